@@ -1,0 +1,13 @@
+using Smackora.Engine;
+
+namespace Smackora.Desktop;
+
+/// <summary>Prints every log line to standard output, one line per entry with its level.</summary>
+internal sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(in LogEntry entry) => Console.Out.WriteLine(OneLine(entry));
+
+    /// <summary>A message with line breaks still takes one line.</summary>
+    internal static string OneLine(in LogEntry entry) =>
+        entry.ToString().Replace("\r", "\\r", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal);
+}

@@ -1,0 +1,17 @@
+namespace Smackora.Engine;
+
+/// <summary>The keys the game reads; the host maps its own key codes onto these.</summary>
+public enum Key
+{
+    None,
+    Space,
+    Escape,
+    A,
+    H,
+    J,
+    O,
+    P,
+    R,
+    N,
+    M,
+}

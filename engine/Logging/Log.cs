@@ -1,0 +1,41 @@
+namespace Smackora.Engine;
+
+/// <summary>
+/// The one logger. Lines go to every registered sink; game code never throws for a failure,
+/// it logs it at one of three levels.
+/// </summary>
+public static class Log
+{
+    private static ILogSink[] sinks = [];
+    private static readonly Lock gate = new();
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (gate) sinks = [.. sinks, sink];
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (gate) sinks = sinks.Where(s => s != sink).ToArray();
+    }
+
+    public static void Info(string message) => Write(LogSeverity.Info, message);
+
+    public static void Warning(string message) => Write(LogSeverity.Warning, message);
+
+    public static void Error(string message) => Write(LogSeverity.Error, message);
+
+    public static void Write(LogSeverity severity, string message)
+    {
+        var entry = new LogEntry(severity, message);
+        foreach (var sink in sinks)
+        {
+            sink.Write(entry);
+        }
+    }
+
+    internal static void Reset()
+    {
+        lock (gate) sinks = [];
+    }
+}

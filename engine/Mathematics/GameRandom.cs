@@ -1,0 +1,34 @@
+namespace Smackora.Engine;
+
+/// <summary>
+/// The one random source of the game. Both float and integer draws include both ends.
+/// Seeding makes a headless run repeatable.
+/// </summary>
+public static class GameRandom
+{
+    private const double MaxUInt = uint.MaxValue;
+    private static Random random = new();
+
+    public static void Seed(int seed) => random = new Random(seed);
+
+    /// <summary>A uniform float in [0, 1], both ends included.</summary>
+    public static float Value => (float)(NextUInt() / MaxUInt);
+
+    /// <summary>A uniform float in [min, max], both ends included.</summary>
+    public static float Range(float min, float max) => min + (max - min) * Value;
+
+    /// <summary>A uniform integer in [min, max], both ends included.</summary>
+    public static int Range(int min, int max)
+    {
+        if (max < min)
+        {
+            (min, max) = (max, min);
+        }
+
+        return (int)random.NextInt64(min, (long)max + 1);
+    }
+
+    private static uint NextUInt() => (uint)random.NextInt64(0, (long)uint.MaxValue + 1);
+
+    internal static void Reset() => random = new Random();
+}

@@ -1,0 +1,26 @@
+namespace Smackora.Engine;
+
+/// <summary>Facts about this run of the application, set by the host before the first frame.</summary>
+public static class Application
+{
+    /// <summary>True in a development run (the host's --dev switch).</summary>
+    public static bool IsDevelopment { get; set; }
+
+    /// <summary>The player's data folder; files of the game and its libraries live here.</summary>
+    public static string PersistentDataPath { get; set; } = Path.GetTempPath();
+
+    public static IDeviceInfo Device { get; set; } = new FixedDeviceInfo();
+
+    /// <summary>True once something asked the application to end; the host stops after this frame.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    public static void Quit() => QuitRequested = true;
+
+    internal static void Reset()
+    {
+        IsDevelopment = false;
+        PersistentDataPath = Path.GetTempPath();
+        Device = new FixedDeviceInfo();
+        QuitRequested = false;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Collections;
+
+namespace Smackora.Engine;
+
+/// <summary>A running routine of a component: a body that yields <see cref="Wait"/> instructions.</summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> stack = new();
+    private WaitKind waitKind;
+    private float resumeAt;
+    private int yieldFrame;
+    private Func<bool>? condition;
+    private Routine? awaited;
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        stack.Push(body);
+    }
+
+    private enum WaitKind
+    {
+        NextFrame,
+        GameTime,
+        RealTime,
+        EndOfFrame,
+        Condition,
+        Routine,
+    }
+
+    public Component Owner { get; }
+
+    public bool IsDone { get; private set; }
+
+    public void Stop()
+    {
+        IsDone = true;
+        stack.Clear();
+    }
+
+    internal bool WaitsForEndOfFrame => !IsDone && waitKind == WaitKind.EndOfFrame;
+
+    /// <summary>Whether the wait is over at the timer stage of the current frame.</summary>
+    internal bool IsReady()
+    {
+        if (IsDone || waitKind == WaitKind.EndOfFrame || Clock.FrameCount <= yieldFrame)
+        {
+            return false;
+        }
+
+        return waitKind switch
+        {
+            WaitKind.GameTime => Clock.Time >= resumeAt,
+            WaitKind.RealTime => Clock.RealTime >= resumeAt,
+            WaitKind.Condition => condition!(),
+            WaitKind.Routine => awaited!.IsDone,
+            _ => true,
+        };
+    }
+
+    /// <summary>Runs the body to its next wait.</summary>
+    internal void Advance()
+    {
+        while (!IsDone)
+        {
+            var top = stack.Peek();
+            if (!top.MoveNext())
+            {
+                stack.Pop();
+                if (stack.Count == 0)
+                {
+                    IsDone = true;
+                }
+
+                continue;
+            }
+
+            if (top.Current is IEnumerator nested)
+            {
+                stack.Push(nested);
+                continue;
+            }
+
+            SetWait(top.Current);
+            return;
+        }
+    }
+
+    private void SetWait(object? instruction)
+    {
+        yieldFrame = Clock.FrameCount;
+        condition = null;
+        awaited = null;
+        switch (instruction)
+        {
+            case Wait.EndOfFrameWait:
+                waitKind = WaitKind.EndOfFrame;
+                break;
+            case Wait.SecondsWait seconds:
+                waitKind = seconds.RealTime ? WaitKind.RealTime : WaitKind.GameTime;
+                resumeAt = (seconds.RealTime ? Clock.RealTime : Clock.Time) + seconds.Duration;
+                break;
+            case Wait.UntilWait until:
+                waitKind = WaitKind.Condition;
+                condition = until.Condition;
+                break;
+            case Routine routine:
+                waitKind = WaitKind.Routine;
+                awaited = routine;
+                break;
+            default:
+                waitKind = WaitKind.NextFrame;
+                break;
+        }
+    }
+}

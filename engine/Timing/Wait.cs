@@ -1,0 +1,39 @@
+namespace Smackora.Engine;
+
+/// <summary>
+/// What a routine may yield. Yielding null waits for the next frame; yielding another routine's
+/// body (an <see cref="System.Collections.IEnumerator"/>) runs it to its end first; yielding a
+/// <see cref="Routine"/> waits until it has finished.
+/// </summary>
+public abstract class Wait
+{
+    private protected Wait()
+    {
+    }
+
+    /// <summary>Until the end of the current frame, after physics and before a scene change.</summary>
+    public static Wait EndOfFrame { get; } = new EndOfFrameWait();
+
+    /// <summary>This many seconds of game time; stands still while the time scale is 0.</summary>
+    public static Wait Seconds(float seconds) => new SecondsWait(seconds, realTime: false);
+
+    /// <summary>This many seconds of real time, whatever the time scale.</summary>
+    public static Wait RealSeconds(float seconds) => new SecondsWait(seconds, realTime: true);
+
+    /// <summary>Until the condition holds; checked once a frame.</summary>
+    public static Wait Until(Func<bool> condition) => new UntilWait(condition);
+
+    internal sealed class EndOfFrameWait : Wait;
+
+    internal sealed class SecondsWait(float seconds, bool realTime) : Wait
+    {
+        public float Duration { get; } = seconds;
+
+        public bool RealTime { get; } = realTime;
+    }
+
+    internal sealed class UntilWait(Func<bool> condition) : Wait
+    {
+        public Func<bool> Condition { get; } = condition;
+    }
+}

@@ -1,0 +1,137 @@
+using System.Collections;
+using Zentavo.Analytics;
+using Zentavo.Editor;
+
+namespace Smackora.Flow;
+
+/// <summary>
+/// The spine of the game: the game state and turn with their change events, the start-up sequence,
+/// and interstitial pacing. One instance lives for the whole run; all state is class-wide.
+/// </summary>
+public sealed class GameController : Component
+{
+    public const float MIN_VALUE_MEGASLAP = 0.85f;
+
+    public static GameController? instance;
+    public static EGameState currentGameState;
+    public static EGameTurn currentGameTurn;
+    public static int adInterval;
+    public static bool adUpgrade;
+
+    /// <summary>The publisher settings loaded at start-up.</summary>
+    public static ZentavoSettings? zentavoSettings;
+
+    private static readonly CallbackList<Action<EGameState>> OnGameStateChange = new(
+        "Trying to bind {0}.{1} to OnGameStateChange. It's already exist in the delegate",
+        "OnGameStateChange event is null. Trying to remove {0}.{1}",
+        "Trying to unbind {0}.{1} to OnGameStateChange. It's not exist in the delegate");
+
+    private static readonly CallbackList<Action<EGameTurn>> OnGameTurnChange = new(
+        "Trying to bind {0}.{1} to OnGameTurnChange. It's already exist in the delegate",
+        "OnGameTurnChange event is null. Trying to remove {0}.{1}",
+        "Trying to unbind {0}.{1} from OnGameTurnChange. It's not exist in the delegate");
+
+    static GameController() => EngineReset.Register(ResetStatics);
+
+    /// <summary>Interstitial occasions since the last displayed interstitial; lives in the store only.</summary>
+    public static int AdCounter
+    {
+        get => KeyValueStore.GetInt(StoreKeys.AdCounter, 0);
+        set => KeyValueStore.SetInt(StoreKeys.AdCounter, value);
+    }
+
+    public static void ChangeGameState(EGameState state)
+    {
+        currentGameState = state;
+        Log.Info("Game State: " + state);
+        foreach (var callback in OnGameStateChange.Current)
+        {
+            callback(state);
+        }
+    }
+
+    public static EGameState GetCurrentGameState() => currentGameState;
+
+    public static void ChangeGameTurn(EGameTurn gameTurn)
+    {
+        currentGameTurn = gameTurn;
+        foreach (var callback in OnGameTurnChange.Current)
+        {
+            callback(gameTurn);
+        }
+    }
+
+    public static EGameTurn GetCurrentGameTurn() => currentGameTurn;
+
+    public static void AddListenerToGameStateChangeEvent(Action<EGameState> callback) => OnGameStateChange.Add(callback);
+
+    public static void RemoveListenerFromGameStateChangeEvent(Action<EGameState> callback) => OnGameStateChange.Remove(callback);
+
+    public static void AddListenerToGameTurnChangeEvent(Action<EGameTurn> callback) => OnGameTurnChange.Add(callback);
+
+    public static void RemoveListenerFromGameTurnChangeEvent(Action<EGameTurn> callback) => OnGameTurnChange.Remove(callback);
+
+    /// <summary>Counts an interstitial occasion; true when an interstitial is due.</summary>
+    public static bool ShouldShowAd()
+    {
+        var counter = AdCounter + 1;
+        AdCounter = counter;
+        return counter >= adInterval;
+    }
+
+    public static void ResetAdCounter() => AdCounter = 0;
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive())
+        {
+            SceneObject.DestroyImmediate();
+            return;
+        }
+
+        instance = this;
+        Clock.TargetFrameRate = 300;
+        Clock.VSyncCount = 0;
+
+        var abTests = new List<ABTest>
+        {
+            new(1.0f, "newLevels", 1),
+            new(0.0f, "tutorialStartLevel", 2),
+            new(1.0f, "maxUpgradeCount", 3),
+            new(0.0f, "healthFormula", 1),
+        };
+
+        zentavoSettings = ZentavoSettings.Load();
+
+        Analytics.Builder
+            .SetAbTests(abTests)
+            .SetEnableAppLogHandling(false)
+            .SetKochovaAndroidGUID(zentavoSettings.KochavaAndroidGUID)
+            .SetKochovaIOSGUID(zentavoSettings.KochavaIOSGUID)
+            .Build();
+
+        Log.Info("HEALTH AB: " + Analytics.GetGroupForABTest("healthFormula"));
+        Log.Info("GameController succesfully initialized!");
+    }
+
+    protected override void Start() => StartRoutine(InitGame());
+
+    /// <summary>The deferred half of start-up: once every component of the first scene has started.</summary>
+    public IEnumerator InitGame()
+    {
+        yield return Wait.EndOfFrame;
+        ChangeGameState(EGameState.Menu);
+    }
+
+    private static void ResetStatics()
+    {
+        instance = null;
+        currentGameState = EGameState.None;
+        currentGameTurn = EGameTurn.None;
+        adInterval = 0;
+        adUpgrade = false;
+        zentavoSettings = null;
+        OnGameStateChange.Clear();
+        OnGameTurnChange.Clear();
+    }
+}
