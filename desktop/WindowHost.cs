@@ -1,10 +1,144 @@
+using System.Numerics;
+using Raylib_cs;
+using Smackora.Engine;
+using Smackora.Flow;
+
 namespace Smackora.Desktop;
 
-/// <summary>The window: opens it, steps the loop once per drawn frame, draws the scene and the UI.</summary>
+/// <summary>
+/// The window: opens it, steps the loop once per drawn frame, draws the scene, the UI and a small
+/// status overlay, and maps the mouse and keys onto the engine's input.
+/// </summary>
 internal static class WindowHost
 {
+    private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap =
+    [
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.A, Key.A),
+        (KeyboardKey.H, Key.H),
+        (KeyboardKey.J, Key.J),
+        (KeyboardKey.O, Key.O),
+        (KeyboardKey.P, Key.P),
+        (KeyboardKey.R, Key.R),
+        (KeyboardKey.N, Key.N),
+        (KeyboardKey.M, Key.M),
+    ];
+
+    private static int appliedFrameRate = int.MinValue;
+
     public static int Run(StopCondition stop, HostOptions options)
     {
-        throw new NotImplementedException();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "Smackora");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        FitPortraitWindowToScreen();
+
+        var renderer = new SceneRenderer();
+        var focused = true;
+        while (!Raylib.WindowShouldClose() && !stop.Reached && !Application.QuitRequested)
+        {
+            ApplyFrameRate();
+            MapInput();
+            var seconds = Raylib.GetFrameTime();
+            GameLoop.Step(seconds > 0f ? MathF.Min(seconds, 0.1f) : 1f / 60f);
+
+            var nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                GameLoop.Pause(!focused);
+            }
+
+            Raylib.BeginDrawing();
+            renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            DrawOverlay();
+            Raylib.EndDrawing();
+        }
+
+        if (options.Screenshot is { } file)
+        {
+            SaveScreenshot(Path.GetFullPath(file));
+        }
+
+        // GPU resources go before the context that owns them.
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>A 9:16 window as tall as most of the screen allows.</summary>
+    private static void FitPortraitWindowToScreen()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var screenHeight = Raylib.GetMonitorHeight(monitor);
+        var screenWidth = Raylib.GetMonitorWidth(monitor);
+        if (screenHeight <= 0 || screenWidth <= 0)
+        {
+            return;
+        }
+
+        var height = (int)(screenHeight * 0.88f);
+        var width = height * 9 / 16;
+        if (width > screenWidth)
+        {
+            width = (int)(screenWidth * 0.9f);
+            height = width * 16 / 9;
+        }
+
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition((screenWidth - width) / 2, Math.Max(0, (screenHeight - height) / 2));
+    }
+
+    private static void ApplyFrameRate()
+    {
+        // Vertical sync stays off (the window is created without it): the target rate paces frames.
+        var target = Clock.TargetFrameRate > 0 ? Clock.TargetFrameRate : 0;
+        if (target != appliedFrameRate)
+        {
+            appliedFrameRate = target;
+            Raylib.SetTargetFPS(target);
+        }
+    }
+
+    private static void MapInput()
+    {
+        foreach (var (raylibKey, engineKey) in KeyMap)
+        {
+            if (Raylib.IsKeyPressed(raylibKey))
+            {
+                Input.PressKey(engineKey);
+            }
+            else if (Raylib.IsKeyReleased(raylibKey))
+            {
+                Input.ReleaseKey(engineKey);
+            }
+        }
+
+        Input.MovePointer(Raylib.GetMousePosition());
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            Input.Tap(Raylib.GetMousePosition());
+        }
+    }
+
+    private static void DrawOverlay()
+    {
+        var text = $"{GameController.GetCurrentGameState()}  turn {GameController.GetCurrentGameTurn()}  {Raylib.GetFPS()} fps";
+        Raylib.DrawRectangle(6, 6, Raylib.MeasureText(text, 16) + 12, 24, new Raylib_cs.Color(0, 0, 0, 140));
+        Raylib.DrawText(text, 12, 10, 16, Raylib_cs.Color.RayWhite);
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (!Raylib.ExportImage(image, path))
+        {
+            Log.Error($"The screenshot couldn't be written to {path}");
+        }
+
+        Raylib.UnloadImage(image);
     }
 }

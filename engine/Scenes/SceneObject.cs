@@ -158,6 +158,34 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Turns the object so its forward axis (+Z) points at <paramref name="worldTarget"/>.</summary>
+    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldTarget, Vector3 worldUp)
+    {
+        var forward = worldTarget - Position;
+        if (forward.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        forward = Vector3.Normalize(forward);
+        var right = Vector3.Cross(worldUp, forward);
+        if (right.LengthSquared() < 1e-12f)
+        {
+            right = Vector3.Cross(Vector3.UnitX, forward);
+        }
+
+        right = Vector3.Normalize(right);
+        var up = Vector3.Cross(forward, right);
+        var basis = new Matrix4x4(
+            right.X, right.Y, right.Z, 0f,
+            up.X, up.Y, up.Z, 0f,
+            forward.X, forward.Y, forward.Z, 0f,
+            0f, 0f, 0f, 1f);
+        Rotation = Quaternion.CreateFromRotationMatrix(basis);
+    }
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, Invert(WorldMatrix));

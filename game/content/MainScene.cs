@@ -16,11 +16,8 @@ public static class MainScene
         controllers.AddComponent<DontDestroyOnLoad>();
         controllers.AddComponent<GameController>();
 
-        var camera = new SceneObject("Main Camera")
-        {
-            LocalPosition = new Vector3(0f, 3.2f, -5.5f),
-            LocalRotation = Euler.ToQuaternion(18f, 0f, 0f),
-        };
+        var camera = new SceneObject("Main Camera") { LocalPosition = new Vector3(-3.6f, 2.6f, -2.4f) };
+        camera.LookAt(new Vector3(0f, 1.1f, 0f));
         camera.AddComponent<SceneCamera>();
 
         var hall = new SceneObject("Hall");

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Raylib_cs;
+using Smackora.Engine;
+using EngineColor = Smackora.Engine.Color;
+
+namespace Smackora.Desktop;
+
+/// <summary>
+/// Draws the loaded scenes' primitives with one lit, fogged shader. Meshes are generated once and
+/// shared; every renderer is one draw call with its own model matrix and colour.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        out vec3 fragWorld;
+        void main()
+        {
+            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentShader = """
+        #version 330
+        in vec3 fragNormal;
+        in vec3 fragWorld;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform int fogOn;
+        uniform int unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 base = colDiffuse.rgb;
+            vec3 lit = base;
+            if (unlit == 0)
+            {
+                float diffuse = max(dot(normalize(fragNormal), -lightDir), 0.0);
+                lit = base * (ambient + lightColor * diffuse);
+            }
+            if (fogOn == 1)
+            {
+                float distance = length(viewPos - fragWorld);
+                float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                lit = mix(lit, fogColor, fog);
+            }
+            finalColor = vec4(lit, colDiffuse.a);
+        }
+        """;
+
+    private readonly Shader shader;
+    private readonly Material material;
+    private readonly Mesh[] meshes;
+    private readonly List<MeshRenderer> visible = new();
+    private readonly int lightDirLoc;
+    private readonly int lightColorLoc;
+    private readonly int ambientLoc;
+    private readonly int viewPosLoc;
+    private readonly int fogColorLoc;
+    private readonly int fogRangeLoc;
+    private readonly int fogOnLoc;
+    private readonly int unlitLoc;
+
+    public SceneRenderer()
+    {
+        shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
+        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
+        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
+        viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
+        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
+        fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
+        fogOnLoc = Raylib.GetShaderLocation(shader, "fogOn");
+        unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+
+        meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
+        meshes[(int)PrimitiveShape.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
+        meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 8, 12);
+        meshes[(int)PrimitiveShape.Capsule] = Raylib.GenMeshSphere(0.5f, 8, 12);
+        meshes[(int)PrimitiveShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 12);
+        meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+    }
+
+    public Camera3D Camera { get; private set; }
+
+    public void Draw(int width, int height)
+    {
+        var view = SceneCamera.Main;
+        Raylib.ClearBackground(ToRaylib(view?.Background ?? new EngineColor(0.2f, 0.2f, 0.25f)));
+        if (view is null)
+        {
+            return;
+        }
+
+        var eye = view.SceneObject.Position;
+        Camera = new Camera3D(eye, eye + view.SceneObject.Forward, view.SceneObject.Up, view.FieldOfView, CameraProjection.Perspective);
+        SetUniforms(eye);
+
+        visible.Clear();
+        if (Scenes.Active is { } active)
+        {
+            Collect(active.Roots);
+        }
+
+        Collect(Scenes.Persistent.Roots);
+
+        Raylib.BeginMode3D(Camera);
+        foreach (var renderer in visible)
+        {
+            DrawOne(renderer);
+        }
+
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in meshes)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
+        Raylib.UnloadShader(shader);
+    }
+
+    private void Collect(IReadOnlyList<SceneObject> nodes)
+    {
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            var node = nodes[i];
+            if (!node.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var components = node.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is MeshRenderer renderer && renderer.Enabled)
+                {
+                    visible.Add(renderer);
+                }
+            }
+
+            Collect(node.Children);
+        }
+    }
+
+    private void DrawOne(MeshRenderer renderer)
+    {
+        var size = renderer.Size;
+        var shapeOffset = renderer.Shape == PrimitiveShape.Cylinder ? Matrix4x4.CreateTranslation(0f, -0.5f, 0f) : Matrix4x4.Identity;
+        var model = shapeOffset * Matrix4x4.CreateScale(size) * renderer.SceneObject.WorldMatrix;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(renderer.Color);
+        var unlit = renderer.Unlit ? 1 : 0;
+        Raylib.SetShaderValue(shader, unlitLoc, unlit, ShaderUniformDataType.Int);
+        // raylib reads matrices column-major; System.Numerics composes row-major.
+        Raylib.DrawMesh(meshes[(int)renderer.Shape], material, Matrix4x4.Transpose(model));
+    }
+
+    private void SetUniforms(Vector3 eye)
+    {
+        Raylib.SetShaderValue(shader, lightDirLoc, Vector3.Normalize(RenderSettings.LightDirection), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lightColorLoc, ToVector(RenderSettings.LightColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambientLoc, ToVector(RenderSettings.AmbientLight), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, viewPosLoc, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, fogColorLoc, ToVector(RenderSettings.FogColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, fogRangeLoc, new Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, fogOnLoc, RenderSettings.Fog ? 1 : 0, ShaderUniformDataType.Int);
+    }
+
+    private static Vector3 ToVector(EngineColor color) => new(color.R, color.G, color.B);
+
+    internal static Raylib_cs.Color ToRaylib(EngineColor color) => new(
+        (byte)Math.Clamp(color.R * 255f, 0f, 255f),
+        (byte)Math.Clamp(color.G * 255f, 0f, 255f),
+        (byte)Math.Clamp(color.B * 255f, 0f, 255f),
+        (byte)Math.Clamp(color.A * 255f, 0f, 255f));
+}
