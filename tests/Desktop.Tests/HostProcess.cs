@@ -1,0 +1,63 @@
+using System.Diagnostics;
+
+namespace Smackora.Desktop.Tests;
+
+/// <summary>Runs the game's host in a child process, as a player's shell would.</summary>
+internal static class HostProcess
+{
+    public static string HostDll => Path.Combine(AppContext.BaseDirectory, "Smackora.dll");
+
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, string? wrapper = null, IEnumerable<string>? wrapperArgs = null)
+    {
+        using var process = Start(args, wrapper, wrapperArgs);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The host did not finish within {timeout}: {stdout.Result}{stderr.Result}");
+        }
+
+        process.WaitForExit();
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public static Process Start(IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null)
+    {
+        var info = new ProcessStartInfo(wrapper ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in wrapperArgs ?? [])
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        if (wrapper is not null)
+        {
+            info.ArgumentList.Add("dotnet");
+        }
+
+        info.ArgumentList.Add(HostDll);
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        return Process.Start(info) ?? throw new InvalidOperationException("The host could not be started");
+    }
+
+    public static string NewDataDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "smackora-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    internal sealed record Result(int ExitCode, string StandardOutput, string StandardError)
+    {
+        public string[] Lines => StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    }
+}

@@ -1,0 +1,23 @@
+namespace Smackora.Desktop.Tests;
+
+public sealed class WindowHostTests
+{
+    [WindowFact]
+    public void The_window_draws_the_first_scene()
+    {
+        var data = HostProcess.NewDataDir();
+        var shot = Path.Combine(data, "shot.png");
+
+        var result = HostProcess.Run(
+            ["--frames", "30", "--data-dir", data, "--screenshot", shot],
+            TimeSpan.FromSeconds(120),
+            wrapper: WindowFactAttribute.XvfbRun,
+            wrapperArgs: ["-a", "-s", "-screen 0 1280x720x24"]);
+
+        Assert.True(result.ExitCode == 0, result.StandardOutput + result.StandardError);
+        Assert.Contains("[INFO] Game State: Menu", result.Lines);
+        var image = PngImage.Read(shot);
+        Assert.True(image.Height > image.Width, "the window opens in portrait");
+        Assert.True(image.DistinctColours() > 50, "the screenshot is not blank");
+    }
+}
