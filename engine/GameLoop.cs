@@ -19,6 +19,7 @@ public static class GameLoop
         World.UpdateComponents();
         MainThread.RunPending();
         World.RunTimers();
+        Animation.Step();
         World.EndFrame();
         Scenes.RunPendingLoad();
         Input.EndFrame();

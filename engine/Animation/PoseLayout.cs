@@ -1,0 +1,267 @@
+using System.Numerics;
+
+namespace Smackora.Engine;
+
+/// <summary>
+/// The channels a set of clips animates below one root, resolved to objects once, with the values
+/// they had at that moment (channels a clip leaves alone take these). Sampling and applying allocate
+/// nothing.
+/// </summary>
+internal sealed class PoseLayout
+{
+    private readonly List<Slot> slots = new();
+    private readonly List<ElementChannel> elements = new();
+    private readonly Dictionary<SceneObject, int> slotIndex = new();
+    private readonly Dictionary<(IAnimatedElement, AnimatedProperty), int> elementIndex = new();
+    private Vector3[] defaultEuler = [];
+    private Vector3[] eulerScratch = [];
+
+    private PoseLayout(SceneObject root)
+    {
+        Root = root;
+    }
+
+    [Flags]
+    private enum Channels
+    {
+        None = 0,
+        Position = 1,
+        Rotation = 2,
+        Scale = 4,
+        Active = 8,
+    }
+
+    public SceneObject Root { get; }
+
+    /// <summary>The rest pose captured when the layout was built.</summary>
+    public Pose Defaults { get; private set; } = new(0, 0);
+
+    public static PoseLayout Build(SceneObject root, IEnumerable<AnimationClip> clips)
+    {
+        var layout = new PoseLayout(root);
+        foreach (var clip in clips)
+        {
+            foreach (var track in clip.Tracks)
+            {
+                layout.Add(clip, track);
+            }
+        }
+
+        layout.CaptureDefaults();
+        return layout;
+    }
+
+    public Pose NewPose() => new(slots.Count, elements.Count);
+
+    /// <summary>Maps a clip's tracks to this layout's channels; tracks whose target is missing are dropped.</summary>
+    public ClipSampler Bind(AnimationClip clip)
+    {
+        var bound = new List<ClipSampler.BoundTrack>();
+        var rotationSlots = new List<int>();
+        foreach (var track in clip.Tracks)
+        {
+            var target = Resolve(Root, track.Path);
+            if (target is null)
+            {
+                continue;
+            }
+
+            if (track.Property >= AnimatedProperty.OffsetX)
+            {
+                var element = target.GetComponent<IAnimatedElement>();
+                if (element is not null && elementIndex.TryGetValue((element, track.Property), out var e))
+                {
+                    bound.Add(new ClipSampler.BoundTrack(track.Curve, track.Property, e));
+                }
+
+                continue;
+            }
+
+            if (!slotIndex.TryGetValue(target, out var s))
+            {
+                continue;
+            }
+
+            bound.Add(new ClipSampler.BoundTrack(track.Curve, track.Property, s));
+            if (track.Property is >= AnimatedProperty.RotationX and <= AnimatedProperty.RotationZ && !rotationSlots.Contains(s))
+            {
+                rotationSlots.Add(s);
+            }
+        }
+
+        return new ClipSampler(this, clip, bound.ToArray(), rotationSlots.ToArray());
+    }
+
+    /// <summary>Writes the pose to the objects, only the channels some clip of this layout animates.</summary>
+    public void Apply(Pose pose)
+    {
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var slot = slots[i];
+            var target = slot.Target;
+            if (target.IsDestroyed)
+            {
+                continue;
+            }
+
+            if ((slot.Channels & Channels.Position) != 0)
+            {
+                target.LocalPosition = pose.Positions[i];
+            }
+
+            if ((slot.Channels & Channels.Rotation) != 0)
+            {
+                target.LocalRotation = pose.Rotations[i];
+            }
+
+            if ((slot.Channels & Channels.Scale) != 0)
+            {
+                target.LocalScale = pose.Scales[i];
+            }
+
+            if ((slot.Channels & Channels.Active) != 0)
+            {
+                target.SetActive(pose.Actives[i] > 0.5f);
+            }
+        }
+
+        for (var i = 0; i < elements.Count; i++)
+        {
+            elements[i].Element.SetAnimatedValue(elements[i].Property, pose.Elements[i]);
+        }
+    }
+
+    internal void SampleInto(ClipSampler sampler, float time, Pose pose)
+    {
+        pose.CopyFrom(Defaults);
+        var rotationSlots = sampler.RotationSlots;
+        for (var i = 0; i < rotationSlots.Length; i++)
+        {
+            eulerScratch[rotationSlots[i]] = defaultEuler[rotationSlots[i]];
+        }
+
+        var tracks = sampler.Tracks;
+        for (var i = 0; i < tracks.Length; i++)
+        {
+            var track = tracks[i];
+            var value = track.Curve.Evaluate(time);
+            var index = track.Index;
+            switch (track.Property)
+            {
+                case AnimatedProperty.PositionX: pose.Positions[index].X = value; break;
+                case AnimatedProperty.PositionY: pose.Positions[index].Y = value; break;
+                case AnimatedProperty.PositionZ: pose.Positions[index].Z = value; break;
+                case AnimatedProperty.RotationX: eulerScratch[index].X = value; break;
+                case AnimatedProperty.RotationY: eulerScratch[index].Y = value; break;
+                case AnimatedProperty.RotationZ: eulerScratch[index].Z = value; break;
+                case AnimatedProperty.ScaleX: pose.Scales[index].X = value; break;
+                case AnimatedProperty.ScaleY: pose.Scales[index].Y = value; break;
+                case AnimatedProperty.ScaleZ: pose.Scales[index].Z = value; break;
+                case AnimatedProperty.Active: pose.Actives[index] = value; break;
+                default: pose.Elements[index] = value; break;
+            }
+        }
+
+        for (var i = 0; i < rotationSlots.Length; i++)
+        {
+            var s = rotationSlots[i];
+            pose.Rotations[s] = Euler.ToQuaternion(eulerScratch[s]);
+        }
+    }
+
+    /// <summary>The object at a "/"-separated path of child names below <paramref name="root"/>; "" is the root.</summary>
+    public static SceneObject? Resolve(SceneObject root, string path)
+    {
+        if (path.Length == 0)
+        {
+            return root;
+        }
+
+        var node = root;
+        foreach (var name in path.Split('/'))
+        {
+            node = node.FindChild(name);
+            if (node is null)
+            {
+                return null;
+            }
+        }
+
+        return node;
+    }
+
+    private void Add(AnimationClip clip, AnimationTrack track)
+    {
+        var target = Resolve(Root, track.Path);
+        if (target is null)
+        {
+            Log.Warning($"Animation clip {clip.Name}: no object at \"{track.Path}\" below {Root.Name}");
+            return;
+        }
+
+        if (track.Property >= AnimatedProperty.OffsetX)
+        {
+            var element = target.GetComponent<IAnimatedElement>();
+            if (element is null)
+            {
+                Log.Warning($"Animation clip {clip.Name}: {target.Name} has no animatable element for {track.Property}");
+                return;
+            }
+
+            if (!elementIndex.ContainsKey((element, track.Property)))
+            {
+                elementIndex.Add((element, track.Property), elements.Count);
+                elements.Add(new ElementChannel(element, track.Property));
+            }
+
+            return;
+        }
+
+        if (!slotIndex.TryGetValue(target, out var index))
+        {
+            index = slots.Count;
+            slotIndex.Add(target, index);
+            slots.Add(new Slot(target));
+        }
+
+        slots[index].Channels |= track.Property switch
+        {
+            <= AnimatedProperty.PositionZ => Channels.Position,
+            <= AnimatedProperty.RotationZ => Channels.Rotation,
+            <= AnimatedProperty.ScaleZ => Channels.Scale,
+            _ => Channels.Active,
+        };
+    }
+
+    private void CaptureDefaults()
+    {
+        var pose = NewPose();
+        defaultEuler = new Vector3[slots.Count];
+        eulerScratch = new Vector3[slots.Count];
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var target = slots[i].Target;
+            pose.Positions[i] = target.LocalPosition;
+            pose.Rotations[i] = target.LocalRotation;
+            pose.Scales[i] = target.LocalScale;
+            pose.Actives[i] = target.ActiveSelf ? 1f : 0f;
+            defaultEuler[i] = target.LocalEulerAngles;
+        }
+
+        for (var i = 0; i < elements.Count; i++)
+        {
+            pose.Elements[i] = elements[i].Element.GetAnimatedValue(elements[i].Property);
+        }
+
+        Defaults = pose;
+    }
+
+    private sealed class Slot(SceneObject target)
+    {
+        public SceneObject Target { get; } = target;
+
+        public Channels Channels { get; set; }
+    }
+
+    private readonly record struct ElementChannel(IAnimatedElement Element, AnimatedProperty Property);
+}
