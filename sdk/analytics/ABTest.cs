@@ -15,6 +15,8 @@ public sealed class ABTest
     public string Name;
     public int GroupCount;
     private float randomNumberCache;
+    private string? parameterKeyName;
+    private string parameterKey = "";
 
     public ABTest(float percent, string name, int groupCount)
     {
@@ -41,6 +43,21 @@ public sealed class ABTest
             }
 
             return randomNumberCache;
+        }
+    }
+
+    /// <summary>"ab_" + name, made once per name so records do not build it per event.</summary>
+    internal string ParameterKey
+    {
+        get
+        {
+            if (!ReferenceEquals(parameterKeyName, Name))
+            {
+                parameterKeyName = Name;
+                parameterKey = "ab_" + Name;
+            }
+
+            return parameterKey;
         }
     }
 

@@ -1,0 +1,314 @@
+using System.Buffers;
+using System.Globalization;
+
+namespace Zentavo.Analytics;
+
+/// <summary>
+/// One event record being built: an ordered set of members in which a key added again keeps its first
+/// position and takes the latest value. <see cref="ToJson"/> writes the compact JSON text.
+/// </summary>
+/// <remarks>
+/// Values are held unboxed, so the defaults and the A/B groups cost no allocation; the finished text is
+/// the only object a record leaves behind. One instance per thread is reused (<see cref="Rent"/>).
+/// </remarks>
+internal sealed class EventRecord
+{
+    [ThreadStatic]
+    private static EventRecord? shared;
+
+    private static readonly SearchValues<char> NeedsEscape = SearchValues.Create(
+        "\"\\\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\u0008\u0009\u000A\u000B\u000C\u000D\u000E\u000F" +
+        "\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001A\u001B\u001C\u001D\u001E\u001F");
+
+    private Member[] members = new Member[32];
+    private char[] buffer = new char[1024];
+    private int count;
+    private int length;
+
+    private enum Kind : byte
+    {
+        Null,
+        Integer,
+        Single,
+        Double,
+        Decimal,
+        String,
+        Boolean,
+    }
+
+    public int Count => count;
+
+    /// <summary>The calling thread's record, emptied.</summary>
+    public static EventRecord Rent()
+    {
+        var record = shared ??= new EventRecord();
+        record.Clear();
+        return record;
+    }
+
+    public void Clear() => count = 0;
+
+    public void Add(string key, string? value)
+    {
+        if (value is null)
+        {
+            Set(key, new Member { Kind = Kind.Null });
+        }
+        else
+        {
+            Set(key, new Member { Kind = Kind.String, Reference = value });
+        }
+    }
+
+    public void Add(string key, long value) => Set(key, new Member { Kind = Kind.Integer, Integer = value });
+
+    /// <summary>
+    /// Adds a value of a map: numbers, strings, booleans and enumeration names are written; any other
+    /// type is left out with a diagnostic. Null is written as JSON null.
+    /// </summary>
+    public void AddValue(string key, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                Set(key, new Member { Kind = Kind.Null });
+                break;
+            case string text:
+                Set(key, new Member { Kind = Kind.String, Reference = text });
+                break;
+            case int number:
+                Set(key, new Member { Kind = Kind.Integer, Integer = number });
+                break;
+            case long number:
+                Set(key, new Member { Kind = Kind.Integer, Integer = number });
+                break;
+            case float number:
+                Set(key, new Member { Kind = Kind.Single, Real = number });
+                break;
+            case double number:
+                Set(key, new Member { Kind = Kind.Double, Real = number });
+                break;
+            case decimal:
+                Set(key, new Member { Kind = Kind.Decimal, Reference = value });
+                break;
+            case bool flag:
+                Set(key, new Member { Kind = Kind.Boolean, Integer = flag ? 1 : 0 });
+                break;
+            case Enum enumerator:
+                Set(key, new Member { Kind = Kind.String, Reference = enumerator.ToString() });
+                break;
+            default:
+                Analytics.ReportInvalidType(key, value);
+                break;
+        }
+    }
+
+    /// <summary>The record as compact JSON: members in order, no whitespace.</summary>
+    public string ToJson()
+    {
+        length = 0;
+        Append('{');
+        for (var i = 0; i < count; i++)
+        {
+            if (i > 0)
+            {
+                Append(',');
+            }
+
+            ref var member = ref members[i];
+            AppendString(member.Key);
+            Append(':');
+            AppendValue(ref member);
+        }
+
+        Append('}');
+        return new string(buffer, 0, length);
+    }
+
+    /// <summary>
+    /// The number rule: the value's text (7 significant digits for a single, 15 for a double) read back
+    /// as a double and written in general format with 15 digits. A value that is or becomes infinite or
+    /// NaN is written as null, which keeps the record valid JSON.
+    /// </summary>
+    internal static double NormaliseNumber(double value, bool single)
+    {
+        Span<char> text = stackalloc char[64];
+        var formatted = single
+            ? ((float)value).TryFormat(text, out var written, "G7", CultureInfo.InvariantCulture)
+            : value.TryFormat(text, out written, "G15", CultureInfo.InvariantCulture);
+        if (!formatted || !double.TryParse(text[..written], NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed))
+        {
+            return 0d;
+        }
+
+        return parsed;
+    }
+
+    private void Set(string key, Member member)
+    {
+        if (key.Length == 0)
+        {
+            // An empty key would collide with nothing useful on the server; each one gets a fresh name.
+            key = Guid.NewGuid().ToString();
+        }
+        else
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var existing = members[i].Key;
+                if (ReferenceEquals(existing, key) || existing == key)
+                {
+                    member.Key = existing;
+                    members[i] = member;
+                    return;
+                }
+            }
+        }
+
+        if (count == members.Length)
+        {
+            Array.Resize(ref members, count * 2);
+        }
+
+        member.Key = key;
+        members[count++] = member;
+    }
+
+    private void AppendValue(ref Member member)
+    {
+        switch (member.Kind)
+        {
+            case Kind.Null:
+                AppendRaw("null");
+                break;
+            case Kind.String:
+                AppendString((string)member.Reference!);
+                break;
+            case Kind.Boolean:
+                AppendRaw(member.Integer != 0 ? "true" : "false");
+                break;
+            case Kind.Integer:
+                AppendNumber(member.Integer);
+                break;
+            case Kind.Single:
+                AppendNumber(NormaliseNumber(member.Real, single: true));
+                break;
+            case Kind.Double:
+                AppendNumber(NormaliseNumber(member.Real, single: false));
+                break;
+            case Kind.Decimal:
+                AppendNumber(NormaliseDecimal((decimal)member.Reference!));
+                break;
+        }
+    }
+
+    private void AppendNumber(long value)
+    {
+        // Integers follow the same text-to-double rule; a long beyond 2^53 loses digits like any double.
+        if (value is > -1_000_000_000_000_000L and < 1_000_000_000_000_000L)
+        {
+            Reserve(20);
+            value.TryFormat(buffer.AsSpan(length), out var written, default, CultureInfo.InvariantCulture);
+            length += written;
+        }
+        else
+        {
+            AppendNumber((double)value);
+        }
+    }
+
+    private void AppendNumber(double value)
+    {
+        if (!double.IsFinite(value))
+        {
+            AppendRaw("null");
+            return;
+        }
+
+        Reserve(32);
+        value.TryFormat(buffer.AsSpan(length), out var written, "G15", CultureInfo.InvariantCulture);
+        length += written;
+    }
+
+    private static double NormaliseDecimal(decimal value)
+    {
+        Span<char> text = stackalloc char[64];
+        return value.TryFormat(text, out var written, default, CultureInfo.InvariantCulture)
+            && double.TryParse(text[..written], NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed)
+            ? parsed
+            : 0d;
+    }
+
+    private void AppendString(string value)
+    {
+        Append('"');
+        var rest = value.AsSpan();
+        while (true)
+        {
+            var index = rest.IndexOfAny(NeedsEscape);
+            if (index < 0)
+            {
+                AppendRaw(rest);
+                break;
+            }
+
+            AppendRaw(rest[..index]);
+            AppendEscaped(rest[index]);
+            rest = rest[(index + 1)..];
+        }
+
+        Append('"');
+    }
+
+    private void AppendEscaped(char c)
+    {
+        switch (c)
+        {
+            case '\\': AppendRaw("\\\\"); break;
+            case '"': AppendRaw("\\\""); break;
+            case '\n': AppendRaw("\\n"); break;
+            case '\r': AppendRaw("\\r"); break;
+            case '\t': AppendRaw("\\t"); break;
+            case '\b': AppendRaw("\\b"); break;
+            case '\f': AppendRaw("\\f"); break;
+            default:
+                Reserve(6);
+                AppendRaw("\\u00");
+                buffer[length++] = HexDigit(c >> 4);
+                buffer[length++] = HexDigit(c & 0xF);
+                break;
+        }
+    }
+
+    private static char HexDigit(int value) => (char)(value < 10 ? '0' + value : 'A' + value - 10);
+
+    private void Append(char c)
+    {
+        Reserve(1);
+        buffer[length++] = c;
+    }
+
+    private void AppendRaw(ReadOnlySpan<char> text)
+    {
+        Reserve(text.Length);
+        text.CopyTo(buffer.AsSpan(length));
+        length += text.Length;
+    }
+
+    private void Reserve(int extra)
+    {
+        if (length + extra > buffer.Length)
+        {
+            Array.Resize(ref buffer, Math.Max(buffer.Length * 2, length + extra));
+        }
+    }
+
+    private struct Member
+    {
+        public string Key;
+        public Kind Kind;
+        public long Integer;
+        public double Real;
+        public object? Reference;
+    }
+}
