@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Smackora.Engine;
+
+/// <summary>Calls its click callbacks, in the order they were added, when tapped while interactable.</summary>
+public sealed class Button : Component, ITapHandler
+{
+    private readonly CallbackList<Action> clicks = new(
+        "Trying to add {0}.{1} to the click of a button. It's already added",
+        "The button has no click callbacks. Trying to remove {0}.{1}",
+        "Trying to remove {0}.{1} from the click of a button. It's not added");
+
+    public bool Interactable { get; set; } = true;
+
+    public int ListenerCount => clicks.Count;
+
+    public void AddListener(Action callback) => clicks.Add(callback);
+
+    public void RemoveListener(Action callback) => clicks.Remove(callback);
+
+    public void RemoveAllListeners() => clicks.Clear();
+
+    /// <summary>Runs the click callbacks now, interactable or not (a tap checks first).</summary>
+    public void Click()
+    {
+        foreach (var callback in clicks.Current)
+        {
+            callback();
+        }
+    }
+
+    void ITapHandler.OnTap(Vector2 screenPosition) => Click();
+}

@@ -1,0 +1,39 @@
+namespace Smackora.Engine;
+
+/// <summary>
+/// The drawing surface in pixels, origin top-left, and the part of it clear of cut-outs and rounded
+/// corners. The host sets both; headless runs keep the portrait default of 1080 × 1920.
+/// </summary>
+public static class Screen
+{
+    public const int DefaultWidth = 1080;
+    public const int DefaultHeight = 1920;
+
+    private static Rect? safeArea;
+
+    static Screen() => EngineReset.Register(Reset);
+
+    public static int Width { get; private set; } = DefaultWidth;
+
+    public static int Height { get; private set; } = DefaultHeight;
+
+    /// <summary>The safe area in pixels (top-left origin); the whole screen unless the host set one.</summary>
+    public static Rect SafeArea => safeArea ?? new Rect(0f, 0f, Width, Height);
+
+    /// <summary>Host: the surface's size this frame. Sizes below one pixel are taken as one.</summary>
+    public static void SetSize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+    }
+
+    /// <summary>Host: the safe area in pixels; null follows the whole screen.</summary>
+    public static void SetSafeArea(Rect? area) => safeArea = area;
+
+    private static void Reset()
+    {
+        Width = DefaultWidth;
+        Height = DefaultHeight;
+        safeArea = null;
+    }
+}

@@ -1,0 +1,295 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+
+namespace Smackora.Engine;
+
+/// <summary>
+/// Lays out every enabled canvas against the screen, keeps the visible elements in draw order
+/// (canvases by sort order, then the hierarchy depth first with siblings in order) and offers each
+/// tap to the topmost visible element that takes it. Layout and hit-testing allocate nothing once
+/// the lists have grown to the tree's size.
+/// </summary>
+public static class UserInterface
+{
+    private static readonly List<UICanvas> canvases = new();
+    private static readonly List<UIElement> drawList = new();
+    private static readonly Func<Vector2, bool> tapHandler = HandleTap;
+
+    static UserInterface() => EngineReset.Register(Reset);
+
+    /// <summary>The visible elements of the last layout, back to front.</summary>
+    public static IReadOnlyList<UIElement> DrawList => drawList;
+
+    public static IReadOnlyList<UICanvas> Canvases => canvases;
+
+    /// <summary>Lays out every canvas now and rebuilds the draw list.</summary>
+    public static void Layout()
+    {
+        drawList.Clear();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var root = canvas.GetComponent<UIElement>();
+            if (root is null)
+            {
+                continue;
+            }
+
+            var scale = canvas.ScaleFactor;
+            var size = canvas.CanvasSize;
+            var screen = new Rect(0f, 0f, size.X, size.Y);
+            var toScreen = Matrix3x2.CreateScale(scale);
+            LayOut(canvas, root, screen, root.Compose(screen, toScreen), parent: null, visible: true);
+            LayOutChildren(canvas, root.SceneObject, root, visible: true);
+        }
+    }
+
+    /// <summary>The topmost visible element that takes a tap at this screen point, or null.</summary>
+    public static UIElement? HitTest(Vector2 screenPosition)
+    {
+        Layout();
+        return HitTestLaidOut(screenPosition);
+    }
+
+    /// <summary>
+    /// Offers a tap to the interface: the topmost element that takes it passes it to the nearest tap
+    /// handler at or above it, if that one is interactable. True when the tap landed on the interface.
+    /// </summary>
+    public static bool HandleTap(Vector2 screenPosition)
+    {
+        Layout();
+        var target = HitTestLaidOut(screenPosition);
+        if (target is null)
+        {
+            return false;
+        }
+
+        for (var node = target.SceneObject; node is not null; node = node.Parent)
+        {
+            var element = node.GetComponent<UIElement>();
+            var handler = element?.TapHandler;
+            if (handler is Component { IsDestroyed: false, Enabled: true })
+            {
+                if (handler.Interactable && element!.EffectiveInteractable)
+                {
+                    handler.OnTap(screenPosition);
+                }
+
+                break;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// A world point through the main camera as a fraction of the screen (0,0 top-left, 1,1
+    /// bottom-right) and its distance in front of the camera (negative: behind it).
+    /// </summary>
+    public static Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var camera = SceneCamera.Main;
+        if (camera is null)
+        {
+            return Vector3.Zero;
+        }
+
+        var view = camera.SceneObject;
+        var forward = view.Forward;
+        // The window draws with a right-handed camera: screen right is forward × up.
+        var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
+        var up = Vector3.Cross(right, forward);
+        var d = world - view.Position;
+        var depth = Vector3.Dot(d, forward);
+        var tanHalf = MathF.Tan(camera.FieldOfView * (MathF.PI / 360f));
+        var aspect = (float)Screen.Width / Screen.Height;
+        if (MathF.Abs(depth) < 1e-6f)
+        {
+            return new Vector3(0.5f, 0.5f, depth);
+        }
+
+        var x = Vector3.Dot(d, right) / (depth * tanHalf * aspect);
+        var y = Vector3.Dot(d, up) / (depth * tanHalf);
+        return new Vector3((x + 1f) * 0.5f, (1f - y) * 0.5f, depth);
+    }
+
+    /// <summary>A world point through the main camera in screen pixels, and its distance in front of the camera.</summary>
+    public static Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var viewport = WorldToViewportPoint(world);
+        return new Vector3(viewport.X * Screen.Width, viewport.Y * Screen.Height, viewport.Z);
+    }
+
+    internal static void AddCanvas(UICanvas canvas)
+    {
+        if (!canvases.Contains(canvas))
+        {
+            canvases.Add(canvas);
+            SortCanvases();
+        }
+
+        GameLoop.TapHandler ??= tapHandler;
+    }
+
+    internal static void RemoveCanvas(UICanvas canvas) => canvases.Remove(canvas);
+
+    /// <summary>Stable by sort order: canvases of equal order keep the order they were enabled in.</summary>
+    internal static void SortCanvases()
+    {
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var item = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > item.SortOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+
+            canvases[j + 1] = item;
+        }
+    }
+
+    private static UIElement? HitTestLaidOut(Vector2 screenPosition)
+    {
+        for (var i = drawList.Count - 1; i >= 0; i--)
+        {
+            var element = drawList[i];
+            if (element.EffectiveBlocksTaps && element.EffectiveAlpha > 0f && element.TakesTaps && element.ContainsScreenPoint(screenPosition))
+            {
+                return element;
+            }
+        }
+
+        return null;
+    }
+
+    private static void LayOut(UICanvas canvas, UIElement element, in Rect rect, in Matrix3x2 toScreen, UIElement? parent, bool visible)
+    {
+        var parentAlpha = parent?.EffectiveAlpha ?? 1f;
+        var interactable = parent?.EffectiveInteractable ?? true;
+        var blocksTaps = parent?.EffectiveBlocksTaps ?? true;
+        element.Rect = rect;
+        element.ToScreen = toScreen;
+        element.Canvas = canvas;
+        parentAlpha *= element.Alpha;
+        var group = element.Group;
+        if (group is { Enabled: true, IsDestroyed: false })
+        {
+            parentAlpha *= group.Alpha;
+            interactable &= group.Interactable;
+            blocksTaps &= group.BlocksTaps;
+        }
+
+        element.EffectiveAlpha = parentAlpha;
+        element.EffectiveInteractable = interactable;
+        element.EffectiveBlocksTaps = blocksTaps;
+        if (visible)
+        {
+            drawList.Add(element);
+        }
+    }
+
+    /// <summary>
+    /// Lays out the children of <paramref name="node"/> inside <paramref name="owner"/>, the nearest
+    /// element at or above it. Objects without an element pass their parent's rectangle through.
+    /// Hidden subtrees are laid out too, so their rectangles are current when they are shown or queried.
+    /// </summary>
+    private static void LayOutChildren(UICanvas canvas, SceneObject node, UIElement owner, bool visible)
+    {
+        var children = node.Children;
+        var layout = node == owner.SceneObject ? owner.Layout : null;
+        if (layout is { Enabled: true, IsDestroyed: false })
+        {
+            LayOutRow(canvas, layout, children, owner, visible);
+            return;
+        }
+
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.IsDestroyed)
+            {
+                continue;
+            }
+
+            var childVisible = visible && child.ActiveSelf;
+            var element = child.GetComponent<UIElement>();
+            if (element is null)
+            {
+                LayOutChildren(canvas, child, owner, childVisible);
+                continue;
+            }
+
+            var rect = element.Place(owner.Rect);
+            LayOut(canvas, element, rect, element.Compose(rect, owner.ToScreen), owner, childVisible);
+            LayOutChildren(canvas, child, element, childVisible);
+        }
+    }
+
+    private static void LayOutRow(UICanvas canvas, HorizontalLayout layout, IReadOnlyList<SceneObject> children, UIElement owner, bool visible)
+    {
+        var inner = layout.Inner(owner.Rect);
+        var count = 0;
+        var ownWidth = 0f;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (InRow(children[i], out var element))
+            {
+                count++;
+                ownWidth += element.Size.X;
+            }
+        }
+
+        var (x, cellWidth) = layout.Row(inner, count, ownWidth);
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.IsDestroyed)
+            {
+                continue;
+            }
+
+            var childVisible = visible && child.ActiveSelf;
+            if (!InRow(child, out var element))
+            {
+                if (element is null)
+                {
+                    LayOutChildren(canvas, child, owner, childVisible);
+                    continue;
+                }
+
+                // Hidden or ignoring the layout: placed by its own anchors.
+                var placed = element.Place(owner.Rect);
+                LayOut(canvas, element, placed, element.Compose(placed, owner.ToScreen), owner, childVisible);
+                LayOutChildren(canvas, child, element, childVisible);
+                continue;
+            }
+
+            var width = layout.ControlChildWidth ? cellWidth : element.Size.X;
+            var height = layout.ControlChildHeight ? inner.Height : element.Size.Y;
+            var y = inner.Y + (inner.Height - height) * 0.5f;
+            var rect = new Rect(x + element.Offset.X, y + element.Offset.Y, width, height);
+            x += width + layout.Spacing;
+            LayOut(canvas, element, rect, element.Compose(rect, owner.ToScreen), owner, childVisible);
+            LayOutChildren(canvas, child, element, childVisible);
+        }
+    }
+
+    private static bool InRow(SceneObject child, [NotNullWhen(true)] out UIElement? element)
+    {
+        element = child.IsDestroyed ? null : child.GetComponent<UIElement>();
+        return element is not null && child.ActiveSelf && !element.IgnoreLayout;
+    }
+
+    private static void Reset()
+    {
+        canvases.Clear();
+        drawList.Clear();
+    }
+}
