@@ -1,0 +1,4 @@
+using Smackora.Collector;
+
+var app = CollectorApp.Create(args);
+app.Run();
