@@ -17,6 +17,7 @@ public sealed class UIElement : Component, IAnimatedElement
     private UIGroup? group;
     private HorizontalLayout? layout;
     private ITapHandler? tapHandler;
+    private UICanvas? ownCanvas;
     private float alpha = 1f;
 
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
@@ -118,6 +119,16 @@ public sealed class UIElement : Component, IAnimatedElement
             }
 
             return tapHandler is Component { Enabled: true, IsDestroyed: false };
+        }
+    }
+
+    /// <summary>True for the root element of an enabled canvas: laid out by its own canvas, not by the tree above it.</summary>
+    internal bool IsCanvasRoot
+    {
+        get
+        {
+            RefreshCache();
+            return ownCanvas is { Enabled: true, IsDestroyed: false };
         }
     }
 
@@ -309,6 +320,7 @@ public sealed class UIElement : Component, IAnimatedElement
         group = null;
         layout = null;
         tapHandler = null;
+        ownCanvas = null;
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
@@ -327,6 +339,9 @@ public sealed class UIElement : Component, IAnimatedElement
                     break;
                 case HorizontalLayout l when layout is null:
                     layout = l;
+                    break;
+                case UICanvas c when ownCanvas is null:
+                    ownCanvas = c;
                     break;
             }
 

@@ -220,6 +220,11 @@ public static class UserInterface
 
             var childVisible = visible && child.ActiveSelf;
             var element = child.GetComponent<UIElement>();
+            if (element is { IsCanvasRoot: true })
+            {
+                continue;
+            }
+
             if (element is null)
             {
                 LayOutChildren(canvas, child, owner, childVisible);
@@ -258,6 +263,11 @@ public static class UserInterface
             var childVisible = visible && child.ActiveSelf;
             if (!InRow(child, out var element))
             {
+                if (element is { IsCanvasRoot: true })
+                {
+                    continue;
+                }
+
                 if (element is null)
                 {
                     LayOutChildren(canvas, child, owner, childVisible);
@@ -284,7 +294,7 @@ public static class UserInterface
     private static bool InRow(SceneObject child, [NotNullWhen(true)] out UIElement? element)
     {
         element = child.IsDestroyed ? null : child.GetComponent<UIElement>();
-        return element is not null && child.ActiveSelf && !element.IgnoreLayout;
+        return element is not null && child.ActiveSelf && !element.IgnoreLayout && !element.IsCanvasRoot;
     }
 
     private static void Reset()

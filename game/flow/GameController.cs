@@ -110,6 +110,15 @@ public sealed class GameController : Component
             .SetKochovaIOSGUID(zentavoSettings.KochavaIOSGUID)
             .Build();
 
+        if (UIManager.instance.IsAlive())
+        {
+            UIManager.instance.Init();
+        }
+        else
+        {
+            Log.Error("UIManager instance is null! Panels are not initialized");
+        }
+
         Log.Info("HEALTH AB: " + Analytics.GetGroupForABTest("healthFormula"));
         Log.Info("GameController succesfully initialized!");
     }

@@ -109,6 +109,50 @@ public static class Extentions
         }
     }
 
+    /// <summary>
+    /// Sets the named clip's speed to +<paramref name="animationSpeed"/> and plays the player's current
+    /// clip from where it is; callers that play another clip make it current first.
+    /// </summary>
+    public static void PlayNormal(ClipPlayer? clipPlayer, string animationName, float animationSpeed)
+    {
+        var clip = FindClip(clipPlayer, animationName);
+        if (clip is null)
+        {
+            return;
+        }
+
+        clip.Speed = animationSpeed;
+        clipPlayer!.Play();
+    }
+
+    /// <summary>
+    /// Sets the named clip's speed to -<paramref name="animationSpeed"/> and its position to its length,
+    /// then plays the player's current clip.
+    /// </summary>
+    public static void PlayReverse(ClipPlayer? clipPlayer, string animationName, float animationSpeed)
+    {
+        var clip = FindClip(clipPlayer, animationName);
+        if (clip is null)
+        {
+            return;
+        }
+
+        clip.Speed = -animationSpeed;
+        clip.Position = clip.Length;
+        clipPlayer!.Play();
+    }
+
+    private static ClipState? FindClip(ClipPlayer? clipPlayer, string animationName)
+    {
+        var clip = clipPlayer.IsAlive() ? clipPlayer.GetClip(animationName) : null;
+        if (clip is null)
+        {
+            Engine.Log.Warning($"{animationName} couldn't be played: the clip player is missing or has no such clip");
+        }
+
+        return clip;
+    }
+
     private static void CheckSearchArguments(SceneObject? parent, string tag)
     {
         ArgumentNullException.ThrowIfNull(parent);

@@ -1,0 +1,32 @@
+using System.Resources;
+using System.Runtime.CompilerServices;
+
+namespace Smackora.Content;
+
+/// <summary>
+/// The game's texts: the term keys of the interface in English (the fallback), Spanish and German,
+/// kept in Strings*.resx beside this file.
+/// </summary>
+public static class GameTexts
+{
+    /// <summary>Every term the interface uses.</summary>
+    public static readonly IReadOnlyList<string> TermKeys =
+    [
+        "almost", "bonus_level", "claim", "enjoying_smackora", "get_x_5", "health", "increase_max_hp",
+        "increase_power", "level", "new_skin_unlocked", "next_level", "no_thanks", "not_bad",
+        "notification_body", "notification_subtitle", "notification_title", "okay", "perfect",
+        "please_wait", "plus_slap", "popup_title", "power", "rate", "rate_us", "restart", "reward",
+        "settings", "smackora", "tap_to_slap", "vs", "watch_ad", "you_lose", "you_win",
+    ];
+
+    public static readonly ResourceManager Resources =
+        new("Smackora.content.Localisation.Strings", typeof(GameTexts).Assembly);
+
+    public static readonly string[] Languages = ["en", "es", "de"];
+
+    // Texts are content: installed when the game's assembly loads, so every run and every test has them.
+#pragma warning disable CA2255
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register() => Localization.SetSource(Resources, Languages);
+}
