@@ -5,6 +5,7 @@ public static class Animation
 {
     internal static void Step()
     {
+        AnimationStateMachine.AdvanceAll(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         ClipPlayer.AdvanceAll(Clock.DeltaTime, Clock.UnscaledDeltaTime);
     }
 }

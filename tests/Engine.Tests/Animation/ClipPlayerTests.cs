@@ -1,15 +1,9 @@
 using System.Numerics;
-using Smackora.Engine;
 
 namespace Smackora.Engine.Tests.Animation;
 
-public sealed class ClipPlayerTests
+public sealed class ClipPlayerTests : EngineTestBase
 {
-    public ClipPlayerTests()
-    {
-        EngineReset.ResetAll();
-    }
-
     [Fact]
     public void Slide_in_moves_the_element_and_stops_rewound_at_the_end()
     {
