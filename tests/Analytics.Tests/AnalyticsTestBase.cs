@@ -83,6 +83,13 @@ public abstract class AnalyticsTestBase : IDisposable
         new(0.0f, "healthFormula", 1),
     ];
 
+    /// <summary>The "type" of a record text (always its first member).</summary>
+    protected static string TypeOf(string record)
+    {
+        const string prefix = "{\"type\":\"";
+        return record[prefix.Length..record.IndexOf('"', prefix.Length)];
+    }
+
     public virtual void Dispose()
     {
         EngineReset.ResetAll();

@@ -169,10 +169,4 @@ public sealed class EventRecordTests : AnalyticsTestBase
 
         Assert.True(LogSink.Contains(LogSeverity.Info, "ZV_ANALYTICS: " + Records.Last()));
     }
-
-    internal static string TypeOf(string record)
-    {
-        const string prefix = "{\"type\":\"";
-        return record[prefix.Length..record.IndexOf('"', prefix.Length)];
-    }
 }
