@@ -50,9 +50,11 @@ public static class Scenes
 
         if (active is not null)
         {
-            foreach (var root in active.Roots.ToArray())
+            // Until empty: an OnDestroy may still create objects in the scene being torn down.
+            var roots = active.RootList;
+            while (roots.Count > 0)
             {
-                root.DestroyImmediate();
+                roots[0].DestroyImmediate();
             }
         }
 
