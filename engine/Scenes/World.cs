@@ -15,13 +15,13 @@ internal static class World
     private static readonly List<SceneObject> destroyQueue = new();
     private static int constructionDepth;
 
-    private sealed class DelayedCall(Component owner, Action operation, float at, float repeat, int frame)
+    private sealed class DelayedCall(Component owner, Action operation, double at, float repeat, int frame)
     {
         public Component Owner { get; } = owner;
 
         public Action Operation { get; } = operation;
 
-        public float At { get; set; } = at;
+        public double At { get; set; } = at;
 
         public float Repeat { get; } = repeat;
 
@@ -203,7 +203,7 @@ internal static class World
             return;
         }
 
-        calls.Add(new DelayedCall(owner, operation, Clock.Time + delay, repeat, Clock.FrameCount));
+        calls.Add(new DelayedCall(owner, operation, Clock.TimeExact + delay, repeat, Clock.FrameCount));
     }
 
     public static void CancelCalls(Component owner, Action? operation)
@@ -237,7 +237,7 @@ internal static class World
         for (var i = 0; i < callCount; i++)
         {
             var call = calls[i];
-            if (call.Cancelled || Clock.FrameCount <= call.Frame || Clock.Time < call.At)
+            if (call.Cancelled || Clock.FrameCount <= call.Frame || Clock.TimeExact < call.At - Wait.Tolerance)
             {
                 continue;
             }

@@ -15,6 +15,9 @@ public static class Clock
     /// <summary>Scaled seconds since the run began.</summary>
     public static float Time { get; private set; }
 
+    /// <summary>Game time in double precision: the running total, so long runs do not drift.</summary>
+    public static double TimeExact { get; private set; }
+
     /// <summary>Unscaled seconds since the run began.</summary>
     public static float RealTime { get; private set; }
 
@@ -42,7 +45,9 @@ public static class Clock
     {
         UnscaledDeltaTime = unscaledSeconds;
         DeltaTime = unscaledSeconds * timeScale;
-        Time += DeltaTime;
+        // Summed in double: a float total loses the frame's length once it reaches hours.
+        TimeExact += DeltaTime;
+        Time = (float)TimeExact;
         RealTimeExact += unscaledSeconds;
         RealTime = (float)RealTimeExact;
         FrameCount++;
@@ -53,6 +58,7 @@ public static class Clock
         DeltaTime = 0f;
         UnscaledDeltaTime = 0f;
         Time = 0f;
+        TimeExact = 0d;
         RealTime = 0f;
         RealTimeExact = 0d;
         FrameCount = 0;

@@ -7,7 +7,7 @@ public sealed class Routine
 {
     private readonly Stack<IEnumerator> stack = new();
     private WaitKind waitKind;
-    private float resumeAt;
+    private double resumeAt;
     private int yieldFrame;
     private Func<bool>? condition;
     private Routine? awaited;
@@ -50,8 +50,8 @@ public sealed class Routine
 
         return waitKind switch
         {
-            WaitKind.GameTime => Clock.Time >= resumeAt,
-            WaitKind.RealTime => Clock.RealTime >= resumeAt,
+            WaitKind.GameTime => Clock.TimeExact >= resumeAt - Wait.Tolerance,
+            WaitKind.RealTime => Clock.RealTimeExact >= resumeAt - Wait.Tolerance,
             WaitKind.Condition => condition!(),
             WaitKind.Routine => awaited!.IsDone,
             _ => true,
@@ -64,7 +64,14 @@ public sealed class Routine
         while (!IsDone)
         {
             var top = stack.Peek();
-            if (!top.MoveNext())
+            var more = top.MoveNext();
+            if (IsDone)
+            {
+                // The body stopped its own routine (destroyed or deactivated its object).
+                return;
+            }
+
+            if (!more)
             {
                 stack.Pop();
                 if (stack.Count == 0)
@@ -98,7 +105,7 @@ public sealed class Routine
                 break;
             case Wait.SecondsWait seconds:
                 waitKind = seconds.RealTime ? WaitKind.RealTime : WaitKind.GameTime;
-                resumeAt = (seconds.RealTime ? Clock.RealTime : Clock.Time) + seconds.Duration;
+                resumeAt = (seconds.RealTime ? Clock.RealTimeExact : Clock.TimeExact) + seconds.Duration;
                 break;
             case Wait.UntilWait until:
                 waitKind = WaitKind.Condition;
