@@ -36,10 +36,12 @@ internal static class WindowHost
         FitPortraitWindowToScreen();
 
         var renderer = new SceneRenderer();
+        var ui = new UiRenderer();
         var focused = true;
         while (!Raylib.WindowShouldClose() && !stop.Reached && !Application.QuitRequested)
         {
             ApplyFrameRate();
+            UiRenderer.UpdateScreen();
             MapInput();
             var seconds = Raylib.GetFrameTime();
             GameLoop.Step(seconds > 0f ? MathF.Min(seconds, 0.1f) : 1f / 60f);
@@ -53,6 +55,7 @@ internal static class WindowHost
 
             Raylib.BeginDrawing();
             renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            ui.Draw();
             DrawOverlay();
             Raylib.EndDrawing();
         }
@@ -63,6 +66,7 @@ internal static class WindowHost
         }
 
         // GPU resources go before the context that owns them.
+        ui.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
         return 0;

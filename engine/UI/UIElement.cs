@@ -239,6 +239,9 @@ public sealed class UIElement : Component, IAnimatedElement
         return local * parent;
     }
 
+    /// <summary>The element's rectangle on the screen from the last layout, without laying out again.</summary>
+    public Rect LaidOutScreenRect => ScreenBounds();
+
     internal Rect ScreenBounds()
     {
         var rect = Rect;

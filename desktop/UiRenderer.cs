@@ -1,0 +1,357 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Smackora.Engine;
+using EngineColor = Smackora.Engine.Color;
+using EngineImage = Smackora.Engine.Image;
+using EngineRect = Smackora.Engine.Rect;
+
+namespace Smackora.Desktop;
+
+/// <summary>
+/// Draws the user-interface tree over the 3D view: images as procedural sprites (rectangles,
+/// rounded rectangles, circles, rings, triangles, with an optional glyph), texts in a system
+/// TrueType font when one is installed (the built-in font otherwise), fills and the tutorial's
+/// spotlight material. It also tells the engine the window's size and opens links in the browser.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    /// <summary>The overlay material with a round hole: "_Radius" and "_Center" as the tutorial sets them.</summary>
+    public const string SpotlightMaterial = "Spotlight";
+
+    private const int FontBaseSize = 64;
+
+    private static readonly string[] FontCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/Library/Fonts/Arial Unicode.ttf",
+        "C:/Windows/Fonts/arial.ttf",
+    ];
+
+    private readonly Font font;
+    private readonly bool ownsFont;
+
+    public UiRenderer()
+    {
+        var path = FontCandidates.FirstOrDefault(File.Exists);
+        if (path is not null)
+        {
+            var codepoints = Codepoints();
+            font = Raylib.LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
+            ownsFont = Raylib.IsFontValid(font);
+        }
+
+        if (!ownsFont)
+        {
+            font = Raylib.GetFontDefault();
+        }
+        else
+        {
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+
+        UrlOpener.Handler ??= OpenInBrowser;
+    }
+
+    /// <summary>Before the frame's step: layout and taps use the window's current size.</summary>
+    public static void UpdateScreen() => Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public void Draw()
+    {
+        UpdateScreen();
+        UserInterface.Layout();
+        var elements = UserInterface.DrawList;
+        for (var i = 0; i < elements.Count; i++)
+        {
+            var element = elements[i];
+            if (element.Graphic is not { Enabled: true, IsDestroyed: false } graphic || element.EffectiveAlpha <= 0f)
+            {
+                continue;
+            }
+
+            switch (graphic)
+            {
+                case EngineImage image:
+                    DrawImage(element, image);
+                    break;
+                case Label label:
+                    DrawLabel(element, label);
+                    break;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (ownsFont)
+        {
+            Raylib.UnloadFont(font);
+        }
+    }
+
+    private static void OpenInBrowser(string url)
+    {
+        try
+        {
+            // The address was checked by the engine (http or https only); no shell is involved.
+            Process.Start(new ProcessStartInfo(url) { UseShellExecute = true })?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Error($"The browser couldn't be opened for {url}: {e.Message}");
+        }
+    }
+
+    private void DrawImage(UIElement element, EngineImage image)
+    {
+        var sprite = image.Sprite;
+        var tint = Multiply(image.Color, sprite?.Color ?? EngineColor.White);
+        var color = ToRaylib(tint, element.EffectiveAlpha);
+        var frame = Frame.Of(element);
+
+        if (image.Material is { Name: SpotlightMaterial } material)
+        {
+            DrawSpotlight(frame, material, color);
+            return;
+        }
+
+        var clipped = image.FillMethod is ImageFill.Horizontal or ImageFill.Vertical && image.FillAmount < 1f;
+        if (image.FillAmount <= 0f && image.FillMethod != ImageFill.None)
+        {
+            return;
+        }
+
+        if (clipped && !frame.Rotated)
+        {
+            var r = frame.Bounds;
+            var visible = image.FillMethod == ImageFill.Horizontal
+                ? new EngineRect(r.X, r.Y, r.Width * image.FillAmount, r.Height)
+                : new EngineRect(r.X, r.Bottom - r.Height * image.FillAmount, r.Width, r.Height * image.FillAmount);
+            Raylib.BeginScissorMode((int)MathF.Floor(visible.X), (int)MathF.Floor(visible.Y), (int)MathF.Ceiling(visible.Width), (int)MathF.Ceiling(visible.Height));
+            DrawShape(frame, sprite, color);
+            Raylib.EndScissorMode();
+        }
+        else if (image.FillMethod == ImageFill.Radial && image.FillAmount < 1f && !frame.Rotated)
+        {
+            var r = frame.Bounds;
+            var center = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+            var end = -90f + 360f * image.FillAmount;
+            if (sprite?.Shape == SpriteShape.Circle)
+            {
+                Raylib.DrawCircleSector(center, MathF.Min(r.Width, r.Height) * 0.5f, -90f, end, 48, color);
+            }
+            else
+            {
+                Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+                Raylib.DrawCircleSector(center, r.Width + r.Height, -90f, end, 48, color);
+                Raylib.EndScissorMode();
+            }
+        }
+        else
+        {
+            DrawShape(frame, sprite, color);
+        }
+
+        if (sprite?.Glyph is { Length: > 0 } glyph)
+        {
+            var size = MathF.Min(frame.Width, frame.Height) * 0.6f;
+            DrawTextLine(glyph, frame.Center - Raylib.MeasureTextEx(font, glyph, size, 0f) * 0.5f, size, frame.Angle, ToRaylib(sprite.GlyphColor, element.EffectiveAlpha * image.Color.A));
+        }
+    }
+
+    private static void DrawShape(in Frame frame, Sprite? sprite, Raylib_cs.Color color)
+    {
+        var shape = sprite?.Shape ?? SpriteShape.Rectangle;
+        if (frame.Rotated && shape is SpriteShape.Rectangle or SpriteShape.RoundedRectangle or SpriteShape.Triangle)
+        {
+            Raylib.DrawRectanglePro(new Rectangle(frame.Corner, frame.Width, frame.Height), Vector2.Zero, frame.Angle, color);
+            return;
+        }
+
+        var r = frame.Bounds;
+        var radius = MathF.Min(frame.Width, frame.Height) * 0.5f;
+        switch (shape)
+        {
+            case SpriteShape.RoundedRectangle:
+                Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), Math.Clamp(sprite!.CornerRadius, 0f, 1f), 10, color);
+                break;
+            case SpriteShape.Circle:
+                Raylib.DrawCircleV(frame.Center, radius, color);
+                break;
+            case SpriteShape.Ring:
+                Raylib.DrawRing(frame.Center, radius * 0.72f, radius, 0f, 360f, 48, color);
+                break;
+            case SpriteShape.Triangle:
+                Raylib.DrawTriangle(new Vector2(r.X + r.Width * 0.5f, r.Y), new Vector2(r.X, r.Bottom), new Vector2(r.Right, r.Bottom), color);
+                break;
+            default:
+                Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), color);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Darkens the element outside a round hole. "_Center" holds (x, y) in the tutorial's hole
+    /// coordinates: x across a square of side H + 300 centred on the screen, y a fraction of the
+    /// height from the top; "_Radius" is in halves of that side. From 2 up there is no hole.
+    /// </summary>
+    private static void DrawSpotlight(in Frame frame, UIMaterial material, Raylib_cs.Color color)
+    {
+        var r = frame.Bounds;
+        var radius = material.GetFloat("_Radius", 2f);
+        if (radius >= 2f)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), color);
+            return;
+        }
+
+        float width = Screen.Width;
+        float height = Screen.Height;
+        var side = height + 300f;
+        var center = material.GetVector("_Center", new Vector4(0.5f, 0.5f, 0.5f, 0f));
+        var x = center.X * side - (int)(side - width) / 2;
+        var y = center.Y * height;
+        var holeRadius = MathF.Max(0f, radius) * side * 0.5f;
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        Raylib.DrawRing(new Vector2(x, y), holeRadius, holeRadius + side * 2f, 0f, 360f, 72, color);
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawLabel(UIElement element, Label label)
+    {
+        if (string.IsNullOrEmpty(label.Text))
+        {
+            return;
+        }
+
+        var frame = Frame.Of(element);
+        var size = MathF.Max(1f, label.FontSize * frame.UnitScale);
+        var color = ToRaylib(label.Color, element.EffectiveAlpha);
+        var lines = label.Wrap ? Wrap(label.Text, size, frame.Width) : label.Text.Split('\n');
+        var widest = 0f;
+        foreach (var line in lines)
+        {
+            widest = MathF.Max(widest, Measure(line, size).X);
+        }
+
+        // A line too wide for its box is drawn smaller rather than spilling over.
+        if (!label.Wrap && widest > frame.Width && widest > 0f)
+        {
+            size *= MathF.Max(0.4f, frame.Width / widest);
+        }
+
+        var lineHeight = size * 1.15f;
+        var blockHeight = lineHeight * lines.Length;
+        var top = label.VerticalAlignment switch
+        {
+            VerticalAlignment.Top => 0f,
+            VerticalAlignment.Bottom => frame.Height - blockHeight,
+            _ => (frame.Height - blockHeight) * 0.5f,
+        };
+
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var width = Measure(lines[i], size).X;
+            var left = label.Alignment switch
+            {
+                TextAlignment.Left => 0f,
+                TextAlignment.Right => frame.Width - width,
+                _ => (frame.Width - width) * 0.5f,
+            };
+            DrawTextLine(lines[i], frame.Local(new Vector2(left, top + i * lineHeight + (lineHeight - size) * 0.5f)), size, frame.Angle, color);
+        }
+    }
+
+    private void DrawTextLine(string text, Vector2 position, float size, float angle, Raylib_cs.Color color)
+    {
+        if (MathF.Abs(angle) > 0.01f)
+        {
+            Raylib.DrawTextPro(font, text, position, Vector2.Zero, angle, size, Spacing(size), color);
+        }
+        else
+        {
+            Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, Spacing(size), color);
+        }
+    }
+
+    private Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(font, text, size, Spacing(size));
+
+    private float Spacing(float size) => ownsFont ? size * 0.02f : size / 10f;
+
+    private string[] Wrap(string text, float size, float width)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && Measure(candidate, size).X > width)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else
+                {
+                    line = candidate;
+                }
+            }
+
+            lines.Add(line);
+        }
+
+        return lines.ToArray();
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++)
+        {
+            list.Add(c);
+        }
+
+        // Latin-1 and Latin Extended-A: the accented letters of the game's languages and their neighbours.
+        for (var c = 160; c <= 383; c++)
+        {
+            list.Add(c);
+        }
+
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC,
+            0x2190, 0x2191, 0x2192, 0x2193, 0x25B6, 0x25C0, 0x2605, 0x2606, 0x2665, 0x266A, 0x2699, 0x2713, 0x2714, 0x2716]);
+        return list.ToArray();
+    }
+
+    private static EngineColor Multiply(EngineColor a, EngineColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    private static Raylib_cs.Color ToRaylib(EngineColor color, float alpha) =>
+        SceneRenderer.ToRaylib(color with { A = color.A * alpha });
+
+    /// <summary>An element's rectangle on the screen: its corner, size, turn and the pixels per canvas unit.</summary>
+    private readonly record struct Frame(Vector2 Corner, Vector2 AxisX, Vector2 AxisY, float Width, float Height, float Angle, float UnitScale, EngineRect Bounds)
+    {
+        public bool Rotated => MathF.Abs(Angle) > 0.01f;
+
+        public Vector2 Center => Corner + AxisX * (Width * 0.5f) + AxisY * (Height * 0.5f);
+
+        /// <summary>A point given in pixels from the element's top-left corner, along its turned axes.</summary>
+        public Vector2 Local(Vector2 offset) => Corner + AxisX * offset.X + AxisY * offset.Y;
+
+        public static Frame Of(UIElement element)
+        {
+            var m = element.ToScreen;
+            var rect = element.Rect;
+            var corner = Vector2.Transform(new Vector2(rect.X, rect.Y), m);
+            var scaleX = new Vector2(m.M11, m.M12).Length();
+            var scaleY = new Vector2(m.M21, m.M22).Length();
+            var axisX = scaleX > 0f ? new Vector2(m.M11, m.M12) / scaleX : Vector2.UnitX;
+            var axisY = scaleY > 0f ? new Vector2(m.M21, m.M22) / scaleY : Vector2.UnitY;
+            var angle = MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
+            var bounds = element.LaidOutScreenRect;
+            return new Frame(corner, axisX, axisY, rect.Width * scaleX, rect.Height * scaleY, angle, MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21)), bounds);
+        }
+    }
+}
