@@ -10,11 +10,25 @@ public static class MainScene
 {
     public const string Name = "Main";
 
+    /// <summary>Positions of the generated level list; the level manager continues past them by the same rules.</summary>
+    public const int GeneratedLevelCount = 1000;
+
     public static void Build(Scene scene)
     {
         var controllers = new SceneObject("GameController");
         controllers.AddComponent<DontDestroyOnLoad>();
         controllers.AddComponent<GameController>();
+
+        var levels = new SceneObject("LevelManager");
+        levels.AddComponent<DontDestroyOnLoad>();
+        var levelManager = levels.AddComponent<LevelManager>();
+        levelManager.levels = OldLevelList.Create();
+        levelManager.levelsFourStep = new List<LevelInfo>(new LevelInfo[GeneratedLevelCount]);
+        levelManager.GenerateFourStepLevels();
+
+        var player = new SceneObject("PlayerController");
+        player.AddComponent<DontDestroyOnLoad>();
+        player.AddComponent<PlayerController>();
 
         var camera = new SceneObject("Main Camera") { LocalPosition = new Vector3(-3.6f, 2.6f, -2.4f) };
         camera.LookAt(new Vector3(0f, 1.1f, 0f));

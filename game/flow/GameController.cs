@@ -129,6 +129,9 @@ public sealed class GameController : Component
     public IEnumerator InitGame()
     {
         yield return Wait.EndOfFrame;
+        PlayerController.Init();
+        // Asks for the scene of the current level; the change takes effect after this routine.
+        LevelManager.Init();
         ChangeGameState(EGameState.Menu);
     }
 
