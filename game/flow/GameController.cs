@@ -44,6 +44,11 @@ public sealed class GameController : Component
     {
         currentGameState = state;
         Log.Info("Game State: " + state);
+        if (state == EGameState.Started)
+        {
+            Analytics.LogLevelStarted(LevelManager.GetLevelNumberStringForAnalytics(false));
+        }
+
         foreach (var callback in OnGameStateChange.Current)
         {
             callback(state);
