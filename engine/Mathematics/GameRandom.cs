@@ -15,7 +15,7 @@ public static class GameRandom
     public static float Value => (float)(NextUInt() / MaxUInt);
 
     /// <summary>A uniform float in [min, max], both ends included.</summary>
-    public static float Range(float min, float max) => min + (max - min) * Value;
+    public static float Range(float min, float max) => Range(min, max, Value);
 
     /// <summary>A uniform integer in [min, max], both ends included.</summary>
     public static int Range(int min, int max)
@@ -26,6 +26,14 @@ public static class GameRandom
         }
 
         return (int)random.NextInt64(min, (long)max + 1);
+    }
+
+    /// <summary>The draw for a unit value in [0, 1]: exactly min at 0, exactly max at 1, never outside them.</summary>
+    internal static float Range(float min, float max, float unit)
+    {
+        // Weighted ends rather than min + (max - min) * unit, which can miss max by rounding.
+        var value = min * (1f - unit) + max * unit;
+        return min <= max ? Math.Clamp(value, min, max) : Math.Clamp(value, max, min);
     }
 
     private static uint NextUInt() => (uint)random.NextInt64(0, (long)uint.MaxValue + 1);
