@@ -83,7 +83,11 @@ public static class CollectorApp
         {
             form = await context.Request.ReadFormAsync(context.RequestAborted);
         }
-        catch (Exception error) when (error is InvalidDataException or IOException or BadHttpRequestException)
+        catch (BadHttpRequestException error)
+        {
+            return Results.Text("unreadable form: " + error.Message, statusCode: error.StatusCode);
+        }
+        catch (Exception error) when (error is InvalidDataException or IOException)
         {
             return Results.BadRequest("unreadable form: " + error.Message);
         }
