@@ -381,7 +381,7 @@ public sealed class LevelManager : Component
         if (index < 0)
         {
             Log.Error("Level index " + index + " is before the first level");
-            return default;
+            return new LevelInfo { characterName = "" };
         }
 
         if (index >= activeLevelSystem.Count)
