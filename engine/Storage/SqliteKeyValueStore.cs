@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
@@ -7,10 +8,13 @@ namespace Smackora.Engine;
 /// The key-value store in one SQLite file. Every write is its own committed transaction in WAL mode
 /// with synchronous FULL, so it survives a crash or power loss once the call returns. A file that is
 /// not a healthy database is moved aside (with its -wal, -shm and -journal files) and a fresh store is
-/// used, so a damaged file never stops the game and never gets overwritten.
+/// used, so a damaged file never stops the game and never gets overwritten. An unreadable log beside
+/// a healthy database is moved aside alone and the database's data kept.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
 {
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
     private static readonly string[] Companions = ["-wal", "-shm", "-journal"];
 
     private readonly SqliteConnection connection;
@@ -113,37 +117,39 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private static SqliteConnection OpenHealthy(string path, out string? movedTo)
     {
         movedTo = null;
+        MoveAsideUnreadableLog(path);
+
+        // Checked read-only first: closing a read-write connection deletes the -wal and -shm files,
+        // which belong with a damaged database when it is moved aside.
+        if (File.Exists(path) && FindDamage(path) is { } damage)
+        {
+            movedTo = MoveAside(path, damage);
+        }
+
         try
         {
             return Open(path);
         }
-        catch (Exception error) when (error is SqliteException or InvalidDataException)
+        catch (Exception error) when (IsDamage(error))
         {
-            movedTo = MoveAside(path);
-            Log.Error($"The saved data at {path} was unreadable ({error.Message}); it was moved to {movedTo} and a fresh store is used");
+            movedTo = MoveAside(path, error.Message);
             return Open(path);
         }
     }
 
     private static SqliteConnection Open(string path)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        }.ToString());
+        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
             connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA quick_check";
-            var check = command.ExecuteScalar() as string;
+            var check = QuickCheck(connection);
             if (check != "ok")
             {
                 throw new InvalidDataException($"integrity check said: {check}");
             }
 
+            using var command = connection.CreateCommand();
             command.CommandText =
                 "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; "
                 + "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID;";
@@ -157,11 +163,82 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
-    private static string MoveAside(string path)
+    /// <summary>Why the database at <paramref name="path"/> cannot be used; null when it can, or when only the read-write open can tell.</summary>
+    private static string? FindDamage(string path)
     {
-        SqliteConnection.ClearAllPools();
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        var target = $"{path}.corrupt-{stamp}";
+        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        try
+        {
+            connection.Open();
+            var check = QuickCheck(connection);
+            return check == "ok" ? null : $"integrity check said: {check}";
+        }
+        catch (SqliteException error) when (IsDamage(error))
+        {
+            return error.Message;
+        }
+        catch (SqliteException)
+        {
+            // Not a verdict on the file (locked, a log that needs recovery): the read-write open decides.
+            return null;
+        }
+    }
+
+    private static string? QuickCheck(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check";
+        return command.ExecuteScalar() as string;
+    }
+
+    /// <summary>Only damage moves a file aside; a busy or unreachable file is left alone.</summary>
+    private static bool IsDamage(Exception error) =>
+        error is InvalidDataException
+        || error is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase };
+
+    /// <summary>
+    /// SQLite ignores a log whose header is not a log's, so the data in the database itself is intact;
+    /// the unreadable log is moved aside, and reported, rather than silently dropped.
+    /// </summary>
+    private static void MoveAsideUnreadableLog(string path)
+    {
+        var log = path + "-wal";
+        if (!File.Exists(log) || HasLogHeader(log))
+        {
+            return;
+        }
+
+        var target = AsideName(path);
+        File.Move(log, target + "-wal");
+        if (File.Exists(path + "-shm"))
+        {
+            File.Move(path + "-shm", target + "-shm");
+        }
+
+        Log.Error($"The saved data log at {log} was unreadable; it was moved to {target}-wal and the data before it is kept");
+    }
+
+    private static bool HasLogHeader(string log)
+    {
+        using var file = File.OpenRead(log);
+        if (file.Length == 0)
+        {
+            // SQLite empties the log when it restarts it: that is a healthy log.
+            return true;
+        }
+
+        Span<byte> header = stackalloc byte[4];
+        if (file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length)
+        {
+            return false;
+        }
+
+        return BinaryPrimitives.ReadUInt32BigEndian(header) is 0x377f0682 or 0x377f0683;
+    }
+
+    private static string MoveAside(string path, string reason)
+    {
+        var target = AsideName(path);
         File.Move(path, target);
         foreach (var suffix in Companions)
         {
@@ -171,6 +248,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             }
         }
 
+        Log.Error($"The saved data at {path} was unreadable ({reason}); it was moved to {target} and a fresh store is used");
         return target;
     }
+
+    private static string AsideName(string path) =>
+        $"{path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}";
+
+    private static string ConnectionString(string path, SqliteOpenMode mode) =>
+        new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString();
 }

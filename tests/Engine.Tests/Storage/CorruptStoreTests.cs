@@ -1,0 +1,120 @@
+namespace Smackora.Engine.Tests;
+
+public sealed class CorruptStoreTests : EngineTestBase
+{
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("damaged middle page")]
+    [InlineData("damaged header")]
+    public void A_damaged_database_is_moved_aside_with_its_companions_and_a_fresh_store_is_used(string damage)
+    {
+        var path = Path.Combine(NewTempFolder(), "store.db");
+        WriteMany(path);
+        Damage(path, damage);
+        // A log as a crash leaves it: its header is a log's, what follows is not readable.
+        File.WriteAllBytes(path + "-wal", [0x37, 0x7f, 0x06, 0x82, .. Garbage(3000, seed: 5)]);
+        File.WriteAllBytes(path + "-shm", Garbage(32768, seed: 6));
+        var original = File.ReadAllBytes(path);
+
+        using var store = new SqliteKeyValueStore(path);
+
+        var movedTo = store.MovedAsideTo;
+        Assert.NotNull(movedTo);
+        Assert.Equal(original, File.ReadAllBytes(movedTo));
+        Assert.True(File.Exists(movedTo + "-wal"));
+        Assert.True(File.Exists(movedTo + "-shm"));
+        var error = Assert.Single(LogSink.Entries, e => e.Severity == LogSeverity.Error);
+        Assert.Contains(path, error.Message);
+        Assert.Contains(movedTo, error.Message);
+
+        Assert.Equal(-1, store.GetInt("key 10", -1));
+        store.SetInt("after", 5);
+        Assert.Equal(5, store.GetInt("after", 0));
+    }
+
+    [Fact]
+    public void A_recovered_store_opens_healthy_the_next_time()
+    {
+        var path = Path.Combine(NewTempFolder(), "store.db");
+        File.WriteAllBytes(path, Garbage(10000, seed: 1));
+        using (var first = new SqliteKeyValueStore(path))
+        {
+            first.SetString("kept", "yes");
+        }
+
+        LogSink.Clear();
+        using var second = new SqliteKeyValueStore(path);
+
+        Assert.Null(second.MovedAsideTo);
+        Assert.Equal("yes", second.GetString("kept", ""));
+        Assert.Empty(LogSink.Entries);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_unreadable_log_beside_a_healthy_database_is_moved_aside_and_the_data_kept(bool withShm)
+    {
+        var path = Path.Combine(NewTempFolder(), "store.db");
+        WriteMany(path);
+        File.WriteAllBytes(path + "-wal", Garbage(5000, seed: 2));
+        if (withShm)
+        {
+            File.WriteAllBytes(path + "-shm", Garbage(32768, seed: 3));
+        }
+
+        using var store = new SqliteKeyValueStore(path);
+
+        Assert.Equal(10, store.GetInt("key 10", -1));
+        Assert.Null(store.MovedAsideTo);
+        var error = Assert.Single(LogSink.Entries, e => e.Severity == LogSeverity.Error);
+        Assert.Contains(path + "-wal", error.Message);
+        var moved = Directory.GetFiles(Path.GetDirectoryName(path)!, "store.db.corrupt-*");
+        Assert.Equal(withShm ? 2 : 1, moved.Length);
+        store.SetInt("after", 1);
+        Assert.Equal(1, store.GetInt("after", 0));
+    }
+
+    /// <summary>A database of several pages: enough keys that damage in the middle hits table pages.</summary>
+    private static void WriteMany(string path)
+    {
+        using var store = new SqliteKeyValueStore(path);
+        for (var i = 0; i < 400; i++)
+        {
+            store.SetInt("key " + i, i);
+            store.SetString("text " + i, new string('x', 100 + i));
+        }
+    }
+
+    private static void Damage(string path, string damage)
+    {
+        switch (damage)
+        {
+            case "garbage":
+                File.WriteAllBytes(path, Garbage(20000, seed: 4));
+                break;
+            case "damaged header":
+                Overwrite(path, 0, Garbage(100, seed: 7));
+                break;
+            default:
+                var length = new FileInfo(path).Length;
+                Assert.True(length > 8 * 4096, $"only {length} bytes");
+                Overwrite(path, length / 2 / 4096 * 4096, Garbage(4096, seed: 8));
+                break;
+        }
+    }
+
+    private static void Overwrite(string path, long offset, byte[] bytes)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Write);
+        file.Position = offset;
+        file.Write(bytes);
+    }
+
+    private static byte[] Garbage(int length, int seed)
+    {
+        var bytes = new byte[length];
+        new Random(seed).NextBytes(bytes);
+        return bytes;
+    }
+}
