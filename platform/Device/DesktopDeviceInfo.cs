@@ -18,11 +18,16 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     private readonly Lazy<string> deviceId;
     private readonly Lazy<string> model;
     private readonly Lazy<int> processorMegahertz;
+    private readonly Lazy<int> videoMemoryMegabytes = new(ReadVideoMemoryMegabytes);
+    private int graphicsMemoryMegabytes;
 
+    /// <summary>An installer given here wins; otherwise it is read from how the game was started.</summary>
     public DesktopDeviceInfo(string? installer = null, int graphicsMemoryMegabytes = 0)
     {
-        Installer = string.IsNullOrWhiteSpace(installer) ? "unknown" : installer;
-        GraphicsMemoryMegabytes = graphicsMemoryMegabytes;
+        Installer = string.IsNullOrWhiteSpace(installer)
+            ? DetectInstaller(Environment.GetEnvironmentVariable, AppContext.BaseDirectory)
+            : installer;
+        this.graphicsMemoryMegabytes = graphicsMemoryMegabytes;
         ApplicationVersion = ReadApplicationVersion();
         deviceId = new Lazy<string>(() => HashedDeviceId(ReadMachineIdentity()));
         model = new Lazy<string>(ReadModel);
@@ -43,8 +48,15 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
 
     public int OperatingSystemVersion => Environment.OSVersion.Version.Major;
 
-    /// <summary>Set by the window host once the graphics driver has told it; 0 until then.</summary>
-    public int GraphicsMemoryMegabytes { get; set; }
+    /// <summary>
+    /// Set by the window host once the graphics driver has told it; until then what the kernel reports
+    /// for a card with its own memory, or 0.
+    /// </summary>
+    public int GraphicsMemoryMegabytes
+    {
+        get => graphicsMemoryMegabytes > 0 ? graphicsMemoryMegabytes : videoMemoryMegabytes.Value;
+        set => graphicsMemoryMegabytes = value;
+    }
 
     public int ProcessorFrequencyMegahertz => processorMegahertz.Value;
 
@@ -58,6 +70,62 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     {
         var bytes = SHA256.HashData(Encoding.UTF8.GetBytes(DefaultApplicationId + "/" + machineIdentity));
         return Convert.ToHexStringLower(bytes, 0, 8);
+    }
+
+    /// <summary>
+    /// How the game was installed, told by the sandbox or store that started it, or by where it lives:
+    /// "flatpak", "snap", "appimage", "steam", "system-package", else "unknown".
+    /// </summary>
+    internal static string DetectInstaller(Func<string, string?> environment, string baseDirectory)
+    {
+        if (!string.IsNullOrEmpty(environment("FLATPAK_ID")))
+        {
+            return "flatpak";
+        }
+
+        if (!string.IsNullOrEmpty(environment("SNAP_NAME")))
+        {
+            return "snap";
+        }
+
+        if (!string.IsNullOrEmpty(environment("APPIMAGE")))
+        {
+            return "appimage";
+        }
+
+        if (!string.IsNullOrEmpty(environment("SteamAppId")) || !string.IsNullOrEmpty(environment("SteamGameId")))
+        {
+            return "steam";
+        }
+
+        if (baseDirectory.StartsWith("/usr/", StringComparison.Ordinal))
+        {
+            return "system-package";
+        }
+
+        return "unknown";
+    }
+
+    private static int ReadVideoMemoryMegabytes()
+    {
+        try
+        {
+            var largest = 0L;
+            foreach (var card in Directory.EnumerateDirectories("/sys/class/drm", "card*"))
+            {
+                var total = ReadFirstLine(Path.Combine(card, "device", "mem_info_vram_total"));
+                if (long.TryParse(total, NumberStyles.Integer, CultureInfo.InvariantCulture, out var bytes) && bytes > largest)
+                {
+                    largest = bytes;
+                }
+            }
+
+            return (int)Math.Min(largest / (1024 * 1024), int.MaxValue);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
     }
 
     private static string ReadApplicationVersion()

@@ -25,15 +25,24 @@ public static partial class Analytics
         }
 
         var record = EventRecord.Rent();
-        GetDefaultParameters(eventName).AddTo(record);
-        AddABTestParameters(record);
-        AddValuesFromDictionaryToJsonObject(record, userProperties);
-        if (parameters is not null)
+        string text;
+        try
         {
-            AddValuesFromDictionaryToJsonObject(record, parameters);
+            GetDefaultParameters(eventName).AddTo(record);
+            AddABTestParameters(record);
+            AddValuesFromDictionaryToJsonObject(record, userProperties);
+            if (parameters is not null)
+            {
+                AddValuesFromDictionaryToJsonObject(record, parameters);
+            }
+
+            text = record.ToJson();
+        }
+        finally
+        {
+            record.Return();
         }
 
-        var text = record.ToJson();
         lock (syncLock)
         {
             eventLog.Add(text);

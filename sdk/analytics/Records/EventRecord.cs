@@ -24,6 +24,7 @@ internal sealed class EventRecord
     private char[] buffer = new char[1024];
     private int count;
     private int length;
+    private bool rented;
 
     private enum Kind : byte
     {
@@ -38,13 +39,25 @@ internal sealed class EventRecord
 
     public int Count => count;
 
-    /// <summary>The calling thread's record, emptied.</summary>
+    /// <summary>
+    /// The calling thread's record, emptied; a fresh one if it is still being built further up the stack
+    /// (a log line written while a record is built may log an event of its own).
+    /// </summary>
     public static EventRecord Rent()
     {
         var record = shared ??= new EventRecord();
+        if (record.rented)
+        {
+            record = new EventRecord();
+        }
+
+        record.rented = true;
         record.Clear();
         return record;
     }
+
+    /// <summary>Hands the record back for the next event on this thread.</summary>
+    public void Return() => rented = false;
 
     public void Clear() => count = 0;
 
