@@ -20,6 +20,7 @@ public static class GameLoop
         MainThread.RunPending();
         World.RunTimers();
         Animation.Step();
+        Physics.Step();
         World.EndFrame();
         Scenes.RunPendingLoad();
         Input.EndFrame();
