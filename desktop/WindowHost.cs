@@ -23,6 +23,7 @@ internal static class WindowHost
         (KeyboardKey.R, Key.R),
         (KeyboardKey.N, Key.N),
         (KeyboardKey.M, Key.M),
+        (KeyboardKey.C, Key.C),
     ];
 
     private static int appliedFrameRate = int.MinValue;
@@ -32,6 +33,7 @@ internal static class WindowHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "Smackora");
+        using var audio = RaylibAudio.Install();
         Raylib.SetExitKey(KeyboardKey.Null);
         FitPortraitWindowToScreen();
 
@@ -68,6 +70,7 @@ internal static class WindowHost
         // GPU resources go before the context that owns them.
         ui.Dispose();
         renderer.Dispose();
+        audio.Dispose();
         Raylib.CloseWindow();
         return 0;
     }

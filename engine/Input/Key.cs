@@ -14,4 +14,5 @@ public enum Key
     R,
     N,
     M,
+    C,
 }
