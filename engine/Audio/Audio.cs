@@ -10,7 +10,7 @@ public static class Audio
     /// <summary>How many recent one-shots the history keeps; older ones are dropped in halves.</summary>
     public const int HistoryCapacity = 1024;
 
-    private static readonly List<PlayedSound> played = new();
+    private static readonly List<PlayedSound> played = new(HistoryCapacity);
 
     static Audio() => EngineReset.Register(Reset);
 

@@ -30,6 +30,12 @@ public sealed class AudioController : Component
     /// <summary>Template path of the particle effect for a strong slap.</summary>
     public string slapParticleFXMega = "";
 
+    /// <summary>Shared effect the player fighter moves to itself and plays on a health upgrade.</summary>
+    public ParticleEffect? hpUpgradeParticle;
+
+    /// <summary>Shared effect the player fighter moves to itself and plays on a power upgrade.</summary>
+    public ParticleEffect? powerUpgradeParticle;
+
     static AudioController() => EngineReset.Register(ResetStatics);
 
     public static void ToggleSound()

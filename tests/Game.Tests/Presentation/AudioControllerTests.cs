@@ -182,6 +182,23 @@ public sealed class AudioControllerTests : GameTestBase
         Assert.True(audio.megaSlapFX[0].Length > audio.weakSlapFX[0].Length);
     }
 
+    [Fact]
+    public void The_game_set_up_spawns_slap_bursts_that_remove_themselves_and_keeps_the_upgrade_effects_idle()
+    {
+        var audio = AudioSetup.Create();
+        game.Step();
+
+        audio.PlaySlapFX(new Vector3(0.134f, 2.345f, -0.2f), 0.9f);
+        var burst = Assert.Single(Scenes.Active!.Roots, root => root.Name == "SlapParticleMega");
+        Assert.True(burst.GetComponent<ParticleEffect>()!.IsPlaying);
+        game.StepSeconds(1f);
+
+        Assert.True(burst.IsDestroyed);
+        Assert.False(audio.hpUpgradeParticle!.IsPlaying);
+        Assert.False(audio.powerUpgradeParticle!.IsPlaying);
+        Assert.DoesNotContain(Logs.Entries, e => e.Severity == LogSeverity.Error);
+    }
+
     private static AudioClip Clip(string name) => new(name, 100, new short[100]);
 
     private AudioController CreateController()
