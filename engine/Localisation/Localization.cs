@@ -22,6 +22,7 @@ public static class Localization
     private static ResourceManager? source;
     private static string[] languages = [];
     private static CultureInfo? culture;
+    private static Dictionary<string, CultureInfo>? knownCultures;
 
     static Localization() => EngineReset.Register(Reset);
 
@@ -133,18 +134,13 @@ public static class Localization
         return CultureInfo.CurrentUICulture;
     }
 
+    // The system makes up a culture for any well-formed name; only the ones it knows are languages.
     private static bool TryGetCulture(string name, out CultureInfo found)
     {
-        try
-        {
-            found = CultureInfo.GetCultureInfo(name.Trim());
-            return !found.Equals(CultureInfo.InvariantCulture);
-        }
-        catch (CultureNotFoundException)
-        {
-            found = CultureInfo.InvariantCulture;
-            return false;
-        }
+        knownCultures ??= CultureInfo.GetCultures(CultureTypes.AllCultures)
+            .Where(c => c.Name.Length > 0)
+            .ToDictionary(c => c.Name, StringComparer.OrdinalIgnoreCase);
+        return knownCultures.TryGetValue(name.Trim(), out found!);
     }
 
     private static void Reset()

@@ -22,7 +22,7 @@ public sealed class LocalizedLabel : Component
     public static Label AddTo(UIElement element, string term, float fontSize, Color color, TextAlignment alignment = TextAlignment.Center)
     {
         var label = Label.AddTo(element, term, fontSize, color, alignment);
-        element.SceneObject.AddComponent<LocalizedLabel>().term = term;
+        element.SceneObject.AddComponent<LocalizedLabel>().Term = term;
         return label;
     }
 

@@ -15,6 +15,15 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
+        // The panel framework comes first: the game controller initialises it while it wakes.
+        var canvas = UICanvas.Create("Canvas");
+        canvas.SceneObject.AddComponent<DontDestroyOnLoad>();
+        var uiManager = canvas.SceneObject.AddComponent<UIManager>();
+        if (Application.IsDevelopment)
+        {
+            uiManager.panels = [.. uiManager.panels, DebugPanelHandler.Create(canvas.SceneObject)];
+        }
+
         var controllers = new SceneObject("GameController");
         controllers.AddComponent<DontDestroyOnLoad>();
         controllers.AddComponent<GameController>();
