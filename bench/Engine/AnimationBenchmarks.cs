@@ -27,7 +27,7 @@ public class AnimationBenchmarks
         for (var i = 0; i < Machines; i++)
         {
             var root = new SceneObject($"Fighter{i}");
-            foreach (var path in Ragdoll.Bones)
+            foreach (var path in PhysicsBenchmarkRagdoll.Bones)
             {
                 var parent = root;
                 foreach (var name in path.Split('/'))
@@ -83,7 +83,7 @@ public class AnimationBenchmarks
     private static AnimationClip Pose(string name, float length, float degrees, bool looping)
     {
         var clip = new AnimationClip(name, length, looping);
-        foreach (var bone in Ragdoll.Bones)
+        foreach (var bone in PhysicsBenchmarkRagdoll.Bones)
         {
             clip.Track(bone, AnimatedProperty.RotationX, new Curve(
                 new Keyframe(0f, 0f), new Keyframe(length / 2f, degrees), new Keyframe(length, 0f)));

@@ -33,7 +33,7 @@ public class PhysicsBenchmarks
         for (var i = 0; i < Ragdolls; i++)
         {
             var root = new SceneObject($"Fighter{i}") { LocalPosition = new Vector3(i % 4 * 2f, 0f, i / 4 * 2f) };
-            hips.Add(Ragdoll.Build(root, Kinematic));
+            hips.Add(PhysicsBenchmarkRagdoll.Build(root, Kinematic));
             roots.Add(root);
         }
 
@@ -59,7 +59,8 @@ public class PhysicsBenchmarks
         {
             for (var i = 0; i < hips.Count; i++)
             {
-                hips[i].ApplyImpulse(new Vector3(MathF.Sin(frame + i), 1.5f, MathF.Cos(frame * 0.7f + i)));
+                // Small shoves, about gravity's size: the ragdolls stay on the floor but never fall asleep.
+                hips[i].ApplyImpulse(new Vector3(MathF.Sin(frame + i), 0.8f, MathF.Cos(frame * 0.7f + i)) * 0.2f);
             }
         }
 
