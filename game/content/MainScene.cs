@@ -39,6 +39,8 @@ public static class MainScene
         player.AddComponent<DontDestroyOnLoad>();
         player.AddComponent<PlayerController>();
 
+        AudioSetup.Create();
+
         var camera = new SceneObject("Main Camera") { LocalPosition = new Vector3(-3.6f, 2.6f, -2.4f) };
         camera.LookAt(new Vector3(0f, 1.1f, 0f));
         camera.AddComponent<SceneCamera>();
