@@ -29,6 +29,7 @@ public static class EngineReset
 
         World.Reset();
         Scenes.Reset();
+        Templates.Reset();
         Clock.Reset();
         Input.Reset();
         MainThread.Reset();

@@ -141,8 +141,10 @@ public static class Scenes
         LoadNow(name);
     }
 
+    /// <summary>Forgets the scenes and their registrations, so one test's scenes never appear in another's.</summary>
     internal static void Reset()
     {
+        builders.Clear();
         active = null;
         building = null;
         pendingLoad = null;

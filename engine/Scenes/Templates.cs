@@ -16,6 +16,9 @@ public static class Templates
 
     public static IEnumerable<string> Paths => builders.Keys;
 
+    /// <summary>Forgets every registration, so one test's templates never appear in another's.</summary>
+    internal static void Reset() => builders.Clear();
+
     /// <summary>Builds the template at a pose, optionally under a parent; null when no template has this path.</summary>
     public static SceneObject? Instantiate(string path, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {

@@ -75,6 +75,18 @@ public sealed class SceneLoadingTests : EngineTestBase
     }
 
     [Fact]
+    public void The_engine_reset_forgets_registered_scenes_and_templates()
+    {
+        Scenes.Register("Left over", _ => { });
+        Templates.Register("Left/Over", () => new SceneObject());
+
+        EngineReset.ResetAll();
+
+        Assert.False(Scenes.IsRegistered("Left over"));
+        Assert.False(Templates.Exists("Left/Over"));
+    }
+
+    [Fact]
     public void Tag_searches_see_active_objects_of_the_scene_and_of_the_kept_ones()
     {
         LoadScene(_ =>
