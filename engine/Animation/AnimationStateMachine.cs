@@ -88,8 +88,12 @@ public sealed class AnimationStateMachine : Component
 
     public bool IsInState(string name) => CurrentStateName == name;
 
-    /// <summary>Goes to <paramref name="state"/> at the next animation step, without a crossfade, from <paramref name="normalizedTime"/>.</summary>
-    public void Play(string state, float normalizedTime = 0f)
+    /// <summary>
+    /// Goes to <paramref name="state"/> at the next animation step, without a crossfade, from
+    /// <paramref name="normalizedTime"/>. Without a time, a machine already in that state stays as it
+    /// is (no exit or enter); otherwise the state starts from its beginning.
+    /// </summary>
+    public void Play(string state, float normalizedTime = float.NegativeInfinity)
     {
         var index = graph?.IndexOfState(state) ?? -1;
         if (index < 0)
@@ -300,8 +304,11 @@ public sealed class AnimationStateMachine : Component
         {
             var index = pendingPlay;
             pendingPlay = -1;
-            blending = false;
-            Enter(index, pendingPlayTime);
+            if (current is null || current.Index != index || !float.IsNegativeInfinity(pendingPlayTime))
+            {
+                blending = false;
+                Enter(index, MathF.Max(0f, pendingPlayTime));
+            }
         }
         else if (current is null)
         {

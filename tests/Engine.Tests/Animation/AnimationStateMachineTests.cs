@@ -189,6 +189,16 @@ public sealed class AnimationStateMachineTests : EngineTestBase
         Assert.Equal(["Ready enter", "Ready exit", "After enter"], calls);
         Assert.True(machine.CurrentState.NormalizedTime > 0.5f);
 
+        // Asking for the state it is in changes nothing, unless a time says to start it again.
+        calls.Clear();
+        machine.Play("After");
+        game.Step();
+        Assert.Equal(["After update"], calls);
+        calls.Clear();
+        machine.Play("After", 0f);
+        game.Step();
+        Assert.Equal(["After exit", "After enter"], calls);
+
         machine.Play("Missing");
         Assert.True(LogSink.Contains(LogSeverity.Warning, "Fighter: animation state Missing does not exist"));
     }
