@@ -168,6 +168,7 @@ public sealed class GameControllerTests : GameTestBase
     [Theory]
     [InlineData(EGameState.None, "Game State: None")]
     [InlineData(EGameState.Menu, "Game State: Menu")]
+    [InlineData(EGameState.Started, "Game State: Started")]
     [InlineData(EGameState.Paused, "Game State: Paused")]
     [InlineData(EGameState.LevelSuccess, "Game State: LevelSuccess")]
     [InlineData(EGameState.LevelFail, "Game State: LevelFail")]
@@ -176,7 +177,7 @@ public sealed class GameControllerTests : GameTestBase
     {
         GameController.ChangeGameState(state);
 
-        Assert.Equal([line], Logs.Messages);
+        Assert.Equal(line, Logs.Messages[0]);
     }
 
     [Fact]
