@@ -31,8 +31,8 @@ public abstract class Joint : Component
     /// <summary>The joint's main axis in this object's local space (a hinge turns about it; a ragdoll joint twists about it).</summary>
     public Vector3 Axis { get; set; } = Vector3.UnitX;
 
-    /// <summary>The own body this joint moves; null until the joint exists.</summary>
-    public RigidBody? Body { get; private set; }
+    /// <summary>The body on this joint's own object, the one the joint moves.</summary>
+    public RigidBody? Body => SceneObject.GetComponent<RigidBody>();
 
     internal bool IsBuilt { get; private set; }
 
@@ -63,7 +63,6 @@ public abstract class Joint : Component
         var worldAnchor = SceneObject.TransformPoint(Anchor);
         var worldAxis = Vector3.Normalize(Vector3.Transform(Axis.LengthSquared() > 0f ? Axis : Vector3.UnitX, SceneObject.Rotation));
         Build(world, otherLink?.Body ?? world.NullBody, ownLink.Body, worldAnchor, worldAxis);
-        Body = own;
         OwnLink = ownLink;
         OtherLink = otherLink;
         IsBuilt = true;

@@ -143,6 +143,26 @@ public sealed class PhysicsTests : EngineTestBase
     }
 
     [Fact]
+    public void A_body_falling_asleep_inside_a_trigger_stays_inside()
+    {
+        PhysicsTestScene.Floor();
+        var zone = new SceneObject("Zone") { LocalPosition = new Vector3(0f, 0.5f, 0f) };
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(3f, 1f, 3f);
+        trigger.IsTrigger = true;
+        var watcher = zone.AddComponent<ContactLog>();
+        var crate = PhysicsTestScene.Box("Crate", new Vector3(0f, 0.6f, 0f), size: 0.5f);
+
+        Game.StepSeconds(4f);
+
+        Assert.True(crate.IsSleeping);
+        Assert.Equal(["trigger enter Crate Untagged"], watcher.Calls);
+        crate.SceneObject.Position = new Vector3(5f, 0.3f, 0f);
+        Game.Step(2);
+        Assert.Equal(["trigger enter Crate Untagged", "trigger exit Crate Untagged"], watcher.Calls);
+    }
+
+    [Fact]
     public void Kinematic_bodies_report_trigger_overlaps_with_each_other()
     {
         var zone = new SceneObject("Seat") { LocalPosition = new Vector3(0f, 0f, 0f) };
