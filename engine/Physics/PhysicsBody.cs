@@ -21,6 +21,8 @@ internal sealed class PhysicsBody
     private Quaternion writtenLocalRotation;
     private SceneObject? writtenParent;
     private bool followed;
+    private Vector3 pulledPosition;
+    private Quaternion pulledRotation;
 
     public PhysicsBody(JBody body, SceneObject sceneObject, RigidBody? owner)
     {
@@ -129,8 +131,11 @@ internal sealed class PhysicsBody
     public void PullFromObject(bool keepVelocity)
     {
         var rotation = Object.Rotation;
-        Body.Position = Object.Position + Vector3.Transform(Offset, rotation);
+        var position = Object.Position;
+        Body.Position = position + Vector3.Transform(Offset, rotation);
         Body.Orientation = rotation;
+        pulledPosition = position;
+        pulledRotation = rotation;
         if (!keepVelocity && Body.MotionType != MotionType.Static)
         {
             Body.Velocity = JVector.Zero;
@@ -154,7 +159,8 @@ internal sealed class PhysicsBody
                 Follow(seconds);
                 break;
             case MotionType.Static:
-                if (MovedByOthers())
+                // Fixed colliders ride along with whatever moves their object, a parent included.
+                if (Object.Position != pulledPosition || Object.Rotation != pulledRotation)
                 {
                     PullFromObject(keepVelocity: true);
                 }

@@ -239,6 +239,24 @@ public sealed class PhysicsTests : EngineTestBase
     }
 
     [Fact]
+    public void A_fixed_collider_moves_with_its_parent()
+    {
+        var stand = new SceneObject("Stand");
+        var seat = new SceneObject("Seat", stand) { LocalPosition = new Vector3(0f, 1f, 0f) };
+        seat.AddComponent<BoxCollider>();
+        Game.Step();
+
+        stand.Position = new Vector3(10f, 0f, 0f);
+        Game.Step();
+
+        Assert.False(Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _));
+        Assert.True(Engine.Physics.Raycast(new Vector3(10f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal("Seat", hit.SceneObject.Name);
+        Assert.Equal(3.5f, hit.Distance, 0.01f);
+        Assert.Equal(Vector3.UnitY, hit.Normal);
+    }
+
+    [Fact]
     public void The_same_run_twice_gives_the_same_poses_bit_for_bit()
     {
         Vector3[] Run()
