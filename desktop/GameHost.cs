@@ -26,6 +26,7 @@ internal static class GameHost
             Application.IsDevelopment = options.Development;
             Application.PersistentDataPath = dataPath;
             Application.Device = new DesktopDeviceInfo();
+            ConfigureAnalytics(options, dataPath);
             if (options.Seed is { } seed)
             {
                 GameRandom.Seed(seed);
@@ -41,6 +42,20 @@ internal static class GameHost
             GameLoop.Quit();
             return exitCode;
         }
+    }
+
+    /// <summary>The collection endpoint (none: records stay on disk) and the platform services the library asks.</summary>
+    private static void ConfigureAnalytics(HostOptions options, string dataPath)
+    {
+        var settingsFile = Path.Combine(dataPath, Zentavo.Analytics.AnalyticsServices.SettingsFileName);
+        var refusal = Zentavo.Analytics.AnalyticsServices.ConfigureEndpoint(options.AnalyticsEndpoint, settingsFile);
+        if (refusal is not null)
+        {
+            Log.Warning("analytics: " + refusal + "; records stay on this device");
+        }
+
+        Zentavo.Analytics.AnalyticsServices.AdvertisingId = new DesktopAdvertisingIdService(dataPath);
+        Zentavo.Analytics.AnalyticsServices.Attribution = new DesktopAttributionService(dataPath);
     }
 
     private static int RunHeadless(StopCondition stop)

@@ -6,7 +6,7 @@ namespace Smackora.Desktop;
 internal sealed record HostOptions
 {
     public const string Usage =
-        "usage: smackora [--headless] [--frames N] [--seconds S] [--seed S] [--data-dir DIR] [--dev] [--screenshot FILE]";
+        "usage: smackora [--headless] [--frames N] [--seconds S] [--seed S] [--data-dir DIR] [--dev] [--screenshot FILE] [--analytics-endpoint URL]";
 
     public bool Headless { get; init; }
 
@@ -21,6 +21,9 @@ internal sealed record HostOptions
     public bool Development { get; init; }
 
     public string? Screenshot { get; init; }
+
+    /// <summary>Scheme and host of the analytics collection endpoint; overrides the data folder's analytics.json.</summary>
+    public string? AnalyticsEndpoint { get; init; }
 
     /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -84,6 +87,16 @@ internal sealed record HostOptions
                     }
 
                     options = options with { DataDir = dir };
+                    break;
+                case "--analytics-endpoint":
+                    var endpoint = Value();
+                    if (!Zentavo.Analytics.AnalyticsEndpoint.TryParse(endpoint, out _, out var endpointError))
+                    {
+                        error = "--analytics-endpoint: " + endpointError;
+                        return null;
+                    }
+
+                    options = options with { AnalyticsEndpoint = endpoint };
                     break;
                 case "--screenshot":
                     var file = Value();
