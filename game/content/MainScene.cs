@@ -41,6 +41,11 @@ public static class MainScene
 
         AudioSetup.Create();
 
+        var standIns = new SceneObject("LevelLoopStandIns");
+        standIns.AddComponent<DontDestroyOnLoad>();
+        standIns.AddComponent<SlapInputStandIn>();
+        standIns.AddComponent<LevelEndStandIn>();
+
         var camera = new SceneObject("Main Camera") { LocalPosition = new Vector3(-3.6f, 2.6f, -2.4f) };
         camera.LookAt(new Vector3(0f, 1.1f, 0f));
         camera.AddComponent<SceneCamera>();
