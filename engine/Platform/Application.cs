@@ -6,8 +6,26 @@ public static class Application
     /// <summary>True in a development run (the host's --dev switch).</summary>
     public static bool IsDevelopment { get; set; }
 
-    /// <summary>The player's data folder; files of the game and its libraries live here.</summary>
-    public static string PersistentDataPath { get; set; } = Path.GetTempPath();
+    private static string? persistentDataPath;
+
+    /// <summary>
+    /// The player's data folder; files of the game and its libraries live here. Until the host sets
+    /// it (and after a reset) it is a fresh temporary folder, so headless runs and tests never share files.
+    /// </summary>
+    public static string PersistentDataPath
+    {
+        get
+        {
+            if (persistentDataPath is null)
+            {
+                persistentDataPath = Path.Combine(Path.GetTempPath(), "smackora-" + Guid.NewGuid().ToString("N"));
+                Directory.CreateDirectory(persistentDataPath);
+            }
+
+            return persistentDataPath;
+        }
+        set => persistentDataPath = value;
+    }
 
     public static IDeviceInfo Device { get; set; } = new FixedDeviceInfo();
 
@@ -19,7 +37,7 @@ public static class Application
     internal static void Reset()
     {
         IsDevelopment = false;
-        PersistentDataPath = Path.GetTempPath();
+        persistentDataPath = null;
         Device = new FixedDeviceInfo();
         QuitRequested = false;
     }
