@@ -22,6 +22,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private readonly SqliteCommand upsert;
     private readonly SqliteCommand delete;
 
+    // Changes the disk refused (full, failing): kept so reads see them and written again with the
+    // next change. A null value is a deleted key.
+    private readonly Dictionary<string, (StoredKind Kind, object? Value)> unsaved = new();
+    private bool failureReported;
+
     public SqliteKeyValueStore(string path)
     {
         Path = path;
@@ -50,6 +55,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     public string GetString(string key, string defaultValue) =>
         Read(key, StoredKind.Text, out var value) ? Convert.ToString(value, CultureInfo.InvariantCulture) ?? defaultValue : defaultValue;
 
+    /// <summary>Changes the disk refused and that wait to be written again; 0 when everything is on disk.</summary>
+    public int UnsavedCount => unsaved.Count;
+
     public void SetInt(string key, int value) => Write(key, StoredKind.Int, value);
 
     // Stored as the double nearest the float, which reads back as the same float.
@@ -59,16 +67,25 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     public bool HasKey(string key)
     {
-        select.Parameters[0].Value = key;
-        using var reader = select.ExecuteReader();
-        return reader.Read();
+        if (unsaved.TryGetValue(key, out var change))
+        {
+            return change.Value is not null;
+        }
+
+        try
+        {
+            select.Parameters[0].Value = key;
+            using var reader = select.ExecuteReader();
+            return reader.Read();
+        }
+        catch (SqliteException error)
+        {
+            ReportFailure("read", error);
+            return false;
+        }
     }
 
-    public void DeleteKey(string key)
-    {
-        delete.Parameters[0].Value = key;
-        delete.ExecuteNonQuery();
-    }
+    public void DeleteKey(string key) => Change(key, StoredKind.Int, null);
 
     public void Dispose()
     {
@@ -79,26 +96,96 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         SqliteConnection.ClearPool(connection);
     }
 
+    /// <summary>Tests: makes the connection refuse writes, as a full or failing disk would.</summary>
+    internal void RefuseWrites(bool refuse)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = refuse ? "PRAGMA query_only = ON" : "PRAGMA query_only = OFF";
+        command.ExecuteNonQuery();
+    }
+
     private bool Read(string key, StoredKind kind, out object value)
     {
-        select.Parameters[0].Value = key;
-        using var reader = select.ExecuteReader();
-        if (reader.Read() && reader.GetInt32(0) == (int)kind && !reader.IsDBNull(1))
+        value = 0;
+        if (unsaved.TryGetValue(key, out var change))
         {
-            value = reader.GetValue(1);
+            if (change.Value is null || change.Kind != kind)
+            {
+                return false;
+            }
+
+            value = change.Value;
             return true;
         }
 
-        value = 0;
+        try
+        {
+            select.Parameters[0].Value = key;
+            using var reader = select.ExecuteReader();
+            if (reader.Read() && reader.GetInt32(0) == (int)kind && !reader.IsDBNull(1))
+            {
+                value = reader.GetValue(1);
+                return true;
+            }
+        }
+        catch (SqliteException error)
+        {
+            ReportFailure("read", error);
+        }
+
         return false;
     }
 
-    private void Write(string key, StoredKind kind, object value)
+    private void Write(string key, StoredKind kind, object value) => Change(key, kind, value);
+
+    /// <summary>Writes the change, first retrying any the disk refused before; a refusal is kept, never thrown.</summary>
+    private void Change(string key, StoredKind kind, object? value)
     {
+        unsaved[key] = (kind, value);
+        try
+        {
+            foreach (var (pendingKey, pending) in unsaved)
+            {
+                Execute(pendingKey, pending.Kind, pending.Value);
+            }
+
+            unsaved.Clear();
+            if (failureReported)
+            {
+                failureReported = false;
+                Log.Info($"The saved data at {Path} is being written again");
+            }
+        }
+        catch (SqliteException error)
+        {
+            ReportFailure("written", error);
+        }
+    }
+
+    private void Execute(string key, StoredKind kind, object? value)
+    {
+        if (value is null)
+        {
+            delete.Parameters[0].Value = key;
+            delete.ExecuteNonQuery();
+            return;
+        }
+
         upsert.Parameters[0].Value = key;
         upsert.Parameters[1].Value = (int)kind;
         upsert.Parameters[2].Value = value;
         upsert.ExecuteNonQuery();
+    }
+
+    private void ReportFailure(string operation, SqliteException error)
+    {
+        if (failureReported)
+        {
+            return;
+        }
+
+        failureReported = true;
+        Log.Error($"The saved data at {Path} couldn't be {operation} ({error.Message}); changes are kept and written again with the next change");
     }
 
     private SqliteCommand Prepare(string sql, params string[] parameters)

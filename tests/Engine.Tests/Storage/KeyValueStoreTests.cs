@@ -127,3 +127,33 @@ public sealed class KeyValueStoreTests : EngineTestBase
     private IKeyValueStore Open(string backend) =>
         backend == "memory" ? new MemoryKeyValueStore() : new SqliteKeyValueStore(Path.Combine(NewTempFolder(), "store.db"));
 }
+
+public sealed class RefusedWriteTests : EngineTestBase
+{
+    [Fact]
+    public void A_write_the_disk_refuses_is_kept_reported_once_and_written_with_the_next_change()
+    {
+        var path = Path.Combine(NewTempFolder(), "store.db");
+        using (var store = new SqliteKeyValueStore(path))
+        {
+            store.SetInt("PlayerMoney", 10);
+            store.RefuseWrites(true);
+
+            store.SetInt("PlayerMoney", 250);
+            store.SetString("LastOpenTime", "now");
+            store.DeleteKey("gone");
+
+            Assert.Equal(250, store.GetInt("PlayerMoney", 0));
+            Assert.Equal("now", store.GetString("LastOpenTime", ""));
+            Assert.Equal(3, store.UnsavedCount);
+            Assert.Single(LogSink.Entries, e => e.Severity == LogSeverity.Error);
+
+            store.RefuseWrites(false);
+            store.SetInt("PlayerHPLevel", 2);
+            Assert.Equal(0, store.UnsavedCount);
+        }
+
+        using var reopened = new SqliteKeyValueStore(path);
+        Assert.Equal((250, "now", 2), (reopened.GetInt("PlayerMoney", 0), reopened.GetString("LastOpenTime", ""), reopened.GetInt("PlayerHPLevel", 0)));
+    }
+}
