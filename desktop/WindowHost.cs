@@ -24,6 +24,7 @@ internal static class WindowHost
         (KeyboardKey.N, Key.N),
         (KeyboardKey.M, Key.M),
         (KeyboardKey.C, Key.C),
+        (KeyboardKey.Y, Key.Y),
     ];
 
     private static int appliedFrameRate = int.MinValue;

@@ -15,4 +15,5 @@ public enum Key
     N,
     M,
     C,
+    Y,
 }

@@ -1,26 +1,64 @@
 using System.Collections;
+using System.Numerics;
 using Zentavo.Analytics;
 
 namespace Smackora.Combat;
 
 /// <summary>
-/// The player's fighter: its health and damage upgrade levels, the formulas built on them, and the
-/// two rewarded boosts (a doubled next slap, a helmet that halves the next hit). One fighter exists
-/// at a time; it survives scene changes.
+/// The player's fighter: its health and damage upgrade levels and the formulas built on them, heads
+/// that change as it gets hurt, damage marks, a ragdoll fall at zero health, and the two rewarded
+/// boosts (a doubled next slap with burning hands, a helmet that halves the next hit). One fighter
+/// exists at a time; it survives scene changes.
 /// </summary>
 public sealed class Player : Character
 {
+    private const float HelmetRemovalSeconds = 0.2f;
+    private const float HelmetDentOnSecondHead = 50f;
+
     public int hpLevel;
     public int damageLevel;
-    public int hpUpgradeRate = 25;
-    public float damageUpgradeRate = 0.35f;
-    public bool isExtraDamageActive;
-    public bool isDefenceActive;
-    public SceneObject? helmet;
-    public SceneObject? helmetHair;
-    public bool isHelmetOn;
 
-    private static readonly Wait HelmetRemovalDelay = Wait.Seconds(0.2f);
+    /// <summary>Health per level in the linear health formula.</summary>
+    public int hpUpgradeRate = 25;
+
+    public float damageUpgradeRate = 0.35f;
+
+    /// <summary>The next slap of the player is doubled.</summary>
+    public bool isExtraDamageActive;
+
+    /// <summary>The next hit taken is halved.</summary>
+    public bool isDefenceActive;
+
+    public ParticleEffect? handFireLeft;
+    public ParticleEffect? handFireRight;
+
+    /// <summary>The charging flame shown when extra damage is activated.</summary>
+    public ParticleEffect? handFireCharge;
+
+    /// <summary>The burst played with the hand flames.</summary>
+    public ParticleEffect? handFireExplosion;
+
+    public SHeadHair mainHead;
+
+    /// <summary>Shown at 70 % health or less.</summary>
+    public SHeadHair firstDamageHead;
+
+    /// <summary>Shown at 40 % health or less, with the band.</summary>
+    public SHeadHair secondDamageHead;
+
+    public SceneObject? headBand;
+    public SHeadHair activeHead;
+
+    /// <summary>The helmet-donning animation object, with its state "HelmetWear".</summary>
+    public AnimationStateMachine? helmetAnimator;
+
+    /// <summary>The worn helmet; its first blend shape is the dent.</summary>
+    public SceneObject? helmet;
+
+    /// <summary>The hair shown under the helmet.</summary>
+    public SceneObject? helmetHair;
+
+    public bool isHelmetOn;
 
     /// <summary>Raised with the new health level after an upgrade.</summary>
     public event Action<int>? OnHPLevelUpdate;
@@ -33,21 +71,35 @@ public sealed class Player : Character
         characterType = ECharacterType.Player;
         baseHP = 100;
         baseDamage = 35;
-        animator = GetComponentInChildren<AnimationStateMachine>(includeInactive: true);
-        if (animator is not null)
-        {
-            animator.AnimateOffScreen = true;
-        }
+        SetHelmetAnimationShown(false);
+
+        FindAnimator();
+        FindRagdollBodies();
+        SetRagdollRBKinematicState(true);
+
+        firstDamageHead.SetActive(false);
+        secondDamageHead.SetActive(false);
+        headBand?.SetActive(false);
+        HeadSwitch(mainHead);
 
         hpLevel = SaveLoadSystem.LoadPlayerHPLevel();
         damageLevel = SaveLoadSystem.LoadPlayerDamageLevel();
+
+        // Listeners such as the HUD join this fighter here, and the game may start.
         PlayerController.SetPlayerCharacter(this);
+
+        PlaceHandFlames();
+
         SetStartHP();
         ToggleHelmet(false);
+        InitDamagedParts();
+
         GameController.AddListenerToGameStateChangeEvent(OnGameStateChange);
         GameController.AddListenerToGameTurnChangeEvent(OnGameTurnChange);
+
         var clothing = GameController.GetCurrentGameState() == EGameState.LevelSuccess && LevelManager.IsBonusLevel();
         animator?.Play(clothing ? "Clothing" : "ReadyForSlap");
+
         Scenes.KeepAcrossLoads(SceneObject);
         isInitialized = true;
     }
@@ -57,6 +109,13 @@ public sealed class Player : Character
         base.ResetCharacter(isExtraSlap);
         hpLevel = SaveLoadSystem.LoadPlayerHPLevel();
         damageLevel = SaveLoadSystem.LoadPlayerDamageLevel();
+        if (activeHead != mainHead)
+        {
+            HeadSwitch(mainHead);
+        }
+
+        headBand?.SetActive(false);
+        SetHelmetDent(0f);
         if (animator is not null)
         {
             animator.SetBool("StartSlap", false);
@@ -75,6 +134,35 @@ public sealed class Player : Character
         }
     }
 
+    /// <summary>A fighter shown on the skin screen: posed in its clothes, with nothing of the duel.</summary>
+    public void ClothingMode()
+    {
+        SceneObject.LocalEulerAngles = new Vector3(0f, -145f, 0f);
+        SetHelmetAnimationShown(false);
+        FindAnimator();
+        FindRagdollBodies();
+        SetRagdollRBKinematicState(true);
+        firstDamageHead.SetActive(false);
+        secondDamageHead.SetActive(false);
+        headBand?.SetActive(false);
+        handFireLeft?.Hide();
+        handFireRight?.Hide();
+        HeadSwitch(mainHead);
+        ToggleHelmet(false);
+        if (animator is not null)
+        {
+            animator.Enabled = true;
+            animator.Play("Clothing");
+        }
+    }
+
+    /// <summary>Replaces the current fighter with this one.</summary>
+    public void Equip()
+    {
+        PlayerController.currentCharacter?.DestroyCharacter();
+        InitCharacter();
+    }
+
     /// <summary>Linear in the health level for group 0 of "healthFormula", a power curve otherwise.</summary>
     public override int GetMaxHP()
     {
@@ -83,9 +171,17 @@ public sealed class Player : Character
             return baseHP + hpLevel * hpUpgradeRate;
         }
 
-        var power = MathF.Pow(hpLevel + 1, 1.2f);
-        return FloatMath.FloorToInt((float)((float)((float)(power - 1f) * 20f) + baseHP));
+        return FloatMath.FloorToInt(UpgradeCurve(hpLevel, baseHP));
     }
+
+    /// <summary>The damage of a slap of power 1; stored in <see cref="Character.baseDamage"/>.</summary>
+    public override int GetDamage()
+    {
+        baseDamage = FloatMath.FloorToInt((float)(damageUpgradeRate * FloatMath.FloorToInt(UpgradeCurve(damageLevel, 100))));
+        return baseDamage;
+    }
+
+    public override int GetApplicapleDamage() => FloatMath.FloorToInt((float)(slapPower * GetDamage()));
 
     public int GetHPLevel() => hpLevel;
 
@@ -97,6 +193,7 @@ public sealed class Player : Character
         var old = GetMaxHP();
         hpLevel++;
         currentHP += GetMaxHP() - old;
+        PlayUpgradeParticle(AudioController.instance?.hpUpgradeParticle);
         RaiseHPUpdate();
         SaveLoadSystem.SavePlayerHPLevel(hpLevel);
         OnHPLevelUpdate?.Invoke(hpLevel);
@@ -105,8 +202,61 @@ public sealed class Player : Character
     public void UpgradeDamageLevel()
     {
         damageLevel++;
+        PlayUpgradeParticle(AudioController.instance?.powerUpgradeParticle);
         SaveLoadSystem.SavePlayerDamageLevel(damageLevel);
         OnDamageLevelUpdate?.Invoke(damageLevel);
+    }
+
+    /// <summary>Halved under defence; changes heads and marks as health runs low; falls at zero.</summary>
+    public override void TakeDamage(int damage)
+    {
+        base.TakeDamage(isDefenceActive ? damage / 2 : damage);
+
+        float max = GetMaxHP();
+        float hp = currentHP;
+        if (hp <= 0.7f * max && hp > 0.4f * max)
+        {
+            if (activeHead != firstDamageHead)
+            {
+                HeadSwitch(firstDamageHead);
+            }
+        }
+        else if (hp <= 0.4f * max)
+        {
+            if (activeHead != secondDamageHead)
+            {
+                SetHelmetDent(HelmetDentOnSecondHead);
+                Extentions.CheckAndSetActive(headBand, true);
+                HeadSwitch(secondDamageHead);
+            }
+
+            foreach (var part in damagedPartsActive.ToArray())
+            {
+                if (part.SceneObject.ActiveSelf)
+                {
+                    part.OnSlap(slapPower);
+                }
+                else
+                {
+                    part.SceneObject.SetActive(true);
+                }
+            }
+        }
+
+        if (currentHP <= 0)
+        {
+            // The opponent's slap power was handed to this fighter too.
+            if (animator is not null)
+            {
+                animator.Enabled = false;
+            }
+
+            SetRagdollRBKinematicState(false);
+            hipsRB?.ApplyImpulse(new Vector3(0.4f, 1f, -1f) * 100f * slapPower);
+            hipsRB?.ApplyAngularImpulse(Vector3.One * 100f * slapPower);
+        }
+
+        isDefenceActive = false;
     }
 
     /// <summary>The tapped power, doubled while extra damage is active; on the player's turn it starts the slap.</summary>
@@ -149,11 +299,73 @@ public sealed class Player : Character
         }
     }
 
+    public override void StartGettingSlappedAnimation(float power)
+    {
+        if (GameController.GetCurrentGameState() != EGameState.Started || GameController.GetCurrentGameTurn() != EGameTurn.Enemy)
+        {
+            return;
+        }
+
+        animator?.SetFloat("SlapPower", power);
+        animator?.SetBool("StartGettingSlapped", true);
+    }
+
+    public void StartOpponentGettingSlappedAnimation() => opponent?.StartGettingSlappedAnimation(slapPower);
+
+    /// <summary>The fighter's slap lands: sounds, the opponent's reaction, then the damage.</summary>
+    public override void OnSlapHit()
+    {
+        Log.Info("OnSlapHit");
+        var audio = AudioController.instance;
+        audio?.PlaySlapFX(slapPower);
+        audio?.PlayAudiencePlayerSlapSFX(slapPower);
+        if (!LevelManager.IsBonusLevel())
+        {
+            audio?.PlaySlapFX(new Vector3(0.134f, 2.345f, -0.2f), slapPower);
+        }
+
+        StartOpponentGettingSlappedAnimation();
+        if (opponent is not null)
+        {
+            opponent.TakeDamage(GetApplicapleDamage());
+        }
+
+        animator?.SetFloat("VictoryNumber", GameRandom.Range(0, 11));
+        animator?.SetBool("IsOpponentDead", opponent?.AmIDead() ?? false);
+        RaiseSlapHit(ECharacterType.Player);
+    }
+
     public void ActivateExtraDamage()
     {
         isExtraDamageActive = true;
         Log.Info("activating extra damage");
         animator?.SetTrigger("ExtraDamage");
+        ShowAndPlay(handFireCharge);
+    }
+
+    /// <summary>Called by the extra-damage animation when the flames should appear.</summary>
+    public void ActivateExtraDamageFX()
+    {
+        if (handFireRight is not null)
+        {
+            ShowAndPlay(handFireRight);
+            ShowAndPlay(handFireExplosion);
+        }
+
+        if (handFireLeft is not null)
+        {
+            ShowAndPlay(handFireLeft);
+        }
+    }
+
+    /// <summary>The boost lasts for exactly one slap: the slapping state ends it.</summary>
+    public void DeactivateExtraDamage()
+    {
+        Log.Info("Deactivating extra damage");
+        isExtraDamageActive = false;
+        handFireCharge?.Hide();
+        handFireLeft?.Hide();
+        handFireRight?.Hide();
     }
 
     /// <summary>The next hit is halved; the helmet goes on at once if the opponent's slap is already under way.</summary>
@@ -178,15 +390,20 @@ public sealed class Player : Character
         {
             Extentions.CheckAndSetActive(helmet, true);
             Extentions.CheckAndSetActive(helmetHair, true);
+            Extentions.CheckAndSetActive(activeHead.hair, false);
         }
         else
         {
             helmet?.SetActive(false);
             helmetHair?.SetActive(false);
+            Extentions.CheckAndSetActive(activeHead.hair, true);
         }
 
         isHelmetOn = isActive;
     }
+
+    /// <summary>Shows or hides the helmet-donning animation object.</summary>
+    internal void SetHelmetAnimationShown(bool shown) => helmetAnimator?.SceneObject.SetActive(shown);
 
     protected override void SetStartHP()
     {
@@ -206,6 +423,100 @@ public sealed class Player : Character
     {
         GameController.RemoveListenerFromGameStateChangeEvent(OnGameStateChange);
         GameController.RemoveListenerFromGameTurnChangeEvent(OnGameTurnChange);
+    }
+
+    /// <summary>floor-free core of both upgrade formulas: (powf(level + 1, 1.2) - 1) x 20 + start, in single precision.</summary>
+    private static float UpgradeCurve(int level, int start)
+    {
+        var power = MathF.Pow(level + 1, 1.2f);
+        return (float)((float)((float)(power - 1f) * 20f) + start);
+    }
+
+    private static void ShowAndPlay(ParticleEffect? effect)
+    {
+        if (effect is null)
+        {
+            return;
+        }
+
+        effect.Show();
+        effect.Play();
+    }
+
+    private void FindAnimator()
+    {
+        animator = FindOwnAnimator(besides: helmetAnimator);
+        if (animator is null)
+        {
+            return;
+        }
+
+        animator.AnimateOffScreen = true;
+        animator.SetEventHandler("OnSlapHit", OnSlapHit);
+        animator.SetEventHandler("ActivateExtraDamageFX", ActivateExtraDamageFX);
+    }
+
+    /// <summary>Flames fitted to the hands; the left one is expected, the right one optional.</summary>
+    private void PlaceHandFlames()
+    {
+        if (handFireLeft is not null)
+        {
+            handFireLeft.SceneObject.LocalPosition = new Vector3(0.013f, 0.13f, -0.002f);
+            handFireLeft.SceneObject.LocalEulerAngles = new Vector3(0f, 180f, 270f);
+            handFireLeft.Hide();
+        }
+        else
+        {
+            Log.Warning("Left hand fire effect not assigned");
+        }
+
+        if (handFireRight is not null)
+        {
+            handFireRight.SceneObject.LocalPosition = new Vector3(-0.0116f, 0.131f, 0.0102f);
+            handFireRight.SceneObject.LocalEulerAngles = new Vector3(-1.373f, 180f, 265.5f);
+            handFireRight.SceneObject.LocalScale = new Vector3(1f, -1f, 1f);
+            handFireRight.Hide();
+        }
+
+        handFireCharge?.Hide();
+        handFireExplosion?.Hide();
+    }
+
+    /// <summary>Hides the shown head set and shows the new one, its hair only without the helmet.</summary>
+    private void HeadSwitch(SHeadHair newHead)
+    {
+        if (!activeHead.IsNull(true))
+        {
+            Extentions.CheckAndSetActive(activeHead.head, false);
+            Extentions.CheckAndSetActive(activeHead.hair, false);
+        }
+
+        activeHead = newHead;
+        Extentions.CheckAndSetActive(activeHead.head, true);
+        if (!isHelmetOn)
+        {
+            Extentions.CheckAndSetActive(activeHead.hair, true);
+        }
+    }
+
+    private void SetHelmetDent(float weight)
+    {
+        var shapes = helmet?.GetComponentInChildren<BlendShapes>(includeInactive: true);
+        if (shapes is not null && shapes.Count > 0)
+        {
+            shapes.SetWeight(0, weight);
+        }
+    }
+
+    private void PlayUpgradeParticle(ParticleEffect? effect)
+    {
+        if (effect is null)
+        {
+            return;
+        }
+
+        effect.SceneObject.Position = SceneObject.Position + new Vector3(0.05f, 0.1f, 0f);
+        effect.Play();
     }
 
     private void OnGameStateChange(EGameState state)
@@ -229,11 +540,12 @@ public sealed class Player : Character
         }
     }
 
+    // Several removals may be pending at once, one per turn change.
     private void OnGameTurnChange(EGameTurn gameTurn) => StartRoutine(RemoveHelmetShortly());
 
     private IEnumerator RemoveHelmetShortly()
     {
-        yield return HelmetRemovalDelay;
+        yield return Wait.Seconds(HelmetRemovalSeconds);
         ToggleHelmet(false);
     }
 }

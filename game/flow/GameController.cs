@@ -135,6 +135,7 @@ public sealed class GameController : Component
     {
         yield return Wait.EndOfFrame;
         PlayerController.Init();
+        AIController.Init();
         // Asks for the scene of the current level; the change takes effect after this routine.
         LevelManager.Init();
         ChangeGameState(EGameState.Menu);

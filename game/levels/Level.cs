@@ -1,9 +1,9 @@
 namespace Smackora.Levels;
 
 /// <summary>
-/// The component every level scene carries: its spawn points, its table and the speed curve of the
-/// power bar. When the scene comes alive it hands itself to the level manager, which puts both sides
-/// on the stage.
+/// The component every level scene carries: its spawn points, its fog, its table and the speed curve
+/// of the power bar. When the scene comes alive it hands itself to the level manager, which puts both
+/// sides on the stage.
 /// </summary>
 public sealed class Level : Component
 {
@@ -12,6 +12,9 @@ public sealed class Level : Component
 
     public SceneObject? playerSpawnPoint;
     public SceneObject? enemySpawnPoint;
+    public FogSettings fogSettings;
+
+    /// <summary>Found at run time by the tag "Table".</summary>
     public SceneObject? table;
 
     protected override void Awake()
@@ -41,6 +44,7 @@ public sealed class Level : Component
 
         LevelManager.SetLevel(this);
         Log.Info("Level Loaded");
+        fogSettings.Apply();
     }
 
     /// <summary>Shows the table for a duel and hides it for a bonus level.</summary>

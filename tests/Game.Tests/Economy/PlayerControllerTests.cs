@@ -173,13 +173,15 @@ public sealed class PlayerControllerTests : GameTestBase
         var fighter = PlayerController.GetCurrentCharacter()!;
         fighter.animator!.Play(animationState);
         game.Step();
-        var bar = AIController.GetCurrentCharacterPowerBar()!;
-        bar.barAnimation!.Play();
-        bar.barAnimationState!.NormalizedPosition = 0.5f;
         var slappers = new List<ECharacterType>();
         PlayerController.AddListenerToOnSlapStartEvent(slappers.Add);
         GameController.ChangeGameState(state);
         GameController.ChangeGameTurn(turn);
+
+        // A turn change resets the bar; the needle is placed after it.
+        var bar = AIController.GetCurrentCharacterPowerBar()!;
+        bar.barAnimation!.Play();
+        bar.barAnimationState!.NormalizedPosition = 0.5f;
         Logs.Clear();
 
         PlayerController.StartSlap();

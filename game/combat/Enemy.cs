@@ -1,0 +1,257 @@
+using System.Numerics;
+
+namespace Smackora.Combat;
+
+/// <summary>
+/// The opponent fighter: its health and damage range come from the level description; it shows a
+/// bruised head from half health down, falls as a ragdoll at zero, and taunts while it waits.
+/// </summary>
+public sealed class Enemy : Character
+{
+    /// <summary>The bruised head, shown from half health down.</summary>
+    public SceneObject? damagedHead;
+
+    /// <summary>The unhurt head.</summary>
+    public SceneObject? normalHead;
+
+    public override void InitCharacter()
+    {
+        characterType = ECharacterType.Enemy;
+        animator = FindOwnAnimator();
+        if (animator is not null)
+        {
+            animator.AnimateOffScreen = true;
+            animator.SetEventHandler("OnSlapHit", OnSlapHit);
+        }
+
+        FindRagdollBodies();
+        foreach (var body in ragdollRBList)
+        {
+            body.SceneObject.Tag = "Character";
+        }
+
+        normalHead = Extentions.FindDeepChildByContains(SceneObject, "NormalHead", false);
+        damagedHead = Extentions.FindDeepChildByContains(SceneObject, "SlappedHead", false);
+        if (normalHead is null)
+        {
+            Log.Error("Normal head not found");
+        }
+
+        if (damagedHead is null)
+        {
+            Log.Error("Slapped head not found");
+        }
+
+        if (normalHead is not null && damagedHead is not null)
+        {
+            normalHead.SetActive(true);
+            damagedHead.SetActive(false);
+        }
+
+        SetRagdollRBKinematicState(true);
+
+        // The side handed over second starts the level.
+        AIController.SetAICharacter(this);
+        opponent = PlayerController.GetCurrentCharacter();
+        if (opponent is not null)
+        {
+            opponent.opponent = this;
+        }
+
+        if (powerBar is null)
+        {
+            CreatePowerBar(false);
+        }
+
+        SetCharacterAttributes();
+        SetStartHP();
+        ClearSlapCycleBools();
+        animator?.Play("WaitingForGetSlap");
+
+        InitDamagedParts();
+        GameController.AddListenerToGameStateChangeEvent(OnGameStateChange);
+        isInitialized = true;
+    }
+
+    /// <summary>A retry: full health, the unhurt head, handed to the opponent controller again (which restarts the level).</summary>
+    public override void ResetCharacter(bool isExtraSlap)
+    {
+        base.ResetCharacter(isExtraSlap);
+        damagedHead?.SetActive(false);
+        normalHead?.SetActive(true);
+        SetStartHP();
+        AIController.SetAICharacter(this);
+        ClearSlapCycleBools();
+        animator?.Play("WaitingForGetSlap");
+    }
+
+    /// <summary>The level's health, loaded when the template carries none.</summary>
+    public override int GetMaxHP()
+    {
+        if (baseHP <= 0)
+        {
+            baseHP = LevelManager.GetLevelInfo().health;
+        }
+
+        return baseHP;
+    }
+
+    public override int GetApplicapleDamage() =>
+        FloatMath.FloorToInt((float)(minDamage + (float)((float)(maxDamage - minDamage) * slapPower)));
+
+    /// <summary>On the opponent's turn the power starts its slap; on the player's it only draws the reaction.</summary>
+    public override void SetSlapPower(float factor)
+    {
+        base.SetSlapPower(factor);
+        if (GameController.GetCurrentGameTurn() == EGameTurn.Enemy)
+        {
+            StartSlapAnimation();
+        }
+    }
+
+    public override void StartSlapAnimation()
+    {
+        if (animator is null || !animator.IsInState("ReadyForSlap"))
+        {
+            return;
+        }
+
+        animator.SetBool("StartSlap", true);
+        opponent?.GetCharacterAnimator()?.SetBool("IsOpponentSlapStarted", true);
+    }
+
+    public override void StartGettingSlappedAnimation(float power)
+    {
+        var state = GameController.GetCurrentGameState();
+        var reacts = state == EGameState.ExtraSlapReward
+            || (state == EGameState.Started && GameController.GetCurrentGameTurn() == EGameTurn.Player);
+        if (!reacts)
+        {
+            return;
+        }
+
+        animator?.SetFloat("SlapPower", power);
+        animator?.SetBool("StartGettingSlapped", true);
+    }
+
+    public void StartOpponentGettingSlappedAnimation() => opponent?.StartGettingSlappedAnimation(slapPower);
+
+    /// <summary>The opponent's slap lands: the damage comes before the fighter's reaction.</summary>
+    public override void OnSlapHit()
+    {
+        Log.Info("OnSlapHit");
+        var audio = AudioController.instance;
+        audio?.PlaySlapFX(new Vector3(-0.354f, 2.345f, 0.096f), slapPower);
+        if (slapPower >= GameController.MIN_VALUE_MEGASLAP)
+        {
+            audio?.PlayRandomSFXFromArray(audio.audienceEnemyGoodSlap);
+        }
+
+        if (opponent is not null)
+        {
+            opponent.TakeDamage(GetApplicapleDamage());
+        }
+
+        StartOpponentGettingSlappedAnimation();
+        audio?.PlaySlapFX(slapPower);
+        animator?.SetFloat("VictoryNumber", GameRandom.Range(0, 11));
+        animator?.SetBool("IsOpponentDead", opponent?.AmIDead() ?? false);
+        RaiseSlapHit(ECharacterType.Enemy);
+    }
+
+    public override void TakeDamage(int damage)
+    {
+        base.TakeDamage(damage);
+        if (currentHP <= 0)
+        {
+            powerBar?.DisableBar();
+            if (animator is not null)
+            {
+                animator.Enabled = false;
+            }
+
+            SetRagdollRBVelocity(Vector3.Zero);
+            SetRagdollRBKinematicState(false);
+            hipsRB?.ApplyImpulse(new Vector3(0.3f, 1f, 1f) * 100f * slapPower);
+            hipsRB?.ApplyAngularImpulse(Vector3.One * 200f * slapPower);
+        }
+        else if (currentHP <= GetMaxHP() / 2)
+        {
+            // Both heads are needed for the swap.
+            if (damagedHead is not null && normalHead is not null && !damagedHead.ActiveSelf)
+            {
+                damagedHead.SetActive(true);
+                normalHead.SetActive(false);
+            }
+
+            foreach (var part in damagedPartsActive.ToArray())
+            {
+                if (part.SceneObject.ActiveSelf)
+                {
+                    part.OnSlap(slapPower);
+                }
+                else
+                {
+                    part.SceneObject.SetActive(true);
+                }
+            }
+        }
+    }
+
+    protected override void SetStartHP()
+    {
+        currentHP = GetMaxHP();
+        RaiseHPUpdate();
+    }
+
+    protected override void SetCharacterAttributes()
+    {
+        var level = LevelManager.GetLevelInfo();
+        baseHP = level.health;
+        maxDamage = level.maxDamage;
+        minDamage = level.minDamage;
+    }
+
+    protected override void UnbindEvents() => GameController.RemoveListenerFromGameStateChangeEvent(OnGameStateChange);
+
+    private void ClearSlapCycleBools()
+    {
+        if (animator is null)
+        {
+            return;
+        }
+
+        animator.SetBool("StartGettingSlapped", false);
+        animator.SetBool("IsOpponentSlapStarted", false);
+        animator.SetBool("Victory", false);
+        animator.SetBool("Defeat", false);
+        animator.SetBool("IsOpponentDead", false);
+    }
+
+    private void OnGameStateChange(EGameState state)
+    {
+        switch (state)
+        {
+            case EGameState.Started:
+                animator?.Play("WaitingForGetSlap");
+                break;
+            case EGameState.LevelSuccess:
+                animator?.SetFloat("DefeatNumber", GameRandom.Range(0, 7));
+                animator?.SetBool("Defeat", true);
+                break;
+            case EGameState.LevelFail:
+                if (animator is not null && !animator.IsInState("VictoryTree"))
+                {
+                    animator.SetBool("Victory", true);
+                }
+
+                break;
+            case EGameState.ExtraSlapReward:
+                animator?.SetFloat("VictoryNumber", GameRandom.Range(0, 11));
+                animator?.SetBool("Victory", false);
+                animator?.SetBool("Defeat", false);
+                animator?.Play("WaitingForGetSlap");
+                break;
+        }
+    }
+}
