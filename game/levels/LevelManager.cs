@@ -102,6 +102,7 @@ public sealed class LevelManager : Component
         }
 
         currentLevelNumber = lastPassedLevel + 1;
+        SkipUnplayableBonusLevels();
         LoadNextMap(GetNextLevelSceneName());
     }
 
@@ -185,6 +186,7 @@ public sealed class LevelManager : Component
         else
         {
             AIController.DeleteCurrentCharacter();
+            SkipUnplayableBonusLevels();
             if (currentLevelSceneName == GetNextLevelSceneName())
             {
                 Log.Info("Scene didn't change. Spawning new enemy: " + GetNextLevelEnemyName());
@@ -355,6 +357,21 @@ public sealed class LevelManager : Component
         }
 
         character.InitCharacter();
+    }
+
+    /// <summary>
+    /// Bonus objects cannot be played yet: a bonus position whose object has no template is counted as
+    /// passed, with a warning, and the level after it is played instead. This goes when the bonus
+    /// objects come.
+    /// </summary>
+    private static void SkipUnplayableBonusLevels()
+    {
+        while (!PassLevelOrderly && EntryAt(currentLevelNumber - 1) is { levelType: ELevelType.Bonus } bonus
+            && !Templates.Exists("Enemies/Bonus/" + bonus.characterName))
+        {
+            Log.Warning("Bonus level " + currentLevelNumber + " (" + bonus.characterName + ") skipped: bonus objects can't be played yet");
+            SavePassedLevel();
+        }
     }
 
     private static int RewardOf(LevelInfo level)
