@@ -21,7 +21,7 @@ public sealed class PowerBar : Component
     public Curve speedCurve = Curve.Linear(0f, 1f, 1f, 1f);
 
     /// <summary>The number shown on the bar.</summary>
-    public Label? damageText;
+    public WorldText? damageText;
 
     public float speedFactor = 1f;
 
