@@ -15,13 +15,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragNormal;
         out vec3 fragWorld;
+        out vec2 fragTexCoord;
         void main()
         {
+            fragTexCoord = vertexTexCoord;
             fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -32,7 +35,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         #version 330
         in vec3 fragNormal;
         in vec3 fragWorld;
+        in vec2 fragTexCoord;
         uniform vec4 colDiffuse;
+        uniform float stripes;
+        uniform vec3 stripeColor;
+        uniform vec2 texOffset;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -45,6 +52,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         void main()
         {
             vec3 base = colDiffuse.rgb;
+            if (stripes > 0.0 && mod(floor(fract(fragTexCoord.x + texOffset.x) * stripes * 2.0), 2.0) > 0.5)
+            {
+                base = stripeColor;
+            }
             vec3 lit = base;
             if (unlit == 0)
             {
@@ -73,6 +84,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int fogRangeLoc;
     private readonly int fogOnLoc;
     private readonly int unlitLoc;
+    private readonly int stripesLoc;
+    private readonly int stripeColorLoc;
+    private readonly int texOffsetLoc;
 
     public SceneRenderer()
     {
@@ -87,6 +101,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
         fogOnLoc = Raylib.GetShaderLocation(shader, "fogOn");
         unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+        stripesLoc = Raylib.GetShaderLocation(shader, "stripes");
+        stripeColorLoc = Raylib.GetShaderLocation(shader, "stripeColor");
+        texOffsetLoc = Raylib.GetShaderLocation(shader, "texOffset");
 
         meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
         meshes[(int)PrimitiveShape.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
@@ -165,10 +182,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var size = renderer.Size;
         var shapeOffset = renderer.Shape == PrimitiveShape.Cylinder ? Matrix4x4.CreateTranslation(0f, -0.5f, 0f) : Matrix4x4.Identity;
-        var model = shapeOffset * Matrix4x4.CreateScale(size) * renderer.SceneObject.WorldMatrix;
+        var model = shapeOffset * Matrix4x4.CreateScale(size) * renderer.WorldMatrix;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(renderer.Color);
         var unlit = renderer.Unlit ? 1 : 0;
         Raylib.SetShaderValue(shader, unlitLoc, unlit, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, stripesLoc, (float)renderer.Stripes, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, stripeColorLoc, ToVector(renderer.StripeColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, texOffsetLoc, renderer.TextureOffset, ShaderUniformDataType.Vec2);
         // raylib reads matrices column-major; System.Numerics composes row-major.
         Raylib.DrawMesh(meshes[(int)renderer.Shape], material, Matrix4x4.Transpose(model));
     }
