@@ -1,0 +1,180 @@
+using System.Numerics;
+
+namespace Smackora.Content;
+
+/// <summary>
+/// The crowd of a level scene: spectators in curved rows on the far side of the duel table (the
+/// cameras look across the table from the near side), standing on the ground, with scrolling
+/// advertising boards behind them. Placement is fixed, so every run of a scene looks the same.
+/// Call it while building the scene.
+/// </summary>
+public static class AudienceSetup
+{
+    /// <summary>A few dozen: ~6 primitives each keeps the whole crowd well inside the render budget.</summary>
+    public const int DefaultCount = 36;
+
+    private const float FirstRowRadius = 4.4f;
+    private const float RowSpacing = 1.2f;
+    private const float SeatSpacing = 0.95f;
+    private const float HalfArc = 105f * MathF.PI / 180f;
+    private const int MaxRows = 6;
+    private const float EdgeMargin = 0.4f;
+    private const float BoardGap = 1.3f;
+
+    private static readonly Color[] Shirts =
+    [
+        Color.FromRgb(200, 60, 60),
+        Color.FromRgb(60, 120, 200),
+        Color.FromRgb(240, 190, 50),
+        Color.FromRgb(70, 160, 90),
+        Color.FromRgb(230, 230, 225),
+        Color.FromRgb(150, 80, 170),
+        Color.FromRgb(240, 130, 40),
+        Color.FromRgb(40, 40, 45),
+    ];
+
+    /// <summary>
+    /// Places up to <paramref name="count"/> spectators on <paramref name="ground"/> (its collider, or its
+    /// plane or cube, gives the surface and the edges; an axis-aligned ground is assumed) and returns
+    /// them in placement order. Spectators wear their bodies in turn in the front rows and at random
+    /// behind. Also registers the spectator template for the placement tool.
+    /// </summary>
+    public static List<Audience> Populate(SceneObject ground, int count = DefaultCount)
+    {
+        SpectatorFigure.Register();
+        var placed = new List<Audience>(count);
+        if (!ground.IsAlive())
+        {
+            Log.Error("Audience couldn't be placed because the ground is missing");
+            return placed;
+        }
+
+        if (ground.GetComponent<Collider>() is null)
+        {
+            Log.Warning("Ground " + ground.Name + " has no collider; collapsed spectators will fall through it");
+        }
+
+        var surface = Surface.Of(ground);
+        var crowd = new SceneObject("Crowd");
+        var lastRadius = FirstRowRadius;
+        for (var row = 0; row < MaxRows && placed.Count < count; row++)
+        {
+            var radius = FirstRowRadius + row * RowSpacing;
+            foreach (var spot in Row(row, radius))
+            {
+                if (placed.Count == count)
+                {
+                    break;
+                }
+
+                if (!surface.Holds(spot, EdgeMargin))
+                {
+                    continue;
+                }
+
+                placed.Add(PlaceSpectator(crowd, new Vector3(spot.X, surface.Top, spot.Y), placed.Count, isSkinRandom: row % 2 == 1));
+                lastRadius = radius;
+            }
+        }
+
+        AddBoards(crowd, surface, lastRadius + BoardGap);
+        return placed;
+    }
+
+    private static Audience PlaceSpectator(SceneObject crowd, Vector3 position, int index, bool isSkinRandom)
+    {
+        var figure = SpectatorFigure.Build();
+        figure.SetParent(crowd, keepWorldPose: false);
+        figure.Position = position;
+        var audience = figure.GetComponent<Audience>()!;
+        audience.isSkinRandom = isSkinRandom;
+        for (var body = 0; body < SpectatorFigure.BodyCount; body++)
+        {
+            var shirt = figure.FindChild("Audience" + body)?.FindChild(SpectatorFigure.ShirtPart)?.GetComponent<MeshRenderer>();
+            if (shirt is not null)
+            {
+                shirt.Color = Shirts[(index * 3 + body) % Shirts.Length];
+            }
+        }
+
+        return audience;
+    }
+
+    /// <summary>Seats of one row on an arc around the far side, the middle first, so a short last row stays centred.</summary>
+    private static IEnumerable<Vector2> Row(int row, float radius)
+    {
+        var seats = (int)(2f * HalfArc * radius / SeatSpacing) + 1;
+        var step = 2f * HalfArc / seats;
+        var stagger = row % 2 == 0 ? 0.25f : 0.75f;
+        var order = Enumerable.Range(0, seats).OrderBy(seat => MathF.Abs(seat + stagger - seats / 2f)).ThenBy(seat => seat);
+        foreach (var seat in order)
+        {
+            // A fixed scatter, so the rows do not look drawn with a ruler.
+            var scatter = Scatter(row * 31 + seat);
+            var angle = -HalfArc + step * (seat + stagger + 0.2f * scatter);
+            var r = radius + 0.25f * Scatter(row * 17 + seat * 7 + 3);
+            yield return new Vector2(r * MathF.Sin(angle), r * MathF.Cos(angle));
+        }
+    }
+
+    /// <summary>A value in [-0.5, 0.5) from the golden-ratio sequence.</summary>
+    private static float Scatter(int n) => (float)(n * 0.6180339887 % 1.0) - 0.5f;
+
+    private static void AddBoards(SceneObject crowd, Surface surface, float radius)
+    {
+        var boards = new SceneObject("Boards", crowd);
+        var palette = new[] { (Color.FromRgb(20, 30, 60), Color.FromRgb(250, 210, 60)), (Color.FromRgb(60, 15, 20), Color.FromRgb(240, 240, 240)), (Color.FromRgb(15, 50, 30), Color.FromRgb(120, 230, 120)) };
+        var angles = new[] { 0f, -62f, 62f };
+        for (var i = 0; i < angles.Length; i++)
+        {
+            var angle = angles[i] * MathF.PI / 180f;
+            var spot = new Vector2(radius * MathF.Sin(angle), radius * MathF.Cos(angle));
+            if (!surface.Holds(spot, EdgeMargin))
+            {
+                continue;
+            }
+
+            var (color, stripes) = palette[i];
+            var board = MeshRenderer.Create(boards, "Board" + i, PrimitiveShape.Cube, color, Vector3.Zero, new Vector3(5.5f, 0.8f, 0.12f));
+            board.Stripes = 11;
+            board.StripeColor = stripes;
+            board.Unlit = true;
+            board.SceneObject.Position = new Vector3(spot.X, surface.Top + 0.4f, spot.Y);
+            board.SceneObject.LookAt(new Vector3(0f, surface.Top + 0.4f, 0f));
+            var slide = board.SceneObject.AddComponent<SlideTexture>();
+            slide.scrollSpeed = 0.05f;
+        }
+    }
+
+    /// <summary>The ground's top height and, when it has one, its extent on the floor.</summary>
+    private readonly record struct Surface(float Top, Vector2 Min, Vector2 Max)
+    {
+        public bool Holds(Vector2 spot, float margin) =>
+            spot.X >= Min.X + margin && spot.X <= Max.X - margin && spot.Y >= Min.Y + margin && spot.Y <= Max.Y - margin;
+
+        public static Surface Of(SceneObject ground)
+        {
+            if (ground.GetComponent<BoxCollider>() is { } box)
+            {
+                return Box(ground.TransformPoint(box.Center), Vector3.Abs(box.Size * ground.LossyScale) / 2f);
+            }
+
+            if (ground.GetComponent<MeshRenderer>() is { } renderer && renderer.Shape is PrimitiveShape.Plane or PrimitiveShape.Cube)
+            {
+                var half = Vector3.Abs(renderer.Size * ground.LossyScale) / 2f;
+                if (renderer.Shape == PrimitiveShape.Plane)
+                {
+                    half.Y = 0f;
+                }
+
+                return Box(ground.Position, half);
+            }
+
+            var top = ground.Position.Y;
+            return new Surface(top, new Vector2(float.NegativeInfinity), new Vector2(float.PositiveInfinity));
+        }
+
+        private static Surface Box(Vector3 center, Vector3 half) =>
+            new(center.Y + half.Y, new Vector2(center.X - half.X, center.Z - half.Z), new Vector2(center.X + half.X, center.Z + half.Z));
+    }
+}

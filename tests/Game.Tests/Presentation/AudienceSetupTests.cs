@@ -1,0 +1,94 @@
+using System.Numerics;
+using Smackora.Content;
+using Smackora.Engine;
+using Smackora.Presentation;
+
+namespace Smackora.Game.Tests.Presentation;
+
+public sealed class AudienceSetupTests : GameTestBase
+{
+    private const string SceneName = "Arena";
+    private readonly HeadlessGame game = new();
+
+    [Fact]
+    public void A_scene_s_crowd_stands_on_the_ground_beyond_the_table_facing_it_in_mixed_bodies()
+    {
+        List<Audience> crowd = [];
+        Scenes.Register(SceneName, _ => crowd = AudienceSetup.Populate(Floor(new Vector3(40f, 1f, 40f), top: 0.2f)));
+        Scenes.LoadNow(SceneName);
+        game.Step();
+
+        Assert.Equal(AudienceSetup.DefaultCount, crowd.Count);
+        var positions = crowd.Select(a => a.SceneObject.Position).ToArray();
+        Assert.All(positions, p => Assert.Equal(0.2f, p.Y, 4));
+        Assert.All(positions, p => Assert.InRange(new Vector2(p.X, p.Z).Length(), 4f, 9f));
+        // Nobody stands between the cameras and the table.
+        Assert.All(positions, p => Assert.True(p.Z > -1.6f, $"a spectator at {p}"));
+        for (var i = 0; i < positions.Length; i++)
+        {
+            for (var j = i + 1; j < positions.Length; j++)
+            {
+                Assert.True(Vector3.Distance(positions[i], positions[j]) > 0.6f, $"spectators {i} and {j} overlap");
+            }
+        }
+
+        Assert.All(crowd, a => Assert.True(Vector3.Dot(a.SceneObject.Forward, Vector3.Normalize(-a.SceneObject.Position with { Y = 0f })) > 0.999f));
+        var bodies = crowd.Select(AudienceTestWorld.ShownBody).ToArray();
+        Assert.Equal(SpectatorFigure.BodyCount, bodies.Distinct().Count());
+        Assert.Contains(crowd, a => a.isSkinRandom);
+        Assert.Contains(crowd, a => !a.isSkinRandom);
+        Assert.True(crowd.Select(a => ShirtOf(a)).Distinct().Count() > 4, "the shirts hardly vary");
+        Assert.True(Templates.Exists(SpectatorFigure.TemplatePath));
+
+        var boards = Scenes.Active!.AllObjects().Select(o => o.GetComponent<SlideTexture>()).OfType<SlideTexture>().ToArray();
+        Assert.NotEmpty(boards);
+        game.Step(60);
+        Assert.All(boards, b => Assert.True(b.rend!.TextureOffset.X > 0f));
+    }
+
+    [Fact]
+    public void A_small_ground_takes_only_the_spectators_that_fit_on_it()
+    {
+        List<Audience> crowd = [];
+        SceneObject? ground = null;
+        Scenes.Register(SceneName, _ =>
+        {
+            ground = Floor(new Vector3(11f, 1f, 11f), top: 0f);
+            crowd = AudienceSetup.Populate(ground);
+        });
+        Scenes.LoadNow(SceneName);
+
+        Assert.InRange(crowd.Count, 1, AudienceSetup.DefaultCount - 1);
+        Assert.All(crowd, a => Assert.InRange(MathF.Abs(a.SceneObject.Position.X), 0f, 5.1f));
+        Assert.All(crowd, a => Assert.InRange(MathF.Abs(a.SceneObject.Position.Z), 0f, 5.1f));
+    }
+
+    [Fact]
+    public void A_ground_without_a_collider_or_no_ground_at_all_is_reported()
+    {
+        var plane = new SceneObject("Grass") { Tag = "Ground" };
+        plane.AddComponent<MeshRenderer>().Shape = PrimitiveShape.Plane;
+        plane.GetComponent<MeshRenderer>()!.Size = new Vector3(30f, 1f, 30f);
+
+        var placed = AudienceSetup.Populate(plane, 5);
+        var none = AudienceSetup.Populate(null!);
+
+        Assert.Equal(5, placed.Count);
+        Assert.True(Logs.Contains(LogSeverity.Warning, "Ground Grass has no collider; collapsed spectators will fall through it"));
+        Assert.Empty(none);
+        Assert.True(Logs.Contains(LogSeverity.Error, "Audience couldn't be placed because the ground is missing"));
+    }
+
+    private static Color ShirtOf(Audience audience)
+    {
+        var body = audience.SceneObject.Children.Single(c => c.Name.StartsWith("Audience", StringComparison.Ordinal) && c.ActiveSelf);
+        return body.FindChild(SpectatorFigure.ShirtPart)!.GetComponent<MeshRenderer>()!.Color;
+    }
+
+    private static SceneObject Floor(Vector3 size, float top)
+    {
+        var floor = new SceneObject("Floor") { Tag = "Ground", LocalPosition = new Vector3(0f, top - size.Y / 2f, 0f) };
+        floor.AddComponent<BoxCollider>().Size = size;
+        return floor;
+    }
+}
