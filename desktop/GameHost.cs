@@ -36,6 +36,10 @@ internal static class GameHost
             KeyValueStore.Backend = store;
             GameContent.Register();
             Scenes.LoadNow(GameContent.FirstScene);
+            if (options.Autoplay)
+            {
+                Autoplay.AutoplayBot.Create(options.Levels ?? int.MaxValue);
+            }
 
             var stop = new StopCondition(options.Frames, options.Seconds);
             var exitCode = options.Headless ? RunHeadless(stop) : WindowHost.Run(stop, options);

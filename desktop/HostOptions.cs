@@ -6,7 +6,7 @@ namespace Smackora.Desktop;
 internal sealed record HostOptions
 {
     public const string Usage =
-        "usage: smackora [--headless] [--frames N] [--seconds S] [--seed S] [--data-dir DIR] [--dev] [--screenshot FILE] [--analytics-endpoint URL]";
+        "usage: smackora [--headless] [--frames N] [--seconds S] [--seed S] [--data-dir DIR] [--dev] [--screenshot FILE] [--autoplay [--levels N]] [--analytics-endpoint URL]";
 
     public bool Headless { get; init; }
 
@@ -15,6 +15,11 @@ internal sealed record HostOptions
     public float? Seconds { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>A bot plays; with <see cref="Levels"/> it quits after that many level ends.</summary>
+    public bool Autoplay { get; init; }
+
+    public int? Levels { get; init; }
 
     public string? DataDir { get; init; }
 
@@ -47,6 +52,18 @@ internal sealed record HostOptions
             {
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
+                    break;
+                case "--levels":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var levels) || levels < 1)
+                    {
+                        error = "--levels needs a whole number of levels, 1 or more";
+                        return null;
+                    }
+
+                    options = options with { Levels = levels };
                     break;
                 case "--dev":
                     options = options with { Development = true };
@@ -112,6 +129,12 @@ internal sealed record HostOptions
                     error = $"unknown option '{arg}'";
                     return null;
             }
+        }
+
+        if (options.Levels is not null && !options.Autoplay)
+        {
+            error = "--levels counts the levels the bot plays; it needs --autoplay";
+            return null;
         }
 
         if (options.Headless && options.Screenshot is not null)

@@ -272,6 +272,9 @@ public sealed class PlayerController : Component
 
     private static int UpgradePrice(int level) => level * UpgradePriceStep + UpgradePriceStep;
 
+    /// <summary>The price of a health or power upgrade from <paramref name="level"/> to the next.</summary>
+    public static int GetUpgradePrice(int level) => UpgradePrice(level);
+
     private static void SpendMoney(int value)
     {
         playerMoney -= value;

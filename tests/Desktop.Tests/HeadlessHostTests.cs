@@ -34,6 +34,8 @@ public sealed class HeadlessHostTests
     [InlineData("--seed")]
     [InlineData("--no-such-option")]
     [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--levels", "3")]
+    [InlineData("--autoplay", "--levels", "0")]
     public void A_bad_option_gets_one_line_and_exit_code_2(params string[] args)
     {
         var result = HostProcess.Run(args, Timeout);

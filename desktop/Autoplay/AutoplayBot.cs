@@ -1,0 +1,238 @@
+using System.Globalization;
+using System.Text;
+using Smackora.Combat;
+using Smackora.Economy;
+using Smackora.Engine;
+using Smackora.Flow;
+using Smackora.Levels;
+
+namespace Smackora.Desktop.Autoplay;
+
+/// <summary>
+/// Plays the game through its own entry points: taps when the needle nears the power curve's best
+/// point (with a tolerance drawn per sweep, so it misses like a person), buys an upgrade at each level
+/// end when it can afford one, and writes one "AUTOPLAY {json}" line per finished level.
+/// </summary>
+internal sealed class AutoplayBot : Component
+{
+    public const string LinePrefix = "AUTOPLAY ";
+    public const string SummaryPrefix = "AUTOPLAY-SUMMARY ";
+
+    private const string ReadyState = "ReadyForSlap";
+
+    /// <summary>Taps anyway after this long on one sweep: nobody waits forever.</summary>
+    private const float Patience = 4f;
+
+    private readonly StringBuilder line = new();
+    private Action<string> write = Console.Out.WriteLine;
+    private int levelsToPlay;
+    private int levelsPlayed;
+    private int won;
+    private int lost;
+    private int bonusWon;
+    private int bonusLost;
+    private LevelRecord level;
+    private PowerBar? aimedBar;
+    private float bestPower;
+    private float tolerance;
+    private float sweepStarted;
+    private bool sweeping;
+
+    private struct LevelRecord
+    {
+        public bool Active;
+        public int Position;
+        public int Displayed;
+        public string Scene;
+        public string Opponent;
+        public string Type;
+        public float StartTime;
+        public int Slaps;
+    }
+
+    /// <summary>Adds the bot to the run; it quits the application after <paramref name="levels"/> level ends.</summary>
+    public static AutoplayBot Create(int levels, Action<string>? output = null)
+    {
+        var host = new SceneObject("AutoplayBot");
+        host.AddComponent<DontDestroyOnLoad>();
+        var bot = host.AddComponent<AutoplayBot>();
+        bot.levelsToPlay = levels;
+        if (output is not null)
+        {
+            bot.write = output;
+        }
+
+        return bot;
+    }
+
+    protected override void OnEnable()
+    {
+        GameController.AddListenerToGameStateChangeEvent(OnGameStateChange);
+        PlayerController.AddListenerToOnSlapStartEvent(OnSlapStarted);
+    }
+
+    protected override void OnDisable()
+    {
+        GameController.RemoveListenerFromGameStateChangeEvent(OnGameStateChange);
+        PlayerController.RemoveListenerFromOnSlapStartEvent(OnSlapStarted);
+    }
+
+    protected override void Update()
+    {
+        var state = GameController.GetCurrentGameState();
+        if (state is not (EGameState.Started or EGameState.ExtraSlapReward) || GameController.GetCurrentGameTurn() != EGameTurn.Player)
+        {
+            sweeping = false;
+            return;
+        }
+
+        var bar = AIController.GetCurrentCharacterPowerBar();
+        var needle = bar?.barAnimationState;
+        var fighter = PlayerController.GetCurrentCharacter();
+        if (bar is null || needle is null || !needle.IsPlaying || !bar.SceneObject.ActiveInHierarchy
+            || fighter?.GetCharacterAnimator()?.CurrentStateName != ReadyState)
+        {
+            sweeping = false;
+            return;
+        }
+
+        if (!sweeping)
+        {
+            BeginSweep(bar);
+        }
+
+        var power = bar.powerCurve.Evaluate(needle.NormalizedPosition);
+        if (power >= bestPower - tolerance || Clock.Time - sweepStarted > Patience)
+        {
+            sweeping = false;
+            PlayerController.StartSlap();
+        }
+    }
+
+    private void BeginSweep(PowerBar bar)
+    {
+        sweeping = true;
+        sweepStarted = Clock.Time;
+        if (aimedBar != bar)
+        {
+            aimedBar = bar;
+            bestPower = BestPower(bar.powerCurve);
+        }
+
+        // Mostly close to the best point, now and then well off it.
+        tolerance = GameRandom.Value < 0.2f ? GameRandom.Range(0.25f, 0.6f) : GameRandom.Range(0.01f, 0.12f);
+    }
+
+    private static float BestPower(Curve curve)
+    {
+        var best = float.MinValue;
+        for (var i = 0; i <= 100; i++)
+        {
+            best = MathF.Max(best, curve.Evaluate(i / 100f));
+        }
+
+        return best;
+    }
+
+    private void OnSlapStarted(ECharacterType slapper)
+    {
+        if (slapper == ECharacterType.Player)
+        {
+            level.Slaps++;
+        }
+    }
+
+    private void OnGameStateChange(EGameState state)
+    {
+        switch (state)
+        {
+            case EGameState.Started when !level.Active:
+                level = new LevelRecord
+                {
+                    Active = true,
+                    Position = LevelManager.currentLevelNumber,
+                    Displayed = LevelManager.GetRealLevelNumber(),
+                    Scene = LevelManager.currentLevelSceneName,
+                    Opponent = LevelManager.GetLevelInfo().characterName ?? "",
+                    Type = LevelManager.IsBonusLevel() ? "Bonus" : "Normal",
+                    StartTime = Clock.Time,
+                };
+                break;
+            case EGameState.LevelSuccess or EGameState.LevelFail when level.Active:
+                FinishLevel(state);
+                break;
+        }
+    }
+
+    private void FinishLevel(EGameState result)
+    {
+        level.Active = false;
+        BuyUpgrade();
+        var bonus = level.Type == "Bonus";
+        if (result == EGameState.LevelSuccess)
+        {
+            won++;
+            bonusWon += bonus ? 1 : 0;
+        }
+        else
+        {
+            lost++;
+            bonusLost += bonus ? 1 : 0;
+        }
+
+        var fighter = PlayerController.GetCurrentCharacter();
+        line.Clear();
+        line.Append(LinePrefix).Append('{');
+        Number("position", level.Position).Append(',');
+        Number("displayed", level.Displayed).Append(',');
+        Text("scene", level.Scene).Append(',');
+        Text("opponent", level.Opponent).Append(',');
+        Text("type", level.Type).Append(',');
+        Text("result", result.ToString()).Append(',');
+        Number("money", PlayerController.GetPlayerMoney()).Append(',');
+        Number("hpLevel", fighter?.GetHPLevel() ?? 0).Append(',');
+        Number("damageLevel", fighter?.GetDamageLevel() ?? 0).Append(',');
+        Number("slaps", level.Slaps).Append(',');
+        Text("seconds", (Clock.Time - level.StartTime).ToString("0.00", CultureInfo.InvariantCulture), quoted: false);
+        line.Append('}');
+        write(line.ToString());
+
+        if (++levelsPlayed >= levelsToPlay)
+        {
+            write(SummaryPrefix + string.Create(
+                CultureInfo.InvariantCulture,
+                $"{{\"levels\":{levelsPlayed},\"won\":{won},\"lost\":{lost},\"bonusWon\":{bonusWon},\"bonusLost\":{bonusLost}}}"));
+            Application.Quit();
+        }
+    }
+
+    /// <summary>The cheaper of the two upgrades, when the money covers it.</summary>
+    private static void BuyUpgrade()
+    {
+        var fighter = PlayerController.GetCurrentCharacter();
+        if (fighter is null)
+        {
+            return;
+        }
+
+        var hpPrice = PlayerController.GetUpgradePrice(fighter.GetHPLevel());
+        var damagePrice = PlayerController.GetUpgradePrice(fighter.GetDamageLevel());
+        var money = PlayerController.GetPlayerMoney();
+        if (damagePrice <= hpPrice && money >= damagePrice)
+        {
+            PlayerController.UpgradeCharacterDamageLevel(false);
+        }
+        else if (money >= hpPrice)
+        {
+            PlayerController.UpgradeCharacterHPLevel(false);
+        }
+    }
+
+    private StringBuilder Number(string key, int value) => Text(key, value.ToString(CultureInfo.InvariantCulture), quoted: false);
+
+    private StringBuilder Text(string key, string value, bool quoted = true)
+    {
+        line.Append('"').Append(key).Append("\":");
+        return quoted ? line.Append('"').Append(value.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal)).Append('"') : line.Append(value);
+    }
+}
