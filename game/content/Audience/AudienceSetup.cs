@@ -13,8 +13,8 @@ public static class AudienceSetup
     /// <summary>A few dozen: ~6 primitives each keeps the whole crowd well inside the render budget.</summary>
     public const int DefaultCount = 36;
 
-    private const float FirstRowRadius = 4.4f;
-    private const float RowSpacing = 1.2f;
+    private const float FirstRowRadius = 3.3f;
+    private const float RowSpacing = 1.15f;
     private const float SeatSpacing = 0.95f;
     private const float HalfArc = 105f * MathF.PI / 180f;
     private const int MaxRows = 6;

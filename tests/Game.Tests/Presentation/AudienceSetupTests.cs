@@ -21,7 +21,7 @@ public sealed class AudienceSetupTests : GameTestBase
         Assert.Equal(AudienceSetup.DefaultCount, crowd.Count);
         var positions = crowd.Select(a => a.SceneObject.Position).ToArray();
         Assert.All(positions, p => Assert.Equal(0.2f, p.Y, 4));
-        Assert.All(positions, p => Assert.InRange(new Vector2(p.X, p.Z).Length(), 4f, 9f));
+        Assert.All(positions, p => Assert.InRange(new Vector2(p.X, p.Z).Length(), 3f, 9f));
         // Nobody stands between the cameras and the table.
         Assert.All(positions, p => Assert.True(p.Z > -1.6f, $"a spectator at {p}"));
         for (var i = 0; i < positions.Length; i++)
@@ -50,17 +50,12 @@ public sealed class AudienceSetupTests : GameTestBase
     public void A_small_ground_takes_only_the_spectators_that_fit_on_it()
     {
         List<Audience> crowd = [];
-        SceneObject? ground = null;
-        Scenes.Register(SceneName, _ =>
-        {
-            ground = Floor(new Vector3(11f, 1f, 11f), top: 0f);
-            crowd = AudienceSetup.Populate(ground);
-        });
+        Scenes.Register(SceneName, _ => crowd = AudienceSetup.Populate(Floor(new Vector3(8f, 1f, 8f), top: 0f)));
         Scenes.LoadNow(SceneName);
 
         Assert.InRange(crowd.Count, 1, AudienceSetup.DefaultCount - 1);
-        Assert.All(crowd, a => Assert.InRange(MathF.Abs(a.SceneObject.Position.X), 0f, 5.1f));
-        Assert.All(crowd, a => Assert.InRange(MathF.Abs(a.SceneObject.Position.Z), 0f, 5.1f));
+        Assert.All(crowd, a => Assert.InRange(MathF.Abs(a.SceneObject.Position.X), 0f, 3.6f));
+        Assert.All(crowd, a => Assert.InRange(MathF.Abs(a.SceneObject.Position.Z), 0f, 3.6f));
     }
 
     [Fact]
