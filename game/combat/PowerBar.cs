@@ -44,7 +44,7 @@ public sealed class PowerBar : Component
     public bool isExtraDamageActivated;
 
     /// <summary>Carried by the bar's template; the bar itself does not use it.</summary>
-    public Component? slapTextEffect;
+    public SlapTextEffect? slapTextEffect;
 
     // The fighter whose damage-level event the bar joined, to leave it again.
     private Player? damageLevelSource;

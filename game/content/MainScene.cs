@@ -27,6 +27,7 @@ public static class MainScene
         var controllers = new SceneObject("GameController");
         controllers.AddComponent<DontDestroyOnLoad>();
         controllers.AddComponent<GameController>();
+        controllers.AddComponent<AIController>();
 
         var levels = new SceneObject("LevelManager");
         levels.AddComponent<DontDestroyOnLoad>();
