@@ -174,11 +174,12 @@ public sealed class Audience : Component, IContactReceiver
         }
     }
 
-    /// <summary>Full size within 3 units of the table, 0.2 smaller for every further 7 units, never below nothing.</summary>
+    /// <summary>Full size within 3 units of the table, then 0.2 smaller for every further 7 units, down to 0 at 38 units.</summary>
     public void SetupScale()
     {
         var distance = SceneObject.Position.Length();
         var k = Math.Clamp((distance - 3f) / 7f, 0f, 7f);
+        // Farther out the formula turns negative, which would draw the figure mirrored through the ground.
         var scale = MathF.Max(0f, 1f - 0.2f * k);
         SceneObject.LocalScale = new Vector3(scale);
     }
