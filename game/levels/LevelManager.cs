@@ -345,7 +345,7 @@ public sealed class LevelManager : Component
 
     private static void SpawnEnemy(string enemyName)
     {
-        var path = "Enemies/" + (IsBonusLevel() ? "Bonus" : "Characters") + "/" + enemyName;
+        var path = EnemyTemplatePath(IsBonusLevel(), enemyName);
         Log.Info("Trying to load enemy : " + path);
         var spawned = Templates.Instantiate(path, SpawnPosition(currentLevel?.enemySpawnPoint), Euler.ToQuaternion(new Vector3(0f, 270f, 0f)));
         var character = spawned?.GetComponent<Character>();
@@ -367,12 +367,15 @@ public sealed class LevelManager : Component
     private static void SkipUnplayableBonusLevels()
     {
         while (!PassLevelOrderly && EntryAt(currentLevelNumber - 1) is { levelType: ELevelType.Bonus } bonus
-            && !Templates.Exists("Enemies/Bonus/" + bonus.characterName))
+            && !Templates.Exists(EnemyTemplatePath(true, bonus.characterName)))
         {
             Log.Warning("Bonus level " + currentLevelNumber + " (" + bonus.characterName + ") skipped: bonus objects can't be played yet");
             SavePassedLevel();
         }
     }
+
+    private static string EnemyTemplatePath(bool isBonus, string enemyName) =>
+        "Enemies/" + (isBonus ? "Bonus" : "Characters") + "/" + enemyName;
 
     private static int RewardOf(LevelInfo level)
     {
