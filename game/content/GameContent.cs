@@ -9,5 +9,6 @@ public static class GameContent
     public static void Register()
     {
         Scenes.Register(MainScene.Name, MainScene.Build);
+        BonusTemplates.Register();
     }
 }

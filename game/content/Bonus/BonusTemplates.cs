@@ -1,0 +1,64 @@
+namespace Smackora.Content;
+
+/// <summary>
+/// The bonus objects of the level lists, each a template "Enemies/Bonus/" + its name, and the effects
+/// they create: the piñata's confetti and the sand bag's dust puffs.
+/// </summary>
+public static class BonusTemplates
+{
+    public const string Folder = "Enemies/Bonus/";
+    public const string Confetti = "Effects/Confetti";
+    public const string DustSmall = "Effects/SandDustSmall";
+    public const string DustRegular = "Effects/SandDustRegular";
+
+    /// <summary>Every object name with its builder, in the order the generated list brings them.</summary>
+    public static readonly IReadOnlyList<(string Name, Func<SceneObject> Build)> Objects =
+    [
+        ("Pinata", PinataModel.Build),
+        ("Scooter", ScooterModel.Build),
+        ("Watermelon", WatermelonModel.Build),
+        ("Barrel", BarrelModel.Build),
+        ("SandBag", SandBagModel.Build),
+        ("Log", LogModel.Build),
+        ("Brick", BrickModel.Build),
+        ("MoneyCase", MoneyCaseModel.Build),
+        ("Fish", FishModel.Build),
+        ("TV", TVModel.Build),
+    ];
+
+    public static void Register()
+    {
+        foreach (var (name, build) in Objects)
+        {
+            Templates.Register(Folder + name, build);
+        }
+
+        Templates.Register(Confetti, BuildConfetti);
+        Templates.Register(DustSmall, () => BuildDust("SandDustSmall", count: 10, speed: 0.6f, size: 0.06f, seed: 51));
+        Templates.Register(DustRegular, () => BuildDust("SandDustRegular", count: 28, speed: 1.4f, size: 0.1f, seed: 52));
+    }
+
+    /// <summary>Paper bits in four colours; the burst on the root removes the whole object when it ends.</summary>
+    private static SceneObject BuildConfetti()
+    {
+        var root = new SceneObject("Confetti");
+        BonusModel.Burst(root, 40, 2.5f, 0.05f, Color.FromRgb(240, 80, 170), gravity: 2.5f, seed: 61);
+        var colours = new[] { Color.FromRgb(255, 215, 60), Color.FromRgb(70, 200, 230), Color.FromRgb(120, 220, 90) };
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var burst = BonusModel.Burst(new SceneObject("Bits" + i, root), 40, 2.5f, 0.05f, colours[i], gravity: 2.5f, seed: 62 + i);
+            burst.RemoveWhenDone = false;
+        }
+
+        return root;
+    }
+
+    private static SceneObject BuildDust(string name, int count, float speed, float size, int seed)
+    {
+        var root = new SceneObject(name);
+        var dust = BonusModel.Burst(root, count, speed, size, Color.FromRgb(225, 205, 160), gravity: -0.3f, seed);
+        dust.Lifetime = 0.7f;
+        dust.Radius = 0.15f;
+        return root;
+    }
+}
