@@ -75,7 +75,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader shader;
     private readonly Material material;
     private readonly Mesh[] meshes;
+    private const int MaxParticlesPerEffect = 64;
+
     private readonly List<MeshRenderer> visible = new();
+    private readonly List<ParticleEffect> effects = new();
+    private readonly List<WorldText> texts = new();
     private readonly int lightDirLoc;
     private readonly int lightColorLoc;
     private readonly int ambientLoc;
@@ -129,6 +133,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetUniforms(eye);
 
         visible.Clear();
+        effects.Clear();
+        texts.Clear();
         if (Scenes.Active is { } active)
         {
             Collect(active.Roots);
@@ -142,7 +148,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawOne(renderer);
         }
 
+        foreach (var effect in effects)
+        {
+            DrawParticles(effect);
+        }
+
         Raylib.EndMode3D();
+        foreach (var text in texts)
+        {
+            DrawWorldText(text, view, height);
+        }
     }
 
     public void Dispose()
@@ -168,9 +183,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var components = node.Components;
             for (var c = 0; c < components.Count; c++)
             {
-                if (components[c] is MeshRenderer renderer && renderer.Enabled)
+                switch (components[c])
                 {
-                    visible.Add(renderer);
+                    case MeshRenderer renderer when renderer.Enabled:
+                        visible.Add(renderer);
+                        break;
+                    case ParticleEffect effect when effect.Enabled && effect.IsPlaying:
+                        effects.Add(effect);
+                        break;
+                    case WorldText text when text.Enabled && text.Text.Length > 0:
+                        texts.Add(text);
+                        break;
                 }
             }
 
@@ -182,6 +205,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var size = renderer.Size;
         var shapeOffset = renderer.Shape == PrimitiveShape.Cylinder ? Matrix4x4.CreateTranslation(0f, -0.5f, 0f) : Matrix4x4.Identity;
+        if (renderer.SceneObject.GetComponent<BlendShapes>() is { Count: > 0 } shapes)
+        {
+            // Primitive meshes take their blend shapes as a change of size and a shift.
+            size *= shapes.ScaleFactor();
+            shapeOffset *= Matrix4x4.CreateTranslation(shapes.Offset() / Vector3.Max(size, new Vector3(1e-4f)));
+        }
+
         var model = shapeOffset * Matrix4x4.CreateScale(size) * renderer.WorldMatrix;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(renderer.Color);
         var unlit = renderer.Unlit ? 1 : 0;
@@ -191,6 +221,101 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, texOffsetLoc, renderer.TextureOffset, ShaderUniformDataType.Vec2);
         // raylib reads matrices column-major; System.Numerics composes row-major.
         Raylib.DrawMesh(meshes[(int)renderer.Shape], material, Matrix4x4.Transpose(model));
+    }
+
+    /// <summary>
+    /// Particles are not simulated: each one's place follows from its birth time and a hash of its
+    /// number, so drawing needs no state and the same effect looks the same in every run.
+    /// </summary>
+    private void DrawParticles(ParticleEffect effect)
+    {
+        var life = effect.Lifetime;
+        if (life <= 0f)
+        {
+            return;
+        }
+
+        var origin = effect.SceneObject.Position;
+        var now = effect.Time;
+        var emittedUntil = effect.IsEmitting ? now : now - effect.TimeSinceStop;
+        Raylib.SetShaderValue(shader, unlitLoc, 1, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, stripesLoc, 0f, ShaderUniformDataType.Float);
+        if (effect.Rate > 0f)
+        {
+            var first = Math.Max(0, (int)MathF.Ceiling((now - life) * effect.Rate));
+            var last = (int)MathF.Floor(emittedUntil * effect.Rate);
+            first = Math.Max(first, last - MaxParticlesPerEffect + 1);
+            for (var k = first; k <= last; k++)
+            {
+                DrawParticle(effect, origin, k, now - k / effect.Rate);
+            }
+        }
+
+        if (now < life)
+        {
+            var burst = Math.Min(effect.Burst, MaxParticlesPerEffect);
+            for (var b = 0; b < burst; b++)
+            {
+                DrawParticle(effect, origin, -1 - b, now);
+            }
+        }
+    }
+
+    private void DrawParticle(ParticleEffect effect, Vector3 origin, int number, float age)
+    {
+        var life = effect.Lifetime;
+        if (age < 0f || age >= life)
+        {
+            return;
+        }
+
+        var h = Hash(effect.Seed, number);
+        var direction = new Vector3(Unit(h), Unit(h >> 8), Unit(h >> 16));
+        direction = direction.LengthSquared() > 1e-4f ? Vector3.Normalize(direction) : Vector3.UnitY;
+        var start = effect.Radius * MathF.Cbrt(((h >> 24) & 0xff) / 255f);
+        var position = origin + direction * (start + effect.Speed * age) + 0.5f * age * age * effect.Gravity;
+        var fade = 1f - age / life;
+        var model = Matrix4x4.CreateScale(effect.StartSize * (0.4f + 0.6f * fade)) * Matrix4x4.CreateTranslation(position);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(effect.Color with { A = effect.Color.A * fade });
+        Raylib.DrawMesh(meshes[(int)PrimitiveShape.Cube], material, Matrix4x4.Transpose(model));
+    }
+
+    private static uint Hash(int seed, int number)
+    {
+        var x = (uint)(seed * 374761393 + number * 668265263);
+        x = (x ^ (x >> 15)) * 2246822519u;
+        x = (x ^ (x >> 13)) * 3266489917u;
+        return x ^ (x >> 16);
+    }
+
+    private static float Unit(uint bits) => (bits & 0xff) / 127.5f - 1f;
+
+    /// <summary>A world-space text at its projected point, centred, its height shrinking with depth.</summary>
+    private void DrawWorldText(WorldText text, SceneCamera view, int height)
+    {
+        var position = text.SceneObject.Position;
+        var depth = Vector3.Dot(position - Camera.Position, view.SceneObject.Forward);
+        if (depth <= 0.05f)
+        {
+            return;
+        }
+
+        var pixels = text.Size * height / (2f * depth * MathF.Tan(view.FieldOfView * MathF.PI / 360f));
+        var fontSize = (int)Math.Clamp(pixels, 8f, 240f);
+        var screen = Raylib.GetWorldToScreen(position, Camera);
+        var x = (int)(screen.X - Raylib.MeasureText(text.Text, fontSize) / 2f);
+        var y = (int)(screen.Y - fontSize / 2f);
+        if (text.Outline)
+        {
+            var outline = new Raylib_cs.Color(0, 0, 0, 200);
+            var width = Math.Max(1, fontSize / 14);
+            Raylib.DrawText(text.Text, x - width, y, fontSize, outline);
+            Raylib.DrawText(text.Text, x + width, y, fontSize, outline);
+            Raylib.DrawText(text.Text, x, y - width, fontSize, outline);
+            Raylib.DrawText(text.Text, x, y + width, fontSize, outline);
+        }
+
+        Raylib.DrawText(text.Text, x, y, fontSize, ToRaylib(text.Color));
     }
 
     private void SetUniforms(Vector3 eye)

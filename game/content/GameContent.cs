@@ -10,5 +10,13 @@ public static class GameContent
     {
         Scenes.Register(MainScene.Name, MainScene.Build);
         BonusTemplates.Register();
+        PlayerSkins.Register();
+        OpponentRoster.Register();
+        PowerBarTemplate.Register();
+        Scenes.Register(UsaScene.Name, UsaScene.Build);
+        Scenes.Register(JapanScene.Name, JapanScene.Build);
+        Scenes.Register(EnglandScene.Name, EnglandScene.Build);
+        Scenes.Register(RussiaScene.Name, RussiaScene.Build);
+        Scenes.Register(ChinaScene.Name, ChinaScene.Build);
     }
 }

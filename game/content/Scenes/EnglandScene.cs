@@ -1,0 +1,78 @@
+using System.Numerics;
+using static Smackora.Content.Primitives;
+
+namespace Smackora.Content;
+
+/// <summary>"England": a foggy London street outside a pub, with the Union Jack, a phone box, a red bus and the clock tower.</summary>
+public static class EnglandScene
+{
+    public const string Name = "England";
+
+    private static readonly Color Red = Color.FromRgb(200, 30, 40);
+    private static readonly Color White = Color.FromRgb(240, 240, 240);
+    private static readonly Color Blue = Color.FromRgb(20, 40, 110);
+    private static readonly Color Window = Color.FromRgb(40, 50, 60);
+
+    public static SceneTheme Theme { get; } = new(Name)
+    {
+        Sky = Color.FromRgb(150, 160, 175),
+        Ground = Color.FromRgb(110, 110, 115),
+        TableTop = Color.FromRgb(95, 60, 35),
+        TableLegs = Color.FromRgb(60, 40, 25),
+        Ambient = new Color(0.4f, 0.42f, 0.46f),
+        Sun = new Color(0.82f, 0.84f, 0.9f),
+        SunDirection = Vector3.Normalize(new Vector3(-0.5f, -1f, 0.2f)),
+        Fog = SceneTheme.LinearFog(Color.FromRgb(160, 165, 175), 7f, 30f),
+        PowerBarSpeed = new Curve(new Keyframe(0f, 1.1f), new Keyframe(0.5f, 2f), new Keyframe(1f, 1.1f)),
+    };
+
+    public static void Build(Scene scene)
+    {
+        var backdrop = LevelStage.Build(Theme);
+
+        // The pub front with the flag over its door.
+        Part(backdrop, "PubFront", PrimitiveShape.Cube, Color.FromRgb(30, 70, 50), new Vector3(0f, 2.5f, 13.5f), new Vector3(22f, 5f, 0.4f));
+        Glow(backdrop, "PubWindow", PrimitiveShape.Cube, Color.FromRgb(250, 200, 110), new Vector3(-6f, 1.8f, 13.25f), new Vector3(3f, 1.6f, 0.05f));
+        Glow(backdrop, "PubWindow", PrimitiveShape.Cube, Color.FromRgb(250, 200, 110), new Vector3(6f, 1.8f, 13.25f), new Vector3(3f, 1.6f, 0.05f));
+        var flag = new SceneObject("UnionJack", backdrop) { LocalPosition = new Vector3(0f, 3.6f, 13.2f) };
+        Part(flag, "Field", PrimitiveShape.Cube, Blue, Vector3.Zero, new Vector3(4f, 2f, 0.05f));
+        foreach (var angle in new[] { 26.6f, -26.6f })
+        {
+            Part(flag, "Saltire", PrimitiveShape.Cube, White, new Vector3(0f, 0f, -0.03f), new Vector3(4.4f, 0.36f, 0.04f), new Vector3(0f, 0f, angle));
+            Part(flag, "SaltireRed", PrimitiveShape.Cube, Red, new Vector3(0f, 0f, -0.05f), new Vector3(4.4f, 0.12f, 0.04f), new Vector3(0f, 0f, angle));
+        }
+
+        Part(flag, "Cross", PrimitiveShape.Cube, White, new Vector3(0f, 0f, -0.07f), new Vector3(4f, 0.6f, 0.04f));
+        Part(flag, "Cross", PrimitiveShape.Cube, White, new Vector3(0f, 0f, -0.07f), new Vector3(0.6f, 2f, 0.04f));
+        Part(flag, "CrossRed", PrimitiveShape.Cube, Red, new Vector3(0f, 0f, -0.09f), new Vector3(4f, 0.34f, 0.04f));
+        Part(flag, "CrossRed", PrimitiveShape.Cube, Red, new Vector3(0f, 0f, -0.09f), new Vector3(0.34f, 2f, 0.04f));
+
+        // A phone box at the kerb and the bus going by.
+        var phone = new SceneObject("PhoneBox", backdrop) { LocalPosition = new Vector3(-11f, 0f, 9f), LocalEulerAngles = new Vector3(0f, 30f, 0f) };
+        Part(phone, "Box", PrimitiveShape.Cube, Red, new Vector3(0f, 1.3f, 0f), new Vector3(1f, 2.6f, 1f));
+        Part(phone, "Roof", PrimitiveShape.Cube, Red, new Vector3(0f, 2.7f, 0f), new Vector3(1.15f, 0.2f, 1.15f));
+        Glow(phone, "Panes", PrimitiveShape.Cube, Color.FromRgb(230, 230, 200), new Vector3(0f, 1.6f, -0.51f), new Vector3(0.7f, 1.2f, 0.02f));
+
+        var bus = new SceneObject("Bus", backdrop) { LocalPosition = new Vector3(10f, 0f, 17f), LocalEulerAngles = new Vector3(0f, -20f, 0f) };
+        Part(bus, "Body", PrimitiveShape.Cube, Red, new Vector3(0f, 2.3f, 0f), new Vector3(9f, 3.8f, 2.5f));
+        Part(bus, "LowerWindows", PrimitiveShape.Cube, Window, new Vector3(0f, 2f, -1.26f), new Vector3(8f, 0.8f, 0.02f));
+        Part(bus, "UpperWindows", PrimitiveShape.Cube, Window, new Vector3(0f, 3.4f, -1.26f), new Vector3(8f, 0.8f, 0.02f));
+        foreach (var x in new[] { -3f, 3f })
+        {
+            Part(bus, "Wheel", PrimitiveShape.Cylinder, Color.FromRgb(20, 20, 20), new Vector3(x, 0.45f, -1.05f), new Vector3(0.9f, 0.3f, 0.9f), new Vector3(90f, 0f, 0f));
+        }
+
+        // The clock tower through the fog.
+        var tower = new SceneObject("ClockTower", backdrop) { LocalPosition = new Vector3(-4f, 0f, 30f) };
+        Part(tower, "Shaft", PrimitiveShape.Cube, Color.FromRgb(190, 165, 115), new Vector3(0f, 8f, 0f), new Vector3(3f, 16f, 3f));
+        Glow(tower, "Clock", PrimitiveShape.Cylinder, Color.FromRgb(245, 240, 215), new Vector3(0f, 13.5f, -1.55f), new Vector3(2.2f, 0.1f, 2.2f), new Vector3(90f, 0f, 0f));
+        Part(tower, "Spire", PrimitiveShape.Capsule, Color.FromRgb(70, 100, 80), new Vector3(0f, 17.5f, 0f), new Vector3(2.6f, 4f, 2.6f));
+
+        // Street lamps.
+        foreach (var x in new[] { -7.5f, 7.5f })
+        {
+            Part(backdrop, "LampPost", PrimitiveShape.Cylinder, Color.FromRgb(20, 20, 25), new Vector3(x, 0f, 11.5f), new Vector3(0.15f, 3.4f, 0.15f));
+            Glow(backdrop, "Lamp", PrimitiveShape.Sphere, Color.FromRgb(255, 220, 140), new Vector3(x, 3.5f, 11.5f), new Vector3(0.45f, 0.45f, 0.45f));
+        }
+    }
+}

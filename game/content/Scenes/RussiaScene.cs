@@ -1,0 +1,79 @@
+using System.Numerics;
+using static Smackora.Content.Primitives;
+
+namespace Smackora.Content;
+
+/// <summary>"Russia": a square in winter before a red fortress wall and onion domes, with fir trees, a snowman and falling snow.</summary>
+public static class RussiaScene
+{
+    public const string Name = "Russia";
+
+    private static readonly Color Brick = Color.FromRgb(165, 45, 40);
+    private static readonly Color Gold = Color.FromRgb(230, 185, 60);
+    private static readonly Color Fir = Color.FromRgb(35, 85, 55);
+    private static readonly Color Snow = Color.FromRgb(240, 244, 250);
+
+    public static SceneTheme Theme { get; } = new(Name)
+    {
+        Sky = Color.FromRgb(195, 210, 225),
+        Ground = Color.FromRgb(232, 238, 246),
+        TableTop = Color.FromRgb(120, 80, 50),
+        TableLegs = Color.FromRgb(80, 50, 30),
+        Ambient = new Color(0.45f, 0.47f, 0.52f),
+        Sun = new Color(0.85f, 0.88f, 0.95f),
+        SunDirection = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.5f)),
+        Fog = SceneTheme.LinearFog(Color.FromRgb(215, 225, 235), 9f, 38f),
+    };
+
+    public static void Build(Scene scene)
+    {
+        var backdrop = LevelStage.Build(Theme);
+
+        // The fortress wall with its battlements.
+        Part(backdrop, "Wall", PrimitiveShape.Cube, Brick, new Vector3(0f, 2.2f, 15f), new Vector3(30f, 4.4f, 1f));
+        for (var i = 0; i < 8; i++)
+        {
+            Part(backdrop, "Merlon", PrimitiveShape.Cube, Brick, new Vector3(-12.25f + i * 3.5f, 4.75f, 15f), new Vector3(1.2f, 0.7f, 1f));
+        }
+
+        // Onion domes, each its own colour, on round towers.
+        var colours = new[] { Color.FromRgb(40, 140, 90), Color.FromRgb(210, 60, 50), Color.FromRgb(50, 90, 190) };
+        for (var i = 0; i < 3; i++)
+        {
+            var at = new Vector3(-6f + i * 6f, 0f, 22f + (i == 1 ? 2f : 0f));
+            var height = i == 1 ? 9f : 7f;
+            var tower = new SceneObject("Tower", backdrop) { LocalPosition = at };
+            Part(tower, "Drum", PrimitiveShape.Cylinder, Color.FromRgb(235, 225, 205), Vector3.Zero, new Vector3(2.2f, height, 2.2f));
+            Part(tower, "Dome", PrimitiveShape.Sphere, colours[i], new Vector3(0f, height + 0.9f, 0f), new Vector3(3f, 2.6f, 3f));
+            Part(tower, "Tip", PrimitiveShape.Capsule, Gold, new Vector3(0f, height + 2.6f, 0f), new Vector3(0.3f, 1.4f, 0.3f));
+        }
+
+        // Fir trees and a snowman.
+        foreach (var (x, z) in new[] { (-12f, 8f), (12f, 9f), (-9.5f, 11.5f) })
+        {
+            var tree = new SceneObject("Fir", backdrop) { LocalPosition = new Vector3(x, 0f, z) };
+            Part(tree, "Trunk", PrimitiveShape.Cylinder, Color.FromRgb(80, 55, 40), Vector3.Zero, new Vector3(0.35f, 1f, 0.35f));
+            Part(tree, "Lower", PrimitiveShape.Capsule, Fir, new Vector3(0f, 1.8f, 0f), new Vector3(2.4f, 2.4f, 2.4f));
+            Part(tree, "Upper", PrimitiveShape.Capsule, Color.Lerp(Fir, Snow, 0.25f), new Vector3(0f, 3.3f, 0f), new Vector3(1.5f, 2f, 1.5f));
+        }
+
+        var snowman = new SceneObject("Snowman", backdrop) { LocalPosition = new Vector3(9.5f, 0f, 12f) };
+        Part(snowman, "Base", PrimitiveShape.Sphere, Snow, new Vector3(0f, 0.5f, 0f), new Vector3(1.1f, 1f, 1.1f));
+        Part(snowman, "Body", PrimitiveShape.Sphere, Snow, new Vector3(0f, 1.25f, 0f), new Vector3(0.8f, 0.75f, 0.8f));
+        Part(snowman, "Head", PrimitiveShape.Sphere, Snow, new Vector3(0f, 1.8f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        Part(snowman, "Nose", PrimitiveShape.Capsule, Color.FromRgb(240, 120, 30), new Vector3(0f, 1.8f, -0.3f), new Vector3(0.08f, 0.08f, 0.25f));
+
+        // Snow drifting down over the square.
+        var snowfall = new SceneObject("Snowfall", backdrop) { LocalPosition = new Vector3(0f, 7f, 4f) };
+        var flakes = snowfall.AddComponent<ParticleEffect>();
+        flakes.Looping = true;
+        flakes.Rate = 18f;
+        flakes.Lifetime = 4f;
+        flakes.Speed = 0.3f;
+        flakes.StartSize = 0.07f;
+        flakes.Radius = 6f;
+        flakes.Color = Snow;
+        flakes.Gravity = new Vector3(0f, -0.4f, 0f);
+        flakes.Seed = 7;
+    }
+}
