@@ -102,7 +102,6 @@ public sealed class LevelManager : Component
         }
 
         currentLevelNumber = lastPassedLevel + 1;
-        SkipUnplayableBonusLevels();
         LoadNextMap(GetNextLevelSceneName());
     }
 
@@ -186,7 +185,6 @@ public sealed class LevelManager : Component
         else
         {
             AIController.DeleteCurrentCharacter();
-            SkipUnplayableBonusLevels();
             if (currentLevelSceneName == GetNextLevelSceneName())
             {
                 Log.Info("Scene didn't change. Spawning new enemy: " + GetNextLevelEnemyName());
@@ -357,21 +355,6 @@ public sealed class LevelManager : Component
         }
 
         character.InitCharacter();
-    }
-
-    /// <summary>
-    /// Bonus objects cannot be played yet: a bonus position whose object has no template is counted as
-    /// passed, with a warning, and the level after it is played instead. This goes when the bonus
-    /// objects come.
-    /// </summary>
-    private static void SkipUnplayableBonusLevels()
-    {
-        while (!PassLevelOrderly && EntryAt(currentLevelNumber - 1) is { levelType: ELevelType.Bonus } bonus
-            && !Templates.Exists(EnemyTemplatePath(true, bonus.characterName)))
-        {
-            Log.Warning("Bonus level " + currentLevelNumber + " (" + bonus.characterName + ") skipped: bonus objects can't be played yet");
-            SavePassedLevel();
-        }
     }
 
     private static string EnemyTemplatePath(bool isBonus, string enemyName) =>

@@ -51,24 +51,6 @@ public sealed class LevelSceneTests : GameTestBase
     }
 
     [Fact]
-    public void A_bonus_position_without_its_object_is_skipped_with_a_warning_and_counted_as_passed()
-    {
-        var duel = new Duel(levelsPassed: 2, prepare: manager =>
-            manager.levelsFourStep[3] = manager.levelsFourStep[3] with { characterName = "NoSuchObject" });
-        GameController.ChangeGameState(EGameState.LevelSuccess);
-        LevelManager.SavePassedLevel();
-
-        LevelManager.LoadNextLevel(false);
-        duel.Game.Step(2);
-
-        Assert.Contains("Bonus level 4 (NoSuchObject) skipped: bonus objects can't be played yet", Logs.Messages);
-        Assert.Equal(4, SaveLoadSystem.LoadLastPlayedLevel());
-        Assert.Equal("JAP01", duel.Enemy.Name);
-        Assert.Equal("Japan", LevelManager.currentLevelSceneName);
-        Assert.Equal(4, LevelManager.GetRealLevelNumber());
-    }
-
-    [Fact]
     public void The_fog_is_written_field_by_field_even_when_it_is_off()
     {
         CombatTestWorld.Register();
