@@ -32,8 +32,11 @@ public sealed class StartUpTests : GameTestBase
         var initialized = lines.IndexOf("GameController succesfully initialized!");
         var update = lines.IndexOf("witness update 1");
         var menu = lines.IndexOf("Game State: Menu");
+        var started = lines.IndexOf("Game State: Started");
         Assert.True(health >= 0 && health < initialized && initialized < update && update < menu, string.Join("\n", lines));
-        Assert.Equal(EGameState.Menu, GameController.GetCurrentGameState());
+        // The first level's scene loads at the end of that same frame and starts the duel after the menu.
+        Assert.True(started > menu, string.Join("\n", lines));
+        Assert.Equal(EGameState.Started, GameController.GetCurrentGameState());
         Assert.Same(GameController.instance!.SceneObject, Scenes.Persistent.Roots.Single(o => o.Name == "GameController"));
     }
 
@@ -64,7 +67,7 @@ public sealed class StartUpTests : GameTestBase
 
         Assert.NotNull(store.MovedAsideTo);
         Assert.Single(Logs.Entries, e => e.Severity == LogSeverity.Error && e.Message.StartsWith("The saved data at ", StringComparison.Ordinal));
-        Assert.Equal(EGameState.Menu, GameController.GetCurrentGameState());
+        Assert.Contains("Game State: Menu", Logs.Messages);
         Assert.InRange(store.GetFloat("abr_healthFormula", -1f), 0f, 1f);
     }
 

@@ -27,7 +27,7 @@ public sealed class DebugPanelTests : GameTestBase
         game.Tap(CentreOf(panel.tabButton!));
         game.StepSeconds(PanelClips.SlideSeconds + 0.1f);
         Assert.True(panel.SceneObject.ActiveInHierarchy);
-        Assert.Equal(["State: Menu", "Turn: None", "Money: 0"], [panel.stateText!.Text, panel.turnText!.Text, panel.moneyText!.Text]);
+        Assert.Equal(["State: Started", "Turn: Player", "Money: 0"], [panel.stateText!.Text, panel.turnText!.Text, panel.moneyText!.Text]);
         Assert.StartsWith("Level 1 ", panel.levelText!.Text);
 
         game.Tap(CentreOf(panel.addMoneyButton!));
