@@ -1,0 +1,152 @@
+using System.Numerics;
+using Smackora.Content;
+using Smackora.Engine;
+
+// Not "...Tests.Content": that namespace would hide Smackora.Content from the other test folders.
+namespace Smackora.Game.Tests.Authored;
+
+/// <summary>
+/// The fighters' graph on two built fighters, driven the way the combat code drives it: the slapper
+/// and its target each go through the states the duel's turns rely on, once per slap.
+/// </summary>
+public sealed class FighterGraphTests : GameTestBase
+{
+    private readonly HeadlessGame game = new();
+
+    [Fact]
+    public void The_graph_has_every_state_and_parameter_the_combat_code_names_and_enough_variants()
+    {
+        var graph = FighterGraph.Graph;
+        string[] states = ["ReadyForSlap", "WaitingForGetSlap", "Clothing", "NormalSlapBlendTree", "MegaSlapBlendTree", "VictoryTree"];
+        Assert.All(states, name => Assert.Contains(graph.States, s => s.Name == name));
+
+        string[] bools = ["StartSlap", "IsOpponentSlapStarted", "StartGettingSlapped", "WaitForSlap", "IsOpponentDead", "IsBonusLevel", "Victory", "Defeat"];
+        string[] floats = ["SlapPower", "SlapNumber", "GetSlappedNumber", "HappyAfterSlapNumber", "SadAfterSlapNumber", "ProvocationNumber", "VictoryNumber", "DefeatNumber"];
+        string[] triggers = ["ExtraDamage", "Defence", "Provoke"];
+        Assert.All(bools, p => Assert.Contains((p, AnimationParameterKind.Bool, 0f), graph.Parameters));
+        Assert.All(floats, p => Assert.Contains((p, AnimationParameterKind.Float, 0f), graph.Parameters));
+        Assert.All(triggers, p => Assert.Contains((p, AnimationParameterKind.Trigger, 0f), graph.Parameters));
+
+        // The highest variant number each parameter can take must pick a clip of its own.
+        (string State, int Highest)[] trees =
+        [
+            (FighterGraph.NormalSlap, 19), (FighterGraph.MegaSlap, 25), (FighterGraph.GettingSlapped, 4), (FighterGraph.Dizzy, 7),
+            (FighterGraph.HappyAfterSlap, 10), (FighterGraph.SadAfterSlap, 10), (FighterGraph.Provoke, 8), (FighterGraph.Victory, 11), (FighterGraph.Defeat, 7),
+        ];
+        foreach (var (state, highest) in trees)
+        {
+            var children = graph.States.Single(s => s.Name == state).Tree!.Children;
+            Assert.Equal(Enumerable.Range(0, highest + 1).Select(i => (float)i), children.Select(c => c.Threshold));
+        }
+    }
+
+    [Theory]
+    [InlineData(FighterGraph.NormalSlap, SlapClips.NormalCount, 0.5f)]
+    [InlineData(FighterGraph.MegaSlap, SlapClips.MegaCount, 0.95f)]
+    public void Every_slap_calls_OnSlapHit_once_at_contact(string state, int variants, float power)
+    {
+        for (var number = 0; number < variants; number++)
+        {
+            var (slapper, target) = Stage();
+            var hits = new List<float>();
+            slapper.SetEventHandler(SlapClips.ContactEvent, () => hits.Add(slapper.CurrentState.NormalizedTime));
+            slapper.SetFloat("SlapNumber", number);
+            slapper.SetFloat("SlapPower", power);
+            slapper.SetBool("StartSlap", true);
+
+            Assert.True(game.StepUntil(() => slapper.IsInState(state), 1f));
+            Assert.True(game.StepUntil(() => !slapper.IsInState(state), 4f));
+            Assert.Single(hits);
+            Assert.InRange(hits[0], 0.3f, 0.8f);
+            EngineReset.ResetAll();
+        }
+    }
+
+    [Theory]
+    [InlineData(0.5f, 3f, FighterGraph.NormalSlap, FighterGraph.SadAfterSlap, FighterGraph.GettingSlapped)]
+    [InlineData(0.85f, 1f, FighterGraph.NormalSlap, FighterGraph.HappyAfterSlap, FighterGraph.GettingSlapped)]
+    [InlineData(0.97f, 6f, FighterGraph.MegaSlap, FighterGraph.HappyAfterSlap, FighterGraph.Dizzy)]
+    public void A_slap_takes_the_slapper_through_one_slap_and_one_mood_and_the_target_through_one_reaction(
+        float power, float reaction, string slap, string mood, string hit)
+    {
+        var (slapper, target) = Stage();
+        var slapperStates = Track(slapper);
+        var targetStates = Track(target);
+
+        // What the combat code does: the power to both sides, the slap, and at contact the hit.
+        slapper.SetFloat("SlapPower", power);
+        target.SetFloat("SlapPower", power);
+        target.SetFloat("GetSlappedNumber", reaction);
+        slapper.SetBool("StartSlap", true);
+        target.SetBool("IsOpponentSlapStarted", true);
+        slapper.SetEventHandler(SlapClips.ContactEvent, () => target.SetBool("StartGettingSlapped", true));
+
+        Assert.True(game.StepUntil(() => slapper.IsInState(FighterGraph.WaitingForGetSlap) && target.IsInState(FighterGraph.ReadyForSlap), 8f));
+        game.Step();
+        Assert.Equal([FighterGraph.ReadyForSlap, slap, mood, FighterGraph.WaitingForGetSlap], slapperStates);
+        Assert.Equal([FighterGraph.WaitingForGetSlap, FighterGraph.Brace, hit, FighterGraph.ReadyForSlap], targetStates);
+    }
+
+    [Fact]
+    public void A_slap_landing_before_the_mood_is_over_is_still_taken_in_one_reaction()
+    {
+        var (fighter, _) = Stage();
+        var states = Track(fighter);
+        fighter.SetFloat("SlapPower", 0.4f);
+        fighter.SetBool("StartSlap", true);
+        Assert.True(game.StepUntil(() => fighter.IsInState(FighterGraph.SadAfterSlap), 4f));
+
+        fighter.SetBool("StartGettingSlapped", true);
+        game.StepSeconds(0.1f);
+        Assert.Equal(FighterGraph.GettingSlapped, fighter.CurrentStateName);
+
+        // A reaction's own behaviour clears the bool as it ends; the graph alone leaves it set.
+        fighter.SetBool("StartGettingSlapped", false);
+        Assert.True(game.StepUntil(() => fighter.IsInState(FighterGraph.ReadyForSlap), 4f));
+        Assert.Single(states, s => s == FighterGraph.GettingSlapped);
+    }
+
+    /// <summary>Two opponent fighters (no combat components) facing each other, the target waiting.</summary>
+    private (AnimationStateMachine Slapper, AnimationStateMachine Target) Stage()
+    {
+        Scenes.Register("GraphStage", _ =>
+        {
+            FighterBuilder.Build(OpponentRoster.Looks[0], isPlayer: false).Root.Position = new Vector3(-0.55f, 0f, 0f);
+            FighterBuilder.Build(OpponentRoster.Looks[1], isPlayer: false).Root.Position = new Vector3(0.55f, 0f, 0f);
+        });
+        var roots = Scenes.LoadNow("GraphStage").Roots;
+        var slapper = roots[0].GetComponent<AnimationStateMachine>()!;
+        var target = roots[1].GetComponent<AnimationStateMachine>()!;
+        target.Play(FighterGraph.WaitingForGetSlap);
+        game.Step();
+        return (slapper, target);
+    }
+
+    /// <summary>The states the machine goes through, each time it enters one, from now on (seen a frame late).</summary>
+    private List<string> Track(AnimationStateMachine machine)
+    {
+        var seen = new List<string> { machine.CurrentStateName };
+        new SceneObject("Probe").AddComponent<StateProbe>().Watch(machine, seen);
+        return seen;
+    }
+
+    private sealed class StateProbe : Component
+    {
+        private AnimationStateMachine? machine;
+        private List<string>? seen;
+
+        public void Watch(AnimationStateMachine watched, List<string> into)
+        {
+            machine = watched;
+            seen = into;
+        }
+
+        protected override void Update()
+        {
+            if (machine is not null && seen is not null && seen[^1] != machine.CurrentStateName)
+            {
+                seen.Add(machine.CurrentStateName);
+            }
+        }
+    }
+}
