@@ -234,7 +234,7 @@ public static class FighterBuilder
     {
         var head = HeadPivot(rig);
         var look = rig.Look;
-        var at = new Vector3(0f, 0.05f, -0.01f);
+        var at = new Vector3(0f, 0.12f, -0.02f);
 
         // The shell carries the mesh and its blend shape itself: the dent is its first shape.
         rig.Helmet = HelmetShell(head, "Helmet", at);
@@ -245,7 +245,7 @@ public static class FighterBuilder
         rig.HelmetHair = new SceneObject("HelmetHair", head);
         if (look.HairStyle != HairStyle.Bald)
         {
-            Part(rig.HelmetHair, "Fringe", PrimitiveShape.Sphere, look.Hair, new Vector3(0f, -0.01f, -0.1f), new Vector3(0.27f, 0.13f, 0.12f));
+            Part(rig.HelmetHair, "Fringe", PrimitiveShape.Sphere, look.Hair, new Vector3(0f, 0.02f, -0.1f), new Vector3(0.27f, 0.14f, 0.12f));
         }
 
         rig.HelmetHair.SetActive(false);
@@ -264,9 +264,9 @@ public static class FighterBuilder
         var renderer = shell.AddComponent<MeshRenderer>();
         renderer.Shape = PrimitiveShape.Sphere;
         renderer.Color = HelmetColor;
-        renderer.Size = new Vector3(0.33f, 0.26f, 0.33f);
-        Part(shell, "Badge", PrimitiveShape.Sphere, Color.FromRgb(230, 190, 40), new Vector3(0f, 0.03f, 0.16f), new Vector3(0.07f, 0.07f, 0.02f));
-        Part(shell, "Rim", PrimitiveShape.Cylinder, Color.Lerp(HelmetColor, Color.Black, 0.3f), new Vector3(0f, -0.06f, 0f), new Vector3(0.34f, 0.02f, 0.34f));
+        renderer.Size = new Vector3(0.32f, 0.23f, 0.33f);
+        Part(shell, "Badge", PrimitiveShape.Sphere, Color.FromRgb(230, 190, 40), new Vector3(0f, 0.03f, 0.15f), new Vector3(0.07f, 0.07f, 0.02f));
+        Part(shell, "Rim", PrimitiveShape.Cylinder, Color.Lerp(HelmetColor, Color.Black, 0.3f), new Vector3(0f, -0.07f, 0f), new Vector3(0.31f, 0.02f, 0.32f));
         return shell;
     }
 
@@ -276,7 +276,7 @@ public static class FighterBuilder
         rig.HandFireRight = Flame(Anchor(rig.Bone(FighterBone.RightHand)), "HandFireRight");
 
         var hand = rig.Bone(FighterBone.RightHand);
-        rig.HandFireCharge = Effect(hand, "HandFireCharge", new Vector3(0f, -0.06f, 0f), looping: true, rate: 24f, lifetime: 0.6f, speed: 0.15f, size: 0.05f, radius: 0.12f, Color.FromRgb(255, 220, 90), new Vector3(0f, 0.6f, 0f), seed: 41);
+        rig.HandFireCharge = Effect(hand, "HandFireCharge", new Vector3(0f, -0.06f, 0f), looping: true, rate: 30f, lifetime: 0.6f, speed: 0.15f, size: 0.07f, radius: 0.14f, Color.FromRgb(255, 220, 90), new Vector3(0f, 0.6f, 0f), seed: 41);
         rig.HandFireExplosion = Effect(hand, "HandFireExplosion", new Vector3(0f, -0.06f, 0f), looping: false, rate: 0f, lifetime: 0.45f, speed: 1.6f, size: 0.07f, radius: 0.04f, Color.FromRgb(255, 120, 30), new Vector3(0f, -1f, 0f), seed: 42);
         rig.HandFireExplosion.Burst = 24;
         rig.HandFireExplosion.Duration = 0.05f;
@@ -290,7 +290,7 @@ public static class FighterBuilder
         new("HandFireAnchor", hand) { LocalPosition = new Vector3(0f, 0.07f, 0f), LocalEulerAngles = new Vector3(180f, 0f, 0f) };
 
     private static ParticleEffect Flame(SceneObject parent, string name) =>
-        Effect(parent, name, Vector3.Zero, looping: true, rate: 40f, lifetime: 0.45f, speed: 0.25f, size: 0.06f, radius: 0.04f, Color.FromRgb(255, 110, 20), new Vector3(0f, 1.4f, 0f), seed: name.Length);
+        Effect(parent, name, Vector3.Zero, looping: true, rate: 55f, lifetime: 0.5f, speed: 0.3f, size: 0.1f, radius: 0.06f, Color.FromRgb(255, 110, 20), new Vector3(0f, 1.6f, 0f), seed: name.Length);
 
     private static ParticleEffect Effect(SceneObject parent, string name, Vector3 position, bool looping, float rate, float lifetime,
         float speed, float size, float radius, Color color, Vector3 gravity, int seed)

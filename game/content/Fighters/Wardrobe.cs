@@ -79,7 +79,7 @@ public static class Wardrobe
 
                 break;
             case HairStyle.Afro:
-                Part(hair, "Afro", PrimitiveShape.Sphere, c, new Vector3(0.02f * mess, 0.08f, -0.03f), new Vector3(0.42f, 0.36f + 0.04f * mess, 0.4f));
+                Part(hair, "Afro", PrimitiveShape.Sphere, c, new Vector3(0.02f * mess, 0.1f, -0.07f), new Vector3(0.42f, 0.36f + 0.04f * mess, 0.36f));
                 break;
             case HairStyle.Long:
                 Cap(hair, c, mess);
