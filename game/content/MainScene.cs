@@ -41,6 +41,7 @@ public static class MainScene
         player.AddComponent<PlayerController>();
 
         AudioSetup.Create();
+        CreateSkinManager();
 
         var standIns = new SceneObject("LevelLoopStandIns");
         standIns.AddComponent<DontDestroyOnLoad>();
@@ -65,6 +66,20 @@ public static class MainScene
 
         PlaceholderFigure(hall, "PlayerFigure", new Vector3(0f, 0f, -0.9f), Color.FromRgb(60, 110, 200));
         PlaceholderFigure(hall, "OpponentFigure", new Vector3(0f, 0f, 0.9f), Color.FromRgb(200, 70, 60));
+    }
+
+    /// <summary>The skins the player can wear, and the stage (far below the hall) where an offered one is shown.</summary>
+    private static void CreateSkinManager()
+    {
+        var manager = new SceneObject("SkinManager");
+        manager.AddComponent<DontDestroyOnLoad>();
+        var stage = new SceneObject("SkinStore", manager) { LocalPosition = new Vector3(0f, -50f, 0f) };
+        var spawnPoint = new SceneObject("SkinSpawnPoint", stage);
+        stage.SetActive(false);
+        var skins = manager.AddComponent<SkinManager>();
+        skins.skinStoreRoot = stage;
+        skins.skinSpawnPoint = spawnPoint;
+        skins.skins = Enumerable.Range(0, PlayerSkins.Looks.Count).Select(PlayerSkins.Path).ToArray();
     }
 
     private static void PlaceholderFigure(SceneObject parent, string name, Vector3 position, Color shirt)
