@@ -8,6 +8,8 @@ namespace Smackora.Combat;
 /// </summary>
 public class Scooter : Character
 {
+    private const float FragmentChance = 0.5f;
+
     /// <summary>The part that is hit; its rigid body is pushed on each hit.</summary>
     public SceneObject? slappingPart;
 
@@ -26,8 +28,6 @@ public class Scooter : Character
 
     /// <summary>Slaps taken in the current attempt.</summary>
     public int gettingSlappedCount;
-
-    private const float FragmentChance = 0.5f;
 
     private RigidBody? slappedBody;
 
