@@ -1,58 +1,5 @@
 namespace Smackora.Content;
 
-/// <summary>Hair cuts a fighter can wear; each is a few primitives on the head.</summary>
-public enum HairStyle
-{
-    Bald,
-    Short,
-    Spiky,
-    Afro,
-    Long,
-    Mohawk,
-    TopKnot,
-    Ponytail,
-    Braid,
-    Curly,
-}
-
-/// <summary>What sits on the head; part of the hair, so it goes when the helmet goes on.</summary>
-public enum Headwear
-{
-    None,
-    Cap,
-    CowboyHat,
-    TopHat,
-    BowlerHat,
-    Bearskin,
-    Ushanka,
-    ConicalHat,
-    HardHat,
-    ChefHat,
-    Headband,
-    Bandana,
-    Beanie,
-    SkullCap,
-}
-
-/// <summary>A distinguishing detail on the face or the body.</summary>
-public enum Accessory
-{
-    None,
-    Sunglasses,
-    Glasses,
-    Moustache,
-    Beard,
-    Goatee,
-    Scarf,
-    Tie,
-    BowTie,
-    Belt,
-    Stripes,
-    Medal,
-    Sash,
-    Vest,
-}
-
 /// <summary>
 /// The look of one fighter: colours, hair, headwear, a detail, and its build (the root's scale and
 /// the width of the torso). The skeleton is the same for every look.

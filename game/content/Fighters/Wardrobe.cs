@@ -3,14 +3,6 @@ using static Smackora.Content.Primitives;
 
 namespace Smackora.Content;
 
-/// <summary>How hurt a face looks.</summary>
-public enum FaceState
-{
-    Normal,
-    Bruised,
-    Slapped,
-}
-
 /// <summary>
 /// The primitives of faces, hair, headwear and accessories. Head parts are placed around the head's
 /// centre (the fighter faces +Z); the head is an ellipsoid of 0.26 × 0.3 × 0.27.

@@ -40,26 +40,37 @@ public sealed class FighterGraphTests : GameTestBase
         }
     }
 
-    [Theory]
-    [InlineData(FighterGraph.NormalSlap, SlapClips.NormalCount, 0.5f)]
-    [InlineData(FighterGraph.MegaSlap, SlapClips.MegaCount, 0.95f)]
-    public void Every_slap_calls_OnSlapHit_once_at_contact(string state, int variants, float power)
+    public static TheoryData<string, int, float> SlapVariants()
     {
-        for (var number = 0; number < variants; number++)
+        var data = new TheoryData<string, int, float>();
+        for (var number = 0; number < SlapClips.NormalCount; number++)
         {
-            var (slapper, target) = Stage();
-            var hits = new List<float>();
-            slapper.SetEventHandler(SlapClips.ContactEvent, () => hits.Add(slapper.CurrentState.NormalizedTime));
-            slapper.SetFloat("SlapNumber", number);
-            slapper.SetFloat("SlapPower", power);
-            slapper.SetBool("StartSlap", true);
-
-            Assert.True(game.StepUntil(() => slapper.IsInState(state), 1f));
-            Assert.True(game.StepUntil(() => !slapper.IsInState(state), 4f));
-            Assert.Single(hits);
-            Assert.InRange(hits[0], 0.3f, 0.8f);
-            EngineReset.ResetAll();
+            data.Add(FighterGraph.NormalSlap, number, 0.5f);
         }
+
+        for (var number = 0; number < SlapClips.MegaCount; number++)
+        {
+            data.Add(FighterGraph.MegaSlap, number, 0.95f);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SlapVariants))]
+    public void Every_slap_calls_OnSlapHit_once_at_contact(string state, int number, float power)
+    {
+        var (slapper, _) = Stage();
+        var hits = new List<float>();
+        slapper.SetEventHandler(SlapClips.ContactEvent, () => hits.Add(slapper.CurrentState.NormalizedTime));
+        slapper.SetFloat("SlapNumber", number);
+        slapper.SetFloat("SlapPower", power);
+        slapper.SetBool("StartSlap", true);
+
+        Assert.True(game.StepUntil(() => slapper.IsInState(state), 1f));
+        Assert.True(game.StepUntil(() => !slapper.IsInState(state), 4f));
+        Assert.Single(hits);
+        Assert.InRange(hits[0], 0.3f, 0.8f);
     }
 
     [Theory]
