@@ -160,6 +160,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>What the last frame drew: each primitive's shape, model matrix (before transposing) and colour.</summary>
+    internal IEnumerable<(PrimitiveShape Shape, Matrix4x4 Model, EngineColor Color)> VisibleMeshes()
+    {
+        foreach (var renderer in visible)
+        {
+            yield return (renderer.Shape, ModelMatrix(renderer), renderer.Color);
+        }
+    }
+
+    internal Mesh MeshOf(PrimitiveShape shape) => meshes[(int)shape];
+
     public void Dispose()
     {
         foreach (var mesh in meshes)
@@ -203,6 +214,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOne(MeshRenderer renderer)
     {
+        var model = ModelMatrix(renderer);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(renderer.Color);
+        var unlit = renderer.Unlit ? 1 : 0;
+        Raylib.SetShaderValue(shader, unlitLoc, unlit, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, stripesLoc, (float)renderer.Stripes, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, stripeColorLoc, ToVector(renderer.StripeColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, texOffsetLoc, renderer.TextureOffset, ShaderUniformDataType.Vec2);
+        // raylib reads matrices column-major; System.Numerics composes row-major.
+        Raylib.DrawMesh(meshes[(int)renderer.Shape], material, Matrix4x4.Transpose(model));
+    }
+
+    private static Matrix4x4 ModelMatrix(MeshRenderer renderer)
+    {
         var size = renderer.Size;
         var shapeOffset = renderer.Shape == PrimitiveShape.Cylinder ? Matrix4x4.CreateTranslation(0f, -0.5f, 0f) : Matrix4x4.Identity;
         if (renderer.SceneObject.GetComponent<BlendShapes>() is { Count: > 0 } shapes)
@@ -212,15 +236,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shapeOffset *= Matrix4x4.CreateTranslation(shapes.Offset() / Vector3.Max(size, new Vector3(1e-4f)));
         }
 
-        var model = shapeOffset * Matrix4x4.CreateScale(size) * renderer.WorldMatrix;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(renderer.Color);
-        var unlit = renderer.Unlit ? 1 : 0;
-        Raylib.SetShaderValue(shader, unlitLoc, unlit, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(shader, stripesLoc, (float)renderer.Stripes, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, stripeColorLoc, ToVector(renderer.StripeColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, texOffsetLoc, renderer.TextureOffset, ShaderUniformDataType.Vec2);
-        // raylib reads matrices column-major; System.Numerics composes row-major.
-        Raylib.DrawMesh(meshes[(int)renderer.Shape], material, Matrix4x4.Transpose(model));
+        return shapeOffset * Matrix4x4.CreateScale(size) * renderer.WorldMatrix;
     }
 
     /// <summary>

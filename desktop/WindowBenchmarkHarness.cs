@@ -1,0 +1,98 @@
+using System.Numerics;
+using Raylib_cs;
+using Smackora.Content;
+using Smackora.Engine;
+using Smackora.Flow;
+
+namespace Smackora.Desktop;
+
+/// <summary>
+/// Puts a running duel of one level scene in a real window, for the frame benchmark: one game frame
+/// (step and draw) beside a bare raylib loop drawing the same meshes with no game behind them.
+/// Needs a display; under CI run it with xvfb-run.
+/// </summary>
+internal sealed unsafe class WindowBenchmarkHarness : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    private readonly SceneRenderer renderer;
+    private readonly List<(Mesh Mesh, Matrix4x4 Model, Raylib_cs.Color Color)> snapshot = new();
+    private readonly Material bareMaterial;
+    private Camera3D camera;
+
+    private WindowBenchmarkHarness(string sceneName)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            throw new InvalidOperationException("The window benchmark needs a display: run it under xvfb-run");
+        }
+
+        EngineReset.ResetAll();
+        GameRandom.Seed(1);
+        GameContent.Register();
+        Scenes.LoadNow(GameContent.FirstScene);
+        StepUntilStarted();
+        Scenes.LoadNow(sceneName);
+        StepUntilStarted();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "Smackora frame benchmark");
+        Raylib.SetTargetFPS(0);
+        renderer = new SceneRenderer();
+        bareMaterial = Raylib.LoadMaterialDefault();
+        for (var i = 0; i < 120; i++)
+        {
+            GameFrame();
+        }
+
+        camera = renderer.Camera;
+        foreach (var (shape, model, color) in renderer.VisibleMeshes())
+        {
+            snapshot.Add((renderer.MeshOf(shape), Matrix4x4.Transpose(model), SceneRenderer.ToRaylib(color)));
+        }
+    }
+
+    public int MeshCount => snapshot.Count;
+
+    public static WindowBenchmarkHarness Open(string sceneName) => new(sceneName);
+
+    /// <summary>One frame as the player sees it: the loop steps, the scene and the UI are drawn.</summary>
+    public void GameFrame()
+    {
+        GameLoop.Step(Frame);
+        Raylib.BeginDrawing();
+        renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The same meshes drawn by a bare loop: raylib's default material, no game, no lighting.</summary>
+    public void BareFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        Raylib.BeginMode3D(camera);
+        foreach (var (mesh, model, color) in snapshot)
+        {
+            bareMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            Raylib.DrawMesh(mesh, bareMaterial, model);
+        }
+
+        Raylib.EndMode3D();
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        EngineReset.ResetAll();
+    }
+
+    private static void StepUntilStarted()
+    {
+        for (var i = 0; i < 1200 && GameController.GetCurrentGameState() != EGameState.Started; i++)
+        {
+            GameLoop.Step(Frame);
+        }
+    }
+}
