@@ -218,23 +218,27 @@ public static class UserInterface
                 continue;
             }
 
-            var childVisible = visible && child.ActiveSelf;
-            var element = child.GetComponent<UIElement>();
-            if (element is { IsCanvasRoot: true })
-            {
-                continue;
-            }
-
-            if (element is null)
-            {
-                LayOutChildren(canvas, child, owner, childVisible);
-                continue;
-            }
-
-            var rect = element.Place(owner.Rect);
-            LayOut(canvas, element, rect, element.Compose(rect, owner.ToScreen), owner, childVisible);
-            LayOutChildren(canvas, child, element, childVisible);
+            LayOutByAnchors(canvas, child, child.GetComponent<UIElement>(), owner, visible && child.ActiveSelf);
         }
+    }
+
+    /// <summary>Places a child by its own anchors; a nested canvas lays itself out, an object without an element passes the rectangle through.</summary>
+    private static void LayOutByAnchors(UICanvas canvas, SceneObject child, UIElement? element, UIElement owner, bool visible)
+    {
+        if (element is { IsCanvasRoot: true })
+        {
+            return;
+        }
+
+        if (element is null)
+        {
+            LayOutChildren(canvas, child, owner, visible);
+            return;
+        }
+
+        var rect = element.Place(owner.Rect);
+        LayOut(canvas, element, rect, element.Compose(rect, owner.ToScreen), owner, visible);
+        LayOutChildren(canvas, child, element, visible);
     }
 
     private static void LayOutRow(UICanvas canvas, HorizontalLayout layout, IReadOnlyList<SceneObject> children, UIElement owner, bool visible)
@@ -263,21 +267,8 @@ public static class UserInterface
             var childVisible = visible && child.ActiveSelf;
             if (!InRow(child, out var element))
             {
-                if (element is { IsCanvasRoot: true })
-                {
-                    continue;
-                }
-
-                if (element is null)
-                {
-                    LayOutChildren(canvas, child, owner, childVisible);
-                    continue;
-                }
-
                 // Hidden or ignoring the layout: placed by its own anchors.
-                var placed = element.Place(owner.Rect);
-                LayOut(canvas, element, placed, element.Compose(placed, owner.ToScreen), owner, childVisible);
-                LayOutChildren(canvas, child, element, childVisible);
+                LayOutByAnchors(canvas, child, element, owner, childVisible);
                 continue;
             }
 
