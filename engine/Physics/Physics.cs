@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -91,7 +92,7 @@ public static class Physics
         var found = float.IsPositiveInfinity(maxDistance)
             ? World.DynamicTree.SweepCastBox(in extents, in turn, in origin, in along, castFilter, null, out var proxy, out _, out var pointB, out var normal, out var lambda)
             : World.DynamicTree.SweepCastBox(in extents, in turn, in origin, in along, maxDistance, castFilter, null, out proxy, out _, out pointB, out normal, out lambda);
-        if (!found || proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape, out var collider))
+        if (!found || !TryGetOwner(proxy, out var collider))
         {
             return false;
         }
@@ -115,7 +116,7 @@ public static class Physics
         var found = float.IsPositiveInfinity(maxDistance)
             ? World.DynamicTree.RayCast(origin, along, rayFilter, null, out var proxy, out var normal, out var lambda)
             : World.DynamicTree.RayCast(origin, along, maxDistance, rayFilter, null, out proxy, out normal, out lambda);
-        if (!found || proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape, out var collider))
+        if (!found || !TryGetOwner(proxy, out var collider))
         {
             return false;
         }
@@ -166,9 +167,7 @@ public static class Physics
 
     internal static PhysicsBody CreateBody(RigidBody owner)
     {
-        var link = new PhysicsBody(World.CreateRigidBody(), owner.SceneObject, owner);
-        Subscribe(link);
-        bodies.Add(link);
+        var link = AddBody(owner.SceneObject, owner);
         MarkSubtreeDirty(owner.SceneObject);
         return link;
     }
@@ -272,6 +271,14 @@ public static class Physics
             NarrowPhaseFilter = filters,
         };
         return created;
+    }
+
+    private static PhysicsBody AddBody(SceneObject sceneObject, RigidBody? owner)
+    {
+        var link = new PhysicsBody(World.CreateRigidBody(), sceneObject, owner);
+        Subscribe(link);
+        bodies.Add(link);
+        return link;
     }
 
     private static void Subscribe(PhysicsBody link)
@@ -383,10 +390,8 @@ public static class Physics
     {
         if (!fixedBodies.TryGetValue(sceneObject, out var link))
         {
-            link = new PhysicsBody(World.CreateRigidBody(), sceneObject, null);
-            Subscribe(link);
+            link = AddBody(sceneObject, null);
             fixedBodies.Add(sceneObject, link);
-            bodies.Add(link);
         }
 
         return link;
@@ -641,7 +646,13 @@ public static class Physics
     }
 
     private static bool AcceptForCast(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape, out var collider) && (castHitsTriggers || !collider.IsTrigger);
+        TryGetOwner(proxy, out var collider) && (castHitsTriggers || !collider.IsTrigger);
+
+    private static bool TryGetOwner(IDynamicTreeProxy? proxy, [NotNullWhen(true)] out Collider? collider)
+    {
+        collider = null;
+        return proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape, out collider);
+    }
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Smackora.Content.Primitives;
 
 namespace Smackora.Content;
 
@@ -24,22 +25,10 @@ internal static class BonusModel
         return node;
     }
 
-    /// <summary>A primitive part, turned by <paramref name="euler"/> degrees.</summary>
-    public static MeshRenderer Mesh(SceneObject parent, string name, PrimitiveShape shape, Color color, Vector3 position, Vector3 size, Vector3 euler = default)
-    {
-        var renderer = MeshRenderer.Create(parent, name, shape, color, position, size);
-        if (euler != Vector3.Zero)
-        {
-            renderer.SceneObject.LocalEulerAngles = euler;
-        }
-
-        return renderer;
-    }
-
     /// <summary>A fragment: a primitive part that a hit can knock off.</summary>
     public static SceneObject Fragment(SceneObject parent, string name, PrimitiveShape shape, Color color, Vector3 position, Vector3 size, Vector3 euler = default)
     {
-        var node = Mesh(parent, name, shape, color, position, size, euler).SceneObject;
+        var node = Part(parent, name, shape, color, position, size, euler).SceneObject;
         node.AddComponent<DamagedParts>();
         return node;
     }
@@ -116,11 +105,11 @@ internal static class BonusModel
     public static void Gallows(SceneObject root, float height, Color wood)
     {
         const float back = -0.6f;
-        Mesh(root, "Foot", PrimitiveShape.Cube, wood, new Vector3(0f, 0.03f, back), new Vector3(0.6f, 0.06f, 0.6f));
-        Mesh(root, "Post", PrimitiveShape.Cube, wood, new Vector3(0f, height / 2f, back), new Vector3(0.1f, height, 0.1f));
-        Mesh(root, "Arm", PrimitiveShape.Cube, wood, new Vector3(0f, height, back / 2f), new Vector3(0.08f, 0.08f, -back + 0.1f));
-        Mesh(root, "Brace", PrimitiveShape.Cube, wood, new Vector3(0f, height - 0.18f, back + 0.15f), new Vector3(0.06f, 0.45f, 0.06f), new Vector3(45f, 0f, 0f));
-        Mesh(root, "Hook", PrimitiveShape.Cylinder, Color.FromRgb(90, 90, 95), new Vector3(0f, height - 0.07f, 0f), new Vector3(0.03f, 0.08f, 0.03f));
+        Part(root, "Foot", PrimitiveShape.Cube, wood, new Vector3(0f, 0.03f, back), new Vector3(0.6f, 0.06f, 0.6f));
+        Part(root, "Post", PrimitiveShape.Cube, wood, new Vector3(0f, height / 2f, back), new Vector3(0.1f, height, 0.1f));
+        Part(root, "Arm", PrimitiveShape.Cube, wood, new Vector3(0f, height, back / 2f), new Vector3(0.08f, 0.08f, -back + 0.1f));
+        Part(root, "Brace", PrimitiveShape.Cube, wood, new Vector3(0f, height - 0.18f, back + 0.15f), new Vector3(0.06f, 0.45f, 0.06f), new Vector3(45f, 0f, 0f));
+        Part(root, "Hook", PrimitiveShape.Cylinder, Color.FromRgb(90, 90, 95), new Vector3(0f, height - 0.07f, 0f), new Vector3(0.03f, 0.08f, 0.03f));
     }
 
     /// <summary>A burst of particles that plays once and removes itself.</summary>

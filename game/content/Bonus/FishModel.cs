@@ -1,5 +1,6 @@
 using System.Numerics;
 using static Smackora.Content.BonusModel;
+using static Smackora.Content.Primitives;
 
 namespace Smackora.Content;
 
@@ -17,7 +18,7 @@ internal static class FishModel
 
         var hanger = Node(root, "FishBody", new Vector3(0f, 1.6f, 0f));
         Hanging(hanger, new Vector3(0f, HangHeight - 1.6f, 0f), mass: 12f, limitDegrees: 50f);
-        Mesh(hanger, "Line", PrimitiveShape.Cylinder, Color.FromRgb(200, 200, 200), new Vector3(0f, 0.72f, 0f), new Vector3(0.01f, 0.36f, 0.01f));
+        Part(hanger, "Line", PrimitiveShape.Cylinder, Color.FromRgb(200, 200, 200), new Vector3(0f, 0.72f, 0f), new Vector3(0.01f, 0.36f, 0.01f));
         item.slappingPart = hanger;
 
         var fish = Node(hanger, "Fish", Vector3.Zero);
@@ -26,16 +27,16 @@ internal static class FishModel
         var back = Color.FromRgb(60, 90, 120);
 
         var solid = Node(fish, "Solid", Vector3.Zero, SolidTag);
-        Mesh(solid, "Body", PrimitiveShape.Sphere, silver, Vector3.Zero, new Vector3(0.14f, 0.8f, 0.32f));
-        Mesh(solid, "Back", PrimitiveShape.Sphere, back, new Vector3(0f, 0f, -0.06f), new Vector3(0.12f, 0.74f, 0.22f));
-        Mesh(solid, "Mouth", PrimitiveShape.Cube, Color.FromRgb(120, 60, 70), new Vector3(0f, -0.38f, 0.02f), new Vector3(0.06f, 0.04f, 0.08f));
+        Part(solid, "Body", PrimitiveShape.Sphere, silver, Vector3.Zero, new Vector3(0.14f, 0.8f, 0.32f));
+        Part(solid, "Back", PrimitiveShape.Sphere, back, new Vector3(0f, 0f, -0.06f), new Vector3(0.12f, 0.74f, 0.22f));
+        Part(solid, "Mouth", PrimitiveShape.Cube, Color.FromRgb(120, 60, 70), new Vector3(0f, -0.38f, 0.02f), new Vector3(0.06f, 0.04f, 0.08f));
 
         var broken = Node(fish, "Broken", Vector3.Zero, BrokenTag);
-        Mesh(broken, "Body", PrimitiveShape.Sphere, silver, new Vector3(0f, 0.05f, 0f), new Vector3(0.14f, 0.7f, 0.3f));
-        Mesh(broken, "Flesh", PrimitiveShape.Cube, Color.FromRgb(235, 130, 120), new Vector3(-0.05f, -0.05f, 0.06f), new Vector3(0.06f, 0.22f, 0.14f), new Vector3(0f, 0f, 10f));
+        Part(broken, "Body", PrimitiveShape.Sphere, silver, new Vector3(0f, 0.05f, 0f), new Vector3(0.14f, 0.7f, 0.3f));
+        Part(broken, "Flesh", PrimitiveShape.Cube, Color.FromRgb(235, 130, 120), new Vector3(-0.05f, -0.05f, 0.06f), new Vector3(0.06f, 0.22f, 0.14f), new Vector3(0f, 0f, 10f));
         for (var i = 0; i < 3; i++)
         {
-            Mesh(broken, "Bone", PrimitiveShape.Cube, Color.FromRgb(245, 240, 225), new Vector3(-0.07f, -0.12f + 0.07f * i, 0.06f), new Vector3(0.01f, 0.012f, 0.15f));
+            Part(broken, "Bone", PrimitiveShape.Cube, Color.FromRgb(245, 240, 225), new Vector3(-0.07f, -0.12f + 0.07f * i, 0.06f), new Vector3(0.01f, 0.012f, 0.15f));
         }
 
         // Fins, eyes and the tail come away.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using static Smackora.Content.BonusModel;
+using static Smackora.Content.Primitives;
 
 namespace Smackora.Content;
 
@@ -19,7 +20,7 @@ internal static class PinataModel
         // The donkey hangs 1 m below the arm and swings about the hook.
         var hanger = Node(root, "PinataBody", new Vector3(0f, 1.5f, 0f));
         Hanging(hanger, new Vector3(0f, HangHeight - 1.5f, 0f), mass: 10f, limitDegrees: 60f);
-        Mesh(hanger, "Rope", PrimitiveShape.Cylinder, Color.FromRgb(220, 200, 150), new Vector3(0f, 0.6f, 0f), new Vector3(0.02f, 0.8f, 0.02f));
+        Part(hanger, "Rope", PrimitiveShape.Cylinder, Color.FromRgb(220, 200, 150), new Vector3(0f, 0.6f, 0f), new Vector3(0.02f, 0.8f, 0.02f));
         pinata.slappingPart = hanger;
 
         var shell = Node(hanger, "Shell", Vector3.Zero);
@@ -31,8 +32,8 @@ internal static class PinataModel
 
         var broken = Node(shell, "Broken", Vector3.Zero, BrokenTag);
         Donkey(broken, Color.FromRgb(190, 60, 130), Color.FromRgb(210, 170, 50));
-        Mesh(broken, "Hole", PrimitiveShape.Cube, Color.FromRgb(40, 20, 30), new Vector3(-0.15f, -0.02f, -0.02f), new Vector3(0.04f, 0.2f, 0.26f));
-        Mesh(broken, "Flap", PrimitiveShape.Cube, pink, new Vector3(-0.2f, -0.12f, -0.02f), new Vector3(0.02f, 0.12f, 0.2f), new Vector3(0f, 0f, -35f));
+        Part(broken, "Hole", PrimitiveShape.Cube, Color.FromRgb(40, 20, 30), new Vector3(-0.15f, -0.02f, -0.02f), new Vector3(0.04f, 0.2f, 0.26f));
+        Part(broken, "Flap", PrimitiveShape.Cube, pink, new Vector3(-0.2f, -0.12f, -0.02f), new Vector3(0.02f, 0.12f, 0.2f), new Vector3(0f, 0f, -35f));
 
         // Paper fringes, ears and tail come away; legs too.
         var fringes = new[] { Color.FromRgb(255, 215, 60), Color.FromRgb(70, 200, 230), Color.FromRgb(120, 220, 90) };
@@ -58,13 +59,13 @@ internal static class PinataModel
     /// <summary>The donkey's torso, neck and head, head toward the slapper.</summary>
     private static void Donkey(SceneObject look, Color body, Color snout)
     {
-        Mesh(look, "Torso", PrimitiveShape.Cube, body, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.6f));
-        Mesh(look, "Neck", PrimitiveShape.Cube, body, new Vector3(0f, 0.24f, 0.26f), new Vector3(0.16f, 0.3f, 0.16f), new Vector3(-20f, 0f, 0f));
-        Mesh(look, "Head", PrimitiveShape.Cube, body, new Vector3(0f, 0.42f, 0.38f), new Vector3(0.18f, 0.18f, 0.28f));
-        Mesh(look, "Snout", PrimitiveShape.Cube, snout, new Vector3(0f, 0.39f, 0.53f), new Vector3(0.16f, 0.12f, 0.06f));
+        Part(look, "Torso", PrimitiveShape.Cube, body, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.6f));
+        Part(look, "Neck", PrimitiveShape.Cube, body, new Vector3(0f, 0.24f, 0.26f), new Vector3(0.16f, 0.3f, 0.16f), new Vector3(-20f, 0f, 0f));
+        Part(look, "Head", PrimitiveShape.Cube, body, new Vector3(0f, 0.42f, 0.38f), new Vector3(0.18f, 0.18f, 0.28f));
+        Part(look, "Snout", PrimitiveShape.Cube, snout, new Vector3(0f, 0.39f, 0.53f), new Vector3(0.16f, 0.12f, 0.06f));
         foreach (var x in new[] { -0.092f, 0.092f })
         {
-            Mesh(look, "Eye", PrimitiveShape.Sphere, Color.Black, new Vector3(x, 0.46f, 0.42f), new Vector3(0.03f, 0.03f, 0.03f));
+            Part(look, "Eye", PrimitiveShape.Sphere, Color.Black, new Vector3(x, 0.46f, 0.42f), new Vector3(0.03f, 0.03f, 0.03f));
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using static Smackora.Content.BonusModel;
+using static Smackora.Content.Primitives;
 
 namespace Smackora.Content;
 
@@ -19,7 +20,7 @@ internal static class SandBagModel
 
         var chain = Node(root, "Chain", new Vector3(0f, 1.45f, 0f));
         Hanging(chain, new Vector3(0f, HangHeight - 1.45f, 0f), mass: 15f, limitDegrees: 50f);
-        Mesh(chain, "Links", PrimitiveShape.Cylinder, Color.FromRgb(150, 150, 155), new Vector3(0f, 0.8f, 0f), new Vector3(0.025f, 0.7f, 0.025f));
+        Part(chain, "Links", PrimitiveShape.Cylinder, Color.FromRgb(150, 150, 155), new Vector3(0f, 0.8f, 0f), new Vector3(0.025f, 0.7f, 0.025f));
         sandBag.slappingPart = chain;
 
         // The bag has a body of its own: it is thrown off the chain when it breaks.
@@ -29,14 +30,14 @@ internal static class SandBagModel
 
         var leather = Color.FromRgb(150, 35, 30);
         var solid = Node(bag, "Solid", Vector3.Zero, SolidTag);
-        Mesh(solid, "Leather", PrimitiveShape.Cylinder, leather, Vector3.Zero, new Vector3(0.42f, 0.9f, 0.42f));
-        Mesh(solid, "Top", PrimitiveShape.Cylinder, Color.FromRgb(40, 40, 40), new Vector3(0f, 0.45f, 0f), new Vector3(0.38f, 0.04f, 0.38f));
+        Part(solid, "Leather", PrimitiveShape.Cylinder, leather, Vector3.Zero, new Vector3(0.42f, 0.9f, 0.42f));
+        Part(solid, "Top", PrimitiveShape.Cylinder, Color.FromRgb(40, 40, 40), new Vector3(0f, 0.45f, 0f), new Vector3(0.38f, 0.04f, 0.38f));
 
         var broken = Node(bag, "Broken", Vector3.Zero, BrokenTag);
-        Mesh(broken, "Leather", PrimitiveShape.Cylinder, Color.FromRgb(120, 30, 28), Vector3.Zero, new Vector3(0.42f, 0.9f, 0.42f));
-        Mesh(broken, "Top", PrimitiveShape.Cylinder, Color.FromRgb(40, 40, 40), new Vector3(0f, 0.45f, 0f), new Vector3(0.38f, 0.04f, 0.38f));
-        Mesh(broken, "Split", PrimitiveShape.Cube, Color.FromRgb(215, 185, 120), new Vector3(-0.2f, -0.05f, 0f), new Vector3(0.04f, 0.35f, 0.1f), new Vector3(0f, 0f, 8f));
-        Mesh(broken, "Leak", PrimitiveShape.Sphere, Color.FromRgb(215, 185, 120), new Vector3(-0.23f, -0.25f, 0f), new Vector3(0.06f, 0.12f, 0.08f));
+        Part(broken, "Leather", PrimitiveShape.Cylinder, Color.FromRgb(120, 30, 28), Vector3.Zero, new Vector3(0.42f, 0.9f, 0.42f));
+        Part(broken, "Top", PrimitiveShape.Cylinder, Color.FromRgb(40, 40, 40), new Vector3(0f, 0.45f, 0f), new Vector3(0.38f, 0.04f, 0.38f));
+        Part(broken, "Split", PrimitiveShape.Cube, Color.FromRgb(215, 185, 120), new Vector3(-0.2f, -0.05f, 0f), new Vector3(0.04f, 0.35f, 0.1f), new Vector3(0f, 0f, 8f));
+        Part(broken, "Leak", PrimitiveShape.Sphere, Color.FromRgb(215, 185, 120), new Vector3(-0.23f, -0.25f, 0f), new Vector3(0.06f, 0.12f, 0.08f));
 
         // Straps and patches come away.
         foreach (var y in new[] { -0.3f, 0.3f })

@@ -1,5 +1,6 @@
 using System.Numerics;
 using static Smackora.Content.BonusModel;
+using static Smackora.Content.Primitives;
 
 namespace Smackora.Content;
 
@@ -12,11 +13,11 @@ internal static class TVModel
         var tv = Character<TV>(root);
         tv.powerBarPosition = new Vector3(0f, 2.15f, 0.2f);
         var wood = Color.FromRgb(110, 70, 40);
-        Mesh(root, "Cabinet", PrimitiveShape.Cube, wood, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.7f, 0.8f));
-        Mesh(root, "CabinetDoor", PrimitiveShape.Cube, Color.FromRgb(90, 55, 30), new Vector3(-0.301f, 0.45f, 0f), new Vector3(0.01f, 0.55f, 0.7f));
+        Part(root, "Cabinet", PrimitiveShape.Cube, wood, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.7f, 0.8f));
+        Part(root, "CabinetDoor", PrimitiveShape.Cube, Color.FromRgb(90, 55, 30), new Vector3(-0.301f, 0.45f, 0f), new Vector3(0.01f, 0.55f, 0.7f));
         foreach (var z in new[] { -0.33f, 0.33f })
         {
-            Mesh(root, "Leg", PrimitiveShape.Cube, wood, new Vector3(0f, 0.05f, z), new Vector3(0.5f, 0.1f, 0.06f));
+            Part(root, "Leg", PrimitiveShape.Cube, wood, new Vector3(0f, 0.05f, z), new Vector3(0.5f, 0.1f, 0.06f));
         }
 
         var body = Node(root, "TVBody", new Vector3(0f, 1.1f, 0f));
@@ -26,19 +27,19 @@ internal static class TVModel
         var trim = Color.FromRgb(60, 60, 62);
 
         var solid = Node(body, "Solid", Vector3.Zero, SolidTag);
-        Mesh(solid, "Casing", PrimitiveShape.Cube, casing, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.72f));
-        Mesh(solid, "Bezel", PrimitiveShape.Cube, trim, new Vector3(-0.251f, 0.01f, -0.08f), new Vector3(0.01f, 0.42f, 0.5f));
-        var screen = Mesh(solid, "Screen", PrimitiveShape.Cube, Color.FromRgb(140, 150, 160), new Vector3(-0.257f, 0.01f, -0.08f), new Vector3(0.005f, 0.36f, 0.44f));
+        Part(solid, "Casing", PrimitiveShape.Cube, casing, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.72f));
+        Part(solid, "Bezel", PrimitiveShape.Cube, trim, new Vector3(-0.251f, 0.01f, -0.08f), new Vector3(0.01f, 0.42f, 0.5f));
+        var screen = Part(solid, "Screen", PrimitiveShape.Cube, Color.FromRgb(140, 150, 160), new Vector3(-0.257f, 0.01f, -0.08f), new Vector3(0.005f, 0.36f, 0.44f));
         screen.Unlit = true;
         screen.SceneObject.AddComponent<TVScreenNoise>();
         tv.tvScreen = screen;
 
         var broken = Node(body, "Broken", Vector3.Zero, BrokenTag);
-        Mesh(broken, "Casing", PrimitiveShape.Cube, Color.FromRgb(70, 55, 45), Vector3.Zero, new Vector3(0.5f, 0.5f, 0.72f));
-        Mesh(broken, "Hole", PrimitiveShape.Cube, Color.FromRgb(15, 15, 18), new Vector3(-0.252f, 0.01f, -0.08f), new Vector3(0.01f, 0.36f, 0.44f));
+        Part(broken, "Casing", PrimitiveShape.Cube, Color.FromRgb(70, 55, 45), Vector3.Zero, new Vector3(0.5f, 0.5f, 0.72f));
+        Part(broken, "Hole", PrimitiveShape.Cube, Color.FromRgb(15, 15, 18), new Vector3(-0.252f, 0.01f, -0.08f), new Vector3(0.01f, 0.36f, 0.44f));
         foreach (var (y, z, turn) in new[] { (0.12f, -0.2f, 30f), (-0.1f, 0.05f, -50f), (0.05f, -0.02f, 75f), (-0.12f, -0.22f, 10f) })
         {
-            Mesh(broken, "Shard", PrimitiveShape.Cube, Color.FromRgb(170, 200, 215), new Vector3(-0.258f, y, z), new Vector3(0.004f, 0.14f, 0.03f), new Vector3(turn, 0f, 0f));
+            Part(broken, "Shard", PrimitiveShape.Cube, Color.FromRgb(170, 200, 215), new Vector3(-0.258f, y, z), new Vector3(0.004f, 0.14f, 0.03f), new Vector3(turn, 0f, 0f));
         }
 
         var smoke = Node(broken, "Smoke", new Vector3(0f, 0.3f, 0f)).AddComponent<ParticleEffect>();
@@ -65,7 +66,7 @@ internal static class TVModel
         Body(antenna, mass: 0.4f);
         Solid(antenna, new Vector3(0f, 0.2f, 0.06f), new Vector3(0.03f, 0.4f, 0.3f));
         Hinge(antenna, Vector3.Zero, Vector3.UnitY, tvBody, 70f);
-        Mesh(antenna, "Base", PrimitiveShape.Sphere, trim, Vector3.Zero, new Vector3(0.12f, 0.06f, 0.12f));
+        Part(antenna, "Base", PrimitiveShape.Sphere, trim, Vector3.Zero, new Vector3(0.12f, 0.06f, 0.12f));
         Fragment(antenna, "LongEar", PrimitiveShape.Cylinder, Color.FromRgb(200, 200, 205), new Vector3(0f, 0.24f, 0.13f), new Vector3(0.012f, 0.56f, 0.012f), new Vector3(28f, 0f, 0f));
         Fragment(antenna, "ShortEar", PrimitiveShape.Cylinder, Color.FromRgb(200, 200, 205), new Vector3(0f, 0.15f, -0.08f), new Vector3(0.012f, 0.34f, 0.012f), new Vector3(-28f, 0f, 0f));
         tv.lastDisablePart = antenna;
