@@ -208,6 +208,9 @@ public abstract class Character : Component
 
     public ECharacterType GetCharacterType() => characterType;
 
+    /// <summary>The other side reacts to this character's slap, with this slap's power.</summary>
+    public void StartOpponentGettingSlappedAnimation() => opponent?.StartGettingSlappedAnimation(slapPower);
+
     /// <summary>Lets the opponent's animation know a slap is on its way.</summary>
     public void SetOpponentAnimStateToWaitForSlap() => opponent?.GetCharacterAnimator()?.SetBool("WaitForSlap", true);
 
@@ -311,6 +314,45 @@ public abstract class Character : Component
         }
 
         return null;
+    }
+
+    /// <summary>A fighter's reaction to a hit of the given power.</summary>
+    protected void PlayGettingSlapped(float power)
+    {
+        animator?.SetFloat("SlapPower", power);
+        animator?.SetBool("StartGettingSlapped", true);
+    }
+
+    /// <summary>Clears what the last slap cycle left set, so a replayed duel starts from the waiting states.</summary>
+    protected void ClearSlapCycleBools()
+    {
+        if (animator is null)
+        {
+            return;
+        }
+
+        animator.SetBool("StartGettingSlapped", false);
+        animator.SetBool("IsOpponentSlapStarted", false);
+        animator.SetBool("Victory", false);
+        animator.SetBool("Defeat", false);
+        animator.SetBool("IsOpponentDead", false);
+    }
+
+    /// <summary>A badly hurt fighter's hit: each attached piece takes the slap, and a hidden one is shown again.</summary>
+    protected void SlapDamagedParts()
+    {
+        // A copy: a piece that comes off leaves the list.
+        foreach (var part in damagedPartsActive.ToArray())
+        {
+            if (part.SceneObject.ActiveSelf)
+            {
+                part.OnSlap(slapPower);
+            }
+            else
+            {
+                part.SceneObject.SetActive(true);
+            }
+        }
     }
 
     protected void InitDamagedParts()

@@ -130,11 +130,8 @@ public sealed class Enemy : Character
             return;
         }
 
-        animator?.SetFloat("SlapPower", power);
-        animator?.SetBool("StartGettingSlapped", true);
+        PlayGettingSlapped(power);
     }
-
-    public void StartOpponentGettingSlappedAnimation() => opponent?.StartGettingSlappedAnimation(slapPower);
 
     /// <summary>The opponent's slap lands: the damage comes before the fighter's reaction.</summary>
     public override void OnSlapHit()
@@ -184,17 +181,7 @@ public sealed class Enemy : Character
                 normalHead.SetActive(false);
             }
 
-            foreach (var part in damagedPartsActive.ToArray())
-            {
-                if (part.SceneObject.ActiveSelf)
-                {
-                    part.OnSlap(slapPower);
-                }
-                else
-                {
-                    part.SceneObject.SetActive(true);
-                }
-            }
+            SlapDamagedParts();
         }
     }
 
@@ -204,29 +191,7 @@ public sealed class Enemy : Character
         RaiseHPUpdate();
     }
 
-    protected override void SetCharacterAttributes()
-    {
-        var level = LevelManager.GetLevelInfo();
-        baseHP = level.health;
-        maxDamage = level.maxDamage;
-        minDamage = level.minDamage;
-    }
-
     protected override void UnbindEvents() => GameController.RemoveListenerFromGameStateChangeEvent(OnGameStateChange);
-
-    private void ClearSlapCycleBools()
-    {
-        if (animator is null)
-        {
-            return;
-        }
-
-        animator.SetBool("StartGettingSlapped", false);
-        animator.SetBool("IsOpponentSlapStarted", false);
-        animator.SetBool("Victory", false);
-        animator.SetBool("Defeat", false);
-        animator.SetBool("IsOpponentDead", false);
-    }
 
     private void OnGameStateChange(EGameState state)
     {

@@ -71,15 +71,7 @@ public sealed class Player : Character
         characterType = ECharacterType.Player;
         baseHP = 100;
         baseDamage = 35;
-        SetHelmetAnimationShown(false);
-
-        FindAnimator();
-        FindRagdollBodies();
-        SetRagdollRBKinematicState(true);
-
-        firstDamageHead.SetActive(false);
-        secondDamageHead.SetActive(false);
-        headBand?.SetActive(false);
+        SetUpBareFighter();
         HeadSwitch(mainHead);
 
         hpLevel = SaveLoadSystem.LoadPlayerHPLevel();
@@ -119,11 +111,7 @@ public sealed class Player : Character
         if (animator is not null)
         {
             animator.SetBool("StartSlap", false);
-            animator.SetBool("StartGettingSlapped", false);
-            animator.SetBool("IsOpponentSlapStarted", false);
-            animator.SetBool("Victory", false);
-            animator.SetBool("Defeat", false);
-            animator.SetBool("IsOpponentDead", false);
+            ClearSlapCycleBools();
             animator.Play("ReadyForSlap");
         }
 
@@ -138,13 +126,7 @@ public sealed class Player : Character
     public void ClothingMode()
     {
         SceneObject.LocalEulerAngles = new Vector3(0f, -145f, 0f);
-        SetHelmetAnimationShown(false);
-        FindAnimator();
-        FindRagdollBodies();
-        SetRagdollRBKinematicState(true);
-        firstDamageHead.SetActive(false);
-        secondDamageHead.SetActive(false);
-        headBand?.SetActive(false);
+        SetUpBareFighter();
         handFireLeft?.Hide();
         handFireRight?.Hide();
         HeadSwitch(mainHead);
@@ -230,17 +212,7 @@ public sealed class Player : Character
                 HeadSwitch(secondDamageHead);
             }
 
-            foreach (var part in damagedPartsActive.ToArray())
-            {
-                if (part.SceneObject.ActiveSelf)
-                {
-                    part.OnSlap(slapPower);
-                }
-                else
-                {
-                    part.SceneObject.SetActive(true);
-                }
-            }
+            SlapDamagedParts();
         }
 
         if (currentHP <= 0)
@@ -306,11 +278,8 @@ public sealed class Player : Character
             return;
         }
 
-        animator?.SetFloat("SlapPower", power);
-        animator?.SetBool("StartGettingSlapped", true);
+        PlayGettingSlapped(power);
     }
-
-    public void StartOpponentGettingSlappedAnimation() => opponent?.StartGettingSlappedAnimation(slapPower);
 
     /// <summary>The fighter's slap lands: sounds, the opponent's reaction, then the damage.</summary>
     public override void OnSlapHit()
@@ -441,6 +410,18 @@ public sealed class Player : Character
 
         effect.Show();
         effect.Play();
+    }
+
+    /// <summary>The animation and bones found and held, with no helmet, damage head or band showing.</summary>
+    private void SetUpBareFighter()
+    {
+        SetHelmetAnimationShown(false);
+        FindAnimator();
+        FindRagdollBodies();
+        SetRagdollRBKinematicState(true);
+        firstDamageHead.SetActive(false);
+        secondDamageHead.SetActive(false);
+        headBand?.SetActive(false);
     }
 
     private void FindAnimator()
