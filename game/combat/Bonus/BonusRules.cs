@@ -62,6 +62,16 @@ internal static class BonusRules
         }
     }
 
+    /// <summary>A broken object loses every fragment still on it.</summary>
+    public static void KnockOffAllPieces(Character character)
+    {
+        var pieces = character.damagedPartsActive;
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            pieces[i].OnSlap(character.slapPower, 1f, true);
+        }
+    }
+
     /// <summary>The intact and the broken look, found by their tags; the broken one starts hidden.</summary>
     public static void FindLooks(SceneObject root, string characterName, bool warnWithoutSolid, out SceneObject? solidObject, out SceneObject? brokenObject)
     {

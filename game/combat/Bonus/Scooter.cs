@@ -73,9 +73,9 @@ public class Scooter : Character
     {
         base.TakeDamage(damage);
         gettingSlappedCount++;
-        var pieces = damagedPartsActive;
         if (currentHP > 0)
         {
+            var pieces = damagedPartsActive;
             for (var i = 0; i < pieces.Count; i++)
             {
                 pieces[i].OnSlap(slapPower, currentHP, 1f, FragmentChance);
@@ -83,11 +83,7 @@ public class Scooter : Character
         }
         else
         {
-            for (var i = 0; i < pieces.Count; i++)
-            {
-                pieces[i].OnSlap(slapPower, 1f, true);
-            }
-
+            BonusRules.KnockOffAllPieces(this);
             powerBar?.DisableBar();
             DisableLastPart();
         }

@@ -97,11 +97,7 @@ public sealed class TV : Character
         if (currentHP <= 0)
         {
             BonusRules.ShowBroken(solidObject, brokenObject);
-            var pieces = damagedPartsActive;
-            for (var i = 0; i < pieces.Count; i++)
-            {
-                pieces[i].OnSlap(slapPower, 1f, true);
-            }
+            BonusRules.KnockOffAllPieces(this);
 
             powerBar?.DisableBar();
             DisableLastPart();
