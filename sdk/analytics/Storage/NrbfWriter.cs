@@ -301,15 +301,11 @@ internal static class NrbfWriter
             case null:
                 writer.Write(ObjectNull);
                 break;
-            case string text:
+            case string or Enum:
+                // An enumeration is stored by its name, like any other text.
                 writer.Write(BinaryObjectString);
                 writer.Write(nextId++);
-                writer.Write(text);
-                break;
-            case Enum enumerator:
-                writer.Write(BinaryObjectString);
-                writer.Write(nextId++);
-                writer.Write(enumerator.ToString());
+                writer.Write(value.ToString()!);
                 break;
             case int number:
                 writer.Write(MemberPrimitiveTyped);
