@@ -141,7 +141,7 @@ public sealed class PlayerController : Component
             return;
         }
 
-        if (isPayWithAd || TryToSpendMoney(UpgradePrice(player.hpLevel)))
+        if (isPayWithAd || TryToSpendMoney(GetUpgradePrice(player.hpLevel)))
         {
             player.UpgradeHPLevel();
         }
@@ -159,7 +159,7 @@ public sealed class PlayerController : Component
             return;
         }
 
-        if (isPayWithAd || TryToSpendMoney(UpgradePrice(player.damageLevel)))
+        if (isPayWithAd || TryToSpendMoney(GetUpgradePrice(player.damageLevel)))
         {
             player.UpgradeDamageLevel();
         }
@@ -219,6 +219,9 @@ public sealed class PlayerController : Component
         moneyRewardGivenTime = Clock.Time;
     }
 
+    /// <summary>The price of a health or power upgrade from <paramref name="level"/> to the next.</summary>
+    public static int GetUpgradePrice(int level) => level * UpgradePriceStep + UpgradePriceStep;
+
     public static void UpdateMoney() => RaiseMoneyUpdate();
 
     public static int GetPlayerMoney() => playerMoney;
@@ -269,11 +272,6 @@ public sealed class PlayerController : Component
             AddMoney(1000);
         }
     }
-
-    private static int UpgradePrice(int level) => level * UpgradePriceStep + UpgradePriceStep;
-
-    /// <summary>The price of a health or power upgrade from <paramref name="level"/> to the next.</summary>
-    public static int GetUpgradePrice(int level) => UpgradePrice(level);
 
     private static void SpendMoney(int value)
     {

@@ -272,17 +272,10 @@ public sealed class LevelManager : Component
     public static void SpawnPlayer()
     {
         var path = "Player/Player" + skinNumber.ToString(CultureInfo.InvariantCulture);
-        var spawned = Templates.Instantiate(path, SpawnPosition(currentLevel?.playerSpawnPoint), Euler.ToQuaternion(new Vector3(0f, 90f, 0f)));
-        var player = spawned?.GetComponent<Player>();
-        if (player is null)
+        if (SpawnCharacter<Player>(path, currentLevel?.playerSpawnPoint, 90f, "Player"))
         {
-            Log.Error("Player template couldn't be loaded: " + path);
-            spawned?.DestroyImmediate();
-            return;
+            isPlayerReady = true;
         }
-
-        player.InitCharacter();
-        isPlayerReady = true;
     }
 
     public static void SetSkinNumber(int value) => skinNumber = value;
@@ -345,16 +338,23 @@ public sealed class LevelManager : Component
     {
         var path = EnemyTemplatePath(IsBonusLevel(), enemyName);
         Log.Info("Trying to load enemy : " + path);
-        var spawned = Templates.Instantiate(path, SpawnPosition(currentLevel?.enemySpawnPoint), Euler.ToQuaternion(new Vector3(0f, 270f, 0f)));
-        var character = spawned?.GetComponent<Character>();
+        SpawnCharacter<Character>(path, currentLevel?.enemySpawnPoint, 270f, "Enemy");
+    }
+
+    /// <summary>Creates a side of the duel from its template, turned to face the table, and sets it up.</summary>
+    private static bool SpawnCharacter<T>(string path, SceneObject? spawnPoint, float yaw, string side) where T : Character
+    {
+        var spawned = Templates.Instantiate(path, SpawnPosition(spawnPoint), Euler.ToQuaternion(new Vector3(0f, yaw, 0f)));
+        var character = spawned?.GetComponent<T>();
         if (character is null)
         {
-            Log.Error("Enemy template couldn't be loaded: " + path);
+            Log.Error(side + " template couldn't be loaded: " + path);
             spawned?.DestroyImmediate();
-            return;
+            return false;
         }
 
         character.InitCharacter();
+        return true;
     }
 
     private static string EnemyTemplatePath(bool isBonus, string enemyName) =>
