@@ -94,11 +94,7 @@ public sealed class DamagedParts : Component
         SceneObject.SetParent(originalParent, keepWorldPose: false);
         if (owner is not null)
         {
-            if (!owner.damagedPartsActive.Contains(this))
-            {
-                owner.damagedPartsActive.Add(this);
-            }
-
+            AddOnce(owner.damagedPartsActive);
             owner.damagedPartsDeactive.Remove(this);
         }
 
@@ -148,9 +144,14 @@ public sealed class DamagedParts : Component
             return;
         }
 
-        if (!owner.damagedPartsActive.Contains(this))
+        AddOnce(owner.damagedPartsActive);
+    }
+
+    private void AddOnce(List<DamagedParts> list)
+    {
+        if (!list.Contains(this))
         {
-            owner.damagedPartsActive.Add(this);
+            list.Add(this);
         }
     }
 
@@ -181,10 +182,7 @@ public sealed class DamagedParts : Component
         if (owner is not null)
         {
             owner.damagedPartsActive.Remove(this);
-            if (!owner.damagedPartsDeactive.Contains(this))
-            {
-                owner.damagedPartsDeactive.Add(this);
-            }
+            AddOnce(owner.damagedPartsDeactive);
         }
 
         SceneObject.SetActive(false);

@@ -141,7 +141,7 @@ public sealed class Enemy : Character
         audio?.PlaySlapFX(new Vector3(-0.354f, 2.345f, 0.096f), slapPower);
         if (slapPower >= GameController.MIN_VALUE_MEGASLAP)
         {
-            audio?.PlayRandomSFXFromArray(audio.audienceEnemyGoodSlap);
+            audio?.PlayAudienceEnemyGoodSlapSFX();
         }
 
         if (opponent is not null)

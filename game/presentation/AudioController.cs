@@ -167,10 +167,10 @@ public sealed class AudioController : Component
 
                 break;
             case EGameState.LevelSuccess:
-                PlayRandomSFXFromArray(audienceVictoryPlayer);
+                PlayAudienceVictorySFX();
                 break;
             case EGameState.LevelFail:
-                PlayRandomSFXFromArray(audienceDefeatPlayer);
+                PlayAudienceDefeatSFX();
                 break;
         }
     }
