@@ -47,7 +47,7 @@ public sealed class RigidBody : Component
             if (Link is { } link)
             {
                 link.Body.AffectedByGravity = value;
-                link.Body.SetActivationState(true);
+                Wake(link);
             }
         }
     }

@@ -58,12 +58,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>Changes the disk refused and that wait to be written again; 0 when everything is on disk.</summary>
     public int UnsavedCount => unsaved.Count;
 
-    public void SetInt(string key, int value) => Write(key, StoredKind.Int, value);
+    public void SetInt(string key, int value) => Change(key, StoredKind.Int, value);
 
     // Stored as the double nearest the float, which reads back as the same float.
-    public void SetFloat(string key, float value) => Write(key, StoredKind.Float, (double)value);
+    public void SetFloat(string key, float value) => Change(key, StoredKind.Float, (double)value);
 
-    public void SetString(string key, string value) => Write(key, StoredKind.Text, value);
+    public void SetString(string key, string value) => Change(key, StoredKind.Text, value);
 
     public bool HasKey(string key)
     {
@@ -135,8 +135,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
         return false;
     }
-
-    private void Write(string key, StoredKind kind, object value) => Change(key, kind, value);
 
     /// <summary>Writes the change, first retrying any the disk refused before; a refusal is kept, never thrown.</summary>
     private void Change(string key, StoredKind kind, object? value)
