@@ -48,10 +48,11 @@ public sealed class SkinManager : Component
 
         showingSkinNumber = next;
         skinStoreRoot?.SetActive(true);
-        var spawned = skins.Length > next ? Templates.Instantiate(skins[next], Vector3.Zero, Quaternion.Identity, skinSpawnPoint) : null;
+        var path = next < skins.Length ? skins[next] : null;
+        var spawned = path is null ? null : Templates.Instantiate(path, Vector3.Zero, Quaternion.Identity, skinSpawnPoint);
         if (spawned is null)
         {
-            Log.Error("Skin template couldn't be loaded: " + (skins.Length > next ? skins[next] : "skin " + next));
+            Log.Error("Skin template couldn't be loaded: " + (path ?? "skin " + next));
         }
         else
         {
@@ -61,7 +62,7 @@ public sealed class SkinManager : Component
             var model = spawned.GetComponent<Player>();
             if (model is null)
             {
-                Log.Error("Skin template has no Player: " + skins[next]);
+                Log.Error("Skin template has no Player: " + path);
             }
             else
             {
