@@ -296,8 +296,23 @@ public abstract class Character : Component
         hipsRB = Extentions.FindDeepChild(SceneObject, "mixamorig:Hips")?.GetComponent<RigidBody>();
     }
 
-    /// <summary>The state machine on the character's own object, where the slap-cycle behaviours find the character.</summary>
-    protected AnimationStateMachine? FindOwnAnimator(AnimationStateMachine? besides = null)
+    /// <summary>
+    /// A fighter's <see cref="animator"/>: the machine on its own object (where the slap-cycle behaviours
+    /// find the character), animating off screen and calling <see cref="OnSlapHit"/> at the slap's contact.
+    /// </summary>
+    protected void FindFighterAnimator(AnimationStateMachine? besides = null)
+    {
+        animator = FindOwnAnimator(besides);
+        if (animator is null)
+        {
+            return;
+        }
+
+        animator.AnimateOffScreen = true;
+        animator.SetEventHandler("OnSlapHit", OnSlapHit);
+    }
+
+    private AnimationStateMachine? FindOwnAnimator(AnimationStateMachine? besides)
     {
         var own = GetComponent<AnimationStateMachine>();
         if (own is not null)

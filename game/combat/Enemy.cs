@@ -17,12 +17,7 @@ public sealed class Enemy : Character
     public override void InitCharacter()
     {
         characterType = ECharacterType.Enemy;
-        animator = FindOwnAnimator();
-        if (animator is not null)
-        {
-            animator.AnimateOffScreen = true;
-            animator.SetEventHandler("OnSlapHit", OnSlapHit);
-        }
+        FindFighterAnimator();
 
         FindRagdollBodies();
         foreach (var body in ragdollRBList)

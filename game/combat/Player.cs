@@ -416,25 +416,13 @@ public sealed class Player : Character
     private void SetUpBareFighter()
     {
         SetHelmetAnimationShown(false);
-        FindAnimator();
+        FindFighterAnimator(besides: helmetAnimator);
+        animator?.SetEventHandler("ActivateExtraDamageFX", ActivateExtraDamageFX);
         FindRagdollBodies();
         SetRagdollRBKinematicState(true);
         firstDamageHead.SetActive(false);
         secondDamageHead.SetActive(false);
         headBand?.SetActive(false);
-    }
-
-    private void FindAnimator()
-    {
-        animator = FindOwnAnimator(besides: helmetAnimator);
-        if (animator is null)
-        {
-            return;
-        }
-
-        animator.AnimateOffScreen = true;
-        animator.SetEventHandler("OnSlapHit", OnSlapHit);
-        animator.SetEventHandler("ActivateExtraDamageFX", ActivateExtraDamageFX);
     }
 
     /// <summary>Flames fitted to the hands; the left one is expected, the right one optional.</summary>
