@@ -53,14 +53,14 @@ public static class MainScene
         camera.AddComponent<SceneCamera>();
 
         var hall = new SceneObject("Hall");
-        MeshRenderer.Create(hall, "Floor", PrimitiveShape.Plane, Color.FromRgb(120, 96, 72), Vector3.Zero, new Vector3(30f, 1f, 30f)).SceneObject.Tag = "Ground";
-        var table = MeshRenderer.Create(hall, "Table", PrimitiveShape.Cube, Color.FromRgb(150, 90, 50), new Vector3(0f, 0.8f, 0f), new Vector3(1.2f, 0.1f, 0.8f));
+        Primitives.Part(hall, "Floor", PrimitiveShape.Plane, Color.FromRgb(120, 96, 72), Vector3.Zero, new Vector3(30f, 1f, 30f)).SceneObject.Tag = "Ground";
+        var table = Primitives.Part(hall, "Table", PrimitiveShape.Cube, Color.FromRgb(150, 90, 50), new Vector3(0f, 0.8f, 0f), new Vector3(1.2f, 0.1f, 0.8f));
         table.SceneObject.Tag = "Table";
         foreach (var x in new[] { -0.5f, 0.5f })
         {
             foreach (var z in new[] { -0.3f, 0.3f })
             {
-                MeshRenderer.Create(hall, "TableLeg", PrimitiveShape.Cube, Color.FromRgb(110, 65, 35), new Vector3(x, 0.4f, z), new Vector3(0.08f, 0.8f, 0.08f));
+                Primitives.Part(hall, "TableLeg", PrimitiveShape.Cube, Color.FromRgb(110, 65, 35), new Vector3(x, 0.4f, z), new Vector3(0.08f, 0.8f, 0.08f));
             }
         }
 
@@ -86,8 +86,8 @@ public static class MainScene
     {
         var figure = new SceneObject(name, parent) { LocalPosition = position };
         var skin = Color.FromRgb(235, 190, 150);
-        MeshRenderer.Create(figure, "Legs", PrimitiveShape.Cube, Color.FromRgb(50, 50, 60), new Vector3(0f, 0.45f, 0f), new Vector3(0.35f, 0.9f, 0.22f));
-        MeshRenderer.Create(figure, "Body", PrimitiveShape.Capsule, shirt, new Vector3(0f, 1.25f, 0f), new Vector3(0.45f, 0.75f, 0.3f));
-        MeshRenderer.Create(figure, "Head", PrimitiveShape.Sphere, skin, new Vector3(0f, 1.85f, 0f), new Vector3(0.32f, 0.36f, 0.32f));
+        Primitives.Part(figure, "Legs", PrimitiveShape.Cube, Color.FromRgb(50, 50, 60), new Vector3(0f, 0.45f, 0f), new Vector3(0.35f, 0.9f, 0.22f));
+        Primitives.Part(figure, "Body", PrimitiveShape.Capsule, shirt, new Vector3(0f, 1.25f, 0f), new Vector3(0.45f, 0.75f, 0.3f));
+        Primitives.Part(figure, "Head", PrimitiveShape.Sphere, skin, new Vector3(0f, 1.85f, 0f), new Vector3(0.32f, 0.36f, 0.32f));
     }
 }

@@ -135,7 +135,7 @@ public static class AudienceSetup
             }
 
             var (color, stripes) = palette[i];
-            var board = MeshRenderer.Create(boards, "Board" + i, PrimitiveShape.Cube, color, Vector3.Zero, new Vector3(5.5f, 0.8f, 0.12f));
+            var board = Primitives.Part(boards, "Board" + i, PrimitiveShape.Cube, color, Vector3.Zero, new Vector3(5.5f, 0.8f, 0.12f));
             board.Stripes = 11;
             board.StripeColor = stripes;
             board.Unlit = true;

@@ -168,7 +168,7 @@ public static class SpectatorFigure
     /// <summary>A part of a body, placed relative to the bone it is drawn on.</summary>
     private static void Part(SceneObject body, string name, SceneObject bone, PrimitiveShape shape, Color color, Vector3 onBone, Vector3 size)
     {
-        var renderer = MeshRenderer.Create(body, name, shape, color, onBone, size);
+        var renderer = Primitives.Part(body, name, shape, color, onBone, size);
         renderer.Bone = bone;
     }
 

@@ -18,7 +18,7 @@ internal static class BarrelModel
         Part(root, "Pallet", PrimitiveShape.Cube, Color.FromRgb(120, 85, 50), new Vector3(0f, 0.76f, 0f), new Vector3(0.8f, 0.12f, 0.8f));
 
         // The drum itself is the slapped part and carries the dent.
-        var drum = MeshRenderer.Create(root, "Drum", PrimitiveShape.Cylinder, Color.FromRgb(30, 90, 160), new Vector3(0f, 1.27f, 0f), new Vector3(0.6f, 0.9f, 0.6f));
+        var drum = Part(root, "Drum", PrimitiveShape.Cylinder, Color.FromRgb(30, 90, 160), new Vector3(0f, 1.27f, 0f), new Vector3(0.6f, 0.9f, 0.6f));
         var node = drum.SceneObject;
         Rocking(node, new Vector3(0f, -0.45f, 0f), mass: 40f, limitDegrees: 12f);
         node.AddComponent<BlendShapes>().AddShape("Dent", scaleAtFull: new Vector3(0f, -0.02f, -0.07f), offsetAtFull: new Vector3(0f, 0f, -0.02f));
