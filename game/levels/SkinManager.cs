@@ -40,8 +40,9 @@ public sealed class SkinManager : Component
             next = showingSkinNumber + 2;
         }
 
-        // After the comparison: skin 0 is offered even when it is the equipped one.
-        if (next >= skins.Length)
+        // After the comparison: skin 0 is offered even when it is the equipped one. A damaged stored
+        // number below 0 wraps the same way.
+        if (next >= skins.Length || next < 0)
         {
             next = 0;
         }
@@ -113,6 +114,13 @@ public sealed class SkinManager : Component
 
         equippedSkinNumber = KeyValueStore.GetInt(StoreKeys.EquippedSkinNumber, 0);
         showingSkinNumber = KeyValueStore.GetInt(StoreKeys.ShowedSkinNumber, 0);
+        if (skins.Length > 0 && (equippedSkinNumber < 0 || equippedSkinNumber >= skins.Length))
+        {
+            // A damaged stored number would spawn no fighter at all: wear the first skin instead.
+            Log.Warning("Equipped skin " + equippedSkinNumber + " doesn't exist; wearing skin 0");
+            equippedSkinNumber = 0;
+        }
+
         LevelManager.SetSkinNumber(equippedSkinNumber);
     }
 

@@ -125,6 +125,20 @@ public sealed class LevelSceneTests : GameTestBase
     }
 
     [Fact]
+    public void Damaged_stored_skin_numbers_fall_back_to_existing_skins_instead_of_crashing()
+    {
+        KeyValueStore.SetInt(StoreKeys.EquippedSkinNumber, 41);
+        KeyValueStore.SetInt(StoreKeys.ShowedSkinNumber, -7);
+        _ = new Duel(skinCount: 4);
+        var skins = SkinManager.instance!;
+
+        Assert.Equal(0, LevelManager.skinNumber);
+        Assert.Contains("Equipped skin 41 doesn't exist; wearing skin 0", Logs.Messages);
+        skins.ShowNextSkin();
+        Assert.Equal(0, skins.showingSkinNumber);
+    }
+
+    [Fact]
     public void An_offered_skin_is_shown_dressed_on_its_stage_and_equipping_it_respawns_the_fighter_without_restarting()
     {
         var duel = new Duel(skinCount: 4);
