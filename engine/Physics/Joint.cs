@@ -43,8 +43,7 @@ public abstract class Joint : Component
     /// <summary>Makes the joint now if both bodies exist; false to try again at the next step.</summary>
     internal bool TryBuild(JWorld world)
     {
-        var own = GetComponent<RigidBody>();
-        if (own?.Link is not { } ownLink)
+        if (Body?.Link is not { } ownLink)
         {
             return false;
         }

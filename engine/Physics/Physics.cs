@@ -347,7 +347,7 @@ public static class Physics
                 builtJoints.Add(joint);
                 ChangeJointedPair(joint.OwnLink!, joint.OtherLink, +1);
             }
-            else if (joint.GetComponent<RigidBody>() is null)
+            else if (joint.Body is null)
             {
                 Log.Warning($"Joint on {joint.Name} needs a RigidBody on the same object");
                 pendingJoints.RemoveAt(i--);
