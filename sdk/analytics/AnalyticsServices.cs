@@ -60,26 +60,9 @@ public static class AnalyticsServices
     /// </summary>
     public static string? ConfigureEndpoint(string? commandLineEndpoint, string settingsFilePath)
     {
-        var text = commandLineEndpoint;
-        if (text is null)
-        {
-            var read = ReadSettingsFile(settingsFilePath, out var fileError);
-            if (fileError is not null)
-            {
-                ClearEndpoint();
-                return fileError;
-            }
-
-            text = read;
-        }
-
-        if (text is null)
-        {
-            ClearEndpoint();
-            return null;
-        }
-
-        if (TrySetEndpoint(text, out var error))
+        string? error = null;
+        var text = commandLineEndpoint ?? ReadSettingsFile(settingsFilePath, out error);
+        if (error is null && text is not null && TrySetEndpoint(text, out error))
         {
             return null;
         }
