@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Text;
 using Smackora.Combat;
@@ -5,13 +6,14 @@ using Smackora.Economy;
 using Smackora.Engine;
 using Smackora.Flow;
 using Smackora.Levels;
+using Smackora.UI;
 
 namespace Smackora.Desktop.Autoplay;
 
 /// <summary>
 /// Plays the game through its own entry points: taps when the needle nears the power curve's best
-/// point (with a tolerance drawn per sweep, so it misses like a person), buys an upgrade at each level
-/// end when it can afford one, and writes one "AUTOPLAY {json}" line per finished level.
+/// point (with a tolerance drawn per sweep, so it misses like a person), and once a finished level has
+/// been paid, buys an upgrade when it can afford one and writes one "AUTOPLAY {json}" line for it.
 /// </summary>
 internal sealed class AutoplayBot : Component
 {
@@ -32,6 +34,7 @@ internal sealed class AutoplayBot : Component
     private int bonusWon;
     private int bonusLost;
     private LevelRecord level;
+    private EGameState? pendingResult;
     private PowerBar? aimedBar;
     private float bestPower;
     private float tolerance;
@@ -47,6 +50,7 @@ internal sealed class AutoplayBot : Component
         public string Opponent;
         public string Type;
         public float StartTime;
+        public float Seconds;
         public int Slaps;
     }
 
@@ -147,6 +151,8 @@ internal sealed class AutoplayBot : Component
         switch (state)
         {
             case EGameState.Started when !level.Active:
+                // The next level (or the retry) starts only after the finished one was paid.
+                ReportPendingLevel();
                 level = new LevelRecord
                 {
                     Active = true,
@@ -159,14 +165,30 @@ internal sealed class AutoplayBot : Component
                 };
                 break;
             case EGameState.LevelSuccess or EGameState.LevelFail when level.Active:
-                FinishLevel(state);
+                level.Active = false;
+                level.Seconds = Clock.Time - level.StartTime;
+                pendingResult = state;
+                StartRoutine(ReportAfterPayment());
                 break;
         }
     }
 
-    private void FinishLevel(EGameState result)
+    /// <summary>For a level after which no other starts at once (a scene change, the last one): after the pay-out.</summary>
+    private IEnumerator ReportAfterPayment()
     {
-        level.Active = false;
+        yield return Wait.Seconds(LevelEndStandIn.PanelDelay);
+        yield return null;
+        ReportPendingLevel();
+    }
+
+    private void ReportPendingLevel()
+    {
+        if (pendingResult is not { } result)
+        {
+            return;
+        }
+
+        pendingResult = null;
         BuyUpgrade();
         var bonus = level.Type == "Bonus";
         if (result == EGameState.LevelSuccess)
@@ -193,7 +215,7 @@ internal sealed class AutoplayBot : Component
         Number("hpLevel", fighter?.GetHPLevel() ?? 0).Append(',');
         Number("damageLevel", fighter?.GetDamageLevel() ?? 0).Append(',');
         Number("slaps", level.Slaps).Append(',');
-        Text("seconds", (Clock.Time - level.StartTime).ToString("0.00", CultureInfo.InvariantCulture), quoted: false);
+        Text("seconds", level.Seconds.ToString("0.00", CultureInfo.InvariantCulture), quoted: false);
         line.Append('}');
         write(line.ToString());
 
