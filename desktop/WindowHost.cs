@@ -1,7 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
 using Smackora.Engine;
+using Smackora.Combat;
+using Smackora.Economy;
 using Smackora.Flow;
+using Smackora.Levels;
 
 namespace Smackora.Desktop;
 
@@ -131,11 +134,23 @@ internal static class WindowHost
         }
     }
 
+    /// <summary>The run's state at a glance; until the in-game panel exists it also shows both sides' health.</summary>
     private static void DrawOverlay()
     {
-        var text = $"{GameController.GetCurrentGameState()}  turn {GameController.GetCurrentGameTurn()}  {Raylib.GetFPS()} fps";
-        Raylib.DrawRectangle(6, 6, Raylib.MeasureText(text, 16) + 12, 24, new Raylib_cs.Color(0, 0, 0, 140));
-        Raylib.DrawText(text, 12, 10, 16, Raylib_cs.Color.RayWhite);
+        DrawOverlayLine($"{GameController.GetCurrentGameState()}  turn {GameController.GetCurrentGameTurn()}  {Raylib.GetFPS()} fps", 6);
+        var player = PlayerController.GetCurrentCharacter();
+        var opponent = AIController.GetCurrentCharacter();
+        if (player is not null && opponent is not null)
+        {
+            DrawOverlayLine($"Level {LevelManager.GetRealLevelNumber()}  money {PlayerController.GetPlayerMoney()}", 34);
+            DrawOverlayLine($"You {player.currentHP}/{player.GetMaxHP()}  opponent {opponent.currentHP}/{opponent.GetMaxHP()}", 62);
+        }
+    }
+
+    private static void DrawOverlayLine(string text, int top)
+    {
+        Raylib.DrawRectangle(6, top, Raylib.MeasureText(text, 16) + 12, 24, new Raylib_cs.Color(0, 0, 0, 140));
+        Raylib.DrawText(text, 12, top + 4, 16, Raylib_cs.Color.RayWhite);
     }
 
     private static void SaveScreenshot(string path)
