@@ -72,6 +72,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         """;
 
+    private const int CullFrontFaces = 0;
+    private const int CullBackFaces = 1;
+
     private readonly Shader shader;
     private readonly Material material;
     private readonly Mesh[] meshes;
@@ -143,6 +146,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Collect(Scenes.Persistent.Roots);
 
         Raylib.BeginMode3D(Camera);
+        MirrorView(true);
         foreach (var renderer in visible)
         {
             DrawOne(renderer);
@@ -153,11 +157,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawParticles(effect);
         }
 
+        MirrorView(false);
         Raylib.EndMode3D();
         foreach (var text in texts)
         {
             DrawWorldText(text, view, height);
         }
+    }
+
+    /// <summary>
+    /// The scenes are authored with +X to the right of a camera looking along +Z (a left-handed view);
+    /// OpenGL's camera is right-handed, so the 3D view is mirrored in x, and with it the faces' winding.
+    /// </summary>
+    private static void MirrorView(bool on)
+    {
+        if (on)
+        {
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.Scalef(-1f, 1f, 1f);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(on ? CullFrontFaces : CullBackFaces);
     }
 
     /// <summary>What the last frame drew: each primitive's shape, model matrix (before transposing) and colour.</summary>
@@ -319,6 +341,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var pixels = text.Size * height / (2f * depth * MathF.Tan(view.FieldOfView * MathF.PI / 360f));
         var fontSize = (int)Math.Clamp(pixels, 8f, 240f);
         var screen = Raylib.GetWorldToScreen(position, Camera);
+        screen.X = Raylib.GetScreenWidth() - screen.X;
         var x = (int)(screen.X - Raylib.MeasureText(text.Text, fontSize) / 2f);
         var y = (int)(screen.Y - fontSize / 2f);
         if (text.Outline)

@@ -101,9 +101,9 @@ public static class UserInterface
 
         var view = camera.SceneObject;
         var forward = view.Forward;
-        // The window draws with a right-handed camera: screen right is forward × up.
-        var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
-        var up = Vector3.Cross(right, forward);
+        // Scenes are seen with +X to the right of a camera looking along +Z: screen right is up × forward.
+        var right = Vector3.Normalize(Vector3.Cross(view.Up, forward));
+        var up = Vector3.Cross(forward, right);
         var d = world - view.Position;
         var depth = Vector3.Dot(d, forward);
         var tanHalf = MathF.Tan(camera.FieldOfView * (MathF.PI / 360f));

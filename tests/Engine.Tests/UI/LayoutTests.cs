@@ -126,6 +126,8 @@ public sealed class LayoutTests : EngineTestBase
         var top = UserInterface.WorldToViewportPoint(new Vector3(0f, MathF.Tan(MathF.PI / 6f) * 4f, 4f));
         Assert.Equal(0f, top.Y, 4);
         Assert.Equal(new Vector3(500f, 0f, 4f), UserInterface.WorldToScreenPoint(new Vector3(0f, MathF.Tan(MathF.PI / 6f) * 4f, 4f)), new Vector3Comparer());
+        // Scenes are seen with +X on the right of a camera looking along +Z.
+        Assert.True(UserInterface.WorldToViewportPoint(new Vector3(1f, 0f, 5f)).X > 0.5f);
     }
 
     private static void AssertRect(Rect expected, Rect actual)
