@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Smackora.Content;
 
 /// <summary>
-/// The first scene: the controllers that live for the whole run, and the hall with its table,
-/// where the first figures stand until a level scene takes over.
+/// The first scene: the controllers and panels that live for the whole run, and a camera for the one
+/// frame before the level scene of the player's progress takes over.
 /// </summary>
 public static class MainScene
 {
@@ -48,27 +48,10 @@ public static class MainScene
         standIns.AddComponent<SlapInputStandIn>();
         standIns.AddComponent<LevelEndStandIn>();
 
-        var camera = new SceneObject("Main Camera") { LocalPosition = new Vector3(-3.6f, 2.6f, -2.4f) };
-        camera.LookAt(new Vector3(0f, 1.1f, 0f));
-        camera.AddComponent<SceneCamera>();
-
-        var hall = new SceneObject("Hall");
-        Primitives.Part(hall, "Floor", PrimitiveShape.Plane, Color.FromRgb(120, 96, 72), Vector3.Zero, new Vector3(30f, 1f, 30f)).SceneObject.Tag = "Ground";
-        var table = Primitives.Part(hall, "Table", PrimitiveShape.Cube, Color.FromRgb(150, 90, 50), new Vector3(0f, 0.8f, 0f), new Vector3(1.2f, 0.1f, 0.8f));
-        table.SceneObject.Tag = "Table";
-        foreach (var x in new[] { -0.5f, 0.5f })
-        {
-            foreach (var z in new[] { -0.3f, 0.3f })
-            {
-                Primitives.Part(hall, "TableLeg", PrimitiveShape.Cube, Color.FromRgb(110, 65, 35), new Vector3(x, 0.4f, z), new Vector3(0.08f, 0.8f, 0.08f));
-            }
-        }
-
-        PlaceholderFigure(hall, "PlayerFigure", new Vector3(0f, 0f, -0.9f), Color.FromRgb(60, 110, 200));
-        PlaceholderFigure(hall, "OpponentFigure", new Vector3(0f, 0f, 0.9f), Color.FromRgb(200, 70, 60));
+        new SceneObject("Main Camera").AddComponent<SceneCamera>();
     }
 
-    /// <summary>The skins the player can wear, and the stage (far below the hall) where an offered one is shown.</summary>
+    /// <summary>The skins the player can wear, and the stage (far below the level scenes) where an offered one is shown.</summary>
     private static void CreateSkinManager()
     {
         var manager = new SceneObject("SkinManager");
@@ -80,14 +63,5 @@ public static class MainScene
         skins.skinStoreRoot = stage;
         skins.skinSpawnPoint = spawnPoint;
         skins.skins = Enumerable.Range(0, PlayerSkins.Looks.Count).Select(PlayerSkins.Path).ToArray();
-    }
-
-    private static void PlaceholderFigure(SceneObject parent, string name, Vector3 position, Color shirt)
-    {
-        var figure = new SceneObject(name, parent) { LocalPosition = position };
-        var skin = Color.FromRgb(235, 190, 150);
-        Primitives.Part(figure, "Legs", PrimitiveShape.Cube, Color.FromRgb(50, 50, 60), new Vector3(0f, 0.45f, 0f), new Vector3(0.35f, 0.9f, 0.22f));
-        Primitives.Part(figure, "Body", PrimitiveShape.Capsule, shirt, new Vector3(0f, 1.25f, 0f), new Vector3(0.45f, 0.75f, 0.3f));
-        Primitives.Part(figure, "Head", PrimitiveShape.Sphere, skin, new Vector3(0f, 1.85f, 0f), new Vector3(0.32f, 0.36f, 0.32f));
     }
 }
