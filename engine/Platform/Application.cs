@@ -8,6 +8,9 @@ public static class Application
 
     private static string? persistentDataPath;
 
+    // The temporary folder made here when no host set one; removed again at a reset.
+    private static string? temporaryDataPath;
+
     /// <summary>
     /// The player's data folder; files of the game and its libraries live here. Until the host sets
     /// it (and after a reset) it is a fresh temporary folder, so headless runs and tests never share files.
@@ -20,6 +23,7 @@ public static class Application
             {
                 persistentDataPath = Path.Combine(Path.GetTempPath(), "smackora-" + Guid.NewGuid().ToString("N"));
                 Directory.CreateDirectory(persistentDataPath);
+                temporaryDataPath = persistentDataPath;
             }
 
             return persistentDataPath;
@@ -34,10 +38,28 @@ public static class Application
 
     public static void Quit() => QuitRequested = true;
 
+    private static void RemoveTemporaryDataFolder()
+    {
+        var path = temporaryDataPath;
+        temporaryDataPath = null;
+        try
+        {
+            if (path is not null && Directory.Exists(path))
+            {
+                Directory.Delete(path, recursive: true);
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A file still held by a finishing upload: the system's temporary folder is cleaned anyway.
+        }
+    }
+
     internal static void Reset()
     {
         IsDevelopment = false;
         persistentDataPath = null;
+        RemoveTemporaryDataFolder();
         Device = new FixedDeviceInfo();
         QuitRequested = false;
     }

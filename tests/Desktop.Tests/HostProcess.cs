@@ -49,11 +49,38 @@ internal static class HostProcess
         return Process.Start(info) ?? throw new InvalidOperationException("The host could not be started");
     }
 
+    private static readonly List<string> DataDirs = new();
+
+    static HostProcess() => AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveDataDirs();
+
+    /// <summary>A fresh data folder, removed when the test run ends.</summary>
     public static string NewDataDir()
     {
         var dir = Path.Combine(Path.GetTempPath(), "smackora-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
+        lock (DataDirs)
+        {
+            DataDirs.Add(dir);
+        }
+
         return dir;
+    }
+
+    private static void RemoveDataDirs()
+    {
+        lock (DataDirs)
+        {
+            foreach (var dir in DataDirs)
+            {
+                try
+                {
+                    Directory.Delete(dir, recursive: true);
+                }
+                catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+                {
+                }
+            }
+        }
     }
 
     internal sealed record Result(int ExitCode, string StandardOutput, string StandardError)
