@@ -32,7 +32,12 @@ internal static class GameHost
                 GameRandom.Seed(seed);
             }
 
-            using var store = new SqliteKeyValueStore(folder!.StorePath);
+            using var store = OpenStore(folder!.StorePath);
+            if (store is null)
+            {
+                return 4;
+            }
+
             KeyValueStore.Backend = store;
             GameContent.Register();
             Scenes.LoadNow(GameContent.FirstScene);
@@ -60,6 +65,22 @@ internal static class GameHost
 
         Zentavo.Analytics.AnalyticsServices.AdvertisingId = new DesktopAdvertisingIdService(dataPath);
         Zentavo.Analytics.AnalyticsServices.Attribution = new DesktopAttributionService(dataPath);
+    }
+
+    /// <summary>The player's store; null, with a one-line message, when the file can't be opened at all.</summary>
+    private static SqliteKeyValueStore? OpenStore(string path)
+    {
+        try
+        {
+            return new SqliteKeyValueStore(path);
+        }
+        catch (Exception error) when (error is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // Playing on without the store would lose this session's progress: stop, and touch nothing.
+            Log.Error($"The saved data at {path} can't be opened: {error.Message}");
+            Console.Error.WriteLine($"smackora: the saved data at {path} can't be opened ({error.Message}); nothing was changed");
+            return null;
+        }
     }
 
     private static int RunHeadless(StopCondition stop)

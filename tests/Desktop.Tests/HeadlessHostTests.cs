@@ -46,6 +46,20 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
+    public void A_store_that_cannot_be_opened_stops_the_game_with_one_line_and_touches_nothing()
+    {
+        var data = HostProcess.NewDataDir();
+        var blocker = Path.Combine(data, DataFolder.StoreFileName, "inside");
+        Directory.CreateDirectory(blocker);
+
+        var result = HostProcess.Run(["--headless", "--frames", "1", "--data-dir", data], Timeout);
+
+        Assert.Equal(4, result.ExitCode);
+        Assert.StartsWith("smackora: the saved data at ", result.StandardError);
+        Assert.True(Directory.Exists(blocker));
+    }
+
+    [Fact]
     public void A_second_game_on_the_same_data_folder_is_refused()
     {
         var data = HostProcess.NewDataDir();
