@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Smackora.Combat;
 
 /// <summary>
@@ -7,34 +5,13 @@ namespace Smackora.Combat;
 /// at every hit. It never slaps back: the player gets three slaps, and the level is won when its
 /// health reaches 0 or lost when it still has health after the third.
 /// </summary>
-public class BonusItem : Character
+public class BonusItem : BonusObject
 {
-    /// <summary>The part that is hit; its rigid body is pushed on each hit.</summary>
-    public SceneObject? slappingPart;
-
-    /// <summary>The part removed when the object dies.</summary>
-    public SceneObject? lastDisablePart;
-
-    /// <summary>Local position of the power bar above the object.</summary>
-    public Vector3 powerBarPosition;
-
-    public Vector3[] interactivePartsFirstPositions = [];
-    public Quaternion[] interactivePartsFirstRotations = [];
-    public RigidBody[] interactivePartsRB = [];
-
-    /// <summary>Every hinge joint below the object: doors, lids, handlebars that swing when hit.</summary>
-    public HingeJoint[] interactiveParts = [];
-
-    /// <summary>Slaps taken in the current attempt.</summary>
-    public int gettingSlappedCount;
-
     /// <summary>The intact look, tagged "BonusItemSolid".</summary>
     public SceneObject? solidObject;
 
     /// <summary>The broken look, tagged "BonusItemBroken".</summary>
     public SceneObject? brokenObject;
-
-    private RigidBody? slappedBody;
 
     public override void InitCharacter()
     {
@@ -43,10 +20,7 @@ public class BonusItem : Character
 
         // The side handed over second starts the level.
         AIController.SetAICharacter(this);
-        if (powerBar is null)
-        {
-            CreatePowerBar(false, powerBarPosition);
-        }
+        ShowPowerBar();
 
         // The level's health replaces the 100.
         SetCharacterAttributes();
@@ -63,36 +37,12 @@ public class BonusItem : Character
             {
                 collider.Enabled = false;
             }
-
-            slappedBody = slappingPart.GetComponent<RigidBody>();
         }
 
+        BindSlappedPart();
         BonusRules.FindLooks(SceneObject, characterName, warnWithoutSolid: true, out solidObject, out brokenObject);
-        BonusRules.FindHingedParts(SceneObject, out interactiveParts, out interactivePartsFirstPositions, out interactivePartsFirstRotations, out interactivePartsRB);
-        InitDamagedParts();
-
-        GameController.AddListenerToGameTurnChangeEvent(OnGameTurnChange);
-        GameController.AddListenerToGameStateChangeEvent(OnGameStateChange);
+        BindPartsAndEvents();
         isInitialized = true;
-    }
-
-    /// <summary>
-    /// A retried level is a fresh attempt: full health, three slaps again, the intact look, every
-    /// fragment and the last part back in place, and the level restarted. (The extra slap after a lost
-    /// level does not reset the object: it is one more slap at the damage already done.)
-    /// </summary>
-    public override void ResetCharacter(bool isExtraSlap)
-    {
-        BonusRules.StopPendingJudgements(this);
-        base.ResetCharacter(isExtraSlap);
-        BonusRules.ShowPieces(this);
-        BonusRules.ShowSolid(solidObject, brokenObject);
-        RestoreLastPart();
-        gettingSlappedCount = 0;
-        SetStartHP();
-        OnGameTurnChange(EGameTurn.Player);
-        powerBar?.ResetBar();
-        AIController.SetAICharacter(this);
     }
 
     public override void TakeDamage(int damage)
@@ -117,8 +67,7 @@ public class BonusItem : Character
             }
         }
 
-        BonusRules.EndLevelIfOutOfSlaps(gettingSlappedCount, currentHP);
-        BonusRules.Push(slappedBody, slapPower);
+        FinishHit();
     }
 
     /// <summary>Leaves the game events and goes at once; fragments already knocked off fly on.</summary>
@@ -126,37 +75,16 @@ public class BonusItem : Character
     {
         if (isInitialized)
         {
-            GameController.RemoveListenerFromGameTurnChangeEvent(OnGameTurnChange);
-            GameController.RemoveListenerFromGameStateChangeEvent(OnGameStateChange);
+            UnbindEvents();
         }
 
         SceneObject.DestroyImmediate();
     }
 
-    /// <summary>A bonus object has no reaction to play.</summary>
-    public override void StartGettingSlappedAnimation(float power)
+    /// <summary>Back to the intact look before the last part returns.</summary>
+    protected override void RestoreLooks()
     {
-    }
-
-    /// <summary>Called only when <see cref="lastDisablePart"/> exists.</summary>
-    protected virtual void DisableLastPart() => lastDisablePart?.SetActive(false);
-
-    /// <summary>Puts the last part back for a retried level.</summary>
-    protected virtual void RestoreLastPart() => lastDisablePart?.SetActive(true);
-
-    private void OnGameTurnChange(EGameTurn gameTurn)
-    {
-        if (gameTurn == EGameTurn.Player)
-        {
-            BonusRules.RestHingedParts(interactiveParts, interactivePartsFirstPositions, interactivePartsFirstRotations, interactivePartsRB);
-        }
-    }
-
-    private void OnGameStateChange(EGameState gameState)
-    {
-        if (gameState is EGameState.LevelSuccess or EGameState.LevelFail)
-        {
-            powerBar?.DisableBar();
-        }
+        BonusRules.ShowSolid(solidObject, brokenObject);
+        base.RestoreLooks();
     }
 }
