@@ -39,6 +39,9 @@ internal static class GameHost
             }
 
             KeyValueStore.Backend = store;
+            // Headless, and when the bot plays, nobody is at the window: the network plays the viewer.
+            PlatformServices.MediationSdk = new HouseAdNetwork(
+                options.Ads ?? new AdBehaviour(), options.Seed ?? 0, automaticViewer: options.Headless || options.Autoplay);
             GameContent.Register();
             Scenes.LoadNow(GameContent.FirstScene);
             if (options.Autoplay)

@@ -6,7 +6,7 @@ namespace Smackora.Desktop;
 internal sealed record HostOptions
 {
     public const string Usage =
-        "usage: smackora [--headless] [--frames N] [--seconds S] [--seed S] [--data-dir DIR] [--dev] [--screenshot FILE] [--autoplay [--levels N]] [--analytics-endpoint URL]";
+        "usage: smackora [--headless] [--frames N] [--seconds S] [--seed S] [--data-dir DIR] [--dev] [--screenshot FILE] [--autoplay [--levels N]] [--analytics-endpoint URL] [--ads BEHAVIOUR]";
 
     public bool Headless { get; init; }
 
@@ -29,6 +29,9 @@ internal sealed record HostOptions
 
     /// <summary>Scheme and host of the analytics collection endpoint; overrides the data folder's analytics.json.</summary>
     public string? AnalyticsEndpoint { get; init; }
+
+    /// <summary>How the stand-in ad network behaves (see <see cref="Smackora.Platform.AdBehaviour"/>); null: its defaults.</summary>
+    public Smackora.Platform.AdBehaviour? Ads { get; init; }
 
     /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -114,6 +117,24 @@ internal sealed record HostOptions
                     }
 
                     options = options with { AnalyticsEndpoint = endpoint };
+                    break;
+                case "--ads":
+                    string? adsError = null;
+                    var adsText = Value();
+                    var behaviour = adsText is null ? null : Smackora.Platform.AdBehaviour.Parse(adsText, out adsError);
+                    if (adsText is null)
+                    {
+                        error = "--ads needs a behaviour such as fill=0.9,display-fail=0.05";
+                        return null;
+                    }
+
+                    if (behaviour is null)
+                    {
+                        error = "--ads: " + adsError;
+                        return null;
+                    }
+
+                    options = options with { Ads = behaviour };
                     break;
                 case "--screenshot":
                     var file = Value();

@@ -1,4 +1,5 @@
 using System.Collections;
+using Zentavo.Ads;
 using Zentavo.Analytics;
 using Zentavo.Editor;
 
@@ -8,7 +9,7 @@ namespace Smackora.Flow;
 /// The spine of the game: the game state and turn with their change events, the start-up sequence,
 /// and interstitial pacing. One instance lives for the whole run; all state is class-wide.
 /// </summary>
-public sealed class GameController : Component
+public sealed partial class GameController : Component
 {
     public const float MIN_VALUE_MEGASLAP = 0.85f;
 
@@ -107,6 +108,7 @@ public sealed class GameController : Component
         };
 
         zentavoSettings = ZentavoSettings.Load();
+        ZentavoAdManager.OnShouldDisplayConsentScreen += ZentavoAdManager_OnShouldDisplayConsentScreen;
 
         Analytics.Builder
             .SetAbTests(abTests)
@@ -124,11 +126,21 @@ public sealed class GameController : Component
             Log.Error("UIManager instance is null! Panels are not initialized");
         }
 
+        CreateAdManager();
+
         Log.Info("HEALTH AB: " + Analytics.GetGroupForABTest("healthFormula"));
         Log.Info("GameController succesfully initialized!");
     }
 
     protected override void Start() => StartRoutine(InitGame());
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            ZentavoAdManager.OnShouldDisplayConsentScreen -= ZentavoAdManager_OnShouldDisplayConsentScreen;
+        }
+    }
 
     /// <summary>The deferred half of start-up: once every component of the first scene has started.</summary>
     public IEnumerator InitGame()

@@ -1,0 +1,41 @@
+using Smackora.Engine;
+using Smackora.Platform;
+using Zentavo.Ads;
+using Zentavo.Analytics;
+
+namespace Smackora.Game.Tests.Ads;
+
+/// <summary>
+/// The ad manager over the house-ad network, with the analytics records visible in the log. A test
+/// picks the network's behaviour and whether it plays the viewer itself or the test closes the card.
+/// </summary>
+public abstract class AdTestWorld : GameTestBase
+{
+    public const string RewardedUnit = "standin-rewarded";
+    public const string InterstitialUnit = "standin-interstitial";
+
+    protected HeadlessGame Game { get; } = new();
+
+    protected HouseAdNetwork Network { get; private set; } = null!;
+
+    protected ZentavoAdManager Manager => ZentavoAdManager.Instance;
+
+    /// <summary>Installs the network and creates the manager; with consent not asked, both advertisements load.</summary>
+    protected void Start(string behaviour = "fill=1,display-fail=0,consent=does-not-apply", bool automaticViewer = false, int seed = 1)
+    {
+        Analytics.Builder.SetLogLevel(LogLevel.DEBUG).Build();
+        Network = new HouseAdNetwork(AdBehaviour.Parse(behaviour, out var error) ?? throw new ArgumentException(error), seed, automaticViewer);
+        PlatformServices.MediationSdk = Network;
+        _ = ZentavoAdManager.Instance;
+    }
+
+    protected void WaitUntilLoaded()
+    {
+        Assert.True(Game.StepUntil(() => Manager.IsRewardedAdAvailable() && Manager.IsInterstitialAvailable(), maxSeconds: 5f));
+    }
+
+    /// <summary>The analytics records of one event, in order.</summary>
+    protected List<string> Records(string eventName) =>
+        Logs.Messages.Where(m => m.StartsWith("ZV_ANALYTICS: ", StringComparison.Ordinal)
+            && m.Contains("\"type\":\"" + eventName + "\"", StringComparison.Ordinal)).ToList();
+}
