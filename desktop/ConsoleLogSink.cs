@@ -7,7 +7,6 @@ internal sealed class ConsoleLogSink : ILogSink
 {
     public void Write(in LogEntry entry) => Console.Out.WriteLine(OneLine(entry));
 
-    /// <summary>A message with line breaks still takes one line.</summary>
-    internal static string OneLine(in LogEntry entry) =>
-        entry.ToString().Replace("\r", "\\r", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal);
+    /// <summary>A message with line breaks or terminal controls in it still takes one plain line.</summary>
+    internal static string OneLine(in LogEntry entry) => LogText.Escape(entry.ToString());
 }

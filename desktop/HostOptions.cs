@@ -1,12 +1,15 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
 using System.Globalization;
+using Smackora.Engine;
 
 namespace Smackora.Desktop;
 
-/// <summary>The host's command line.</summary>
+/// <summary>The host's command line. <c>--help</c> and <c>--version</c> are generated from the options below.</summary>
 internal sealed record HostOptions
 {
-    public const string Usage =
-        "usage: smackora [--headless] [--frames N] [--seconds S] [--seed S] [--data-dir DIR] [--dev] [--screenshot FILE] [--autoplay [--levels N]] [--analytics-endpoint URL] [--ads BEHAVIOUR]";
+    public const string HelpHint = "run with --help to see the options";
 
     public bool Headless { get; init; }
 
@@ -33,137 +36,205 @@ internal sealed record HostOptions
     /// <summary>How the stand-in ad network behaves (see <see cref="Smackora.Platform.AdBehaviour"/>); null: its defaults.</summary>
     public Smackora.Platform.AdBehaviour? Ads { get; init; }
 
-    /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
-    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    // Filled by Valued as the options below are built, so it comes first.
+    private static readonly Dictionary<Option, string> Complaints = new();
+
+    // To add an option: declare it here with Flag or Valued, list it in Command, read it in From.
+    private static readonly Option<bool> HeadlessOption = Flag(
+        "--headless", "runs the same game without a window, with a fixed frame step of 1/60 s, as fast as the machine allows");
+
+    private static readonly Option<int?> FramesOption = Valued<int?>(
+        "--frames", "N", "stops after N frames, through the normal quit path",
+        "--frames needs a whole number of frames, 0 or more", text => WholeNumber(text) is >= 0 and var n ? n : null);
+
+    private static readonly Option<float?> SecondsOption = Valued<float?>(
+        "--seconds", "S", "stops after S seconds of game time, through the normal quit path",
+        "--seconds needs a number of seconds, 0 or more", Duration);
+
+    private static readonly Option<int?> SeedOption = Valued<int?>(
+        "--seed", "S", "seeds the game's one random source, so a headless run is repeatable",
+        "--seed needs a whole number", WholeNumber);
+
+    private static readonly Option<string?> DataDirOption = Valued<string?>(
+        "--data-dir", "DIR", "keeps the player's data in DIR instead of the default folder",
+        "--data-dir needs a folder", NotBlank);
+
+    private static readonly Option<bool> DevelopmentOption = Flag(
+        "--dev", "a development run: development keys and panels are on, sound starts off");
+
+    private static readonly Option<string?> ScreenshotOption = Valued<string?>(
+        "--screenshot", "FILE", "window only: saves the last frame as a PNG at the stop, then exits",
+        "--screenshot needs a file name", NotBlank);
+
+    private static readonly Option<string?> AnalyticsEndpointOption = Valued<string?>(
+        "--analytics-endpoint", "URL", "scheme and host of the analytics collection endpoint",
+        "--analytics-endpoint needs the collector's address: https, or plain http to a loopback address", Endpoint);
+
+    private static readonly Option<Smackora.Platform.AdBehaviour?> AdsOption = Valued(
+        "--ads", "BEHAVIOUR", "how the stand-in ad network behaves, as key=value pairs joined by commas",
+        "--ads needs a behaviour such as fill=0.9,display-fail=0.05",
+        text => Smackora.Platform.AdBehaviour.Parse(text, out _),
+        text => { Smackora.Platform.AdBehaviour.Parse(text, out var why); return why; });
+
+    private static readonly Option<bool> AutoplayOption = Flag(
+        "--autoplay", "a bot plays and prints one AUTOPLAY line per finished level");
+
+    private static readonly Option<int?> LevelsOption = Valued<int?>(
+        "--levels", "N", "with --autoplay: stop after N finished levels and print an AUTOPLAY-SUMMARY line",
+        "--levels needs a whole number of levels, 1 or more", text => WholeNumber(text) is >= 1 and var n ? n : null);
+
+    /// <summary>The command line's grammar; built once, it is immutable after.</summary>
+    public static RootCommand Command { get; } = new("Smackora: a turn-based slapping duel")
     {
-        var options = new HostOptions();
-        error = null;
-        for (var i = 0; i < args.Count; i++)
+        HeadlessOption,
+        FramesOption,
+        SecondsOption,
+        SeedOption,
+        DataDirOption,
+        DevelopmentOption,
+        ScreenshotOption,
+        AnalyticsEndpointOption,
+        AdsOption,
+        AutoplayOption,
+        LevelsOption,
+    };
+
+    // No response files: an argument that starts with @ is an argument, never a file to read.
+    private static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null };
+
+    /// <summary>Parses the arguments with the grammar above (no help or version handling).</summary>
+    public static ParseResult ParseLine(IReadOnlyList<string> args) => Command.Parse(args, Configuration);
+
+    /// <summary>True when the line asks for the help or the version text instead of a game.</summary>
+    public static bool AsksForInformation(ParseResult line) =>
+        line.Action is not null and not ParseErrorAction;
+
+    /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error) => From(ParseLine(args), out error);
+
+    /// <summary>The options of a parsed line; on a bad one null and a one-line error.</summary>
+    public static HostOptions? From(ParseResult line, out string? error)
+    {
+        error = FirstError(line);
+        if (error is not null)
         {
-            var arg = args[i];
-            string? Value()
-            {
-                if (i + 1 < args.Count)
-                {
-                    return args[++i];
-                }
-
-                return null;
-            }
-
-            switch (arg)
-            {
-                case "--headless":
-                    options = options with { Headless = true };
-                    break;
-                case "--autoplay":
-                    options = options with { Autoplay = true };
-                    break;
-                case "--levels":
-                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var levels) || levels < 1)
-                    {
-                        error = "--levels needs a whole number of levels, 1 or more";
-                        return null;
-                    }
-
-                    options = options with { Levels = levels };
-                    break;
-                case "--dev":
-                    options = options with { Development = true };
-                    break;
-                case "--frames":
-                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) || frames < 0)
-                    {
-                        error = "--frames needs a whole number of frames, 0 or more";
-                        return null;
-                    }
-
-                    options = options with { Frames = frames };
-                    break;
-                case "--seconds":
-                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !(seconds >= 0f) || float.IsInfinity(seconds))
-                    {
-                        error = "--seconds needs a number of seconds, 0 or more";
-                        return null;
-                    }
-
-                    options = options with { Seconds = seconds };
-                    break;
-                case "--seed":
-                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
-                    {
-                        error = "--seed needs a whole number";
-                        return null;
-                    }
-
-                    options = options with { Seed = seed };
-                    break;
-                case "--data-dir":
-                    var dir = Value();
-                    if (string.IsNullOrWhiteSpace(dir))
-                    {
-                        error = "--data-dir needs a folder";
-                        return null;
-                    }
-
-                    options = options with { DataDir = dir };
-                    break;
-                case "--analytics-endpoint":
-                    var endpoint = Value();
-                    if (!Zentavo.Analytics.AnalyticsEndpoint.TryParse(endpoint, out _, out var endpointError))
-                    {
-                        error = "--analytics-endpoint: " + endpointError;
-                        return null;
-                    }
-
-                    options = options with { AnalyticsEndpoint = endpoint };
-                    break;
-                case "--ads":
-                    string? adsError = null;
-                    var adsText = Value();
-                    var behaviour = adsText is null ? null : Smackora.Platform.AdBehaviour.Parse(adsText, out adsError);
-                    if (adsText is null)
-                    {
-                        error = "--ads needs a behaviour such as fill=0.9,display-fail=0.05";
-                        return null;
-                    }
-
-                    if (behaviour is null)
-                    {
-                        error = "--ads: " + adsError;
-                        return null;
-                    }
-
-                    options = options with { Ads = behaviour };
-                    break;
-                case "--screenshot":
-                    var file = Value();
-                    if (string.IsNullOrWhiteSpace(file))
-                    {
-                        error = "--screenshot needs a file name";
-                        return null;
-                    }
-
-                    options = options with { Screenshot = file };
-                    break;
-                default:
-                    error = $"unknown option '{arg}'";
-                    return null;
-            }
+            return null;
         }
 
+        var options = new HostOptions
+        {
+            Headless = line.GetValue(HeadlessOption),
+            Frames = line.GetValue(FramesOption),
+            Seconds = line.GetValue(SecondsOption),
+            Seed = line.GetValue(SeedOption),
+            DataDir = line.GetValue(DataDirOption),
+            Development = line.GetValue(DevelopmentOption),
+            Screenshot = line.GetValue(ScreenshotOption),
+            AnalyticsEndpoint = line.GetValue(AnalyticsEndpointOption),
+            Ads = line.GetValue(AdsOption),
+            Autoplay = line.GetValue(AutoplayOption),
+            Levels = line.GetValue(LevelsOption),
+        };
+
+        error = Conflict(options);
+        return error is null ? options : null;
+    }
+
+    private static string? Conflict(HostOptions options)
+    {
         if (options.Levels is not null && !options.Autoplay)
         {
-            error = "--levels counts the levels the bot plays; it needs --autoplay";
-            return null;
+            return "--levels counts the levels the bot plays; it needs --autoplay";
         }
 
         if (options.Headless && options.Screenshot is not null)
         {
-            error = "--screenshot needs the window; it cannot be used with --headless";
+            return "--screenshot needs the window; it cannot be used with --headless";
+        }
+
+        return null;
+    }
+
+    /// <summary>The first complaint, in our own words where the option is ours.</summary>
+    private static string? FirstError(ParseResult line)
+    {
+        if (line.UnmatchedTokens.Count > 0)
+        {
+            var token = line.UnmatchedTokens[0];
+            return (token.StartsWith('-') ? "unknown option " : "unexpected argument ") + LogText.Quote(token);
+        }
+
+        if (line.Errors.Count == 0)
+        {
             return null;
         }
 
-        return options;
+        var first = line.Errors[0];
+        var option = first.SymbolResult switch
+        {
+            OptionResult result => result.Option,
+            ArgumentResult { Parent: OptionResult result } => result.Option,
+            _ => null,
+        };
+        var values = option is null ? -1 : ValueCount(line, option);
+        if (values == 0 && Complaints.TryGetValue(option!, out var complaint))
+        {
+            // The option came without its value.
+            return complaint;
+        }
+
+        if (values > 1)
+        {
+            return option!.Name + " is given more than once";
+        }
+
+        return LogText.Escape(first.Message.TrimEnd('.'));
     }
+
+    private static int ValueCount(ParseResult line, Option option) => line.GetResult(option)?.Tokens.Count ?? 0;
+
+    private static Option<bool> Flag(string name, string description) =>
+        new(name) { Description = description, Arity = ArgumentArity.Zero };
+
+    /// <summary>
+    /// An option with one value; <paramref name="read"/> returns null for a value it refuses, and
+    /// <paramref name="why"/>, if given, says what is wrong with it.
+    /// </summary>
+    private static Option<T> Valued<T>(
+        string name, string helpName, string description, string complaint, Func<string, T> read, Func<string, string?>? why = null)
+    {
+        var option = new Option<T>(name)
+        {
+            HelpName = helpName,
+            Description = description,
+            Arity = ArgumentArity.ExactlyOne,
+            CustomParser = result =>
+            {
+                var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+                var value = read(text);
+                if (value is null)
+                {
+                    var reason = why?.Invoke(text);
+                    result.AddError(complaint + ", not " + LogText.Quote(text) + (reason is null ? "" : " (" + LogText.Escape(reason) + ")"));
+                }
+
+                return value;
+            },
+        };
+        Complaints[option] = complaint;
+        return option;
+    }
+
+    private static int? WholeNumber(string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) ? number : null;
+
+    private static float? Duration(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0f && float.IsFinite(seconds)
+            ? seconds
+            : null;
+
+    private static string? NotBlank(string text) => string.IsNullOrWhiteSpace(text) ? null : text;
+
+    private static string? Endpoint(string text) =>
+        Zentavo.Analytics.AnalyticsEndpoint.TryParse(text, out _, out _) ? text : null;
 }

@@ -4,11 +4,16 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        var options = HostOptions.Parse(args, out var error);
+        var line = HostOptions.ParseLine(args);
+        if (HostOptions.AsksForInformation(line))
+        {
+            return line.Invoke();
+        }
+
+        var options = HostOptions.From(line, out var error);
         if (options is null)
         {
-            Console.Error.WriteLine("smackora: " + error);
-            Console.Error.WriteLine(HostOptions.Usage);
+            Console.Error.WriteLine($"smackora: {error}; {HostOptions.HelpHint}");
             return 2;
         }
 

@@ -36,13 +36,93 @@ public sealed class HeadlessHostTests
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--levels", "3")]
     [InlineData("--autoplay", "--levels", "0")]
-    public void A_bad_option_gets_one_line_and_exit_code_2(params string[] args)
+    [InlineData("--seed", "1", "--seed", "2")]
+    [InlineData("--headless", "stray")]
+    [InlineData("--data-dir")]
+    [InlineData("--analytics-endpoint", "ftp://collector.example.com")]
+    public void A_bad_option_gets_one_line_with_a_hint_and_exit_code_2(params string[] args)
     {
         var result = HostProcess.Run(args, Timeout);
 
         Assert.Equal(2, result.ExitCode);
         Assert.StartsWith("smackora: ", result.StandardError);
+        Assert.Single(result.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--help", result.StandardError);
         Assert.Equal("", result.StandardOutput);
+    }
+
+    [Theory]
+    [InlineData("--frames", "\u001b[2J\u001b[31mred\nsecond line\r\u0007")]
+    [InlineData("--no-such\u001b]0;title\u0007option")]
+    public void A_bad_value_is_quoted_with_its_control_characters_escaped(params string[] args)
+    {
+        var result = HostProcess.Run(args, Timeout);
+
+        Assert.Equal(2, result.ExitCode);
+        var line = result.StandardError.TrimEnd('\n');
+        Assert.DoesNotContain(line, char.IsControl);
+        Assert.Contains("\\u001B", line);
+    }
+
+    [Fact]
+    public void A_long_bad_value_is_cut_and_its_length_given()
+    {
+        var value = new string('7', 3000) + "x";
+
+        var result = HostProcess.Run(["--frames", value], Timeout);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("(3001 characters)", result.StandardError);
+        Assert.True(result.StandardError.Length < 400, result.StandardError);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--version")]
+    public void Help_and_version_are_printed_without_starting_a_game(string option)
+    {
+        var data = HostProcess.NewDataDir();
+        Directory.Delete(data);
+
+        var result = HostProcess.Run([option, "--data-dir", data], Timeout);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal("", result.StandardError);
+        Assert.NotEqual("", result.StandardOutput.Trim());
+        Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void The_help_lists_every_option_of_the_readme_table_and_no_other()
+    {
+        var readme = File.ReadAllLines(Path.Combine(RepositoryRoot(), "README.md"));
+        var documented = readme
+            .Select(row => System.Text.RegularExpressions.Regex.Match(row, @"^\| `(--[a-z-]+)"))
+            .Where(match => match.Success)
+            .Select(match => match.Groups[1].Value)
+            .Order()
+            .ToArray();
+
+        var help = HostProcess.Run(["--help"], Timeout).StandardOutput;
+        var offered = System.Text.RegularExpressions.Regex.Matches(help, @"^\s+(?:-\S+, )*(--[a-z-]+)", System.Text.RegularExpressions.RegexOptions.Multiline)
+            .Select(match => match.Groups[1].Value)
+            .Where(name => name is not "--help" and not "--version")
+            .Order()
+            .ToArray();
+
+        Assert.Equal(documented, offered);
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Smackora.sln")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir?.FullName ?? throw new InvalidOperationException("the repository root was not found above " + AppContext.BaseDirectory);
     }
 
     [Fact]
