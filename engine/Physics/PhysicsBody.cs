@@ -21,6 +21,8 @@ internal sealed class PhysicsBody
     private Quaternion writtenLocalRotation;
     private SceneObject? writtenParent;
     private bool followed;
+    private uint seenPoseVersion;
+    private bool driven;
     private Vector3 pulledPosition;
     private Quaternion pulledRotation;
 
@@ -144,6 +146,7 @@ internal sealed class PhysicsBody
 
         RememberObjectPose();
         followed = true;
+        driven = false;
         if (Body.MotionType != MotionType.Static)
         {
             Body.SetActivationState(true);
@@ -160,9 +163,13 @@ internal sealed class PhysicsBody
                 break;
             case MotionType.Static:
                 // Fixed colliders ride along with whatever moves their object, a parent included.
-                if (Object.Position != pulledPosition || Object.Rotation != pulledRotation)
+                if (Object.PoseVersion != seenPoseVersion)
                 {
-                    PullFromObject(keepVelocity: true);
+                    seenPoseVersion = Object.PoseVersion;
+                    if (Object.Position != pulledPosition || Object.Rotation != pulledRotation)
+                    {
+                        PullFromObject(keepVelocity: true);
+                    }
                 }
 
                 break;
@@ -196,6 +203,28 @@ internal sealed class PhysicsBody
 
     private void Follow(float seconds)
     {
+        if (Colliders.Count == 0)
+        {
+            // Nothing to push (a standing ragdoll's colliders are off): it rests, and jumps to its
+            // object once it has shapes again.
+            Rest();
+            followed = false;
+            if (Body.IsActive)
+            {
+                Body.SetActivationState(false);
+            }
+
+            return;
+        }
+
+        if (followed && Object.PoseVersion == seenPoseVersion)
+        {
+            // The object stood still: the last step's velocities landed the body on it.
+            Rest();
+            return;
+        }
+
+        seenPoseVersion = Object.PoseVersion;
         var rotation = Object.Rotation;
         var target = Object.Position + Vector3.Transform(Offset, rotation);
         Vector3 position = Body.Position;
@@ -229,6 +258,17 @@ internal sealed class PhysicsBody
 
         Body.Velocity = linear;
         Body.AngularVelocity = angular;
+        driven = true;
+    }
+
+    private void Rest()
+    {
+        if (driven)
+        {
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+            driven = false;
+        }
     }
 
     private bool MovedByOthers() =>
@@ -236,6 +276,7 @@ internal sealed class PhysicsBody
 
     private void RememberObjectPose()
     {
+        seenPoseVersion = Object.PoseVersion;
         writtenParent = Object.Parent;
         writtenLocalPosition = Object.LocalPosition;
         writtenLocalRotation = Object.LocalRotation;

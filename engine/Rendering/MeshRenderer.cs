@@ -46,11 +46,7 @@ public sealed class MeshRenderer : Component
                 return SceneObject.WorldMatrix;
             }
 
-            var node = SceneObject;
-            var local = Matrix4x4.CreateScale(node.LocalScale)
-                * Matrix4x4.CreateFromQuaternion(node.LocalRotation)
-                * Matrix4x4.CreateTranslation(node.LocalPosition);
-            return local * Bone.WorldMatrix;
+            return SceneObject.LocalMatrix * Bone.WorldMatrix;
         }
     }
 

@@ -15,7 +15,16 @@ public sealed class SceneObject
     private readonly List<Component> components = new();
     private SceneObject? parent;
     private bool activeSelf = true;
+    private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    // World pose, recomputed on first read after a change. A dirty object's descendants are all
+    // dirty too, so marking a subtree stops at the first object already marked.
+    private bool worldDirty = true;
+    private Matrix4x4 worldMatrix;
+    private Quaternion worldRotation;
+    private Vector3 worldScale;
 
     /// <summary>Creates a root object in the scene being built, or else in the active scene.</summary>
     public SceneObject(string name = "Object")
@@ -66,15 +75,30 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set => SetLocal(ref localPosition, value);
+    }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set => SetLocal(ref localRotation, Quaternion.Normalize(value));
     }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set => SetLocal(ref localScale, value);
+    }
+
+    /// <summary>
+    /// Changes whenever the world pose may have changed (its own local pose, a parent's, or its
+    /// parent itself). Renderer, physics and animation keep the number they last saw to skip work
+    /// for objects that stood still.
+    /// </summary>
+    public uint PoseVersion { get; private set; }
 
     /// <summary>Local rotation as Euler angles in degrees.</summary>
     public Vector3 LocalEulerAngles
@@ -86,14 +110,24 @@ public sealed class SceneObject
     /// <summary>Position in the world.</summary>
     public Vector3 Position
     {
-        get => parent is null ? LocalPosition : Vector3.Transform(LocalPosition, parent.WorldMatrix);
-        set => LocalPosition = parent is null ? value : Vector3.Transform(value, Invert(parent.WorldMatrix));
+        get => parent is null ? localPosition : CachedWorld.Translation;
+        set => LocalPosition = parent is null ? value : Vector3.Transform(value, Invert(parent.CachedWorld));
     }
 
     /// <summary>Rotation in the world.</summary>
     public Quaternion Rotation
     {
-        get => parent is null ? localRotation : parent.Rotation * localRotation;
+        get
+        {
+            if (parent is null)
+            {
+                return localRotation;
+            }
+
+            RefreshWorld();
+            return worldRotation;
+        }
+
         set => LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
@@ -104,17 +138,33 @@ public sealed class SceneObject
     }
 
     /// <summary>Scale in the world, ignoring any skew that rotated parents introduce.</summary>
-    public Vector3 LossyScale => parent is null ? LocalScale : parent.LossyScale * LocalScale;
-
-    /// <summary>Object-to-world transform (row-vector convention of System.Numerics).</summary>
-    public Matrix4x4 WorldMatrix
+    public Vector3 LossyScale
     {
         get
         {
-            var local = Matrix4x4.CreateScale(LocalScale)
-                * Matrix4x4.CreateFromQuaternion(localRotation)
-                * Matrix4x4.CreateTranslation(LocalPosition);
-            return parent is null ? local : local * parent.WorldMatrix;
+            if (parent is null)
+            {
+                return localScale;
+            }
+
+            RefreshWorld();
+            return worldScale;
+        }
+    }
+
+    /// <summary>Object-to-world transform (row-vector convention of System.Numerics).</summary>
+    public Matrix4x4 WorldMatrix => CachedWorld;
+
+    /// <summary>Object-to-parent transform.</summary>
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+
+    private ref readonly Matrix4x4 CachedWorld
+    {
+        get
+        {
+            RefreshWorld();
+            return ref worldMatrix;
         }
     }
 
@@ -220,6 +270,7 @@ public sealed class SceneObject
         }
 
         parent = newParent;
+        MarkWorldDirty();
         if (newParent is null)
         {
             Scene.AddRoot(this);
@@ -443,6 +494,55 @@ public sealed class SceneObject
         {
             child.RefreshActiveInHierarchy();
         }
+    }
+
+    private void SetLocal<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            MarkWorldDirty();
+        }
+    }
+
+    private void MarkWorldDirty()
+    {
+        PoseVersion++;
+        if (worldDirty)
+        {
+            return;
+        }
+
+        worldDirty = true;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].MarkWorldDirty();
+        }
+    }
+
+    private void RefreshWorld()
+    {
+        if (!worldDirty)
+        {
+            return;
+        }
+
+        var local = LocalMatrix;
+        if (parent is null)
+        {
+            worldMatrix = local;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            parent.RefreshWorld();
+            worldMatrix = local * parent.worldMatrix;
+            worldRotation = parent.worldRotation * localRotation;
+            worldScale = parent.worldScale * localScale;
+        }
+
+        worldDirty = false;
     }
 
     private static Matrix4x4 Invert(Matrix4x4 m) => Matrix4x4.Invert(m, out var inverse) ? inverse : Matrix4x4.Identity;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Reflection;
 
 namespace Smackora.Engine;
 
@@ -10,6 +11,13 @@ internal static class World
 {
     private static readonly List<Component> components = new();
     private static readonly List<Component> pendingAwake = new();
+
+    // The per-frame passes walk only what they can act on: components not started yet, and those
+    // whose type has an Update of its own (most renderers and colliders have none).
+    private static readonly List<Component> unstarted = new();
+    private static readonly List<Component> updaters = new();
+    private static readonly Dictionary<Type, bool> hasOwnUpdate = new();
+    private static bool componentsDestroyed;
     private static readonly List<Routine> routines = new();
     private static readonly List<DelayedCall> calls = new();
     private static readonly List<SceneObject> destroyQueue = new();
@@ -57,6 +65,12 @@ internal static class World
     public static void Register(Component component)
     {
         components.Add(component);
+        unstarted.Add(component);
+        if (HasOwnUpdate(component.GetType()))
+        {
+            updaters.Add(component);
+        }
+
         if (constructionDepth > 0)
         {
             pendingAwake.Add(component);
@@ -130,6 +144,7 @@ internal static class World
         }
 
         component.IsDestroyed = true;
+        componentsDestroyed = true;
         StopRoutines(component);
         CancelCalls(component, null);
         if (component.Awakened)
@@ -149,10 +164,12 @@ internal static class World
     /// <summary>Start for components enabled since the last frame, then Update for every running one.</summary>
     public static void UpdateComponents()
     {
-        var count = components.Count;
-        for (var i = 0; i < count; i++)
+        // Components created during these passes wait for the next frame.
+        var updateCount = updaters.Count;
+        var startCount = unstarted.Count;
+        for (var i = 0; i < startCount; i++)
         {
-            var component = components[i];
+            var component = unstarted[i];
             if (!component.Started && component.Awakened && component.IsActiveAndEnabled)
             {
                 component.Started = true;
@@ -160,9 +177,10 @@ internal static class World
             }
         }
 
-        for (var i = 0; i < count; i++)
+        unstarted.RemoveAll(static c => c.Started || c.IsDestroyed);
+        for (var i = 0; i < updateCount; i++)
         {
-            var component = components[i];
+            var component = updaters[i];
             if (component.Started && component.IsActiveAndEnabled)
             {
                 component.Update();
@@ -304,6 +322,9 @@ internal static class World
     public static void Reset()
     {
         components.Clear();
+        unstarted.Clear();
+        updaters.Clear();
+        componentsDestroyed = false;
         pendingAwake.Clear();
         routines.Clear();
         calls.Clear();
@@ -313,8 +334,26 @@ internal static class World
 
     private static void Compact()
     {
-        components.RemoveAll(static c => c.IsDestroyed);
+        if (componentsDestroyed)
+        {
+            componentsDestroyed = false;
+            components.RemoveAll(static c => c.IsDestroyed);
+            updaters.RemoveAll(static c => c.IsDestroyed);
+        }
+
         routines.RemoveAll(static r => r.IsDone);
         calls.RemoveAll(static c => c.Cancelled);
+    }
+
+    private static bool HasOwnUpdate(Type type)
+    {
+        if (!hasOwnUpdate.TryGetValue(type, out var own))
+        {
+            var update = type.GetMethod(nameof(Component.Update), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            own = update is null || update.DeclaringType != typeof(Component);
+            hasOwnUpdate[type] = own;
+        }
+
+        return own;
     }
 }

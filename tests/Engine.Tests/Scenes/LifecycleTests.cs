@@ -27,6 +27,23 @@ public sealed class LifecycleTests : EngineTestBase
     }
 
     [Fact]
+    public void A_component_that_inherits_its_update_from_a_base_type_is_updated_too()
+    {
+        Counter? own = null;
+        Counter? inherited = null;
+        LoadScene(_ =>
+        {
+            own = new SceneObject("Own").AddComponent<Counter>();
+            inherited = new SceneObject("Inherited").AddComponent<InheritedCounter>();
+        });
+
+        Game.Step(3);
+
+        Assert.Equal(3, own!.Updates);
+        Assert.Equal(3, inherited!.Updates);
+    }
+
+    [Fact]
     public void A_scene_wakes_only_after_it_is_built_whole_with_its_fields_set()
     {
         var childrenSeen = -1;
@@ -249,4 +266,15 @@ public sealed class LifecycleTests : EngineTestBase
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    private class Counter : Component
+    {
+        public int Updates { get; private set; }
+
+        protected internal override void Update() => Updates++;
+    }
+
+    private sealed class InheritedCounter : Counter
+    {
+    }
 }

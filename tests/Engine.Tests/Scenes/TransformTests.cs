@@ -75,6 +75,41 @@ public sealed class TransformTests : EngineTestBase
         AssertSameRotation(rotationUnder, child.Rotation);
     }
 
+    public static TheoryData<string> Changes => new() { "root moves", "middle turns", "middle grows", "leaf moves", "middle moves to another root" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_cached_world_pose_follows_any_change_above_it_and_says_it_changed(string change)
+    {
+        var root = new SceneObject("Root") { LocalPosition = new Vector3(1f, 0f, 0f) };
+        var other = new SceneObject("Other") { LocalPosition = new Vector3(0f, 5f, 0f), LocalEulerAngles = new Vector3(0f, 0f, 30f) };
+        var middle = new SceneObject("Middle", root) { LocalEulerAngles = new Vector3(0f, 45f, 0f) };
+        var leaf = new SceneObject("Leaf", middle) { LocalPosition = new Vector3(0f, 0f, 2f) };
+        _ = leaf.Position;
+        var version = leaf.PoseVersion;
+        _ = leaf.WorldMatrix;
+        Assert.Equal(version, leaf.PoseVersion);
+
+        switch (change)
+        {
+            case "root moves": root.LocalPosition = new Vector3(-3f, 1f, 0f); break;
+            case "middle turns": middle.LocalEulerAngles = new Vector3(10f, 0f, 80f); break;
+            case "middle grows": middle.LocalScale = new Vector3(2f, 1f, 3f); break;
+            case "leaf moves": leaf.LocalPosition = new Vector3(1f, 1f, 1f); break;
+            case "middle moves to another root": middle.SetParent(other, keepWorldPose: false); break;
+        }
+
+        Assert.NotEqual(version, leaf.PoseVersion);
+        var expected = leaf.LocalMatrix * middle.LocalMatrix * middle.Parent!.LocalMatrix;
+        AssertNear(expected.Translation, leaf.Position);
+        AssertSameRotation(middle.Parent.LocalRotation * middle.LocalRotation * leaf.LocalRotation, leaf.Rotation);
+        AssertNear(leaf.Position, middle.TransformPoint(leaf.LocalPosition));
+
+        version = leaf.PoseVersion;
+        root.LocalPosition = root.LocalPosition;
+        Assert.Equal(version, leaf.PoseVersion);
+    }
+
     [Fact]
     public void An_object_cannot_go_under_its_own_descendant_and_siblings_keep_their_order()
     {
