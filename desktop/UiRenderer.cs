@@ -81,6 +81,23 @@ internal sealed class UiRenderer : IDisposable
                     break;
             }
         }
+
+        DrawFocusRing();
+    }
+
+    /// <summary>A bright outline around the control the keyboard or gamepad would work.</summary>
+    private static void DrawFocusRing()
+    {
+        if (UIFocus.FocusedInReach() is not { } focused)
+        {
+            return;
+        }
+
+        var r = focused.LaidOutScreenRect;
+        var pad = MathF.Max(3f, MathF.Min(r.Width, r.Height) * 0.06f);
+        var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
+        var roundness = focused.Graphic is EngineImage { Sprite.Shape: SpriteShape.Circle or SpriteShape.RoundedRectangle } ? 0.5f : 0.1f;
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, MathF.Max(3f, pad * 0.8f), new Raylib_cs.Color(255, 220, 80, 255));
     }
 
     public void Dispose()
@@ -321,7 +338,7 @@ internal sealed class UiRenderer : IDisposable
         }
 
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC,
-            0x2190, 0x2191, 0x2192, 0x2193, 0x25B6, 0x25C0, 0x2605, 0x2606, 0x2665, 0x266A, 0x2699, 0x2713, 0x2714, 0x2716]);
+            0x2190, 0x2191, 0x2192, 0x2193, 0x25B6, 0x25C0, 0x2248, 0x2605, 0x2606, 0x2665, 0x266A, 0x2699, 0x2713, 0x2714, 0x2716]);
         return list.ToArray();
     }
 

@@ -28,6 +28,18 @@ internal static class WindowHost
         (KeyboardKey.M, Key.M),
         (KeyboardKey.C, Key.C),
         (KeyboardKey.Y, Key.Y),
+        (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.LeftAlt, Key.LeftAlt),
+        (KeyboardKey.RightAlt, Key.RightAlt),
+        (KeyboardKey.LeftShift, Key.LeftShift),
+        (KeyboardKey.RightShift, Key.RightShift),
     ];
 
     private static int appliedFrameRate = int.MinValue;
@@ -39,11 +51,13 @@ internal static class WindowHost
         Raylib.InitWindow(540, 960, "Smackora");
         using var audio = RaylibAudio.Install();
         Raylib.SetExitKey(KeyboardKey.Null);
-        FitPortraitWindowToScreen();
+        if (!WindowPlacement.Restore())
+        {
+            FitPortraitWindowToScreen();
+        }
 
         var renderer = new SceneRenderer();
         var ui = new UiRenderer();
-        var focused = true;
         while (!Raylib.WindowShouldClose() && !stop.Reached && !Application.QuitRequested)
         {
             ApplyFrameRate();
@@ -51,13 +65,7 @@ internal static class WindowHost
             MapInput();
             var seconds = Raylib.GetFrameTime();
             GameLoop.Step(seconds > 0f ? MathF.Min(seconds, 0.1f) : 1f / 60f);
-
-            var nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                GameLoop.Pause(!focused);
-            }
+            WindowPlacement.Apply();
 
             Raylib.BeginDrawing();
             renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -70,6 +78,8 @@ internal static class WindowHost
         {
             SaveScreenshot(Path.GetFullPath(file));
         }
+
+        WindowPlacement.Remember();
 
         // GPU resources go before the context that owns them.
         ui.Dispose();
@@ -127,10 +137,32 @@ internal static class WindowHost
             }
         }
 
+        // The loop tells the game of a change, so its pause handling runs (time stops, analytics saves).
+        Input.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+        MapGamepad();
+
         Input.MovePointer(Raylib.GetMousePosition());
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             Input.Tap(Raylib.GetMousePosition());
+        }
+    }
+
+    private static void MapGamepad()
+    {
+        const GamepadButton a = GamepadButton.RightFaceDown;
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            return;
+        }
+
+        if (Raylib.IsGamepadButtonPressed(0, a))
+        {
+            Input.PressKey(Key.GamepadA);
+        }
+        else if (Raylib.IsGamepadButtonReleased(0, a))
+        {
+            Input.ReleaseKey(Key.GamepadA);
         }
     }
 

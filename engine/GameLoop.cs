@@ -15,6 +15,11 @@ public static class GameLoop
     public static void Step(float frameSeconds)
     {
         Clock.Advance(frameSeconds);
+        if (Input.TakeFocusChange())
+        {
+            Pause(!Input.IsFocused);
+        }
+
         Input.RouteTaps(TapHandler);
         World.UpdateComponents();
         MainThread.RunPending();

@@ -20,6 +20,11 @@ public static class Input
 
     public static Vector2 PointerPosition { get; private set; }
 
+    /// <summary>Whether the window has the focus (and is not minimised); true headless.</summary>
+    public static bool IsFocused { get; private set; } = true;
+
+    private static bool focusChanged;
+
     /// <summary>True in the frame the key went down.</summary>
     public static bool GetKeyDown(Key key) => pressed.Contains(key);
 
@@ -43,7 +48,28 @@ public static class Input
         PointerPosition = screenPosition;
     }
 
+    /// <summary>
+    /// Host or test: the window gained or lost the focus. The next frame tells every component the
+    /// application paused or resumed, before their updates.
+    /// </summary>
+    public static void SetFocused(bool focused)
+    {
+        if (focused != IsFocused)
+        {
+            IsFocused = focused;
+            focusChanged = !focusChanged;
+        }
+    }
+
     public static void MovePointer(Vector2 screenPosition) => PointerPosition = screenPosition;
+
+    /// <summary>True once after the focus changed since the last call (a change and its reversal cancel out).</summary>
+    internal static bool TakeFocusChange()
+    {
+        var changed = focusChanged;
+        focusChanged = false;
+        return changed;
+    }
 
     internal static void RouteTaps(Func<Vector2, bool>? uiTakesTap)
     {
@@ -69,5 +95,7 @@ public static class Input
         EndFrame();
         held.Clear();
         PointerPosition = Vector2.Zero;
+        IsFocused = true;
+        focusChanged = false;
     }
 }

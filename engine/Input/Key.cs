@@ -16,4 +16,18 @@ public enum Key
     M,
     C,
     Y,
+    Tab,
+    Enter,
+    Up,
+    Down,
+    Left,
+    Right,
+    F11,
+    LeftAlt,
+    RightAlt,
+    LeftShift,
+    RightShift,
+
+    /// <summary>The gamepad's bottom face button (A on most pads).</summary>
+    GamepadA,
 }

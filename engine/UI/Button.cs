@@ -12,6 +12,9 @@ public sealed class Button : Component, ITapHandler
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Reached by keyboard and gamepad navigation (<see cref="UIFocus"/>); false for areas such as a close-outside backdrop.</summary>
+    public bool Focusable { get; set; } = true;
+
     public int ListenerCount => clicks.Count;
 
     public void AddListener(Action callback) => clicks.Add(callback);

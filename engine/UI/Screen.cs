@@ -17,6 +17,12 @@ public static class Screen
 
     public static int Height { get; private set; } = DefaultHeight;
 
+    /// <summary>
+    /// Whether the game fills the whole monitor. The game sets it; the window host follows it,
+    /// headless runs only keep the value.
+    /// </summary>
+    public static bool FullScreen { get; set; }
+
     /// <summary>The safe area in pixels (top-left origin); the whole screen unless the host set one.</summary>
     public static Rect SafeArea => safeArea ?? new Rect(0f, 0f, Width, Height);
 
@@ -35,5 +41,6 @@ public static class Screen
         Width = DefaultWidth;
         Height = DefaultHeight;
         safeArea = null;
+        FullScreen = false;
     }
 }

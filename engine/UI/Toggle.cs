@@ -19,6 +19,9 @@ public sealed class Toggle : Component, ITapHandler
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Reached by keyboard and gamepad navigation (<see cref="UIFocus"/>); false for areas such as a close-outside backdrop.</summary>
+    public bool Focusable { get; set; } = true;
+
     public bool IsOn
     {
         get => isOn;

@@ -69,22 +69,45 @@ public static class UserInterface
             return false;
         }
 
+        var handler = HandlerOf(target, out var element);
+        if (handler is not null && handler.Interactable && element!.EffectiveInteractable)
+        {
+            handler.OnTap(screenPosition);
+        }
+
+        return true;
+    }
+
+    /// <summary>The tap handler (button, toggle, ...) a tap at this point would reach now, or null.</summary>
+    public static ITapHandler? HandlerAt(Vector2 screenPosition)
+    {
+        Layout();
+        return HandlerAtLaidOut(screenPosition);
+    }
+
+    /// <summary>The tap handler a tap at this point reaches in the last layout, or null.</summary>
+    internal static ITapHandler? HandlerAtLaidOut(Vector2 screenPosition)
+    {
+        var target = HitTestLaidOut(screenPosition);
+        return target is null ? null : HandlerOf(target, out _);
+    }
+
+    // The nearest live tap handler at or above the element that was hit.
+    private static ITapHandler? HandlerOf(UIElement target, out UIElement? owner)
+    {
         for (var node = target.SceneObject; node is not null; node = node.Parent)
         {
             var element = node.GetComponent<UIElement>();
             var handler = element?.TapHandler;
             if (handler is Component { IsDestroyed: false, Enabled: true })
             {
-                if (handler.Interactable && element!.EffectiveInteractable)
-                {
-                    handler.OnTap(screenPosition);
-                }
-
-                break;
+                owner = element;
+                return handler;
             }
         }
 
-        return true;
+        owner = null;
+        return null;
     }
 
     /// <summary>

@@ -19,9 +19,11 @@ public static class MainScene
         var canvas = UICanvas.Create("Canvas");
         canvas.SceneObject.AddComponent<DontDestroyOnLoad>();
         var uiManager = canvas.SceneObject.AddComponent<UIManager>();
+        var controls = MenuCanvas.Build(canvas.SceneObject, uiManager);
         if (Application.IsDevelopment)
         {
-            uiManager.panels = [.. uiManager.panels, DebugPanelHandler.Create(canvas.SceneObject)];
+            controls.debugPanel = DebugPanelHandler.Create(canvas.SceneObject);
+            uiManager.panels = [.. uiManager.panels, controls.debugPanel];
         }
 
         var controllers = new SceneObject("GameController");

@@ -26,6 +26,13 @@ public static class StoreKeys
     public const string EquippedSkinNumber = "EquippedSkinNumber";
     public const string ShowedSkinNumber = "ShowedSkinNumber";
 
+    // The desktop window: full screen or not, and the windowed placement to come back to.
+    public const string FullScreen = "FullScreen";
+    public const string WindowX = "WindowX";
+    public const string WindowY = "WindowY";
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
+
     // Written by the analytics library and the localisation layer under their own names:
     // "abr_" + test name, "INSTALL_LOGGED", and the chosen language.
 }

@@ -20,6 +20,7 @@ public abstract class UIPanelHandler : Component
     public const string PopupDisplayToggleAnim = "PopupDisplayToggleAnim";
 
     private Action? pendingEndCallback;
+    private Routine? pendingRealTimeEnd;
 
     /// <summary>Called once, by <see cref="UIManager.Init"/>.</summary>
     public virtual void Init()
@@ -85,6 +86,9 @@ public abstract class UIPanelHandler : Component
             pendingEndCallback = null;
         }
 
+        StopRoutine(pendingRealTimeEnd);
+        pendingRealTimeEnd = null;
+
         if (string.IsNullOrEmpty(endCallbackName))
         {
             return;
@@ -97,12 +101,27 @@ public abstract class UIPanelHandler : Component
             return;
         }
 
+        // A clip player that runs in real time (a menu that must work while the game is paused)
+        // ends its transition in real time too.
+        if (clipPlayer.UnscaledTime)
+        {
+            pendingRealTimeEnd = StartRoutine(EndInRealTime(clip.Length, operation));
+            return;
+        }
+
         pendingEndCallback = () =>
         {
             pendingEndCallback = null;
             operation();
         };
         Invoke(pendingEndCallback, clip.Length);
+    }
+
+    private System.Collections.IEnumerator EndInRealTime(float seconds, Action operation)
+    {
+        yield return Wait.RealSeconds(seconds);
+        pendingRealTimeEnd = null;
+        operation();
     }
 
     /// <summary>Dialog-box pattern: shows the dialog box and pops it up.</summary>

@@ -17,6 +17,9 @@ public static class GameTexts
         "notification_body", "notification_subtitle", "notification_title", "okay", "perfect",
         "please_wait", "plus_slap", "popup_title", "power", "rate", "rate_us", "restart", "reward",
         "settings", "smackora", "tap_to_slap", "vs", "watch_ad", "you_lose", "you_win",
+
+        // The desktop settings: the switches' names and the language choice.
+        "sound", "vibration", "language",
     ];
 
     public static readonly ResourceManager Resources =

@@ -1,0 +1,135 @@
+using Raylib_cs;
+using Smackora.Engine;
+using Smackora.Flow;
+using EngineRect = Smackora.Engine.Rect;
+
+namespace Smackora.Desktop;
+
+/// <summary>
+/// Keeps the window where the player left it: the windowed size and position are stored when the
+/// window goes full screen and when the game ends, and restored at start-up, moved and shrunk as
+/// needed to lie within one of the current screens. Full screen follows <see cref="Screen.FullScreen"/>
+/// (borderless, at the desktop's resolution, so leaving it gives the window back as it was).
+/// </summary>
+internal static class WindowPlacement
+{
+    public const int MinimumWidth = 270;
+    public const int MinimumHeight = 480;
+
+    /// <summary>
+    /// Where a window stored at <paramref name="stored"/> goes among <paramref name="monitors"/>: on the
+    /// screen it overlaps most (the first screen when it overlaps none), no larger than that screen
+    /// and wholly on it. Null when nothing usable was stored or there is no screen.
+    /// </summary>
+    public static EngineRect? Fit(EngineRect? stored, IReadOnlyList<EngineRect> monitors)
+    {
+        if (stored is not { } wanted || monitors.Count == 0 || !(wanted.Width >= 1f && wanted.Height >= 1f)
+            || !float.IsFinite(wanted.X) || !float.IsFinite(wanted.Y) || !float.IsFinite(wanted.Width) || !float.IsFinite(wanted.Height))
+        {
+            return null;
+        }
+
+        var screen = monitors[0];
+        var best = 0f;
+        foreach (var monitor in monitors)
+        {
+            var overlap = Overlap(wanted, monitor);
+            if (overlap > best)
+            {
+                best = overlap;
+                screen = monitor;
+            }
+        }
+
+        var width = Math.Clamp(wanted.Width, Math.Min(MinimumWidth, screen.Width), screen.Width);
+        var height = Math.Clamp(wanted.Height, Math.Min(MinimumHeight, screen.Height), screen.Height);
+        var x = Math.Clamp(wanted.X, screen.X, screen.Right - width);
+        var y = Math.Clamp(wanted.Y, screen.Y, screen.Bottom - height);
+        return new EngineRect(x, y, width, height);
+    }
+
+    /// <summary>The stored windowed placement, or null when none (or a damaged one) was stored.</summary>
+    public static EngineRect? Load()
+    {
+        if (!KeyValueStore.HasKey(StoreKeys.WindowWidth) || !KeyValueStore.HasKey(StoreKeys.WindowHeight))
+        {
+            return null;
+        }
+
+        return new EngineRect(
+            KeyValueStore.GetInt(StoreKeys.WindowX, 0),
+            KeyValueStore.GetInt(StoreKeys.WindowY, 0),
+            KeyValueStore.GetInt(StoreKeys.WindowWidth, 0),
+            KeyValueStore.GetInt(StoreKeys.WindowHeight, 0));
+    }
+
+    /// <summary>Start-up: puts the window where it was stored, if that still fits a screen; false when nothing was applied.</summary>
+    public static bool Restore()
+    {
+        if (Fit(Load(), Monitors()) is not { } placement)
+        {
+            return false;
+        }
+
+        Raylib.SetWindowSize((int)placement.Width, (int)placement.Height);
+        Raylib.SetWindowPosition((int)placement.X, (int)placement.Y);
+        return true;
+    }
+
+    /// <summary>Stores the windowed placement; nothing while the window fills the screen or is minimised.</summary>
+    public static void Remember()
+    {
+        if (IsFullScreen() || Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+
+        var position = Raylib.GetWindowPosition();
+        KeyValueStore.SetInt(StoreKeys.WindowX, (int)position.X);
+        KeyValueStore.SetInt(StoreKeys.WindowY, (int)position.Y);
+        KeyValueStore.SetInt(StoreKeys.WindowWidth, Raylib.GetScreenWidth());
+        KeyValueStore.SetInt(StoreKeys.WindowHeight, Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Every frame: follows the game's wish for full screen.</summary>
+    public static void Apply()
+    {
+        if (Screen.FullScreen == IsFullScreen())
+        {
+            return;
+        }
+
+        if (Screen.FullScreen)
+        {
+            Remember();
+        }
+
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static bool IsFullScreen() =>
+        Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    private static List<EngineRect> Monitors()
+    {
+        var monitors = new List<EngineRect>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var position = Raylib.GetMonitorPosition(i);
+            var (width, height) = (Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+            if (width > 0 && height > 0)
+            {
+                monitors.Add(new EngineRect(position.X, position.Y, width, height));
+            }
+        }
+
+        return monitors;
+    }
+
+    private static float Overlap(in EngineRect a, in EngineRect b)
+    {
+        var width = MathF.Min(a.Right, b.Right) - MathF.Max(a.X, b.X);
+        var height = MathF.Min(a.Bottom, b.Bottom) - MathF.Max(a.Y, b.Y);
+        return width > 0f && height > 0f ? width * height : 0f;
+    }
+}

@@ -1,0 +1,29 @@
+namespace Smackora.Content;
+
+/// <summary>
+/// The menus' own canvas above the in-game panel: the cash, settings, rating, popup and loading
+/// panels, and the desktop controls that reach them.
+/// </summary>
+public static class MenuCanvas
+{
+    public const int SortOrder = 20;
+
+    /// <summary>Builds the menus under <paramref name="parent"/> and adds them to the manager's panels, in this order.</summary>
+    public static DesktopControls Build(SceneObject parent, UIManager uiManager)
+    {
+        var canvas = UICanvas.Create("MenuCanvas", SortOrder, parent);
+        var root = canvas.SceneObject;
+        var main = MainPanelLayout.Build(root);
+        var settings = SettingsPanelLayout.Build(root);
+        var rate = RatePanelLayout.Build(root);
+        var popup = PopupPanelLayout.Build(root);
+        var loading = LoadingPanelLayout.Build(root);
+        uiManager.panels = [.. uiManager.panels, main, settings, rate, popup, loading];
+
+        var controls = root.AddComponent<DesktopControls>();
+        controls.settingsPanel = settings;
+        controls.ratePanel = rate;
+        controls.popupPanel = popup;
+        return controls;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+
+namespace Smackora.Content;
+
+/// <summary>
+/// The look the menus share: a dimmed backdrop, a rounded dialog card with a title, pill buttons
+/// with a caption, and the transition clips running in real time so menus work while the game is paused.
+/// </summary>
+public static class MenuStyle
+{
+    /// <summary>How far a panel starts to the left of its place: past the widest canvas the window allows.</summary>
+    public const float SlideDistance = 2400f;
+
+    public static readonly Color Backdrop = new(0.02f, 0.03f, 0.06f, 0.72f);
+    public static readonly Color CardFace = Color.FromRgb(34, 38, 54);
+    public static readonly Color CardEdge = Color.FromRgb(255, 196, 60);
+    public static readonly Color Title = Color.FromRgb(255, 214, 90);
+    public static readonly Color Text = Color.FromRgb(236, 238, 244);
+    public static readonly Color Muted = Color.FromRgb(160, 166, 184);
+    public static readonly Color Primary = Color.FromRgb(58, 176, 88);
+    public static readonly Color Secondary = Color.FromRgb(70, 84, 120);
+    public static readonly Color Danger = Color.FromRgb(214, 70, 62);
+
+    public static readonly Sprite RoundedBox = new("UI/Menu/RoundedBox", SpriteShape.RoundedRectangle, Color.White, 0.18f);
+    public static readonly Sprite Pill = new("UI/Menu/Pill", SpriteShape.RoundedRectangle, Color.White, 1f);
+    public static readonly Sprite CloseIcon = new("UI/Menu/Close", SpriteShape.Circle, Color.White, glyph: "\u2716");
+
+    /// <summary>A full-screen panel root under <paramref name="parent"/> with its slide-in clip (in real time).</summary>
+    public static UIElement PanelRoot(SceneObject parent, string name)
+    {
+        var root = UIElement.CreateStretched(parent, name);
+        var clips = root.SceneObject.AddComponent<ClipPlayer>();
+        clips.UnscaledTime = true;
+        clips.AddClip(PanelClips.PanelFromLeftToMiddle(0f, SlideDistance));
+        return root;
+    }
+
+    /// <summary>
+    /// A panel with a dialog box: the sliding root carrying <typeparamref name="T"/>, the backdrop
+    /// that closes it and the card named "Popup" that pops up inside it.
+    /// </summary>
+    public static (T Panel, Button CloseArea, SceneObject Card) DialogPanel<T>(SceneObject parent, string name, Vector2 cardSize) where T : UIPanelHandler, new()
+    {
+        var root = PanelRoot(parent, name);
+        var panel = root.SceneObject.AddComponent<T>();
+        var closeArea = BackdropButton(root.SceneObject);
+        var card = Card(root.SceneObject, "Popup", cardSize, popsUp: true);
+        return (panel, closeArea, card.SceneObject);
+    }
+
+    /// <summary>The dimmed area behind a dialog; as a button it closes the dialog, but keyboard focus skips it.</summary>
+    public static Button BackdropButton(SceneObject panel)
+    {
+        var backdrop = UIElement.CreateStretched(panel, "CloseArea");
+        Image.AddTo(backdrop, Backdrop);
+        var button = backdrop.SceneObject.AddComponent<Button>();
+        button.Focusable = false;
+        return button;
+    }
+
+    /// <summary>A rounded card centred on the panel, drawn with a thin bright edge.</summary>
+    public static UIElement Card(SceneObject panel, string name, Vector2 size, bool popsUp)
+    {
+        var edge = UIElement.Create(panel, name, new Vector2(0.5f, 0.5f), Vector2.Zero, size + new Vector2(12f, 12f));
+        Image.AddTo(edge, CardEdge, RoundedBox);
+        var face = UIElement.CreateStretched(edge.SceneObject, "Face", 6f, 6f, 6f, 6f);
+        Image.AddTo(face, CardFace, RoundedBox);
+        if (popsUp)
+        {
+            var clips = edge.SceneObject.AddComponent<ClipPlayer>();
+            clips.UnscaledTime = true;
+            clips.AddClip(PanelClips.PopupDisplayToggleAnim());
+        }
+
+        return edge;
+    }
+
+    /// <summary>A row across <paramref name="parent"/> at <paramref name="top"/> units from its top, inset on both sides.</summary>
+    public static UIElement Row(SceneObject parent, string name, float top, float height, float inset = 60f)
+    {
+        var row = UIElement.Create(parent, name, new Vector2(0.5f, 0f), new Vector2(0f, top), new Vector2(0f, height));
+        row.AnchorMin = new Vector2(0f, 0f);
+        row.AnchorMax = new Vector2(1f, 0f);
+        row.Pivot = new Vector2(0.5f, 0f);
+        row.Size = new Vector2(-2f * inset, height);
+        return row;
+    }
+
+    /// <summary>A text filling <paramref name="element"/>, localised when <paramref name="term"/> is a term key.</summary>
+    public static Label Caption(UIElement element, string term, float size, Color color, bool localised = true, TextAlignment alignment = TextAlignment.Center) =>
+        localised ? LocalizedLabel.AddTo(element, term, size, color, alignment) : Label.AddTo(element, term, size, color, alignment);
+
+    /// <summary>A pill button with a caption inside <paramref name="parent"/>.</summary>
+    public static Button PillButton(SceneObject parent, string name, string term, Color color, Vector2 anchor, Vector2 offset, Vector2 size, bool localised = true, float fontSize = 46f)
+    {
+        var element = UIElement.Create(parent, name, anchor, offset, size);
+        Image.AddTo(element, color, Pill);
+        Caption(UIElement.CreateStretched(element.SceneObject, "Text", 24f, 0f, 24f, 0f), term, fontSize, Color.White, localised);
+        return element.SceneObject.AddComponent<Button>();
+    }
+
+    /// <summary>The round close button at the top-right corner of a card.</summary>
+    public static Button CloseButton(SceneObject card)
+    {
+        var element = UIElement.Create(card, "CloseButton", new Vector2(1f, 0f), new Vector2(24f, -24f), new Vector2(110f, 110f));
+        element.Pivot = new Vector2(0.5f, 0.5f);
+        Image.AddTo(element, Danger, CloseIcon);
+        return element.SceneObject.AddComponent<Button>();
+    }
+}

@@ -1,0 +1,56 @@
+namespace Smackora.Flow;
+
+/// <summary>
+/// Stops game time while anything asks for it (an open settings panel, the window in the
+/// background), by time scale 0, and gives back the scale it found once the last reason is gone.
+/// If someone else set the scale meanwhile (an advertisement that ended), their value stands.
+/// </summary>
+public static class GamePause
+{
+    public const string Settings = "settings";
+    public const string Background = "background";
+
+    private static readonly HashSet<string> reasons = new();
+    private static float resumeScale = 1f;
+
+    static GamePause() => EngineReset.Register(Reset);
+
+    public static bool IsPaused => reasons.Count > 0;
+
+    public static bool IsHeldBy(string reason) => reasons.Contains(reason);
+
+    public static void Hold(string reason)
+    {
+        if (reasons.Count == 0)
+        {
+            resumeScale = Clock.TimeScale;
+        }
+
+        if (reasons.Add(reason))
+        {
+            Log.Info("Game paused: " + reason);
+        }
+
+        Clock.TimeScale = 0f;
+    }
+
+    public static void Release(string reason)
+    {
+        if (!reasons.Remove(reason))
+        {
+            return;
+        }
+
+        Log.Info("Game resumed: " + reason);
+        if (reasons.Count == 0 && Clock.TimeScale == 0f)
+        {
+            Clock.TimeScale = resumeScale;
+        }
+    }
+
+    private static void Reset()
+    {
+        reasons.Clear();
+        resumeScale = 1f;
+    }
+}

@@ -1,0 +1,156 @@
+namespace Smackora.UI;
+
+/// <summary>
+/// What a desktop player expects beyond the taps: Esc opens the settings during play and closes
+/// the top panel otherwise; the game pauses while the settings are open and while the window is
+/// in the background; F11 or Alt+Enter switches full screen (kept in the store); Tab, the arrows
+/// and Enter work the panels; the gamepad's A button works the focused control or taps the slap
+/// button.
+/// </summary>
+public sealed class DesktopControls : Component
+{
+    public PopupPanelHandler? popupPanel;
+    public RatePanelHandler? ratePanel;
+    public SettingsPanelHandler? settingsPanel;
+    public DebugPanelHandler? debugPanel;
+
+    /// <summary>The slap button the gamepad taps; without one the slap goes the button's way directly.</summary>
+    public Button? slapButton;
+
+    private bool isSubscribed;
+
+    protected override void Awake()
+    {
+        Screen.FullScreen = KeyValueStore.GetInt(StoreKeys.FullScreen, 0) != 0;
+        UIManager.AddListenerToPanelOpenEvent(OnPanelOpen);
+        isSubscribed = true;
+    }
+
+    protected override void Update()
+    {
+        var alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            OnEscape();
+        }
+
+        if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter)))
+        {
+            ToggleFullScreen();
+        }
+        else if (Input.GetKeyDown(Key.Enter))
+        {
+            UIFocus.Activate();
+        }
+
+        if (Input.GetKeyDown(Key.Tab))
+        {
+            UIFocus.Move(Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? -1 : 1);
+        }
+
+        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Left))
+        {
+            UIFocus.Move(-1);
+        }
+
+        if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Right))
+        {
+            UIFocus.Move(1);
+        }
+
+        if (Input.GetKeyDown(Key.GamepadA))
+        {
+            OnGamepadA();
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            GamePause.Hold(GamePause.Background);
+        }
+        else
+        {
+            GamePause.Release(GamePause.Background);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (isSubscribed)
+        {
+            UIManager.RemoveListenerFromPanelOpenEvent(OnPanelOpen);
+        }
+    }
+
+    /// <summary>Closes the topmost panel that can be closed; with none open, opens the settings during play.</summary>
+    public void OnEscape()
+    {
+        if (popupPanel.IsAlive() && popupPanel.IsOpen)
+        {
+            popupPanel.ClosePanel();
+        }
+        else if (ratePanel.IsAlive() && ratePanel.IsOpen)
+        {
+            ratePanel.HidePanel();
+        }
+        else if (settingsPanel.IsAlive() && settingsPanel.IsPanelActive)
+        {
+            settingsPanel.ClosePanel();
+        }
+        else if (debugPanel.IsAlive() && debugPanel.IsOpen)
+        {
+            debugPanel.HidePanel();
+        }
+        else if (IsPlaying())
+        {
+            UIManager.OpenPanel(EUIPanel.Settings);
+        }
+    }
+
+    public static void ToggleFullScreen()
+    {
+        Screen.FullScreen = !Screen.FullScreen;
+        KeyValueStore.SetInt(StoreKeys.FullScreen, Screen.FullScreen ? 1 : 0);
+    }
+
+    // The level-end panels and the consent question are answered, not dismissed.
+    private static bool IsPlaying() =>
+        GameController.GetCurrentGameState() is EGameState.Menu or EGameState.Started or EGameState.ExtraSlapReward
+        && UIManager.currentPanel is not (EUIPanel.DataPermission or EUIPanel.Loading);
+
+    private void OnGamepadA()
+    {
+        if (UIFocus.Activate() || GamePause.IsPaused)
+        {
+            return;
+        }
+
+        if (slapButton.IsAlive())
+        {
+            // Only when a tap on it would reach it: not hidden, not under a panel.
+            var element = slapButton.GetComponent<UIElement>();
+            if (element is { IsVisible: true } && slapButton.Interactable && UserInterface.HandlerAt(element.ScreenRect.Center) == slapButton)
+            {
+                slapButton.Click();
+            }
+
+            return;
+        }
+
+        PlayerController.StartSlap();
+    }
+
+    private void OnPanelOpen(EUIPanel uiPanel)
+    {
+        if (uiPanel == EUIPanel.Settings)
+        {
+            GamePause.Hold(GamePause.Settings);
+        }
+        else
+        {
+            GamePause.Release(GamePause.Settings);
+        }
+    }
+}
