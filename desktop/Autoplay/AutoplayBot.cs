@@ -40,6 +40,7 @@ internal sealed class AutoplayBot : Component
     private float tolerance;
     private float sweepStarted;
     private bool sweeping;
+    private AutoplayConsent consent = new(refuse: false);
 
     private struct LevelRecord
     {
@@ -55,12 +56,14 @@ internal sealed class AutoplayBot : Component
     }
 
     /// <summary>Adds the bot to the run; it quits the application after <paramref name="levels"/> level ends.</summary>
-    public static AutoplayBot Create(int levels, Action<string>? output = null)
+    /// <param name="refuseConsent">Answer the consent panel by switching both consents off (tests).</param>
+    public static AutoplayBot Create(int levels, Action<string>? output = null, bool refuseConsent = false)
     {
         var host = new SceneObject("AutoplayBot");
         host.AddComponent<DontDestroyOnLoad>();
         var bot = host.AddComponent<AutoplayBot>();
         bot.levelsToPlay = levels;
+        bot.consent = new AutoplayConsent(refuseConsent);
         if (output is not null)
         {
             bot.write = output;
@@ -83,6 +86,11 @@ internal sealed class AutoplayBot : Component
 
     protected override void Update()
     {
+        if (consent.AnswerIfAsked())
+        {
+            return;
+        }
+
         var state = GameController.GetCurrentGameState();
         if (state is not (EGameState.Started or EGameState.ExtraSlapReward) || GameController.GetCurrentGameTurn() != EGameTurn.Player)
         {

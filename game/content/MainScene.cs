@@ -20,6 +20,7 @@ public static class MainScene
         canvas.SceneObject.AddComponent<DontDestroyOnLoad>();
         var uiManager = canvas.SceneObject.AddComponent<UIManager>();
         var controls = MenuCanvas.Build(canvas.SceneObject, uiManager);
+        uiManager.panels = [.. uiManager.panels, DataPermissionPanel.Create(canvas.SceneObject)];
         if (Application.IsDevelopment)
         {
             controls.debugPanel = DebugPanelHandler.Create(canvas.SceneObject);

@@ -25,8 +25,8 @@ public sealed record AdBehaviour
     /// <summary>Chance that a watched rewarded advertisement reports its reward before it reports closing.</summary>
     public double RewardBeforeHidden { get; init; } = 0.8;
 
-    /// <summary>What the network reports about a consent dialog when it starts.</summary>
-    public ConsentDialogState Consent { get; init; } = ConsentDialogState.DoesNotApply;
+    /// <summary>What the network reports about a consent dialog when it starts; by default a fresh player is asked.</summary>
+    public ConsentDialogState Consent { get; init; } = ConsentDialogState.Applies;
 
     public float LoadSeconds { get; init; } = 0.5f;
 

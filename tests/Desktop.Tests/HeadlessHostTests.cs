@@ -40,6 +40,11 @@ public sealed class HeadlessHostTests
     [InlineData("--headless", "stray")]
     [InlineData("--data-dir")]
     [InlineData("--analytics-endpoint", "ftp://collector.example.com")]
+    [InlineData("--ads")]
+    [InlineData("--ads", "fill=1.5")]
+    [InlineData("--ads", "fill")]
+    [InlineData("--ads", "consent=maybe")]
+    [InlineData("--ads", "colour=red")]
     public void A_bad_option_gets_one_line_with_a_hint_and_exit_code_2(params string[] args)
     {
         var result = HostProcess.Run(args, Timeout);

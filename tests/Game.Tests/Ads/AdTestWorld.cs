@@ -20,13 +20,20 @@ public abstract class AdTestWorld : GameTestBase
 
     protected ZentavoAdManager Manager => ZentavoAdManager.Instance;
 
-    /// <summary>Installs the network and creates the manager; with consent not asked, both advertisements load.</summary>
-    protected void Start(string behaviour = "fill=1,display-fail=0,consent=does-not-apply", bool automaticViewer = false, int seed = 1)
+    /// <summary>
+    /// Installs the network and, unless the game's start-up is to do it, starts analytics and creates
+    /// the manager; with consent not asked, both advertisements load.
+    /// </summary>
+    protected void Start(string behaviour = "fill=1,display-fail=0,consent=does-not-apply", bool automaticViewer = false, int seed = 1, bool createManager = true)
     {
-        Analytics.Builder.SetLogLevel(LogLevel.DEBUG).Build();
+        Analytics.Builder.SetLogLevel(LogLevel.DEBUG);
         Network = new HouseAdNetwork(AdBehaviour.Parse(behaviour, out var error) ?? throw new ArgumentException(error), seed, automaticViewer);
         PlatformServices.MediationSdk = Network;
-        _ = ZentavoAdManager.Instance;
+        if (createManager)
+        {
+            Analytics.Builder.Build();
+            _ = ZentavoAdManager.Instance;
+        }
     }
 
     protected void WaitUntilLoaded()
