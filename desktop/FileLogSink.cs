@@ -8,9 +8,30 @@ internal sealed class FileLogSink : ILogSink, IDisposable
     private readonly StreamWriter writer;
     private readonly Lock gate = new();
 
-    public FileLogSink(string path)
+    private FileLogSink(StreamWriter writer)
     {
-        writer = new StreamWriter(path, append: false) { AutoFlush = true };
+        this.writer = writer;
+    }
+
+    /// <summary>The sink, or null and why when the file can't be written (a folder, a FIFO, immutable).</summary>
+    public static FileLogSink? TryOpen(string path, out string? refusal)
+    {
+        refusal = null;
+        if (UnixFiles.IsSpecial(path))
+        {
+            refusal = $"{LogText.Quote(Path.GetFileName(path))} in it is not a regular file";
+            return null;
+        }
+
+        try
+        {
+            return new FileLogSink(new StreamWriter(path, append: false) { AutoFlush = true });
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            refusal = $"{LogText.Quote(Path.GetFileName(path))} in it can't be written ({LogText.Clip(error.Message)})";
+            return null;
+        }
     }
 
     public void Write(in LogEntry entry)

@@ -9,51 +9,88 @@ namespace Smackora.Desktop;
 /// </summary>
 internal static class GameHost
 {
+    public const int ExitAlreadyRunning = 3;
+    public const int ExitStoreUnusable = 4;
+    public const int ExitNoDisplay = 5;
+    public const int ExitDataFolderUnusable = 6;
+
     public static int Run(HostOptions options)
     {
-        var dataPath = Path.GetFullPath(options.DataDir ?? DataFolder.DefaultPath);
-        if (!DataFolder.TryOpen(dataPath, out var folder, out var refusal))
+        if (!options.Headless && !DisplayCheck.Available())
+        {
+            Console.Error.WriteLine("smackora: " + DisplayCheck.Message);
+            return ExitNoDisplay;
+        }
+
+        string dataPath;
+        try
+        {
+            dataPath = Path.GetFullPath(options.DataDir ?? DataFolder.DefaultPath);
+        }
+        catch (Exception error) when (error is ArgumentException or IOException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"smackora: the data folder {LogText.Quote(options.DataDir)} can't be used: {LogText.Clip(error.Message)}");
+            return ExitDataFolderUnusable;
+        }
+
+        if (!DataFolder.TryOpen(dataPath, out var folder, out var refusal, out var inUse))
         {
             Console.Error.WriteLine("smackora: " + refusal);
-            return 3;
+            return inUse ? ExitAlreadyRunning : ExitDataFolderUnusable;
         }
 
         using (folder)
-        using (var logFile = new FileLogSink(Path.Combine(dataPath, "smackora.log")))
         {
-            Log.AddSink(new ConsoleLogSink());
-            Log.AddSink(logFile);
-            Application.IsDevelopment = options.Development;
-            Application.PersistentDataPath = dataPath;
-            Application.Device = new DesktopDeviceInfo();
-            ConfigureAnalytics(options, dataPath);
-            if (options.Seed is { } seed)
+            var logFile = FileLogSink.TryOpen(Path.Combine(dataPath, "smackora.log"), out var logRefusal);
+            if (logFile is null)
             {
-                GameRandom.Seed(seed);
+                Console.Error.WriteLine($"smackora: the data folder {LogText.Quote(dataPath)} can't be used: {logRefusal}; nothing was changed");
+                return ExitDataFolderUnusable;
             }
 
-            using var store = OpenStore(folder!.StorePath);
-            if (store is null)
+            using (logFile)
             {
-                return 4;
+                return Play(options, dataPath, folder!, logFile);
             }
-
-            KeyValueStore.Backend = store;
-            // Headless, and when the bot plays, nobody is at the window: the network plays the viewer.
-            PlatformServices.MediationSdk = new HouseAdNetwork(
-                options.Ads ?? new AdBehaviour(), options.Seed ?? 0, automaticViewer: options.Headless || options.Autoplay);
-            GameContent.Register();
-            Scenes.LoadNow(GameContent.FirstScene);
-            if (options.Autoplay)
-            {
-                Autoplay.AutoplayBot.Create(options.Levels ?? int.MaxValue);
-            }
-
-            var stop = new StopCondition(options.Frames, options.Seconds);
-            var exitCode = options.Headless ? RunHeadless(stop) : WindowHost.Run(stop, options);
-            GameLoop.Quit();
-            return exitCode;
         }
+    }
+
+    private static int Play(HostOptions options, string dataPath, DataFolder folder, FileLogSink logFile)
+    {
+        Log.AddSink(new ConsoleLogSink());
+        Log.AddSink(logFile);
+
+        // First, so a store that can't be used stops the run before anything else is written.
+        using var store = OpenStore(folder.StorePath);
+        if (store is null)
+        {
+            return ExitStoreUnusable;
+        }
+
+        Application.IsDevelopment = options.Development;
+        Application.PersistentDataPath = dataPath;
+        Application.Device = new DesktopDeviceInfo();
+        ConfigureAnalytics(options, dataPath);
+        if (options.Seed is { } seed)
+        {
+            GameRandom.Seed(seed);
+        }
+
+        KeyValueStore.Backend = store;
+        // Headless, and when the bot plays, nobody is at the window: the network plays the viewer.
+        PlatformServices.MediationSdk = new HouseAdNetwork(
+            options.Ads ?? new AdBehaviour(), options.Seed ?? 0, automaticViewer: options.Headless || options.Autoplay);
+        GameContent.Register();
+        Scenes.LoadNow(GameContent.FirstScene);
+        if (options.Autoplay)
+        {
+            Autoplay.AutoplayBot.Create(options.Levels ?? int.MaxValue);
+        }
+
+        var stop = new StopCondition(options.Frames, options.Seconds);
+        var exitCode = options.Headless ? RunHeadless(stop) : WindowHost.Run(stop, options);
+        GameLoop.Quit();
+        return exitCode;
     }
 
     /// <summary>The collection endpoint (none: records stay on disk) and the platform services the library asks.</summary>
@@ -80,8 +117,8 @@ internal static class GameHost
         catch (Exception error) when (error is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
         {
             // Playing on without the store would lose this session's progress: stop, and touch nothing.
-            Log.Error($"The saved data at {path} can't be opened: {error.Message}");
-            Console.Error.WriteLine($"smackora: the saved data at {path} can't be opened ({error.Message}); nothing was changed");
+            Log.Error($"The saved data at {LogText.Quote(path)} can't be opened: {LogText.Clip(error.Message)}");
+            Console.Error.WriteLine($"smackora: the saved data at {LogText.Quote(path)} can't be opened ({LogText.Clip(error.Message)}); nothing was changed");
             return null;
         }
     }

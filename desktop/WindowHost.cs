@@ -43,6 +43,7 @@ internal static class WindowHost
     ];
 
     private static int appliedFrameRate = int.MinValue;
+    private static double saveNoticeUntil = -1;
 
     public static int Run(StopCondition stop, HostOptions options)
     {
@@ -71,12 +72,14 @@ internal static class WindowHost
             renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ui.Draw();
             DrawOverlay();
-            Raylib.EndDrawing();
-        }
+            DrawSaveNotice();
+            if (options.Screenshot is { } file && (stop.Reached || Application.QuitRequested))
+            {
+                // Read before the buffers swap: after it the back buffer holds nothing defined (black at first).
+                SaveScreenshot(Path.GetFullPath(file));
+            }
 
-        if (options.Screenshot is { } file)
-        {
-            SaveScreenshot(Path.GetFullPath(file));
+            Raylib.EndDrawing();
         }
 
         WindowPlacement.Remember();
@@ -176,6 +179,20 @@ internal static class WindowHost
         {
             DrawOverlayLine($"Level {LevelManager.GetRealLevelNumber()}  money {PlayerController.GetPlayerMoney()}", 34);
             DrawOverlayLine($"You {player.currentHP}/{player.GetMaxHP()}  opponent {opponent.currentHP}/{opponent.GetMaxHP()}", 62);
+        }
+    }
+
+    /// <summary>Once a run, for a few seconds, when the disk first refuses the player's progress.</summary>
+    private static void DrawSaveNotice()
+    {
+        if (KeyValueStore.WritesRefused && saveNoticeUntil < 0)
+        {
+            saveNoticeUntil = Raylib.GetTime() + 8;
+        }
+
+        if (Raylib.GetTime() < saveNoticeUntil)
+        {
+            DrawOverlayLine("Your progress can't be saved right now (is the disk full?); it is kept and saved once it can be", 90);
         }
     }
 

@@ -35,5 +35,9 @@ public static class GameLoop
     public static void Pause(bool paused) => World.ForEachLiveComponent(c => c.OnApplicationPause(paused));
 
     /// <summary>Tells every live component the application is ending.</summary>
-    public static void Quit() => World.ForEachLiveComponent(c => c.OnApplicationQuit());
+    public static void Quit()
+    {
+        World.ForEachLiveComponent(c => c.OnApplicationQuit());
+        KeyValueStore.Checkpoint();
+    }
 }

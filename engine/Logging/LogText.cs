@@ -24,6 +24,13 @@ public static class LogText
         return kept.Length == value.Length ? quoted : $"{quoted}... ({value.Length} characters)";
     }
 
+    /// <summary>A message from outside (an exception's, a peer's): escaped, and cut like a quoted value.</summary>
+    public static string Clip(string message)
+    {
+        var kept = message.Length <= MaxQuoted ? message : message[..CutPoint(message)];
+        return kept.Length == message.Length ? Escape(kept) : $"{Escape(kept)}... ({message.Length} characters)";
+    }
+
     /// <summary>Control characters as escapes (\n, \r, \t, \uXXXX); everything else unchanged.</summary>
     public static string Escape(string text)
     {

@@ -21,4 +21,9 @@ public interface IKeyValueStore : IDisposable
     bool HasKey(string key);
 
     void DeleteKey(string key);
+
+    /// <summary>Makes what was written so far durable in the store's main file; nothing to do for most stores.</summary>
+    void Checkpoint()
+    {
+    }
 }

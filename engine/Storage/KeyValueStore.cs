@@ -30,5 +30,18 @@ public static class KeyValueStore
 
     public static void DeleteKey(string key) => backend.DeleteKey(key);
 
-    internal static void Reset() => backend = new MemoryKeyValueStore();
+    /// <summary>Called at the moments progress must not depend on a log file alone (a level's end, quitting).</summary>
+    public static void Checkpoint() => backend.Checkpoint();
+
+    /// <summary>
+    /// Set the first time in a run that the disk refuses a write (full, failing); the host tells the
+    /// player once. The changes themselves are kept and written with the next one that succeeds.
+    /// </summary>
+    public static bool WritesRefused { get; internal set; }
+
+    internal static void Reset()
+    {
+        backend = new MemoryKeyValueStore();
+        WritesRefused = false;
+    }
 }

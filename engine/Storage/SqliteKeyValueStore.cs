@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
@@ -26,6 +25,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     // next change. A null value is a deleted key.
     private readonly Dictionary<string, (StoredKind Kind, object? Value)> unsaved = new();
     private bool failureReported;
+    private bool disposed;
 
     public SqliteKeyValueStore(string path)
     {
@@ -87,8 +87,36 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     public void DeleteKey(string key) => Change(key, StoredKind.Int, null);
 
+    /// <summary>
+    /// Moves everything in the log into the database file and empties the log, so the progress so far
+    /// no longer depends on the log file alone. A refusal is logged, never thrown: the log still holds it.
+    /// </summary>
+    public void Checkpoint()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        try
+        {
+            Checkpoint(connection);
+        }
+        catch (SqliteException error)
+        {
+            ReportFailure("checkpointed", error);
+        }
+    }
+
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+
+        Checkpoint();
+        disposed = true;
         select.Dispose();
         upsert.Dispose();
         delete.Dispose();
@@ -151,7 +179,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             if (failureReported)
             {
                 failureReported = false;
-                Log.Info($"The saved data at {Path} is being written again");
+                Log.Info($"The saved data at {LogText.Quote(Path)} is being written again");
             }
         }
         catch (SqliteException error)
@@ -183,7 +211,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
 
         failureReported = true;
-        Log.Error($"The saved data at {Path} couldn't be {operation} ({error.Message}); changes are kept and written again with the next change");
+        KeyValueStore.WritesRefused |= operation != "read";
+        Log.Error($"The saved data at {LogText.Quote(Path)} couldn't be {operation} ({LogText.Clip(error.Message)}); changes are kept and written again with the next change");
     }
 
     private SqliteCommand Prepare(string sql, params string[] parameters)
@@ -202,7 +231,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private static SqliteConnection OpenHealthy(string path, out string? movedTo)
     {
         movedTo = null;
-        MoveAsideUnreadableLog(path);
+        RefuseSpecialFiles(path);
+        var hadSharedMemory = File.Exists(path + "-shm");
 
         // Checked read-only first: closing a read-write connection deletes the -wal and -shm files,
         // which belong with a damaged database when it is moved aside.
@@ -210,16 +240,96 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             movedTo = MoveAside(path, damage);
         }
+        else
+        {
+            KeepIgnoredLog(path, hadSharedMemory);
+        }
 
+        SqliteConnection connection;
         try
         {
-            return Open(path);
+            connection = Open(path);
         }
         catch (Exception error) when (IsDamage(error))
         {
             movedTo = MoveAside(path, error.Message);
-            return Open(path);
+            connection = Open(path);
         }
+
+        try
+        {
+            ProveWritable(connection);
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            SqliteConnection.ClearPool(connection);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// A store that opens but can't be written would lose the whole session: found now, by a write
+    /// that changes nothing and a checkpoint, and refused like a store that can't be opened.
+    /// </summary>
+    private static void ProveWritable(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA user_version";
+        var version = Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+        command.CommandText = $"PRAGMA user_version = {version}";
+        command.ExecuteNonQuery();
+        Checkpoint(connection);
+    }
+
+    /// <summary>A FIFO, socket or device would block or mislead SQLite: refused before it is opened.</summary>
+    private static void RefuseSpecialFiles(string path)
+    {
+        foreach (var file in Companions.Select(suffix => path + suffix).Prepend(path))
+        {
+            if (UnixFiles.IsSpecial(file))
+            {
+                throw new IOException($"{LogText.Quote(file)} is not a regular file");
+            }
+        }
+    }
+
+    /// <summary>
+    /// SQLite ignores a log whose header is not a log's, and every frame from the first that fails
+    /// its checksum; the database's own data is intact. What it would drop is kept aside, and reported,
+    /// never dropped silently: an unreadable log is moved, a log with damaged frames copied (SQLite
+    /// still reads the frames before the damage).
+    /// </summary>
+    private static void KeepIgnoredLog(string path, bool hadSharedMemory)
+    {
+        var log = path + "-wal";
+        var verdict = WalFile.Inspect(log);
+        if (verdict == WalFile.Verdict.Healthy)
+        {
+            return;
+        }
+
+        var target = AsideName(path);
+        if (verdict == WalFile.Verdict.DamagedFrames)
+        {
+            File.Copy(log, target + "-wal");
+            Log.Error($"The saved data log at {LogText.Quote(log)} has damaged entries; a copy is kept at {LogText.Quote(target + "-wal")} and the data before the damage is used");
+            return;
+        }
+
+        File.Move(log, target + "-wal");
+        if (hadSharedMemory)
+        {
+            File.Move(path + "-shm", target + "-shm");
+        }
+        else
+        {
+            // Made by the read-only check just now: an index of the moved log, no data of its own.
+            File.Delete(path + "-shm");
+        }
+
+        Log.Error($"The saved data log at {LogText.Quote(log)} was unreadable; it was moved to {LogText.Quote(target + "-wal")} and the data before it is kept");
     }
 
     private static SqliteConnection Open(string path)
@@ -269,6 +379,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
+    private static void Checkpoint(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+        command.ExecuteNonQuery();
+    }
+
     private static string? QuickCheck(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
@@ -280,46 +397,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private static bool IsDamage(Exception error) =>
         error is InvalidDataException
         || error is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase };
-
-    /// <summary>
-    /// SQLite ignores a log whose header is not a log's, so the data in the database itself is intact;
-    /// the unreadable log is moved aside, and reported, rather than silently dropped.
-    /// </summary>
-    private static void MoveAsideUnreadableLog(string path)
-    {
-        var log = path + "-wal";
-        if (!File.Exists(log) || HasLogHeader(log))
-        {
-            return;
-        }
-
-        var target = AsideName(path);
-        File.Move(log, target + "-wal");
-        if (File.Exists(path + "-shm"))
-        {
-            File.Move(path + "-shm", target + "-shm");
-        }
-
-        Log.Error($"The saved data log at {log} was unreadable; it was moved to {target}-wal and the data before it is kept");
-    }
-
-    private static bool HasLogHeader(string log)
-    {
-        using var file = File.OpenRead(log);
-        if (file.Length == 0)
-        {
-            // SQLite empties the log when it restarts it: that is a healthy log.
-            return true;
-        }
-
-        Span<byte> header = stackalloc byte[4];
-        if (file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length)
-        {
-            return false;
-        }
-
-        return BinaryPrimitives.ReadUInt32BigEndian(header) is 0x377f0682 or 0x377f0683;
-    }
 
     private static string MoveAside(string path, string reason)
     {
@@ -333,7 +410,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             }
         }
 
-        Log.Error($"The saved data at {path} was unreadable ({reason}); it was moved to {target} and a fresh store is used");
+        Log.Error($"The saved data at {LogText.Quote(path)} was unreadable ({LogText.Clip(reason)}); it was moved to {LogText.Quote(target)} and a fresh store is used");
         return target;
     }
 

@@ -54,6 +54,12 @@ public sealed partial class GameController : Component
         {
             callback(state);
         }
+
+        if (state is EGameState.LevelSuccess or EGameState.LevelFail or EGameState.Started)
+        {
+            // A level's end and the next start (after its rewards): the store's main file holds the progress.
+            KeyValueStore.Checkpoint();
+        }
     }
 
     public static EGameState GetCurrentGameState() => currentGameState;

@@ -144,8 +144,10 @@ public sealed class HeadlessHostTests
         Assert.True(Directory.Exists(blocker));
     }
 
-    [Fact]
-    public void A_second_game_on_the_same_data_folder_is_refused()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_game_on_the_same_data_folder_is_refused(bool lockFileDeleted)
     {
         var data = HostProcess.NewDataDir();
         using var running = HostProcess.Start(["--headless", "--seconds", "100000", "--data-dir", data]);
@@ -156,6 +158,11 @@ public sealed class HeadlessHostTests
             while (!(File.Exists(log) && File.ReadAllText(log).Contains("Game State: Menu")) && DateTime.UtcNow < deadline)
             {
                 Thread.Sleep(50);
+            }
+
+            if (lockFileDeleted)
+            {
+                File.Delete(Path.Combine(data, DataFolder.LockFileName));
             }
 
             var second = HostProcess.Run(["--headless", "--frames", "1", "--data-dir", data], Timeout);

@@ -7,9 +7,11 @@ public sealed class WindowFactAttribute : FactAttribute
     {
         if (XvfbRun is null)
         {
-            Skip = "xvfb-run is not installed, so no X server can be had for the window (install the xvfb package)";
+            Skip = NoXvfb;
         }
     }
+
+    public const string NoXvfb = "xvfb-run is not installed, so no X server can be had for the window (install the xvfb package)";
 
     public static string? XvfbRun =>
         (Environment.GetEnvironmentVariable("PATH") ?? "")

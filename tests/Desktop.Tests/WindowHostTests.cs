@@ -2,14 +2,16 @@ namespace Smackora.Desktop.Tests;
 
 public sealed class WindowHostTests
 {
-    [WindowFact]
-    public void The_window_draws_the_first_scene()
+    [WindowTheory]
+    [InlineData(30)]
+    [InlineData(1)]
+    public void The_window_draws_the_first_scene(int frames)
     {
         var data = HostProcess.NewDataDir();
         var shot = Path.Combine(data, "shot.png");
 
         var result = HostProcess.Run(
-            ["--frames", "30", "--data-dir", data, "--screenshot", shot],
+            ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data, "--screenshot", shot],
             TimeSpan.FromSeconds(120),
             wrapper: WindowFactAttribute.XvfbRun,
             wrapperArgs: ["-a", "-s", "-screen 0 1280x720x24"]);

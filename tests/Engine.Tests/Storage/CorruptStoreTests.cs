@@ -75,6 +75,72 @@ public sealed class CorruptStoreTests : EngineTestBase
         Assert.Equal(1, store.GetInt("after", 0));
     }
 
+    [Theory]
+    [InlineData("a byte of a page in the last frames", true)]
+    [InlineData("the header's checksum", false)]
+    public void A_log_that_SQLite_would_ignore_in_part_or_whole_is_kept_aside_with_an_error(string damage, bool copied)
+    {
+        var (path, framesAt) = StoreWithLiveLog();
+        var log = path + "-wal";
+        var length = new FileInfo(log).Length;
+        Overwrite(log, damage.StartsWith("a byte", StringComparison.Ordinal) ? length - 100 : 25, [0xA5, 0x5A]);
+        var damaged = File.ReadAllBytes(log);
+
+        using var store = new SqliteKeyValueStore(path);
+
+        var error = Assert.Single(LogSink.Entries, e => e.Severity == LogSeverity.Error);
+        Assert.Contains(log, error.Message);
+        var kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "store.db.corrupt-*-wal"));
+        Assert.Equal(damaged, File.ReadAllBytes(kept));
+        Assert.Equal(copied ? 1 : -1, store.GetInt("in the log 0", -1));
+        Assert.Equal(framesAt, store.GetInt("in the file", -1));
+    }
+
+    [Fact]
+    public void A_checkpoint_puts_what_the_log_held_into_the_main_file()
+    {
+        var (path, _) = StoreWithLiveLog(checkpoint: true);
+        File.Delete(path + "-wal");
+        File.Delete(path + "-shm");
+
+        using var store = new SqliteKeyValueStore(path);
+
+        Assert.Equal(1, store.GetInt("in the log 0", -1));
+        Assert.Equal(1, store.GetInt("in the log 49", -1));
+        Assert.Empty(LogSink.Entries);
+    }
+
+    /// <summary>
+    /// A copy of a store taken while it is open, as a kill leaves it: some keys in the main file,
+    /// fifty more only in the log (unless checkpointed).
+    /// </summary>
+    private (string Path, int InFile) StoreWithLiveLog(bool checkpoint = false)
+    {
+        var source = Path.Combine(NewTempFolder(), "store.db");
+        var copy = Path.Combine(NewTempFolder(), "store.db");
+        using (var store = new SqliteKeyValueStore(source))
+        {
+            store.SetInt("in the file", 12);
+            store.Checkpoint();
+            for (var i = 0; i < 50; i++)
+            {
+                store.SetInt("in the log " + i, 1);
+            }
+
+            if (checkpoint)
+            {
+                store.Checkpoint();
+            }
+
+            foreach (var suffix in new[] { "", "-wal" })
+            {
+                File.Copy(source + suffix, copy + suffix);
+            }
+        }
+
+        return (copy, 12);
+    }
+
     /// <summary>A database of several pages: enough keys that damage in the middle hits table pages.</summary>
     private static void WriteMany(string path)
     {

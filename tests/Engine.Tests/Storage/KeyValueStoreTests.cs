@@ -147,6 +147,7 @@ public sealed class RefusedWriteTests : EngineTestBase
             Assert.Equal("now", store.GetString("LastOpenTime", ""));
             Assert.Equal(3, store.UnsavedCount);
             Assert.Single(LogSink.Entries, e => e.Severity == LogSeverity.Error);
+            Assert.True(KeyValueStore.WritesRefused, "the player is to be told");
 
             store.RefuseWrites(false);
             store.SetInt("PlayerHPLevel", 2);
