@@ -81,6 +81,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int MaxParticlesPerEffect = 64;
 
     private readonly List<MeshRenderer> visible = new();
+    private readonly List<MeshRenderer> overlays = new();
+    private float fieldOfView;
     private readonly List<ParticleEffect> effects = new();
     private readonly List<WorldText> texts = new();
     private readonly int lightDirLoc;
@@ -132,10 +134,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var eye = view.SceneObject.Position;
-        Camera = new Camera3D(eye, eye + view.SceneObject.Forward, view.SceneObject.Up, view.FieldOfView, CameraProjection.Perspective);
+        fieldOfView = view.VerticalFieldOfView(width / (float)Math.Max(height, 1));
+        Camera = new Camera3D(eye, eye + view.SceneObject.Forward, view.SceneObject.Up, fieldOfView, CameraProjection.Perspective);
         SetUniforms(eye);
 
         visible.Clear();
+        overlays.Clear();
         effects.Clear();
         texts.Clear();
         if (Scenes.Active is { } active)
@@ -157,6 +161,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawParticles(effect);
         }
 
+        DrawOverlays();
         MirrorView(false);
         Raylib.EndMode3D();
         foreach (var text in texts)
@@ -185,7 +190,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>What the last frame drew: each primitive's shape, model matrix (before transposing) and colour.</summary>
     internal IEnumerable<(PrimitiveShape Shape, Matrix4x4 Model, EngineColor Color)> VisibleMeshes()
     {
-        foreach (var renderer in visible)
+        foreach (var renderer in visible.Concat(overlays))
         {
             yield return (renderer.Shape, ModelMatrix(renderer), renderer.Color);
         }
@@ -218,6 +223,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 switch (components[c])
                 {
+                    case MeshRenderer { Enabled: true, Overlay: true } overlay:
+                        overlays.Add(overlay);
+                        break;
                     case MeshRenderer renderer when renderer.Enabled:
                         visible.Add(renderer);
                         break;
@@ -232,6 +240,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             Collect(node.Children);
         }
+    }
+
+    /// <summary>Markers over the finished scene: no depth test, drawn in the order they were collected.</summary>
+    private void DrawOverlays()
+    {
+        if (overlays.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        foreach (var overlay in overlays)
+        {
+            DrawOne(overlay);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
     }
 
     private void DrawOne(MeshRenderer renderer)
@@ -338,7 +365,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        var pixels = text.Size * height / (2f * depth * MathF.Tan(view.FieldOfView * MathF.PI / 360f));
+        var pixels = text.Size * height / (2f * depth * MathF.Tan(fieldOfView * MathF.PI / 360f));
         var fontSize = (int)Math.Clamp(pixels, 8f, 240f);
         var screen = Raylib.GetWorldToScreen(position, Camera);
         screen.X = Raylib.GetScreenWidth() - screen.X;

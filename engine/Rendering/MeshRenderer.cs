@@ -20,6 +20,12 @@ public sealed class MeshRenderer : Component
     public bool Unlit { get; set; }
 
     /// <summary>
+    /// Drawn after the rest of the scene, over it, in the order the renderers were collected: markers
+    /// that must stay readable whatever stands in front of them (the power bar).
+    /// </summary>
+    public bool Overlay { get; set; }
+
+    /// <summary>
     /// The bone a part of a skinned body follows: the part is drawn at its own local pose taken
     /// relative to this object rather than to its parent. Null: drawn where its object is.
     /// </summary>

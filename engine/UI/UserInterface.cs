@@ -129,8 +129,8 @@ public static class UserInterface
         var up = Vector3.Cross(forward, right);
         var d = world - view.Position;
         var depth = Vector3.Dot(d, forward);
-        var tanHalf = MathF.Tan(camera.FieldOfView * (MathF.PI / 360f));
         var aspect = (float)Screen.Width / Screen.Height;
+        var tanHalf = MathF.Tan(camera.VerticalFieldOfView(aspect) * (MathF.PI / 360f));
         if (MathF.Abs(depth) < 1e-6f)
         {
             return new Vector3(0.5f, 0.5f, depth);

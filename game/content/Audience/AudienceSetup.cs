@@ -13,34 +13,21 @@ public static class AudienceSetup
     /// <summary>A few dozen: ~6 primitives each keeps the whole crowd well inside the render budget.</summary>
     public const int DefaultCount = 36;
 
-    private const float FirstRowRadius = 3.3f;
-    private const float RowSpacing = 1.15f;
     private const float SeatSpacing = 0.95f;
-    private const float HalfArc = 105f * MathF.PI / 180f;
     private const int MaxRows = 6;
     private const float EdgeMargin = 0.4f;
     private const float BoardGap = 1.3f;
-
-    private static readonly Color[] Shirts =
-    [
-        Color.FromRgb(200, 60, 60),
-        Color.FromRgb(60, 120, 200),
-        Color.FromRgb(240, 190, 50),
-        Color.FromRgb(70, 160, 90),
-        Color.FromRgb(230, 230, 225),
-        Color.FromRgb(150, 80, 170),
-        Color.FromRgb(240, 130, 40),
-        Color.FromRgb(40, 40, 45),
-    ];
 
     /// <summary>
     /// Places up to <paramref name="count"/> spectators on <paramref name="ground"/> (its collider, or its
     /// plane or cube, gives the surface and the edges; an axis-aligned ground is assumed) and returns
     /// them in placement order. Spectators wear their bodies in turn in the front rows and at random
-    /// behind. Also registers the spectator template for the placement tool.
+    /// behind, each dressed by <paramref name="style"/> (the default crowd's clothes when null). Also
+    /// registers the spectator template for the placement tool.
     /// </summary>
-    public static List<Audience> Populate(SceneObject ground, int count = DefaultCount)
+    public static List<Audience> Populate(SceneObject ground, int count = DefaultCount, CrowdStyle? style = null)
     {
+        style ??= CrowdStyle.Default;
         SpectatorFigure.Register();
         var placed = new List<Audience>(count);
         if (!ground.IsAlive())
@@ -56,11 +43,12 @@ public static class AudienceSetup
 
         var surface = Surface.Of(ground);
         var crowd = new SceneObject("Crowd");
-        var lastRadius = FirstRowRadius;
+        var lastRadius = style.FirstRowRadius;
+        var halfArc = style.HalfArcDegrees * MathF.PI / 180f;
         for (var row = 0; row < MaxRows && placed.Count < count; row++)
         {
-            var radius = FirstRowRadius + row * RowSpacing;
-            foreach (var spot in Row(row, radius))
+            var radius = style.FirstRowRadius + row * style.RowSpacing;
+            foreach (var spot in Row(row, radius, halfArc))
             {
                 if (placed.Count == count)
                 {
@@ -72,46 +60,37 @@ public static class AudienceSetup
                     continue;
                 }
 
-                placed.Add(PlaceSpectator(crowd, new Vector3(spot.X, surface.Top, spot.Y), placed.Count, isSkinRandom: row % 2 == 1));
+                placed.Add(PlaceSpectator(crowd, new Vector3(spot.X, surface.Top, spot.Y), style, placed.Count, isSkinRandom: row % 2 == 1));
                 lastRadius = radius;
             }
         }
 
-        AddBoards(crowd, surface, lastRadius + BoardGap);
+        AddBoards(crowd, surface, lastRadius + BoardGap, style);
         return placed;
     }
 
-    private static Audience PlaceSpectator(SceneObject crowd, Vector3 position, int index, bool isSkinRandom)
+    private static Audience PlaceSpectator(SceneObject crowd, Vector3 position, CrowdStyle style, int seat, bool isSkinRandom)
     {
-        var figure = SpectatorFigure.Build();
+        var figure = SpectatorFigure.Build(style, seat);
         figure.SetParent(crowd, keepWorldPose: false);
         figure.Position = position;
         var audience = figure.GetComponent<Audience>()!;
         audience.isSkinRandom = isSkinRandom;
-        for (var body = 0; body < SpectatorFigure.BodyCount; body++)
-        {
-            var shirt = figure.FindChild("Audience" + body)?.FindChild(SpectatorFigure.ShirtPart)?.GetComponent<MeshRenderer>();
-            if (shirt is not null)
-            {
-                shirt.Color = Shirts[(index * 3 + body) % Shirts.Length];
-            }
-        }
-
         return audience;
     }
 
     /// <summary>Seats of one row on an arc around the far side, the middle first, so a short last row stays centred.</summary>
-    private static IEnumerable<Vector2> Row(int row, float radius)
+    private static IEnumerable<Vector2> Row(int row, float radius, float halfArc)
     {
-        var seats = (int)(2f * HalfArc * radius / SeatSpacing) + 1;
-        var step = 2f * HalfArc / seats;
+        var seats = (int)(2f * halfArc * radius / SeatSpacing) + 1;
+        var step = 2f * halfArc / seats;
         var stagger = row % 2 == 0 ? 0.25f : 0.75f;
         var order = Enumerable.Range(0, seats).OrderBy(seat => MathF.Abs(seat + stagger - seats / 2f)).ThenBy(seat => seat);
         foreach (var seat in order)
         {
             // A fixed scatter, so the rows do not look drawn with a ruler.
             var scatter = Scatter(row * 31 + seat);
-            var angle = -HalfArc + step * (seat + stagger + 0.2f * scatter);
+            var angle = -halfArc + step * (seat + stagger + 0.2f * scatter);
             var r = radius + 0.25f * Scatter(row * 17 + seat * 7 + 3);
             yield return new Vector2(r * MathF.Sin(angle), r * MathF.Cos(angle));
         }
@@ -120,11 +99,11 @@ public static class AudienceSetup
     /// <summary>A value in [-0.5, 0.5) from the golden-ratio sequence.</summary>
     private static float Scatter(int n) => (float)(n * 0.6180339887 % 1.0) - 0.5f;
 
-    private static void AddBoards(SceneObject crowd, Surface surface, float radius)
+    private static void AddBoards(SceneObject crowd, Surface surface, float radius, CrowdStyle style)
     {
         var boards = new SceneObject("Boards", crowd);
-        var palette = new[] { (Color.FromRgb(20, 30, 60), Color.FromRgb(250, 210, 60)), (Color.FromRgb(60, 15, 20), Color.FromRgb(240, 240, 240)), (Color.FromRgb(15, 50, 30), Color.FromRgb(120, 230, 120)) };
-        var angles = new[] { 0f, -62f, 62f };
+        var palette = style.Boards;
+        var angles = new[] { 0f, -55f, 55f };
         for (var i = 0; i < angles.Length; i++)
         {
             var angle = angles[i] * MathF.PI / 180f;
@@ -134,7 +113,7 @@ public static class AudienceSetup
                 continue;
             }
 
-            var (color, stripes) = palette[i];
+            var (color, stripes) = palette[i % palette.Count];
             var board = Primitives.Part(boards, "Board" + i, PrimitiveShape.Cube, color, Vector3.Zero, new Vector3(5.5f, 0.8f, 0.12f));
             board.Stripes = 11;
             board.StripeColor = stripes;

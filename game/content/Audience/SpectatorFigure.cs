@@ -29,26 +29,13 @@ public static class SpectatorFigure
 
     public const int BodyCount = 4;
 
-    private static readonly Color[] SkinTones =
-    [
-        Color.FromRgb(240, 200, 165),
-        Color.FromRgb(198, 140, 100),
-        Color.FromRgb(120, 80, 55),
-        Color.FromRgb(225, 180, 140),
-    ];
-
-    private static readonly Color[] Trousers =
-    [
-        Color.FromRgb(45, 55, 90),
-        Color.FromRgb(70, 60, 50),
-        Color.FromRgb(30, 30, 35),
-        Color.FromRgb(95, 100, 110),
-    ];
-
     public static void Register() => Templates.Register(TemplatePath, Build);
 
-    /// <summary>Builds one spectator at the origin.</summary>
-    public static SceneObject Build()
+    /// <summary>Builds one spectator at the origin, in the default crowd's clothes.</summary>
+    public static SceneObject Build() => Build(CrowdStyle.Default, 0);
+
+    /// <summary>Builds one spectator at the origin, dressed for the seat <paramref name="seat"/> of a crowd of <paramref name="style"/>.</summary>
+    public static SceneObject Build(CrowdStyle style, int seat)
     {
         var root = new SceneObject("Spectator");
         var trigger = root.AddComponent<CapsuleCollider>();
@@ -83,7 +70,7 @@ public static class SpectatorFigure
         var bones = new Bones(hips.SceneObject, chest.SceneObject, head.SceneObject, armL.SceneObject, armR.SceneObject);
         for (var i = 0; i < BodyCount; i++)
         {
-            BuildBody(root, i, bones);
+            BuildBody(root, i, bones, style, seat);
         }
 
         var audience = root.AddComponent<Audience>();
@@ -126,15 +113,16 @@ public static class SpectatorFigure
     }
 
     /// <summary>
-    /// One body: legs, shirt, head, two arms and a hat or hair, each drawn on its bone. Bodies differ in
-    /// build, skin, trousers and headwear; the crowd set-up varies the shirts.
+    /// One body: legs, shirt, head, two arms and a hat or hair, each drawn on its bone. The four bodies
+    /// differ in build; the style picks skin, clothes and headwear for each body of each seat.
     /// </summary>
-    private static void BuildBody(SceneObject root, int index, Bones bones)
+    private static void BuildBody(SceneObject root, int index, Bones bones, CrowdStyle style, int seat)
     {
         var body = new SceneObject("Audience" + index, root);
         body.SetActive(index == 0);
-        var skin = SkinTones[index];
-        var shirt = Color.FromRgb(200, 60, 60);
+        var skin = style.Pick(style.Skins, seat, index, 0);
+        var shirt = style.Pick(style.Shirts, seat, index, 1);
+        var trousers = style.Pick(style.Trousers, seat, index, 2);
         var (width, torsoShape) = index switch
         {
             1 => (0.5f, PrimitiveShape.Cube),
@@ -143,25 +131,40 @@ public static class SpectatorFigure
             _ => (0.42f, PrimitiveShape.Capsule),
         };
 
-        Part(body, "Legs", bones.Hips, PrimitiveShape.Cube, Trousers[index], new Vector3(0f, -0.44f, 0f), new Vector3(0.32f, 0.92f, 0.2f));
+        Part(body, "Legs", bones.Hips, PrimitiveShape.Cube, trousers, new Vector3(0f, -0.44f, 0f), new Vector3(0.32f, 0.92f, 0.2f));
         Part(body, ShirtPart, bones.Chest, torsoShape, shirt, new Vector3(0f, 0.26f, 0f), new Vector3(width, 0.56f, 0.26f));
         Part(body, "Face", bones.Head, PrimitiveShape.Sphere, skin, new Vector3(0f, 0.15f, 0f), new Vector3(0.26f, 0.3f, 0.26f));
         Part(body, "SleeveL", bones.ArmL, PrimitiveShape.Capsule, skin, new Vector3(0f, -0.3f, 0f), new Vector3(0.12f, 0.62f, 0.12f));
         Part(body, "SleeveR", bones.ArmR, PrimitiveShape.Capsule, skin, new Vector3(0f, -0.3f, 0f), new Vector3(0.12f, 0.62f, 0.12f));
-        switch (index)
+        var (hat, hatColor) = style.Pick(style.Hats, seat, index, 3);
+        Headwear(body, bones.Head, hat, hatColor, style.Pick(style.Hair, seat, index, 4));
+    }
+
+    /// <summary>The pieces of each hat on the head bone: name, shape, place and size.</summary>
+    private static readonly Dictionary<CrowdHat, (string Name, PrimitiveShape Shape, Vector3 At, Vector3 Size)[]> HatPieces = new()
+    {
+        [CrowdHat.Cap] = [("Cap", PrimitiveShape.Cylinder, new(0f, 0.26f, 0f), new(0.27f, 0.1f, 0.27f)), ("Peak", PrimitiveShape.Cube, new(0f, 0.24f, 0.13f), new(0.2f, 0.03f, 0.14f))],
+        [CrowdHat.CowboyHat] = [("Brim", PrimitiveShape.Cylinder, new(0f, 0.27f, 0f), new(0.5f, 0.03f, 0.5f)), ("Crown", PrimitiveShape.Cylinder, new(0f, 0.28f, 0f), new(0.24f, 0.16f, 0.24f))],
+        [CrowdHat.Bowler] = [("Brim", PrimitiveShape.Cylinder, new(0f, 0.26f, 0f), new(0.36f, 0.03f, 0.36f)), ("Crown", PrimitiveShape.Sphere, new(0f, 0.3f, 0f), new(0.26f, 0.2f, 0.26f))],
+        [CrowdHat.FlatCap] = [("Cap", PrimitiveShape.Cube, new(0f, 0.27f, 0.03f), new(0.28f, 0.07f, 0.33f))],
+        [CrowdHat.FurHat] = [("Fur", PrimitiveShape.Cylinder, new(0f, 0.2f, 0f), new(0.32f, 0.2f, 0.32f))],
+        [CrowdHat.Headband] = [("Band", PrimitiveShape.Cylinder, new(0f, 0.2f, 0f), new(0.28f, 0.05f, 0.28f))],
+        [CrowdHat.ConicalHat] = [("Cone", PrimitiveShape.Cylinder, new(0f, 0.27f, 0f), new(0.56f, 0.04f, 0.56f)), ("Tip", PrimitiveShape.Sphere, new(0f, 0.32f, 0f), new(0.3f, 0.12f, 0.3f))],
+        [CrowdHat.Beanie] = [("Beanie", PrimitiveShape.Sphere, new(0f, 0.23f, -0.01f), new(0.29f, 0.24f, 0.29f))],
+        [CrowdHat.Scarf] = [("Scarf", PrimitiveShape.Cylinder, new(0f, -0.03f, 0f), new(0.3f, 0.08f, 0.3f))],
+    };
+
+    /// <summary>What a spectator wears on the head: hair that shows, and the pieces of a hat.</summary>
+    private static void Headwear(SceneObject body, SceneObject head, CrowdHat hat, Color color, Color hair)
+    {
+        if (hat is CrowdHat.Hair or CrowdHat.Headband or CrowdHat.Scarf)
         {
-            case 0:
-                Part(body, "Cap", bones.Head, PrimitiveShape.Cylinder, Color.FromRgb(30, 90, 170), new Vector3(0f, 0.26f, 0f), new Vector3(0.27f, 0.1f, 0.27f));
-                break;
-            case 1:
-                Part(body, "Hair", bones.Head, PrimitiveShape.Sphere, Color.FromRgb(60, 40, 25), new Vector3(0f, 0.22f, -0.02f), new Vector3(0.28f, 0.2f, 0.28f));
-                break;
-            case 2:
-                Part(body, "Hat", bones.Head, PrimitiveShape.Cylinder, Color.FromRgb(25, 25, 30), new Vector3(0f, 0.27f, 0f), new Vector3(0.22f, 0.22f, 0.22f));
-                break;
-            default:
-                Part(body, "Hair", bones.Head, PrimitiveShape.Sphere, Color.FromRgb(210, 170, 60), new Vector3(0f, 0.2f, -0.03f), new Vector3(0.29f, 0.24f, 0.3f));
-                break;
+            Part(body, "Hair", head, PrimitiveShape.Sphere, hair, new Vector3(0f, 0.2f, -0.03f), new Vector3(0.28f, 0.22f, 0.29f));
+        }
+
+        foreach (var (name, shape, at, size) in HatPieces.GetValueOrDefault(hat, []))
+        {
+            Part(body, name, head, shape, color, at, size);
         }
     }
 

@@ -5,23 +5,28 @@ namespace Smackora.Content;
 /// <summary>
 /// The power bar that hangs above the opposing side (template "UI/PowerBar", as the panel framework
 /// names it): coloured segments that show the power curve (weak at the ends, strongest in the
-/// middle), a needle driven across by the clip "PowerBarAnim3D", and the damage number above.
+/// middle), a needle driven across by the clip "PowerBarAnim3D", and the damage number in a hit
+/// burst above, the way a game shows the damage a blow deals. The bar is drawn over the scene and
+/// kept upright, facing the camera, at one height whoever carries it (<see cref="PowerBarPlacement"/>).
 /// </summary>
 public static class PowerBarTemplate
 {
     public const string Path = "UI/PowerBar";
-    public const float Width = 1f;
+    public const float Width = 1.7f;
     public const int Segments = 9;
 
-    /// <summary>Height of the bar above the point its owner hangs it at.</summary>
-    public const float Lift = 0.38f;
+    /// <summary>Height of the bar's middle above the ground: clear of the tallest opponent's hat.</summary>
+    public const float Height = 3.05f;
 
     /// <summary>Seconds of clip from one end of the bar to the other; the sweep's speed curve scales it.</summary>
     public const float NeedleSeconds = 2f;
 
+    private const float BarHeight = 0.2f;
+
     private static readonly Color Weak = Color.FromRgb(200, 50, 40);
     private static readonly Color Fair = Color.FromRgb(245, 200, 40);
     private static readonly Color Strong = Color.FromRgb(60, 210, 70);
+    private static readonly Color Frame = Color.FromRgb(25, 25, 35);
 
     /// <summary>Needle position to slap power: 0.1 at the ends, 1 in the middle; above 0.85 from about 0.39 to 0.61.</summary>
     public static Curve PowerCurve() => new(new Keyframe(0f, 0.1f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0.1f));
@@ -34,24 +39,40 @@ public static class PowerBarTemplate
     public static SceneObject Build()
     {
         var root = new SceneObject("PowerBar");
+        root.AddComponent<PowerBarPlacement>().height = Height;
 
-        // The owner hangs the bar at head height; the bar itself floats clear above the head and hat.
-        var bar = new SceneObject("Bar", root) { LocalPosition = new Vector3(0f, Lift, 0f) };
+        // Local +Z points away from the camera, so pieces in front sit at smaller z; overlay pieces
+        // are drawn in the order they are added.
+        var bar = new SceneObject("Bar", root);
         var curve = PowerCurve();
-        Primitives.Glow(bar, "Frame", PrimitiveShape.Cube, Color.FromRgb(30, 30, 40), new Vector3(0f, 0f, -0.012f), new Vector3(Width + 0.05f, 0.17f, 0.03f));
+        Overlay(bar, "Frame", Frame, new Vector3(0f, 0f, 0.02f), new Vector3(Width + 0.1f, BarHeight + 0.1f, 0.02f));
         for (var i = 0; i < Segments; i++)
         {
             var middle = (i + 0.5f) / Segments;
             var power = curve.Evaluate(middle);
             var color = power < 0.55f ? Color.Lerp(Weak, Fair, (power - 0.1f) / 0.45f) : Color.Lerp(Fair, Strong, (power - 0.55f) / 0.3f);
-            Primitives.Glow(bar, "Segment", PrimitiveShape.Cube, color, new Vector3((middle - 0.5f) * Width, 0f, 0.006f), new Vector3(Width / Segments - 0.008f, 0.12f, 0.02f));
+            Overlay(bar, "Segment", color, new Vector3((middle - 0.5f) * Width, 0f, 0f), new Vector3(Width / Segments - 0.012f, BarHeight, 0.02f));
         }
 
-        Primitives.Glow(bar, "Needle", PrimitiveShape.Cube, Color.White, new Vector3(-Width / 2f, 0f, 0.03f), new Vector3(0.035f, 0.25f, 0.03f));
+        var needle = new SceneObject("Needle", bar) { LocalPosition = new Vector3(-Width / 2f, 0f, 0f) };
+        Overlay(needle, "Outline", Frame, new Vector3(0f, 0f, -0.01f), new Vector3(0.09f, BarHeight + 0.2f, 0.02f));
+        Overlay(needle, "Pointer", Color.White, new Vector3(0f, 0f, -0.02f), new Vector3(0.045f, BarHeight + 0.14f, 0.02f));
 
-        var text = new SceneObject("DamageText", bar) { LocalPosition = new Vector3(0f, 0.24f, 0f) };
+        // The hit burst: two squares turned against each other make an eight-pointed star.
+        var burst = new SceneObject("DamageBurst", bar) { LocalPosition = new Vector3(0f, 0.36f, 0f) };
+        foreach (var turn in new[] { 0f, 45f })
+        {
+            Overlay(burst, "Rim", Frame, new Vector3(0f, 0f, -0.01f), new Vector3(0.42f, 0.42f, 0.02f), turn);
+        }
+
+        foreach (var turn in new[] { 0f, 45f })
+        {
+            Overlay(burst, "Star", Color.FromRgb(235, 60, 35), new Vector3(0f, 0f, -0.02f), new Vector3(0.36f, 0.36f, 0.02f), turn);
+        }
+
+        var text = new SceneObject("DamageText", burst);
         var damage = text.AddComponent<WorldText>();
-        damage.Size = 0.2f;
+        damage.Size = 0.26f;
         damage.Color = Color.White;
 
         var player = root.AddComponent<ClipPlayer>();
@@ -62,5 +83,11 @@ public static class PowerBarTemplate
         powerBar.damageText = damage;
         powerBar.barAnimation = player;
         return root;
+    }
+
+    private static void Overlay(SceneObject parent, string name, Color color, Vector3 position, Vector3 size, float turn = 0f)
+    {
+        var part = Primitives.Glow(parent, name, PrimitiveShape.Cube, color, position, size, new Vector3(0f, 0f, turn));
+        part.Overlay = true;
     }
 }

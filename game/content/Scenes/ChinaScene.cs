@@ -12,6 +12,20 @@ public static class ChinaScene
     private static readonly Color Gold = Color.FromRgb(225, 175, 50);
     private static readonly Color Stone = Color.FromRgb(175, 160, 135);
 
+    private static readonly CrowdStyle Crowd = new()
+    {
+        Shirts = [Rgb(200, 35, 35), Rgb(225, 175, 50), Rgb(40, 120, 90), Rgb(50, 70, 120), Rgb(240, 240, 235), Rgb(30, 30, 35), Rgb(170, 40, 80)],
+        Trousers = [Rgb(30, 30, 35), Rgb(50, 60, 90), Rgb(70, 55, 45), Rgb(40, 40, 45)],
+        Skins = [Rgb(240, 205, 170), Rgb(225, 185, 145), Rgb(215, 170, 125), Rgb(245, 215, 185)],
+        Hair = [Rgb(25, 20, 20), Rgb(35, 28, 25), Rgb(20, 20, 25), Rgb(80, 80, 85)],
+        Hats = [(CrowdHat.ConicalHat, Rgb(215, 185, 110)), (CrowdHat.Cap, Rgb(200, 35, 35)), (CrowdHat.Headband, Rgb(225, 175, 50)), (CrowdHat.Hair, default), (CrowdHat.Hair, default)],
+        Boards = [(Rgb(200, 35, 35), Rgb(225, 175, 50)), (Rgb(225, 175, 50), Rgb(200, 35, 35)), (Rgb(40, 120, 90), Rgb(240, 240, 235))],
+        HalfArcDegrees = 92f,
+        FirstRowRadius = 3.6f,
+        RowSpacing = 1.1f,
+        Seed = 5,
+    };
+
     public static SceneTheme Theme { get; } = new(Name)
     {
         Sky = Color.FromRgb(240, 210, 150),
@@ -21,6 +35,7 @@ public static class ChinaScene
         Ambient = new Color(0.44f, 0.38f, 0.34f),
         Sun = new Color(1f, 0.9f, 0.72f),
         SunDirection = Vector3.Normalize(new Vector3(-0.5f, -0.8f, 0.35f)),
+        Crowd = Crowd,
         Fog = SceneTheme.LinearFog(Color.FromRgb(230, 205, 160), 12f, 48f),
         PowerBarSpeed = new Curve(new Keyframe(0f, 1f), new Keyframe(0.5f, 2.2f), new Keyframe(1f, 1f)),
     };
@@ -71,4 +86,6 @@ public static class ChinaScene
             }
         }
     }
+
+    private static Color Rgb(int r, int g, int b) => Color.FromRgb(r, g, b);
 }

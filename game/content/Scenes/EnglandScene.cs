@@ -13,6 +13,19 @@ public static class EnglandScene
     private static readonly Color Blue = Color.FromRgb(20, 40, 110);
     private static readonly Color Window = Color.FromRgb(40, 50, 60);
 
+    private static readonly CrowdStyle Crowd = new()
+    {
+        Shirts = [Rgb(30, 40, 80), Rgb(110, 105, 95), Rgb(30, 80, 50), Rgb(120, 30, 45), Rgb(200, 180, 140), Rgb(240, 240, 240), Rgb(200, 30, 40)],
+        Trousers = [Rgb(50, 50, 60), Rgb(90, 85, 75), Rgb(30, 30, 35), Rgb(70, 60, 50)],
+        Skins = [Rgb(250, 215, 190), Rgb(235, 180, 160), Rgb(240, 200, 165), Rgb(150, 100, 65), Rgb(200, 150, 110)],
+        Hair = [Rgb(200, 95, 40), Rgb(235, 205, 110), Rgb(95, 60, 30), Rgb(170, 170, 175)],
+        Hats = [(CrowdHat.FlatCap, Rgb(100, 95, 85)), (CrowdHat.FlatCap, Rgb(80, 60, 45)), (CrowdHat.Bowler, Rgb(25, 25, 30)), (CrowdHat.Scarf, Rgb(200, 30, 40)), (CrowdHat.Scarf, Rgb(120, 30, 60)), (CrowdHat.Hair, default)],
+        Boards = [(Rgb(30, 80, 50), Rgb(240, 240, 240)), (Rgb(200, 30, 40), Rgb(240, 240, 240)), (Rgb(25, 35, 75), Rgb(225, 175, 40))],
+        HalfArcDegrees = 85f,
+        RowSpacing = 1.2f,
+        Seed = 3,
+    };
+
     public static SceneTheme Theme { get; } = new(Name)
     {
         Sky = Color.FromRgb(150, 160, 175),
@@ -22,6 +35,7 @@ public static class EnglandScene
         Ambient = new Color(0.4f, 0.42f, 0.46f),
         Sun = new Color(0.82f, 0.84f, 0.9f),
         SunDirection = Vector3.Normalize(new Vector3(-0.5f, -1f, 0.2f)),
+        Crowd = Crowd,
         Fog = SceneTheme.LinearFog(Color.FromRgb(160, 165, 175), 7f, 30f),
         PowerBarSpeed = new Curve(new Keyframe(0f, 1.1f), new Keyframe(0.5f, 2f), new Keyframe(1f, 1.1f)),
     };
@@ -75,4 +89,6 @@ public static class EnglandScene
             Glow(backdrop, "Lamp", PrimitiveShape.Sphere, Color.FromRgb(255, 220, 140), new Vector3(x, 3.5f, 11.5f), new Vector3(0.45f, 0.45f, 0.45f));
         }
     }
+
+    private static Color Rgb(int r, int g, int b) => Color.FromRgb(r, g, b);
 }

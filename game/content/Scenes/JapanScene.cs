@@ -13,6 +13,20 @@ public static class JapanScene
     private static readonly Color Paper = Color.FromRgb(245, 240, 225);
     private static readonly Color Blossom = Color.FromRgb(245, 170, 200);
 
+    private static readonly CrowdStyle Crowd = new()
+    {
+        Shirts = [Rgb(245, 245, 240), Rgb(35, 50, 100), Rgb(200, 40, 40), Rgb(60, 90, 160), Rgb(30, 30, 35), Rgb(240, 180, 200), Rgb(110, 130, 90)],
+        Trousers = [Rgb(30, 30, 40), Rgb(35, 50, 100), Rgb(70, 60, 55), Rgb(230, 230, 225)],
+        Skins = [Rgb(240, 205, 170), Rgb(225, 185, 145), Rgb(210, 165, 125), Rgb(245, 215, 185)],
+        Hair = [Rgb(25, 20, 20), Rgb(35, 28, 25), Rgb(60, 45, 35), Rgb(20, 20, 25)],
+        Hats = [(CrowdHat.Headband, Rgb(245, 245, 245)), (CrowdHat.Headband, Rgb(210, 40, 40)), (CrowdHat.ConicalHat, Rgb(215, 185, 110)), (CrowdHat.Hair, default), (CrowdHat.Hair, default)],
+        Boards = [(Rgb(245, 245, 240), Rgb(210, 40, 40)), (Rgb(35, 50, 100), Rgb(245, 245, 240)), (Rgb(30, 30, 35), Rgb(230, 180, 60))],
+        HalfArcDegrees = 68f,
+        FirstRowRadius = 3.2f,
+        RowSpacing = 1.0f,
+        Seed = 2,
+    };
+
     public static SceneTheme Theme { get; } = new(Name)
     {
         Sky = Color.FromRgb(200, 220, 240),
@@ -22,6 +36,7 @@ public static class JapanScene
         Ambient = new Color(0.4f, 0.4f, 0.44f),
         Sun = new Color(1f, 0.95f, 0.92f),
         SunDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)),
+        Crowd = Crowd,
         Fog = SceneTheme.LinearFog(Color.FromRgb(235, 220, 230), 14f, 55f),
     };
 
@@ -72,4 +87,6 @@ public static class JapanScene
         Part(backdrop, "Mountain", PrimitiveShape.Sphere, Color.FromRgb(120, 130, 170), new Vector3(-6f, 0f, 42f), new Vector3(36f, 18f, 10f));
         Part(backdrop, "Snowcap", PrimitiveShape.Sphere, Color.FromRgb(245, 245, 250), new Vector3(-6f, 7.2f, 41.5f), new Vector3(10f, 4f, 4f));
     }
+
+    private static Color Rgb(int r, int g, int b) => Color.FromRgb(r, g, b);
 }

@@ -51,10 +51,11 @@ public static class LevelStage
         var view = camera.AddComponent<SceneCamera>();
         view.Background = theme.Sky;
         var controller = camera.AddComponent<CameraController>();
+        camera.AddComponent<FallenFighterFraming>();
         camera.LocalPosition = controller.playerCameraPosition;
         camera.LocalEulerAngles = controller.playerCameraRotation;
 
-        AudienceSetup.Populate(ground);
+        AudienceSetup.Populate(ground, style: theme.Crowd);
         return new SceneObject("Backdrop");
     }
 

@@ -13,6 +13,19 @@ public static class RussiaScene
     private static readonly Color Fir = Color.FromRgb(35, 85, 55);
     private static readonly Color Snow = Color.FromRgb(240, 244, 250);
 
+    private static readonly CrowdStyle Crowd = new()
+    {
+        Shirts = [Rgb(90, 60, 40), Rgb(85, 85, 95), Rgb(30, 40, 75), Rgb(80, 90, 55), Rgb(150, 30, 35), Rgb(30, 30, 35), Rgb(120, 100, 80)],
+        Trousers = [Rgb(30, 30, 35), Rgb(55, 55, 65), Rgb(60, 45, 35), Rgb(40, 45, 60)],
+        Skins = [Rgb(250, 220, 200), Rgb(240, 205, 180), Rgb(235, 190, 170), Rgb(225, 185, 150)],
+        Hair = [Rgb(235, 205, 110), Rgb(130, 90, 50), Rgb(60, 40, 25), Rgb(200, 200, 200)],
+        Hats = [(CrowdHat.FurHat, Rgb(110, 80, 55)), (CrowdHat.FurHat, Rgb(130, 125, 120)), (CrowdHat.FurHat, Rgb(40, 35, 35)), (CrowdHat.Beanie, Rgb(200, 40, 40)), (CrowdHat.Beanie, Rgb(240, 240, 240)), (CrowdHat.Scarf, Rgb(200, 40, 40))],
+        Boards = [(Rgb(165, 30, 30), Rgb(230, 185, 60)), (Rgb(30, 60, 150), Rgb(240, 240, 240)), (Rgb(240, 240, 240), Rgb(200, 40, 40))],
+        HalfArcDegrees = 80f,
+        FirstRowRadius = 3.5f,
+        Seed = 4,
+    };
+
     public static SceneTheme Theme { get; } = new(Name)
     {
         Sky = Color.FromRgb(195, 210, 225),
@@ -22,6 +35,7 @@ public static class RussiaScene
         Ambient = new Color(0.45f, 0.47f, 0.52f),
         Sun = new Color(0.85f, 0.88f, 0.95f),
         SunDirection = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.5f)),
+        Crowd = Crowd,
         Fog = SceneTheme.LinearFog(Color.FromRgb(215, 225, 235), 9f, 38f),
     };
 
@@ -76,4 +90,6 @@ public static class RussiaScene
         flakes.Gravity = new Vector3(0f, -0.4f, 0f);
         flakes.Seed = 7;
     }
+
+    private static Color Rgb(int r, int g, int b) => Color.FromRgb(r, g, b);
 }

@@ -14,6 +14,9 @@ public sealed record SceneTheme(string Name)
     public Vector3 SunDirection { get; init; } = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
     public FogSettings Fog { get; init; }
 
+    /// <summary>How the scene's crowd dresses and stands.</summary>
+    public CrowdStyle Crowd { get; init; } = CrowdStyle.Default;
+
     /// <summary>The needle's speed along the bar; null keeps the level component's default.</summary>
     public Curve? PowerBarSpeed { get; init; }
 

@@ -12,6 +12,19 @@ public static class UsaScene
     private static readonly Color White = Color.FromRgb(240, 240, 240);
     private static readonly Color Blue = Color.FromRgb(30, 45, 120);
 
+    private static readonly CrowdStyle Crowd = new()
+    {
+        Shirts = [Rgb(190, 30, 45), Rgb(240, 240, 240), Rgb(30, 45, 120), Rgb(70, 100, 150), Rgb(150, 60, 40), Rgb(210, 180, 120), Rgb(40, 40, 45), Rgb(200, 90, 60)],
+        Trousers = [Rgb(50, 70, 120), Rgb(60, 85, 140), Rgb(90, 70, 50), Rgb(40, 40, 45)],
+        Skins = [Rgb(240, 200, 165), Rgb(198, 140, 100), Rgb(120, 80, 55), Rgb(225, 180, 140), Rgb(250, 215, 190)],
+        Hair = [Rgb(60, 40, 25), Rgb(210, 170, 60), Rgb(25, 20, 20), Rgb(130, 80, 40)],
+        Hats = [(CrowdHat.CowboyHat, Rgb(140, 90, 45)), (CrowdHat.CowboyHat, Rgb(215, 190, 140)), (CrowdHat.CowboyHat, Rgb(30, 25, 25)), (CrowdHat.Cap, Rgb(190, 30, 45)), (CrowdHat.Cap, Rgb(30, 45, 120)), (CrowdHat.Hair, default), (CrowdHat.Hair, default)],
+        Boards = [(Rgb(25, 35, 90), Rgb(240, 240, 240)), (Rgb(190, 30, 45), Rgb(240, 240, 240)), (Rgb(30, 25, 20), Rgb(250, 200, 60))],
+        HalfArcDegrees = 75f,
+        FirstRowRadius = 3.4f,
+        Seed = 1,
+    };
+
     public static SceneTheme Theme { get; } = new(Name)
     {
         Sky = Color.FromRgb(245, 160, 95),
@@ -21,6 +34,7 @@ public static class UsaScene
         Ambient = new Color(0.42f, 0.34f, 0.32f),
         Sun = new Color(1f, 0.82f, 0.62f),
         SunDirection = Vector3.Normalize(new Vector3(0.6f, -0.6f, 0.5f)),
+        Crowd = Crowd,
         Fog = SceneTheme.LinearFog(Color.FromRgb(240, 165, 110), 12f, 42f),
     };
 
@@ -62,4 +76,6 @@ public static class UsaScene
             Part(cactus, "Arm", PrimitiveShape.Capsule, Color.FromRgb(60, 140, 60), new Vector3(0.45f, 1.6f, 0f), new Vector3(0.3f, 1f, 0.3f), new Vector3(0f, 0f, -20f));
         }
     }
+
+    private static Color Rgb(int r, int g, int b) => Color.FromRgb(r, g, b);
 }

@@ -117,15 +117,17 @@ public sealed class LayoutTests : EngineTestBase
     public void World_points_convert_to_viewport_fractions_through_the_main_camera()
     {
         var camera = new SceneObject("Camera");
-        camera.AddComponent<SceneCamera>().FieldOfView = 60f;
+        var view = camera.AddComponent<SceneCamera>();
+        view.FieldOfView = 60f;
         Screen.SetSize(1000, 1000);
 
         var ahead = UserInterface.WorldToViewportPoint(new Vector3(0f, 0f, 5f));
         Assert.Equal(new Vector3(0.5f, 0.5f, 5f), ahead);
-        // At the top edge of a 60° view: tan 30° above the axis per unit of depth.
-        var top = UserInterface.WorldToViewportPoint(new Vector3(0f, MathF.Tan(MathF.PI / 6f) * 4f, 4f));
+        // At the top edge of the view the camera fits to a square window: tan(half of it) above the axis per unit of depth.
+        var edge = MathF.Tan(view.VerticalFieldOfView(1f) * MathF.PI / 360f) * 4f;
+        var top = UserInterface.WorldToViewportPoint(new Vector3(0f, edge, 4f));
         Assert.Equal(0f, top.Y, 4);
-        Assert.Equal(new Vector3(500f, 0f, 4f), UserInterface.WorldToScreenPoint(new Vector3(0f, MathF.Tan(MathF.PI / 6f) * 4f, 4f)), new Vector3Comparer());
+        Assert.Equal(new Vector3(500f, 0f, 4f), UserInterface.WorldToScreenPoint(new Vector3(0f, edge, 4f)), new Vector3Comparer());
         // Scenes are seen with +X on the right of a camera looking along +Z.
         Assert.True(UserInterface.WorldToViewportPoint(new Vector3(1f, 0f, 5f)).X > 0.5f);
     }

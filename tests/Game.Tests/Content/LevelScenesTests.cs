@@ -86,6 +86,74 @@ public sealed class LevelScenesTests : GameTestBase
         Assert.True(enemy.hipsRB!.Velocity.Length() < 0.5f);
     }
 
+    [Theory]
+    [InlineData(true, 540, 960)]
+    [InlineData(false, 540, 960)]
+    [InlineData(false, 1280, 720)]
+    public void A_fighter_knocked_out_stays_inside_the_picture(bool playerFalls, int width, int height)
+    {
+        Screen.SetSize(width, height);
+        Launch();
+        Character fallen = playerFalls ? PlayerController.currentCharacter! : AIController.currentCharacter!;
+        fallen.SetSlapPower(1f);
+        if (playerFalls)
+        {
+            GameController.ChangeGameTurn(EGameTurn.Enemy);
+        }
+
+        fallen.TakeDamage(fallen.currentHP);
+        var end = playerFalls ? EGameState.LevelFail : EGameState.LevelSuccess;
+        Assert.True(game.StepUntil(() => GameController.GetCurrentGameState() == end, maxSeconds: 2.5f));
+        game.StepSeconds(1.5f);
+
+        foreach (var body in fallen.ragdollRBList)
+        {
+            var seen = UserInterface.WorldToViewportPoint(body.SceneObject.Position);
+            Assert.True(seen.Z > 0f && seen.X is > 0f and < 1f && seen.Y is > 0f and < 1f, $"{body.Name} at {seen}");
+        }
+    }
+
+    [Fact]
+    public void The_power_bar_hangs_at_one_height_square_to_the_camera_whoever_carries_it()
+    {
+        Launch();
+        var heights = new List<float>();
+        foreach (var name in new[] { "USA01", "USA03", "USA10" })
+        {
+            AIController.DeleteCurrentCharacter();
+            var opponent = Templates.Instantiate(OpponentRoster.PathPrefix + name, LevelStage.EnemySpot, System.Numerics.Quaternion.Identity)!;
+            opponent.GetComponent<Character>()!.InitCharacter();
+            game.Step(2);
+            var bar = AIController.GetCurrentCharacterPowerBar()!.SceneObject;
+            heights.Add(bar.Position.Y);
+            Assert.Equal(LevelStage.EnemySpot.X, bar.Position.X, 3);
+            Assert.Equal(1f, bar.LossyScale.Y, 3);
+            var camera = SceneCamera.Main!.SceneObject;
+            Assert.True(System.Numerics.Vector3.Dot(bar.Forward, camera.Forward) > 0.999f, name);
+        }
+
+        Assert.All(heights, h => Assert.Equal(PowerBarTemplate.Height, h, 3));
+    }
+
+    [Fact]
+    public void Each_scene_dresses_its_crowd_in_its_own_colours_and_hats()
+    {
+        var seen = new List<HashSet<Color>>();
+        foreach (var theme in new[] { UsaScene.Theme, JapanScene.Theme, EnglandScene.Theme, RussiaScene.Theme, ChinaScene.Theme })
+        {
+            Launch();
+            Scenes.LoadNow(theme.Name);
+            game.Step();
+            var shirts = Scenes.Active!.AllObjects().Where(o => o.Name == SpectatorFigure.ShirtPart && o.ActiveInHierarchy)
+                .Select(o => o.GetComponent<MeshRenderer>()!.Color).ToHashSet();
+            Assert.Subset(theme.Crowd.Shirts.ToHashSet(), shirts);
+            Assert.True(shirts.Count >= 4, theme.Name + " dresses everyone alike");
+            Assert.All(seen, other => Assert.True(other.Intersect(shirts).Count() * 2 < shirts.Count, theme.Name + " wears another scene's colours"));
+            seen.Add(shirts);
+            EngineReset.ResetAll();
+        }
+    }
+
     private void Launch()
     {
         Application.PersistentDataPath = dataFolder;

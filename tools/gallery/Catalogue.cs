@@ -1,0 +1,143 @@
+using Smackora.Combat;
+using Smackora.Content;
+using Smackora.Economy;
+using Smackora.Engine;
+using Smackora.Flow;
+using Smackora.Levels;
+using Smackora.UI;
+
+namespace Smackora.Gallery;
+
+/// <summary>What the gallery shows, and the smaller set kept as reference pictures for the tests.</summary>
+internal static class Catalogue
+{
+    public const string Scenes = "The five scenes";
+    public const string Landscape = "The scenes in a landscape window";
+    public const string Skins = "The nine skins";
+    public const string Opponents = "One opponent of each country";
+    public const string Endings = "The end of a duel";
+    public const string Taunts = "The opponent's taunts";
+    public const string Bonus = "The bonus objects, whole and broken";
+    public const string Panels = "The panels";
+
+    public static readonly ESceneName[] SceneOrder = [ESceneName.USA, ESceneName.Japan, ESceneName.England, ESceneName.Russia, ESceneName.China];
+
+    /// <summary>Every picture of the gallery, the first start having read the level list.</summary>
+    public static IEnumerable<Shot> Gallery(string dataPath)
+    {
+        foreach (var scene in SceneOrder)
+        {
+            yield return SceneShot(Scenes, scene, 540, 960, dataPath);
+        }
+
+        foreach (var scene in SceneOrder)
+        {
+            yield return SceneShot(Landscape, scene, 960, 540, dataPath) with { File = $"landscape-{Slug(scene.ToString())}.png" };
+        }
+
+        for (var skin = 0; skin < PlayerSkins.Looks.Count; skin++)
+        {
+            var worn = skin;
+            yield return new Shot(Skins, $"skin-{worn}.png", $"Skin {worn}", 360, 480, () =>
+            {
+                GameStage.Start(0, worn, dataPath);
+                GameStage.Step(1f);
+                AIController.GetCurrentCharacter()?.SceneObject.SetActive(false);
+                GameStage.Portrait(PlayerController.GetCurrentCharacter()!.SceneObject, 2.6f, 1.25f);
+            }, WithUi: false);
+        }
+
+        foreach (var scene in SceneOrder)
+        {
+            var level = GameStage.FindLevel(info => info.sceneName == scene && info.levelType == ELevelType.Normal);
+            yield return new Shot(Opponents, $"opponent-{Slug(scene.ToString())}.png", $"{GameStage.Levels[level].characterName} ({scene})", 360, 480, () =>
+            {
+                GameStage.Start(level, 0, dataPath);
+                GameStage.Step(1f);
+                PlayerController.GetCurrentCharacter()?.SceneObject.SetActive(false);
+                GameStage.Portrait(AIController.GetCurrentCharacter()!.SceneObject, 2.8f, 1.3f);
+            }, WithUi: false);
+        }
+
+        yield return new Shot(Endings, "end-won.png", "Won: the opponent falls", 540, 960, () =>
+        {
+            GameStage.Start(0, 0, dataPath);
+            AIController.GetCurrentCharacter()!.currentHP = 1;
+            GameStage.Slap();
+            GameStage.StepUntil(() => GameController.GetCurrentGameState() == EGameState.LevelSuccess, 5f);
+            GameStage.Step(1.5f);
+        });
+        yield return new Shot(Endings, "end-lost.png", "Lost: the player falls", 540, 960, () =>
+        {
+            GameStage.Start(0, 0, dataPath);
+            GameStage.Slap();
+            PlayerController.GetCurrentCharacter()!.currentHP = 1;
+            GameStage.StepUntil(() => GameController.GetCurrentGameState() == EGameState.LevelFail, 8f);
+            GameStage.Step(1.5f);
+        });
+
+        for (var taunt = 0; taunt < MoodClips.Provoke.Count; taunt++)
+        {
+            var number = taunt;
+            yield return new Shot(Taunts, $"taunt-{number}.png", MoodClips.Provoke[number].Name, 360, 480, () =>
+            {
+                GameStage.Start(0, 0, dataPath);
+                GameStage.Step(1.5f);
+                var machine = AIController.GetCurrentCharacter()!.GetCharacterAnimator()!;
+                machine.SetFloat("ProvocationNumber", number);
+                machine.SetTrigger("Provoke");
+                GameStage.Step(0.5f);
+                PlayerController.GetCurrentCharacter()?.SceneObject.SetActive(false);
+                GameStage.Portrait(AIController.GetCurrentCharacter()!.SceneObject, 2.8f, 1.3f);
+            }, WithUi: false);
+        }
+
+        foreach (var (name, _) in BonusTemplates.Objects)
+        {
+            var level = GameStage.FindLevel(info => info.levelType == ELevelType.Bonus && info.characterName == name);
+            yield return new Shot(Bonus, $"bonus-{Slug(name)}.png", $"{name}, whole", 360, 480, () =>
+            {
+                GameStage.Start(level, 0, dataPath);
+                GameStage.Step(1.5f);
+            }, WithUi: false);
+            yield return new Shot(Bonus, $"bonus-{Slug(name)}-broken.png", $"{name}, broken", 360, 480, () =>
+            {
+                GameStage.Start(level, 0, dataPath);
+                for (var slap = 0; slap < 3 && GameStage.Slap(); slap++)
+                {
+                }
+
+                GameStage.Step(1.2f);
+            }, WithUi: false);
+        }
+
+        foreach (var panel in Enum.GetValues<EUIPanel>().Where(panel => panel != EUIPanel.None))
+        {
+            var shown = panel;
+            yield return new Shot(Panels, $"panel-{Slug(shown.ToString())}.png", shown.ToString(), 540, 960, () =>
+            {
+                GameStage.Start(0, 0, dataPath);
+                GameStage.Step(1f);
+                UIManager.OpenPanel(shown);
+                GameStage.Step(1.5f);
+            });
+        }
+    }
+
+    /// <summary>The reference pictures: small, one per scene.</summary>
+    public static IEnumerable<Shot> References(string dataPath) =>
+        SceneOrder.Select(scene => SceneShot("References", scene, 270, 480, dataPath) with { File = $"scene-{Slug(scene.ToString())}.png" });
+
+    private static Shot SceneShot(string section, ESceneName scene, int width, int height, string dataPath)
+    {
+        var level = GameStage.FindLevel(info => info.sceneName == scene && info.levelType == ELevelType.Normal);
+        return new Shot(section, $"scene-{Slug(scene.ToString())}.png", $"{scene}: {GameStage.Levels[level].characterName} on the player's turn", width, height, () =>
+        {
+            GameStage.Start(level, 0, dataPath);
+            // Past the camera's glide, with the needle on its way along the bar.
+            GameStage.Step(2.5f);
+        });
+    }
+
+    public static string Slug(string name) => name.ToLowerInvariant();
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Smackora.Content;
+using Smackora.Combat;
+using Smackora.Economy;
+using Smackora.Engine;
+using Smackora.Flow;
+using Smackora.Levels;
+using Smackora.Presentation;
+
+namespace Smackora.Gallery;
+
+/// <summary>
+/// Starts the game headless at a chosen level and skin, exactly as a player with that progress would
+/// find it, and steps it with a fixed frame; the gallery then frames and photographs what it shows.
+/// Same arguments, same pictures: the seed and the step are fixed.
+/// </summary>
+internal static class GameStage
+{
+    public const float Frame = 1f / 60f;
+
+    /// <summary>The game's own level list, read once from a first start.</summary>
+    public static IReadOnlyList<LevelInfo> Levels { get; private set; } = [];
+
+    /// <summary>A fresh run whose progress stands at <paramref name="levelIndex"/> with <paramref name="skin"/> worn, stepped until the duel starts.</summary>
+    public static void Start(int levelIndex, int skin, string dataPath)
+    {
+        EngineReset.ResetAll();
+        Log.AddSink(new ProblemLogSink());
+        Application.PersistentDataPath = dataPath;
+        GameRandom.Seed(1);
+        KeyValueStore.Backend = new MemoryKeyValueStore();
+        SaveLoadSystem.SaveLastPlayedLevel(levelIndex);
+        KeyValueStore.SetInt(StoreKeys.EquippedSkinNumber, skin);
+        GameContent.Register();
+        Scenes.LoadNow(GameContent.FirstScene);
+        if (!StepUntil(() => GameController.GetCurrentGameState() == EGameState.Started, 20f))
+        {
+            throw new InvalidOperationException($"The duel of level {levelIndex + 1} did not start");
+        }
+
+        if (Levels.Count == 0)
+        {
+            Levels = LevelManager.activeLevelSystem.ToArray();
+        }
+    }
+
+    public static void Step(float seconds)
+    {
+        for (var i = 0; i < (int)MathF.Ceiling(seconds / Frame); i++)
+        {
+            GameLoop.Step(Frame);
+        }
+    }
+
+    public static bool StepUntil(Func<bool> condition, float maxSeconds)
+    {
+        for (var i = 0; i < (int)(maxSeconds / Frame); i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            GameLoop.Step(Frame);
+        }
+
+        return condition();
+    }
+
+    /// <summary>The first level of the list that <paramref name="match"/> accepts.</summary>
+    public static int FindLevel(Func<LevelInfo, bool> match)
+    {
+        for (var i = 0; i < Levels.Count; i++)
+        {
+            if (match(Levels[i]))
+            {
+                return i;
+            }
+        }
+
+        throw new InvalidOperationException("No level of the list fits the picture");
+    }
+
+    /// <summary>The player's slap through its own path, once the fighter may slap and the needle runs; then until it has landed.</summary>
+    public static bool Slap()
+    {
+        var ready = StepUntil(
+            () => GameController.GetCurrentGameState() == EGameState.Started
+                && GameController.GetCurrentGameTurn() == EGameTurn.Player
+                && PlayerController.GetCurrentCharacter()?.GetCharacterAnimator()?.IsInState("ReadyForSlap") == true
+                && AIController.GetCurrentCharacterPowerBar()?.barAnimationState?.IsPlaying == true,
+            10f);
+        if (!ready)
+        {
+            return false;
+        }
+
+        PlayerController.StartSlap();
+        return StepUntil(() => GameController.GetCurrentGameTurn() != EGameTurn.Player || GameController.GetCurrentGameState() != EGameState.Started, 6f);
+    }
+
+    /// <summary>
+    /// Takes the camera off its controller and points it at <paramref name="target"/> from
+    /// <paramref name="distance"/> along the direction the target faces, raised a little.
+    /// </summary>
+    public static void Portrait(SceneObject target, float distance, float height)
+    {
+        var camera = SceneCamera.Main ?? throw new InvalidOperationException("The scene has no camera");
+        if (camera.SceneObject.GetComponent<CameraController>() is { } controller)
+        {
+            controller.Enabled = false;
+        }
+
+        Scenes.FindWithTag(LevelStage.TableTag)?.SetActive(false);
+        var look = target.Position + new Vector3(0f, height, 0f);
+        var facing = Vector3.Normalize(target.Forward with { Y = 0f });
+        var side = Vector3.Cross(Vector3.UnitY, facing);
+        camera.SceneObject.Position = look + Vector3.Normalize(facing + 0.45f * side) * distance + new Vector3(0f, 0.3f, 0f);
+        camera.SceneObject.LookAt(look);
+    }
+}
