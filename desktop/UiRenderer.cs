@@ -55,6 +55,9 @@ internal sealed class UiRenderer : IDisposable
         UrlOpener.Handler ??= OpenInBrowser;
     }
 
+    /// <summary>The interface's font, for anything else the window draws in the same hand.</summary>
+    public Font Font => font;
+
     /// <summary>Before the frame's step: layout and taps use the window's current size.</summary>
     public static void UpdateScreen() => Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 

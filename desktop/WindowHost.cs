@@ -44,6 +44,7 @@ internal static class WindowHost
 
     private static int appliedFrameRate = int.MinValue;
     private static double saveNoticeUntil = -1;
+    private static AdCardView? adCard;
 
     public static int Run(StopCondition stop, HostOptions options)
     {
@@ -59,6 +60,7 @@ internal static class WindowHost
 
         var renderer = new SceneRenderer();
         var ui = new UiRenderer();
+        adCard = new AdCardView(ui.Font);
         while (!Raylib.WindowShouldClose() && !stop.Reached && !Application.QuitRequested)
         {
             ApplyFrameRate();
@@ -73,6 +75,7 @@ internal static class WindowHost
             ui.Draw();
             DrawOverlay();
             DrawSaveNotice();
+            adCard.Draw();
             if (options.Screenshot is { } file && (stop.Reached || Application.QuitRequested))
             {
                 // Read before the buffers swap: after it the back buffer holds nothing defined (black at first).
@@ -128,11 +131,20 @@ internal static class WindowHost
 
     private static void MapInput()
     {
+        // While an advertisement covers the window, its card takes every press.
+        var adShowing = adCard?.IsShowing == true;
         foreach (var (raylibKey, engineKey) in KeyMap)
         {
             if (Raylib.IsKeyPressed(raylibKey))
             {
-                Input.PressKey(engineKey);
+                if (adShowing)
+                {
+                    adCard!.OnKey(engineKey);
+                }
+                else
+                {
+                    Input.PressKey(engineKey);
+                }
             }
             else if (Raylib.IsKeyReleased(raylibKey))
             {
@@ -142,12 +154,22 @@ internal static class WindowHost
 
         // The loop tells the game of a change, so its pause handling runs (time stops, analytics saves).
         Input.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
-        MapGamepad();
+        if (!adShowing)
+        {
+            MapGamepad();
+        }
 
         Input.MovePointer(Raylib.GetMousePosition());
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
-            Input.Tap(Raylib.GetMousePosition());
+            if (adShowing)
+            {
+                adCard!.OnClick(Raylib.GetMousePosition());
+            }
+            else
+            {
+                Input.Tap(Raylib.GetMousePosition());
+            }
         }
     }
 

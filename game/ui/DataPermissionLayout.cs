@@ -26,7 +26,7 @@ internal static class DataPermissionLayout
         var root = canvas.SceneObject;
 
         // The warning bar comes first so that the open panel covers it.
-        var warning = UIElement.Create(root, "ConsentWarning", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(960f, 110f));
+        var warning = UIElement.Create(root, "ConsentWarning", new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(900f, 110f));
         Image.AddTo(warning, Warning, ButtonShape);
         var warningText = LocalizedLabel.AddTo(UIElement.CreateStretched(warning.SceneObject, "Text", 40f, 0f, 40f, 0f), "consent_warning_bar", 34f, Ink);
         warningText.Wrap = true;
@@ -35,7 +35,7 @@ internal static class DataPermissionLayout
         var panelElement = UIElement.CreateStretched(root, "DataPermissionPanel");
         Image.AddTo(panelElement, Backdrop);
         var panel = panelElement.SceneObject.AddComponent<DataPermissionPanel>();
-        var card = UIElement.Create(panelElement.SceneObject, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940f, 1240f));
+        var card = UIElement.Create(panelElement.SceneObject, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940f, 1120f));
         Image.AddTo(card, CardColor, Card);
 
         var page1 = Page(card, "Page1", "consent_title", "consent_intro");
@@ -70,8 +70,8 @@ internal static class DataPermissionLayout
         LocalizedLabel.AddTo(title, titleTerm, 62f, Ink);
         if (bodyTerm is not null)
         {
-            var body = UIElement.Create(page, "Body", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(820f, 700f));
-            var text = LocalizedLabel.AddTo(body, bodyTerm, 40f, SoftInk, TextAlignment.Left);
+            var body = UIElement.Create(page, "Body", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(820f, 560f));
+            var text = LocalizedLabel.AddTo(body, bodyTerm, 44f, SoftInk, TextAlignment.Left);
             text.Wrap = true;
             text.VerticalAlignment = VerticalAlignment.Top;
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Zentavo.Ads;
 
 namespace Smackora.UI;
 
@@ -25,6 +26,8 @@ public sealed class DebugPanelHandler : UIPanelHandler
     public Button? addMoneyButton;
     public Button? nextLevelButton;
     public Toggle? slowMotionToggle;
+    public Button? rewardedAdButton;
+    public Button? interstitialAdButton;
     public Label? stateText;
     public Label? turnText;
     public Label? moneyText;
@@ -52,7 +55,7 @@ public sealed class DebugPanelHandler : UIPanelHandler
         Label.AddTo(UIElement.CreateStretched(tab.SceneObject, "Text"), "DEV", 34f, Color.White);
         var tabButton = tab.SceneObject.AddComponent<Button>();
 
-        var panelElement = UIElement.Create(root, "DebugPanel", Vector2.Zero, new Vector2(PanelX, 200f), new Vector2(PanelWidth, 640f));
+        var panelElement = UIElement.Create(root, "DebugPanel", Vector2.Zero, new Vector2(PanelX, 200f), new Vector2(PanelWidth, 780f));
         Image.AddTo(panelElement, new Color(0.08f, 0.09f, 0.12f, 0.9f), RoundedBox);
         var panel = panelElement.SceneObject.AddComponent<DebugPanelHandler>();
         panel.tabButton = tabButton;
@@ -71,6 +74,11 @@ public sealed class DebugPanelHandler : UIPanelHandler
         layout.Spacing = 24f;
         panel.addMoneyButton = TextButton(row.SceneObject, "AddMoney", "+" + MoneyStep + " MONEY", new Color(0.2f, 0.6f, 0.3f));
         panel.nextLevelButton = TextButton(row.SceneObject, "NextLevel", "NEXT LEVEL", new Color(0.25f, 0.4f, 0.8f));
+
+        var adRow = Line(node, "Ads", 640f, 110f);
+        adRow.SceneObject.AddComponent<HorizontalLayout>().Spacing = 24f;
+        panel.rewardedAdButton = TextButton(adRow.SceneObject, "RewardedAd", "REWARDED AD", new Color(0.75f, 0.45f, 0.15f));
+        panel.interstitialAdButton = TextButton(adRow.SceneObject, "InterstitialAd", "INTERSTITIAL", new Color(0.55f, 0.3f, 0.7f));
 
         var toggleRow = Line(node, "SlowMotion", 510f, 90f);
         var track = UIElement.Create(toggleRow.SceneObject, "Switch", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(150f, 76f));
@@ -109,6 +117,8 @@ public sealed class DebugPanelHandler : UIPanelHandler
         addMoneyButton.AddListener(AddMoney);
         nextLevelButton.AddListener(NextLevel);
         slowMotionToggle.AddListener(OnSlowMotion);
+        rewardedAdButton?.AddListener(ShowRewardedAd);
+        interstitialAdButton?.AddListener(ShowInterstitialAd);
     }
 
     public override void UnbindEvents()
@@ -117,6 +127,8 @@ public sealed class DebugPanelHandler : UIPanelHandler
         addMoneyButton?.RemoveListener(AddMoney);
         nextLevelButton?.RemoveListener(NextLevel);
         slowMotionToggle?.RemoveListener(OnSlowMotion);
+        rewardedAdButton?.RemoveListener(ShowRewardedAd);
+        interstitialAdButton?.RemoveListener(ShowInterstitialAd);
     }
 
     public override void ShowPanel()
@@ -161,6 +173,19 @@ public sealed class DebugPanelHandler : UIPanelHandler
         LevelManager.LoadNextLevel(false);
         UIManager.OpenPanel(EUIPanel.InGame);
     }
+
+    /// <summary>Until the game's own rewarded buttons exist: one rewarded advertisement, its result in the log.</summary>
+    public void ShowRewardedAd() => ZentavoAdManager.Instance.ShowRewardedAd("DebugReward", LevelManager.GetLevelNumberStringForAnalytics(false), isRewarded =>
+    {
+        Log.Info("Debug reward: " + isRewarded);
+        if (!isRewarded && Clock.TimeScale < 1f)
+        {
+            Clock.TimeScale = 1f;
+        }
+    });
+
+    public void ShowInterstitialAd() =>
+        ZentavoAdManager.Instance.ShowInterstitialAd("DebugInterstitial", LevelManager.GetLevelNumberStringForAnalytics(false), null);
 
     public void OnSlowMotion(bool isOn) => Clock.TimeScale = isOn ? SlowMotionScale : 1f;
 
