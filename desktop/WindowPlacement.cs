@@ -94,7 +94,9 @@ internal static class WindowPlacement
     /// <summary>Every frame: follows the game's wish for full screen.</summary>
     public static void Apply()
     {
-        if (Screen.FullScreen == IsFullScreen())
+        // Not before the window is up and has the focus: switched while it is still being mapped,
+        // the window stops receiving input on some X servers.
+        if (Screen.FullScreen == IsFullScreen() || Clock.FrameCount < 3 || !Raylib.IsWindowFocused())
         {
             return;
         }
