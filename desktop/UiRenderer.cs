@@ -16,9 +16,6 @@ namespace Smackora.Desktop;
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
-    /// <summary>The overlay material with a round hole: "_Radius" and "_Center" as the tutorial sets them.</summary>
-    public const string SpotlightMaterial = "Spotlight";
-
     private const int FontBaseSize = 64;
 
     private static readonly string[] FontCandidates =
@@ -30,6 +27,7 @@ internal sealed class UiRenderer : IDisposable
         "C:/Windows/Fonts/arial.ttf",
     ];
 
+    private readonly SpotlightShader spotlight = new();
     private readonly Font font;
     private readonly bool ownsFont;
 
@@ -105,6 +103,7 @@ internal sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        spotlight.Dispose();
         if (ownsFont)
         {
             Raylib.UnloadFont(font);
@@ -131,9 +130,9 @@ internal sealed class UiRenderer : IDisposable
         var color = ToRaylib(tint, element.EffectiveAlpha);
         var frame = Frame.Of(element);
 
-        if (image.Material is { Name: SpotlightMaterial } material)
+        if (image.Material is { Name: SpotlightMaterial.Name } material)
         {
-            DrawSpotlight(frame, material, color);
+            spotlight.Draw(frame.Bounds, material, color);
             return;
         }
 
@@ -210,33 +209,6 @@ internal sealed class UiRenderer : IDisposable
                 Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), color);
                 break;
         }
-    }
-
-    /// <summary>
-    /// Darkens the element outside a round hole. "_Center" holds (x, y) in the tutorial's hole
-    /// coordinates: x across a square of side H + 300 centred on the screen, y a fraction of the
-    /// height from the top; "_Radius" is in halves of that side. From 2 up there is no hole.
-    /// </summary>
-    private static void DrawSpotlight(in Frame frame, UIMaterial material, Raylib_cs.Color color)
-    {
-        var r = frame.Bounds;
-        var radius = material.GetFloat("_Radius", 2f);
-        if (radius >= 2f)
-        {
-            Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), color);
-            return;
-        }
-
-        float width = Screen.Width;
-        float height = Screen.Height;
-        var side = height + 300f;
-        var center = material.GetVector("_Center", new Vector4(0.5f, 0.5f, 0.5f, 0f));
-        var x = center.X * side - (int)(side - width) / 2;
-        var y = center.Y * height;
-        var holeRadius = MathF.Max(0f, radius) * side * 0.5f;
-        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-        Raylib.DrawRing(new Vector2(x, y), holeRadius, holeRadius + side * 2f, 0f, 360f, 72, color);
-        Raylib.EndScissorMode();
     }
 
     private void DrawLabel(UIElement element, Label label)
@@ -341,7 +313,7 @@ internal sealed class UiRenderer : IDisposable
         }
 
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC,
-            0x2190, 0x2191, 0x2192, 0x2193, 0x25B6, 0x25C0, 0x2248, 0x2605, 0x2606, 0x2665, 0x266A, 0x2699, 0x2713, 0x2714, 0x2716]);
+            0x2190, 0x2191, 0x2192, 0x2193, 0x25B6, 0x25C0, 0x2248, 0x261D, 0x2605, 0x2606, 0x2665, 0x266A, 0x2699, 0x2713, 0x2714, 0x2716]);
         return list.ToArray();
     }
 
