@@ -1,12 +1,52 @@
+using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 
 namespace Smackora.Bench;
 
 /// <summary>
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench -- --filter '*'</c>.
-/// Add <c>--job short</c> for a quick look.
+/// Add <c>--job short</c> for a quick look. A run that measured nothing, or any case that came out
+/// as NA (no display, a crash, a Debug build), exits with 1 so that scripts and CI notice.
 /// </summary>
 internal static class Program
 {
-    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private static readonly string[] ListingOptions = ["--list", "--help", "-h", "--info", "--version"];
+
+    private static int Main(string[] args)
+    {
+        var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args).ToList();
+        if (args.Any(a => ListingOptions.Contains(a)))
+        {
+            return 0;
+        }
+
+        var failures = Failures(summaries).ToList();
+        foreach (var failure in failures)
+        {
+            Console.Error.WriteLine("BENCHMARK FAILED: " + failure);
+        }
+
+        return failures.Count == 0 ? 0 : 1;
+    }
+
+    private static IEnumerable<string> Failures(IReadOnlyList<Summary> summaries)
+    {
+        if (summaries.Sum(s => s.Reports.Length) == 0 && summaries.All(s => !s.HasCriticalValidationErrors))
+        {
+            yield return "no benchmark ran (does the filter match any?)";
+        }
+
+        foreach (var summary in summaries)
+        {
+            foreach (var error in summary.ValidationErrors.Where(e => e.IsCritical))
+            {
+                yield return error.Message;
+            }
+
+            foreach (var report in summary.Reports.Where(r => !r.Success || r.ResultStatistics is null))
+            {
+                yield return report.BenchmarkCase.DisplayInfo + " has no result (NA)";
+            }
+        }
+    }
 }

@@ -7,7 +7,10 @@ namespace Smackora.Desktop;
 
 /// <summary>
 /// Draws the loaded scenes' primitives with one lit, fogged shader. Meshes are generated once and
-/// shared; every renderer is one draw call with its own model matrix and colour.
+/// shared; each mesh's instances are drawn with one call, everything a primitive needs travelling as
+/// instance data, so the shader's uniforms change only with the light, the fog and the camera.
+/// Opaque instances draw first, batched by mesh; transparent ones (particles, effects) after them, in
+/// scene order, without writing depth; overlays (markers) last, in scene order, without a depth test.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -16,18 +19,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
+        in mat4 instanceTransform;
+        in vec4 instanceColor;
+        in vec4 instanceSurface;
+        in vec4 instanceStripeColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragNormal;
         out vec3 fragWorld;
         out vec2 fragTexCoord;
+        flat out vec4 fragColor;
+        flat out vec4 fragSurface;
+        flat out vec3 fragStripeColor;
         void main()
         {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            // The inverse transpose of rotation times scale, without inverting: divide by the squared scale.
+            mat3 basis = mat3(instanceTransform);
+            vec3 squared = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
+            fragNormal = normalize(basis * (vertexNormal / max(squared, vec3(1e-12))));
+            fragWorld = world.xyz;
             fragTexCoord = vertexTexCoord;
-            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragColor = instanceColor;
+            fragSurface = instanceSurface;
+            fragStripeColor = instanceStripeColor.rgb;
+            gl_Position = mvp * world;
         }
         """;
 
@@ -36,10 +51,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         in vec3 fragNormal;
         in vec3 fragWorld;
         in vec2 fragTexCoord;
-        uniform vec4 colDiffuse;
-        uniform float stripes;
-        uniform vec3 stripeColor;
-        uniform vec2 texOffset;
+        flat in vec4 fragColor;
+        flat in vec4 fragSurface;
+        flat in vec3 fragStripeColor;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -47,17 +61,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform int fogOn;
-        uniform int unlit;
         out vec4 finalColor;
         void main()
         {
-            vec3 base = colDiffuse.rgb;
-            if (stripes > 0.0 && mod(floor(fract(fragTexCoord.x + texOffset.x) * stripes * 2.0), 2.0) > 0.5)
+            vec3 base = fragColor.rgb;
+            float stripes = fragSurface.x;
+            if (stripes > 0.0 && mod(floor(fract(fragTexCoord.x + fragSurface.z) * stripes * 2.0), 2.0) > 0.5)
             {
-                base = stripeColor;
+                base = fragStripeColor;
             }
             vec3 lit = base;
-            if (unlit == 0)
+            if (fragSurface.y < 0.5)
             {
                 float diffuse = max(dot(normalize(fragNormal), -lightDir), 0.0);
                 lit = base * (ambient + lightColor * diffuse);
@@ -68,61 +82,79 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
                 lit = mix(lit, fogColor, fog);
             }
-            finalColor = vec4(lit, colDiffuse.a);
+            finalColor = vec4(lit, fragColor.a);
         }
         """;
 
     private const int CullFrontFaces = 0;
     private const int CullBackFaces = 1;
-
-    private readonly Shader shader;
-    private readonly Material material;
-    private readonly Mesh[] meshes;
     private const int MaxParticlesPerEffect = 64;
 
-    private readonly List<MeshRenderer> visible = new();
-    private readonly List<MeshRenderer> overlays = new();
+    /// <summary>raylib's cylinder stands on y = 0; the engine's is centred on its object.</summary>
+    private static readonly Matrix4x4 CylinderOffset = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+
+    private readonly Shader shader;
+    private readonly InstanceAttributes attributes;
+    private readonly List<Mesh> meshes = new();
+    private readonly List<InstanceBatch> batches = new();
+
+    /// <summary>This frame's primitives in scene order; opaque ones go to their batch as they come.</summary>
+    private readonly List<(int Mesh, InstanceData Data)> transparent = new();
+    private readonly List<(int Mesh, InstanceData Data)> overlays = new();
     private float fieldOfView;
     private readonly List<ParticleEffect> effects = new();
     private readonly List<WorldText> texts = new();
-    private readonly int lightDirLoc;
-    private readonly int lightColorLoc;
-    private readonly int ambientLoc;
-    private readonly int viewPosLoc;
-    private readonly int fogColorLoc;
-    private readonly int fogRangeLoc;
-    private readonly int fogOnLoc;
-    private readonly int unlitLoc;
-    private readonly int stripesLoc;
-    private readonly int stripeColorLoc;
-    private readonly int texOffsetLoc;
+    private readonly FrameUniforms uniforms;
+    private readonly int mvpLoc;
 
     public SceneRenderer()
     {
         shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
-        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
-        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
-        viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
-        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
-        fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
-        fogOnLoc = Raylib.GetShaderLocation(shader, "fogOn");
-        unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
-        stripesLoc = Raylib.GetShaderLocation(shader, "stripes");
-        stripeColorLoc = Raylib.GetShaderLocation(shader, "stripeColor");
-        texOffsetLoc = Raylib.GetShaderLocation(shader, "texOffset");
+        mvpLoc = Raylib.GetShaderLocation(shader, "mvp");
+        attributes = new InstanceAttributes(
+            Attribute("instanceTransform"), Attribute("instanceColor"), Attribute("instanceSurface"), Attribute("instanceStripeColor"));
+        uniforms = new FrameUniforms(shader);
 
-        meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
-        meshes[(int)PrimitiveShape.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
-        meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 8, 12);
-        meshes[(int)PrimitiveShape.Capsule] = Raylib.GenMeshSphere(0.5f, 8, 12);
-        meshes[(int)PrimitiveShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 12);
-        meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        foreach (var shape in Enum.GetValues<PrimitiveShape>())
+        {
+            var kind = AddMesh(shape switch
+            {
+                PrimitiveShape.Cube => Raylib.GenMeshCube(1f, 1f, 1f),
+                PrimitiveShape.Sphere or PrimitiveShape.Capsule => Raylib.GenMeshSphere(0.5f, 8, 12),
+                PrimitiveShape.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, 12),
+                _ => Raylib.GenMeshPlane(1f, 1f, 1, 1),
+            });
+            if (kind != (int)shape)
+            {
+                throw new InvalidOperationException("Primitive meshes must be the first mesh kinds, in shape order");
+            }
+        }
     }
 
     public Camera3D Camera { get; private set; }
+
+    /// <summary>
+    /// Registers a mesh of a new kind of drawable and returns its kind for <see cref="Submit"/>; the
+    /// renderer owns the mesh from now on. The primitive shapes are kinds 0 to 4, in their order.
+    /// </summary>
+    public int AddMesh(Mesh mesh)
+    {
+        meshes.Add(mesh);
+        batches.Add(new InstanceBatch(mesh, attributes));
+        return meshes.Count - 1;
+    }
+
+    /// <summary>Draws one instance of a mesh kind this frame; call it while the frame is collected.</summary>
+    public void Submit(int meshKind, in Matrix4x4 model, EngineColor color, bool unlit = false)
+    {
+        var data = new InstanceData
+        {
+            Model = model,
+            Color = ToVector4(color),
+            Surface = new Vector4(0f, unlit ? 1f : 0f, 0f, 0f),
+        };
+        Submit(meshKind, in data);
+    }
 
     public void Draw(int width, int height)
     {
@@ -136,9 +168,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var eye = view.SceneObject.Position;
         fieldOfView = view.VerticalFieldOfView(width / (float)Math.Max(height, 1));
         Camera = new Camera3D(eye, eye + view.SceneObject.Forward, view.SceneObject.Up, fieldOfView, CameraProjection.Perspective);
-        SetUniforms(eye);
+        uniforms.Set(eye);
 
-        visible.Clear();
+        foreach (var batch in batches)
+        {
+            batch.Clear();
+        }
+
+        transparent.Clear();
         overlays.Clear();
         effects.Clear();
         texts.Clear();
@@ -148,20 +185,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Collect(Scenes.Persistent.Roots);
+        foreach (var effect in effects)
+        {
+            CollectParticles(effect);
+        }
 
         Raylib.BeginMode3D(Camera);
         MirrorView(true);
-        foreach (var renderer in visible)
-        {
-            DrawOne(renderer);
-        }
-
-        foreach (var effect in effects)
-        {
-            DrawParticles(effect);
-        }
-
-        DrawOverlays();
+        DrawBatches();
         MirrorView(false);
         Raylib.EndMode3D();
         foreach (var text in texts)
@@ -187,25 +218,108 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(on ? CullFrontFaces : CullBackFaces);
     }
 
-    /// <summary>What the last frame drew: each primitive's shape, model matrix (before transposing) and colour.</summary>
-    internal IEnumerable<(PrimitiveShape Shape, Matrix4x4 Model, EngineColor Color)> VisibleMeshes()
+    /// <summary>What the last frame drew: each instance's mesh, unit-mesh-to-world matrix and colour.</summary>
+    internal IEnumerable<(Mesh Mesh, Matrix4x4 Model, EngineColor Color)> VisibleMeshes()
     {
-        foreach (var renderer in visible.Concat(overlays))
+        for (var kind = 0; kind < batches.Count; kind++)
         {
-            yield return (renderer.Shape, ModelMatrix(renderer), renderer.Color);
+            foreach (var item in batches[kind].Items.ToArray())
+            {
+                yield return (meshes[kind], item.Model, ToEngine(item.Color));
+            }
+        }
+
+        foreach (var (kind, item) in transparent.Concat(overlays))
+        {
+            yield return (meshes[kind], item.Model, ToEngine(item.Color));
         }
     }
 
-    internal Mesh MeshOf(PrimitiveShape shape) => meshes[(int)shape];
-
     public void Dispose()
     {
+        foreach (var batch in batches)
+        {
+            batch.Dispose();
+        }
+
         foreach (var mesh in meshes)
         {
             Raylib.UnloadMesh(mesh);
         }
 
         Raylib.UnloadShader(shader);
+    }
+
+    private uint Attribute(string name)
+    {
+        var location = Raylib.GetShaderLocationAttrib(shader, name);
+        if (location < 0)
+        {
+            throw new InvalidOperationException($"The scene shader has no attribute {name}");
+        }
+
+        return (uint)location;
+    }
+
+    private void Submit(int meshKind, in InstanceData data)
+    {
+        if (data.Color.W < 1f)
+        {
+            transparent.Add((meshKind, data));
+        }
+        else
+        {
+            batches[meshKind].Add(in data);
+        }
+    }
+
+    private void DrawBatches()
+    {
+        // The view-projection as raylib's own draws would compute it, mirror included.
+        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(mvpLoc, viewProjection);
+        foreach (var batch in batches)
+        {
+            batch.Draw();
+        }
+
+        if (transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            DrawRuns(transparent);
+            Rlgl.EnableDepthMask();
+        }
+
+        if (overlays.Count > 0)
+        {
+            // Markers over the finished scene.
+            Rlgl.DisableDepthTest();
+            DrawRuns(overlays);
+            Rlgl.EnableDepthTest();
+        }
+
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>Instances drawn in their scene order: each run of one mesh is one draw.</summary>
+    private void DrawRuns(List<(int Mesh, InstanceData Data)> ordered)
+    {
+        var start = 0;
+        while (start < ordered.Count)
+        {
+            var kind = ordered[start].Mesh;
+            var batch = batches[kind];
+            batch.Clear();
+            var end = start;
+            for (; end < ordered.Count && ordered[end].Mesh == kind; end++)
+            {
+                batch.Add(ordered[end].Data);
+            }
+
+            batch.Draw();
+            start = end;
+        }
     }
 
     private void Collect(IReadOnlyList<SceneObject> nodes)
@@ -223,11 +337,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 switch (components[c])
                 {
-                    case MeshRenderer { Enabled: true, Overlay: true } overlay:
-                        overlays.Add(overlay);
-                        break;
                     case MeshRenderer renderer when renderer.Enabled:
-                        visible.Add(renderer);
+                        CollectRenderer(renderer);
                         break;
                     case ParticleEffect effect when effect.Enabled && effect.IsPlaying:
                         effects.Add(effect);
@@ -242,57 +353,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Markers over the finished scene: no depth test, drawn in the order they were collected.</summary>
-    private void DrawOverlays()
+    private void CollectRenderer(MeshRenderer renderer)
     {
-        if (overlays.Count == 0)
+        var model = renderer.DrawMatrix;
+        if (renderer.Shape == PrimitiveShape.Cylinder)
         {
-            return;
+            model = CylinderOffset * model;
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
-        foreach (var overlay in overlays)
+        var offset = renderer.TextureOffset;
+        var data = new InstanceData
         {
-            DrawOne(overlay);
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
-    }
-
-    private void DrawOne(MeshRenderer renderer)
-    {
-        var model = ModelMatrix(renderer);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(renderer.Color);
-        var unlit = renderer.Unlit ? 1 : 0;
-        Raylib.SetShaderValue(shader, unlitLoc, unlit, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(shader, stripesLoc, (float)renderer.Stripes, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, stripeColorLoc, ToVector(renderer.StripeColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, texOffsetLoc, renderer.TextureOffset, ShaderUniformDataType.Vec2);
-        // raylib reads matrices column-major; System.Numerics composes row-major.
-        Raylib.DrawMesh(meshes[(int)renderer.Shape], material, Matrix4x4.Transpose(model));
-    }
-
-    private static Matrix4x4 ModelMatrix(MeshRenderer renderer)
-    {
-        var size = renderer.Size;
-        var shapeOffset = renderer.Shape == PrimitiveShape.Cylinder ? Matrix4x4.CreateTranslation(0f, -0.5f, 0f) : Matrix4x4.Identity;
-        if (renderer.SceneObject.GetComponent<BlendShapes>() is { Count: > 0 } shapes)
+            Model = model,
+            Color = ToVector4(renderer.Color),
+            Surface = new Vector4(renderer.Stripes, renderer.Unlit ? 1f : 0f, offset.X, offset.Y),
+            StripeColor = ToVector4(renderer.StripeColor),
+        };
+        if (renderer.Overlay)
         {
-            // Primitive meshes take their blend shapes as a change of size and a shift.
-            size *= shapes.ScaleFactor();
-            shapeOffset *= Matrix4x4.CreateTranslation(shapes.Offset() / Vector3.Max(size, new Vector3(1e-4f)));
+            overlays.Add(((int)renderer.Shape, data));
         }
-
-        return shapeOffset * Matrix4x4.CreateScale(size) * renderer.WorldMatrix;
+        else
+        {
+            Submit((int)renderer.Shape, in data);
+        }
     }
 
     /// <summary>
     /// Particles are not simulated: each one's place follows from its birth time and a hash of its
     /// number, so drawing needs no state and the same effect looks the same in every run.
     /// </summary>
-    private void DrawParticles(ParticleEffect effect)
+    private void CollectParticles(ParticleEffect effect)
     {
         var life = effect.Lifetime;
         if (life <= 0f)
@@ -303,8 +394,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var origin = effect.SceneObject.Position;
         var now = effect.Time;
         var emittedUntil = effect.IsEmitting ? now : now - effect.TimeSinceStop;
-        Raylib.SetShaderValue(shader, unlitLoc, 1, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(shader, stripesLoc, 0f, ShaderUniformDataType.Float);
         if (effect.Rate > 0f)
         {
             var first = Math.Max(0, (int)MathF.Ceiling((now - life) * effect.Rate));
@@ -312,7 +401,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             first = Math.Max(first, last - MaxParticlesPerEffect + 1);
             for (var k = first; k <= last; k++)
             {
-                DrawParticle(effect, origin, k, now - k / effect.Rate);
+                CollectParticle(effect, origin, k, now - k / effect.Rate);
             }
         }
 
@@ -321,12 +410,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var burst = Math.Min(effect.Burst, MaxParticlesPerEffect);
             for (var b = 0; b < burst; b++)
             {
-                DrawParticle(effect, origin, -1 - b, now);
+                CollectParticle(effect, origin, -1 - b, now);
             }
         }
     }
 
-    private void DrawParticle(ParticleEffect effect, Vector3 origin, int number, float age)
+    private void CollectParticle(ParticleEffect effect, Vector3 origin, int number, float age)
     {
         var life = effect.Lifetime;
         if (age < 0f || age >= life)
@@ -341,8 +430,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var position = origin + direction * (start + effect.Speed * age) + 0.5f * age * age * effect.Gravity;
         var fade = 1f - age / life;
         var model = Matrix4x4.CreateScale(effect.StartSize * (0.4f + 0.6f * fade)) * Matrix4x4.CreateTranslation(position);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(effect.Color with { A = effect.Color.A * fade });
-        Raylib.DrawMesh(meshes[(int)PrimitiveShape.Cube], material, Matrix4x4.Transpose(model));
+        var data = new InstanceData
+        {
+            Model = model,
+            Color = ToVector4(effect.Color with { A = effect.Color.A * fade }),
+            Surface = new Vector4(0f, 1f, 0f, 0f),
+        };
+        Submit((int)PrimitiveShape.Cube, in data);
     }
 
     private static uint Hash(int seed, int number)
@@ -384,18 +478,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawText(text.Text, x, y, fontSize, ToRaylib(text.Color));
     }
 
-    private void SetUniforms(Vector3 eye)
-    {
-        Raylib.SetShaderValue(shader, lightDirLoc, Vector3.Normalize(RenderSettings.LightDirection), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightColorLoc, ToVector(RenderSettings.LightColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientLoc, ToVector(RenderSettings.AmbientLight), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, viewPosLoc, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogColorLoc, ToVector(RenderSettings.FogColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogRangeLoc, new Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, fogOnLoc, RenderSettings.Fog ? 1 : 0, ShaderUniformDataType.Int);
-    }
+    private static Vector4 ToVector4(EngineColor color) => new(color.R, color.G, color.B, color.A);
 
-    private static Vector3 ToVector(EngineColor color) => new(color.R, color.G, color.B);
+    private static EngineColor ToEngine(Vector4 color) => new(color.X, color.Y, color.Z, color.W);
 
     internal static Raylib_cs.Color ToRaylib(EngineColor color) => new(
         (byte)Math.Clamp(color.R * 255f, 0f, 255f),

@@ -7,7 +7,7 @@ using Smackora.Flow;
 namespace Smackora.Desktop;
 
 /// <summary>
-/// Puts a running duel of one level scene in a real window, for the frame benchmark: one game frame
+/// Puts a running duel of one level in a real window, for the frame benchmark: one game frame
 /// (step and draw) beside a bare raylib loop drawing the same meshes with no game behind them.
 /// Needs a display; under CI run it with xvfb-run.
 /// </summary>
@@ -20,7 +20,7 @@ internal sealed unsafe class WindowBenchmarkHarness : IDisposable
     private readonly Material bareMaterial;
     private Camera3D camera;
 
-    private WindowBenchmarkHarness(string sceneName)
+    private WindowBenchmarkHarness(int levelPosition)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -29,10 +29,10 @@ internal sealed unsafe class WindowBenchmarkHarness : IDisposable
 
         EngineReset.ResetAll();
         GameRandom.Seed(1);
+        // The game starts at the level after the last one played, in that level's scene.
+        KeyValueStore.SetInt(StoreKeys.LastPlayedLevel, levelPosition - 1);
         GameContent.Register();
         Scenes.LoadNow(GameContent.FirstScene);
-        StepUntilStarted();
-        Scenes.LoadNow(sceneName);
         StepUntilStarted();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -46,15 +46,16 @@ internal sealed unsafe class WindowBenchmarkHarness : IDisposable
         }
 
         camera = renderer.Camera;
-        foreach (var (shape, model, color) in renderer.VisibleMeshes())
+        foreach (var (mesh, model, color) in renderer.VisibleMeshes())
         {
-            snapshot.Add((renderer.MeshOf(shape), Matrix4x4.Transpose(model), SceneRenderer.ToRaylib(color)));
+            snapshot.Add((mesh, Matrix4x4.Transpose(model), SceneRenderer.ToRaylib(color)));
         }
     }
 
     public int MeshCount => snapshot.Count;
 
-    public static WindowBenchmarkHarness Open(string sceneName) => new(sceneName);
+    /// <summary>Opens the window on a duel of the level at <paramref name="levelPosition"/> (1 is the first) of the level list.</summary>
+    public static WindowBenchmarkHarness Open(int levelPosition) => new(levelPosition);
 
     /// <summary>One frame as the player sees it: the loop steps, the scene and the UI are drawn.</summary>
     public void GameFrame()

@@ -14,6 +14,9 @@ public sealed class BlendShapes : Component
 
     public int Count => shapes.Count;
 
+    /// <summary>Changes with every weight or shape change, so a renderer can keep what it computed.</summary>
+    public uint Version { get; private set; }
+
     public IReadOnlyList<Shape> Shapes => shapes;
 
     /// <summary>Current weights, by shape index.</summary>
@@ -24,6 +27,7 @@ public sealed class BlendShapes : Component
     {
         shapes.Add(new Shape(name, scaleAtFull, offsetAtFull));
         Array.Resize(ref weights, shapes.Count);
+        Version++;
         return shapes.Count - 1;
     }
 
@@ -36,9 +40,10 @@ public sealed class BlendShapes : Component
     /// <summary>Sets the weight of shape <paramref name="index"/>; a missing shape is reported and nothing changes.</summary>
     public void SetWeight(int index, float weight)
     {
-        if (Valid(index))
+        if (Valid(index) && weights[index] != weight)
         {
             weights[index] = weight;
+            Version++;
         }
     }
 
@@ -68,6 +73,14 @@ public sealed class BlendShapes : Component
         }
 
         return offset;
+    }
+
+    protected internal override void Awake()
+    {
+        if (GetComponent<MeshRenderer>() is { } renderer)
+        {
+            renderer.BlendShapes = this;
+        }
     }
 
     private int Find(string name)

@@ -28,8 +28,9 @@ public static partial class Analytics
         string text;
         try
         {
-            GetDefaultParameters(eventName).AddTo(record);
-            AddABTestParameters(record);
+            var defaults = GetDefaultParameters(eventName);
+            defaults.AddEventMembersTo(record);
+            record.AddFixed(FixedRecordPart.For(defaults, settings.ABTests));
             AddValuesFromDictionaryToJsonObject(record, userProperties);
             if (parameters is not null)
             {
@@ -140,15 +141,6 @@ public static partial class Analytics
         if (settings.LogLevel <= LogLevel.ERROR)
         {
             UnhandledDebugLogError("Analytics property : " + key + " has invalid type of: " + value.GetType());
-        }
-    }
-
-    // The groups straight from the tests: the same members as GetABTestParameters without a map per event.
-    private static void AddABTestParameters(EventRecord record)
-    {
-        foreach (var test in settings.ABTests)
-        {
-            record.Add(test.ParameterKey, test.GroupID);
         }
     }
 

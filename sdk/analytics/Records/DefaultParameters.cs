@@ -17,8 +17,20 @@ internal sealed class DefaultParameters
 
     public void AddTo(EventRecord record)
     {
+        AddEventMembersTo(record);
+        AddFixedMembersTo(record);
+    }
+
+    /// <summary>"type" and "time", the members that change with every event.</summary>
+    public void AddEventMembersTo(EventRecord record)
+    {
         record.Add("type", Type);
         record.Add("time", Time);
+    }
+
+    /// <summary>The members that stay the same for the session.</summary>
+    public void AddFixedMembersTo(EventRecord record)
+    {
         record.Add("sid", SessionId);
         record.Add("app_id", AppId);
         record.Add("version", Version);

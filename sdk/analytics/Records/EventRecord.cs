@@ -26,7 +26,11 @@ internal sealed class EventRecord
     private int length;
     private bool rented;
 
-    private enum Kind : byte
+    // Members written once and reused as text, standing after the first fixedAt members.
+    private FixedMembers? fixedMembers;
+    private int fixedAt;
+
+    internal enum Kind : byte
     {
         Null,
         Integer,
@@ -59,7 +63,45 @@ internal sealed class EventRecord
     /// <summary>Hands the record back for the next event on this thread.</summary>
     public void Return() => rented = false;
 
-    public void Clear() => count = 0;
+    public void Clear()
+    {
+        count = 0;
+        fixedMembers = null;
+    }
+
+    /// <summary>
+    /// Adds members frozen earlier (<see cref="Freeze"/>) as their finished text. A later key equal to
+    /// one of them turns them back into ordinary members first, so it takes that member's place.
+    /// </summary>
+    public void AddFixed(FixedMembers frozen)
+    {
+        if (frozen.Count == 0)
+        {
+            return;
+        }
+
+        if (fixedMembers is null && !SharesAKeyWith(frozen))
+        {
+            fixedMembers = frozen;
+            fixedAt = count;
+            return;
+        }
+
+        foreach (var member in frozen.Members)
+        {
+            Set(member.Key, member);
+        }
+    }
+
+    /// <summary>The members added so far, with their text, to be added to later records with <see cref="AddFixed"/>.</summary>
+    public FixedMembers Freeze()
+    {
+        Expand();
+        var frozen = members.AsSpan(0, count).ToArray();
+        length = 0;
+        AppendMembers(frozen);
+        return new FixedMembers(frozen, new string(buffer, 0, length));
+    }
 
     public void Add(string key, string? value)
     {
@@ -121,17 +163,24 @@ internal sealed class EventRecord
     {
         length = 0;
         Append('{');
-        for (var i = 0; i < count; i++)
+        if (fixedMembers is null)
         {
-            if (i > 0)
+            AppendMembers(members.AsSpan(0, count));
+        }
+        else
+        {
+            AppendMembers(members.AsSpan(0, fixedAt));
+            if (fixedAt > 0)
             {
                 Append(',');
             }
 
-            ref var member = ref members[i];
-            AppendString(member.Key);
-            Append(':');
-            AppendValue(ref member);
+            AppendRaw(fixedMembers.Json);
+            if (count > fixedAt)
+            {
+                Append(',');
+                AppendMembers(members.AsSpan(fixedAt, count - fixedAt));
+            }
         }
 
         Append('}');
@@ -166,15 +215,17 @@ internal sealed class EventRecord
         }
         else
         {
-            for (var i = 0; i < count; i++)
+            if (fixedMembers is not null && fixedMembers.Contains(key))
             {
-                var existing = members[i].Key;
-                if (ReferenceEquals(existing, key) || existing == key)
-                {
-                    member.Key = existing;
-                    members[i] = member;
-                    return;
-                }
+                Expand();
+            }
+
+            var index = IndexOf(key);
+            if (index >= 0)
+            {
+                member.Key = members[index].Key;
+                members[index] = member;
+                return;
             }
         }
 
@@ -185,6 +236,69 @@ internal sealed class EventRecord
 
         member.Key = key;
         members[count++] = member;
+    }
+
+    private bool SharesAKeyWith(FixedMembers frozen)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (frozen.Contains(members[i].Key))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private int IndexOf(string key)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var existing = members[i].Key;
+            if (ReferenceEquals(existing, key) || existing == key)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>Turns the frozen members back into ordinary ones, in their place.</summary>
+    private void Expand()
+    {
+        if (fixedMembers is not { } frozen)
+        {
+            return;
+        }
+
+        fixedMembers = null;
+        var inserted = frozen.Members;
+        if (count + inserted.Length > members.Length)
+        {
+            Array.Resize(ref members, Math.Max(members.Length * 2, count + inserted.Length));
+        }
+
+        Array.Copy(members, fixedAt, members, fixedAt + inserted.Length, count - fixedAt);
+        inserted.CopyTo(members, fixedAt);
+        count += inserted.Length;
+    }
+
+    private void AppendMembers(ReadOnlySpan<Member> list)
+    {
+        for (var i = 0; i < list.Length; i++)
+        {
+            if (i > 0)
+            {
+                Append(',');
+            }
+
+            var member = list[i];
+            AppendString(member.Key);
+            Append(':');
+            AppendValue(ref member);
+        }
     }
 
     private void AppendValue(ref Member member)
@@ -316,7 +430,28 @@ internal sealed class EventRecord
         }
     }
 
-    private struct Member
+    /// <summary>Members frozen with their finished text, shared by every record that adds them.</summary>
+    internal sealed class FixedMembers
+    {
+        private readonly HashSet<string> keys;
+
+        public FixedMembers(Member[] members, string json)
+        {
+            Members = members;
+            Json = json;
+            keys = new HashSet<string>(members.Select(m => m.Key), StringComparer.Ordinal);
+        }
+
+        public Member[] Members { get; }
+
+        public string Json { get; }
+
+        public int Count => Members.Length;
+
+        public bool Contains(string key) => keys.Contains(key);
+    }
+
+    internal struct Member
     {
         public string Key;
         public Kind Kind;

@@ -101,6 +101,47 @@ public sealed class EventRecordTests : AnalyticsTestBase
         Assert.StartsWith("{\"type\":\"f\",", records[^1]);
     }
 
+    public static TheoryData<string, object, string> KeysOfTheSharedPart => new()
+    {
+        { "sid", "own-session", "\"sid\":\"own-session\"" },
+        { "udid", 7, "\"udid\":7" },
+        { "ab_newLevels", "x", "\"ab_newLevels\":\"x\"" },
+        { "ab_healthFormula", false, "\"ab_healthFormula\":false" },
+    };
+
+    /// <summary>The defaults and groups are reused as text; a parameter with one of their keys still takes that member's place.</summary>
+    [Theory]
+    [MemberData(nameof(KeysOfTheSharedPart))]
+    public void AParameterNamedLikeASharedMemberReplacesItInPlaceAndLaterRecordsAreUntouched(string key, object value, string member)
+    {
+        StartLibrary();
+        Analytics.LogEvent("plain");
+        Analytics.LogEventInternal("plain", new Dictionary<string, object> { [key] = value });
+        Analytics.LogEvent("plain");
+
+        var records = Records;
+        var plain = records[^3];
+        var start = plain.IndexOf("\"" + key + "\":", StringComparison.Ordinal);
+        var end = plain.IndexOfAny([',', '}'], start);
+        Assert.Equal(plain[..start] + member + plain[end..], records[^2]);
+        Assert.Equal(plain, records[^1]);
+    }
+
+    [Fact]
+    public void AChangedGroupShowsInTheNextRecord()
+    {
+        StartLibrary();
+        Analytics.LogEvent("before");
+        Analytics.settings.ABTests[0].Percent = 0f;
+        Analytics.settings.ABTests.Add(new ABTest(1f, "late", 2));
+        Analytics.LogEvent("after");
+
+        Assert.Contains("\"ab_newLevels\":1,", Records[^2]);
+        Assert.DoesNotContain("ab_late", Records[^2]);
+        Assert.Contains("\"ab_newLevels\":0,", Records[^1]);
+        Assert.EndsWith(",\"ab_healthFormula\":0,\"ab_late\":" + Analytics.settings.ABTests[^1].GroupID + "}", Records[^1]);
+    }
+
     [Fact]
     public void ReservedAndUnsupportedEntriesAreLeftOutWithTheirMessages()
     {

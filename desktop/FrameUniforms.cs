@@ -1,0 +1,50 @@
+using System.Numerics;
+using Raylib_cs;
+using Smackora.Engine;
+using EngineColor = Smackora.Engine.Color;
+
+namespace Smackora.Desktop;
+
+/// <summary>The scene shader's per-frame values (light, fog, eye), each sent to the shader only when it changed.</summary>
+internal sealed class FrameUniforms(Shader shader)
+{
+    private readonly Value<Vector3> lightDirection = new(shader, "lightDir");
+    private readonly Value<Vector3> lightColor = new(shader, "lightColor");
+    private readonly Value<Vector3> ambient = new(shader, "ambient");
+    private readonly Value<Vector3> viewPosition = new(shader, "viewPos");
+    private readonly Value<Vector3> fogColor = new(shader, "fogColor");
+    private readonly Value<Vector2> fogRange = new(shader, "fogRange");
+    private readonly Value<int> fogOn = new(shader, "fogOn");
+
+    public void Set(Vector3 eye)
+    {
+        lightDirection.Set(Vector3.Normalize(RenderSettings.LightDirection), ShaderUniformDataType.Vec3);
+        lightColor.Set(Rgb(RenderSettings.LightColor), ShaderUniformDataType.Vec3);
+        ambient.Set(Rgb(RenderSettings.AmbientLight), ShaderUniformDataType.Vec3);
+        viewPosition.Set(eye, ShaderUniformDataType.Vec3);
+        fogColor.Set(Rgb(RenderSettings.FogColor), ShaderUniformDataType.Vec3);
+        fogRange.Set(new Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance), ShaderUniformDataType.Vec2);
+        fogOn.Set(RenderSettings.Fog ? 1 : 0, ShaderUniformDataType.Int);
+    }
+
+    private static Vector3 Rgb(EngineColor color) => new(color.R, color.G, color.B);
+
+    private sealed class Value<T>(Shader shader, string name) where T : unmanaged, IEquatable<T>
+    {
+        private readonly int location = Raylib.GetShaderLocation(shader, name);
+        private bool sent;
+        private T last;
+
+        public void Set(T value, ShaderUniformDataType type)
+        {
+            if (sent && last.Equals(value))
+            {
+                return;
+            }
+
+            Raylib.SetShaderValue(shader, location, value, type);
+            last = value;
+            sent = true;
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Smackora.Desktop;
+
+/// <summary>
+/// Everything one drawn primitive needs, uploaded per instance: the shader reads it as vertex
+/// attributes, so no uniform changes between draws.
+/// </summary>
+[StructLayout(LayoutKind.Sequential)]
+internal struct InstanceData
+{
+    /// <summary>
+    /// Unit mesh to world in System.Numerics' row-vector layout; its memory is the column-major
+    /// matrix OpenGL expects, so it is uploaded as it is.
+    /// </summary>
+    public Matrix4x4 Model;
+
+    public Vector4 Color;
+
+    /// <summary>Stripes, unlit (0 or 1), texture offset x and y.</summary>
+    public Vector4 Surface;
+
+    /// <summary>Stripe colour (rgb).</summary>
+    public Vector4 StripeColor;
+
+    public static readonly int Size = Marshal.SizeOf<InstanceData>();
+}
