@@ -16,6 +16,9 @@ public static class Primitives
         return part;
     }
 
+    /// <summary>A colour from 0-255 channels, short enough for the palettes of authored scenes.</summary>
+    public static Color Rgb(int r, int g, int b) => Color.FromRgb(r, g, b);
+
     /// <summary>A primitive drawn in its flat colour: glowing signs, screens, lamps.</summary>
     public static MeshRenderer Glow(SceneObject parent, string name, PrimitiveShape shape, Color color, Vector3 position, Vector3 size, Vector3 euler = default)
     {

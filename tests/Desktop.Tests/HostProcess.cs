@@ -9,9 +9,9 @@ internal static class HostProcess
 
     public static Result Run(
         IEnumerable<string> args, TimeSpan timeout, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
-        IReadOnlyDictionary<string, string?>? environment = null)
+        IReadOnlyDictionary<string, string?>? environment = null, string? dll = null)
     {
-        using var process = Start(args, wrapper, wrapperArgs, environment);
+        using var process = Start(args, wrapper, wrapperArgs, environment, dll);
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeout))
@@ -24,10 +24,13 @@ internal static class HostProcess
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
-    /// <summary>Starts the host; <paramref name="environment"/> sets variables, a null value removes one.</summary>
+    /// <summary>
+    /// Starts the host (or another of our programs, <paramref name="dll"/>); <paramref name="environment"/>
+    /// sets variables, a null value removes one.
+    /// </summary>
     public static Process Start(
         IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
-        IReadOnlyDictionary<string, string?>? environment = null)
+        IReadOnlyDictionary<string, string?>? environment = null, string? dll = null)
     {
         var info = new ProcessStartInfo(wrapper ?? "dotnet")
         {
@@ -57,7 +60,7 @@ internal static class HostProcess
             info.ArgumentList.Add("dotnet");
         }
 
-        info.ArgumentList.Add(HostDll);
+        info.ArgumentList.Add(dll ?? HostDll);
         foreach (var arg in args)
         {
             info.ArgumentList.Add(arg);

@@ -6,7 +6,7 @@ namespace Smackora.Desktop.Tests;
 /// <summary>Just enough of a PNG decoder to look at a screenshot: 8-bit RGB or RGBA, no interlacing.</summary>
 internal sealed class PngImage
 {
-    private PngImage(int width, int height, int channels, byte[] pixels)
+    internal PngImage(int width, int height, int channels, byte[] pixels)
     {
         Width = width;
         Height = height;

@@ -38,7 +38,7 @@ internal static class Catalogue
         for (var skin = 0; skin < PlayerSkins.Looks.Count; skin++)
         {
             var worn = skin;
-            yield return new Shot(Skins, $"skin-{worn}.png", $"Skin {worn}", 360, 480, () =>
+            yield return new Shot(Skins, $"skin-{worn}.png", $"Skin {worn}", 270, 360, () =>
             {
                 GameStage.Start(0, worn, dataPath);
                 GameStage.Step(1f);
@@ -50,7 +50,7 @@ internal static class Catalogue
         foreach (var scene in SceneOrder)
         {
             var level = GameStage.FindLevel(info => info.sceneName == scene && info.levelType == ELevelType.Normal);
-            yield return new Shot(Opponents, $"opponent-{Slug(scene.ToString())}.png", $"{GameStage.Levels[level].characterName} ({scene})", 360, 480, () =>
+            yield return new Shot(Opponents, $"opponent-{Slug(scene.ToString())}.png", $"{GameStage.Levels[level].characterName} ({scene})", 270, 360, () =>
             {
                 GameStage.Start(level, 0, dataPath);
                 GameStage.Step(1f);
@@ -79,7 +79,7 @@ internal static class Catalogue
         for (var taunt = 0; taunt < MoodClips.Provoke.Count; taunt++)
         {
             var number = taunt;
-            yield return new Shot(Taunts, $"taunt-{number}.png", MoodClips.Provoke[number].Name, 360, 480, () =>
+            yield return new Shot(Taunts, $"taunt-{number}.png", MoodClips.Provoke[number].Name, 270, 360, () =>
             {
                 GameStage.Start(0, 0, dataPath);
                 GameStage.Step(1.5f);
@@ -95,12 +95,12 @@ internal static class Catalogue
         foreach (var (name, _) in BonusTemplates.Objects)
         {
             var level = GameStage.FindLevel(info => info.levelType == ELevelType.Bonus && info.characterName == name);
-            yield return new Shot(Bonus, $"bonus-{Slug(name)}.png", $"{name}, whole", 360, 480, () =>
+            yield return new Shot(Bonus, $"bonus-{Slug(name)}.png", $"{name}, whole", 270, 360, () =>
             {
                 GameStage.Start(level, 0, dataPath);
                 GameStage.Step(1.5f);
             }, WithUi: false);
-            yield return new Shot(Bonus, $"bonus-{Slug(name)}-broken.png", $"{name}, broken", 360, 480, () =>
+            yield return new Shot(Bonus, $"bonus-{Slug(name)}-broken.png", $"{name}, broken", 270, 360, () =>
             {
                 GameStage.Start(level, 0, dataPath);
                 for (var slap = 0; slap < 3 && GameStage.Slap(); slap++)
@@ -124,9 +124,27 @@ internal static class Catalogue
         }
     }
 
-    /// <summary>The reference pictures: small, one per scene.</summary>
-    public static IEnumerable<Shot> References(string dataPath) =>
-        SceneOrder.Select(scene => SceneShot("References", scene, 270, 480, dataPath) with { File = $"scene-{Slug(scene.ToString())}.png" });
+    /// <summary>
+    /// The reference pictures of the picture tests: small, one per scene without the interface (so a
+    /// change of a panel does not touch them), and the in-game interface of a normal and a bonus level.
+    /// </summary>
+    public static IEnumerable<Shot> References(string dataPath)
+    {
+        foreach (var scene in SceneOrder)
+        {
+            yield return SceneShot("References", scene, 270, 480, dataPath) with { WithUi = false };
+        }
+
+        var bonus = GameStage.FindLevel(info => info.levelType == ELevelType.Bonus);
+        foreach (var (file, level) in new[] { ("hud-normal.png", 0), ("hud-bonus.png", bonus) })
+        {
+            yield return new Shot("References", file, file, 270, 480, () =>
+            {
+                GameStage.Start(level, 0, dataPath);
+                GameStage.Step(2.5f);
+            });
+        }
+    }
 
     private static Shot SceneShot(string section, ESceneName scene, int width, int height, string dataPath)
     {

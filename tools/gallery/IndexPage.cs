@@ -20,7 +20,7 @@ internal static class IndexPage
             page.AppendLine("<p>");
             foreach (var shot in section)
             {
-                var width = shot.Width > shot.Height ? 480 : 240;
+                var width = shot.Width > shot.Height ? 480 : shot.Width >= 540 ? 270 : 180;
                 page.AppendLine($"<img src=\"{shot.File}\" width=\"{width}\" alt=\"{shot.Caption}\" title=\"{shot.Caption}\">");
             }
 

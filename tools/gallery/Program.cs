@@ -11,12 +11,13 @@ namespace Smackora.Gallery;
 /// </summary>
 internal static class Program
 {
-    private const string Usage = "usage: gallery [--out DIR] [--references DIR]";
+    private const string Usage = "usage: gallery [--out DIR] [--references DIR] [--only PREFIX]";
 
     private static int Main(string[] args)
     {
         string? outDir = null;
         string? referencesDir = null;
+        var only = "";
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -26,6 +27,9 @@ internal static class Program
                     break;
                 case "--references" when i + 1 < args.Length:
                     referencesDir = args[++i];
+                    break;
+                case "--only" when i + 1 < args.Length:
+                    only = args[++i];
                     break;
                 default:
                     Console.Error.WriteLine("gallery: unknown or incomplete option " + args[i]);
@@ -44,7 +48,7 @@ internal static class Program
         Directory.CreateDirectory(dataPath);
         try
         {
-            return Render(target, dataPath, referencesDir is not null);
+            return Render(target, dataPath, referencesDir is not null, only);
         }
         finally
         {
@@ -53,11 +57,13 @@ internal static class Program
         }
     }
 
-    private static int Render(string target, string dataPath, bool references)
+    private static int Render(string target, string dataPath, bool references, string only)
     {
         // The first start reads the level list the pictures are chosen from.
         GameStage.Start(0, 0, dataPath);
-        var shots = (references ? Catalogue.References(dataPath) : Catalogue.Gallery(dataPath)).ToList();
+        var shots = (references ? Catalogue.References(dataPath) : Catalogue.Gallery(dataPath))
+            .Where(shot => shot.File.StartsWith(only, StringComparison.Ordinal))
+            .ToList();
         var failed = 0;
         var made = new List<Shot>();
         PictureWindow? window = null;
@@ -94,7 +100,8 @@ internal static class Program
         }
 
         window?.Dispose();
-        if (!references)
+        // A partial run leaves the index of the whole gallery as it was.
+        if (!references && only.Length == 0)
         {
             IndexPage.Write(Path.Combine(target, "index.md"), made);
         }

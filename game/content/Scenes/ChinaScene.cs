@@ -45,7 +45,7 @@ public static class ChinaScene
         var backdrop = LevelStage.Build(Theme);
 
         // The temple gate: red pillars under a gold roof with upturned eaves.
-        var gate = new SceneObject("TempleGate", backdrop) { LocalPosition = new Vector3(0f, 0f, 14f) };
+        var gate = new SceneObject("TempleGate", backdrop) { LocalPosition = new Vector3(8f, 0f, 14f) };
         foreach (var x in new[] { -3.5f, 3.5f })
         {
             Part(gate, "Pillar", PrimitiveShape.Cylinder, Red, new Vector3(x, 0f, 0f), new Vector3(0.7f, 5f, 0.7f));
@@ -60,7 +60,7 @@ public static class ChinaScene
         // Lanterns strung along the courtyard.
         for (var i = 0; i < 4; i++)
         {
-            var lantern = new SceneObject("Lantern", backdrop) { LocalPosition = new Vector3(-7.5f + i * 5f, 3.2f, 12f) };
+            var lantern = new SceneObject("Lantern", backdrop) { LocalPosition = new Vector3(-10f + i * 6.5f, 3.2f, 12f) };
             Glow(lantern, "Globe", PrimitiveShape.Sphere, Color.FromRgb(235, 50, 40), Vector3.Zero, new Vector3(0.8f, 0.7f, 0.8f));
             Part(lantern, "Cap", PrimitiveShape.Cylinder, Gold, new Vector3(0f, 0.3f, 0f), new Vector3(0.45f, 0.15f, 0.45f));
         }
@@ -86,6 +86,4 @@ public static class ChinaScene
             }
         }
     }
-
-    private static Color Rgb(int r, int g, int b) => Color.FromRgb(r, g, b);
 }

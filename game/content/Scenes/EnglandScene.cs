@@ -3,7 +3,7 @@ using static Smackora.Content.Primitives;
 
 namespace Smackora.Content;
 
-/// <summary>"England": a foggy London street outside a pub, with the Union Jack, a phone box, a red bus and the clock tower.</summary>
+/// <summary>"England": a foggy London street outside a pub and a terrace of brick houses, with the Union Jack, a phone box, a red bus and the clock tower.</summary>
 public static class EnglandScene
 {
     public const string Name = "England";
@@ -12,6 +12,7 @@ public static class EnglandScene
     private static readonly Color White = Color.FromRgb(240, 240, 240);
     private static readonly Color Blue = Color.FromRgb(20, 40, 110);
     private static readonly Color Window = Color.FromRgb(40, 50, 60);
+    private static readonly Color Brick = Color.FromRgb(130, 60, 45);
 
     private static readonly CrowdStyle Crowd = new()
     {
@@ -36,19 +37,31 @@ public static class EnglandScene
         Sun = new Color(0.82f, 0.84f, 0.9f),
         SunDirection = Vector3.Normalize(new Vector3(-0.5f, -1f, 0.2f)),
         Crowd = Crowd,
-        Fog = SceneTheme.LinearFog(Color.FromRgb(160, 165, 175), 7f, 30f),
+        Fog = SceneTheme.LinearFog(Color.FromRgb(160, 165, 175), 6f, 34f),
         PowerBarSpeed = new Curve(new Keyframe(0f, 1.1f), new Keyframe(0.5f, 2f), new Keyframe(1f, 1.1f)),
     };
 
     public static void Build(Scene scene)
     {
         var backdrop = LevelStage.Build(Theme);
+        Pub(backdrop);
 
-        // The pub front with the flag over its door.
-        Part(backdrop, "PubFront", PrimitiveShape.Cube, Color.FromRgb(30, 70, 50), new Vector3(0f, 2.5f, 13.5f), new Vector3(22f, 5f, 0.4f));
-        Glow(backdrop, "PubWindow", PrimitiveShape.Cube, Color.FromRgb(250, 200, 110), new Vector3(-6f, 1.8f, 13.25f), new Vector3(3f, 1.6f, 0.05f));
-        Glow(backdrop, "PubWindow", PrimitiveShape.Cube, Color.FromRgb(250, 200, 110), new Vector3(6f, 1.8f, 13.25f), new Vector3(3f, 1.6f, 0.05f));
-        var flag = new SceneObject("UnionJack", backdrop) { LocalPosition = new Vector3(0f, 3.6f, 13.2f) };
+        // Terraced houses down the street, the flag over their doors.
+        for (var i = 0; i < 3; i++)
+        {
+            var house = new SceneObject("House", backdrop) { LocalPosition = new Vector3(-4f - i * 6.2f, 0f, 13.8f + i * 0.3f) };
+            Part(house, "Front", PrimitiveShape.Cube, Color.Lerp(Brick, Color.Black, i * 0.08f), new Vector3(0f, 3.5f, 0f), new Vector3(6f, 7f, 0.4f));
+            Part(house, "Door", PrimitiveShape.Cube, i % 2 == 0 ? Blue : Color.FromRgb(30, 30, 35), new Vector3(-1.6f, 1.1f, -0.22f), new Vector3(1f, 2.2f, 0.05f));
+            foreach (var (x, y) in new[] { (1f, 1.6f), (-1.3f, 4.6f), (1.3f, 4.6f) })
+            {
+                Part(house, "Sash", PrimitiveShape.Cube, White, new Vector3(x, y, -0.21f), new Vector3(1.5f, 1.5f, 0.04f));
+                Glow(house, "Pane", PrimitiveShape.Cube, Color.FromRgb(235, 200, 120), new Vector3(x, y, -0.24f), new Vector3(1.2f, 1.2f, 0.02f));
+            }
+
+            Part(house, "Chimney", PrimitiveShape.Cube, Brick, new Vector3(2f, 7.6f, 0.5f), new Vector3(0.9f, 1.4f, 0.6f));
+        }
+
+        var flag = new SceneObject("UnionJack", backdrop) { LocalPosition = new Vector3(-10.2f, 3.3f, 13.4f) };
         Part(flag, "Field", PrimitiveShape.Cube, Blue, Vector3.Zero, new Vector3(4f, 2f, 0.05f));
         foreach (var angle in new[] { 26.6f, -26.6f })
         {
@@ -67,7 +80,7 @@ public static class EnglandScene
         Part(phone, "Roof", PrimitiveShape.Cube, Red, new Vector3(0f, 2.7f, 0f), new Vector3(1.15f, 0.2f, 1.15f));
         Glow(phone, "Panes", PrimitiveShape.Cube, Color.FromRgb(230, 230, 200), new Vector3(0f, 1.6f, -0.51f), new Vector3(0.7f, 1.2f, 0.02f));
 
-        var bus = new SceneObject("Bus", backdrop) { LocalPosition = new Vector3(10f, 0f, 17f), LocalEulerAngles = new Vector3(0f, -20f, 0f) };
+        var bus = new SceneObject("Bus", backdrop) { LocalPosition = new Vector3(17f, 0f, 10f), LocalEulerAngles = new Vector3(0f, -62f, 0f) };
         Part(bus, "Body", PrimitiveShape.Cube, Red, new Vector3(0f, 2.3f, 0f), new Vector3(9f, 3.8f, 2.5f));
         Part(bus, "LowerWindows", PrimitiveShape.Cube, Window, new Vector3(0f, 2f, -1.26f), new Vector3(8f, 0.8f, 0.02f));
         Part(bus, "UpperWindows", PrimitiveShape.Cube, Window, new Vector3(0f, 3.4f, -1.26f), new Vector3(8f, 0.8f, 0.02f));
@@ -77,18 +90,35 @@ public static class EnglandScene
         }
 
         // The clock tower through the fog.
-        var tower = new SceneObject("ClockTower", backdrop) { LocalPosition = new Vector3(-4f, 0f, 30f) };
-        Part(tower, "Shaft", PrimitiveShape.Cube, Color.FromRgb(190, 165, 115), new Vector3(0f, 8f, 0f), new Vector3(3f, 16f, 3f));
-        Glow(tower, "Clock", PrimitiveShape.Cylinder, Color.FromRgb(245, 240, 215), new Vector3(0f, 13.5f, -1.55f), new Vector3(2.2f, 0.1f, 2.2f), new Vector3(90f, 0f, 0f));
-        Part(tower, "Spire", PrimitiveShape.Capsule, Color.FromRgb(70, 100, 80), new Vector3(0f, 17.5f, 0f), new Vector3(2.6f, 4f, 2.6f));
+        var tower = new SceneObject("ClockTower", backdrop) { LocalPosition = new Vector3(21f, 0f, 32f) };
+        Part(tower, "Shaft", PrimitiveShape.Cube, Color.FromRgb(190, 165, 115), new Vector3(0f, 10f, 0f), new Vector3(3.4f, 20f, 3.4f));
+        Glow(tower, "Clock", PrimitiveShape.Cylinder, Color.FromRgb(245, 240, 215), new Vector3(0f, 17f, -1.75f), new Vector3(2.6f, 0.1f, 2.6f), new Vector3(90f, 0f, 0f));
+        Part(tower, "Spire", PrimitiveShape.Capsule, Color.FromRgb(70, 100, 80), new Vector3(0f, 22f, 0f), new Vector3(3f, 5f, 3f));
 
         // Street lamps.
-        foreach (var x in new[] { -7.5f, 7.5f })
+        foreach (var x in new[] { -7.5f, 1.5f, 14f })
         {
             Part(backdrop, "LampPost", PrimitiveShape.Cylinder, Color.FromRgb(20, 20, 25), new Vector3(x, 0f, 11.5f), new Vector3(0.15f, 3.4f, 0.15f));
             Glow(backdrop, "Lamp", PrimitiveShape.Sphere, Color.FromRgb(255, 220, 140), new Vector3(x, 3.5f, 11.5f), new Vector3(0.45f, 0.45f, 0.45f));
         }
     }
 
-    private static Color Rgb(int r, int g, int b) => Color.FromRgb(r, g, b);
+    /// <summary>The pub: a green front with bay windows, its door, and its name in gold over them.</summary>
+    private static void Pub(SceneObject backdrop)
+    {
+        var pub = new SceneObject("Pub", backdrop) { LocalPosition = new Vector3(8f, 0f, 13.5f) };
+        Part(pub, "Front", PrimitiveShape.Cube, Color.FromRgb(25, 65, 45), new Vector3(0f, 2.6f, 0f), new Vector3(12f, 5.2f, 0.4f));
+        Part(pub, "Upstairs", PrimitiveShape.Cube, Color.FromRgb(225, 220, 205), new Vector3(0f, 6.6f, 0.1f), new Vector3(12f, 2.8f, 0.4f));
+        foreach (var x in new[] { -3.6f, 3.6f })
+        {
+            Part(pub, "BayFrame", PrimitiveShape.Cube, White, new Vector3(x, 1.9f, -0.3f), new Vector3(3.4f, 2.2f, 0.2f));
+            Glow(pub, "Bay", PrimitiveShape.Cube, Color.FromRgb(250, 200, 110), new Vector3(x, 1.9f, -0.42f), new Vector3(3f, 1.8f, 0.02f));
+            Part(pub, "Mullion", PrimitiveShape.Cube, White, new Vector3(x, 1.9f, -0.44f), new Vector3(0.1f, 1.8f, 0.02f));
+        }
+
+        Part(pub, "Door", PrimitiveShape.Cube, Color.FromRgb(20, 40, 30), new Vector3(0f, 1.2f, -0.22f), new Vector3(1.4f, 2.4f, 0.05f));
+        Part(pub, "Fascia", PrimitiveShape.Cube, Color.FromRgb(15, 15, 20), new Vector3(0f, 4.3f, -0.25f), new Vector3(11f, 1.3f, 0.1f));
+        var name = new SceneObject("Name", pub) { LocalPosition = new Vector3(0f, 4.3f, -0.35f) };
+        BlockLetters.Spell(name, "PUB", 0.2f, Color.FromRgb(230, 185, 70));
+    }
 }

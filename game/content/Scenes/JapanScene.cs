@@ -3,7 +3,7 @@ using static Smackora.Content.Primitives;
 
 namespace Smackora.Content;
 
-/// <summary>"Japan": a dojo opening onto a garden, with shoji screens, a torii gate, cherry trees and lanterns, Fuji far off.</summary>
+/// <summary>"Japan": a dojo on a raked-gravel garden in spring, with a torii gate, a pagoda, cherry trees in bloom and lanterns, Fuji far off.</summary>
 public static class JapanScene
 {
     public const string Name = "Japan";
@@ -12,6 +12,8 @@ public static class JapanScene
     private static readonly Color Wood = Color.FromRgb(70, 45, 30);
     private static readonly Color Paper = Color.FromRgb(245, 240, 225);
     private static readonly Color Blossom = Color.FromRgb(245, 170, 200);
+    private static readonly Color Tile = Color.FromRgb(70, 75, 85);
+    private static readonly Color Stone = Color.FromRgb(160, 160, 150);
 
     private static readonly CrowdStyle Crowd = new()
     {
@@ -30,7 +32,7 @@ public static class JapanScene
     public static SceneTheme Theme { get; } = new(Name)
     {
         Sky = Color.FromRgb(200, 220, 240),
-        Ground = Color.FromRgb(205, 195, 135),
+        Ground = Color.FromRgb(215, 205, 175),
         TableTop = Color.FromRgb(60, 40, 30),
         TableLegs = Color.FromRgb(35, 25, 20),
         Ambient = new Color(0.4f, 0.4f, 0.44f),
@@ -44,49 +46,73 @@ public static class JapanScene
     {
         var backdrop = LevelStage.Build(Theme);
 
-        // Shoji screens behind the crowd: paper panels in a dark frame.
-        var screens = new SceneObject("Shoji", backdrop) { LocalPosition = new Vector3(0f, 0f, 13f) };
-        for (var i = 0; i < 4; i++)
-        {
-            Part(screens, "Panel", PrimitiveShape.Cube, Paper, new Vector3(-7.5f + i * 5f, 1.6f, 0f), new Vector3(4.6f, 3.2f, 0.1f));
-        }
-
+        // The dojo behind the crowd: shoji panels in a dark frame under a grey tiled roof.
+        var dojo = new SceneObject("Dojo", backdrop) { LocalPosition = new Vector3(0f, 0f, 13f) };
         for (var i = 0; i < 5; i++)
         {
-            Part(screens, "Post", PrimitiveShape.Cube, Wood, new Vector3(-10f + i * 5f, 1.75f, -0.05f), new Vector3(0.3f, 3.5f, 0.25f));
+            Part(dojo, "Panel", PrimitiveShape.Cube, Paper, new Vector3(-10f + i * 5f, 1.6f, 0f), new Vector3(4.6f, 3.2f, 0.1f));
+            Part(dojo, "Rail", PrimitiveShape.Cube, Wood, new Vector3(-10f + i * 5f, 1.6f, -0.08f), new Vector3(0.06f, 3.2f, 0.06f));
         }
 
-        Part(screens, "Beam", PrimitiveShape.Cube, Wood, new Vector3(0f, 3.45f, -0.05f), new Vector3(20.4f, 0.3f, 0.25f));
-        Part(screens, "Rail", PrimitiveShape.Cube, Wood, new Vector3(0f, 1.2f, -0.08f), new Vector3(20.4f, 0.08f, 0.1f));
+        for (var i = 0; i < 6; i++)
+        {
+            Part(dojo, "Post", PrimitiveShape.Cube, Wood, new Vector3(-12.5f + i * 5f, 1.75f, -0.05f), new Vector3(0.3f, 3.5f, 0.25f));
+        }
 
-        // The torii gate beyond the screens.
-        var torii = new SceneObject("Torii", backdrop) { LocalPosition = new Vector3(0f, 0f, 20f) };
+        Part(dojo, "Beam", PrimitiveShape.Cube, Wood, new Vector3(0f, 3.45f, -0.05f), new Vector3(25.4f, 0.3f, 0.25f));
+        Part(dojo, "Crossbar", PrimitiveShape.Cube, Wood, new Vector3(0f, 1.2f, -0.08f), new Vector3(25.4f, 0.08f, 0.1f));
+        Part(dojo, "Roof", PrimitiveShape.Cube, Tile, new Vector3(0f, 4.1f, -0.4f), new Vector3(27f, 0.25f, 2.6f), new Vector3(-22f, 0f, 0f));
+        Part(dojo, "Ridge", PrimitiveShape.Cube, Color.Lerp(Tile, Color.Black, 0.3f), new Vector3(0f, 4.6f, 0.6f), new Vector3(27f, 0.3f, 0.4f));
+
+        // The torii gate in the garden, and a pagoda across it.
+        var torii = new SceneObject("Torii", backdrop) { LocalPosition = new Vector3(11f, 0f, 18f), LocalEulerAngles = new Vector3(0f, -25f, 0f) };
         foreach (var x in new[] { -2.6f, 2.6f })
         {
             Part(torii, "Pillar", PrimitiveShape.Cylinder, Vermilion, new Vector3(x, 0f, 0f), new Vector3(0.45f, 5.5f, 0.45f));
         }
 
         Part(torii, "Tie", PrimitiveShape.Cube, Vermilion, new Vector3(0f, 4.4f, 0f), new Vector3(6.2f, 0.35f, 0.35f));
-        Part(torii, "Lintel", PrimitiveShape.Cube, Color.FromRgb(30, 25, 25), new Vector3(0f, 5.6f, 0f), new Vector3(7.6f, 0.45f, 0.55f), new Vector3(0f, 0f, 0f));
+        Part(torii, "Lintel", PrimitiveShape.Cube, Color.FromRgb(30, 25, 25), new Vector3(0f, 5.6f, 0f), new Vector3(7.6f, 0.45f, 0.55f));
 
-        // Cherry trees at the sides and paper lanterns.
-        foreach (var (x, z) in new[] { (-11f, 9f), (11.5f, 8f) })
+        var pagoda = new SceneObject("Pagoda", backdrop) { LocalPosition = new Vector3(-14f, 0f, 22f) };
+        for (var tier = 0; tier < 4; tier++)
         {
-            var tree = new SceneObject("CherryTree", backdrop) { LocalPosition = new Vector3(x, 0f, z) };
-            Part(tree, "Trunk", PrimitiveShape.Cylinder, Color.FromRgb(90, 60, 50), Vector3.Zero, new Vector3(0.4f, 2.8f, 0.4f));
-            Part(tree, "Crown", PrimitiveShape.Sphere, Blossom, new Vector3(0f, 3.3f, 0f), new Vector3(3f, 2f, 3f));
-            Part(tree, "Crown", PrimitiveShape.Sphere, Color.Lerp(Blossom, Color.White, 0.3f), new Vector3(0.9f, 3.9f, 0.3f), new Vector3(1.8f, 1.3f, 1.8f));
+            var width = 4.2f - tier * 0.7f;
+            var y = tier * 2.2f;
+            Part(pagoda, "Storey", PrimitiveShape.Cube, Vermilion, new Vector3(0f, y + 0.9f, 0f), new Vector3(width * 0.7f, 1.8f, width * 0.7f));
+            Part(pagoda, "Eaves", PrimitiveShape.Cube, Tile, new Vector3(0f, y + 2f, 0f), new Vector3(width * 1.3f, 0.3f, width * 1.3f));
         }
 
-        foreach (var x in new[] { -5f, 5f })
+        Part(pagoda, "Spire", PrimitiveShape.Cylinder, Color.FromRgb(200, 160, 60), new Vector3(0f, 8.9f, 0f), new Vector3(0.2f, 2.2f, 0.2f));
+
+        // Cherry trees in bloom: clusters of blossom on bare trunks.
+        foreach (var (x, z, size) in new[] { (-12f, 9f, 1f), (13f, 9f, 1.1f), (18f, 15f, 1.3f), (-18f, 14f, 1.2f), (4f, 17f, 0.9f) })
         {
-            Glow(backdrop, "Lantern", PrimitiveShape.Sphere, Color.FromRgb(240, 90, 60), new Vector3(x, 2.7f, 12.6f), new Vector3(0.6f, 0.8f, 0.6f));
+            var tree = new SceneObject("CherryTree", backdrop) { LocalPosition = new Vector3(x, 0f, z), LocalScale = new Vector3(size) };
+            Part(tree, "Trunk", PrimitiveShape.Cylinder, Color.FromRgb(90, 60, 50), Vector3.Zero, new Vector3(0.35f, 2.4f, 0.35f));
+            Part(tree, "Bough", PrimitiveShape.Cylinder, Color.FromRgb(90, 60, 50), new Vector3(0.4f, 1.8f, 0f), new Vector3(0.2f, 1.2f, 0.2f), new Vector3(0f, 0f, -40f));
+            foreach (var (bx, by, bz, r) in new[] { (0f, 2.7f, 0f, 1.6f), (1f, 2.5f, 0.3f, 1.2f), (-0.8f, 2.4f, -0.2f, 1.1f), (0.3f, 3.2f, -0.4f, 1f) })
+            {
+                Part(tree, "Blossom", PrimitiveShape.Sphere, Color.Lerp(Blossom, Color.White, bx > 0f ? 0.25f : 0f), new Vector3(bx, by, bz), new Vector3(r, r * 0.75f, r));
+            }
         }
 
-        // Fuji on the horizon, through the fog.
-        Part(backdrop, "Mountain", PrimitiveShape.Sphere, Color.FromRgb(120, 130, 170), new Vector3(-6f, 0f, 42f), new Vector3(36f, 18f, 10f));
-        Part(backdrop, "Snowcap", PrimitiveShape.Sphere, Color.FromRgb(245, 245, 250), new Vector3(-6f, 7.2f, 41.5f), new Vector3(10f, 4f, 4f));
+        // Stone lanterns by the dojo, paper ones under its eaves.
+        foreach (var x in new[] { -7f, 7f })
+        {
+            var lantern = new SceneObject("StoneLantern", backdrop) { LocalPosition = new Vector3(x, 0f, 11.6f) };
+            Part(lantern, "Foot", PrimitiveShape.Cylinder, Stone, Vector3.Zero, new Vector3(0.3f, 0.9f, 0.3f));
+            Glow(lantern, "Light", PrimitiveShape.Cube, Color.FromRgb(255, 225, 150), new Vector3(0f, 1.1f, 0f), new Vector3(0.4f, 0.35f, 0.4f));
+            Part(lantern, "Cap", PrimitiveShape.Cube, Stone, new Vector3(0f, 1.4f, 0f), new Vector3(0.75f, 0.2f, 0.75f), new Vector3(0f, 45f, 0f));
+        }
+
+        foreach (var x in new[] { -5f, 0f, 5f })
+        {
+            Glow(backdrop, "PaperLantern", PrimitiveShape.Sphere, Color.FromRgb(240, 90, 60), new Vector3(x, 3f, 12.4f), new Vector3(0.55f, 0.75f, 0.55f));
+        }
+
+        // Fuji on the horizon, through the haze.
+        Part(backdrop, "Mountain", PrimitiveShape.Sphere, Color.FromRgb(120, 130, 170), new Vector3(30f, -6f, 62f), new Vector3(70f, 36f, 20f));
+        Part(backdrop, "Snowcap", PrimitiveShape.Sphere, Color.FromRgb(245, 245, 250), new Vector3(30f, 9.5f, 60f), new Vector3(18f, 8f, 8f));
     }
-
-    private static Color Rgb(int r, int g, int b) => Color.FromRgb(r, g, b);
 }

@@ -30,7 +30,8 @@ public static class LevelStage
         RenderSettings.LightDirection = theme.SunDirection;
 
         var ground = new SceneObject("Ground") { Tag = GroundTag };
-        Part(ground, "Floor", PrimitiveShape.Plane, theme.Ground, Vector3.Zero, new Vector3(44f, 1f, 44f));
+        // The floor runs on into the fog, past the edge the crowd and the collider keep to.
+        Part(ground, "Floor", PrimitiveShape.Plane, theme.Ground, Vector3.Zero, new Vector3(160f, 1f, 160f));
         var floor = ground.AddComponent<BoxCollider>();
         floor.Size = new Vector3(44f, 1f, 44f);
         floor.Center = new Vector3(0f, -0.5f, 0f);

@@ -54,7 +54,7 @@ public static class RussiaScene
         var colours = new[] { Color.FromRgb(40, 140, 90), Color.FromRgb(210, 60, 50), Color.FromRgb(50, 90, 190) };
         for (var i = 0; i < 3; i++)
         {
-            var at = new Vector3(-6f + i * 6f, 0f, 22f + (i == 1 ? 2f : 0f));
+            var at = new Vector3(7f + i * 5.5f, 0f, 22f + (i == 1 ? 2f : 0f));
             var height = i == 1 ? 9f : 7f;
             var tower = new SceneObject("Tower", backdrop) { LocalPosition = at };
             Part(tower, "Drum", PrimitiveShape.Cylinder, Color.FromRgb(235, 225, 205), Vector3.Zero, new Vector3(2.2f, height, 2.2f));
@@ -90,6 +90,4 @@ public static class RussiaScene
         flakes.Gravity = new Vector3(0f, -0.4f, 0f);
         flakes.Seed = 7;
     }
-
-    private static Color Rgb(int r, int g, int b) => Color.FromRgb(r, g, b);
 }

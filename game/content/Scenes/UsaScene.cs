@@ -3,7 +3,7 @@ using static Smackora.Content.Primitives;
 
 namespace Smackora.Content;
 
-/// <summary>"USA": a roadside bar out west at sunset, with the flag on the brick wall, a jukebox and cacti.</summary>
+/// <summary>"USA": a saloon out west at sunset, its neon name over the porch, the flag, a water tower, saguaros and mesas on the horizon.</summary>
 public static class UsaScene
 {
     public const string Name = "USA";
@@ -11,6 +11,7 @@ public static class UsaScene
     private static readonly Color Red = Color.FromRgb(190, 30, 45);
     private static readonly Color White = Color.FromRgb(240, 240, 240);
     private static readonly Color Blue = Color.FromRgb(30, 45, 120);
+    private static readonly Color Wood = Color.FromRgb(95, 60, 35);
 
     private static readonly CrowdStyle Crowd = new()
     {
@@ -41,10 +42,10 @@ public static class UsaScene
     public static void Build(Scene scene)
     {
         var backdrop = LevelStage.Build(Theme);
+        Saloon(backdrop);
 
-        // The brick wall and the flag over the crowd.
-        Part(backdrop, "Wall", PrimitiveShape.Cube, Color.FromRgb(150, 60, 45), new Vector3(0f, 2.6f, 14f), new Vector3(26f, 5.2f, 0.4f));
-        var flag = new SceneObject("Flag", backdrop) { LocalPosition = new Vector3(-2.5f, 3.4f, 13.7f) };
+        // The flag on its pole by the saloon.
+        var flag = new SceneObject("Flag", backdrop) { LocalPosition = new Vector3(-8f, 3.3f, 13.7f) };
         for (var i = 0; i < 7; i++)
         {
             Part(flag, "Stripe", PrimitiveShape.Cube, i % 2 == 0 ? Red : White, new Vector3(0f, 0.9f - i * 0.3f, 0f), new Vector3(4.2f, 0.3f, 0.05f));
@@ -56,26 +57,75 @@ public static class UsaScene
             Glow(flag, "Star", PrimitiveShape.Sphere, White, new Vector3(-1.75f + i * 0.5f, 0.6f, -0.08f), new Vector3(0.16f, 0.16f, 0.03f));
         }
 
-        Glow(backdrop, "NeonSign", PrimitiveShape.Cube, Color.FromRgb(255, 80, 170), new Vector3(4.5f, 3.8f, 13.7f), new Vector3(2.6f, 0.6f, 0.1f));
-        Glow(backdrop, "NeonFrame", PrimitiveShape.Cube, Color.FromRgb(80, 220, 255), new Vector3(4.5f, 3.8f, 13.75f), new Vector3(2.9f, 0.85f, 0.06f));
-
-        // The jukebox and barrels by the wall, cacti in the corners.
-        var jukebox = new SceneObject("Jukebox", backdrop) { LocalPosition = new Vector3(8.5f, 0f, 12.8f) };
+        // The jukebox and barrels on the porch.
+        var jukebox = new SceneObject("Jukebox", backdrop) { LocalPosition = new Vector3(12.5f, 0f, 12.8f) };
         Part(jukebox, "Cabinet", PrimitiveShape.Cube, Color.FromRgb(170, 40, 40), new Vector3(0f, 0.8f, 0f), new Vector3(1f, 1.6f, 0.6f));
         Part(jukebox, "Arch", PrimitiveShape.Cylinder, Color.FromRgb(230, 180, 60), new Vector3(0f, 1.6f, 0f), new Vector3(1f, 0.3f, 0.6f), new Vector3(90f, 0f, 0f));
         Glow(jukebox, "Lights", PrimitiveShape.Cube, Color.FromRgb(255, 220, 120), new Vector3(0f, 1f, -0.31f), new Vector3(0.7f, 0.6f, 0.02f));
-        foreach (var x in new[] { -9f, -8.1f })
+        foreach (var x in new[] { -4.5f, -3.6f, 3f })
         {
             Part(backdrop, "Barrel", PrimitiveShape.Cylinder, Color.FromRgb(120, 75, 40), new Vector3(x, 0f, 12.6f), new Vector3(0.8f, 1.1f, 0.8f));
         }
 
-        foreach (var (x, z) in new[] { (-12.5f, 8f), (12.5f, 7f) })
+        // Desert all round: saguaros, the water tower, mesas on the horizon and the low sun.
+        foreach (var (x, z, height) in new[] { (-12.5f, 8f, 2.6f), (13.5f, 7f, 3.2f), (19f, 15f, 3.8f), (-19f, 14f, 3.4f), (24f, 4f, 2.8f), (-23f, 3f, 3f) })
         {
-            var cactus = new SceneObject("Cactus", backdrop) { LocalPosition = new Vector3(x, 0f, z) };
-            Part(cactus, "Stem", PrimitiveShape.Capsule, Color.FromRgb(60, 140, 60), new Vector3(0f, 1.3f, 0f), new Vector3(0.5f, 2.6f, 0.5f));
-            Part(cactus, "Arm", PrimitiveShape.Capsule, Color.FromRgb(60, 140, 60), new Vector3(0.45f, 1.6f, 0f), new Vector3(0.3f, 1f, 0.3f), new Vector3(0f, 0f, -20f));
+            Saguaro(backdrop, new Vector3(x, 0f, z), height);
         }
+
+        var tower = new SceneObject("WaterTower", backdrop) { LocalPosition = new Vector3(-17f, 0f, 21f) };
+        foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
+        {
+            Part(tower, "Leg", PrimitiveShape.Cube, Wood, new Vector3(x, 3f, z), new Vector3(0.25f, 6f, 0.25f));
+        }
+
+        Part(tower, "Tank", PrimitiveShape.Cylinder, Color.FromRgb(150, 100, 60), new Vector3(0f, 6f, 0f), new Vector3(3.4f, 2.6f, 3.4f));
+        Part(tower, "Roof", PrimitiveShape.Sphere, Color.FromRgb(110, 70, 45), new Vector3(0f, 8.6f, 0f), new Vector3(3.6f, 1.2f, 3.6f));
+
+        foreach (var (x, z, width, height) in new[] { (34f, 46f, 22f, 9f), (52f, 30f, 16f, 13f), (-36f, 44f, 26f, 8f), (-50f, 26f, 14f, 11f), (8f, 58f, 30f, 7f) })
+        {
+            Part(backdrop, "Mesa", PrimitiveShape.Cube, Color.FromRgb(175, 85, 55), new Vector3(x, height / 2f, z), new Vector3(width, height, width * 0.5f), new Vector3(0f, x * 0.6f, 0f));
+            Part(backdrop, "MesaCap", PrimitiveShape.Cube, Color.FromRgb(195, 105, 65), new Vector3(x, height + 0.4f, z), new Vector3(width * 1.05f, 0.8f, width * 0.55f), new Vector3(0f, x * 0.6f, 0f));
+        }
+
+        Glow(backdrop, "Sun", PrimitiveShape.Sphere, Color.FromRgb(255, 210, 120), new Vector3(40f, 9f, 70f), new Vector3(9f, 9f, 1f));
     }
 
-    private static Color Rgb(int r, int g, int b) => Color.FromRgb(r, g, b);
+    /// <summary>The saloon front: plank wall, porch roof on posts, swinging doors and its neon name.</summary>
+    private static void Saloon(SceneObject backdrop)
+    {
+        var saloon = new SceneObject("Saloon", backdrop) { LocalPosition = new Vector3(0f, 0f, 14f) };
+        Part(saloon, "Wall", PrimitiveShape.Cube, Color.FromRgb(150, 90, 55), new Vector3(0f, 3f, 0f), new Vector3(26f, 6f, 0.4f));
+        Part(saloon, "FalseFront", PrimitiveShape.Cube, Color.FromRgb(135, 80, 50), new Vector3(10f, 7f, 0f), new Vector3(12f, 2.4f, 0.4f));
+        Part(saloon, "Porch", PrimitiveShape.Cube, Wood, new Vector3(0f, 4.4f, -1.3f), new Vector3(26f, 0.2f, 2.6f), new Vector3(-8f, 0f, 0f));
+        for (var x = -12f; x <= 12f; x += 4f)
+        {
+            Part(saloon, "Post", PrimitiveShape.Cube, Wood, new Vector3(x, 2.1f, -2.4f), new Vector3(0.22f, 4.3f, 0.22f));
+        }
+
+        foreach (var x in new[] { 7.45f, 8.55f })
+        {
+            Part(saloon, "Door", PrimitiveShape.Cube, Color.FromRgb(95, 55, 30), new Vector3(x, 1.4f, -0.25f), new Vector3(1f, 1.3f, 0.08f));
+        }
+
+        Glow(saloon, "DoorLight", PrimitiveShape.Cube, Color.FromRgb(255, 200, 110), new Vector3(8f, 1.4f, -0.21f), new Vector3(2.4f, 2.6f, 0.02f));
+        foreach (var x in new[] { 2f, 13f })
+        {
+            Glow(saloon, "Window", PrimitiveShape.Cube, Color.FromRgb(255, 200, 110), new Vector3(x, 2f, -0.21f), new Vector3(2.2f, 1.4f, 0.02f));
+        }
+
+        var sign = new SceneObject("NeonSign", saloon) { LocalPosition = new Vector3(10f, 6.8f, -0.3f) };
+        Part(sign, "Board", PrimitiveShape.Cube, Color.FromRgb(40, 25, 30), new Vector3(0f, 0f, 0.05f), new Vector3(9.2f, 1.9f, 0.06f));
+        Glow(sign, "Frame", PrimitiveShape.Cube, Color.FromRgb(80, 220, 255), new Vector3(0f, 0f, 0.08f), new Vector3(9.6f, 2.2f, 0.04f));
+        BlockLetters.Spell(sign, "SALOON", 0.3f, Color.FromRgb(255, 80, 170));
+    }
+
+    private static void Saguaro(SceneObject backdrop, Vector3 at, float height)
+    {
+        var green = Color.FromRgb(60, 140, 60);
+        var cactus = new SceneObject("Cactus", backdrop) { LocalPosition = at };
+        Part(cactus, "Stem", PrimitiveShape.Capsule, green, new Vector3(0f, height / 2f, 0f), new Vector3(0.5f, height, 0.5f));
+        Part(cactus, "ArmR", PrimitiveShape.Capsule, green, new Vector3(0.5f, height * 0.6f, 0f), new Vector3(0.3f, height * 0.4f, 0.3f), new Vector3(0f, 0f, -15f));
+        Part(cactus, "ArmL", PrimitiveShape.Capsule, green, new Vector3(-0.45f, height * 0.45f, 0f), new Vector3(0.28f, height * 0.3f, 0.28f), new Vector3(0f, 0f, 15f));
+    }
 }
