@@ -51,7 +51,10 @@ public class LogEventBenchmark
         var count = log.Count;
         if (count >= 1024)
         {
-            log.Clear(); // keeps the capacity, so the queue's growth is not measured
+            // As after a save (whose own cost SaveEventLogBenchmark measures): the journal is emptied and
+            // the queue keeps its capacity, so neither one's growth is measured.
+            Zentavo.Analytics.Analytics.journal?.Clear();
+            log.Clear();
         }
 
         return count;

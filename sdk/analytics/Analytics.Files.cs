@@ -13,6 +13,11 @@ public static partial class Analytics
 
     internal static string EventLogPath => Path.Combine(Application.PersistentDataPath, EventLogFileName);
 
+    internal static string JournalPath => EventLogPath + EventJournal.Suffix;
+
+    /// <summary>Open from the load of the event log on; null before, or after the disk refused it.</summary>
+    internal static EventJournal? journal;
+
     internal static string UserPropertiesPath => Path.Combine(Application.PersistentDataPath, UserPropertiesFileName);
 
     /// <summary>
@@ -36,6 +41,7 @@ public static partial class Analytics
                 }
 
                 AtomicFile.Write(EventLogPath, stream => NrbfWriter.WriteStringList(stream, records));
+                journal?.Clear();
             }
             catch (Exception error)
             {
@@ -44,15 +50,111 @@ public static partial class Analytics
         }
     }
 
-    /// <summary>Reads the event log file; records logged before this (before Init) stay, after the file's.</summary>
+    /// <summary>
+    /// Reads the event log file, then the journal of records logged after its last save; records logged
+    /// before this (before Init) stay, after those, and go into the journal too.
+    /// </summary>
     internal static void LoadEventLog()
     {
         lock (syncLock)
         {
             var loaded = Load(EventLogPath, "LoadEventLog: ", NrbfReader.ReadStringList) ?? new List<string>();
-            loaded.AddRange(eventLog);
+            var journaled = ReadJournal();
+            if (!EndsWith(loaded, journaled))
+            {
+                loaded.AddRange(journaled);
+            }
+
+            var beforeInit = eventLog;
+            loaded.AddRange(beforeInit);
             eventLog = loaded;
+            OpenJournal();
+            foreach (var record in beforeInit)
+            {
+                AppendToJournal(record);
+            }
         }
+    }
+
+    /// <summary>Appends a just-logged record to the journal; a refusal is reported once and the record stays in memory.</summary>
+    internal static void AppendToJournal(string record)
+    {
+        if (journal is null)
+        {
+            return;
+        }
+
+        try
+        {
+            journal.Append(record);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            UnhandledDebugLogError("AppendToJournal: " + error.Message + "; records since the last save live in memory only");
+            CloseJournal();
+        }
+    }
+
+    internal static void CloseJournal()
+    {
+        journal?.Dispose();
+        journal = null;
+    }
+
+    private static List<string> ReadJournal()
+    {
+        try
+        {
+            var records = EventJournal.Read(JournalPath, out var damaged);
+            if (damaged)
+            {
+                UnhandledDebugLogError("LoadEventLog: the journal had lines that are not records; a copy is kept as " + JournalPath + UnreadableSuffix);
+                File.Copy(JournalPath, JournalPath + UnreadableSuffix, overwrite: true);
+            }
+
+            return records;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            UnhandledDebugLogError("LoadEventLog: " + error.Message);
+            return new List<string>();
+        }
+    }
+
+    private static void OpenJournal()
+    {
+        CloseJournal();
+        try
+        {
+            journal = EventJournal.Open(JournalPath);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            UnhandledDebugLogError("OpenJournal: " + error.Message + "; records since the last save live in memory only");
+        }
+    }
+
+    /// <summary>
+    /// True when the file already ends with the journal's records: a kill came between a save and the
+    /// emptying of the journal, and adding them again would send them twice.
+    /// </summary>
+    private static bool EndsWith(List<string> saved, List<string> journaled)
+    {
+        if (journaled.Count == 0 || journaled.Count > saved.Count)
+        {
+            return journaled.Count == 0;
+        }
+
+        var start = saved.Count - journaled.Count;
+        for (var i = 0; i < journaled.Count; i++)
+        {
+            if (!string.Equals(saved[start + i], journaled[i], StringComparison.Ordinal))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     internal static void LoadUserProperties()

@@ -47,6 +47,7 @@ public static partial class Analytics
         lock (syncLock)
         {
             eventLog.Add(text);
+            AppendToJournal(text);
         }
 
         if (settings.LogLevel == LogLevel.DEBUG)

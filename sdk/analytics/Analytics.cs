@@ -186,6 +186,7 @@ public static partial class Analytics
         instance = null;
         defaultParameters = null;
         userProperties = new Dictionary<string, object?>();
+        CloseJournal();
         eventLog = new List<string>();
         inFlight = new List<string>();
         reservedKeywords = new List<string>();

@@ -1,18 +1,21 @@
 using System.Net;
 using System.Text.Json;
-using Microsoft.AspNetCore.Http.Features;
 
 namespace Smackora.Collector;
 
 /// <summary>
 /// A small collection endpoint for the analytics library: it takes the form field "datas" (a JSON array
 /// of record objects) at "/eventv5" and keeps every record as received. Options: --urls (default
-/// http://127.0.0.1:5080), --db FILE (default collector.db), --max-body-bytes N (default 32 MiB).
+/// http://127.0.0.1:5080), --db FILE (default collector.db), --max-body-bytes N (default 32 MiB),
+/// --max-concurrent-uploads N (posts read at once, default 2), --upload-wait-ms N (how long a post waits
+/// for its turn before a 503, default 20 s).
 /// </summary>
 public static class CollectorApp
 {
     public const string DefaultUrls = "http://127.0.0.1:5080";
     public const long DefaultMaxBodyBytes = 32L * 1024 * 1024;
+    public const int DefaultConcurrentUploads = 2;
+    public static readonly TimeSpan DefaultUploadWait = TimeSpan.FromSeconds(20);
 
     public static WebApplication Create(string[] args)
     {
@@ -27,11 +30,13 @@ public static class CollectorApp
             ? configured
             : DefaultMaxBodyBytes;
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = maxBody);
-        builder.Services.Configure<FormOptions>(form =>
-        {
-            form.ValueLengthLimit = (int)Math.Min(maxBody, int.MaxValue);
-            form.ValueCountLimit = 16;
-        });
+        var concurrent = int.TryParse(builder.Configuration["max-concurrent-uploads"], out var slots) && slots > 0
+            ? slots
+            : DefaultConcurrentUploads;
+        var wait = int.TryParse(builder.Configuration["upload-wait-ms"], out var waitMs) && waitMs >= 0
+            ? TimeSpan.FromMilliseconds(waitMs)
+            : DefaultUploadWait;
+        builder.Services.AddSingleton(new UploadSlots(concurrent, wait));
 
         var store = new RecordStore(Path.GetFullPath(builder.Configuration["db"] ?? "collector.db"));
         builder.Services.AddSingleton(store);
@@ -66,7 +71,7 @@ public static class CollectorApp
         return app;
     }
 
-    private static async Task<IResult> ReceiveAsync(HttpContext context, RecordStore store, Outage outage)
+    private static async Task<IResult> ReceiveAsync(HttpContext context, RecordStore store, Outage outage, UploadSlots uploads)
     {
         if (outage.On)
         {
@@ -78,50 +83,33 @@ public static class CollectorApp
             return Results.BadRequest("expected an application/x-www-form-urlencoded form");
         }
 
-        IFormCollection form;
+        // A bounded number of posts are read at once; the rest wait, their bodies unread in the sockets.
+        if (!await uploads.Slots.WaitAsync(uploads.Wait, context.RequestAborted))
+        {
+            context.Response.Headers.RetryAfter = "5";
+            return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
+        }
+
+        List<(string? Type, string Body)> records;
         try
         {
-            form = await context.Request.ReadFormAsync(context.RequestAborted);
+            records = await FormBatchReader.ReadAsync(context.Request.Body, context.RequestAborted);
         }
         catch (BadHttpRequestException error)
         {
             return Results.Text("unreadable form: " + error.Message, statusCode: error.StatusCode);
         }
-        catch (Exception error) when (error is InvalidDataException or IOException)
+        catch (FormatException error)
+        {
+            return Results.BadRequest(error.Message);
+        }
+        catch (IOException error)
         {
             return Results.BadRequest("unreadable form: " + error.Message);
         }
-
-        if (!form.TryGetValue("datas", out var datas) || datas.Count != 1 || string.IsNullOrEmpty(datas[0]))
+        finally
         {
-            return Results.BadRequest("expected one field \"datas\"");
-        }
-
-        var records = new List<(string? Type, string Body)>();
-        try
-        {
-            using var document = JsonDocument.Parse(datas[0]!);
-            if (document.RootElement.ValueKind != JsonValueKind.Array)
-            {
-                return Results.BadRequest("\"datas\" must be a JSON array of objects");
-            }
-
-            foreach (var record in document.RootElement.EnumerateArray())
-            {
-                if (record.ValueKind != JsonValueKind.Object)
-                {
-                    return Results.BadRequest("\"datas\" must be a JSON array of objects");
-                }
-
-                var type = record.TryGetProperty("type", out var typeValue) && typeValue.ValueKind == JsonValueKind.String
-                    ? typeValue.GetString()
-                    : null;
-                records.Add((type, record.GetRawText()));
-            }
-        }
-        catch (JsonException error)
-        {
-            return Results.BadRequest("\"datas\" is not JSON: " + error.Message);
+            uploads.Slots.Release();
         }
 
         store.Add(records);

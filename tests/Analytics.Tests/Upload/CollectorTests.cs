@@ -54,12 +54,106 @@ public sealed class CollectorTests : UploadTestBase
     [InlineData("datas=%5B%7B%22type%22")]
     [InlineData("other=%5B%5D")]
     [InlineData("")]
+    [InlineData("datas=%5B%7B%7D%5Dtrailing")]
+    [InlineData("datas=%5B%7B%7D%2C%5D")]
+    [InlineData("datas=%5B%7B%7D%5D&datas=%5B%7B%7D%5D")]
+    [InlineData("datas=%5B%7B%7D%5D%2")]
+    [InlineData("datas=%5B%7B%7D%5D%ZZ")]
+    [InlineData("datas=%5B%7B%22type%22%3A%22%FF%22%7D%5D")]
     public void AMalformedBodyIsRefusedAndStoresNothing(string body)
     {
         var status = collector.Post("/eventv5", new StringContent(body, Encoding.UTF8, "application/x-www-form-urlencoded"));
 
         Assert.Equal(HttpStatusCode.BadRequest, status);
         Assert.Equal(0, collector.RecordCount());
+    }
+
+    [Theory]
+    [InlineData("[]", "")]
+    [InlineData("[{\"type\":\"a\"}]", "a")]
+    [InlineData(" [ {\"type\" : \"a b\", \"n\": {\"type\": \"inner\"}} ,{\"x\":[1,{\"type\":\"deep\"}]}, {\"type\":3} ] ", "a b,-,-")]
+    [InlineData("[{\"type\":\"\\u00e9+&=%\"}]", "é+&=%")]
+    public void A_form_is_read_as_it_streams_in_and_every_record_kept_as_sent(string datas, string types)
+    {
+        var elements = JsonDocumentElements(datas);
+        var body = "other=x&datas=" + Uri.EscapeDataString(datas).Replace("%20", "+", StringComparison.Ordinal);
+
+        // Small pieces split escapes and records across reads.
+        var status = collector.Post("/eventv5", new TrickleContent(Encoding.ASCII.GetBytes(body), "application/x-www-form-urlencoded"));
+
+        Assert.Equal(HttpStatusCode.OK, status);
+        Assert.Equal(elements, collector.Records());
+        Assert.Equal(types, string.Join(',', collector.Records().Select(r => TypeOrDash(r))));
+    }
+
+    [Fact]
+    public void Only_so_many_posts_are_read_at_once_and_one_over_waits_then_gets_a_503()
+    {
+        using var narrow = new CollectorServer("--max-concurrent-uploads", "1", "--upload-wait-ms", "300");
+        var uri = new Uri(narrow.Address);
+        using var stalled = new System.Net.Sockets.TcpClient(uri.Host, uri.Port);
+        var head = "POST /eventv5 HTTP/1.1\r\nHost: x\r\nContent-Type: application/x-www-form-urlencoded\r\nContent-Length: 100000\r\n\r\ndatas=%5B";
+        stalled.GetStream().Write(Encoding.ASCII.GetBytes(head));
+        Thread.Sleep(300);
+
+        var body = "datas=" + Uri.EscapeDataString("[{\"type\":\"a\"}]");
+        var refused = narrow.Post("/eventv5", new StringContent(body, Encoding.UTF8, "application/x-www-form-urlencoded"));
+
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, refused);
+        stalled.Close();
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        HttpStatusCode later;
+        do
+        {
+            later = narrow.Post("/eventv5", new StringContent(body, Encoding.UTF8, "application/x-www-form-urlencoded"));
+        }
+        while (later != HttpStatusCode.OK && DateTime.UtcNow < deadline);
+
+        Assert.Equal(HttpStatusCode.OK, later);
+        Assert.Equal(1, narrow.RecordCount());
+    }
+
+    private static List<string> JsonDocumentElements(string datas)
+    {
+        using var document = System.Text.Json.JsonDocument.Parse(datas);
+        return document.RootElement.EnumerateArray().Select(e => e.GetRawText()).ToList();
+    }
+
+    private static string TypeOrDash(string record)
+    {
+        using var document = System.Text.Json.JsonDocument.Parse(record);
+        return document.RootElement.TryGetProperty("type", out var type) && type.ValueKind == System.Text.Json.JsonValueKind.String
+            ? type.GetString()!
+            : "-";
+    }
+
+    /// <summary>A body sent three bytes at a time.</summary>
+    private sealed class TrickleContent(byte[] bytes, string mediaType) : HttpContent
+    {
+        protected override async Task SerializeToStreamAsync(Stream stream, System.Net.TransportContext? context)
+        {
+            for (var i = 0; i < bytes.Length; i += 3)
+            {
+                await stream.WriteAsync(bytes.AsMemory(i, Math.Min(3, bytes.Length - i)));
+                await stream.FlushAsync();
+            }
+        }
+
+        protected override void SerializeToStream(Stream stream, System.Net.TransportContext? context, CancellationToken cancellationToken)
+        {
+            for (var i = 0; i < bytes.Length; i += 3)
+            {
+                stream.Write(bytes.AsSpan(i, Math.Min(3, bytes.Length - i)));
+                stream.Flush();
+            }
+        }
+
+        protected override bool TryComputeLength(out long length)
+        {
+            Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue(mediaType);
+            length = bytes.Length;
+            return true;
+        }
     }
 
     [Fact]

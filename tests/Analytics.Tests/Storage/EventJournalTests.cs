@@ -1,0 +1,71 @@
+using System.Text;
+
+namespace Zentavo.Analytics.Tests.Storage;
+
+/// <summary>A process killed between two saves of the event log: the journal beside it holds what came after the last.</summary>
+public sealed class EventJournalTests : AnalyticsTestBase
+{
+    private string JournalFile => Path.Combine(DataPath, Analytics.EventLogFileName + ".journal");
+
+    [Fact]
+    public void Records_logged_after_the_last_save_come_back_after_a_kill_in_order_and_once()
+    {
+        StartLibrary();
+        Analytics.LogEvent("level_start");
+        Analytics.LogEvent("level_success");
+        var beforeKill = Records;
+        Assert.Equal(["install"], RecordsOnDisk().Select(TypeOf));
+
+        // A kill: nothing saved, nothing closed in order.
+        Relaunch();
+        StartLibrary();
+
+        Assert.Equal(beforeKill, Records.Take(beforeKill.Count));
+        Assert.Equal(["install", "session_start", "level_start", "level_success", "session_start"], Records.Select(TypeOf));
+    }
+
+    [Fact]
+    public void A_save_empties_the_journal_and_its_records_are_then_in_the_file()
+    {
+        StartLibrary();
+        Analytics.LogEvent("level_start");
+        Assert.Equal("level_start", TypeOf(EventJournal.Read(JournalFile, out _)[^1]));
+
+        Analytics.SaveEventLog();
+
+        Assert.Empty(EventJournal.Read(JournalFile, out _));
+        Assert.Equal(Records, RecordsOnDisk());
+    }
+
+    [Theory]
+    [InlineData("saved, killed before the journal was emptied", "A B", "B\n", "A B", false)]
+    [InlineData("nothing saved since the file", "A", "B\nC\n", "A B C", false)]
+    [InlineData("last line cut short by the kill", "A", "B\n{\"type\":\"cu", "A B", false)]
+    [InlineData("a line that is no record", "A", "B\n\u0001\u0002garbage\nC\n", "A B C", true)]
+    [InlineData("no event log file, only the journal", "", "A\nB\n", "A B", false)]
+    public void The_journal_found_at_start_is_merged_after_the_file(string situation, string inFile, string journal, string expected, bool keptAside)
+    {
+        _ = situation;
+        if (inFile.Length > 0)
+        {
+            using var stream = File.Create(Path.Combine(DataPath, Analytics.EventLogFileName));
+            NrbfWriter.WriteStringList(stream, inFile.Split(' ').Select(Record).ToList());
+        }
+
+        File.WriteAllText(JournalFile, string.Join('\n', journal.Split('\n').Select(line => line.Length == 1 ? Record(line) : line)), new UTF8Encoding(false));
+        Store.SetInt("INSTALL_LOGGED", 1);
+
+        StartLibrary();
+
+        Assert.Equal([.. expected.Split(' ').Select(Record), "session_start"], Records.Select(r => TypeOf(r) == "session_start" ? "session_start" : r));
+        Assert.Equal(keptAside, File.Exists(JournalFile + ".unreadable"));
+
+        // What a later record is appended to stays readable.
+        Analytics.LogEvent("after");
+        Relaunch();
+        StartLibrary();
+        Assert.Equal("after", TypeOf(Records[^2]));
+    }
+
+    private static string Record(string name) => "{\"type\":\"" + name + "\",\"time\":1}";
+}

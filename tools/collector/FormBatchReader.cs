@@ -1,0 +1,272 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Json;
+
+namespace Smackora.Collector;
+
+/// <summary>
+/// Reads the "datas" field of an application/x-www-form-urlencoded body as it streams in, decoding it and
+/// splitting its JSON array into records on the way, so a post never sits in memory as a whole string
+/// (nor as its decoded copy, nor as a parsed document): only the records themselves are kept.
+/// </summary>
+public sealed class FormBatchReader
+{
+    public const string FieldName = "datas";
+    private const int MaxFields = 16;
+    private const int MaxKeyBytes = 256;
+
+    private readonly List<(string? Type, string Body)> records = new();
+    private byte[] json = ArrayPool<byte>.Shared.Rent(64 * 1024);
+    private int filled;
+    private int readFrom;
+    private JsonReaderState state;
+    private int recordStart = -1;
+    private bool expectingType;
+    private string? recordType;
+    private bool arrayStarted;
+    private bool arrayEnded;
+
+    /// <summary>The records of the body's one "datas" field; <see cref="FormatException"/> says what is wrong with the body.</summary>
+    public static async Task<List<(string? Type, string Body)>> ReadAsync(Stream body, CancellationToken cancel)
+    {
+        var reader = new FormBatchReader();
+        try
+        {
+            await reader.ReadFormAsync(body, cancel);
+            return reader.records;
+        }
+        catch (JsonException error)
+        {
+            throw new FormatException($"\"{FieldName}\" is not a JSON array of objects: {error.Message}", error);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(reader.json);
+        }
+    }
+
+    private async Task ReadFormAsync(Stream body, CancellationToken cancel)
+    {
+        var chunk = ArrayPool<byte>.Shared.Rent(64 * 1024);
+        try
+        {
+            var key = new List<byte>();
+            var inValue = false;
+            var inDatas = false;
+            var fields = 0;
+            var datasFields = 0;
+            var percent = 0; // bytes still expected of a %XX escape
+            var escaped = 0;
+            int read;
+            while ((read = await body.ReadAsync(chunk, cancel)) > 0)
+            {
+                for (var i = 0; i < read; i++)
+                {
+                    var b = chunk[i];
+                    if (b == '&')
+                    {
+                        EndField(key, inValue, ref fields, ref datasFields);
+                        key.Clear();
+                        inValue = false;
+                        inDatas = false;
+                        percent = 0;
+                        continue;
+                    }
+
+                    if (!inValue)
+                    {
+                        if (b == '=')
+                        {
+                            inValue = true;
+                            inDatas = IsDatas(key);
+                        }
+                        else if (key.Count < MaxKeyBytes)
+                        {
+                            key.Add(b);
+                        }
+                        else
+                        {
+                            throw new FormatException("a form field name is too long");
+                        }
+
+                        continue;
+                    }
+
+                    if (!inDatas)
+                    {
+                        continue;
+                    }
+
+                    if (percent > 0)
+                    {
+                        escaped = escaped * 16 + Hex(b);
+                        if (--percent == 0)
+                        {
+                            Feed((byte)escaped);
+                        }
+                    }
+                    else if (b == '%')
+                    {
+                        percent = 2;
+                        escaped = 0;
+                    }
+                    else
+                    {
+                        Feed(b == '+' ? (byte)' ' : b);
+                    }
+                }
+
+                Parse(isFinalBlock: false);
+            }
+
+            if (percent > 0)
+            {
+                throw new FormatException("the form ends inside a %-escape");
+            }
+
+            EndField(key, inValue, ref fields, ref datasFields);
+            if (datasFields != 1 || !arrayStarted && filled == 0)
+            {
+                throw new FormatException($"expected one field \"{FieldName}\"");
+            }
+
+            Parse(isFinalBlock: true);
+            if (!arrayEnded)
+            {
+                throw new FormatException($"\"{FieldName}\" must be a JSON array of objects");
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chunk);
+        }
+    }
+
+    private static bool IsDatas(List<byte> key) =>
+        key.Count == FieldName.Length && key.SequenceEqual(Encoding.ASCII.GetBytes(FieldName));
+
+    private static void EndField(List<byte> key, bool inValue, ref int fields, ref int datasFields)
+    {
+        if (key.Count == 0 && !inValue)
+        {
+            return;
+        }
+
+        if (++fields > MaxFields)
+        {
+            throw new FormatException("too many form fields");
+        }
+
+        datasFields += IsDatas(key) ? 1 : 0;
+        if (datasFields > 1)
+        {
+            throw new FormatException($"expected one field \"{FieldName}\"");
+        }
+    }
+
+    private static int Hex(byte b) => b switch
+    {
+        >= (byte)'0' and <= (byte)'9' => b - '0',
+        >= (byte)'a' and <= (byte)'f' => b - 'a' + 10,
+        >= (byte)'A' and <= (byte)'F' => b - 'A' + 10,
+        _ => throw new FormatException("a %-escape is not hexadecimal"),
+    };
+
+    private void Feed(byte b)
+    {
+        if (filled == json.Length)
+        {
+            Compact();
+        }
+
+        json[filled++] = b;
+    }
+
+    /// <summary>Drops what is read and not part of an unfinished record; grows the buffer only for a record larger than it.</summary>
+    private void Compact()
+    {
+        var keepFrom = recordStart >= 0 ? recordStart : readFrom;
+        if (keepFrom > 0)
+        {
+            Buffer.BlockCopy(json, keepFrom, json, 0, filled - keepFrom);
+            filled -= keepFrom;
+            readFrom -= keepFrom;
+            recordStart = recordStart >= 0 ? recordStart - keepFrom : -1;
+            return;
+        }
+
+        var larger = ArrayPool<byte>.Shared.Rent(json.Length * 2);
+        Buffer.BlockCopy(json, 0, larger, 0, filled);
+        ArrayPool<byte>.Shared.Return(json);
+        json = larger;
+    }
+
+    private static string? TypeOf(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            // An escape that makes no text (a lone surrogate): the record is kept, without a type.
+            return null;
+        }
+    }
+
+    private void Parse(bool isFinalBlock)
+    {
+        var reader = new Utf8JsonReader(json.AsSpan(readFrom, filled - readFrom), isFinalBlock, state);
+        while (reader.Read())
+        {
+            var at = readFrom + (int)reader.TokenStartIndex;
+            if (arrayEnded)
+            {
+                throw new JsonException("something follows the array");
+            }
+
+            switch (reader.CurrentDepth, reader.TokenType)
+            {
+                case (0, JsonTokenType.StartArray):
+                    arrayStarted = true;
+                    break;
+                case (0, JsonTokenType.EndArray):
+                    arrayEnded = true;
+                    break;
+                case (0, _):
+                    throw new JsonException("the value is not an array");
+                case (1, JsonTokenType.StartObject):
+                    recordStart = at;
+                    recordType = null;
+                    break;
+                case (1, JsonTokenType.EndObject):
+                    var end = readFrom + (int)reader.BytesConsumed;
+                    var text = json.AsSpan(recordStart, end - recordStart);
+                    if (!System.Text.Unicode.Utf8.IsValid(text))
+                    {
+                        throw new JsonException("a record is not UTF-8 text");
+                    }
+
+                    records.Add((recordType, Encoding.UTF8.GetString(text)));
+                    recordStart = -1;
+                    break;
+                case (1, _):
+                    throw new JsonException("an element of the array is not an object");
+                case (2, JsonTokenType.PropertyName):
+                    expectingType = reader.ValueTextEquals("type"u8);
+                    break;
+                case (2, JsonTokenType.String) when expectingType:
+                    // Checked as UTF-8 with the whole record when it ends.
+                    recordType = reader.ValueIsEscaped || System.Text.Unicode.Utf8.IsValid(reader.ValueSpan) ? TypeOf(ref reader) : null;
+                    expectingType = false;
+                    break;
+                case (2, _):
+                    expectingType = false;
+                    break;
+            }
+        }
+
+        readFrom += (int)reader.BytesConsumed;
+        state = reader.CurrentState;
+    }
+}
