@@ -77,9 +77,7 @@ internal static class GameHost
         }
 
         KeyValueStore.Backend = store;
-        // Headless, and when the bot plays, nobody is at the window: the network plays the viewer.
-        PlatformServices.MediationSdk = new HouseAdNetwork(
-            options.Ads ?? new AdBehaviour(), options.Seed ?? 0, automaticViewer: options.Headless || options.Autoplay);
+        ConfigureServices(options, dataPath);
         GameContent.Register();
         Scenes.LoadNow(GameContent.FirstScene);
         if (options.Autoplay)
@@ -91,6 +89,33 @@ internal static class GameHost
         var exitCode = options.Headless ? RunHeadless(stop) : WindowHost.Run(stop, options);
         GameLoop.Quit();
         return exitCode;
+    }
+
+    /// <summary>The stand-ins for the ad network, the remote settings and the notifications.</summary>
+    private static void ConfigureServices(HostOptions options, string dataPath)
+    {
+        // Headless, and when the bot plays, nobody is at the window: the network plays the viewer.
+        PlatformServices.MediationSdk = new HouseAdNetwork(
+            options.Ads ?? new AdBehaviour(), options.Seed ?? 0, automaticViewer: options.Headless || options.Autoplay);
+
+        RemoteConfigSource? source = null;
+        string? refusal = null;
+        if (options.RemoteConfig is { } text)
+        {
+            RemoteConfigSource.TryParse(text, Environment.CurrentDirectory, out source, out refusal);
+        }
+        else
+        {
+            source = RemoteConfigSource.FromSettingsFile(Path.Combine(dataPath, RemoteConfigSource.SettingsFileName), out refusal);
+        }
+
+        if (refusal is not null)
+        {
+            Log.Warning("remote config: " + refusal + "; the settings come from the last good fetch or the defaults");
+        }
+
+        PlatformServices.RemoteConfig = new RemoteConfigService(source, dataPath);
+        PlatformServices.Notifications = new LocalNotificationService(dataPath, options.OpenedFromNotification);
     }
 
     /// <summary>The collection endpoint (none: records stay on disk) and the platform services the library asks.</summary>

@@ -36,6 +36,12 @@ internal sealed record HostOptions
     /// <summary>How the stand-in ad network behaves (see <see cref="Smackora.Platform.AdBehaviour"/>); null: its defaults.</summary>
     public Smackora.Platform.AdBehaviour? Ads { get; init; }
 
+    /// <summary>Where the remote settings come from (https, http to loopback, or a file); overrides the data folder's settings.json.</summary>
+    public string? RemoteConfig { get; init; }
+
+    /// <summary>The start looks like a launch from the reminder notification.</summary>
+    public bool OpenedFromNotification { get; init; }
+
     // Filled by Valued as the options below are built, so it comes first.
     private static readonly Dictionary<Option, string> Complaints = new();
 
@@ -76,6 +82,15 @@ internal sealed record HostOptions
         text => Smackora.Platform.AdBehaviour.Parse(text, out _),
         text => { Smackora.Platform.AdBehaviour.Parse(text, out var why); return why; });
 
+    private static readonly Option<string?> RemoteConfigOption = Valued(
+        "--remote-config", "URL", "where the remote settings are fetched from: https, plain http to a loopback address, or a file",
+        "--remote-config needs an address such as https://config.example.com/config or a file",
+        text => Smackora.Platform.RemoteConfigSource.TryParse(text, Environment.CurrentDirectory, out _, out _) ? text : null,
+        text => { Smackora.Platform.RemoteConfigSource.TryParse(text, Environment.CurrentDirectory, out _, out var why); return why; });
+
+    private static readonly Option<bool> OpenedFromNotificationOption = Flag(
+        "--opened-from-notification", "starts as a launch from the reminder notification would");
+
     private static readonly Option<bool> AutoplayOption = Flag(
         "--autoplay", "a bot plays and prints one AUTOPLAY line per finished level");
 
@@ -95,6 +110,8 @@ internal sealed record HostOptions
         ScreenshotOption,
         AnalyticsEndpointOption,
         AdsOption,
+        RemoteConfigOption,
+        OpenedFromNotificationOption,
         AutoplayOption,
         LevelsOption,
     };
@@ -132,6 +149,8 @@ internal sealed record HostOptions
             Screenshot = line.GetValue(ScreenshotOption),
             AnalyticsEndpoint = line.GetValue(AnalyticsEndpointOption),
             Ads = line.GetValue(AdsOption),
+            RemoteConfig = line.GetValue(RemoteConfigOption),
+            OpenedFromNotification = line.GetValue(OpenedFromNotificationOption),
             Autoplay = line.GetValue(AutoplayOption),
             Levels = line.GetValue(LevelsOption),
         };

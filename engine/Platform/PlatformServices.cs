@@ -10,5 +10,14 @@ public static class PlatformServices
 
     public static IMediationSdk? MediationSdk { get; set; }
 
-    private static void Reset() => MediationSdk = null;
+    public static IRemoteConfigService? RemoteConfig { get; set; }
+
+    public static ILocalNotificationService? Notifications { get; set; }
+
+    private static void Reset()
+    {
+        MediationSdk = null;
+        RemoteConfig = null;
+        Notifications = null;
+    }
 }

@@ -135,6 +135,8 @@ public sealed partial class GameController : Component
         CreateAdManager();
 
         Log.Info("HEALTH AB: " + Analytics.GetGroupForABTest("healthFormula"));
+        HandleAndroidNotification();
+        HandleRemoteConfig();
         Log.Info("GameController succesfully initialized!");
     }
 

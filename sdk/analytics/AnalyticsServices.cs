@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Smackora.Engine;
 
 namespace Zentavo.Analytics;
@@ -72,42 +71,8 @@ public static class AnalyticsServices
     }
 
     /// <summary>The "endpoint" text of the settings file; null when the file or the entry is absent.</summary>
-    internal static string? ReadSettingsFile(string path, out string? error)
-    {
-        error = null;
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-
-        try
-        {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                error = path + ": expected an object such as {\"endpoint\": \"https://collector.example.com\"}";
-                return null;
-            }
-
-            if (!document.RootElement.TryGetProperty("endpoint", out var value) || value.ValueKind == JsonValueKind.Null)
-            {
-                return null;
-            }
-
-            if (value.ValueKind != JsonValueKind.String)
-            {
-                error = path + ": \"endpoint\" must be a text";
-                return null;
-            }
-
-            return value.GetString();
-        }
-        catch (Exception failure) when (failure is JsonException or IOException or UnauthorizedAccessException)
-        {
-            error = path + ": " + failure.Message;
-            return null;
-        }
-    }
+    internal static string? ReadSettingsFile(string path, out string? error) =>
+        SettingsFile.ReadText(path, "endpoint", "https://collector.example.com", out error);
 
     private static void SetEndpoint(Uri? value)
     {

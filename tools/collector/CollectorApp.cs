@@ -8,7 +8,8 @@ namespace Smackora.Collector;
 /// of record objects) at "/eventv5" and keeps every record as received. Options: --urls (default
 /// http://127.0.0.1:5080), --db FILE (default collector.db), --max-body-bytes N (default 32 MiB),
 /// --max-concurrent-uploads N (posts read at once, default 2), --upload-wait-ms N (how long a post waits
-/// for its turn before a 503, default 20 s).
+/// for its turn before a 503, default 20 s), --config FILE (a JSON object served at "/config" as the
+/// game's remote settings; read at every request).
 /// </summary>
 public static class CollectorApp
 {
@@ -42,8 +43,11 @@ public static class CollectorApp
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton<Outage>();
 
+        var configFile = builder.Configuration["config"] is { Length: > 0 } configText ? Path.GetFullPath(configText) : null;
+
         var app = builder.Build();
         app.MapPost("/eventv5", ReceiveAsync);
+        app.MapGet("/config", () => ServeConfig(configFile));
         app.MapPost("/fault/outage", (HttpContext context, Outage outage, bool on) =>
         {
             if (!IsLoopback(context))
@@ -114,6 +118,28 @@ public static class CollectorApp
 
         store.Add(records);
         return Results.Ok();
+    }
+
+    /// <summary>The remote-settings document as it stands in its file now, checked to be a JSON object.</summary>
+    private static IResult ServeConfig(string? configFile)
+    {
+        if (configFile is null)
+        {
+            return Results.NotFound("no remote settings: start the collector with --config FILE");
+        }
+
+        try
+        {
+            var text = File.ReadAllText(configFile);
+            using var document = JsonDocument.Parse(text);
+            return document.RootElement.ValueKind == JsonValueKind.Object
+                ? Results.Text(text, "application/json")
+                : Results.Problem(configFile + " must hold a JSON object", statusCode: StatusCodes.Status500InternalServerError);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or JsonException)
+        {
+            return Results.Problem(configFile + ": " + error.Message, statusCode: StatusCodes.Status500InternalServerError);
+        }
     }
 
     private static bool IsLoopback(HttpContext context) =>

@@ -26,7 +26,7 @@ public abstract class AdTestWorld : GameTestBase
     /// </summary>
     protected void Start(string behaviour = "fill=1,display-fail=0,consent=does-not-apply", bool automaticViewer = false, int seed = 1, bool createManager = true)
     {
-        Analytics.Builder.SetLogLevel(LogLevel.DEBUG);
+        AnalyticsRecords.ShowInLog();
         Network = new HouseAdNetwork(AdBehaviour.Parse(behaviour, out var error) ?? throw new ArgumentException(error), seed, automaticViewer);
         PlatformServices.MediationSdk = Network;
         if (createManager)
@@ -42,7 +42,5 @@ public abstract class AdTestWorld : GameTestBase
     }
 
     /// <summary>The analytics records of one event, in order.</summary>
-    protected List<string> Records(string eventName) =>
-        Logs.Messages.Where(m => m.StartsWith("ZV_ANALYTICS: ", StringComparison.Ordinal)
-            && m.Contains("\"type\":\"" + eventName + "\"", StringComparison.Ordinal)).ToList();
+    protected List<string> Records(string eventName) => AnalyticsRecords.Of(Logs, eventName);
 }

@@ -1,10 +1,10 @@
-namespace Zentavo.Analytics;
+namespace Smackora.Engine;
 
 /// <summary>
 /// Replaces a file whole: the content goes to a temporary file beside it, reaches the disk, and is then
 /// renamed over the old one, so a crash mid-save leaves either the old file or the new, never a torn one.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     public const string TemporarySuffix = ".tmp";
 
