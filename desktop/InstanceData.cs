@@ -18,7 +18,7 @@ internal struct InstanceData
 
     public Vector4 Color;
 
-    /// <summary>Stripes, unlit (0 or 1), texture offset x and y.</summary>
+    /// <summary>Stripes, unlit (0 lit, 1 unlit, 2 unlit blob shadow with a soft rim), texture offset x and y.</summary>
     public Vector4 Surface;
 
     /// <summary>Stripe colour (rgb).</summary>

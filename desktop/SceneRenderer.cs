@@ -64,6 +64,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         out vec4 finalColor;
         void main()
         {
+            float alpha = fragColor.a;
+            if (fragSurface.y > 1.5)
+            {
+                // A blob shadow: dark in the middle, fading softly to nothing at the rim.
+                float r = length(fragTexCoord - vec2(0.5)) * 2.0;
+                alpha *= 1.0 - smoothstep(0.2, 1.0, r);
+            }
             vec3 base = fragColor.rgb;
             float stripes = fragSurface.x;
             if (stripes > 0.0 && mod(floor(fract(fragTexCoord.x + fragSurface.z) * stripes * 2.0), 2.0) > 0.5)
@@ -82,7 +89,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
                 lit = mix(lit, fogColor, fog);
             }
-            finalColor = vec4(lit, fragColor.a);
+            finalColor = vec4(lit, alpha);
         }
         """;
 
@@ -346,6 +353,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     case WorldText text when text.Enabled && text.Text.Length > 0:
                         texts.Add(text);
                         break;
+                    case BlobShadow shadow when shadow.Enabled:
+                        CollectShadow(shadow);
+                        break;
                 }
             }
 
@@ -377,6 +387,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Submit((int)renderer.Shape, in data);
         }
+    }
+
+    /// <summary>A flat plane on the ground, dark and transparent, its alpha falling off to the rim in the shader.</summary>
+    private void CollectShadow(BlobShadow shadow)
+    {
+        if (!shadow.TryGetBlob(out var center, out var radius, out var opacity))
+        {
+            return;
+        }
+
+        var data = new InstanceData
+        {
+            Model = Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateTranslation(center),
+            Color = new Vector4(0.05f, 0.04f, 0.06f, Math.Clamp(opacity, 0f, 0.99f)),
+            // Unlit, flagged 2: the blob's fall-off.
+            Surface = new Vector4(0f, 2f, 0f, 0f),
+        };
+        Submit((int)PrimitiveShape.Plane, in data);
     }
 
     /// <summary>

@@ -73,6 +73,10 @@ public static class SpectatorFigure
             BuildBody(root, i, bones, style, seat);
         }
 
+        var shadow = root.AddComponent<BlobShadow>();
+        shadow.Target = hips.SceneObject;
+        shadow.Radius = 0.32f;
+        shadow.Opacity = 0.35f;
         var audience = root.AddComponent<Audience>();
         audience.skeletonRoot = hips.SceneObject;
         var animator = root.AddComponent<AnimationStateMachine>();

@@ -30,12 +30,18 @@ public static class BonusTemplates
     {
         foreach (var (name, build) in Objects)
         {
-            Templates.Register(Folder + name, build);
+            Templates.Register(Folder + name, () => Grounded(build()));
         }
 
         Templates.Register(Confetti, BuildConfetti);
         Templates.Register(DustSmall, () => BuildDust("SandDustSmall", count: 10, speed: 0.6f, size: 0.06f, seed: 51));
         Templates.Register(DustRegular, () => BuildDust("SandDustRegular", count: 28, speed: 1.4f, size: 0.1f, seed: 52));
+    }
+
+    private static SceneObject Grounded(SceneObject model)
+    {
+        model.AddComponent<BlobShadow>().Radius = 0.5f;
+        return model;
     }
 
     /// <summary>Paper bits in four colours; the burst on the root removes the whole object when it ends.</summary>

@@ -44,6 +44,10 @@ public static class FighterBuilder
             rig.Bones[i] = new SceneObject(FighterBones.Name(bone), parent) { LocalPosition = FighterBones.RestOffset(bone) };
         }
 
+        // The blob follows the hips, so it stays under a fighter who falls.
+        var shadow = root.AddComponent<BlobShadow>();
+        shadow.Target = rig.Bone(FighterBone.Hips);
+        shadow.Radius = 0.34f * look.Girth;
         Body(rig);
         Heads(rig, isPlayer);
         BodyAccessory(rig);

@@ -48,7 +48,7 @@ public static class ChinaScene
         var gate = new SceneObject("TempleGate", backdrop) { LocalPosition = new Vector3(8f, 0f, 14f) };
         foreach (var x in new[] { -3.5f, 3.5f })
         {
-            Part(gate, "Pillar", PrimitiveShape.Cylinder, Red, new Vector3(x, 0f, 0f), new Vector3(0.7f, 5f, 0.7f));
+            Part(gate, "Pillar", PrimitiveShape.Cylinder, Red, new Vector3(x, 2.5f, 0f), new Vector3(0.7f, 5f, 0.7f));
         }
 
         Part(gate, "Lintel", PrimitiveShape.Cube, Red, new Vector3(0f, 4.7f, 0f), new Vector3(8f, 0.6f, 0.8f));

@@ -98,7 +98,7 @@ public static class EnglandScene
         // Street lamps.
         foreach (var x in new[] { -7.5f, 1.5f, 14f })
         {
-            Part(backdrop, "LampPost", PrimitiveShape.Cylinder, Color.FromRgb(20, 20, 25), new Vector3(x, 0f, 11.5f), new Vector3(0.15f, 3.4f, 0.15f));
+            Part(backdrop, "LampPost", PrimitiveShape.Cylinder, Color.FromRgb(20, 20, 25), new Vector3(x, 1.7f, 11.5f), new Vector3(0.15f, 3.4f, 0.15f));
             Glow(backdrop, "Lamp", PrimitiveShape.Sphere, Color.FromRgb(255, 220, 140), new Vector3(x, 3.5f, 11.5f), new Vector3(0.45f, 0.45f, 0.45f));
         }
     }

@@ -68,7 +68,7 @@ public static class JapanScene
         var torii = new SceneObject("Torii", backdrop) { LocalPosition = new Vector3(11f, 0f, 18f), LocalEulerAngles = new Vector3(0f, -25f, 0f) };
         foreach (var x in new[] { -2.6f, 2.6f })
         {
-            Part(torii, "Pillar", PrimitiveShape.Cylinder, Vermilion, new Vector3(x, 0f, 0f), new Vector3(0.45f, 5.5f, 0.45f));
+            Part(torii, "Pillar", PrimitiveShape.Cylinder, Vermilion, new Vector3(x, 2.75f, 0f), new Vector3(0.45f, 5.5f, 0.45f));
         }
 
         Part(torii, "Tie", PrimitiveShape.Cube, Vermilion, new Vector3(0f, 4.4f, 0f), new Vector3(6.2f, 0.35f, 0.35f));
@@ -89,7 +89,7 @@ public static class JapanScene
         foreach (var (x, z, size) in new[] { (-12f, 9f, 1f), (13f, 9f, 1.1f), (18f, 15f, 1.3f), (-18f, 14f, 1.2f), (4f, 17f, 0.9f) })
         {
             var tree = new SceneObject("CherryTree", backdrop) { LocalPosition = new Vector3(x, 0f, z), LocalScale = new Vector3(size) };
-            Part(tree, "Trunk", PrimitiveShape.Cylinder, Color.FromRgb(90, 60, 50), Vector3.Zero, new Vector3(0.35f, 2.4f, 0.35f));
+            Part(tree, "Trunk", PrimitiveShape.Cylinder, Color.FromRgb(90, 60, 50), new Vector3(0f, 1.2f, 0f), new Vector3(0.35f, 2.4f, 0.35f));
             Part(tree, "Bough", PrimitiveShape.Cylinder, Color.FromRgb(90, 60, 50), new Vector3(0.4f, 1.8f, 0f), new Vector3(0.2f, 1.2f, 0.2f), new Vector3(0f, 0f, -40f));
             foreach (var (bx, by, bz, r) in new[] { (0f, 2.7f, 0f, 1.6f), (1f, 2.5f, 0.3f, 1.2f), (-0.8f, 2.4f, -0.2f, 1.1f), (0.3f, 3.2f, -0.4f, 1f) })
             {
@@ -101,7 +101,7 @@ public static class JapanScene
         foreach (var x in new[] { -7f, 7f })
         {
             var lantern = new SceneObject("StoneLantern", backdrop) { LocalPosition = new Vector3(x, 0f, 11.6f) };
-            Part(lantern, "Foot", PrimitiveShape.Cylinder, Stone, Vector3.Zero, new Vector3(0.3f, 0.9f, 0.3f));
+            Part(lantern, "Foot", PrimitiveShape.Cylinder, Stone, new Vector3(0f, 0.45f, 0f), new Vector3(0.3f, 0.9f, 0.3f));
             Glow(lantern, "Light", PrimitiveShape.Cube, Color.FromRgb(255, 225, 150), new Vector3(0f, 1.1f, 0f), new Vector3(0.4f, 0.35f, 0.4f));
             Part(lantern, "Cap", PrimitiveShape.Cube, Stone, new Vector3(0f, 1.4f, 0f), new Vector3(0.75f, 0.2f, 0.75f), new Vector3(0f, 45f, 0f));
         }

@@ -70,6 +70,7 @@ public static class LevelStage
             Part(table, "Leg", PrimitiveShape.Cube, theme.TableLegs, new Vector3(0f, (TableHeight - 0.07f) / 2f, z), new Vector3(0.3f, TableHeight - 0.07f, 0.07f));
         }
 
+        table.AddComponent<BlobShadow>().Radius = 0.6f;
         var top = table.AddComponent<BoxCollider>();
         top.Size = new Vector3(0.42f, TableHeight, 0.95f);
         top.Center = new Vector3(0f, TableHeight / 2f, 0f);

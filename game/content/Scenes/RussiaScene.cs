@@ -50,23 +50,26 @@ public static class RussiaScene
             Part(backdrop, "Merlon", PrimitiveShape.Cube, Brick, new Vector3(-12.25f + i * 3.5f, 4.75f, 15f), new Vector3(1.2f, 0.7f, 1f));
         }
 
-        // Onion domes, each its own colour, on round towers.
-        var colours = new[] { Color.FromRgb(40, 140, 90), Color.FromRgb(210, 60, 50), Color.FromRgb(50, 90, 190) };
-        for (var i = 0; i < 3; i++)
+        // The cathedral's onion domes, striped each in its own colours, on round towers of brick.
+        var domes = new[] { (Color.FromRgb(40, 140, 90), Color.FromRgb(240, 220, 120)), (Color.FromRgb(210, 60, 50), Color.FromRgb(245, 245, 240)), (Color.FromRgb(50, 90, 190), Color.FromRgb(240, 200, 60)), (Color.FromRgb(230, 170, 40), Color.FromRgb(40, 140, 90)) };
+        for (var i = 0; i < domes.Length; i++)
         {
-            var at = new Vector3(7f + i * 5.5f, 0f, 22f + (i == 1 ? 2f : 0f));
-            var height = i == 1 ? 9f : 7f;
+            var at = new Vector3(7f + i * 4.5f, 0f, 22f + (i % 2) * 2.5f);
+            var height = i == 1 ? 10f : 7f + i * 0.6f;
             var tower = new SceneObject("Tower", backdrop) { LocalPosition = at };
-            Part(tower, "Drum", PrimitiveShape.Cylinder, Color.FromRgb(235, 225, 205), Vector3.Zero, new Vector3(2.2f, height, 2.2f));
-            Part(tower, "Dome", PrimitiveShape.Sphere, colours[i], new Vector3(0f, height + 0.9f, 0f), new Vector3(3f, 2.6f, 3f));
-            Part(tower, "Tip", PrimitiveShape.Capsule, Gold, new Vector3(0f, height + 2.6f, 0f), new Vector3(0.3f, 1.4f, 0.3f));
+            Part(tower, "Drum", PrimitiveShape.Cylinder, Color.FromRgb(190, 80, 60), new Vector3(0f, height / 2f, 0f), new Vector3(2.2f, height, 2.2f));
+            Part(tower, "Collar", PrimitiveShape.Cylinder, Color.FromRgb(235, 225, 205), new Vector3(0f, height - 0.2f, 0f), new Vector3(2.5f, 0.4f, 2.5f));
+            var dome = Part(tower, "Dome", PrimitiveShape.Sphere, domes[i].Item1, new Vector3(0f, height + 1f, 0f), new Vector3(3f, 2.6f, 3f));
+            dome.Stripes = 6;
+            dome.StripeColor = domes[i].Item2;
+            Part(tower, "Tip", PrimitiveShape.Capsule, Gold, new Vector3(0f, height + 2.7f, 0f), new Vector3(0.3f, 1.4f, 0.3f));
         }
 
         // Fir trees and a snowman.
         foreach (var (x, z) in new[] { (-12f, 8f), (12f, 9f), (-9.5f, 11.5f) })
         {
             var tree = new SceneObject("Fir", backdrop) { LocalPosition = new Vector3(x, 0f, z) };
-            Part(tree, "Trunk", PrimitiveShape.Cylinder, Color.FromRgb(80, 55, 40), Vector3.Zero, new Vector3(0.35f, 1f, 0.35f));
+            Part(tree, "Trunk", PrimitiveShape.Cylinder, Color.FromRgb(80, 55, 40), new Vector3(0f, 0.5f, 0f), new Vector3(0.35f, 1f, 0.35f));
             Part(tree, "Lower", PrimitiveShape.Capsule, Fir, new Vector3(0f, 1.8f, 0f), new Vector3(2.4f, 2.4f, 2.4f));
             Part(tree, "Upper", PrimitiveShape.Capsule, Color.Lerp(Fir, Snow, 0.25f), new Vector3(0f, 3.3f, 0f), new Vector3(1.5f, 2f, 1.5f));
         }

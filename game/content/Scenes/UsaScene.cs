@@ -64,7 +64,7 @@ public static class UsaScene
         Glow(jukebox, "Lights", PrimitiveShape.Cube, Color.FromRgb(255, 220, 120), new Vector3(0f, 1f, -0.31f), new Vector3(0.7f, 0.6f, 0.02f));
         foreach (var x in new[] { -4.5f, -3.6f, 3f })
         {
-            Part(backdrop, "Barrel", PrimitiveShape.Cylinder, Color.FromRgb(120, 75, 40), new Vector3(x, 0f, 12.6f), new Vector3(0.8f, 1.1f, 0.8f));
+            Part(backdrop, "Barrel", PrimitiveShape.Cylinder, Color.FromRgb(120, 75, 40), new Vector3(x, 0.55f, 12.6f), new Vector3(0.8f, 1.1f, 0.8f));
         }
 
         // Desert all round: saguaros, the water tower, mesas on the horizon and the low sun.

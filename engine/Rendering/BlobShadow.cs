@@ -1,0 +1,41 @@
+namespace Smackora.Engine;
+
+/// <summary>
+/// A soft dark patch on the ground under something, the cheap shadow of low-poly scenes: the host
+/// draws a round blob at <see cref="Target"/>'s place, on the ground its own object stands on, smaller
+/// and fainter the higher the target rises above it.
+/// </summary>
+public sealed class BlobShadow : Component
+{
+    /// <summary>What the blob lies under (a fighter's hips, say); null: its own object.</summary>
+    public SceneObject? Target { get; set; }
+
+    /// <summary>Radius of the blob in world units, before the object's scale.</summary>
+    public float Radius { get; set; } = 0.4f;
+
+    /// <summary>Darkness at the middle, 0 to 1.</summary>
+    public float Opacity { get; set; } = 0.55f;
+
+    /// <summary>Rise above its resting height at which the blob has faded out.</summary>
+    public const float FadeHeight = 3f;
+
+    private float? restHeight;
+
+    /// <summary>
+    /// Where the blob lies this frame, its radius and its darkness; none once the target has risen
+    /// high. The target's height the first time is taken as its resting height.
+    /// </summary>
+    public bool TryGetBlob(out System.Numerics.Vector3 center, out float radius, out float opacity)
+    {
+        var target = Target is { IsDestroyed: false } t ? t : SceneObject;
+        var ground = SceneObject.Position.Y;
+        var at = target.Position;
+        restHeight ??= at.Y - ground;
+        var rise = MathF.Max(at.Y - ground - restHeight.Value, 0f);
+        var fade = 1f - rise / FadeHeight;
+        center = new System.Numerics.Vector3(at.X, ground + 0.012f, at.Z);
+        radius = Radius * MathF.Abs(SceneObject.LossyScale.X) * (0.7f + 0.3f * MathF.Max(fade, 0f));
+        opacity = Opacity * fade;
+        return fade > 0.02f && radius > 0f;
+    }
+}
