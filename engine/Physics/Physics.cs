@@ -201,6 +201,19 @@ public static class Physics
         }
     }
 
+    /// <summary>Joints of the body are built again at the next step, from the poses then.</summary>
+    internal static void RebuildJointsOf(PhysicsBody link)
+    {
+        foreach (var joint in builtJoints.ToArray())
+        {
+            if (joint.OwnLink == link || joint.OtherLink == link)
+            {
+                RemoveJoint(joint);
+                pendingJoints.Add(joint);
+            }
+        }
+    }
+
     internal static void MarkDirty(Collider collider)
     {
         if (dirtySet.Add(collider))

@@ -211,6 +211,9 @@ public sealed class RigidBody : Component
             // Starts from where the object is now, at rest, whatever it did while kinematic.
             body.MotionType = MotionType.Dynamic;
             link.PullFromObject(keepVelocity: false);
+            // Its joints were anchored where the bodies stood when they were built; animation and
+            // scaling have moved the bones since, and sockets that start apart throw the parts away.
+            Physics.RebuildJointsOf(link);
         }
     }
 

@@ -46,6 +46,39 @@ public sealed class AudienceSetupTests : GameTestBase
         Assert.All(boards, b => Assert.True(b.rend!.TextureOffset.X > 0f));
     }
 
+    /// <summary>A collapsed crowd lies where it stood: no part thrown across the arena or into the sky.</summary>
+    [Fact]
+    public void A_collapsing_crowd_falls_where_it_stood()
+    {
+        List<Audience> crowd = [];
+        Scenes.Register(SceneName, _ => crowd = AudienceSetup.Populate(Floor(new Vector3(40f, 1f, 40f), top: 0f)));
+        Scenes.LoadNow(SceneName);
+        // Long enough for the idle animations to move every bone away from its built pose.
+        game.Step(90);
+        var seats = crowd.ToDictionary(a => a, a => a.SceneObject.Position);
+
+        foreach (var spectator in crowd)
+        {
+            spectator.SetRagdollEnable(true);
+        }
+
+        for (var second = 0; second < 4; second++)
+        {
+            game.Step(60);
+            foreach (var spectator in crowd)
+            {
+                foreach (var bone in spectator.ragdollRigidbodies)
+                {
+                    var at = bone.SceneObject.Position;
+                    var seat = seats[spectator];
+                    Assert.True(
+                        Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(seat.X, seat.Z)) < 2.5f && at.Y is > -0.5f and < 2f,
+                        $"{bone.Name} of the spectator at {seat} is at {at} after {second + 1} s");
+                }
+            }
+        }
+    }
+
     [Fact]
     public void A_small_ground_takes_only_the_spectators_that_fit_on_it()
     {
