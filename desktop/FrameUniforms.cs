@@ -27,6 +27,16 @@ internal sealed class FrameUniforms(Shader shader)
         fogOn.Set(RenderSettings.Fog ? 1 : 0, ShaderUniformDataType.Int);
     }
 
+    /// <summary>A light from over the camera's shoulder and no fog, whatever the scene's sun does (portraits).</summary>
+    public void SetStudio(Vector3 eye)
+    {
+        lightDirection.Set(Vector3.Normalize(new Vector3(-0.35f, -0.5f, -1f)), ShaderUniformDataType.Vec3);
+        lightColor.Set(new Vector3(0.8f, 0.78f, 0.74f), ShaderUniformDataType.Vec3);
+        ambient.Set(new Vector3(0.42f, 0.42f, 0.46f), ShaderUniformDataType.Vec3);
+        viewPosition.Set(eye, ShaderUniformDataType.Vec3);
+        fogOn.Set(0, ShaderUniformDataType.Int);
+    }
+
     private static Vector3 Rgb(EngineColor color) => new(color.R, color.G, color.B);
 
     private sealed class Value<T>(Shader shader, string name) where T : unmanaged, IEquatable<T>

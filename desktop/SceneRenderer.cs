@@ -140,6 +140,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public Camera3D Camera { get; private set; }
 
+    /// <summary>The interface's fonts, shared so world texts read like the rest of the screen.</summary>
+    public FontBook Fonts { get; } = new();
+
     /// <summary>
     /// Registers a mesh of a new kind of drawable and returns its kind for <see cref="Submit"/>; the
     /// renderer owns the mesh from now on. The primitive shapes are kinds 0 to 4, in their order.
@@ -242,6 +245,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Draws the given primitives lit by a studio light and without fog, inside a 3D mode the caller began (portraits).</summary>
+    internal void DrawPortrait(IReadOnlyList<MeshRenderer> renderers, Vector3 eye)
+    {
+        foreach (var batch in batches)
+        {
+            batch.Clear();
+        }
+
+        transparent.Clear();
+        overlays.Clear();
+        foreach (var renderer in renderers)
+        {
+            if (renderer.IsActiveAndEnabled)
+            {
+                CollectRenderer(renderer);
+            }
+        }
+
+        uniforms.SetStudio(eye);
+        DrawBatches();
+    }
+
     public void Dispose()
     {
         foreach (var batch in batches)
@@ -255,6 +280,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Raylib.UnloadShader(shader);
+        Fonts.Dispose();
     }
 
     private uint Attribute(string name)
@@ -488,22 +514,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var pixels = text.Size * height / (2f * depth * MathF.Tan(fieldOfView * MathF.PI / 360f));
-        var fontSize = (int)Math.Clamp(pixels, 8f, 240f);
+        var fontSize = Math.Clamp(pixels, 8f, 240f);
         var screen = Raylib.GetWorldToScreen(position, Camera);
         screen.X = Raylib.GetScreenWidth() - screen.X;
-        var x = (int)(screen.X - Raylib.MeasureText(text.Text, fontSize) / 2f);
-        var y = (int)(screen.Y - fontSize / 2f);
-        if (text.Outline)
-        {
-            var outline = new Raylib_cs.Color(0, 0, 0, 200);
-            var width = Math.Max(1, fontSize / 14);
-            Raylib.DrawText(text.Text, x - width, y, fontSize, outline);
-            Raylib.DrawText(text.Text, x + width, y, fontSize, outline);
-            Raylib.DrawText(text.Text, x, y - width, fontSize, outline);
-            Raylib.DrawText(text.Text, x, y + width, fontSize, outline);
-        }
-
-        Raylib.DrawText(text.Text, x, y, fontSize, ToRaylib(text.Color));
+        var topLeft = screen - Fonts.Measure(text.Text, fontSize, bold: true) * 0.5f;
+        var outline = text.Outline ? MathF.Max(1f, fontSize / 14f) : 0f;
+        Fonts.Draw(text.Text, topLeft, fontSize, bold: true, 0f, ToRaylib(text.Color), outline, new Raylib_cs.Color(0, 0, 0, 200));
     }
 
     private static Vector4 ToVector4(EngineColor color) => new(color.R, color.G, color.B, color.A);

@@ -16,45 +16,19 @@ namespace Smackora.Desktop;
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
-    private const int FontBaseSize = 64;
-
-    private static readonly string[] FontCandidates =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/Library/Fonts/Arial Unicode.ttf",
-        "C:/Windows/Fonts/arial.ttf",
-    ];
-
     private readonly SpotlightShader spotlight = new();
-    private readonly Font font;
-    private readonly bool ownsFont;
+    private readonly FontBook fonts;
+    private readonly PortraitStudio portraits;
 
-    public UiRenderer()
+    public UiRenderer(SceneRenderer scene)
     {
-        var path = FontCandidates.FirstOrDefault(File.Exists);
-        if (path is not null)
-        {
-            var codepoints = Codepoints();
-            font = Raylib.LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
-            ownsFont = Raylib.IsFontValid(font);
-        }
-
-        if (!ownsFont)
-        {
-            font = Raylib.GetFontDefault();
-        }
-        else
-        {
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        }
-
+        fonts = scene.Fonts;
+        portraits = new PortraitStudio(scene);
         UrlOpener.Handler ??= OpenInBrowser;
     }
 
     /// <summary>The interface's font, for anything else the window draws in the same hand.</summary>
-    public Font Font => font;
+    public Font Font => fonts.For(96, bold: false);
 
     /// <summary>Before the frame's step: layout and taps use the window's current size.</summary>
     public static void UpdateScreen() => Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -104,10 +78,7 @@ internal sealed class UiRenderer : IDisposable
     public void Dispose()
     {
         spotlight.Dispose();
-        if (ownsFont)
-        {
-            Raylib.UnloadFont(font);
-        }
+        portraits.Dispose();
     }
 
     private static void OpenInBrowser(string url)
@@ -173,10 +144,16 @@ internal sealed class UiRenderer : IDisposable
             DrawShape(frame, sprite, color);
         }
 
+        if (sprite?.PortraitTemplate is { } template && !frame.Rotated)
+        {
+            portraits.Draw(template(), frame.Bounds, ToRaylib(EngineColor.White, element.EffectiveAlpha * image.Color.A));
+        }
+
         if (sprite?.Glyph is { Length: > 0 } glyph)
         {
             var size = MathF.Min(frame.Width, frame.Height) * 0.6f;
-            DrawTextLine(glyph, frame.Center - Raylib.MeasureTextEx(font, glyph, size, 0f) * 0.5f, size, frame.Angle, ToRaylib(sprite.GlyphColor, element.EffectiveAlpha * image.Color.A));
+            var position = frame.Center - fonts.Measure(glyph, size, bold: true) * 0.5f;
+            DrawTextLine(glyph, position, size, bold: true, frame.Angle, ToRaylib(sprite.GlyphColor, element.EffectiveAlpha * image.Color.A), 0f, default);
         }
     }
 
@@ -220,20 +197,31 @@ internal sealed class UiRenderer : IDisposable
 
         var frame = Frame.Of(element);
         var size = MathF.Max(1f, label.FontSize * frame.UnitScale);
+        var bold = label.Bold;
         var color = ToRaylib(label.Color, element.EffectiveAlpha);
-        var lines = label.Wrap ? Wrap(label.Text, size, frame.Width) : label.Text.Split('\n');
+        var lines = label.Wrap ? Wrap(label.Text, size, bold, frame.Width) : label.Text.Split('\n');
         var widest = 0f;
         foreach (var line in lines)
         {
-            widest = MathF.Max(widest, Measure(line, size).X);
+            widest = MathF.Max(widest, fonts.Measure(line, size, bold).X);
         }
 
         // A line too wide for its box is drawn smaller rather than spilling over.
+        var scaledDown = 1f;
         if (!label.Wrap && widest > frame.Width && widest > 0f)
         {
-            size *= MathF.Max(0.4f, frame.Width / widest);
+            scaledDown = MathF.Max(0.4f, frame.Width / widest);
+            size *= scaledDown;
         }
 
+        var outline = label.OutlineWidth * frame.UnitScale * scaledDown;
+        // Without a bold face of its own, a bold text gets a thin outline of its own colour.
+        if (bold && !fonts.HasBold && outline <= 0f)
+        {
+            outline = MathF.Max(1f, size / 30f);
+        }
+
+        var outlineColor = label.OutlineWidth > 0f ? ToRaylib(label.OutlineColor, element.EffectiveAlpha * label.Color.A) : color;
         var lineHeight = size * 1.15f;
         var blockHeight = lineHeight * lines.Length;
         var top = label.VerticalAlignment switch
@@ -245,34 +233,21 @@ internal sealed class UiRenderer : IDisposable
 
         for (var i = 0; i < lines.Length; i++)
         {
-            var width = Measure(lines[i], size).X;
+            var width = fonts.Measure(lines[i], size, bold).X;
             var left = label.Alignment switch
             {
                 TextAlignment.Left => 0f,
                 TextAlignment.Right => frame.Width - width,
                 _ => (frame.Width - width) * 0.5f,
             };
-            DrawTextLine(lines[i], frame.Local(new Vector2(left, top + i * lineHeight + (lineHeight - size) * 0.5f)), size, frame.Angle, color);
+            DrawTextLine(lines[i], frame.Local(new Vector2(left, top + i * lineHeight + (lineHeight - size) * 0.5f)), size, bold, frame.Angle, color, outline, outlineColor);
         }
     }
 
-    private void DrawTextLine(string text, Vector2 position, float size, float angle, Raylib_cs.Color color)
-    {
-        if (MathF.Abs(angle) > 0.01f)
-        {
-            Raylib.DrawTextPro(font, text, position, Vector2.Zero, angle, size, Spacing(size), color);
-        }
-        else
-        {
-            Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, Spacing(size), color);
-        }
-    }
+    private void DrawTextLine(string text, Vector2 position, float size, bool bold, float angle, Raylib_cs.Color color, float outline, Raylib_cs.Color outlineColor) =>
+        fonts.Draw(text, position, size, bold, angle, color, outline, outlineColor);
 
-    private Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(font, text, size, Spacing(size));
-
-    private float Spacing(float size) => ownsFont ? size * 0.02f : size / 10f;
-
-    private string[] Wrap(string text, float size, float width)
+    private string[] Wrap(string text, float size, bool bold, float width)
     {
         var lines = new List<string>();
         foreach (var paragraph in text.Split('\n'))
@@ -281,7 +256,7 @@ internal sealed class UiRenderer : IDisposable
             foreach (var word in paragraph.Split(' '))
             {
                 var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Measure(candidate, size).X > width)
+                if (line.Length > 0 && fonts.Measure(candidate, size, bold).X > width)
                 {
                     lines.Add(line);
                     line = word;
@@ -296,25 +271,6 @@ internal sealed class UiRenderer : IDisposable
         }
 
         return lines.ToArray();
-    }
-
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c <= 126; c++)
-        {
-            list.Add(c);
-        }
-
-        // Latin-1 and Latin Extended-A: the accented letters of the game's languages and their neighbours.
-        for (var c = 160; c <= 383; c++)
-        {
-            list.Add(c);
-        }
-
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC,
-            0x2190, 0x2191, 0x2192, 0x2193, 0x25B6, 0x25C0, 0x2248, 0x261D, 0x2605, 0x2606, 0x2665, 0x266A, 0x2699, 0x2713, 0x2714, 0x2716]);
-        return list.ToArray();
     }
 
     private static EngineColor Multiply(EngineColor a, EngineColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);

@@ -9,8 +9,8 @@ using Smackora.Levels;
 namespace Smackora.Desktop;
 
 /// <summary>
-/// The window: opens it, steps the loop once per drawn frame, draws the scene, the UI and a small
-/// status overlay, and maps the mouse and keys onto the engine's input.
+/// The window: opens it, steps the loop once per drawn frame, draws the scene, the UI and (in a
+/// development run) a small status overlay, and maps the mouse and keys onto the engine's input.
 /// </summary>
 internal static class WindowHost
 {
@@ -59,7 +59,7 @@ internal static class WindowHost
         }
 
         var renderer = new SceneRenderer();
-        var ui = new UiRenderer();
+        var ui = new UiRenderer(renderer);
         adCard = new AdCardView(ui.Font);
         while (!Raylib.WindowShouldClose() && !stop.Reached && !Application.QuitRequested)
         {
@@ -73,7 +73,11 @@ internal static class WindowHost
             Raylib.BeginDrawing();
             renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ui.Draw();
-            DrawOverlay();
+            if (options.Development)
+            {
+                DrawOverlay();
+            }
+
             DrawSaveNotice();
             adCard.Draw();
             if (options.Screenshot is { } file && (stop.Reached || Application.QuitRequested))
@@ -191,7 +195,7 @@ internal static class WindowHost
         }
     }
 
-    /// <summary>The run's state at a glance; until the in-game panel exists it also shows both sides' health.</summary>
+    /// <summary>Development runs: the run's state, the frame rate and both sides' health figures at a glance.</summary>
     private static void DrawOverlay()
     {
         DrawOverlayLine($"{GameController.GetCurrentGameState()}  turn {GameController.GetCurrentGameTurn()}  {Raylib.GetFPS()} fps", 6);

@@ -11,9 +11,10 @@ using Smackora.UI;
 namespace Smackora.Desktop.Autoplay;
 
 /// <summary>
-/// Plays the game through its own entry points: taps when the needle nears the power curve's best
-/// point (with a tolerance drawn per sweep, so it misses like a person), and once a finished level has
-/// been paid, buys an upgrade when it can afford one and writes one "AUTOPLAY {json}" line for it.
+/// Plays the game through its buttons, tapping them where they are on the screen: at the start of a
+/// level it buys the cheaper upgrade it can afford on the upgrade buttons, then taps the slap button
+/// when the needle nears the power curve's best point (with a tolerance drawn per sweep, so it misses
+/// like a person). Once a finished level has been paid it writes one "AUTOPLAY {json}" line for it.
 /// </summary>
 internal sealed class AutoplayBot : Component
 {
@@ -41,6 +42,8 @@ internal sealed class AutoplayBot : Component
     private float sweepStarted;
     private bool sweeping;
     private AutoplayConsent consent = new(refuse: false);
+    private bool shopped;
+    private InGamePanelHandler? panel;
 
     private struct LevelRecord
     {
@@ -98,6 +101,12 @@ internal sealed class AutoplayBot : Component
             return;
         }
 
+        panel = panel.IsAlive() ? panel : Scenes.FindObjectOfType<InGamePanelHandler>(includeInactive: true);
+        if (GoShopping())
+        {
+            return;
+        }
+
         var bar = AIController.GetCurrentCharacterPowerBar();
         var needle = bar?.barAnimationState;
         var fighter = PlayerController.GetCurrentCharacter();
@@ -117,7 +126,63 @@ internal sealed class AutoplayBot : Component
         if (power >= bestPower - tolerance || Clock.Time - sweepStarted > Patience)
         {
             sweeping = false;
-            PlayerController.StartSlap();
+            Tap(panel?.slapButton);
+        }
+    }
+
+    /// <summary>
+    /// Before the first slap of a level: waits for the upgrade buttons to settle, then taps the
+    /// cheaper one it can pay for with money. True while it is busy with them.
+    /// </summary>
+    private bool GoShopping()
+    {
+        if (shopped || panel is null || GameController.GetCurrentGameState() != EGameState.Started)
+        {
+            return false;
+        }
+
+        UpgradeButton? cheapest = null;
+        foreach (var button in panel.upgradeButtons)
+        {
+            if (!button.IsAlive() || !button.SceneObject.ActiveInHierarchy || !button.isGameStarted)
+            {
+                continue;
+            }
+
+            if (button.buttonAnimation is { IsPlaying: true })
+            {
+                return true;
+            }
+
+            if (button.isButtonActiveForClick && !button.IsInAdMode && (cheapest is null || button.upgradeLevel < cheapest.upgradeLevel))
+            {
+                cheapest = button;
+            }
+        }
+
+        shopped = true;
+        if (cheapest is null)
+        {
+            return false;
+        }
+
+        Tap(cheapest);
+        return true;
+    }
+
+    /// <summary>
+    /// A tap at the middle of the component's element, as a finger would land, handed to the
+    /// interface at once (taps queued during a frame's updates would only be cleared at its end).
+    /// </summary>
+    private static void Tap(Component? target)
+    {
+        if (target.IsAlive() && target.GetComponent<UIElement>() is { } element)
+        {
+            UserInterface.HandleTap(element.ScreenRect.Center);
+        }
+        else
+        {
+            Log.Warning("Autoplay: the button to tap is missing");
         }
     }
 
@@ -161,6 +226,7 @@ internal sealed class AutoplayBot : Component
             case EGameState.Started when !level.Active:
                 // The next level (or the retry) starts only after the finished one was paid.
                 ReportPendingLevel();
+                shopped = false;
                 level = new LevelRecord
                 {
                     Active = true,
@@ -197,7 +263,6 @@ internal sealed class AutoplayBot : Component
         }
 
         pendingResult = null;
-        BuyUpgrade();
         var bonus = level.Type == "Bonus";
         if (result == EGameState.LevelSuccess)
         {
@@ -233,28 +298,6 @@ internal sealed class AutoplayBot : Component
                 CultureInfo.InvariantCulture,
                 $"{{\"levels\":{levelsPlayed},\"won\":{won},\"lost\":{lost},\"bonusWon\":{bonusWon},\"bonusLost\":{bonusLost}}}"));
             Application.Quit();
-        }
-    }
-
-    /// <summary>The cheaper of the two upgrades, when the money covers it.</summary>
-    private static void BuyUpgrade()
-    {
-        var fighter = PlayerController.GetCurrentCharacter();
-        if (fighter is null)
-        {
-            return;
-        }
-
-        var hpPrice = PlayerController.GetUpgradePrice(fighter.GetHPLevel());
-        var damagePrice = PlayerController.GetUpgradePrice(fighter.GetDamageLevel());
-        var money = PlayerController.GetPlayerMoney();
-        if (damagePrice <= hpPrice && money >= damagePrice)
-        {
-            PlayerController.UpgradeCharacterDamageLevel(false);
-        }
-        else if (money >= hpPrice)
-        {
-            PlayerController.UpgradeCharacterHPLevel(false);
         }
     }
 

@@ -19,7 +19,7 @@ public sealed class PictureWindow : IDisposable
         Raylib.InitWindow(width, height, "Smackora pictures");
         Raylib.SetTargetFPS(0);
         renderer = new SceneRenderer();
-        ui = new UiRenderer();
+        ui = new UiRenderer(renderer);
         UiRenderer.UpdateScreen();
     }
 

@@ -14,6 +14,14 @@ public sealed class Label : UIGraphic
     /// <summary>Breaks long lines at spaces to fit the width; otherwise a text too wide is drawn smaller.</summary>
     public bool Wrap { get; set; }
 
+    /// <summary>Drawn in the bold face of the font.</summary>
+    public bool Bold { get; set; }
+
+    /// <summary>Width of an outline around the letters, in reference units; 0 draws none.</summary>
+    public float OutlineWidth { get; set; }
+
+    public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0.85f);
+
     /// <summary>Texts are labels: by default taps fall through them to what lies beneath.</summary>
     public override bool TakesTaps { get; set; }
 

@@ -19,5 +19,11 @@ public sealed class Sprite(string name, SpriteShape shape, Color color, float co
 
     public Color GlyphColor { get; } = glyphColor ?? Color.White;
 
+    /// <summary>
+    /// For a portrait: the resource path of the template whose head and shoulders the host draws in
+    /// the sprite's shape, asked each time it is drawn (the player's fighter can change). Null otherwise.
+    /// </summary>
+    public Func<string?>? PortraitTemplate { get; init; }
+
     public override string ToString() => Name;
 }

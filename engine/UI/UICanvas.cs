@@ -26,8 +26,23 @@ public sealed class UICanvas : Component
         }
     }
 
+    /// <summary>
+    /// On a screen wider than tall the reference area turns on its side (1920 × 1080 for the default),
+    /// so a portrait layout anchored to the edges keeps its size in a landscape window.
+    /// </summary>
+    public bool SwapReferenceInLandscape { get; set; }
+
     /// <summary>Screen pixels per reference unit for the current screen.</summary>
-    public float ScaleFactor => MathF.Min(Screen.Width / ReferenceWidth, Screen.Height / ReferenceHeight);
+    public float ScaleFactor
+    {
+        get
+        {
+            var (width, height) = SwapReferenceInLandscape && Screen.Width > Screen.Height
+                ? (MathF.Max(ReferenceWidth, ReferenceHeight), MathF.Min(ReferenceWidth, ReferenceHeight))
+                : (ReferenceWidth, ReferenceHeight);
+            return MathF.Min(Screen.Width / width, Screen.Height / height);
+        }
+    }
 
     /// <summary>The canvas in reference units.</summary>
     public Vector2 CanvasSize => new(Screen.Width / ScaleFactor, Screen.Height / ScaleFactor);

@@ -118,6 +118,12 @@ public static class UIFocus
         }
 
         centre = element.LaidOutScreenRect.Center;
+        // A control slid out of the window can't be tapped, so it can't be focused either.
+        if (centre.X < 0f || centre.Y < 0f || centre.X > Screen.Width || centre.Y > Screen.Height)
+        {
+            return false;
+        }
+
         return UserInterface.HandlerAtLaidOut(centre) == handler;
     }
 

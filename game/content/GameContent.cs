@@ -13,6 +13,7 @@ public static class GameContent
         PlayerSkins.Register();
         OpponentRoster.Register();
         PowerBarTemplate.Register();
+        Portraits.Register();
         Scenes.Register(UsaScene.Name, UsaScene.Build);
         Scenes.Register(JapanScene.Name, JapanScene.Build);
         Scenes.Register(EnglandScene.Name, EnglandScene.Build);

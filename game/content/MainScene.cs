@@ -18,8 +18,12 @@ public static class MainScene
         // The panel framework comes first: the game controller initialises it while it wakes.
         var canvas = UICanvas.Create("Canvas");
         canvas.SceneObject.AddComponent<DontDestroyOnLoad>();
+        canvas.SwapReferenceInLandscape = true;
         var uiManager = canvas.SceneObject.AddComponent<UIManager>();
+        var inGame = InGamePanelBuilder.Build(canvas.SceneObject);
+        uiManager.panels = [inGame];
         var controls = MenuCanvas.Build(canvas.SceneObject, uiManager);
+        controls.slapButton = inGame.slapButton;
         uiManager.panels = [.. uiManager.panels, DataPermissionPanel.Create(canvas.SceneObject)];
         if (Application.IsDevelopment)
         {
@@ -48,7 +52,6 @@ public static class MainScene
 
         var standIns = new SceneObject("LevelLoopStandIns");
         standIns.AddComponent<DontDestroyOnLoad>();
-        standIns.AddComponent<SlapInputStandIn>();
         standIns.AddComponent<LevelEndStandIn>();
 
         new SceneObject("Main Camera").AddComponent<SceneCamera>();

@@ -3,16 +3,9 @@ using Zentavo.Analytics;
 
 namespace Smackora.Flow;
 
-/// <summary>The ad manager's start and the answer to its consent question.</summary>
+/// <summary>The answer to the ad manager's consent question (the in-game panel creates the manager).</summary>
 public sealed partial class GameController
 {
-    /// <summary>
-    /// Creates the ad manager right after the panels' set-up, so the consent question and the first
-    /// loads come at the moment the in-game panel will create it once that panel exists.
-    /// </summary>
-    /// <remarks>The in-game panel's <c>Init</c> takes this call over once that panel exists; Awake then drops it.</remarks>
-    public static void CreateAdManager() => _ = ZentavoAdManager.Instance;
-
     /// <summary>
     /// The ad manager asks whether consent is settled: asks the player through the data permission
     /// panel the first time, otherwise hands the stored choices to both libraries.

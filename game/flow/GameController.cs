@@ -132,8 +132,6 @@ public sealed partial class GameController : Component
             Log.Error("UIManager instance is null! Panels are not initialized");
         }
 
-        CreateAdManager();
-
         Log.Info("HEALTH AB: " + Analytics.GetGroupForABTest("healthFormula"));
         HandleAndroidNotification();
         HandleRemoteConfig();

@@ -29,6 +29,15 @@ public static class Extentions
         }
     }
 
+    /// <summary>Like <see cref="CheckAndSetActive"/> for optional elements: a missing one is skipped quietly.</summary>
+    public static void SetVisible(SceneObject? element, bool isActive)
+    {
+        if (element.IsAlive())
+        {
+            element.SetActive(isActive);
+        }
+    }
+
     /// <summary>Logs the local time as seconds of the minute with four truncated decimals, then the message.</summary>
     public static void Log(object? obj, string msg)
     {

@@ -2,17 +2,20 @@ using System.Numerics;
 
 namespace Smackora.Content;
 
-/// <summary>The always-present panel: the player's cash in a chip under the top edge.</summary>
+/// <summary>The always-present panel: the player's cash beside a coin, in a chip in the top right corner.</summary>
 public static class MainPanelLayout
 {
     public static MainPanelHandler Build(SceneObject parent)
     {
         var root = UIElement.CreateStretched(parent, "MainPanel");
         var panel = root.SceneObject.AddComponent<MainPanelHandler>();
-        var chip = UIElement.Create(root.SceneObject, "Cash", new Vector2(1f, 0f), new Vector2(-30f, 150f), new Vector2(300f, 90f));
-        Image.AddTo(chip, new Color(0f, 0f, 0f, 0.45f), MenuStyle.Pill).TakesTaps = false;
-        var text = UIElement.CreateStretched(chip.SceneObject, "CashValue", 30f, 0f, 30f, 0f);
-        panel.cashValueText = Label.AddTo(text, "0", 52f, MenuStyle.Title, TextAlignment.Right);
+        // Clear of the in-game panel's settings button, level caption and health profiles.
+        var chip = UIElement.Create(root.SceneObject, "Cash", new Vector2(1f, 0f), new Vector2(-28f, 38f), new Vector2(270f, 96f));
+        Image.AddTo(chip, UiKit.PanelColor, UiKit.Pill).TakesTaps = false;
+        Image.AddTo(UIElement.Create(chip.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(78f, 78f)), Color.White, UiKit.Coin).TakesTaps = false;
+        panel.cashValueText = UiKit.Text(chip.SceneObject, "CashValue", "0", 54f, alignment: TextAlignment.Right);
+        panel.cashValueText.Element!.SetInsets(96f, 0f, 26f, 0f);
+        chip.SceneObject.AddComponent<CoinUpdate>().coinAmountText = panel.cashValueText;
         return panel;
     }
 }

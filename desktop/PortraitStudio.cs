@@ -1,0 +1,140 @@
+using System.Numerics;
+using Raylib_cs;
+using Smackora.Engine;
+
+namespace Smackora.Desktop;
+
+/// <summary>
+/// Head-and-shoulders portraits of templates, for the health profiles. Each template is built once,
+/// out of sight, photographed into a texture with the scene's own shader, masked to a circle and
+/// destroyed again; the texture is kept for the rest of the run.
+/// </summary>
+internal sealed class PortraitStudio(SceneRenderer scene) : IDisposable
+{
+    private const int Pixels = 256;
+
+    /// <summary>Far below every scene, so the sitting never shows or touches anything.</summary>
+    private static readonly Vector3 Studio = new(0f, -400f, 0f);
+
+    private readonly Dictionary<string, Texture2D?> portraits = new();
+
+    public void Draw(string? templatePath, Smackora.Engine.Rect bounds, Raylib_cs.Color tint)
+    {
+        if (templatePath is null)
+        {
+            return;
+        }
+
+        if (!portraits.TryGetValue(templatePath, out var texture))
+        {
+            texture = Photograph(templatePath);
+            portraits[templatePath] = texture;
+        }
+
+        if (texture is { } t)
+        {
+            Raylib.DrawTexturePro(t, new Rectangle(0f, 0f, t.Width, t.Height), new Rectangle(bounds.X, bounds.Y, bounds.Width, bounds.Height), Vector2.Zero, 0f, tint);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in portraits.Values)
+        {
+            if (texture is { } t)
+            {
+                Raylib.UnloadTexture(t);
+            }
+        }
+
+        portraits.Clear();
+    }
+
+    private Texture2D? Photograph(string templatePath)
+    {
+        var sitter = Templates.Instantiate(templatePath, Studio, Quaternion.Identity);
+        if (sitter is null)
+        {
+            Log.Warning($"No template at {templatePath} for a portrait");
+            return null;
+        }
+
+        try
+        {
+            var renderers = sitter.GetComponentsInChildren<MeshRenderer>();
+            if (renderers.Length == 0)
+            {
+                return null;
+            }
+
+            var (target, distance) = Framing(sitter, renderers);
+            var camera = new Camera3D(target + new Vector3(0f, distance * 0.12f, distance), target, Vector3.UnitY, 30f, CameraProjection.Perspective);
+            var canvas = Raylib.LoadRenderTexture(Pixels, Pixels);
+            Raylib.BeginTextureMode(canvas);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            Raylib.BeginMode3D(camera);
+            scene.DrawPortrait(renderers, camera.Position);
+            Raylib.EndMode3D();
+            Raylib.EndTextureMode();
+
+            var image = Raylib.LoadImageFromTexture(canvas.Texture);
+            Raylib.UnloadRenderTexture(canvas);
+            Raylib.ImageFlipVertical(ref image);
+            var mask = Raylib.GenImageColor(Pixels, Pixels, new Raylib_cs.Color(0, 0, 0, 0));
+            Raylib.ImageDrawCircle(ref mask, Pixels / 2, Pixels / 2, Pixels / 2 - 1, Raylib_cs.Color.White);
+            Raylib.ImageAlphaMask(ref image, mask);
+            Raylib.UnloadImage(mask);
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return texture;
+        }
+        finally
+        {
+            sitter.DestroyImmediate();
+        }
+    }
+
+    /// <summary>A fighter is framed on its head and shoulders; anything else whole.</summary>
+    private static (Vector3 Target, float Distance) Framing(SceneObject sitter, MeshRenderer[] renderers)
+    {
+        var head = FindDeep(sitter, "HeadPivot");
+        if (head is not null)
+        {
+            var scale = MathF.Max(0.5f, sitter.LocalScale.Y);
+            return (head.Position + new Vector3(0f, -0.1f * scale, 0f), 1.5f * scale);
+        }
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var renderer in renderers)
+        {
+            var m = renderer.WorldMatrix;
+            var centre = new Vector3(m.M41, m.M42, m.M43);
+            var half = renderer.Size * 0.5f;
+            min = Vector3.Min(min, centre - half);
+            max = Vector3.Max(max, centre + half);
+        }
+
+        var extent = MathF.Max(0.2f, (max - min).Length());
+        return ((min + max) * 0.5f, extent * 1.7f);
+    }
+
+    private static SceneObject? FindDeep(SceneObject node, string name)
+    {
+        if (node.Name == name)
+        {
+            return node;
+        }
+
+        foreach (var child in node.Children)
+        {
+            if (FindDeep(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

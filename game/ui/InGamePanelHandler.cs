@@ -1,0 +1,400 @@
+using System.Globalization;
+using Zentavo.Ads;
+using Zentavo.Analytics;
+
+namespace Smackora.UI;
+
+/// <summary>
+/// The heads-up display of the duel, on screen from start-up to the end: both health profiles, the
+/// level caption, the slap button with its start hint (the space bar clicks it too), the settings
+/// button, the upgrade buttons, the money and the two rewarded boost buttons (extra damage on the
+/// player's turn, defence on the opponent's), and on bonus levels the slap-right strip.
+/// </summary>
+public sealed class InGamePanelHandler : UIPanelHandler
+{
+    /// <summary>Forward: a boost button slides out to the right edge; at position 0 it is in view.</summary>
+    public const string GoToRightAnim = "GoToRightAnim";
+
+    /// <summary>The attention pulse of a ready boost button.</summary>
+    public const string RewardedAdSkillButtonAnim = "RewardedAdSkillButtonAnim";
+
+    /// <summary>Forward: slides up out of view.</summary>
+    public const string GoToUpAnim = "GoToUpAnim";
+
+    public const string ExtraDamageSource = "ExtraDamageReward";
+    public const string DefenceSource = "DefenseReward";
+
+    public UIElement? profiles;
+    public HealthUpdate? playerProfile;
+    public HealthUpdate? enemyProfile;
+    public Button? settingsButton;
+    public Button? extraDamageButton;
+    public Button? defenceButton;
+    public Button? slapButton;
+    public SceneObject? startText;
+    public Label? levelNumberText;
+    public Label? bonusLevelText;
+    public Label? vsText;
+    public UpgradeButton?[] upgradeButtons = [];
+    public SlapRightHandler? slapRightHandler;
+
+    public ClipPlayer? extraDamageButtonAnimComp;
+    public ClipPlayer? defenceButtonAnimComp;
+    public bool isExtraDamageButtonClicked;
+
+    public override void Init()
+    {
+        foreach (var upgradeButton in upgradeButtons)
+        {
+            if (upgradeButton.IsAlive() && upgradeButton.SceneObject.ActiveSelf)
+            {
+                upgradeButton.SceneObject.SetActive(false);
+            }
+        }
+
+        extraDamageButtonAnimComp = extraDamageButton?.GetComponent<ClipPlayer>();
+        defenceButtonAnimComp = defenceButton?.GetComponent<ClipPlayer>();
+        if (slapRightHandler.IsAlive())
+        {
+            slapRightHandler.Init();
+        }
+
+        BindEvents();
+        var ads = ZentavoAdManager.Instance;
+        ads.DebugMode = true;
+        OnRewardedAdReady(ads.IsRewardedAdAvailable());
+        Log.Info("InGamePanel succesfully initialized!");
+    }
+
+    public override void BindEvents()
+    {
+        settingsButton?.AddListener(OpenSettingsPanel);
+        slapButton?.AddListener(Slap);
+        extraDamageButton?.AddListener(ExtraDamageReward);
+        defenceButton?.AddListener(DefenceReward);
+        UIManager.AddListenerToPanelOpenEvent(OnPanelOpen);
+        GameController.AddListenerToGameStateChangeEvent(OnGameStateChange);
+        GameController.AddListenerToGameTurnChangeEvent(OnGameTurnChange);
+        LevelManager.AddListenerToOnNewLevelLoaded(OnLevelNumberUpdate);
+        PlayerController.AddListenerToOnCharacterSetEvent(OnPlayerReady);
+        PlayerController.AddListenerToOnSlapStartEvent(OnCharacterSlapStart);
+        AIController.AddListenerToOnCharacterSetEvent(OnEnemyReady);
+        AIController.AddListenerToOnSlapStartEvent(OnCharacterSlapStart);
+    }
+
+    public override void UnbindEvents()
+    {
+        UIManager.RemoveListenerFromPanelOpenEvent(OnPanelOpen);
+        GameController.RemoveListenerFromGameStateChangeEvent(OnGameStateChange);
+        GameController.RemoveListenerFromGameTurnChangeEvent(OnGameTurnChange);
+        LevelManager.RemoveListenerFromNewLevelLoadedEvent(OnLevelNumberUpdate);
+        PlayerController.RemoveListenerFromOnCharacterSetEvent(OnPlayerReady);
+        PlayerController.RemoveListenerFromOnSlapStartEvent(OnCharacterSlapStart);
+        AIController.RemoveListenerFromOnCharacterSetEvent(OnEnemyReady);
+        AIController.RemoveListenerFromOnSlapStartEvent(OnCharacterSlapStart);
+    }
+
+    public void OnPanelOpen(EUIPanel uiPanel)
+    {
+        if (uiPanel == EUIPanel.InGame)
+        {
+            ShowPanel();
+        }
+    }
+
+    public override void ShowPanel()
+    {
+        SceneObject.SetActive(true);
+        foreach (var upgradeButton in upgradeButtons)
+        {
+            upgradeButton?.Init();
+        }
+
+        if (!ZentavoAdManager.Instance.IsRewardedAdAvailable())
+        {
+            Extentions.SetActive(extraDamageButton, false);
+            Extentions.SetActive(defenceButton, false);
+        }
+
+        MoveInElements();
+    }
+
+    public void MoveInElements()
+    {
+        if (ZentavoAdManager.Instance.IsRewardedAdAvailable())
+        {
+            Extentions.SetActive(extraDamageButton, true);
+            Extentions.SetActive(defenceButton, true);
+        }
+
+        PlayReversed(extraDamageButtonAnimComp, GoToRightAnim);
+        PlayReversed(defenceButtonAnimComp, GoToRightAnim);
+        Extentions.SetActive(defenceButton, false);
+        CancelInvoke(PlayExtraDamageButtonAnim);
+        Invoke(PlayExtraDamageButtonAnim, ClipLength(extraDamageButtonAnimComp, GoToRightAnim) + 0.01f);
+        PlayReversed(settingsButton?.GetComponent<ClipPlayer>(), GoToUpAnim);
+        PlayReversed(profiles?.GetComponent<ClipPlayer>(), GoToUpAnim);
+    }
+
+    public void MoveOutElements()
+    {
+        CancelInvoke(PlayExtraDamageButtonAnim);
+        PlayForward(extraDamageButtonAnimComp, GoToRightAnim);
+        PlayForward(defenceButtonAnimComp, GoToRightAnim);
+        PlayForward(settingsButton?.GetComponent<ClipPlayer>(), GoToUpAnim);
+        PlayForward(profiles?.GetComponent<ClipPlayer>(), GoToUpAnim);
+        slapRightHandler?.Hide();
+    }
+
+    public void PlayExtraDamageButtonAnim()
+    {
+        Extentions.SetActive(defenceButton, false);
+        PlayForward(extraDamageButtonAnimComp, RewardedAdSkillButtonAnim);
+    }
+
+    public void PlayDefenceButtonAnim()
+    {
+        Extentions.SetActive(extraDamageButton, false);
+        PlayForward(defenceButtonAnimComp, RewardedAdSkillButtonAnim);
+    }
+
+    /// <summary>Shows the boost that fits the turn, when an advertisement can pay for it; the argument is not used.</summary>
+    public void OnRewardedAdReady(bool isAdReady)
+    {
+        var available = ZentavoAdManager.Instance.IsRewardedAdAvailable();
+        Log.Info("Rewarded Ad Ready " + (available ? "True" : "False"));
+        if (!available)
+        {
+            Extentions.SetActive(extraDamageButton, false);
+            Extentions.SetActive(defenceButton, false);
+            return;
+        }
+
+        var state = GameController.GetCurrentGameState();
+        if (state is not (EGameState.Started or EGameState.ExtraSlapReward))
+        {
+            return;
+        }
+
+        var fighter = PlayerController.GetCurrentCharacter();
+        switch (GameController.GetCurrentGameTurn())
+        {
+            case EGameTurn.Player:
+                Extentions.SetActive(defenceButton, false);
+                if (fighter is { isExtraDamageActive: true })
+                {
+                    Log.Info("Extra damage still active");
+                    return;
+                }
+
+                ShowInView(extraDamageButton, extraDamageButtonAnimComp);
+                PlayExtraDamageButtonAnim();
+                break;
+            case EGameTurn.Enemy:
+                Extentions.SetActive(extraDamageButton, false);
+                if (fighter is { isDefenceActive: true })
+                {
+                    return;
+                }
+
+                ShowInView(defenceButton, defenceButtonAnimComp);
+                PlayDefenceButtonAnim();
+                break;
+        }
+    }
+
+    public void ExtraDamageReward()
+    {
+        isExtraDamageButtonClicked = true;
+        AskForBoost(ExtraDamageSource);
+    }
+
+    public void DefenceReward()
+    {
+        isExtraDamageButtonClicked = false;
+        AskForBoost(DefenceSource);
+    }
+
+    public void TryToGiveReward(bool canBeRewarded)
+    {
+        if (!canBeRewarded)
+        {
+            Log.Info("Rewarded Ad Closed!");
+            if (Clock.TimeScale < 1f)
+            {
+                Clock.TimeScale = 1f;
+            }
+
+            return;
+        }
+
+        if (isExtraDamageButtonClicked)
+        {
+            Log.Info("Extra Damage Rewarded Ad Watched");
+            PlayerController.ActivateDoubleDamage();
+            Extentions.SetActive(extraDamageButton, false);
+        }
+        else
+        {
+            Log.Info("Defence Rewarded Ad Watched");
+            PlayerController.ActivateDefence();
+            Extentions.SetActive(defenceButton, false);
+        }
+    }
+
+    public void OnCharacterSlapStart(ECharacterType characterType)
+    {
+        Extentions.SetActive(extraDamageButton, false);
+        Extentions.SetActive(defenceButton, false);
+    }
+
+    public void Slap()
+    {
+        if (Clock.TimeScale < 1f)
+        {
+            Clock.TimeScale = 1f;
+        }
+
+        if (startText.IsAlive() && startText.ActiveSelf)
+        {
+            startText.SetActive(false);
+        }
+
+        PlayerController.StartSlap();
+    }
+
+    public void OpenSettingsPanel()
+    {
+        Analytics.LogEvent("SettingsButton");
+        UIManager.OpenPanel(EUIPanel.Settings);
+    }
+
+    public override void OnGameStateChange(EGameState gameState)
+    {
+        switch (gameState)
+        {
+            case EGameState.LevelSuccess or EGameState.LevelFail:
+                MoveOutElements();
+                break;
+            case EGameState.Started:
+                OnRewardedAdReady(false);
+                break;
+            case EGameState.ExtraSlapReward:
+                MoveInElements();
+                break;
+        }
+    }
+
+    public void OnGameTurnChange(EGameTurn gameTurn) => OnRewardedAdReady(false);
+
+    public void OnPlayerReady(Character character)
+    {
+        if (!playerProfile.IsAlive())
+        {
+            Log.Error("Player HP Profile is null! Check the inspector");
+            return;
+        }
+
+        playerProfile.ListenToCharacterHP(character);
+    }
+
+    public void OnEnemyReady(Character character)
+    {
+        if (!enemyProfile.IsAlive())
+        {
+            Log.Error("Enemy HP Profile is null! Check the inspector");
+            return;
+        }
+
+        enemyProfile.ListenToCharacterHP(character);
+    }
+
+    public void OnLevelNumberUpdate(int levelNumber)
+    {
+        if (LevelManager.IsBonusLevel())
+        {
+            if (bonusLevelText.IsAlive())
+            {
+                bonusLevelText.Text = Localization.Get("bonus_level");
+            }
+
+            Extentions.SetActive(levelNumberText, false);
+            Extentions.SetActive(vsText, false);
+            Extentions.SetActive(bonusLevelText, true);
+            return;
+        }
+
+        if (levelNumberText.IsAlive())
+        {
+            levelNumberText.Text = Localization.Get("level") + " " + levelNumber.ToString(CultureInfo.InvariantCulture);
+        }
+
+        Extentions.SetActive(bonusLevelText, false);
+        Extentions.SetActive(vsText, true);
+        Extentions.SetActive(levelNumberText, true);
+    }
+
+    protected override void Update()
+    {
+        // The space bar is the slap button's keyboard shortcut: it clicks the button as a tap would.
+        if (Input.GetKeyDown(Key.Space) && slapButton.IsAlive() && slapButton.IsActiveAndEnabled && slapButton.Interactable)
+        {
+            slapButton.Click();
+        }
+
+        if (Application.IsDevelopment && Input.GetKeyDown(Key.A))
+        {
+            UIManager.OpenPanel(EUIPanel.Rate);
+        }
+    }
+
+    protected override void OnDestroy() => UnbindEvents();
+
+    private void AskForBoost(string source)
+    {
+        if (Application.IsDevelopment)
+        {
+            TryToGiveReward(true);
+            return;
+        }
+
+        var ads = ZentavoAdManager.Instance;
+        if (ads.IsRewardedAdAvailable())
+        {
+            var levelId = (LevelManager.GetCurrentLevelNumber() * 1000 + 1).ToString(CultureInfo.InvariantCulture);
+            ads.ShowRewardedAd(source, levelId, TryToGiveReward);
+        }
+    }
+
+    /// <summary>The button rests in view at the start of its slide-out clip.</summary>
+    private static void ShowInView(Button? button, ClipPlayer? animation)
+    {
+        if (animation.IsAlive() && animation.SetCurrentClip(GoToRightAnim))
+        {
+            animation.Rewind();
+            animation.Sample();
+        }
+
+        Extentions.SetActive(button, true);
+    }
+
+    private static void PlayForward(ClipPlayer? player, string clip)
+    {
+        if (player.IsAlive() && player.SetCurrentClip(clip))
+        {
+            player[clip].Position = 0f;
+            Extentions.PlayNormal(player, clip, 1f);
+        }
+    }
+
+    private static void PlayReversed(ClipPlayer? player, string clip)
+    {
+        if (player.IsAlive() && player.SetCurrentClip(clip))
+        {
+            Extentions.PlayReverse(player, clip, 1f);
+        }
+    }
+
+    private static float ClipLength(ClipPlayer? player, string clip) =>
+        player.IsAlive() ? player.GetClip(clip)?.Length ?? 0f : 0f;
+}

@@ -1,0 +1,212 @@
+using Smackora.Combat;
+using Smackora.Economy;
+using Smackora.Engine;
+using Smackora.Flow;
+using Smackora.Levels;
+using Smackora.UI;
+
+namespace Smackora.Game.Tests.UI;
+
+public sealed class InGamePanelTests : HudTestWorld
+{
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_tap_on_the_slap_button_slaps_and_the_start_hint_goes(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        StartGame();
+        Assert.True(Panel.startText!.ActiveSelf);
+
+        SlapOnce();
+
+        Assert.False(Panel.startText.ActiveSelf);
+        Assert.True(Game.StepUntil(() => GameController.GetCurrentGameTurn() == EGameTurn.Enemy, 10f));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(720, 1560)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void Every_element_of_the_panel_stays_inside_the_window_and_none_overlap(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        StartGame();
+        string[] blocks = ["SettingsButton", "LevelCaption", "PlayerProfile", "EnemyProfile", "VS", "HealthUpgradeButton", Smackora.Content.InGamePanelBuilder.SlapButtonName, "PowerUpgradeButton", "StartText"];
+        var rects = blocks.Select(name => (name, rect: Extentions.FindDeepChild(Panel.SceneObject, name)!.GetComponent<UIElement>()!.ScreenRect)).ToList();
+
+        foreach (var (name, rect) in rects)
+        {
+            Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.Right <= width + 0.5f && rect.Bottom <= height + 0.5f, $"{name} {rect} leaves {width}x{height}");
+        }
+
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var (a, b) = (rects[i].rect, rects[j].rect);
+                var overlap = a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+                Assert.False(overlap, $"{rects[i].name} {a} overlaps {rects[j].name} {b}");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_space_bar_clicks_the_slap_button()
+    {
+        StartGame();
+        var slaps = 0;
+        PlayerController.AddListenerToOnSlapStartEvent(_ => slaps++);
+        Assert.True(Game.StepUntil(() => PlayerController.GetCurrentCharacter()!.GetCharacterAnimator()!.IsInState("ReadyForSlap")
+            && AIController.GetCurrentCharacterPowerBar()!.barAnimationState!.IsPlaying, 10f));
+
+        Game.Press(Key.Space);
+
+        Assert.Equal(1, slaps);
+        Assert.False(Panel.startText!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_ready_advertisement_no_boost_button_ever_shows()
+    {
+        StartGame(adsReady: false);
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.False(Panel.extraDamageButton!.SceneObject.ActiveSelf);
+            Assert.False(Panel.defenceButton!.SceneObject.ActiveSelf);
+            SlapOnce();
+            Game.StepUntil(() => GameController.GetCurrentGameTurn() == EGameTurn.Enemy, 10f);
+            Assert.False(Panel.defenceButton.SceneObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void The_boost_on_offer_follows_the_turn_and_an_active_boost_is_not_offered_again()
+    {
+        StartGame(adsReady: true);
+        Assert.True(Panel.extraDamageButton!.SceneObject.ActiveSelf);
+        Assert.False(Panel.defenceButton!.SceneObject.ActiveSelf);
+
+        GameController.ChangeGameTurn(EGameTurn.Enemy);
+        Assert.False(Panel.extraDamageButton.SceneObject.ActiveSelf);
+        Assert.True(Panel.defenceButton.SceneObject.ActiveSelf);
+
+        PlayerController.GetCurrentCharacter()!.isDefenceActive = true;
+        GameController.ChangeGameTurn(EGameTurn.Player);
+        GameController.ChangeGameTurn(EGameTurn.Enemy);
+        Assert.False(Panel.defenceButton.SceneObject.ActiveSelf);
+
+        PlayerController.GetCurrentCharacter()!.isExtraDamageActive = true;
+        Panel.extraDamageButton.SceneObject.SetActive(false);
+        GameController.ChangeGameTurn(EGameTurn.Player);
+        Assert.False(Panel.extraDamageButton.SceneObject.ActiveSelf);
+        Assert.Contains("Extra damage still active", Logs.Messages);
+    }
+
+    [Fact]
+    public void A_watched_boost_advertisement_doubles_the_next_slap_and_hides_the_button()
+    {
+        StartGame(adsReady: true);
+
+        Tap(Panel.extraDamageButton);
+        Assert.Equal(0f, Clock.TimeScale);
+        Game.StepSeconds(5.5f);
+        Network!.Close();
+        Game.StepSeconds(1.5f);
+
+        Assert.True(PlayerController.GetCurrentCharacter()!.isExtraDamageActive);
+        Assert.False(Panel.extraDamageButton!.SceneObject.ActiveSelf);
+        Assert.Contains("Extra Damage Rewarded Ad Watched", Logs.Messages);
+        Assert.Equal(1f, Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_hit_counts_the_number_down_and_the_trailing_bar_follows_the_health_bar()
+    {
+        StartGame();
+        var opponent = AIController.GetCurrentCharacter()!;
+        var profile = Panel.enemyProfile!;
+        var max = opponent.GetMaxHP();
+        Assert.Equal(max.ToString(), profile.currentHPText!.Text);
+
+        opponent.TakeDamage(max / 4);
+        var expected = opponent.currentHP;
+        Assert.Equal("-" + (max / 4), profile.healthUpdateEffect!.Text);
+        Assert.True(profile.healthUpdateEffect.SceneObject.ActiveSelf);
+        Assert.Equal((float)expected / max, profile.currentHPSlider!.Value, 4);
+        Assert.Equal(1f, profile.previousHPSlider!.Value);
+
+        Game.StepSeconds(0.3f);
+        var midway = int.Parse(profile.currentHPText.Text);
+        Assert.InRange(midway, expected, max);
+        Assert.True(profile.previousHPSlider.Value < 1f && profile.previousHPSlider.Value > profile.currentHPSlider.Value);
+
+        Game.StepSeconds(1f);
+        Assert.Equal(expected.ToString(), profile.currentHPText.Text);
+        Assert.Equal(profile.currentHPSlider.Value, profile.previousHPSlider.Value, 4);
+        Assert.False(profile.healthUpdateEffect.SceneObject.ActiveSelf);
+        Assert.False(profile.isCounting);
+    }
+
+    [Fact]
+    public void A_change_to_the_maximum_from_above_shows_the_number_without_an_effect()
+    {
+        StartGame();
+        var profile = Panel.playerProfile!;
+        var max = PlayerController.GetCurrentCharacter()!.GetMaxHP();
+        profile.currentHP = max + 10;
+
+        profile.OnHPUpdate(max);
+
+        Assert.Equal(max.ToString(), profile.currentHPText!.Text);
+        Assert.False(profile.healthUpdateEffect!.SceneObject.ActiveSelf);
+        Assert.False(profile.isCounting);
+    }
+
+    [Fact]
+    public void The_profiles_show_each_sides_own_portrait()
+    {
+        StartGame();
+
+        Assert.Equal("ProfilePicture/Player", Panel.playerProfile!.profilePicture!.SpriteName);
+        var opponent = AIController.GetCurrentCharacter()!;
+        Assert.Equal("ProfilePicture/" + opponent.characterName.ToLowerInvariant(), Panel.enemyProfile!.profilePicture!.SpriteName);
+        Assert.NotNull(Panel.enemyProfile.profilePicture.Sprite!.PortraitTemplate!());
+    }
+
+    [Fact]
+    public void The_level_caption_shows_the_level_and_on_a_bonus_level_only_the_bonus_caption()
+    {
+        StartGame();
+        Assert.Equal(Localization.Get("level") + " 1", Panel.levelNumberText!.Text);
+        Assert.True(Panel.vsText!.SceneObject.ActiveSelf);
+
+        LevelManager.ins!.currentLevelInfo = LevelManager.ins.currentLevelInfo with { levelType = ELevelType.Bonus };
+        Assert.True(LevelManager.IsBonusLevel());
+        Panel.OnLevelNumberUpdate(4);
+
+        Assert.True(Panel.bonusLevelText!.SceneObject.ActiveSelf);
+        Assert.False(Panel.levelNumberText.SceneObject.ActiveSelf);
+        Assert.False(Panel.vsText.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_side_elements_slide_out_at_the_level_end_and_back_for_the_extra_slap()
+    {
+        StartGame();
+        var profiles = Panel.profiles!;
+        var restY = profiles.ScreenRect.Y;
+
+        GameController.ChangeGameState(EGameState.LevelFail);
+        Game.StepSeconds(1f);
+        Assert.True(profiles.ScreenRect.Bottom <= 0f);
+        Assert.True(Panel.settingsButton!.GetComponent<UIElement>()!.ScreenRect.Bottom <= 0f);
+
+        GameController.ChangeGameState(EGameState.ExtraSlapReward);
+        Game.StepSeconds(1f);
+        Assert.Equal(restY, profiles.ScreenRect.Y, 1);
+    }
+}
