@@ -83,6 +83,8 @@ internal static class WindowHost
             if (options.Screenshot is { } file && (stop.Reached || Application.QuitRequested))
             {
                 // Read before the buffers swap: after it the back buffer holds nothing defined (black at first).
+                // The 2D batch (UI, overlay, ad card) is flushed first, or the picture has only the 3D view.
+                Rlgl.DrawRenderBatchActive();
                 SaveScreenshot(Path.GetFullPath(file));
             }
 
