@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Text;
 using Smackora.Combat;
@@ -14,7 +13,9 @@ namespace Smackora.Desktop.Autoplay;
 /// Plays the game through its buttons, tapping them where they are on the screen: at the start of a
 /// level it buys the cheaper upgrade it can afford on the upgrade buttons, then taps the slap button
 /// when the needle nears the power curve's best point (with a tolerance drawn per sweep, so it misses
-/// like a person). Once a finished level has been paid it writes one "AUTOPLAY {json}" line for it.
+/// like a person), and taps its way through the level-end panels (<see cref="LevelEndChooser"/>).
+/// Once it has left a finished level it writes one "AUTOPLAY {json}" line for it, with the taps made
+/// on the panels and the money they paid.
 /// </summary>
 internal sealed class AutoplayBot : Component
 {
@@ -27,6 +28,7 @@ internal sealed class AutoplayBot : Component
     private const float Patience = 4f;
 
     private readonly StringBuilder line = new();
+    private readonly LevelEndChooser chooser = new();
     private Action<string> write = Console.Out.WriteLine;
     private int levelsToPlay;
     private int levelsPlayed;
@@ -56,6 +58,8 @@ internal sealed class AutoplayBot : Component
         public float StartTime;
         public float Seconds;
         public int Slaps;
+        public int MoneyAtEnd;
+        public string Choice;
     }
 
     /// <summary>Adds the bot to the run; it quits the application after <paramref name="levels"/> level ends.</summary>
@@ -93,6 +97,8 @@ internal sealed class AutoplayBot : Component
         {
             return;
         }
+
+        chooser.Update(RecordTap);
 
         var state = GameController.GetCurrentGameState();
         if (state is not (EGameState.Started or EGameState.ExtraSlapReward) || GameController.GetCurrentGameTurn() != EGameTurn.Player)
@@ -186,6 +192,8 @@ internal sealed class AutoplayBot : Component
         }
     }
 
+    private void RecordTap(string tap) => level.Choice = level.Choice.Length == 0 ? tap : level.Choice + "+" + tap;
+
     private void BeginSweep(PowerBar bar)
     {
         sweeping = true;
@@ -236,23 +244,21 @@ internal sealed class AutoplayBot : Component
                     Opponent = LevelManager.GetLevelInfo().characterName ?? "",
                     Type = LevelManager.IsBonusLevel() ? "Bonus" : "Normal",
                     StartTime = Clock.Time,
+                    Choice = "",
                 };
                 break;
-            case EGameState.LevelSuccess or EGameState.LevelFail when level.Active:
-                level.Active = false;
-                level.Seconds = Clock.Time - level.StartTime;
+            case EGameState.LevelSuccess or EGameState.LevelFail:
+                if (level.Active)
+                {
+                    level.Active = false;
+                    level.Seconds = Clock.Time - level.StartTime;
+                    level.MoneyAtEnd = PlayerController.GetPlayerMoney();
+                }
+
+                // After an extra slap the level ends a second time; the last ending is its result.
                 pendingResult = state;
-                StartRoutine(ReportAfterPayment());
                 break;
         }
-    }
-
-    /// <summary>For a level after which no other starts at once (a scene change, the last one): after the pay-out.</summary>
-    private IEnumerator ReportAfterPayment()
-    {
-        yield return Wait.Seconds(LevelEndStandIn.PanelDelay);
-        yield return null;
-        ReportPendingLevel();
     }
 
     private void ReportPendingLevel()
@@ -263,6 +269,7 @@ internal sealed class AutoplayBot : Component
         }
 
         pendingResult = null;
+        var paid = PlayerController.GetPlayerMoney() - level.MoneyAtEnd;
         var bonus = level.Type == "Bonus";
         if (result == EGameState.LevelSuccess)
         {
@@ -288,6 +295,8 @@ internal sealed class AutoplayBot : Component
         Number("hpLevel", fighter?.GetHPLevel() ?? 0).Append(',');
         Number("damageLevel", fighter?.GetDamageLevel() ?? 0).Append(',');
         Number("slaps", level.Slaps).Append(',');
+        Text("choice", level.Choice).Append(',');
+        Number("paid", paid).Append(',');
         Text("seconds", level.Seconds.ToString("0.00", CultureInfo.InvariantCulture), quoted: false);
         line.Append('}');
         write(line.ToString());

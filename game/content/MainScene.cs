@@ -24,7 +24,7 @@ public static class MainScene
         uiManager.panels = [inGame];
         var controls = MenuCanvas.Build(canvas.SceneObject, uiManager);
         controls.slapButton = inGame.slapButton;
-        uiManager.panels = [.. uiManager.panels, DataPermissionPanel.Create(canvas.SceneObject)];
+        uiManager.panels = [.. uiManager.panels, LevelEndPanelBuilder.Build(canvas.SceneObject), DataPermissionPanel.Create(canvas.SceneObject)];
         if (Application.IsDevelopment)
         {
             controls.debugPanel = DebugPanelHandler.Create(canvas.SceneObject);
@@ -49,10 +49,6 @@ public static class MainScene
 
         AudioSetup.Create();
         CreateSkinManager();
-
-        var standIns = new SceneObject("LevelLoopStandIns");
-        standIns.AddComponent<DontDestroyOnLoad>();
-        standIns.AddComponent<LevelEndStandIn>();
 
         new SceneObject("Main Camera").AddComponent<SceneCamera>();
     }

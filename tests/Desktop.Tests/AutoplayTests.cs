@@ -15,7 +15,7 @@ public sealed class AutoplayTests
         Assert.Equal(5, first.Length);
         Assert.All(first[..4], line => Assert.Matches(
             "^AUTOPLAY \\{\"position\":\\d+,\"displayed\":\\d+,\"scene\":\"\\w+\",\"opponent\":\"\\w+\",\"type\":\"(Normal|Bonus)\","
-            + "\"result\":\"(LevelSuccess|LevelFail)\",\"money\":-?\\d+,\"hpLevel\":\\d+,\"damageLevel\":\\d+,\"slaps\":\\d+,\"seconds\":[\\d.]+\\}$",
+            + "\"result\":\"(LevelSuccess|LevelFail)\",\"money\":-?\\d+,\"hpLevel\":\\d+,\"damageLevel\":\\d+,\"slaps\":\\d+,\"choice\":\"[a-zA-Z0-9+]+\",\"paid\":\\d+,\"seconds\":[\\d.]+\\}$",
             line));
         Assert.StartsWith("AUTOPLAY-SUMMARY {\"levels\":4,", first[4]);
         Assert.Equal(first, Play());

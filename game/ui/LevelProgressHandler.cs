@@ -1,0 +1,94 @@
+using System.Numerics;
+
+namespace Smackora.UI;
+
+/// <summary>
+/// The win panel's bar over the current group of four levels (three duels, then the bonus level),
+/// with a marker per level and the chest waiting on the bonus marker.
+/// </summary>
+public sealed class LevelProgressHandler : Component
+{
+    public const int MarkerCount = 4;
+    public const float ChestDelay = 0.2f;
+
+    /// <summary>The chest sits this far up and right of the bonus marker's centre, in canvas units.</summary>
+    public static readonly Vector2 ChestNudge = new(1f, -1f);
+
+    public Image? progressFillImage;
+    public LevelIndicatorHandler[] levelIndicators = [];
+
+    /// <summary>The fill after the first, second and third duel of the group.</summary>
+    public float[] fillValues = [0.2f, 0.5f, 0.8f];
+
+    public SceneObject? chestGO;
+
+    public void Init()
+    {
+        levelIndicators = GetComponentsInChildren<LevelIndicatorHandler>(includeInactive: true);
+        SceneObject.SetActive(false);
+    }
+
+    public void Show(SceneObject? chest)
+    {
+        chestGO = chest;
+        SceneObject.SetActive(true);
+        if (levelIndicators.Length != MarkerCount || fillValues.Length < MarkerCount - 1)
+        {
+            Log.Error($"LevelProgressHandler needs {MarkerCount} level markers and {MarkerCount - 1} fill values; the bar is not filled in");
+            return;
+        }
+
+        var current = LevelManager.GetCurrentLevelNumber();
+        var real = LevelManager.GetRealLevelNumber();
+        var group = (int)MathF.Floor((current - 1) * 0.25f);
+        for (var i = 0; i < MarkerCount - 1; i++)
+        {
+            var number = 3 * group + i + 1;
+            if (real >= number)
+            {
+                SetFill(fillValues[i]);
+            }
+
+            levelIndicators[i].HandleLevel(number, real >= number, number == real);
+        }
+
+        var bonus = LevelManager.IsBonusLevel();
+        if (bonus)
+        {
+            SetFill(1f);
+        }
+
+        levelIndicators[MarkerCount - 1].HandleLevel(3 * group + 4, bonus, bonus);
+        Invoke(ShowChest, ChestDelay);
+    }
+
+    public void Hide() => SceneObject.SetActive(false);
+
+    /// <summary>Puts the chest on the bonus marker.</summary>
+    public void ShowChest()
+    {
+        if (!chestGO.IsAlive() || levelIndicators.Length != MarkerCount)
+        {
+            return;
+        }
+
+        var chest = chestGO.GetComponent<UIElement>();
+        var marker = levelIndicators[MarkerCount - 1].GetComponent<UIElement>();
+        var parent = chestGO.Parent?.GetComponent<UIElement>();
+        if (chest is null || marker is null || parent is null || !parent.ScreenToLocal(marker.ScreenPosition, out var local))
+        {
+            return;
+        }
+
+        var anchor = Vector2.Lerp(parent.Rect.PointAt(chest.AnchorMin), parent.Rect.PointAt(chest.AnchorMax), chest.Pivot);
+        chest.Offset = local - anchor + ChestNudge;
+    }
+
+    private void SetFill(float value)
+    {
+        if (progressFillImage.IsAlive())
+        {
+            progressFillImage.FillAmount = value;
+        }
+    }
+}
