@@ -26,8 +26,9 @@ public abstract class HudTestWorld : GameTestBase
     protected UpgradeButton PowerButton => Upgrade(UpgradeButton.EUpgradeType.Power);
 
     /// <summary>Starts the game and plays until the first level has started and the buttons have slid in.</summary>
-    protected void StartGame(bool adsReady = false)
+    protected void StartGame(bool adsReady = false, int levelsPassed = 0)
     {
+        SaveLoadSystem.SaveLastPlayedLevel(levelsPassed);
         if (adsReady)
         {
             Network = new HouseAdNetwork(AdBehaviour.Parse("fill=1,display-fail=0,consent=does-not-apply", out _)!, seed: 1, automaticViewer: false);

@@ -209,4 +209,34 @@ public sealed class InGamePanelTests : HudTestWorld
         Game.StepSeconds(1f);
         Assert.Equal(restY, profiles.ScreenRect.Y, 1);
     }
+
+    [Fact]
+    public void After_a_level_ends_the_next_one_starts_with_every_element_back_in_view()
+    {
+        StartGame();
+        var profiles = Panel.profiles!.ScreenRect;
+        var health = HealthButton.GetComponent<UIElement>()!.ScreenRect;
+        SlapOnce();
+        Assert.True(Game.StepUntil(() => GameController.GetCurrentGameTurn() == EGameTurn.Enemy, 10f));
+        Assert.True(Game.StepUntil(() => GameController.GetCurrentGameTurn() == EGameTurn.Player, 10f));
+
+        var opponent = AIController.GetCurrentCharacter()!;
+        opponent.TakeDamage(opponent.currentHP);
+        Assert.True(Game.StepUntil(() => GameController.GetCurrentGameState() == EGameState.LevelSuccess, 10f));
+        var levelEnd = Scenes.FindObjectOfType<LevelEndPanelHandler>(includeInactive: true)!;
+        Assert.True(Game.StepUntil(() => levelEnd.claimButton!.SceneObject.ActiveInHierarchy, 10f));
+        Game.StepSeconds(1f);
+        Tap(levelEnd.claimButton);
+        Assert.True(Game.StepUntil(() => GameController.GetCurrentGameState() == EGameState.Started, 20f));
+        Game.StepSeconds(1f);
+
+        Assert.Equal(profiles, Panel.profiles.ScreenRect);
+        // The attention bounce may be under way: the button is back where it was, give or take its scale.
+        Assert.InRange(System.Numerics.Vector2.Distance(health.Center, HealthButton.GetComponent<UIElement>()!.ScreenRect.Center), 0f, 2f);
+        Assert.True(HealthButton.SceneObject.ActiveSelf);
+
+        Assert.Equal(Localization.Get("level") + " 2", Panel.levelNumberText!.Text);
+        Assert.Equal(1, LevelManager.lastPassedLevel);
+        Assert.Equal(AIController.GetCurrentCharacter()!.GetMaxHP().ToString(), Panel.enemyProfile!.currentHPText!.Text);
+    }
 }
