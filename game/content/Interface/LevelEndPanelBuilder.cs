@@ -14,6 +14,9 @@ public static class LevelEndPanelBuilder
     public const float ColumnWidth = Screen.DefaultWidth;
     public const float ColumnHeight = Screen.DefaultHeight;
 
+    /// <summary>Plays whenever a panel appears: its contents pop up.</summary>
+    public const string PanelPopAnim = "PanelPopAnim";
+
     private const float CentreX = ColumnWidth * 0.5f;
     private const float TitleY = 400f;
     private const float BarY = 660f;
@@ -22,8 +25,26 @@ public static class LevelEndPanelBuilder
     private const float OfferY = 1360f;
     private const float NoThanksY = 1570f;
 
-    private static readonly Vector2 OfferSize = new(640f, 180f);
+    private static readonly Vector2 OfferSize = new(640f, 190f);
     private static readonly Vector2 NoThanksSize = new(440f, 110f);
+
+    private static readonly Color Orange = Color.FromRgb(255, 140, 30);
+    private static readonly Color OrangeShade = Color.FromRgb(190, 84, 10);
+    private static readonly Color Red = Color.FromRgb(225, 55, 60);
+    private static readonly Color RedShade = Color.FromRgb(150, 24, 34);
+    private static readonly Color Pale = Color.FromRgb(225, 230, 245);
+    private static readonly Color MarkerFace = Color.FromRgb(36, 40, 72);
+    private static readonly Color Wood = Color.FromRgb(170, 100, 45);
+    private static readonly Color DarkWood = Color.FromRgb(125, 70, 30);
+
+    private static readonly Sprite Tick = new("UI/Tick", SpriteShape.Circle, Color.Clear, glyph: "\u2713", glyphColor: UiKit.Gold);
+    private static readonly Sprite Star = new("UI/Star", SpriteShape.Circle, Color.Clear, glyph: "\u2605", glyphColor: UiKit.Gold);
+
+    /// <summary>A head-and-shoulders shot of the skin on offer, made by the host from the skin's template.</summary>
+    private static readonly Sprite OfferedSkin = new("UI/OfferedSkin", SpriteShape.Circle, Color.FromRgb(190, 160, 255))
+    {
+        PortraitTemplate = () => PlayerSkins.Path(SkinManager.instance.IsAlive() ? SkinManager.instance.showingSkinNumber : 0),
+    };
 
     public static LevelEndPanelHandler Build(SceneObject parent)
     {
@@ -47,23 +68,21 @@ public static class LevelEndPanelBuilder
     {
         var win = UIElement.CreateStretched(root, "WinPanel").SceneObject;
         panel.winPanel = win;
-        panel.winBG = BackgroundButton(win, "WinBG", new Color(0.04f, 0.06f, 0.16f, 0.78f));
+        panel.winBG = BackgroundButton(win, "WinBG", new Color(0.04f, 0.06f, 0.16f, 0.82f));
 
         // The chest shares the contents' frame (it rides their entrance) but not their fade.
-        var frame = Popping(Column(win).SceneObject, "Content");
+        var frame = Popping(Column(win).SceneObject);
         var elements = UIElement.CreateStretched(frame, "WinPanelElements");
         panel.winPanelElements = elements.SceneObject.AddComponent<UIGroup>();
         var content = elements.SceneObject;
 
-        Glow(content, new Vector2(CentreX, CardY), 760f, UiLook.Gold.WithAlpha(0.07f));
-        Title(content, "you_win", UiLook.Orange);
+        Title(content, "you_win", Orange, OrangeShade);
         panel.levelProgressHandler = ProgressBar(content);
-        var card = RewardCard(content, "WinReward", out panel.winRewardValueText);
-        panel.rewardAnimComp = card;
+        panel.rewardAnimComp = RewardCard(content, "WinReward", out panel.winRewardValueText);
 
-        panel.get5xButton = OfferButton(content, "Get5xButton", "get_x_5", UiLook.Green, withAdBadge: true);
-        panel.claimButton = OfferButton(content, "ClaimButton", "claim", UiLook.Blue, withAdBadge: false);
-        panel.winNoThanksButton = NoThanksButton(content, "WinNoThanksButton");
+        panel.get5xButton = OfferButton(content, "Get5xButton", "get_x_5", UiKit.Green, UiKit.GreenShade, withAdBadge: true);
+        panel.claimButton = OfferButton(content, "ClaimButton", "claim", UiKit.Blue, UiKit.BlueShade, withAdBadge: false);
+        panel.winNoThanksButton = NoThanksButton(content, "WinNoThanksButton", NoThanksY);
 
         panel.chestGO = Chest(frame);
     }
@@ -72,38 +91,37 @@ public static class LevelEndPanelBuilder
     {
         var lose = UIElement.CreateStretched(root, "LosePanel").SceneObject;
         panel.losePanel = lose;
-        panel.loseBG = BackgroundButton(lose, "LoseBG", new Color(0.16f, 0.03f, 0.06f, 0.8f));
+        panel.loseBG = BackgroundButton(lose, "LoseBG", new Color(0.16f, 0.03f, 0.06f, 0.84f));
 
-        var content = Popping(Column(lose).SceneObject, "Content");
-        Glow(content, new Vector2(CentreX, CardY), 700f, UiLook.Red.WithAlpha(0.07f));
-        Title(content, "you_lose", UiLook.Red);
-        Text(content, "LoseHint", "almost", new Vector2(CentreX, BarY), new Vector2(900f, 110f), 70f, UiLook.Pale);
+        var content = Popping(Column(lose).SceneObject);
+        Title(content, "you_lose", Red, RedShade);
+        Localized(At(content, "LoseHint", new Vector2(CentreX, BarY), new Vector2(900f, 110f)).SceneObject, "almost", 72f, Pale);
         RewardCard(content, "LoseReward", out panel.loseRewardValueText);
 
-        panel.extraSlapButton = OfferButton(content, "ExtraSlapButton", "plus_slap", UiLook.Orange, withAdBadge: true);
+        panel.extraSlapButton = OfferButton(content, "ExtraSlapButton", "plus_slap", Orange, OrangeShade, withAdBadge: true);
         panel.extraSlapButton.SceneObject.AddComponent<PlayClipOnEnable>().clipName = LevelEndPanelHandler.Claim5xButtonAnim;
-        panel.restartButton = OfferButton(content, "RestartButton", "restart", UiLook.Blue, withAdBadge: false);
-        panel.failNextLevelButton = OfferButton(content, "FailNextLevelButton", "next_level", UiLook.Green, withAdBadge: false);
-        panel.loseNoThanksButton = NoThanksButton(content, "LoseNoThanksButton");
+        panel.restartButton = OfferButton(content, "RestartButton", "restart", UiKit.Blue, UiKit.BlueShade, withAdBadge: false);
+        panel.failNextLevelButton = OfferButton(content, "FailNextLevelButton", "next_level", UiKit.Green, UiKit.GreenShade, withAdBadge: false);
+        panel.loseNoThanksButton = NoThanksButton(content, "LoseNoThanksButton", NoThanksY);
     }
 
     private static void BuildSkinPanel(LevelEndPanelHandler panel, SceneObject root)
     {
         var skin = UIElement.CreateStretched(root, "SkinPanel").SceneObject;
         panel.skinPanel = skin;
-        Background(skin, "SkinBG", new Color(0.06f, 0.03f, 0.16f, 0.86f));
+        Image.AddTo(UIElement.CreateStretched(skin, "SkinBG"), new Color(0.06f, 0.03f, 0.16f, 0.86f));
 
-        var content = Popping(Column(skin).SceneObject, "Content");
-        Glow(content, new Vector2(CentreX, CardY - 20f), 900f, UiLook.Purple.WithAlpha(0.3f));
-        Title(content, "new_skin_unlocked", UiLook.Purple);
-        var frame = At(content, "SkinFrame", new Vector2(CentreX, CardY - 20f), new Vector2(560f, 700f));
-        Image.AddTo(frame, new Color(1f, 1f, 1f, 0.1f), UiLook.RoundedBox);
-        SkinPortrait.Build(frame.SceneObject);
+        var content = Popping(Column(skin).SceneObject);
+        Title(content, "new_skin_unlocked", UiKit.Purple, UiKit.PurpleShade);
+        var halo = At(content, "Halo", new Vector2(CentreX, CardY - 40f), new Vector2(640f, 640f));
+        Image.AddTo(halo, UiKit.Gold.WithAlpha(0.25f), UiKit.Circle).TakesTaps = false;
+        var ring = At(content, "Frame", new Vector2(CentreX, CardY - 40f), new Vector2(540f, 540f));
+        Image.AddTo(ring, UiKit.Gold, UiKit.Circle);
+        var picture = UIElement.CreateStretched(ring.SceneObject, "Skin", 14f, 14f, 14f, 14f);
+        Image.AddTo(picture, Color.White, OfferedSkin);
 
-        panel.skinClaimButton = OfferButton(content, "SkinClaimButton", "claim", UiLook.Green, withAdBadge: true);
-        panel.skinClaimButton.GetComponent<UIElement>()!.Offset = new Vector2(CentreX, OfferY + 60f);
-        panel.skinNoThanksButton = NoThanksButton(content, "SkinNoThanksButton");
-        panel.skinNoThanksButton.GetComponent<UIElement>()!.Offset = new Vector2(CentreX, NoThanksY + 80f);
+        panel.skinClaimButton = OfferButton(content, "SkinClaimButton", "claim", UiKit.Green, UiKit.GreenShade, withAdBadge: true);
+        panel.skinNoThanksButton = NoThanksButton(content, "SkinNoThanksButton", NoThanksY + 20f);
     }
 
     /// <summary>The bar over the group of four levels, with its markers at the fills the bar reaches.</summary>
@@ -113,17 +131,16 @@ public static class LevelEndPanelBuilder
         var handler = bar.SceneObject.AddComponent<LevelProgressHandler>();
 
         var track = At(bar.SceneObject, "Track", new Vector2((BarWidth + 120f) * 0.5f, 70f), new Vector2(BarWidth, 36f));
-        Image.AddTo(track, new Color(0.08f, 0.09f, 0.16f, 0.9f), UiLook.Pill);
+        Image.AddTo(track, UiKit.Ink.WithAlpha(0.9f), UiKit.Pill);
         var fill = UIElement.CreateStretched(track.SceneObject, "Fill", 4f, 4f, 4f, 4f);
-        handler.progressFillImage = Image.AddTo(fill, UiLook.Gold, UiLook.Pill);
+        handler.progressFillImage = Image.AddTo(fill, UiKit.Gold, UiKit.Pill);
         handler.progressFillImage.FillMethod = ImageFill.Horizontal;
         handler.progressFillImage.FillAmount = 0f;
 
         float[] at = [.. handler.fillValues, 1f];
         for (var i = 0; i < at.Length; i++)
         {
-            var centre = new Vector2(60f + BarWidth * at[i], 70f);
-            Marker(bar.SceneObject, "Marker" + i, centre, isBonus: i == at.Length - 1);
+            Marker(bar.SceneObject, "Marker" + i, new Vector2(60f + BarWidth * at[i], 70f), isBonus: i == at.Length - 1);
         }
 
         return handler;
@@ -134,26 +151,22 @@ public static class LevelEndPanelBuilder
         var marker = At(bar, name, centre, new Vector2(104f, 104f));
         var handler = marker.SceneObject.AddComponent<LevelIndicatorHandler>();
         handler.isBonus = isBonus;
-        handler.doneColor = UiLook.Gold;
-        Image.AddTo(marker, new Color(0.14f, 0.16f, 0.28f), UiLook.Circle);
-        var ring = UIElement.CreateStretched(marker.SceneObject, "Ring");
-        Image.AddTo(ring, new Color(1f, 1f, 1f, 0.85f), UiLook.Ring);
+        handler.doneColor = UiKit.Gold;
+        Image.AddTo(marker, MarkerFace, UiKit.Circle);
+        UiKit.Fill(marker.SceneObject, "Ring", 0f, new Color(1f, 1f, 1f, 0.85f), UiKit.Ring);
 
         var current = UIElement.CreateStretched(marker.SceneObject, "LevelDone", -14f, -14f, -14f, -14f);
-        Image.AddTo(current, UiLook.Gold, UiLook.Ring);
-        var tick = UIElement.CreateStretched(current.SceneObject, "Tick", 14f, 14f, 14f, 14f);
-        Image.AddTo(tick, UiLook.Gold, UiLook.Tick);
+        Image.AddTo(current, UiKit.Gold, UiKit.Ring);
+        UiKit.Fill(current.SceneObject, "Tick", 14f, Color.White, Tick);
         handler.levelDoneImage = current.SceneObject;
 
         if (isBonus)
         {
-            var star = UIElement.CreateStretched(marker.SceneObject, "BonusIndicator", 10f, 10f, 10f, 10f);
-            handler.bonusIndicator = Image.AddTo(star, Color.White, UiLook.Star);
+            handler.bonusIndicator = Image.AddTo(UiKit.Fill(marker.SceneObject, "BonusIndicator", 10f), Color.White, Star);
             return;
         }
 
-        var number = UIElement.CreateStretched(marker.SceneObject, "Number");
-        handler.levelNumberTextComp = Label.AddTo(number, "", 46f, Color.White);
+        handler.levelNumberTextComp = UiKit.Text(marker.SceneObject, "Number", "", 48f, outline: 3f);
     }
 
     /// <summary>A closed chest on the bonus marker; its clip flies it to the middle of the column and opens it.</summary>
@@ -164,94 +177,85 @@ public static class LevelEndPanelBuilder
         var chest = At(column, "Chest", marker, new Vector2(150f, 130f));
         var body = UIElement.CreateStretched(chest.SceneObject, "Body");
         var glow = UIElement.CreateStretched(body.SceneObject, "Glow", -90f, -110f, -90f, -70f);
-        Image.AddTo(glow, UiLook.Gold.WithAlpha(0.55f), UiLook.Circle);
+        Image.AddTo(glow, UiKit.Gold.WithAlpha(0.55f), UiKit.Circle);
         glow.Alpha = 0f;
         var box = UIElement.CreateStretched(body.SceneObject, "Box", 0f, 52f, 0f, 0f);
-        Image.AddTo(box, UiLook.Wood, UiLook.RoundedBox);
-        var band = UIElement.CreateStretched(box.SceneObject, "Band", 0f, 30f, 0f, 30f);
-        Image.AddTo(band, UiLook.Gold);
+        Image.AddTo(box, Wood, UiKit.RoundedBox);
+        Image.AddTo(UIElement.CreateStretched(box.SceneObject, "Band", 0f, 30f, 0f, 30f), UiKit.Gold);
         var lid = UIElement.CreateStretched(body.SceneObject, "Lid", -6f, 0f, -6f, 72f);
-        Image.AddTo(lid, UiLook.DarkWood, UiLook.RoundedBox);
-        var lidBand = UIElement.CreateStretched(lid.SceneObject, "LidBand", 62f, 0f, 62f, 0f);
-        Image.AddTo(lidBand, UiLook.Gold);
-        var lockPlate = At(body.SceneObject, "Lock", new Vector2(75f, 66f), new Vector2(40f, 44f));
-        Image.AddTo(lockPlate, UiLook.Gold, UiLook.RoundedBox);
+        Image.AddTo(lid, DarkWood, UiKit.RoundedBox);
+        Image.AddTo(UIElement.CreateStretched(lid.SceneObject, "LidBand", 62f, 0f, 62f, 0f), UiKit.Gold);
+        Image.AddTo(At(body.SceneObject, "Lock", new Vector2(75f, 66f), new Vector2(40f, 44f)), UiKit.Gold, UiKit.RoundedBox);
 
         // Relative to the bonus marker, the middle of the column's reward card.
-        var player = chest.SceneObject.AddComponent<ClipPlayer>();
-        player.AddClip(LevelEndClips.ChestOpening(new Vector2(CentreX, CardY) - marker));
+        chest.SceneObject.AddComponent<ClipPlayer>().AddClip(LevelEndClips.ChestOpening(new Vector2(CentreX, CardY) - marker));
         return chest.SceneObject;
     }
 
     private static ClipPlayer RewardCard(SceneObject parent, string name, out Label? amount)
     {
         var card = At(parent, name, new Vector2(CentreX, CardY), new Vector2(620f, 300f));
-        Image.AddTo(card, new Color(0.06f, 0.07f, 0.14f, 0.88f), UiLook.RoundedBox);
-        Text(card.SceneObject, "Caption", "reward", new Vector2(310f, 62f), new Vector2(560f, 70f), 50f, UiLook.Pale);
+        Image.AddTo(card, UiKit.PanelColor, UiKit.RoundedBox);
+        Localized(At(card.SceneObject, "Caption", new Vector2(310f, 62f), new Vector2(560f, 70f)).SceneObject, "reward", 50f, Pale);
 
         var row = At(card.SceneObject, "Amount", new Vector2(310f, 180f), new Vector2(560f, 150f));
-        var coin = At(row.SceneObject, "Coin", new Vector2(70f, 75f), new Vector2(120f, 120f));
-        Image.AddTo(coin, Color.White, UiLook.Coin);
-        var value = UIElement.CreateStretched(row.SceneObject, "Value", 150f, 0f, 10f, 0f);
-        amount = Label.AddTo(value, "0", 120f, UiLook.Gold, TextAlignment.Left);
+        Image.AddTo(At(row.SceneObject, "Coin", new Vector2(70f, 75f), new Vector2(120f, 120f)), Color.White, UiKit.Coin);
+        amount = UiKit.Text(row.SceneObject, "Value", "0", 124f, UiKit.Gold, outline: 6f, TextAlignment.Left);
+        amount.Element!.SetInsets(150f, 0f, 10f, 0f);
 
         var player = row.SceneObject.AddComponent<ClipPlayer>();
-        player.AddClip(LevelEndClips.Bounce());
+        player.AddClip(UiKit.BounceClip(LevelEndPanelHandler.SingleBounceAnim, amount: 0.4f));
         return player;
     }
 
-    private static Button OfferButton(SceneObject parent, string name, string term, Color color, bool withAdBadge)
+    private static Button OfferButton(SceneObject parent, string name, string term, Color face, Color shade, bool withAdBadge)
     {
-        var element = At(parent, name, new Vector2(CentreX, OfferY), OfferSize);
-        Image.AddTo(element, color, UiLook.RoundedBox);
-        var shade = UIElement.CreateStretched(element.SceneObject, "Shade", 0f, OfferSize.Y - 26f, 0f, 0f);
-        Image.AddTo(shade, new Color(0f, 0f, 0f, 0.18f), UiLook.RoundedBox).TakesTaps = false;
-        var caption = UIElement.CreateStretched(element.SceneObject, "Text", 40f, 0f, withAdBadge ? 120f : 40f, 0f);
-        LocalizedLabel.AddTo(caption, term, 72f, Color.White);
+        var button = UiKit.Button(parent, name, Vector2.Zero, new Vector2(CentreX, OfferY), OfferSize, face, shade, out var faceElement);
+        button.GetComponent<UIElement>()!.Pivot = new Vector2(0.5f, 0.5f);
+        var caption = Localized(faceElement.SceneObject, term, 76f, Color.White);
+        caption.Element!.SetInsets(40f, 0f, withAdBadge ? 150f : 40f, 0f);
         if (withAdBadge)
         {
-            var badge = At(element.SceneObject, "AdBadge", new Vector2(OfferSize.X - 80f, OfferSize.Y * 0.5f), new Vector2(96f, 96f));
-            Image.AddTo(badge, Color.White, UiLook.AdBadge).TakesTaps = false;
+            UiKit.AdBadge(faceElement.SceneObject, "AdBadge", new Vector2(1f, 0.5f), new Vector2(-28f, 0f), 130f);
         }
 
-        element.SceneObject.AddComponent<ClipPlayer>().AddClip(LevelEndClips.Pulse());
+        button.SceneObject.AddComponent<ClipPlayer>().AddClip(UiKit.PulseClip(LevelEndPanelHandler.Claim5xButtonAnim));
+        return button;
+    }
+
+    private static Button NoThanksButton(SceneObject parent, string name, float y)
+    {
+        var element = At(parent, name, new Vector2(CentreX, y), NoThanksSize);
+        Image.AddTo(element, new Color(1f, 1f, 1f, 0.1f), UiKit.Pill);
+        Localized(element.SceneObject, "no_thanks", 52f, Pale).Element!.SetInsets(20f, 0f, 20f, 0f);
         return element.SceneObject.AddComponent<Button>();
     }
 
-    private static Button NoThanksButton(SceneObject parent, string name)
+    private static void Title(SceneObject parent, string term, Color face, Color shade)
     {
-        var element = At(parent, name, new Vector2(CentreX, NoThanksY), NoThanksSize);
-        Image.AddTo(element, new Color(1f, 1f, 1f, 0.1f), UiLook.Pill);
-        LocalizedLabel.AddTo(UIElement.CreateStretched(element.SceneObject, "Text", 20f, 0f, 20f, 0f), "no_thanks", 52f, UiLook.Pale);
-        return element.SceneObject.AddComponent<Button>();
+        var plate = At(parent, "Title", new Vector2(CentreX, TitleY), new Vector2(880f, 200f));
+        Image.AddTo(plate, shade, UiKit.RoundedBox);
+        var banner = UIElement.CreateStretched(plate.SceneObject, "Face", 0f, 0f, 0f, UiKit.ShadeDepth);
+        Image.AddTo(banner, face, UiKit.RoundedBox);
+        var shine = UIElement.CreateStretched(banner.SceneObject, "Shine", 40f, 12f, 40f, 140f);
+        Image.AddTo(shine, new Color(1f, 1f, 1f, 0.16f), UiKit.Pill);
+        Localized(banner.SceneObject, term, 116f, Color.White, outline: 7f).Element!.SetInsets(30f, 0f, 30f, 0f);
     }
 
-    private static void Title(SceneObject parent, string term, Color ribbon)
+    /// <summary>A bold outlined text in the player's language, filling <paramref name="parent"/>.</summary>
+    private static Label Localized(SceneObject parent, string term, float size, Color color, float outline = 4f)
     {
-        var banner = At(parent, "Title", new Vector2(CentreX, TitleY), new Vector2(880f, 190f));
-        Image.AddTo(banner, ribbon, UiLook.RoundedBox);
-        var shine = UIElement.CreateStretched(banner.SceneObject, "Shine", 40f, 10f, 40f, 150f);
-        Image.AddTo(shine, new Color(1f, 1f, 1f, 0.14f), UiLook.Pill);
-        LocalizedLabel.AddTo(UIElement.CreateStretched(banner.SceneObject, "Text", 30f, 0f, 30f, 0f), term, 112f, Color.White);
-    }
-
-    private static void Text(SceneObject parent, string name, string term, Vector2 centre, Vector2 size, float fontSize, Color color) =>
-        LocalizedLabel.AddTo(At(parent, name, centre, size), term, fontSize, color);
-
-    private static void Glow(SceneObject parent, Vector2 centre, float diameter, Color color) =>
-        Image.AddTo(At(parent, "Glow", centre, new Vector2(diameter, diameter)), color, UiLook.Circle).TakesTaps = false;
-
-    private static UIElement Background(SceneObject panel, string name, Color color)
-    {
-        var background = UIElement.CreateStretched(panel, name);
-        Image.AddTo(background, color);
-        return background;
+        var label = UiKit.Text(parent, "Text", term, size, color, outline);
+        label.SceneObject.AddComponent<LocalizedLabel>().Term = term;
+        return label;
     }
 
     /// <summary>A background that answers taps (it gives time back) but is skipped by keyboard focus.</summary>
     private static Button BackgroundButton(SceneObject panel, string name, Color color)
     {
-        var button = Background(panel, name, color).SceneObject.AddComponent<Button>();
+        var background = UIElement.CreateStretched(panel, name);
+        Image.AddTo(background, color);
+        var button = background.SceneObject.AddComponent<Button>();
         button.Focusable = false;
         return button;
     }
@@ -260,12 +264,12 @@ public static class LevelEndPanelBuilder
     private static UIElement Column(SceneObject panel) =>
         UIElement.Create(panel, "Column", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ColumnWidth, ColumnHeight));
 
-    /// <summary>A full-column container that drops in each time its panel appears.</summary>
-    private static SceneObject Popping(SceneObject parent, string name)
+    /// <summary>A full-column container that pops up each time its panel appears.</summary>
+    private static SceneObject Popping(SceneObject parent)
     {
-        var content = UIElement.CreateStretched(parent, name);
-        content.SceneObject.AddComponent<ClipPlayer>().AddClip(LevelEndClips.PanelPop(content.Offset.Y));
-        content.SceneObject.AddComponent<PlayClipOnEnable>().clipName = LevelEndClips.PanelPopAnim;
+        var content = UIElement.CreateStretched(parent, "Content");
+        content.SceneObject.AddComponent<ClipPlayer>().AddClip(UiKit.PopClip(PanelPopAnim, 0.35f, 0.8f));
+        content.SceneObject.AddComponent<PlayClipOnEnable>().clipName = PanelPopAnim;
         return content.SceneObject;
     }
 
