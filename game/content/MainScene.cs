@@ -21,7 +21,7 @@ public static class MainScene
         canvas.SwapReferenceInLandscape = true;
         var uiManager = canvas.SceneObject.AddComponent<UIManager>();
         var inGame = InGamePanelBuilder.Build(canvas.SceneObject);
-        uiManager.panels = [inGame];
+        uiManager.panels = [inGame, TutorialPanelLayout.Build(inGame)];
         var controls = MenuCanvas.Build(canvas.SceneObject, uiManager);
         controls.slapButton = inGame.slapButton;
         uiManager.panels = [.. uiManager.panels, LevelEndPanelBuilder.Build(canvas.SceneObject), DataPermissionPanel.Create(canvas.SceneObject)];

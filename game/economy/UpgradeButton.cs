@@ -105,6 +105,8 @@ public sealed class UpgradeButton : Component
                 break;
         }
 
+        // Upgrades bought before count towards the tutorial's limit.
+        TutorialPanelHandler.upgradeCount += upgradeLevel;
         UpdateButton(upgradeLevel);
     }
 
@@ -183,6 +185,11 @@ public sealed class UpgradeButton : Component
             }
 
             return;
+        }
+
+        if (TutorialPanelHandler.isTutorialAvailable)
+        {
+            TutorialPanelHandler.upgradeCount++;
         }
 
         switch (upgradeType)
@@ -352,6 +359,14 @@ public sealed class UpgradeButton : Component
         }
 
         LogUpgrade();
+        if (TutorialPanelHandler.isTutorialAvailable)
+        {
+            TutorialPanelHandler.upgradeCount++;
+            if (TutorialPanelHandler.isTutorialStarted && TutorialPanelHandler.instance.IsAlive())
+            {
+                TutorialPanelHandler.instance.NextStep();
+            }
+        }
     }
 
     private void LogUpgrade() => Analytics.LogEvent(upgradeType.ToString(), new Dictionary<string, object>

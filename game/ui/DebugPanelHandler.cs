@@ -33,6 +33,8 @@ public sealed class DebugPanelHandler : UIPanelHandler
     public Label? moneyText;
     public Label? levelText;
     public ClipPlayer? panelAnimation;
+    public Button? tutorialButton;
+    public Label? tutorialText;
 
     private bool isOpen;
     private EGameState shownState = (EGameState)(-1);
@@ -55,7 +57,7 @@ public sealed class DebugPanelHandler : UIPanelHandler
         Label.AddTo(UIElement.CreateStretched(tab.SceneObject, "Text"), "DEV", 34f, Color.White);
         var tabButton = tab.SceneObject.AddComponent<Button>();
 
-        var panelElement = UIElement.Create(root, "DebugPanel", Vector2.Zero, new Vector2(PanelX, 200f), new Vector2(PanelWidth, 780f));
+        var panelElement = UIElement.Create(root, "DebugPanel", Vector2.Zero, new Vector2(PanelX, 200f), new Vector2(PanelWidth, 910f));
         Image.AddTo(panelElement, new Color(0.08f, 0.09f, 0.12f, 0.9f), RoundedBox);
         var panel = panelElement.SceneObject.AddComponent<DebugPanelHandler>();
         panel.tabButton = tabButton;
@@ -94,6 +96,11 @@ public sealed class DebugPanelHandler : UIPanelHandler
         panel.slowMotionToggle = toggle;
         var caption = UIElement.CreateStretched(toggleRow.SceneObject, "Caption", left: 180f);
         Label.AddTo(caption, "SLOW MOTION", 36f, Color.White, TextAlignment.Left);
+
+        var tutorialRow = Line(node, "Tutorial", 770f, 110f);
+        tutorialRow.SceneObject.AddComponent<HorizontalLayout>();
+        panel.tutorialButton = TextButton(tutorialRow.SceneObject, "TutorialGroup", "", new Color(0.55f, 0.35f, 0.75f));
+        panel.tutorialText = panel.tutorialButton.SceneObject.GetComponentsInChildren<Label>()[0];
         return panel;
     }
 
@@ -119,6 +126,8 @@ public sealed class DebugPanelHandler : UIPanelHandler
         slowMotionToggle.AddListener(OnSlowMotion);
         rewardedAdButton?.AddListener(ShowRewardedAd);
         interstitialAdButton?.AddListener(ShowInterstitialAd);
+        tutorialButton?.AddListener(NextTutorialGroup);
+        ShowTutorialGroup();
     }
 
     public override void UnbindEvents()
@@ -129,6 +138,7 @@ public sealed class DebugPanelHandler : UIPanelHandler
         slowMotionToggle?.RemoveListener(OnSlowMotion);
         rewardedAdButton?.RemoveListener(ShowRewardedAd);
         interstitialAdButton?.RemoveListener(ShowInterstitialAd);
+        tutorialButton?.RemoveListener(NextTutorialGroup);
     }
 
     public override void ShowPanel()
@@ -186,6 +196,31 @@ public sealed class DebugPanelHandler : UIPanelHandler
 
     public void ShowInterstitialAd() =>
         ZentavoAdManager.Instance.ShowInterstitialAd("DebugInterstitial", LevelManager.GetLevelNumberStringForAnalytics(false), null);
+
+    /// <summary>
+    /// Plays the tutorial as a player of another "tutorialStartLevel" group would: the A/B test's
+    /// own group, then 1, 2 and 0, in turn.
+    /// </summary>
+    public void NextTutorialGroup()
+    {
+        TutorialPanelHandler.ForceStartLevelGroup(TutorialPanelHandler.forcedStartLevelGroup switch
+        {
+            < 0 => 1,
+            1 => 2,
+            2 => 0,
+            _ => -1,
+        });
+        ShowTutorialGroup();
+    }
+
+    private void ShowTutorialGroup()
+    {
+        if (tutorialText.IsAlive())
+        {
+            var group = TutorialPanelHandler.forcedStartLevelGroup;
+            tutorialText.Text = group < 0 ? "TUTORIAL: A/B GROUP" : "TUTORIAL: GROUP " + group.ToString(CultureInfo.InvariantCulture);
+        }
+    }
 
     public void OnSlowMotion(bool isOn) => Clock.TimeScale = isOn ? SlowMotionScale : 1f;
 

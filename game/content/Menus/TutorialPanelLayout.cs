@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Smackora.Content;
+
+/// <summary>
+/// The tutorial's overlay and finger, added after the two upgrade buttons under their parent (the
+/// four must be siblings, so the highlighted button can be drawn between the overlay and the finger).
+/// </summary>
+public static class TutorialPanelLayout
+{
+    public static readonly Color Overlay = new(0f, 0f, 0f, 0.78f);
+
+    // A pointing hand on a white disc, and the same pressed (a warm disc) for the tap.
+    private static readonly Color Hand = Color.FromRgb(40, 36, 48);
+    private static readonly Sprite Finger = new("UI/Tutorial/Finger", SpriteShape.Circle, new Color(1f, 1f, 1f, 0.95f), glyph: "\u261D", glyphColor: Hand);
+    private static readonly Sprite FingerTap = new("UI/Tutorial/FingerTap", SpriteShape.Circle, Color.FromRgb(255, 214, 90), glyph: "\u261D", glyphColor: Hand);
+
+    // Far past every edge of the parent: the overlay covers the screen whatever the parent's size.
+    private const float Beyond = 6000f;
+
+    /// <summary>The tutorial over the in-game panel's health and power upgrade buttons.</summary>
+    public static TutorialPanelHandler Build(InGamePanelHandler inGame)
+    {
+        var buttons = inGame.upgradeButtons;
+        var health = buttons.First(b => b?.upgradeType == UpgradeButton.EUpgradeType.Health)!.GetComponent<UIElement>()!;
+        var power = buttons.First(b => b?.upgradeType == UpgradeButton.EUpgradeType.Power)!.GetComponent<UIElement>()!;
+        return Build(health, power);
+    }
+
+    public static TutorialPanelHandler Build(UIElement healthUpgradeButton, UIElement damageUpgradeButton)
+    {
+        var parent = healthUpgradeButton.SceneObject.Parent;
+        var overlay = UIElement.CreateStretched(parent, "TutorialPanel", -Beyond, -Beyond, -Beyond, -Beyond);
+        overlay.IgnoreLayout = true;
+        var image = Image.AddTo(overlay, Overlay);
+        image.Material = SpotlightMaterial.Create();
+        overlay.SceneObject.AddComponent<Button>();
+        var panel = overlay.SceneObject.AddComponent<TutorialPanelHandler>();
+        panel.tutorialBGImage = image;
+        panel.healthUpgradeButton = healthUpgradeButton;
+        panel.damageUpgradeButton = damageUpgradeButton;
+
+        var finger = UIElement.Create(parent, "Finger", Vector2.Zero, Vector2.Zero, new Vector2(130f, 130f));
+        finger.Pivot = new Vector2(0.5f, 0.1f);
+        finger.IgnoreLayout = true;
+        var fingerImage = Image.AddTo(finger, Color.White, Finger);
+        fingerImage.TakesTaps = false;
+        var animation = finger.SceneObject.AddComponent<UISpriteAnimation>();
+        animation.sprites = [Finger, FingerTap, Finger];
+        animation.spritePerFrame = 12;
+        animation.loop = false;
+        animation.image = fingerImage;
+        panel.fingerAnimation = animation;
+        return panel;
+    }
+}
