@@ -15,6 +15,8 @@ internal sealed class FrameUniforms(Shader shader)
     private readonly Value<Vector3> fogColor = new(shader, "fogColor");
     private readonly Value<Vector2> fogRange = new(shader, "fogRange");
     private readonly Value<int> fogOn = new(shader, "fogOn");
+    private readonly Value<int> fogMode = new(shader, "fogMode");
+    private readonly Value<float> fogDensity = new(shader, "fogDensity");
 
     public void Set(Vector3 eye)
     {
@@ -25,6 +27,8 @@ internal sealed class FrameUniforms(Shader shader)
         fogColor.Set(Rgb(RenderSettings.FogColor), ShaderUniformDataType.Vec3);
         fogRange.Set(new Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance), ShaderUniformDataType.Vec2);
         fogOn.Set(RenderSettings.Fog ? 1 : 0, ShaderUniformDataType.Int);
+        fogMode.Set((int)RenderSettings.FogMode, ShaderUniformDataType.Int);
+        fogDensity.Set(RenderSettings.FogDensity, ShaderUniformDataType.Float);
     }
 
     /// <summary>A light from over the camera's shoulder and no fog, whatever the scene's sun does (portraits).</summary>

@@ -61,6 +61,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform int fogOn;
+        uniform int fogMode;
+        uniform float fogDensity;
         out vec4 finalColor;
         void main()
         {
@@ -86,7 +88,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (fogOn == 1)
             {
                 float distance = length(viewPos - fragWorld);
-                float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                float fog;
+                if (fogMode == 2)
+                {
+                    fog = 1.0 - exp(-fogDensity * distance);
+                }
+                else if (fogMode == 3)
+                {
+                    float thickness = fogDensity * distance;
+                    fog = 1.0 - exp(-thickness * thickness);
+                }
+                else
+                {
+                    fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                }
                 lit = mix(lit, fogColor, fog);
             }
             finalColor = vec4(lit, alpha);

@@ -81,23 +81,33 @@ internal static class GameStage
         throw new InvalidOperationException("No level of the list fits the picture");
     }
 
-    /// <summary>The player's slap through its own path, once the fighter may slap and the needle runs; then until it has landed.</summary>
+    /// <summary>
+    /// The player's slap through its own path, once the fighter may slap and the needle runs; then
+    /// until it has landed and the game has moved on (the turn passed, the level ended, or on a bonus
+    /// level the next slap is ready). False when the slap could not be made.
+    /// </summary>
     public static bool Slap()
     {
-        var ready = StepUntil(
-            () => GameController.GetCurrentGameState() == EGameState.Started
-                && GameController.GetCurrentGameTurn() == EGameTurn.Player
-                && PlayerController.GetCurrentCharacter()?.GetCharacterAnimator()?.IsInState("ReadyForSlap") == true
-                && AIController.GetCurrentCharacterPowerBar()?.barAnimationState?.IsPlaying == true,
-            10f);
-        if (!ready)
+        if (!StepUntil(CanSlap, 10f))
         {
             return false;
         }
 
         PlayerController.StartSlap();
-        return StepUntil(() => GameController.GetCurrentGameTurn() != EGameTurn.Player || GameController.GetCurrentGameState() != EGameState.Started, 6f);
+        if (!StepUntil(() => !CanSlap(), 2f))
+        {
+            return false;
+        }
+
+        StepUntil(() => GameController.GetCurrentGameTurn() != EGameTurn.Player || GameController.GetCurrentGameState() != EGameState.Started || CanSlap(), 8f);
+        return true;
     }
+
+    private static bool CanSlap() =>
+        GameController.GetCurrentGameState() == EGameState.Started
+        && GameController.GetCurrentGameTurn() == EGameTurn.Player
+        && PlayerController.GetCurrentCharacter()?.GetCharacterAnimator()?.IsInState("ReadyForSlap") == true
+        && AIController.GetCurrentCharacterPowerBar()?.barAnimationState?.IsPlaying == true;
 
     /// <summary>
     /// Takes the camera off its controller and points it at <paramref name="target"/> from

@@ -37,7 +37,7 @@ public static class EnglandScene
         Sun = new Color(0.82f, 0.84f, 0.9f),
         SunDirection = Vector3.Normalize(new Vector3(-0.5f, -1f, 0.2f)),
         Crowd = Crowd,
-        Fog = SceneTheme.LinearFog(Color.FromRgb(160, 165, 175), 6f, 34f),
+        Fog = SceneTheme.ExponentialFog(Color.FromRgb(160, 165, 175), 0.035f, squared: true),
         PowerBarSpeed = new Curve(new Keyframe(0f, 1.1f), new Keyframe(0.5f, 2f), new Keyframe(1f, 1.1f)),
     };
 

@@ -20,6 +20,17 @@ public sealed record SceneTheme(string Name)
     /// <summary>The needle's speed along the bar; null keeps the level component's default.</summary>
     public Curve? PowerBarSpeed { get; init; }
 
+    /// <summary>Fog that thickens with distance from the eye on: the squared form stays clear near by and closes in fast.</summary>
+    public static FogSettings ExponentialFog(Color color, float density, bool squared) => new()
+    {
+        isActive = true,
+        color = color,
+        mode = squared ? FogMode.ExponentialSquared : FogMode.Exponential,
+        start = 0f,
+        end = 1f / density,
+        density = density,
+    };
+
     public static FogSettings LinearFog(Color color, float start, float end) => new()
     {
         isActive = true,
