@@ -24,6 +24,8 @@ public sealed class InGamePanelHandler : UIPanelHandler
     public const string ExtraDamageSource = "ExtraDamageReward";
     public const string DefenceSource = "DefenseReward";
 
+    public const float SlapButtonWaitingAlpha = 0.55f;
+
     public UIElement? profiles;
     public HealthUpdate? playerProfile;
     public HealthUpdate? enemyProfile;
@@ -271,6 +273,7 @@ public sealed class InGamePanelHandler : UIPanelHandler
 
     public override void OnGameStateChange(EGameState gameState)
     {
+        ShowSlapReadiness();
         switch (gameState)
         {
             case EGameState.LevelSuccess or EGameState.LevelFail:
@@ -285,7 +288,11 @@ public sealed class InGamePanelHandler : UIPanelHandler
         }
     }
 
-    public void OnGameTurnChange(EGameTurn gameTurn) => OnRewardedAdReady(false);
+    public void OnGameTurnChange(EGameTurn gameTurn)
+    {
+        ShowSlapReadiness();
+        OnRewardedAdReady(false);
+    }
 
     public void OnPlayerReady(Character character)
     {
@@ -364,6 +371,20 @@ public sealed class InGamePanelHandler : UIPanelHandler
             var levelId = (LevelManager.GetCurrentLevelNumber() * 1000 + 1).ToString(CultureInfo.InvariantCulture);
             ads.ShowRewardedAd(source, levelId, TryToGiveReward);
         }
+    }
+
+    /// <summary>The slap button is drawn faded while a tap on it would do nothing (the opponent's turn, the level end).</summary>
+    private void ShowSlapReadiness()
+    {
+        var element = slapButton?.GetComponent<UIElement>();
+        if (element is null)
+        {
+            return;
+        }
+
+        var state = GameController.GetCurrentGameState();
+        var ready = state == EGameState.ExtraSlapReward || (state == EGameState.Started && GameController.GetCurrentGameTurn() == EGameTurn.Player);
+        element.Alpha = ready ? 1f : SlapButtonWaitingAlpha;
     }
 
     /// <summary>The button rests in view at the start of its slide-out clip.</summary>

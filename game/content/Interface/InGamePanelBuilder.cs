@@ -100,8 +100,9 @@ public static class InGamePanelBuilder
         health.currentHPText = Text(number.SceneObject, "Value", "0", 50f, outline: 5f);
         health.currentHPText.SceneObject.AddComponent<ClipPlayer>().AddClip(BounceClip(HealthUpdate.HealthUpdateBounce, 0.4f, 0.3f));
 
-        var effect = Box(profile.SceneObject, "HealthUpdateEffect", new Vector2(side, 0.5f), new Vector2(direction * 250f, -70f), new Vector2(200f, 70f));
-        var effectText = Text(effect.SceneObject, "Text", "", 60f, outline: 6f);
+        // Over the portrait, where it reads as the blow to that face and covers no other text.
+        var effect = Box(profile.SceneObject, "HealthUpdateEffect", new Vector2(side, 0.5f), new Vector2(0f, 20f), new Vector2(176f, 80f));
+        var effectText = Text(effect.SceneObject, "Text", "", 64f, outline: 7f);
         var clipName = onLeft ? HealthUpdate.PlayerHealthValueGoUp : HealthUpdate.EnemyHealthValueGoUp;
         effectText.SceneObject.AddComponent<ClipPlayer>().AddClip(FloatingChange(clipName));
         health.healthUpdateEffect = effectText;
@@ -113,7 +114,7 @@ public static class InGamePanelBuilder
     {
         const float seconds = 0.9f;
         return new AnimationClip(name, seconds)
-            .Track("", AnimatedProperty.OffsetY, Curve.EaseInOut(0f, 20f, seconds, -70f))
+            .Track("", AnimatedProperty.OffsetY, Curve.EaseInOut(0f, 15f, seconds, -55f))
             .Track("", AnimatedProperty.Alpha, new Curve(new Keyframe(0f, 0f), new Keyframe(0.12f, 1f), new Keyframe(0.7f, 1f), new Keyframe(seconds, 0f)))
             .Track("", AnimatedProperty.ElementScaleX, new Curve(new Keyframe(0f, 0.6f), new Keyframe(0.2f, 1.15f), new Keyframe(0.35f, 1f)))
             .Track("", AnimatedProperty.ElementScaleY, new Curve(new Keyframe(0f, 0.6f), new Keyframe(0.2f, 1.15f), new Keyframe(0.35f, 1f)));

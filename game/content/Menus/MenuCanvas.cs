@@ -13,7 +13,8 @@ public static class MenuCanvas
     {
         var canvas = UICanvas.Create("MenuCanvas", SortOrder, parent);
         var root = canvas.SceneObject;
-        var main = MainPanelLayout.Build(root);
+        // The cash chip sits with the in-game panel on the main canvas, so it keeps its size in a landscape window.
+        var main = MainPanelLayout.Build(parent);
         var settings = SettingsPanelLayout.Build(root);
         var rate = RatePanelLayout.Build(root);
         var popup = PopupPanelLayout.Build(root);

@@ -23,7 +23,12 @@ public sealed class InGamePanelTests : HudTestWorld
         SlapOnce();
 
         Assert.False(Panel.startText.ActiveSelf);
+        var slap = Panel.slapButton!.GetComponent<UIElement>()!;
+        Assert.Equal(1f, slap.Alpha);
         Assert.True(Game.StepUntil(() => GameController.GetCurrentGameTurn() == EGameTurn.Enemy, 10f));
+        Assert.Equal(InGamePanelHandler.SlapButtonWaitingAlpha, slap.Alpha);
+        Assert.True(Game.StepUntil(() => GameController.GetCurrentGameTurn() == EGameTurn.Player, 10f));
+        Assert.Equal(1f, slap.Alpha);
     }
 
     [Theory]
@@ -35,8 +40,8 @@ public sealed class InGamePanelTests : HudTestWorld
     {
         Screen.SetSize(width, height);
         StartGame();
-        string[] blocks = ["SettingsButton", "LevelCaption", "PlayerProfile", "EnemyProfile", "VS", "HealthUpgradeButton", Smackora.Content.InGamePanelBuilder.SlapButtonName, "PowerUpgradeButton", "StartText"];
-        var rects = blocks.Select(name => (name, rect: Extentions.FindDeepChild(Panel.SceneObject, name)!.GetComponent<UIElement>()!.ScreenRect)).ToList();
+        string[] blocks = ["SettingsButton", "LevelCaption", "Cash", "PlayerProfile", "EnemyProfile", "VS", "HealthUpgradeButton", Smackora.Content.InGamePanelBuilder.SlapButtonName, "PowerUpgradeButton", "StartText"];
+        var rects = blocks.Select(name => (name, rect: Extentions.FindDeepChild(Panel.SceneObject.Parent!, name)!.GetComponent<UIElement>()!.ScreenRect)).ToList();
 
         foreach (var (name, rect) in rects)
         {
