@@ -42,6 +42,11 @@ public sealed class TutorialPanelHandler : UIPanelHandler
 
     private bool isSubscribed;
 
+    // The button the hole is on, the screen size it was placed for, and whether it is on its way there.
+    private bool isOnDamageButton;
+    private (int Width, int Height) placedFor;
+    private bool isMoving;
+
     static TutorialPanelHandler() => EngineReset.Register(ResetStatics);
 
     public override void Init()
@@ -150,6 +155,8 @@ public sealed class TutorialPanelHandler : UIPanelHandler
 
         StartRoutine(HoleRadiusAnim());
         tutorialBGMat?.SetVector(SpotlightMaterial.Center, new Vector4(target.X, target.Y, 0f, 0f));
+        isOnDamageButton = isDamageButton;
+        placedFor = (Screen.Width, Screen.Height);
     }
 
     /// <summary>After a purchase: the hole and the finger move to the next affordable upgrade.</summary>
@@ -238,6 +245,7 @@ public sealed class TutorialPanelHandler : UIPanelHandler
         var fingerStart = FingerPosition();
         var fingerGoal = FingerGoal(isDamageButton ? damageUpgradeButton : healthUpgradeButton);
         var elapsed = 0f;
+        isMoving = true;
         while (elapsed < HoleSeconds && IsTutorialContinue())
         {
             elapsed += Clock.DeltaTime;
@@ -248,7 +256,25 @@ public sealed class TutorialPanelHandler : UIPanelHandler
             yield return null;
         }
 
+        isMoving = false;
+        isOnDamageButton = isDamageButton;
         ApplyDrawOrder(isDamageButton);
+    }
+
+    // A desktop window can change size during the lesson (full screen, a drag): the hole and the
+    // finger follow their button, whose place on the screen changed with it.
+    protected override void Update()
+    {
+        if (!isTutorialStarted || isMoving || placedFor == (Screen.Width, Screen.Height))
+        {
+            return;
+        }
+
+        placedFor = (Screen.Width, Screen.Height);
+        var button = isOnDamageButton ? damageUpgradeButton : healthUpgradeButton;
+        var target = GetButtonPosition(button);
+        tutorialBGMat?.SetVector(SpotlightMaterial.Center, new Vector4(target.X, target.Y, 0f, 0f));
+        PlaceFinger(FingerGoal(button));
     }
 
     private void EndTutorial()
@@ -264,6 +290,7 @@ public sealed class TutorialPanelHandler : UIPanelHandler
         PutBeneathOverlay(healthUpgradeButton);
         PutBeneathOverlay(damageUpgradeButton);
         isTutorialStarted = false;
+        isMoving = false;
     }
 
     private void RestHole()

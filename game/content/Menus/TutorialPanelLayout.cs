@@ -40,7 +40,7 @@ public static class TutorialPanelLayout
         panel.healthUpgradeButton = healthUpgradeButton;
         panel.damageUpgradeButton = damageUpgradeButton;
 
-        var finger = UIElement.Create(parent, "Finger", Vector2.Zero, Vector2.Zero, new Vector2(130f, 130f));
+        var finger = UIElement.Create(parent, "Finger", Vector2.Zero, Vector2.Zero, new Vector2(116f, 116f));
         finger.Pivot = new Vector2(0.5f, 0.1f);
         finger.IgnoreLayout = true;
         var fingerImage = Image.AddTo(finger, Color.White, Finger);

@@ -92,6 +92,21 @@ public sealed class TutorialTests : GameTestBase
     }
 
     [Fact]
+    public void The_hole_and_the_finger_follow_their_button_when_the_window_changes_size()
+    {
+        Start(group: 1, passed: 1, money: 250, LimitOfSix);
+        world.Game.Tap(new Vector2(30f, 30f));
+        world.Wait(TutorialPanelHandler.HoleSeconds + 0.1f);
+
+        Screen.SetSize(1920, 1080);
+        world.Game.Step();
+        AssertHoleAndFingerOn(tutorial.damageUpgradeButton!);
+        Screen.SetSize(720, 1560);
+        world.Game.Step();
+        AssertHoleAndFingerOn(tutorial.damageUpgradeButton!);
+    }
+
+    [Fact]
     public void The_lesson_ends_once_enough_upgrades_were_bought_even_with_money_left()
     {
         Start(group: 1, passed: 1, money: 1000, LimitOfTwo);
