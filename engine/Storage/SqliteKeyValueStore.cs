@@ -236,7 +236,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
         // Checked read-only first: closing a read-write connection deletes the -wal and -shm files,
         // which belong with a damaged database when it is moved aside.
-        if (File.Exists(path) && FindDamage(path) is { } damage)
+        if (File.Exists(path) && (IsEmpty(path) ?? FindDamage(path)) is { } damage)
         {
             movedTo = MoveAside(path, damage);
         }
@@ -385,6 +385,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
         command.ExecuteNonQuery();
     }
+
+    /// <summary>
+    /// SQLite takes an empty file for a new database, so a store cut to nothing would silently start
+    /// afresh: it is reported and kept aside like any damaged one. Null when the file has content.
+    /// </summary>
+    private static string? IsEmpty(string path) => new FileInfo(path).Length == 0 ? "the file is empty" : null;
 
     private static string? QuickCheck(SqliteConnection connection)
     {

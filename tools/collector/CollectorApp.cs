@@ -7,7 +7,7 @@ namespace Smackora.Collector;
 /// A small collection endpoint for the analytics library: it takes the form field "datas" (a JSON array
 /// of record objects) at "/eventv5" and keeps every record as received. Options: --urls (default
 /// http://127.0.0.1:5080), --db FILE (default collector.db), --max-body-bytes N (default 32 MiB),
-/// --max-concurrent-uploads N (posts read at once, default 2), --upload-wait-ms N (how long a post waits
+/// --max-concurrent-uploads N (posts read at once, default 4), --upload-wait-ms N (how long a post waits
 /// for its turn before a 503, default 20 s), --config FILE (a JSON object served at "/config" as the
 /// game's remote settings; read at every request).
 /// </summary>
@@ -15,7 +15,7 @@ public static class CollectorApp
 {
     public const string DefaultUrls = "http://127.0.0.1:5080";
     public const long DefaultMaxBodyBytes = 32L * 1024 * 1024;
-    public const int DefaultConcurrentUploads = 2;
+    public const int DefaultConcurrentUploads = 4;
     public static readonly TimeSpan DefaultUploadWait = TimeSpan.FromSeconds(20);
 
     public static WebApplication Create(string[] args)
@@ -94,10 +94,16 @@ public static class CollectorApp
             return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
         }
 
-        List<(string? Type, string Body)> records;
         try
         {
-            records = await FormBatchReader.ReadAsync(context.Request.Body, context.RequestAborted);
+            // Spooled to disk first, so a slow sender never holds the store, and then read as it streams
+            // off the disk: memory holds one record at a time, whatever the size of the post.
+            await using var spool = new FileStream(
+                Path.Combine(Path.GetTempPath(), $"collector-post-{Guid.NewGuid():N}"),
+                FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 64 * 1024, FileOptions.DeleteOnClose | FileOptions.Asynchronous);
+            await context.Request.Body.CopyToAsync(spool, 64 * 1024, context.RequestAborted);
+            spool.Position = 0;
+            await store.AddStreamedAsync(add => FormBatchReader.ReadAsync(spool, add, context.RequestAborted));
         }
         catch (BadHttpRequestException error)
         {
@@ -116,7 +122,6 @@ public static class CollectorApp
             uploads.Slots.Release();
         }
 
-        store.Add(records);
         return Results.Ok();
     }
 

@@ -15,7 +15,7 @@ public sealed class FormBatchReader
     private const int MaxFields = 16;
     private const int MaxKeyBytes = 256;
 
-    private readonly List<(string? Type, string Body)> records = new();
+    private readonly Action<string?, string> add;
     private byte[] json = ArrayPool<byte>.Shared.Rent(64 * 1024);
     private int filled;
     private int readFrom;
@@ -26,14 +26,22 @@ public sealed class FormBatchReader
     private bool arrayStarted;
     private bool arrayEnded;
 
-    /// <summary>The records of the body's one "datas" field; <see cref="FormatException"/> says what is wrong with the body.</summary>
-    public static async Task<List<(string? Type, string Body)>> ReadAsync(Stream body, CancellationToken cancel)
+    private FormBatchReader(Action<string?, string> add)
     {
-        var reader = new FormBatchReader();
+        this.add = add;
+    }
+
+    /// <summary>
+    /// Hands each record of the body's one "datas" field to <paramref name="add"/> as it is read;
+    /// <see cref="FormatException"/> says what is wrong with the body (the records handed so far are then
+    /// the caller's to drop).
+    /// </summary>
+    public static async Task ReadAsync(Stream body, Action<string?, string> add, CancellationToken cancel)
+    {
+        var reader = new FormBatchReader(add);
         try
         {
             await reader.ReadFormAsync(body, cancel);
-            return reader.records;
         }
         catch (JsonException error)
         {
@@ -247,7 +255,7 @@ public sealed class FormBatchReader
                         throw new JsonException("a record is not UTF-8 text");
                     }
 
-                    records.Add((recordType, Encoding.UTF8.GetString(text)));
+                    add(recordType, Encoding.UTF8.GetString(text));
                     recordStart = -1;
                     break;
                 case (1, _):

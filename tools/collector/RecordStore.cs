@@ -7,6 +7,7 @@ namespace Smackora.Collector;
 public sealed class RecordStore
 {
     private readonly string connectionString;
+    private readonly SemaphoreSlim writer = new(1, 1);
 
     public RecordStore(string path)
     {
@@ -20,26 +21,36 @@ public sealed class RecordStore
         command.ExecuteNonQuery();
     }
 
-    /// <summary>Stores one batch in one transaction: all its records or none.</summary>
-    public void Add(IReadOnlyList<(string? Type, string Body)> records)
+    /// <summary>
+    /// Stores the records <paramref name="produce"/> hands over as it reads them, in one transaction: all
+    /// of them when it completes, none when it throws. One batch is written at a time.
+    /// </summary>
+    public async Task AddStreamedAsync(Func<Action<string?, string>, Task> produce)
     {
-        using var connection = Open();
-        using var transaction = connection.BeginTransaction();
-        using var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = "INSERT INTO records (type, body, received) VALUES ($type, $body, $received)";
-        var type = command.Parameters.Add("$type", SqliteType.Text);
-        var body = command.Parameters.Add("$body", SqliteType.Text);
-        command.Parameters.AddWithValue("$received", DateTime.UtcNow.ToString("O"));
-        command.Prepare();
-        foreach (var record in records)
+        await writer.WaitAsync();
+        try
         {
-            type.Value = (object?)record.Type ?? DBNull.Value;
-            body.Value = record.Body;
-            command.ExecuteNonQuery();
+            using var connection = Open();
+            using var transaction = connection.BeginTransaction();
+            using var command = connection.CreateCommand();
+            command.Transaction = transaction;
+            command.CommandText = "INSERT INTO records (type, body, received) VALUES ($type, $body, $received)";
+            var type = command.Parameters.Add("$type", SqliteType.Text);
+            var body = command.Parameters.Add("$body", SqliteType.Text);
+            command.Parameters.AddWithValue("$received", DateTime.UtcNow.ToString("O"));
+            command.Prepare();
+            await produce((recordType, recordBody) =>
+            {
+                type.Value = (object?)recordType ?? DBNull.Value;
+                body.Value = recordBody;
+                command.ExecuteNonQuery();
+            });
+            transaction.Commit();
         }
-
-        transaction.Commit();
+        finally
+        {
+            writer.Release();
+        }
     }
 
     /// <summary>The record count and the count per type, types in order of first arrival.</summary>

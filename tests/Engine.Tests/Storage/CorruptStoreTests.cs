@@ -6,6 +6,7 @@ public sealed class CorruptStoreTests : EngineTestBase
     [InlineData("garbage")]
     [InlineData("damaged middle page")]
     [InlineData("damaged header")]
+    [InlineData("emptied")]
     public void A_damaged_database_is_moved_aside_with_its_companions_and_a_fresh_store_is_used(string damage)
     {
         var path = Path.Combine(NewTempFolder(), "store.db");
@@ -158,6 +159,9 @@ public sealed class CorruptStoreTests : EngineTestBase
         {
             case "garbage":
                 File.WriteAllBytes(path, Garbage(20000, seed: 4));
+                break;
+            case "emptied":
+                File.WriteAllBytes(path, []);
                 break;
             case "damaged header":
                 Overwrite(path, 0, Garbage(100, seed: 7));
