@@ -44,6 +44,8 @@ public sealed class InGamePanelHandler : UIPanelHandler
     public ClipPlayer? defenceButtonAnimComp;
     public bool isExtraDamageButtonClicked;
 
+    private bool adWasAvailable;
+
     public override void Init()
     {
         foreach (var upgradeButton in upgradeButtons)
@@ -64,7 +66,8 @@ public sealed class InGamePanelHandler : UIPanelHandler
         BindEvents();
         var ads = ZentavoAdManager.Instance;
         ads.DebugMode = true;
-        OnRewardedAdReady(ads.IsRewardedAdAvailable());
+        adWasAvailable = ads.IsRewardedAdAvailable();
+        OnRewardedAdReady(adWasAvailable);
         Log.Info("InGamePanel succesfully initialized!");
     }
 
@@ -343,6 +346,8 @@ public sealed class InGamePanelHandler : UIPanelHandler
 
     protected override void Update()
     {
+        WatchAdAvailability();
+
         // The space bar is the slap button's keyboard shortcut: it clicks the button as a tap would.
         if (Input.GetKeyDown(Key.Space) && slapButton.IsAlive() && slapButton.IsActiveAndEnabled && slapButton.Interactable)
         {
@@ -370,6 +375,34 @@ public sealed class InGamePanelHandler : UIPanelHandler
         {
             var levelId = (LevelManager.GetCurrentLevelNumber() * 1000 + 1).ToString(CultureInfo.InvariantCulture);
             ads.ShowRewardedAd(source, levelId, TryToGiveReward);
+        }
+    }
+
+    /// <summary>
+    /// An advertisement that becomes ready (or stops being ready) in the middle of a turn shows (or
+    /// hides) the boost and the upgrade buttons' offer at once, not only at the next turn.
+    /// </summary>
+    private void WatchAdAvailability()
+    {
+        if (!ZentavoAdManager.Exists)
+        {
+            return;
+        }
+
+        var available = ZentavoAdManager.Instance.IsRewardedAdAvailable();
+        if (available == adWasAvailable)
+        {
+            return;
+        }
+
+        adWasAvailable = available;
+        OnRewardedAdReady(available);
+        foreach (var upgradeButton in upgradeButtons)
+        {
+            if (upgradeButton.IsAlive() && upgradeButton.isInitialiazed)
+            {
+                upgradeButton.OnRewardedAdReady(available);
+            }
         }
     }
 

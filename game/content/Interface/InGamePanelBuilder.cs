@@ -94,6 +94,8 @@ public static class InGamePanelBuilder
         var bar = Box(profile.SceneObject, "HealthBar", new Vector2(side, 0.5f), new Vector2(direction * 190f, 26f), new Vector2(270f, 52f), new Color(0f, 0f, 0f, 0.6f), Pill);
         var track = UIElement.CreateStretched(bar.SceneObject, "Track", 6f, 6f, 6f, 6f);
         health.previousHPSlider = Bar(track.SceneObject, "PreviousHP", Color.FromRgb(255, 244, 200));
+        // A little thinner than the bar in front, so its rounded ends never peek out around it.
+        health.previousHPSlider.GetComponent<UIElement>()!.SetInsets(0f, 3f, 2f, 3f);
         health.currentHPSlider = Bar(track.SceneObject, "CurrentHP", barColor);
 
         var number = Box(profile.SceneObject, "HP", new Vector2(side, 0.5f), new Vector2(direction * 190f, -38f), new Vector2(270f, 64f));

@@ -43,8 +43,6 @@ public abstract class HudTestWorld : GameTestBase
         if (adsReady)
         {
             Assert.True(Game.StepUntil(() => Zentavo.Ads.ZentavoAdManager.Instance.IsRewardedAdAvailable(), 5f));
-            // The first advertisement loads after the level has started: the next turn would look again.
-            Panel.OnRewardedAdReady(true);
         }
 
         Game.StepSeconds(1f);
