@@ -12,6 +12,8 @@ public static class MenuCanvas
     public static DesktopControls Build(SceneObject parent, UIManager uiManager)
     {
         var canvas = UICanvas.Create("MenuCanvas", SortOrder, parent);
+        // The dialogs keep their size in a landscape window, as the in-game panel does.
+        canvas.SwapReferenceInLandscape = true;
         var root = canvas.SceneObject;
         // The cash chip sits with the in-game panel on the main canvas, so it keeps its size in a landscape window.
         var main = MainPanelLayout.Build(parent);
