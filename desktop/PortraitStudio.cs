@@ -80,11 +80,9 @@ internal sealed class PortraitStudio(SceneRenderer scene) : IDisposable
             var image = Raylib.LoadImageFromTexture(canvas.Texture);
             Raylib.UnloadRenderTexture(canvas);
             Raylib.ImageFlipVertical(ref image);
-            var mask = Raylib.GenImageColor(Pixels, Pixels, new Raylib_cs.Color(0, 0, 0, 0));
-            Raylib.ImageDrawCircle(ref mask, Pixels / 2, Pixels / 2, Pixels / 2 - 1, Raylib_cs.Color.White);
-            Raylib.ImageAlphaMask(ref image, mask);
-            Raylib.UnloadImage(mask);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var texture = Raylib.LoadTextureFromImage(image);
+            CutToCircle(image, texture);
             Raylib.UnloadImage(image);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             return texture;
@@ -93,6 +91,31 @@ internal sealed class PortraitStudio(SceneRenderer scene) : IDisposable
         {
             sitter.DestroyImmediate();
         }
+    }
+
+    /// <summary>
+    /// Clears what lies outside the round frame and keeps the rest as rendered, transparent background
+    /// included, so the sprite's own backdrop colour shows behind the sitter.
+    /// </summary>
+    private static unsafe void CutToCircle(Raylib_cs.Image image, Texture2D texture)
+    {
+        var pixels = Raylib.LoadImageColors(image);
+        var radius = Pixels / 2f - 1f;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var dx = x + 0.5f - image.Width / 2f;
+                var dy = y + 0.5f - image.Height / 2f;
+                if (dx * dx + dy * dy > radius * radius)
+                {
+                    pixels[y * image.Width + x].A = 0;
+                }
+            }
+        }
+
+        Raylib.UpdateTexture(texture, pixels);
+        Raylib.UnloadImageColors(pixels);
     }
 
     /// <summary>A fighter is framed on its head and shoulders; anything else whole.</summary>
