@@ -78,7 +78,7 @@ internal static class WindowHost
                 DrawOverlay();
             }
 
-            DrawSaveNotice();
+            DrawSaveNotice(renderer.Fonts);
             adCard.Draw();
             if (options.Screenshot is { } file && (stop.Reached || Application.QuitRequested))
             {
@@ -211,16 +211,31 @@ internal static class WindowHost
     }
 
     /// <summary>Once a run, for a few seconds, when the disk first refuses the player's progress.</summary>
-    private static void DrawSaveNotice()
+    private static void DrawSaveNotice(FontBook fonts)
     {
         if (KeyValueStore.WritesRefused && saveNoticeUntil < 0)
         {
             saveNoticeUntil = Raylib.GetTime() + 8;
         }
 
-        if (Raylib.GetTime() < saveNoticeUntil)
+        if (Raylib.GetTime() >= saveNoticeUntil)
         {
-            DrawOverlayLine("Your progress can't be saved right now (is the disk full?); it is kept and saved once it can be", 90);
+            return;
+        }
+
+        string[] lines = ["Your progress can't be saved right now.", "It is kept, and saved as soon as the disk allows."];
+        var size = MathF.Max(16f, Raylib.GetScreenWidth() / 30f);
+        var width = lines.Max(line => fonts.Measure(line, size, bold: false).X) + size * 2;
+        var lineHeight = size * 1.4f;
+        var height = lines.Length * lineHeight + size * 1.2f;
+        var left = (Raylib.GetScreenWidth() - width) / 2;
+        var top = Raylib.GetScreenHeight() * 0.4f;
+        Raylib.DrawRectangleRounded(new Rectangle(left, top, width, height), 0.2f, 8, new Raylib_cs.Color(20, 20, 28, 215));
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var measured = fonts.Measure(lines[i], size, bold: false);
+            var position = new Vector2(left + (width - measured.X) / 2, top + size * 0.6f + i * lineHeight);
+            fonts.Draw(lines[i], position, size, bold: false, angle: 0f, Raylib_cs.Color.RayWhite, outline: 0f, Raylib_cs.Color.Black);
         }
     }
 
