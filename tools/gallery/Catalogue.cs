@@ -59,22 +59,8 @@ internal static class Catalogue
             }, WithUi: false);
         }
 
-        yield return new Shot(Endings, "end-won.png", "Won: the opponent falls", 540, 960, () =>
-        {
-            GameStage.Start(0, 0, dataPath);
-            AIController.GetCurrentCharacter()!.currentHP = 1;
-            GameStage.Slap();
-            GameStage.StepUntil(() => GameController.GetCurrentGameState() == EGameState.LevelSuccess, 5f);
-            GameStage.Step(1.5f);
-        });
-        yield return new Shot(Endings, "end-lost.png", "Lost: the player falls", 540, 960, () =>
-        {
-            GameStage.Start(0, 0, dataPath);
-            GameStage.Slap();
-            PlayerController.GetCurrentCharacter()!.currentHP = 1;
-            GameStage.StepUntil(() => GameController.GetCurrentGameState() == EGameState.LevelFail, 8f);
-            GameStage.Step(1.5f);
-        });
+        yield return new Shot(Endings, "end-won.png", "Won: the opponent falls", 540, 960, () => EndDuel(won: true, 1.5f, dataPath));
+        yield return new Shot(Endings, "end-lost.png", "Lost: the player falls", 540, 960, () => EndDuel(won: false, 1.5f, dataPath));
 
         for (var taunt = 0; taunt < MoodClips.Provoke.Count; taunt++)
         {
@@ -116,6 +102,13 @@ internal static class Catalogue
             var shown = panel;
             yield return new Shot(Panels, $"panel-{Slug(shown.ToString())}.png", shown.ToString(), 540, 960, () =>
             {
+                // The level-end panels open as a duel ends, not on request.
+                if (shown is EUIPanel.Win or EUIPanel.Lose)
+                {
+                    EndDuel(won: shown == EUIPanel.Win, 4f, dataPath);
+                    return;
+                }
+
                 GameStage.Start(0, 0, dataPath);
                 GameStage.Step(1f);
                 UIManager.OpenPanel(shown);
@@ -144,6 +137,30 @@ internal static class Catalogue
                 GameStage.Step(2.5f);
             });
         }
+    }
+
+    /// <summary>The first duel played to its end, won or lost through the game's own slaps, and <paramref name="after"/> seconds more.</summary>
+    private static void EndDuel(bool won, float after, string dataPath)
+    {
+        GameStage.Start(0, 0, dataPath);
+        if (won)
+        {
+            AIController.GetCurrentCharacter()!.currentHP = 1;
+        }
+
+        GameStage.Slap();
+        if (!won)
+        {
+            PlayerController.GetCurrentCharacter()!.currentHP = 1;
+        }
+
+        var end = won ? EGameState.LevelSuccess : EGameState.LevelFail;
+        if (!GameStage.StepUntil(() => GameController.GetCurrentGameState() == end, 8f))
+        {
+            throw new InvalidOperationException($"The duel did not end in {end}");
+        }
+
+        GameStage.Step(after);
     }
 
     private static Shot SceneShot(string section, ESceneName scene, int width, int height, string dataPath)

@@ -49,7 +49,7 @@ public static class MoodClips
 
     public static IReadOnlyList<AnimationClip> Provoke { get; } =
     [
-        // Taunts keep the hands near the body or up in the air: nothing reaches across the table.
+        // Taunts keep the hands near the body or raise them by the sides: nothing reaches across the table.
         Taunt("Provoke00", 1.8f, 3, ArmRight(-25f, 15f, 30f, -60f).Over(Look(-12f, 0f)), ArmRight(-25f, 15f, 30f, -125f).Over(Look(-12f, 0f))),
         Taunt("Provoke01", 1.8f, 3, RightHandToCheek().Over(Look(0f, -25f)), ArmRight(-75f, 0f, 30f, -135f, -20f).Over(Look(0f, -32f, 8f))),
         Taunt("Provoke02", 1.6f, 4, Proud().Over(Torso(-12f, 0f)).Over(Look(-22f, 0f)), Proud().Over(Torso(-3f, 0f)).Over(Look(-8f, 0f))),
@@ -57,7 +57,7 @@ public static class MoodClips
         Taunt("Provoke04", 1.8f, 1, Stand().Over(BothArms(0f, 0f, 80f, -10f)).Over(Look(-10f, 0f)).Over(Torso(-8f, 0f))),
         Taunt("Provoke05", 1.5f, 3, Stand().Over(Look(0f, 0f, 20f)), Stand().Over(Look(0f, 0f, -20f))),
         Taunt("Provoke06", 1.8f, 3, Flex().Over(Look(-10f, 15f)), Flex().Crouch(0.03f).Over(Look(-10f, -15f))),
-        Taunt("Provoke07", 1.9f, 1, BothArms(-165f, 0f, 30f, -30f).Over(Look(-20f, 0f)).Over(Torso(-6f, 0f)), RightHandToCheek().Over(Look(-8f, 0f))),
+        Taunt("Provoke07", 1.9f, 1, BothArms(-15f, 0f, 160f, -35f).Over(Look(-20f, 0f)).Over(Torso(-6f, 0f)), RightHandToCheek().Over(Look(-8f, 0f))),
         Taunt("Provoke08", 1.8f, 2, RightHandToCheek().Mirrored().Over(Look(0f, 45f)), ArmLeft(-70f, 0f, -35f, -105f).Over(Look(0f, 45f))),
     ];
 

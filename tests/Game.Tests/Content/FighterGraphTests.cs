@@ -117,6 +117,51 @@ public sealed class FighterGraphTests : GameTestBase
         Assert.Single(states, s => s == FighterGraph.GettingSlapped);
     }
 
+    [Fact]
+    public void Taunts_keep_the_hands_home_while_a_slap_reaches_across()
+    {
+        // How far in front of the chest either hand comes while the fighter is in the state.
+        float Reach(AnimationStateMachine fighter, string state, Action start)
+        {
+            var root = fighter.SceneObject;
+            var chest = Smackora.UI.Extentions.FindDeepChild(root, FighterBones.Name(FighterBone.Chest))!;
+            var hands = new[] { Smackora.UI.Extentions.FindDeepChild(root, FighterBones.Name(FighterBone.RightHand))!, Smackora.UI.Extentions.FindDeepChild(root, FighterBones.Name(FighterBone.LeftHand))! };
+            start();
+            Assert.True(game.StepUntil(() => fighter.IsInState(state), 1f), state);
+            var reach = 0f;
+            while (fighter.IsInState(state))
+            {
+                foreach (var hand in hands)
+                {
+                    reach = MathF.Max(reach, Vector3.Dot(hand.Position - chest.Position, root.Forward));
+                }
+
+                game.Step();
+            }
+
+            return reach;
+        }
+
+        var (slapper, target) = Stage();
+        var slap = Reach(slapper, FighterGraph.NormalSlap, () =>
+        {
+            slapper.SetFloat("SlapPower", 0.5f);
+            slapper.SetBool("StartSlap", true);
+        });
+        Assert.True(slap > 0.55f, $"a slap reaches {slap} in front of the chest");
+        for (var number = 0; number < MoodClips.Provoke.Count; number++)
+        {
+            var taunt = Reach(target, FighterGraph.Provoke, () =>
+            {
+                target.SetFloat("ProvocationNumber", number);
+                target.SetTrigger("Provoke");
+            });
+            // A hand this far forward at any moment reads as a slap out of turn.
+            Assert.True(taunt < 0.5f, $"{MoodClips.Provoke[number].Name} reaches {taunt} in front of the chest");
+            game.StepUntil(() => target.IsInState(FighterGraph.WaitingForGetSlap), 2f);
+        }
+    }
+
     /// <summary>Two opponent fighters (no combat components) facing each other, the target waiting.</summary>
     private (AnimationStateMachine Slapper, AnimationStateMachine Target) Stage()
     {
