@@ -16,6 +16,8 @@ internal static class GameHost
 
     public static int Run(HostOptions options)
     {
+        // The sounds take a while to synthesize: made beside the start-up rather than inside it.
+        SoundLibrary.Prepare();
         if (!options.Headless && !DisplayCheck.Available())
         {
             Console.Error.WriteLine("smackora: " + DisplayCheck.Message);

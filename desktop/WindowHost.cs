@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Smackora.Engine;
@@ -51,7 +52,7 @@ internal static class WindowHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "Smackora");
-        using var audio = RaylibAudio.Install();
+        RaylibAudio? audio = null;
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!WindowPlacement.Restore())
         {
@@ -61,6 +62,7 @@ internal static class WindowHost
         var renderer = new SceneRenderer();
         var ui = new UiRenderer(renderer);
         adCard = new AdCardView(ui.Font);
+        var firstFrame = true;
         while (!Raylib.WindowShouldClose() && !stop.Reached && !Application.QuitRequested)
         {
             ApplyFrameRate();
@@ -89,6 +91,15 @@ internal static class WindowHost
             }
 
             Raylib.EndDrawing();
+            if (firstFrame)
+            {
+                firstFrame = false;
+                // The start-up time a player feels: from the process start to the first frame on screen.
+                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Log.Info($"First frame after {sinceStart.TotalMilliseconds:F0} ms");
+                // Opening the sound device can take a fifth of a second; the first frame shows first.
+                audio = RaylibAudio.Install();
+            }
         }
 
         WindowPlacement.Remember();
@@ -96,7 +107,7 @@ internal static class WindowHost
         // GPU resources go before the context that owns them.
         ui.Dispose();
         renderer.Dispose();
-        audio.Dispose();
+        audio?.Dispose();
         Raylib.CloseWindow();
         return 0;
     }

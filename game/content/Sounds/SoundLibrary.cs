@@ -33,6 +33,9 @@ public static class SoundLibrary
         WeakSlaps.Concat(MegaSlaps).Concat(CrowdVictory).Concat(CrowdDefeat).Concat(CrowdPlayerGoodSlap)
             .Concat(CrowdPlayerBadSlap).Concat(CrowdEnemyGoodSlap).Append(Upgrade);
 
+    /// <summary>Starts the synthesis on a worker thread, so that the first use finds the clips made or waits for them.</summary>
+    public static void Prepare() => ThreadPool.QueueUserWorkItem(static _ => _ = Built.Value);
+
     /// <summary>Gives the controller its clip lists (copies, so a scene may change its own).</summary>
     public static void Fill(AudioController controller)
     {
