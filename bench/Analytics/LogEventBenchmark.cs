@@ -7,8 +7,9 @@ namespace Smackora.Bench.Analytics;
 
 /// <summary>
 /// Logging one event the way the game does (its four A/B tests and an "idfa" user property), against
-/// building and writing the same record with System.Text.Json's JsonObject. Target: under 2 µs and one
-/// string of allocation.
+/// building and writing the same record with System.Text.Json's JsonObject. <see cref="RecordText"/> does
+/// the same work as the JsonObject build (goal: a third of its time or less, one string of allocation);
+/// <see cref="LogEvent"/> adds queueing the record and copying it into the journal.
 /// </summary>
 [MemoryDiagnoser]
 public class LogEventBenchmark
@@ -59,6 +60,10 @@ public class LogEventBenchmark
 
         return count;
     }
+
+    /// <summary>The same work as <see cref="JsonObjectRecord"/>: the record's text, not yet queued or journaled.</summary>
+    [Benchmark]
+    public string RecordText() => Zentavo.Analytics.Analytics.BuildRecord("level_start", null);
 
     [Benchmark(Baseline = true)]
     public string JsonObjectRecord()

@@ -24,8 +24,23 @@ public static partial class Analytics
             UnhandledDebugLogError("Please initialise Analytics first");
         }
 
+        var text = BuildRecord(eventName, parameters);
+        lock (syncLock)
+        {
+            eventLog.Add(text);
+            AppendToJournal(text);
+        }
+
+        if (settings.LogLevel == LogLevel.DEBUG)
+        {
+            UnhandledDebugLog(text);
+        }
+    }
+
+    /// <summary>The text of the record of one event, as <see cref="LogEventInternal"/> appends it.</summary>
+    internal static string BuildRecord(string eventName, Dictionary<string, object>? parameters)
+    {
         var record = EventRecord.Rent();
-        string text;
         try
         {
             var defaults = GetDefaultParameters(eventName);
@@ -37,22 +52,11 @@ public static partial class Analytics
                 AddValuesFromDictionaryToJsonObject(record, parameters);
             }
 
-            text = record.ToJson();
+            return record.ToJson();
         }
         finally
         {
             record.Return();
-        }
-
-        lock (syncLock)
-        {
-            eventLog.Add(text);
-            AppendToJournal(text);
-        }
-
-        if (settings.LogLevel == LogLevel.DEBUG)
-        {
-            UnhandledDebugLog(text);
         }
     }
 
@@ -146,5 +150,5 @@ public static partial class Analytics
     }
 
     private static long CurrentTimeMilliseconds() =>
-        (WallClock.Now.ToUniversalTime() - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMillisecond;
+        (WallClock.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMillisecond;
 }
