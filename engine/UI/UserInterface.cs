@@ -78,6 +78,27 @@ public static class UserInterface
         return true;
     }
 
+    /// <summary>
+    /// A keyboard or gamepad shortcut's click: taps the button at its centre only when a tap there
+    /// would reach it now (shown, interactable, not covered by a panel). True when it was tapped.
+    /// </summary>
+    public static bool TapIfReachable(Button? button)
+    {
+        if (button is null || button.IsDestroyed || button.GetComponent<UIElement>() is not { IsVisible: true } element)
+        {
+            return false;
+        }
+
+        var centre = element.ScreenRect.Center;
+        if (!button.Interactable || !element.EffectiveInteractable || HandlerAtLaidOut(centre) != button)
+        {
+            return false;
+        }
+
+        ((ITapHandler)button).OnTap(centre);
+        return true;
+    }
+
     /// <summary>The tap handler (button, toggle, ...) a tap at this point would reach now, or null.</summary>
     public static ITapHandler? HandlerAt(Vector2 screenPosition)
     {

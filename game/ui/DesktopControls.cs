@@ -122,6 +122,7 @@ public sealed class DesktopControls : Component
 
     private void OnGamepadA()
     {
+        // A pad keeps working while the window is in the background; the game is paused then.
         if (UIFocus.Activate() || GamePause.IsPaused)
         {
             return;
@@ -129,13 +130,7 @@ public sealed class DesktopControls : Component
 
         if (slapButton.IsAlive())
         {
-            // Only when a tap on it would reach it: not hidden, not under a panel.
-            var element = slapButton.GetComponent<UIElement>();
-            if (element is { IsVisible: true } && slapButton.Interactable && UserInterface.HandlerAt(element.ScreenRect.Center) == slapButton)
-            {
-                slapButton.Click();
-            }
-
+            UserInterface.TapIfReachable(slapButton);
             return;
         }
 

@@ -348,10 +348,11 @@ public sealed class InGamePanelHandler : UIPanelHandler
     {
         WatchAdAvailability();
 
-        // The space bar is the slap button's keyboard shortcut: it clicks the button as a tap would.
-        if (Input.GetKeyDown(Key.Space) && slapButton.IsAlive() && slapButton.IsActiveAndEnabled && slapButton.Interactable)
+        // The space bar is the slap button's keyboard shortcut: it clicks the button as a tap would,
+        // so not while a panel (the settings, the tutorial's overlay) covers it.
+        if (Input.GetKeyDown(Key.Space))
         {
-            slapButton.Click();
+            UserInterface.TapIfReachable(slapButton);
         }
 
         if (Application.IsDevelopment && Input.GetKeyDown(Key.A))

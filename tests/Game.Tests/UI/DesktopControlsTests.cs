@@ -125,8 +125,10 @@ public sealed class DesktopControlsTests : GameTestBase
         Assert.False(AudioController.isSoundEnabled);
     }
 
-    [Fact]
-    public void The_gamepad_a_button_slaps_during_play_but_not_while_paused()
+    [Theory]
+    [InlineData(Key.GamepadA)]
+    [InlineData(Key.Space)]
+    public void The_slap_shortcuts_slap_during_play_but_not_under_a_panel_or_in_the_background(Key key)
     {
         var world = MenuWorld.Start();
         var slaps = 0;
@@ -134,12 +136,22 @@ public sealed class DesktopControlsTests : GameTestBase
         world.Game.StepUntil(() => PlayerController.GetCurrentCharacter()?.GetCharacterAnimator()?.IsInState("ReadyForSlap") == true, 5f);
 
         UIManager.OpenPanel(EUIPanel.Settings);
-        world.Press(Key.GamepadA);
+        world.Press(key);
         Assert.Equal(0, slaps);
         UIManager.OpenPanel(EUIPanel.Main);
         world.Wait();
 
-        world.Press(Key.GamepadA);
+        Input.SetFocused(false);
+        world.Game.Step();
+        if (key == Key.GamepadA)
+        {
+            world.Press(key);
+            Assert.Equal(0, slaps);
+        }
+
+        Input.SetFocused(true);
+        world.Game.Step();
+        world.Press(key);
         Assert.Equal(1, slaps);
     }
 
