@@ -67,8 +67,10 @@ internal sealed class PortraitStudio(SceneRenderer scene) : IDisposable
                 return null;
             }
 
-            var (target, distance) = Framing(sitter, renderers);
-            var camera = new Camera3D(target + new Vector3(0f, distance * 0.12f, distance), target, Vector3.UnitY, 30f, CameraProjection.Perspective);
+            var (target, distance, fighter) = Framing(sitter, renderers);
+            // A fighter faces the camera; an object is seen three-quarters on, so a flat one still shows its shape.
+            var from = fighter ? new Vector3(0f, 0.12f, 1f) : Vector3.Normalize(new Vector3(0.75f, 0.3f, 0.6f));
+            var camera = new Camera3D(target + from * distance, target, Vector3.UnitY, 30f, CameraProjection.Perspective);
             var canvas = Raylib.LoadRenderTexture(Pixels, Pixels);
             Raylib.BeginTextureMode(canvas);
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
@@ -119,28 +121,53 @@ internal sealed class PortraitStudio(SceneRenderer scene) : IDisposable
     }
 
     /// <summary>A fighter is framed on its head and shoulders; anything else whole.</summary>
-    private static (Vector3 Target, float Distance) Framing(SceneObject sitter, MeshRenderer[] renderers)
+    private static (Vector3 Target, float Distance, bool Fighter) Framing(SceneObject sitter, MeshRenderer[] renderers)
     {
         var head = FindDeep(sitter, "HeadPivot");
         if (head is not null)
         {
             var scale = MathF.Max(0.5f, sitter.LocalScale.Y);
-            return (head.Position + new Vector3(0f, -0.1f * scale, 0f), 1.5f * scale);
+            return (head.Position + new Vector3(0f, -0.1f * scale, 0f), 1.5f * scale, true);
+        }
+
+        // A bonus object is framed on the part that takes the slaps (the piñata, not its gallows).
+        if (sitter.GetComponent<Smackora.Combat.BonusObject>()?.slappingPart is { } part
+            && part.GetComponentsInChildren<MeshRenderer>() is { Length: > 0 } slapped)
+        {
+            renderers = slapped;
         }
 
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var renderer in renderers)
         {
-            var m = renderer.WorldMatrix;
-            var centre = new Vector3(m.M41, m.M42, m.M43);
-            var half = renderer.Size * 0.5f;
-            min = Vector3.Min(min, centre - half);
-            max = Vector3.Max(max, centre + half);
+            var size = renderer.Size;
+            var thinnest = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+            if (renderers.Length > 1 && thinnest * 12f < MathF.Max(size.X, MathF.Max(size.Y, size.Z)))
+            {
+                // Ropes and poles would stretch the frame around nothing.
+                continue;
+            }
+
+            var at = Translation(renderer);
+            var half = size * 0.5f;
+            min = Vector3.Min(min, at - half);
+            max = Vector3.Max(max, at + half);
+        }
+
+        if (min.X > max.X)
+        {
+            return (Translation(renderers[0]), 1f, false);
         }
 
         var extent = MathF.Max(0.2f, (max - min).Length());
-        return ((min + max) * 0.5f, extent * 1.7f);
+        return ((min + max) * 0.5f, extent * 1.6f, false);
+    }
+
+    private static Vector3 Translation(MeshRenderer renderer)
+    {
+        var m = renderer.WorldMatrix;
+        return new Vector3(m.M41, m.M42, m.M43);
     }
 
     private static SceneObject? FindDeep(SceneObject node, string name)
