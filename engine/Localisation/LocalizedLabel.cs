@@ -19,6 +19,19 @@ public sealed class LocalizedLabel : Component
     }
 
     /// <summary>Adds a localised text to the element's object.</summary>
+    /// <summary>Shows the text in capitals (by the current language's rules).</summary>
+    public bool UpperCase { get; set; }
+
+    /// <summary>Keeps an existing label showing <paramref name="term"/> from now on, in capitals when asked.</summary>
+    public static LocalizedLabel Keep(Label label, string term, bool upperCase = false)
+    {
+        var localized = label.SceneObject.AddComponent<LocalizedLabel>();
+        localized.UpperCase = upperCase;
+        localized.Term = term;
+        localized.Refresh();
+        return localized;
+    }
+
     public static Label AddTo(UIElement element, string term, float fontSize, Color color, TextAlignment alignment = TextAlignment.Center)
     {
         var label = Label.AddTo(element, term, fontSize, color, alignment);
@@ -31,7 +44,8 @@ public sealed class LocalizedLabel : Component
         var label = GetComponent<Label>();
         if (label is not null && term.Length > 0)
         {
-            label.Text = Localization.Get(term);
+            var text = Localization.Get(term);
+            label.Text = UpperCase ? text.ToUpper(Localization.Culture) : text;
         }
     }
 

@@ -309,6 +309,9 @@ public sealed class UpgradeButton : Component
         }
     }
 
+    /// <summary>Rewrites the level and price texts (after a change of language).</summary>
+    public void RefreshTexts() => WriteTexts();
+
     private void WriteTexts()
     {
         if (levelText.IsAlive())

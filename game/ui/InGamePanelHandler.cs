@@ -45,6 +45,7 @@ public sealed class InGamePanelHandler : UIPanelHandler
     public bool isExtraDamageButtonClicked;
 
     private bool adWasAvailable;
+    private int shownLevelNumber = 1;
 
     public override void Init()
     {
@@ -78,6 +79,7 @@ public sealed class InGamePanelHandler : UIPanelHandler
         extraDamageButton?.AddListener(ExtraDamageReward);
         defenceButton?.AddListener(DefenceReward);
         UIManager.AddListenerToPanelOpenEvent(OnPanelOpen);
+        Localization.AddListenerToLanguageChange(OnLanguageChange);
         GameController.AddListenerToGameStateChangeEvent(OnGameStateChange);
         GameController.AddListenerToGameTurnChangeEvent(OnGameTurnChange);
         LevelManager.AddListenerToOnNewLevelLoaded(OnLevelNumberUpdate);
@@ -90,6 +92,7 @@ public sealed class InGamePanelHandler : UIPanelHandler
     public override void UnbindEvents()
     {
         UIManager.RemoveListenerFromPanelOpenEvent(OnPanelOpen);
+        Localization.RemoveListenerFromLanguageChange(OnLanguageChange);
         GameController.RemoveListenerFromGameStateChangeEvent(OnGameStateChange);
         GameController.RemoveListenerFromGameTurnChangeEvent(OnGameTurnChange);
         LevelManager.RemoveListenerFromNewLevelLoadedEvent(OnLevelNumberUpdate);
@@ -308,6 +311,16 @@ public sealed class InGamePanelHandler : UIPanelHandler
         playerProfile.ListenToCharacterHP(character);
     }
 
+    /// <summary>The player chose another language: the texts written from code follow at once.</summary>
+    public void OnLanguageChange()
+    {
+        OnLevelNumberUpdate(shownLevelNumber);
+        foreach (var upgradeButton in upgradeButtons)
+        {
+            upgradeButton?.RefreshTexts();
+        }
+    }
+
     public void OnEnemyReady(Character character)
     {
         if (!enemyProfile.IsAlive())
@@ -321,6 +334,7 @@ public sealed class InGamePanelHandler : UIPanelHandler
 
     public void OnLevelNumberUpdate(int levelNumber)
     {
+        shownLevelNumber = levelNumber;
         if (LevelManager.IsBonusLevel())
         {
             if (bonusLevelText.IsAlive())

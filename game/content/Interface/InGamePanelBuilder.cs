@@ -63,7 +63,8 @@ public static class InGamePanelBuilder
 
         var caption = Box(node, "LevelCaption", Top, new Vector2(0f, 34f), new Vector2(430f, 100f));
         panel.levelNumberText = Text(caption.SceneObject, "LevelNumberText", Localization.Get("level") + " 1", 62f);
-        panel.bonusLevelText = Text(caption.SceneObject, "BonusLevelText", Localization.Get("bonus_level"), 58f, Gold);
+        panel.bonusLevelText = Text(caption.SceneObject, "BonusLevelText", "", 58f, Gold);
+        LocalizedLabel.Keep(panel.bonusLevelText, "bonus_level");
         panel.bonusLevelText.SceneObject.SetActive(false);
     }
 
@@ -74,7 +75,8 @@ public static class InGamePanelBuilder
         panel.playerProfile = Profile(profiles.SceneObject, "PlayerProfile", onLeft: true, Green);
         panel.enemyProfile = Profile(profiles.SceneObject, "EnemyProfile", onLeft: false, Slap);
         var vs = Box(profiles.SceneObject, "VS", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
-        panel.vsText = Text(vs.SceneObject, "VsText", Localization.Get("vs").ToUpperInvariant(), 60f, Gold, outline: 6f);
+        panel.vsText = Text(vs.SceneObject, "VsText", "", 60f, Gold, outline: 6f);
+        LocalizedLabel.Keep(panel.vsText, "vs", upperCase: true);
         return profiles;
     }
 
@@ -188,7 +190,8 @@ public static class InGamePanelBuilder
     private static SceneObject StartHint(SceneObject node)
     {
         var hint = Box(node, "StartText", Bottom, new Vector2(0f, -(BottomMargin + RowHeight + 40f)), new Vector2(720f, 150f));
-        var text = Text(hint.SceneObject, "Text", Localization.Get("tap_to_slap").ToUpper(Localization.Culture), 66f, outline: 7f);
+        var text = Text(hint.SceneObject, "Text", "", 66f, outline: 7f);
+        LocalizedLabel.Keep(text, "tap_to_slap", upperCase: true);
         text.Element!.SetInsets(0f, 0f, 0f, 50f);
         var arrow = Text(hint.SceneObject, "Arrow", "\u25BC", 50f, Gold, outline: 5f);
         arrow.Element!.SetInsets(0f, 100f, 0f, 0f);
@@ -220,7 +223,11 @@ public static class InGamePanelBuilder
         var level = Box(button, "Level", Top, new Vector2(0f, 104f), new Vector2(UpgradeWidth - 20f, 52f));
         upgrade.levelText = Text(level.SceneObject, "Text", "", 38f, outline: 4f);
         var desc = Box(button, "Desc", Top, new Vector2(0f, 152f), new Vector2(UpgradeWidth - 24f, 36f));
-        upgrade.descText = Text(desc.SceneObject, "Text", descriptionTerm.Length > 0 ? Localization.Get(descriptionTerm) : "", 26f, outline: 3f);
+        upgrade.descText = Text(desc.SceneObject, "Text", "", 26f, outline: 3f);
+        if (descriptionTerm.Length > 0)
+        {
+            LocalizedLabel.Keep(upgrade.descText, descriptionTerm);
+        }
 
         var price = Box(button, "Price", Top, new Vector2(0f, 194f), new Vector2(220f, 56f), new Color(0f, 0f, 0f, 0.28f), Pill);
         var coin = Box(price.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(46f, 46f), Color.White, Coin);

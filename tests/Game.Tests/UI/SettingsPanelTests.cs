@@ -89,6 +89,11 @@ public sealed class SettingsPanelTests : GameTestBase
 
         world.Tap(panel.languageButtons[1]!);
         Assert.Equal("AJUSTES", title.Text);
+        // The in-game panel's texts follow too, the fixed ones and those written from code.
+        var hud = MenuWorld.Find<InGamePanelHandler>();
+        Assert.Equal("TOCA PARA ABOFETEAR", hud.startText!.GetComponentsInChildren<Label>(includeInactive: true)[0].Text);
+        Assert.StartsWith(Localization.Get("level") + " ", hud.levelNumberText!.Text);
+        Assert.StartsWith(Localization.Get("health").ToUpper(Localization.Culture) + " (", hud.upgradeButtons[0]!.levelText!.Text);
         Assert.Equal("es", KeyValueStore.GetString(Localization.LanguageKey, ""));
         world.Tap(panel.languageButtons[2]!);
         Assert.Equal("de", KeyValueStore.GetString(Localization.LanguageKey, ""));
