@@ -84,7 +84,7 @@ internal static class GameHost
         Scenes.LoadNow(GameContent.FirstScene);
         if (options.Autoplay)
         {
-            Autoplay.AutoplayBot.Create(options.Levels ?? int.MaxValue);
+            Smackora.Autoplay.AutoplayBot.Create(options.Levels ?? int.MaxValue);
         }
 
         var stop = new StopCondition(options.Frames, options.Seconds);

@@ -7,7 +7,7 @@ using Smackora.Flow;
 using Smackora.Levels;
 using Smackora.UI;
 
-namespace Smackora.Desktop.Autoplay;
+namespace Smackora.Autoplay;
 
 /// <summary>
 /// Plays the game through its buttons, tapping them where they are on the screen: at the start of a
@@ -17,7 +17,7 @@ namespace Smackora.Desktop.Autoplay;
 /// Once it has left a finished level it writes one "AUTOPLAY {json}" line for it, with the taps made
 /// on the panels and the money they paid.
 /// </summary>
-internal sealed class AutoplayBot : Component
+public sealed class AutoplayBot : Component
 {
     public const string LinePrefix = "AUTOPLAY ";
     public const string SummaryPrefix = "AUTOPLAY-SUMMARY ";

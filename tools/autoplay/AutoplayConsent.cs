@@ -1,7 +1,7 @@
 using Smackora.Engine;
 using Smackora.UI;
 
-namespace Smackora.Desktop.Autoplay;
+namespace Smackora.Autoplay;
 
 /// <summary>
 /// The bot's answer to the consent panel, given by tapping its buttons as a player would: accept all
