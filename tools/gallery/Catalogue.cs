@@ -12,7 +12,7 @@ namespace Smackora.Gallery;
 internal static class Catalogue
 {
     public const string Scenes = "The five scenes";
-    public const string Landscape = "The scenes in a landscape window";
+    public const string Landscape = "The scenes in a landscape window (the interface left out)";
     public const string Skins = "The nine skins";
     public const string Opponents = "One opponent of each country";
     public const string Endings = "The end of a duel";
@@ -32,7 +32,8 @@ internal static class Catalogue
 
         foreach (var scene in SceneOrder)
         {
-            yield return SceneShot(Landscape, scene, 960, 540, dataPath) with { File = $"landscape-{Slug(scene.ToString())}.png" };
+            // The scene alone: what the wider view takes in, without the interface over it.
+            yield return SceneShot(Landscape, scene, 960, 540, dataPath) with { File = $"landscape-{Slug(scene.ToString())}.png", WithUi = false };
         }
 
         for (var skin = 0; skin < PlayerSkins.Looks.Count; skin++)

@@ -117,8 +117,8 @@ public static class EnglandScene
         }
 
         Part(pub, "Door", PrimitiveShape.Cube, Color.FromRgb(20, 40, 30), new Vector3(0f, 1.2f, -0.22f), new Vector3(1.4f, 2.4f, 0.05f));
-        Part(pub, "Fascia", PrimitiveShape.Cube, Color.FromRgb(15, 15, 20), new Vector3(0f, 4.3f, -0.25f), new Vector3(11f, 1.3f, 0.1f));
-        var name = new SceneObject("Name", pub) { LocalPosition = new Vector3(0f, 4.3f, -0.35f) };
+        Part(pub, "Fascia", PrimitiveShape.Cube, Color.FromRgb(15, 15, 20), new Vector3(0f, 3.75f, -0.25f), new Vector3(11f, 1.2f, 0.1f));
+        var name = new SceneObject("Name", pub) { LocalPosition = new Vector3(0f, 3.75f, -0.35f) };
         BlockLetters.Spell(name, "PUB", 0.2f, Color.FromRgb(230, 185, 70));
     }
 }

@@ -96,7 +96,7 @@ public static class UsaScene
     {
         var saloon = new SceneObject("Saloon", backdrop) { LocalPosition = new Vector3(0f, 0f, 14f) };
         Part(saloon, "Wall", PrimitiveShape.Cube, Color.FromRgb(150, 90, 55), new Vector3(0f, 3f, 0f), new Vector3(26f, 6f, 0.4f));
-        Part(saloon, "FalseFront", PrimitiveShape.Cube, Color.FromRgb(135, 80, 50), new Vector3(10f, 7f, 0f), new Vector3(12f, 2.4f, 0.4f));
+        Part(saloon, "FalseFront", PrimitiveShape.Cube, Color.FromRgb(135, 80, 50), new Vector3(10f, 6.6f, 0f), new Vector3(12f, 2.4f, 0.4f));
         Part(saloon, "Porch", PrimitiveShape.Cube, Wood, new Vector3(0f, 4.4f, -1.3f), new Vector3(26f, 0.2f, 2.6f), new Vector3(-8f, 0f, 0f));
         for (var x = -12f; x <= 12f; x += 4f)
         {
@@ -114,7 +114,7 @@ public static class UsaScene
             Glow(saloon, "Window", PrimitiveShape.Cube, Color.FromRgb(255, 200, 110), new Vector3(x, 2f, -0.21f), new Vector3(2.2f, 1.4f, 0.02f));
         }
 
-        var sign = new SceneObject("NeonSign", saloon) { LocalPosition = new Vector3(10f, 6.8f, -0.3f) };
+        var sign = new SceneObject("NeonSign", saloon) { LocalPosition = new Vector3(10f, 6.1f, -0.3f) };
         Part(sign, "Board", PrimitiveShape.Cube, Color.FromRgb(40, 25, 30), new Vector3(0f, 0f, 0.05f), new Vector3(9.2f, 1.9f, 0.06f));
         Glow(sign, "Frame", PrimitiveShape.Cube, Color.FromRgb(80, 220, 255), new Vector3(0f, 0f, 0.08f), new Vector3(9.6f, 2.2f, 0.04f));
         BlockLetters.Spell(sign, "SALOON", 0.3f, Color.FromRgb(255, 80, 170));

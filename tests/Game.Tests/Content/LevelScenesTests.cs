@@ -113,6 +113,33 @@ public sealed class LevelScenesTests : GameTestBase
         }
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(768, 1024)]
+    [InlineData(1280, 720)]
+    [InlineData(2520, 1080)]
+    [InlineData(400, 1000)]
+    public void Both_fighters_stand_whole_in_the_picture_from_either_view_in_any_window(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        Launch();
+        var camera = Scenes.FindObjectOfType<CameraController>()!;
+        foreach (var turn in new[] { EGameTurn.Player, EGameTurn.Enemy })
+        {
+            camera.turn = turn;
+            Assert.True(game.StepUntil(() => camera.turn == EGameTurn.None, 5f));
+            foreach (var fighter in new Character[] { PlayerController.currentCharacter!, AIController.currentCharacter! })
+            {
+                var head = Smackora.UI.Extentions.FindDeepChild(fighter.SceneObject, FighterBones.Name(FighterBone.Head))!;
+                foreach (var point in new[] { fighter.SceneObject.Position, head.Position + new System.Numerics.Vector3(0f, 0.25f, 0f) })
+                {
+                    var seen = UserInterface.WorldToViewportPoint(point);
+                    Assert.True(seen.X is > 0f and < 1f && seen.Y is > 0f and < 1f, $"{fighter.Name} at {seen} from the {turn} view");
+                }
+            }
+        }
+    }
+
     [Fact]
     public void The_power_bar_hangs_at_one_height_square_to_the_camera_whoever_carries_it()
     {
