@@ -167,17 +167,23 @@ internal static class World
         // Components created during these passes wait for the next frame.
         var updateCount = updaters.Count;
         var startCount = unstarted.Count;
+        var startedAny = false;
         for (var i = 0; i < startCount; i++)
         {
             var component = unstarted[i];
             if (!component.Started && component.Awakened && component.IsActiveAndEnabled)
             {
                 component.Started = true;
+                startedAny = true;
                 component.Start();
             }
         }
 
-        unstarted.RemoveAll(static c => c.Started || c.IsDestroyed);
+        // Disabled components can wait unstarted for long; the list is compacted only when it changed.
+        if (startedAny || componentsDestroyed)
+        {
+            unstarted.RemoveAll(static c => c.Started || c.IsDestroyed);
+        }
         for (var i = 0; i < updateCount; i++)
         {
             var component = updaters[i];
