@@ -20,7 +20,7 @@ public static class ChinaScene
         Hair = [Rgb(25, 20, 20), Rgb(35, 28, 25), Rgb(20, 20, 25), Rgb(80, 80, 85)],
         Hats = [(CrowdHat.ConicalHat, Rgb(215, 185, 110)), (CrowdHat.Cap, Rgb(200, 35, 35)), (CrowdHat.Headband, Rgb(225, 175, 50)), (CrowdHat.Hair, default), (CrowdHat.Hair, default)],
         Boards = [(Rgb(200, 35, 35), Rgb(225, 175, 50)), (Rgb(225, 175, 50), Rgb(200, 35, 35)), (Rgb(40, 120, 90), Rgb(240, 240, 235))],
-        HalfArcDegrees = 92f,
+        HalfArcDegrees = 86f,
         FirstRowRadius = 3.6f,
         RowSpacing = 1.1f,
         Seed = 5,

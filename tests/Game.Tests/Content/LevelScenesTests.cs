@@ -176,6 +176,15 @@ public sealed class LevelScenesTests : GameTestBase
             Assert.Subset(theme.Crowd.Shirts.ToHashSet(), shirts);
             Assert.True(shirts.Count >= 4, theme.Name + " dresses everyone alike");
             Assert.All(seen, other => Assert.True(other.Intersect(shirts).Count() * 2 < shirts.Count, theme.Name + " wears another scene's colours"));
+
+            // Nobody stands (or falls) right in front of either camera.
+            var cameras = Scenes.FindObjectOfType<CameraController>()!;
+            foreach (var spectator in Scenes.Active!.AllObjects().Select(o => o.GetComponent<Audience>()).OfType<Audience>())
+            {
+                var at = spectator.SceneObject.Position;
+                Assert.True(System.Numerics.Vector3.Distance(at, cameras.playerCameraPosition with { Y = 0f }) > 4f, $"{theme.Name}: a spectator at {at}");
+                Assert.True(System.Numerics.Vector3.Distance(at, cameras.enemyCameraPosition with { Y = 0f }) > 4f, $"{theme.Name}: a spectator at {at}");
+            }
             seen.Add(shirts);
             EngineReset.ResetAll();
         }
