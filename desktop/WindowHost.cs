@@ -77,7 +77,7 @@ internal static class WindowHost
             ui.Draw();
             if (options.Development)
             {
-                DrawOverlay();
+                DrawOverlay(renderer.Fonts);
             }
 
             DrawSaveNotice(renderer.Fonts);
@@ -209,15 +209,17 @@ internal static class WindowHost
     }
 
     /// <summary>Development runs: the run's state, the frame rate and both sides' health figures at a glance.</summary>
-    private static void DrawOverlay()
+    private static void DrawOverlay(FontBook fonts)
     {
-        DrawOverlayLine($"{GameController.GetCurrentGameState()}  turn {GameController.GetCurrentGameTurn()}  {Raylib.GetFPS()} fps", 6);
+        // Down the left edge below the health profiles, clear of the in-game panel's buttons.
+        var top = (int)(Raylib.GetScreenHeight() * 0.4f);
+        DrawOverlayLine(fonts, $"{GameController.GetCurrentGameState()}  turn {GameController.GetCurrentGameTurn()}  {Raylib.GetFPS()} fps", top);
         var player = PlayerController.GetCurrentCharacter();
         var opponent = AIController.GetCurrentCharacter();
         if (player is not null && opponent is not null)
         {
-            DrawOverlayLine($"Level {LevelManager.GetRealLevelNumber()}  money {PlayerController.GetPlayerMoney()}", 34);
-            DrawOverlayLine($"You {player.currentHP}/{player.GetMaxHP()}  opponent {opponent.currentHP}/{opponent.GetMaxHP()}", 62);
+            DrawOverlayLine(fonts, $"Level {LevelManager.GetRealLevelNumber()}  money {PlayerController.GetPlayerMoney()}", top + 28);
+            DrawOverlayLine(fonts, $"You {player.currentHP}/{player.GetMaxHP()}  opponent {opponent.currentHP}/{opponent.GetMaxHP()}", top + 56);
         }
     }
 
@@ -250,10 +252,11 @@ internal static class WindowHost
         }
     }
 
-    private static void DrawOverlayLine(string text, int top)
+    private static void DrawOverlayLine(FontBook fonts, string text, int top)
     {
-        Raylib.DrawRectangle(6, top, Raylib.MeasureText(text, 16) + 12, 24, new Raylib_cs.Color(0, 0, 0, 140));
-        Raylib.DrawText(text, 12, top + 4, 16, Raylib_cs.Color.RayWhite);
+        var width = fonts.Measure(text, 16f, bold: false).X;
+        Raylib.DrawRectangle(6, top, (int)width + 12, 24, new Raylib_cs.Color(0, 0, 0, 140));
+        fonts.Draw(text, new Vector2(12f, top + 4f), 16f, bold: false, 0f, Raylib_cs.Color.RayWhite, 0f, default);
     }
 
     private static void SaveScreenshot(string path)

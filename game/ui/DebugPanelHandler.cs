@@ -52,7 +52,8 @@ public sealed class DebugPanelHandler : UIPanelHandler
         var canvas = UICanvas.Create("DebugCanvas", sortOrder: 100, parent);
         var root = canvas.SceneObject;
 
-        var tab = UIElement.Create(root, "DevTab", Vector2.Zero, new Vector2(0f, 260f), new Vector2(110f, 80f));
+        // Below the in-game panel's health profiles.
+        var tab = UIElement.Create(root, "DevTab", Vector2.Zero, new Vector2(0f, 380f), new Vector2(110f, 80f));
         Image.AddTo(tab, new Color(0.12f, 0.13f, 0.18f, 0.92f), RoundedBox);
         Label.AddTo(UIElement.CreateStretched(tab.SceneObject, "Text"), "DEV", 34f, Color.White);
         var tabButton = tab.SceneObject.AddComponent<Button>();
