@@ -186,30 +186,59 @@ public sealed class StartUpFaultTests
 
     private static void MakeFifo(string path) => Run("mkfifo", path);
 
-    private static void Run(string tool, params string[] args)
+    private static void Run(string tool, params string[] args) =>
+        Assert.True(TryRun(tool, args), $"{tool} {string.Join(' ', args)} failed; this test needs it (e2fsprogs, coreutils)");
+
+    private static bool TryRun(string tool, params string[] args)
     {
-        using var process = Process.Start(new ProcessStartInfo(tool, args) { UseShellExecute = false })
+        using var process = Process.Start(new ProcessStartInfo(tool, args) { UseShellExecute = false, RedirectStandardError = true })
             ?? throw new InvalidOperationException(tool + " could not be started");
+        process.StandardError.ReadToEnd();
         process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"{tool} {string.Join(' ', args)} failed; this test needs it (e2fsprogs, coreutils)");
+        return process.ExitCode == 0;
     }
 
-    /// <summary>Files made immutable for a case (chattr +i, which holds even for root), made mutable again after.</summary>
+    /// <summary>
+    /// Files made immutable for a case (chattr +i, which holds even for root), made mutable again after.
+    /// Where the flag can't be set (an ordinary user, a file system without it) the write permissions are
+    /// taken away instead, which stops an ordinary user the same way.
+    /// </summary>
     private sealed class Immutable : IDisposable
     {
-        private readonly List<string> paths = new();
+        private const UnixFileMode Writable = UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite;
+        private readonly List<(string Path, UnixFileMode? Mode)> paths = new();
 
         public void Add(string path)
         {
-            Run("chattr", "+i", path);
-            paths.Add(path);
+            if (TryRun("chattr", "+i", path))
+            {
+                paths.Add((path, null));
+                return;
+            }
+
+            Assert.False(Environment.IsPrivilegedProcess, "chattr +i failed, and permissions do not stop a privileged process");
+            if (OperatingSystem.IsWindows())
+            {
+                throw new PlatformNotSupportedException("these cases need a Unix file system");
+            }
+
+            var mode = File.GetUnixFileMode(path);
+            File.SetUnixFileMode(path, mode & ~Writable);
+            paths.Add((path, mode));
         }
 
         public void Dispose()
         {
-            foreach (var path in paths)
+            foreach (var (path, mode) in paths)
             {
-                Run("chattr", "-i", path);
+                if (mode is { } original && !OperatingSystem.IsWindows())
+                {
+                    File.SetUnixFileMode(path, original);
+                }
+                else
+                {
+                    Run("chattr", "-i", path);
+                }
             }
         }
     }

@@ -101,7 +101,7 @@ internal static class DamagedStores
         yield return new Case("-wal is a folder", false, Expect.Refused, 4, d => Directory.CreateDirectory(At(d, store + "-wal")));
         yield return new Case("-wal is a FIFO", false, Expect.Refused, 4, d => Tool("mkfifo", At(d, store + "-wal")));
         yield return new Case("-shm is a folder", false, Expect.Refused, 4, d => Directory.CreateDirectory(At(d, store + "-shm")));
-        yield return new Case("store.db immutable", false, Expect.Refused, 4, d => Tool("chattr", "+i", At(d, store)));
+        yield return new Case("store.db immutable", false, Expect.Refused, 4, d => MakeImmutable(At(d, store)));
         yield return new Case("smackora.lock is a folder", false, Expect.Refused, 6, d => Replace(At(d, "smackora.lock"), f => Directory.CreateDirectory(f)));
         yield return new Case("smackora.log is a folder", false, Expect.Refused, 6, d => Replace(At(d, "smackora.log"), f => Directory.CreateDirectory(f)));
     }
@@ -172,7 +172,9 @@ internal static class DamagedStores
         {
             if (item.Name.EndsWith("immutable", StringComparison.Ordinal))
             {
-                Tool("chattr", "-i", Path.Combine(dir, "store.db"));
+                var file = Path.Combine(dir, "store.db");
+                TryTool("chattr", "-i", file);
+                File.SetUnixFileMode(file, File.GetUnixFileMode(file) | UnixFileMode.UserWrite);
             }
         }
     }
@@ -234,14 +236,36 @@ internal static class DamagedStores
 
     private static string Shorten(string line) => line.Length <= 110 ? line : line[..107] + "...";
 
+    /// <summary>chattr +i, which holds even for root; for an ordinary user without that right, no write permission.</summary>
+    private static void MakeImmutable(string file)
+    {
+        if (TryTool("chattr", "+i", file))
+        {
+            return;
+        }
+
+        if (Environment.IsPrivilegedProcess)
+        {
+            throw new InvalidOperationException("chattr +i failed, and permissions do not stop a privileged process");
+        }
+
+        File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+    }
+
     private static void Tool(string name, params string[] args)
     {
-        using var process = Process.Start(new ProcessStartInfo(name, args) { UseShellExecute = false })
-            ?? throw new InvalidOperationException(name + " could not be started");
-        process.WaitForExit();
-        if (process.ExitCode != 0)
+        if (!TryTool(name, args))
         {
             throw new InvalidOperationException($"{name} {string.Join(' ', args)} failed");
         }
+    }
+
+    private static bool TryTool(string name, params string[] args)
+    {
+        using var process = Process.Start(new ProcessStartInfo(name, args) { UseShellExecute = false, RedirectStandardError = true })
+            ?? throw new InvalidOperationException(name + " could not be started");
+        process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return process.ExitCode == 0;
     }
 }
