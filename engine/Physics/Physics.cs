@@ -487,6 +487,9 @@ public static class Physics
     /// </summary>
     private static void FindStillTriggerOverlaps()
     {
+        // A fixed trigger can only meet a kinematic body: one that lies outside the box around all of
+        // them (the crowd's triggers, far from the fighters) needs no query of the tree.
+        var hasKinematic = KinematicBounds(out var kinematicBounds);
         for (var i = 0; i < bodies.Count; i++)
         {
             var link = bodies[i];
@@ -497,13 +500,58 @@ public static class Physics
 
             foreach (var collider in link.Colliders)
             {
-                if (collider.IsTrigger && collider.Shape is { } shape)
+                if (!collider.IsTrigger || collider.Shape is not { } shape)
                 {
-                    FindOverlapsOf(link, collider, shape);
+                    continue;
                 }
+
+                if (link.Owner is null && (!hasKinematic || Disjoint(shape.WorldBoundingBox, kinematicBounds)))
+                {
+                    continue;
+                }
+
+                FindOverlapsOf(link, collider, shape);
             }
         }
     }
+
+    private static bool KinematicBounds(out JBoundingBox bounds)
+    {
+        bounds = default;
+        var any = false;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var link = bodies[i];
+            if (link.Owner is null || link.IsDynamic || !link.IsLive)
+            {
+                continue;
+            }
+
+            foreach (var collider in link.Colliders)
+            {
+                if (collider.Shape is not { } shape)
+                {
+                    continue;
+                }
+
+                var box = shape.WorldBoundingBox;
+                if (any)
+                {
+                    JBoundingBox.CreateMerged(bounds, box, out bounds);
+                }
+                else
+                {
+                    bounds = box;
+                    any = true;
+                }
+            }
+        }
+
+        return any;
+    }
+
+    private static bool Disjoint(in JBoundingBox a, in JBoundingBox b) =>
+        a.Max.X < b.Min.X || a.Min.X > b.Max.X || a.Max.Y < b.Min.Y || a.Min.Y > b.Max.Y || a.Max.Z < b.Min.Z || a.Min.Z > b.Max.Z;
 
     private static void FindOverlapsOf(PhysicsBody link, Collider collider, RigidBodyShape shape)
     {
