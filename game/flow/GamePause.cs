@@ -3,7 +3,8 @@ namespace Smackora.Flow;
 /// <summary>
 /// Stops game time while anything asks for it (an open settings panel, the window in the
 /// background), by time scale 0, and gives back the scale it found once the last reason is gone.
-/// If someone else set the scale meanwhile (an advertisement that ended), their value stands.
+/// A scale someone else sets meanwhile (an advertisement that ends, the slow-motion switch) becomes
+/// the one given back, and time stays stopped (<see cref="Keep"/>, once a frame).
 /// </summary>
 public static class GamePause
 {
@@ -42,9 +43,19 @@ public static class GamePause
         }
 
         Log.Info("Game resumed: " + reason);
-        if (reasons.Count == 0 && Clock.TimeScale == 0f)
+        if (reasons.Count == 0)
         {
             Clock.TimeScale = resumeScale;
+        }
+    }
+
+    /// <summary>Once a frame: while paused, a scale set by someone else is kept for the resume and time stays stopped.</summary>
+    public static void Keep()
+    {
+        if (reasons.Count > 0 && Clock.TimeScale != 0f)
+        {
+            resumeScale = Clock.TimeScale;
+            Clock.TimeScale = 0f;
         }
     }
 

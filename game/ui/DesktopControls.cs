@@ -28,6 +28,7 @@ public sealed class DesktopControls : Component
 
     protected override void Update()
     {
+        GamePause.Keep();
         var alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
         if (Input.GetKeyDown(Key.Escape))
         {

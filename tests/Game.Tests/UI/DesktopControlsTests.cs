@@ -69,8 +69,12 @@ public sealed class DesktopControlsTests : GameTestBase
         Input.SetFocused(true);
         world.Game.Step();
         Assert.Equal(0f, Clock.TimeScale);
+        // An advertisement that ends meanwhile gives back its scale: time stays stopped, and that scale comes back on close.
+        Clock.TimeScale = 0.25f;
+        world.Game.Step();
+        Assert.Equal(0f, Clock.TimeScale);
         world.Settings.ClosePanel();
-        Assert.Equal(1f, Clock.TimeScale);
+        Assert.Equal(0.25f, Clock.TimeScale);
     }
 
     [Fact]
