@@ -175,11 +175,14 @@ public sealed class HealthUpdate : Component
 
         var old = hpBeforeCount;
         var shown = hpBeforeCount;
-        var target = targetCountHP;
         var start = Clock.Time;
         while (true)
         {
             yield return Wait.EndOfFrame;
+
+            // Read every frame: a second drop while counting starts no routine of its own, and the
+            // number must still end on the health the side has now.
+            var target = targetCountHP;
             var elapsed = Clock.Time - start;
             if (elapsed >= CountSeconds)
             {

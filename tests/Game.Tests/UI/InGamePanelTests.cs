@@ -157,6 +157,24 @@ public sealed class InGamePanelTests : HudTestWorld
     }
 
     [Fact]
+    public void Two_hits_in_quick_succession_end_on_the_health_left_after_both()
+    {
+        StartGame();
+        var opponent = AIController.GetCurrentCharacter()!;
+        var profile = Panel.enemyProfile!;
+
+        opponent.TakeDamage(10);
+        Game.StepSeconds(0.2f);
+        Assert.True(profile.isCounting);
+        opponent.TakeDamage(15);
+        Assert.Equal("-15", profile.healthUpdateEffect!.Text);
+        Game.StepSeconds(1f);
+
+        Assert.Equal(opponent.currentHP.ToString(), profile.currentHPText!.Text);
+        Assert.False(profile.isCounting);
+    }
+
+    [Fact]
     public void A_change_to_the_maximum_from_above_shows_the_number_without_an_effect()
     {
         StartGame();
