@@ -23,7 +23,12 @@ internal static class Catalogue
     public static readonly ESceneName[] SceneOrder = [ESceneName.USA, ESceneName.Japan, ESceneName.England, ESceneName.Russia, ESceneName.China];
 
     /// <summary>Every picture of the gallery, the first start having read the level list.</summary>
-    public static IEnumerable<Shot> Gallery(string dataPath)
+    public static IEnumerable<Shot> Gallery(string dataPath) =>
+        SceneShots(dataPath).Concat(Portraits(dataPath)).Concat(EndingShots(dataPath)).Concat(TauntShots(dataPath))
+            .Concat(BonusShots(dataPath)).Concat(PanelShots(dataPath));
+
+    /// <summary>The five scenes as the player sees them, and each in a landscape window.</summary>
+    private static IEnumerable<Shot> SceneShots(string dataPath)
     {
         foreach (var scene in SceneOrder)
         {
@@ -35,7 +40,11 @@ internal static class Catalogue
             // The scene alone: what the wider view takes in, without the interface over it.
             yield return SceneShot(Landscape, scene, 960, 540, dataPath) with { File = $"landscape-{Slug(scene.ToString())}.png", WithUi = false };
         }
+    }
 
+    /// <summary>The nine skins, and the first opponent of each country, alone on their stage.</summary>
+    private static IEnumerable<Shot> Portraits(string dataPath)
+    {
         for (var skin = 0; skin < PlayerSkins.Looks.Count; skin++)
         {
             var worn = skin;
@@ -59,10 +68,18 @@ internal static class Catalogue
                 GameStage.Portrait(AIController.GetCurrentCharacter()!.SceneObject, 2.8f, 1.3f);
             }, WithUi: false);
         }
+    }
 
+    /// <summary>A duel won and a duel lost, a moment after the fall.</summary>
+    private static IEnumerable<Shot> EndingShots(string dataPath)
+    {
         yield return new Shot(Endings, "end-won.png", "Won: the opponent falls", 540, 960, () => EndDuel(won: true, 1.5f, dataPath));
         yield return new Shot(Endings, "end-lost.png", "Lost: the player falls", 540, 960, () => EndDuel(won: false, 1.5f, dataPath));
+    }
 
+    /// <summary>The opponent in each of its taunts.</summary>
+    private static IEnumerable<Shot> TauntShots(string dataPath)
+    {
         for (var taunt = 0; taunt < MoodClips.Provoke.Count; taunt++)
         {
             var number = taunt;
@@ -78,7 +95,11 @@ internal static class Catalogue
                 GameStage.Portrait(AIController.GetCurrentCharacter()!.SceneObject, 2.8f, 1.3f);
             }, WithUi: false);
         }
+    }
 
+    /// <summary>Each bonus object before the first slap and after the third.</summary>
+    private static IEnumerable<Shot> BonusShots(string dataPath)
+    {
         foreach (var (name, _) in BonusTemplates.Objects)
         {
             var level = GameStage.FindLevel(info => info.levelType == ELevelType.Bonus && info.characterName == name);
@@ -97,7 +118,11 @@ internal static class Catalogue
                 GameStage.Step(1.2f);
             }, WithUi: false);
         }
+    }
 
+    /// <summary>Every panel there is to announce.</summary>
+    private static IEnumerable<Shot> PanelShots(string dataPath)
+    {
         foreach (var panel in Enum.GetValues<EUIPanel>().Where(panel => panel != EUIPanel.None))
         {
             var shown = panel;
