@@ -47,8 +47,8 @@ internal static class DataPermissionLayout
         panel.page2NextButton = PageButton(page2, "Next", "consent_next", Secondary, Ink, 50f);
 
         var page3 = Page(card, "Page3", "consent_settings_title", null);
-        panel.analyticsToggleButton = SwitchRow(page3, "Analytics", "consent_analytics", "consent_analytics_hint", 230f);
-        panel.advertisingToggleButton = SwitchRow(page3, "Advertising", "consent_advertising", "consent_advertising_hint", 450f);
+        panel.analyticsToggleButton = SwitchRow(page3, "Analytics", "consent_analytics", "consent_analytics_hint", 180f);
+        panel.advertisingToggleButton = SwitchRow(page3, "Advertising", "consent_advertising", "consent_advertising_hint", 390f);
         panel.page3AcceptButton = PageButton(page3, "Accept", "consent_accept", Primary, Color.White, 210f);
         panel.page3BackButton = PageButton(page3, "Back", "consent_back", Secondary, Ink, 50f);
 
