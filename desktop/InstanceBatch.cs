@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Smackora.Desktop;
@@ -14,6 +15,7 @@ internal sealed unsafe class InstanceBatch : IDisposable
     private readonly Mesh mesh;
     private readonly InstanceAttributes attributes;
     private InstanceData[] items = new InstanceData[StartCapacity];
+    private float[] depths = new float[StartCapacity];
     private uint buffer;
     private int bufferCapacity;
 
@@ -40,6 +42,25 @@ internal sealed unsafe class InstanceBatch : IDisposable
         }
 
         items[Count++] = item;
+    }
+
+    /// <summary>
+    /// Orders the instances nearest first, so that the depth test turns away the hidden parts of those
+    /// behind before their fragments are shaded (software rasterisers shade every fragment they keep).
+    /// </summary>
+    public void SortFrontToBack(Vector3 eye)
+    {
+        if (depths.Length < items.Length)
+        {
+            depths = new float[items.Length];
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            depths[i] = Vector3.DistanceSquared(eye, items[i].Model.Translation);
+        }
+
+        Array.Sort(depths, items, 0, Count);
     }
 
     /// <summary>Uploads the instances and draws them; the shader must be enabled with its view-projection set.</summary>

@@ -123,6 +123,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>This frame's primitives in scene order; opaque ones go to their batch as they come.</summary>
     private readonly List<(int Mesh, InstanceData Data)> transparent = new();
     private readonly List<(int Mesh, InstanceData Data)> overlays = new();
+    private List<(int Mesh, InstanceData Data)>? sceneOrder;
     private float fieldOfView;
     private readonly List<ParticleEffect> effects = new();
     private readonly List<WorldText> texts = new();
@@ -202,6 +203,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         transparent.Clear();
         overlays.Clear();
+        sceneOrder?.Clear();
         effects.Clear();
         texts.Clear();
         if (Scenes.Active is { } active)
@@ -217,7 +219,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(Camera);
         MirrorView(true);
-        DrawBatches();
+        DrawBatches(Camera.Position);
         MirrorView(false);
         Raylib.EndMode3D();
         foreach (var text in texts)
@@ -243,18 +245,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(on ? CullFrontFaces : CullBackFaces);
     }
 
-    /// <summary>What the last frame drew: each instance's mesh, unit-mesh-to-world matrix and colour.</summary>
+    /// <summary>
+    /// From the next frame on, the renderer also keeps every instance in the order the scene gave them,
+    /// for <see cref="VisibleMeshes"/> (the frame benchmark's bare loop draws them in that order).
+    /// </summary>
+    internal void KeepSceneOrder() => sceneOrder = new List<(int Mesh, InstanceData Data)>();
+
+    /// <summary>What the last frame drew, in scene order: each instance's mesh, unit-mesh-to-world matrix and colour.</summary>
     internal IEnumerable<(Mesh Mesh, Matrix4x4 Model, EngineColor Color)> VisibleMeshes()
     {
-        for (var kind = 0; kind < batches.Count; kind++)
+        if (sceneOrder is null)
         {
-            foreach (var item in batches[kind].Items.ToArray())
-            {
-                yield return (meshes[kind], item.Model, ToEngine(item.Color));
-            }
+            throw new InvalidOperationException("Call KeepSceneOrder before drawing the frame to list");
         }
 
-        foreach (var (kind, item) in transparent.Concat(overlays))
+        foreach (var (kind, item) in sceneOrder)
         {
             yield return (meshes[kind], item.Model, ToEngine(item.Color));
         }
@@ -279,7 +284,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         uniforms.SetStudio(eye);
-        DrawBatches();
+        DrawBatches(eye);
     }
 
     public void Dispose()
@@ -311,6 +316,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Submit(int meshKind, in InstanceData data)
     {
+        sceneOrder?.Add((meshKind, data));
         if (data.Color.W < 1f)
         {
             transparent.Add((meshKind, data));
@@ -321,7 +327,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawBatches()
+    private void DrawBatches(Vector3 eye)
     {
         // The view-projection as raylib's own draws would compute it, mirror included.
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
@@ -329,6 +335,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetUniformMatrix(mvpLoc, viewProjection);
         foreach (var batch in batches)
         {
+            batch.SortFrontToBack(eye);
             batch.Draw();
         }
 
@@ -423,6 +430,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (renderer.Overlay)
         {
             overlays.Add(((int)renderer.Shape, data));
+            sceneOrder?.Add(((int)renderer.Shape, data));
         }
         else
         {

@@ -45,6 +45,9 @@ internal sealed unsafe class WindowBenchmarkHarness : IDisposable
             GameFrame();
         }
 
+        renderer.KeepSceneOrder();
+        GameFrame();
+
         camera = renderer.Camera;
         foreach (var (mesh, model, color) in renderer.VisibleMeshes())
         {
