@@ -25,6 +25,10 @@ public static class InGamePanelBuilder
     private const float BoostOffset = -24f;
     private const float BoostY = -40f;
     private const float StripGap = 330f;
+    private const float SideMargin = 28f;
+    private const float UpgradeGap = 20f;
+    private const float LandscapeVsTop = 136f;
+    private const float LandscapeBoostY = -60f;
 
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Bottom = new(0.5f, 1f);
@@ -49,7 +53,56 @@ public static class InGamePanelBuilder
             Upgrade(node, EUpgradeType.Power, UpgradeCentre, Blue, BlueShade, "\u26A1", "increase_power"),
             Upgrade(node, EUpgradeType.OfflineMoney, 0f, Gold, GreyShade, "$", ""),
         ];
+        ArrangeForLandscape(panel);
         return panel;
+    }
+
+    /// <summary>
+    /// In a window wider than tall the duel fills the middle, so the panel moves to its edges: the
+    /// profiles to the top corners, the upgrades to the bottom left, the slap button with its hint
+    /// and the slap-right strip to the bottom right, the boost buttons up the right edge between them.
+    /// The vertical offsets the slide clips drive stay as they are.
+    /// </summary>
+    private static void ArrangeForLandscape(InGamePanelHandler panel)
+    {
+        var corner = new Vector2(1f, 1f);
+        var slap = panel.slapButton!.GetComponent<UIElement>()!;
+        OrientedPlacement.Add(slap, Placement.At(corner, new Vector2(-SideMargin, -BottomMargin), slap.Size));
+
+        OrientedPlacement.Add(panel.profiles!, Placement.AcrossTop(SideMargin, ProfilesTop, panel.profiles!.Size.Y), keepOffsetY: true);
+        var vs = panel.vsText!.SceneObject.Parent!.GetComponent<UIElement>()!;
+        OrientedPlacement.Add(vs, Placement.At(Top, new Vector2(0f, LandscapeVsTop - ProfilesTop), vs.Size));
+
+        foreach (var boost in new[] { panel.extraDamageButton, panel.defenceButton })
+        {
+            var element = boost!.GetComponent<UIElement>()!;
+            OrientedPlacement.Add(element, Placement.At(element.AnchorMin, new Vector2(BoostOffset, LandscapeBoostY), element.Size), keepOffsetX: true);
+        }
+
+        var strip = panel.slapRightHandler!.strip!.GetComponent<UIElement>()!;
+        OrientedPlacement.Add(strip, Placement.At(corner, new Vector2(-SideMargin, strip.Offset.Y), strip.Size), keepOffsetY: true);
+
+        // The hint ends at the window's margin with the arrow over the middle of the slap button.
+        var hint = panel.startText!.GetComponent<UIElement>()!;
+        OrientedPlacement.Add(hint, Placement.At(corner, new Vector2(-SideMargin, -(BottomMargin + RowHeight + 20f)), hint.Size));
+        var hintText = Extentions.FindDeepChild(panel.startText, "Text")!.GetComponent<Label>()!;
+        var arrow = Extentions.FindDeepChild(panel.startText, "Arrow")!.GetComponent<UIElement>()!;
+        var arrowLeft = hint.Size.X - SlapWidth;
+        var landscapeArrow = new Placement(Vector2.Zero, Vector2.One, arrow.Pivot, new Vector2(arrowLeft - arrow.Pivot.X * arrowLeft, 100f - arrow.Pivot.Y * 100f), new Vector2(-arrowLeft, -100f));
+        OrientedPlacement.Add(arrow, landscapeArrow, turned: landscape => hintText.Alignment = landscape ? TextAlignment.Right : TextAlignment.Center);
+
+        var x = SideMargin;
+        foreach (var upgrade in panel.upgradeButtons)
+        {
+            var element = upgrade!.GetComponent<UIElement>()!;
+            if (upgrade.upgradeType == EUpgradeType.OfflineMoney)
+            {
+                continue;
+            }
+
+            OrientedPlacement.Add(element, Placement.At(new Vector2(0f, 1f), new Vector2(x, -BottomMargin), element.Size), keepOffsetY: true);
+            x += UpgradeWidth + UpgradeGap;
+        }
     }
 
     private static void TopBar(SceneObject node, InGamePanelHandler panel)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Smackora.Combat;
 using Smackora.Economy;
 using Smackora.Engine;
@@ -35,8 +36,9 @@ public sealed class InGamePanelTests : HudTestWorld
     [InlineData(1080, 1920)]
     [InlineData(720, 1560)]
     [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
     [InlineData(2560, 1080)]
-    public void Every_element_of_the_panel_stays_inside_the_window_and_none_overlap(int width, int height)
+    public void Every_element_of_the_panel_stays_inside_the_window_and_none_overlap_another_or_the_duel(int width, int height)
     {
         Screen.SetSize(width, height);
         StartGame();
@@ -57,6 +59,50 @@ public sealed class InGamePanelTests : HudTestWorld
                 Assert.False(overlap, $"{rects[i].name} {a} overlaps {rects[j].name} {b}");
             }
         }
+
+        // The duel in the middle, as the camera shows it: both fighters from the hips up (where the slaps
+        // land; the start hint may hide their shins in an upright window) and the power bar over the opponent.
+        var fighters = ScreenBounds(new[] { PlayerController.GetCurrentCharacter()!, AIController.GetCurrentCharacter()! }
+            .SelectMany(fighter => fighter.ragdollRBList)
+            .Where(body => !body.SceneObject.Name.Contains("Leg", StringComparison.Ordinal) && !body.SceneObject.Name.Contains("Foot", StringComparison.Ordinal))
+            .Select(body => body.SceneObject.Position));
+        var bar = Extentions.FindDeepChild(AIController.GetCurrentCharacterPowerBar()!.SceneObject, "Bar")!;
+        var barHalf = Smackora.Content.PowerBarTemplate.Width / 2f + 0.05f;
+        var powerBar = ScreenBounds(new[] { new Vector3(-barHalf, -0.15f, 0f), new Vector3(barHalf, -0.15f, 0f), new Vector3(-barHalf, 0.57f, 0f), new Vector3(barHalf, 0.57f, 0f) }
+            .Select(bar.TransformPoint));
+        foreach (var (name, rect) in rects)
+        {
+            foreach (var (what, duel) in new[] { ("the fighters", fighters), ("the power bar", powerBar) })
+            {
+                var overlap = rect.X < duel.Right && duel.X < rect.Right && rect.Y < duel.Bottom && duel.Y < rect.Bottom;
+                Assert.False(overlap, $"{name} {rect} covers {what} {duel} in {width}x{height}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Turning_the_window_to_landscape_and_back_puts_every_element_back_where_it_was()
+    {
+        Screen.SetSize(1080, 1920);
+        StartGame();
+        var elements = Panel.SceneObject.GetComponentsInChildren<UIElement>(includeInactive: true);
+        var portrait = elements.Select(e => e.ScreenRect).ToList();
+
+        Screen.SetSize(1280, 720);
+        Game.StepSeconds(0.5f);
+        Assert.Equal(1280f - 28f * 1280f / 1920f, Panel.slapButton!.GetComponent<UIElement>()!.ScreenRect.Right, 1);
+        Screen.SetSize(1080, 1920);
+        Game.StepSeconds(0.5f);
+
+        Assert.All(elements.Zip(portrait), pair => Assert.Equal(pair.Second, pair.First.ScreenRect));
+    }
+
+    private static Rect ScreenBounds(IEnumerable<Vector3> world)
+    {
+        var points = world.Select(UserInterface.WorldToScreenPoint).ToList();
+        Assert.All(points, point => Assert.True(point.Z > 0f, "behind the camera"));
+        var (left, top) = (points.Min(p => p.X), points.Min(p => p.Y));
+        return new Rect(left, top, points.Max(p => p.X) - left, points.Max(p => p.Y) - top);
     }
 
     [Fact]
