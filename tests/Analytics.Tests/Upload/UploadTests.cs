@@ -59,9 +59,12 @@ public sealed class UploadTests : UploadTestBase
         Assert.True(LogSink.Contains(LogSeverity.Error, "ZV_ANALYTICS: API ERROR: HTTP/1.1 500 Internal Server Error"));
 
         // The next try waits 4 s of game time, the one after 5 s; a success resets the interval.
+        // Timed to the start of the next push (on the main loop), not to its answer, which comes from
+        // another thread and can take any number of frames on a busy machine.
         var failedAt = Clock.Time;
-        Assert.True(StepUntil(() => handler.Requests.Count == 2 && !Analytics.isRequestRunning));
+        Assert.True(StepUntil(() => Analytics.isRequestRunning));
         Assert.InRange(Clock.Time - failedAt, 3.9f, 4.2f);
+        Assert.True(StepUntil(() => handler.Requests.Count == 2 && !Analytics.isRequestRunning));
         Assert.Equal(5f, Analytics.settings.PushInterval);
         Assert.True(StepUntil(() => handler.Requests.Count == 3 && !Analytics.isRequestRunning));
         Assert.Equal(3f, Analytics.settings.PushInterval);
