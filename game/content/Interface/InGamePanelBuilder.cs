@@ -42,8 +42,8 @@ public static class InGamePanelBuilder
 
         TopBar(node, panel);
         panel.profiles = Profiles(node, panel);
-        panel.extraDamageButton = BoostButton(node, "ExtraDamageButton", "x2", "POWER");
-        panel.defenceButton = BoostButton(node, "DefenceButton", "\u00BD", "SHIELD");
+        panel.extraDamageButton = BoostButton(node, "ExtraDamageButton", "double_damage", "power");
+        panel.defenceButton = BoostButton(node, "DefenceButton", "", "shield", symbol: "\u00BD");
         panel.slapRightHandler = SlapRightStrip(node);
         panel.startText = StartHint(node);
         panel.slapButton = SlapButton(node);
@@ -188,14 +188,21 @@ public static class InGamePanelBuilder
         return slider;
     }
 
-    private static Button BoostButton(SceneObject node, string name, string symbol, string caption)
+    /// <summary>A boost button: a big symbol (a term's text, or a fixed sign) over its caption term in capitals.</summary>
+    private static Button BoostButton(SceneObject node, string name, string symbolTerm, string captionTerm, string symbol = "")
     {
         var anchor = new Vector2(1f, 0.5f);
         var button = Button(node, name, anchor, new Vector2(BoostOffset, BoostY), new Vector2(BoostSize, BoostSize), Purple, PurpleShade, out var face);
         var symbolText = Text(face.SceneObject, "Symbol", symbol, 84f, outline: 6f);
         symbolText.Element!.SetInsets(0f, 8f, 0f, 60f);
-        var captionText = Text(face.SceneObject, "Caption", caption, 34f, Gold, outline: 4f);
+        if (symbolTerm.Length > 0)
+        {
+            LocalizedLabel.Keep(symbolText, symbolTerm);
+        }
+
+        var captionText = Text(face.SceneObject, "Caption", "", 34f, Gold, outline: 4f);
         captionText.Element!.SetInsets(0f, 112f, 0f, 10f);
+        LocalizedLabel.Keep(captionText, captionTerm, upperCase: true);
         AdBadge(button.SceneObject, "AdBadge", new Vector2(0f, 0f), new Vector2(-28f, -22f), 112f);
         var clips = button.SceneObject.AddComponent<ClipPlayer>();
         clips.AddClip(SlideClip(InGamePanelHandler.GoToRightAnim, AnimatedProperty.OffsetX, BoostOffset, BoostSize + 120f));
@@ -256,7 +263,8 @@ public static class InGamePanelBuilder
 
     private static Button SlapButton(SceneObject node)
     {
-        var button = TextButton(node, SlapButtonName, Bottom, new Vector2(0f, -BottomMargin), new Vector2(SlapWidth, RowHeight), "SLAP!", 96f, Slap, SlapShade);
+        var button = TextButton(node, SlapButtonName, Bottom, new Vector2(0f, -BottomMargin), new Vector2(SlapWidth, RowHeight), "", 96f, Slap, SlapShade);
+        LocalizedLabel.Keep(button.SceneObject.GetComponentInChildren<Label>()!, "slap");
         button.SceneObject.AddComponent<ClipPlayer>().AddClip(BounceClip("Press", 0.25f, -0.08f));
         return button;
     }

@@ -16,10 +16,10 @@ public static class GameTexts
         "consent_advertising_hint", "consent_analytics", "consent_analytics_hint", "consent_back",
         "consent_explain_body", "consent_explain_title", "consent_fix", "consent_intro", "consent_manage",
         "consent_next", "consent_settings_title", "consent_title", "consent_understand", "consent_warning_bar",
-        "consent_warning_body", "consent_warning_title", "enjoying_smackora", "get_x_5", "health",
+        "consent_warning_body", "consent_warning_title", "double_damage", "enjoying_smackora", "get_x_5", "health",
         "increase_max_hp", "increase_power", "level", "new_skin_unlocked", "next_level", "no_thanks", "not_bad",
         "notification_body", "notification_subtitle", "notification_title", "okay", "perfect", "please_wait",
-        "plus_slap", "popup_title", "power", "rate", "rate_us", "restart", "reward", "settings", "smackora",
+        "plus_slap", "popup_title", "power", "rate", "rate_us", "restart", "reward", "settings", "shield", "slap", "smackora",
         "tap_to_slap", "vs", "watch_ad", "you_lose", "you_win",
 
         // The desktop settings: the switches' names and the language choice.

@@ -97,6 +97,35 @@ public sealed class InGamePanelTests : HudTestWorld
         Assert.All(elements.Zip(portrait), pair => Assert.Equal(pair.Second, pair.First.ScreenRect));
     }
 
+    [Theory]
+    [InlineData("de")]
+    [InlineData("es")]
+    public void A_language_chosen_during_play_changes_every_word_of_the_panel_at_once(string language)
+    {
+        StartGame(adsReady: true);
+        var labels = Panel.SceneObject.GetComponentsInChildren<Label>(includeInactive: true);
+        var english = labels.Select(label => label.Text).ToList();
+
+        Localization.SetLanguage(language);
+        // What was hidden then (the other boost, the bonus caption) must read right when it shows.
+        foreach (var label in labels)
+        {
+            for (var node = label.SceneObject; node != Panel.SceneObject && node is not null; node = node.Parent)
+            {
+                node.SetActive(true);
+            }
+        }
+
+        // Numbers, signs and the words that read the same everywhere ("VS", "LEVEL", "x2", "AD") stay.
+        string[] sameEverywhere = ["VS", "x2", "\u00BD", "\u25BC", "\u25B6 AD", "\u2699", "\u2665", "\u26A1", "$"];
+        var unchanged = labels.Zip(english)
+            .Where(pair => pair.First.Text == pair.Second && pair.Second.Any(char.IsLetter) && !sameEverywhere.Contains(pair.Second)
+                && !pair.Second.StartsWith("LEVEL ", StringComparison.Ordinal))
+            .Select(pair => pair.First.SceneObject.Parent!.Name + "/" + pair.First.SceneObject.Name + " \"" + pair.Second + "\"");
+        Assert.Empty(unchanged);
+        Assert.Equal(Localization.Get("slap"), Panel.slapButton!.GetComponentInChildren<Label>()!.Text);
+    }
+
     private static Rect ScreenBounds(IEnumerable<Vector3> world)
     {
         var points = world.Select(UserInterface.WorldToScreenPoint).ToList();

@@ -30,8 +30,8 @@ public sealed class LocalizationTests : GameTestBase
         {
             Assert.True(Localization.TryGet(term, out var text), $"{term} has no text in {language}");
             Assert.False(string.IsNullOrWhiteSpace(text));
-            // Only the name of the game and "VS" read the same in every language; the rest is not left in English.
-            if (language != "en" && term is not ("smackora" or "notification_title" or "vs" or "level"))
+            // Only the name of the game, "VS" and "x2" read the same in every language; the rest is not left in English.
+            if (language != "en" && term is not ("smackora" or "notification_title" or "vs" or "level" or "double_damage"))
             {
                 Localization.SetLanguage("en");
                 Assert.NotEqual(Localization.Get(term), text);
