@@ -94,7 +94,9 @@ public sealed class FighterGraphTests : GameTestBase
 
         Assert.True(game.StepUntil(() => slapper.IsInState(FighterGraph.WaitingForGetSlap) && target.IsInState(FighterGraph.ReadyForSlap), 8f));
         game.Step();
-        Assert.Equal([FighterGraph.ReadyForSlap, slap, mood, FighterGraph.WaitingForGetSlap], slapperStates);
+        // Waiting, the slapper may already taunt (a random draw): the slap ends at its first wait.
+        var slapCycle = slapperStates.Take(slapperStates.IndexOf(FighterGraph.WaitingForGetSlap) + 1);
+        Assert.Equal([FighterGraph.ReadyForSlap, slap, mood, FighterGraph.WaitingForGetSlap], slapCycle);
         Assert.Equal([FighterGraph.WaitingForGetSlap, FighterGraph.Brace, hit, FighterGraph.ReadyForSlap], targetStates);
     }
 
