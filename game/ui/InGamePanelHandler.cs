@@ -26,6 +26,9 @@ public sealed class InGamePanelHandler : UIPanelHandler
 
     public const float SlapButtonWaitingAlpha = 0.55f;
 
+    /// <summary>At the level end the slap button stays but all but vanishes under the level-end panel's dim, so it never competes with its buttons.</summary>
+    public const float SlapButtonLevelEndAlpha = 0.12f;
+
     public UIElement? profiles;
     public HealthUpdate? playerProfile;
     public HealthUpdate? enemyProfile;
@@ -421,7 +424,7 @@ public sealed class InGamePanelHandler : UIPanelHandler
         }
     }
 
-    /// <summary>The slap button is drawn faded while a tap on it would do nothing (the opponent's turn, the level end).</summary>
+    /// <summary>The slap button is drawn faded while a tap on it would do nothing (the opponent's turn), almost gone at the level end.</summary>
     private void ShowSlapReadiness()
     {
         var element = slapButton?.GetComponent<UIElement>();
@@ -432,7 +435,7 @@ public sealed class InGamePanelHandler : UIPanelHandler
 
         var state = GameController.GetCurrentGameState();
         var ready = state == EGameState.ExtraSlapReward || (state == EGameState.Started && GameController.GetCurrentGameTurn() == EGameTurn.Player);
-        element.Alpha = ready ? 1f : SlapButtonWaitingAlpha;
+        element.Alpha = ready ? 1f : state is EGameState.LevelSuccess or EGameState.LevelFail ? SlapButtonLevelEndAlpha : SlapButtonWaitingAlpha;
     }
 
     /// <summary>The button rests in view at the start of its slide-out clip.</summary>

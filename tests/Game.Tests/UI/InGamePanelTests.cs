@@ -297,15 +297,22 @@ public sealed class InGamePanelTests : HudTestWorld
         StartGame();
         var profiles = Panel.profiles!;
         var restY = profiles.ScreenRect.Y;
+        var slap = Panel.slapButton!.GetComponent<UIElement>()!;
+        var slapRest = slap.ScreenRect;
 
         GameController.ChangeGameState(EGameState.LevelFail);
         Game.StepSeconds(1f);
         Assert.True(profiles.ScreenRect.Bottom <= 0f);
         Assert.True(Panel.settingsButton!.GetComponent<UIElement>()!.ScreenRect.Bottom <= 0f);
+        // The slap button stays where it was, faint enough to sit under the level-end panel's buttons.
+        Assert.True(slap.IsVisible);
+        Assert.Equal(slapRest, slap.ScreenRect);
+        Assert.Equal(InGamePanelHandler.SlapButtonLevelEndAlpha, slap.Alpha);
 
         GameController.ChangeGameState(EGameState.ExtraSlapReward);
         Game.StepSeconds(1f);
         Assert.Equal(restY, profiles.ScreenRect.Y, 1);
+        Assert.Equal(1f, slap.Alpha);
     }
 
     [Fact]
