@@ -145,7 +145,7 @@ internal static class Catalogue
 
     /// <summary>
     /// The reference pictures of the picture tests: small, one per scene without the interface (so a
-    /// change of a panel does not touch them), and the in-game interface of a normal and a bonus level.
+    /// change of a panel does not touch them), and the in-game interface of a normal and a bonus level, and of a normal one in a landscape window.
     /// </summary>
     public static IEnumerable<Shot> References(string dataPath)
     {
@@ -155,9 +155,9 @@ internal static class Catalogue
         }
 
         var bonus = GameStage.FindLevel(info => info.levelType == ELevelType.Bonus);
-        foreach (var (file, level) in new[] { ("hud-normal.png", 0), ("hud-bonus.png", bonus) })
+        foreach (var (file, level, width, height) in new[] { ("hud-normal.png", 0, 270, 480), ("hud-bonus.png", bonus, 270, 480), ("hud-landscape.png", 0, 480, 270) })
         {
-            yield return new Shot("References", file, file, 270, 480, () =>
+            yield return new Shot("References", file, file, width, height, () =>
             {
                 GameStage.Start(level, 0, dataPath);
                 GameStage.Step(2.5f);

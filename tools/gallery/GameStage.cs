@@ -21,10 +21,19 @@ internal static class GameStage
     /// <summary>The game's own level list, read once from a first start.</summary>
     public static IReadOnlyList<LevelInfo> Levels { get; private set; } = [];
 
+    /// <summary>The size of the window the pictures are taken in, once there is one.</summary>
+    public static (int Width, int Height)? ScreenSize { get; set; }
+
     /// <summary>A fresh run whose progress stands at <paramref name="levelIndex"/> with <paramref name="skin"/> worn, stepped until the duel starts.</summary>
     public static void Start(int levelIndex, int skin, string dataPath)
     {
         EngineReset.ResetAll();
+        // Played at the picture's size, as the game plays at its window's: the interface arranges itself by it.
+        if (ScreenSize is var (width, height))
+        {
+            Screen.SetSize(width, height);
+        }
+
         Log.AddSink(new ProblemLogSink());
         Application.PersistentDataPath = dataPath;
         GameRandom.Seed(1);

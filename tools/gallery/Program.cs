@@ -75,6 +75,7 @@ internal static class Program
             {
                 window?.Dispose();
                 window = PictureWindow.Open(shot.Width, shot.Height);
+                GameStage.ScreenSize = (window.Width, window.Height);
             }
 
             try
