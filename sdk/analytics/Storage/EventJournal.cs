@@ -9,18 +9,19 @@ namespace Zentavo.Analytics;
 /// call that logged it returns: a killed process loses none, and logging costs no system call. Unused
 /// space is zeros; the journal is emptied after every save of the event log, whose format stays as it is.
 /// </summary>
-internal sealed class EventJournal : IDisposable
+internal sealed unsafe class EventJournal : IDisposable
 {
     public const string Suffix = ".journal";
     private const long InitialCapacity = 64 * 1024;
-    private static readonly byte[] LineEnd = [(byte)'\n'];
 
     private readonly string path;
     private MemoryMappedFile map;
     private MemoryMappedViewAccessor view;
     private long capacity;
     private long length;
-    private byte[] buffer = new byte[1024];
+
+    /// <summary>The first byte of the mapped view, acquired once per mapping.</summary>
+    private byte* start;
 
     private EventJournal(string path, long capacity, long length)
     {
@@ -28,6 +29,7 @@ internal sealed class EventJournal : IDisposable
         this.capacity = capacity;
         this.length = length;
         (map, view) = Map(path, capacity);
+        start = Acquire(view);
     }
 
     /// <summary>Opens (or creates) the journal for appending after what it holds.</summary>
@@ -36,13 +38,33 @@ internal sealed class EventJournal : IDisposable
         var bytes = File.Exists(path) ? File.ReadAllBytes(path) : [];
         var used = UsedLength(bytes);
         var journal = new EventJournal(path, Math.Max(InitialCapacity, bytes.LongLength), used);
-        if (used > 0 && bytes[used - 1] != '\n')
+        try
         {
-            // A line cut short by a kill is ended, so the next record is not glued onto it.
-            journal.Write(LineEnd, 1);
+            journal.Mend(bytes, used);
+        }
+        catch
+        {
+            journal.Dispose();
+            throw;
         }
 
         return journal;
+    }
+
+    private void Mend(byte[] bytes, long used)
+    {
+        if (bytes.AsSpan((int)used).IndexOfAnyExcept((byte)0) >= 0)
+        {
+            // A kill while the journal was being emptied left old bytes after the first zero; they would
+            // run on from the next record and read as part of it.
+            ZeroFrom(used, bytes.LongLength - used);
+        }
+
+        if (used > 0 && bytes[used - 1] != '\n')
+        {
+            // A line cut short by a kill is ended, so the next record is not glued onto it.
+            EndLine();
+        }
     }
 
     /// <summary>
@@ -85,45 +107,76 @@ internal sealed class EventJournal : IDisposable
     /// <summary>Appends one record; throws when the disk refuses room for it.</summary>
     public void Append(string record)
     {
-        var needed = Encoding.UTF8.GetMaxByteCount(record.Length) + 1;
-        if (buffer.Length < needed)
+        // Encoded straight into the mapped pages: no copy through a buffer, no call per record.
+        var free = capacity - length;
+        var count = (long)record.Length * 3 + 1 <= free
+            ? Encoding.UTF8.GetBytes(record, Room(free - 1))
+            : -1;
+        if (count < 0)
         {
-            buffer = new byte[Math.Max(needed, buffer.Length * 2)];
+            var needed = Encoding.UTF8.GetByteCount(record) + 1L;
+            if (needed > free)
+            {
+                Grow(length + needed);
+            }
+
+            count = Encoding.UTF8.GetBytes(record, Room(capacity - length - 1));
         }
 
-        var count = Encoding.UTF8.GetBytes(record, buffer);
-        buffer[count] = (byte)'\n';
-        Write(buffer, count + 1);
+        length += count;
+        EndLine();
     }
 
     /// <summary>Empties the journal: everything in it is now in the event log file.</summary>
     public void Clear()
     {
-        // From the start: a kill midway leaves zeros first, which read as an empty journal.
-        var zeros = new byte[Math.Min(length, 64 * 1024)];
-        for (long at = 0; at < length; at += zeros.Length)
+        if (length == 0)
         {
-            view.WriteArray(at, zeros, 0, (int)Math.Min(zeros.Length, length - at));
+            return;
         }
 
+        // The first byte first: a kill after it leaves a journal that reads as empty, and Open zeros
+        // whatever the kill left behind it.
+        start[0] = 0;
+        ZeroFrom(1, length - 1);
         length = 0;
     }
 
-    public void Dispose()
-    {
-        view.Dispose();
-        map.Dispose();
-    }
+    public void Dispose() => Unmap();
 
-    private void Write(byte[] bytes, int count)
+    private void EndLine()
     {
-        if (length + count > capacity)
+        if (length == capacity)
         {
-            Grow(length + count);
+            Grow(length + 1);
         }
 
-        view.WriteArray(length, bytes, 0, count);
-        length += count;
+        start[length++] = (byte)'\n';
+    }
+
+    private Span<byte> Room(long free) => new(start + length, (int)Math.Min(free, int.MaxValue));
+
+    private void ZeroFrom(long at, long count)
+    {
+        while (count > 0)
+        {
+            var part = (int)Math.Min(count, int.MaxValue);
+            new Span<byte>(start + at, part).Clear();
+            at += part;
+            count -= part;
+        }
+    }
+
+    private void Unmap()
+    {
+        if (start != null)
+        {
+            view.SafeMemoryMappedViewHandle.ReleasePointer();
+            start = null;
+        }
+
+        view.Dispose();
+        map.Dispose();
     }
 
     private void Grow(long needed)
@@ -134,10 +187,19 @@ internal sealed class EventJournal : IDisposable
             larger *= 2;
         }
 
-        view.Dispose();
-        map.Dispose();
-        (map, view) = Map(path, larger);
+        // The larger mapping first: if the disk refuses it, the journal stays as it was.
+        var (largerMap, largerView) = Map(path, larger);
+        Unmap();
+        (map, view) = (largerMap, largerView);
         capacity = larger;
+        start = Acquire(view);
+    }
+
+    private static byte* Acquire(MemoryMappedViewAccessor view)
+    {
+        byte* pointer = null;
+        view.SafeMemoryMappedViewHandle.AcquirePointer(ref pointer);
+        return pointer + view.PointerOffset;
     }
 
     private static (MemoryMappedFile, MemoryMappedViewAccessor) Map(string path, long capacity)

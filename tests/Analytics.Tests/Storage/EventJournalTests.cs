@@ -67,5 +67,54 @@ public sealed class EventJournalTests : AnalyticsTestBase
         Assert.Equal("after", TypeOf(Records[^2]));
     }
 
+    [Fact]
+    public void A_kill_while_the_journal_was_being_emptied_leaves_no_old_records_behind_later_ones()
+    {
+        // The first byte zeroed, the kill before the rest: a long run of old records after it.
+        var old = string.Concat(Enumerable.Repeat(Record("old") + "\n", 300));
+        File.WriteAllBytes(JournalFile, [0, .. Encoding.UTF8.GetBytes(old)[1..]]);
+        Store.SetInt("INSTALL_LOGGED", 1);
+
+        StartLibrary();
+        Analytics.LogEvent("after");
+        Relaunch();
+        StartLibrary();
+
+        Assert.Equal(["session_start", "after", "session_start"], Records.Select(TypeOf));
+        Assert.False(File.Exists(JournalFile + ".unreadable"));
+    }
+
+    [Theory]
+    [InlineData("short plain records past the first room", 3000, "x", 20)]
+    [InlineData("letters of two and four bytes across the end of the room", 1500, "ü😀", 17)]
+    [InlineData("one record longer than the whole journal", 2, "ж", 100_000)]
+    public void What_is_appended_reads_back_the_same_after_a_reopen_and_empties(string situation, int count, string letters, int repeat)
+    {
+        _ = situation;
+        var records = Enumerable.Range(0, count)
+            .Select(i => "{\"type\":\"" + i + string.Concat(Enumerable.Repeat(letters, repeat)) + "\"}")
+            .ToList();
+        var last = "{\"type\":\"last\"}";
+
+        using (var journal = EventJournal.Open(JournalFile))
+        {
+            records.ForEach(journal.Append);
+        }
+
+        using (var journal = EventJournal.Open(JournalFile))
+        {
+            Assert.Equal(records, EventJournal.Read(JournalFile, out var damaged));
+            Assert.False(damaged);
+            journal.Append(last);
+            Assert.Equal([.. records, last], EventJournal.Read(JournalFile, out _));
+
+            journal.Clear();
+            Assert.Empty(EventJournal.Read(JournalFile, out _));
+            journal.Append(last);
+        }
+
+        Assert.Equal([last], EventJournal.Read(JournalFile, out _));
+    }
+
     private static string Record(string name) => "{\"type\":\"" + name + "\",\"time\":1}";
 }
