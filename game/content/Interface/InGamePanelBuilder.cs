@@ -29,6 +29,8 @@ public static class InGamePanelBuilder
     private const float UpgradeGap = 20f;
     private const float LandscapeVsTop = 136f;
     private const float LandscapeBoostY = -60f;
+    private const float LandscapeHintWidth = 480f;
+    private const float LandscapeHintTextSize = 56f;
 
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Bottom = new(0.5f, 1f);
@@ -82,14 +84,20 @@ public static class InGamePanelBuilder
         var strip = panel.slapRightHandler!.strip!.GetComponent<UIElement>()!;
         OrientedPlacement.Add(strip, Placement.At(corner, new Vector2(-SideMargin, strip.Offset.Y), strip.Size), keepOffsetY: true);
 
-        // The hint ends at the window's margin with the arrow over the middle of the slap button.
+        // The hint ends at the window's margin with the arrow over the middle of the slap button; a
+        // little smaller, so that in a nearly square window it stays clear of the fighters.
         var hint = panel.startText!.GetComponent<UIElement>()!;
-        OrientedPlacement.Add(hint, Placement.At(corner, new Vector2(-SideMargin, -(BottomMargin + RowHeight + 20f)), hint.Size));
+        OrientedPlacement.Add(hint, Placement.At(corner, new Vector2(-SideMargin, -(BottomMargin + RowHeight + 20f)), new Vector2(LandscapeHintWidth, hint.Size.Y)));
         var hintText = Extentions.FindDeepChild(panel.startText, "Text")!.GetComponent<Label>()!;
+        var portraitSize = hintText.FontSize;
         var arrow = Extentions.FindDeepChild(panel.startText, "Arrow")!.GetComponent<UIElement>()!;
-        var arrowLeft = hint.Size.X - SlapWidth;
+        const float arrowLeft = LandscapeHintWidth - SlapWidth;
         var landscapeArrow = new Placement(Vector2.Zero, Vector2.One, arrow.Pivot, new Vector2(arrowLeft - arrow.Pivot.X * arrowLeft, 100f - arrow.Pivot.Y * 100f), new Vector2(-arrowLeft, -100f));
-        OrientedPlacement.Add(arrow, landscapeArrow, turned: landscape => hintText.Alignment = landscape ? TextAlignment.Right : TextAlignment.Center);
+        OrientedPlacement.Add(arrow, landscapeArrow, turned: landscape =>
+        {
+            hintText.Alignment = landscape ? TextAlignment.Right : TextAlignment.Center;
+            hintText.FontSize = landscape ? LandscapeHintTextSize : portraitSize;
+        });
 
         var x = SideMargin;
         foreach (var upgrade in panel.upgradeButtons)

@@ -38,6 +38,8 @@ public sealed class InGamePanelTests : HudTestWorld
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(2560, 1080)]
+    [InlineData(1100, 1000)]
+    [InlineData(1280, 1000)]
     public void Every_element_of_the_panel_stays_inside_the_window_and_none_overlap_another_or_the_duel(int width, int height)
     {
         Screen.SetSize(width, height);
