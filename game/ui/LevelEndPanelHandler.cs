@@ -447,14 +447,21 @@ public sealed class LevelEndPanelHandler : UIPanelHandler
     /// <summary>The five-fold offer when an advertisement is ready (true), the plain claim otherwise.</summary>
     private bool OfferFiveFoldOrClaim()
     {
+        // The two share one place on the panel, so only one shows; an offer already up stays up (its
+        // advertisement is only being replaced) and the plain claim waits for it to go.
         if (IsRewardedAdAvailable())
         {
+            Show(claimButton, false);
             Play(get5xButton, Claim5xButtonAnim);
             Show(get5xButton, true);
             return true;
         }
 
-        Show(claimButton, true);
+        if (!Shown(get5xButton))
+        {
+            Show(claimButton, true);
+        }
+
         return false;
     }
 
@@ -518,6 +525,8 @@ public sealed class LevelEndPanelHandler : UIPanelHandler
     }
 
     private static void Show(SceneObject? element, bool visible) => element?.SetActive(visible);
+
+    private static bool Shown(Component? component) => component.IsAlive() && component.SceneObject.ActiveSelf;
 
     private static void Play(Component? owner, string clip)
     {

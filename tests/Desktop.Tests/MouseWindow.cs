@@ -1,0 +1,181 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Smackora.Desktop.Tests;
+
+/// <summary>
+/// The game in a window on a virtual X server of its own, driven with the mouse through xdotool and
+/// photographed with ImageMagick's import, as a person at the screen would see and use it.
+/// </summary>
+internal sealed class MouseWindow : IDisposable
+{
+    private readonly Process server;
+    private readonly Process game;
+    private readonly ConcurrentQueue<string> lines = new();
+    private readonly List<string> seen = new();
+    private readonly string display;
+    private string windowId = "";
+
+    private MouseWindow(string display, Process server, Process game)
+    {
+        this.display = display;
+        this.server = server;
+        this.game = game;
+        game.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line)
+            {
+                lines.Enqueue(line.Trim());
+            }
+        };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+    }
+
+    /// <summary>Why the test can't run here, or null when Xvfb, xdotool and import are all installed.</summary>
+    public static string? Missing =>
+        new[] { "Xvfb", "xdotool", "import" }.FirstOrDefault(tool => Which(tool) is null) is { } tool
+            ? $"{tool} is not installed (the xvfb, xdotool and imagemagick packages)"
+            : null;
+
+    /// <summary>The log lines the game has printed so far.</summary>
+    public IReadOnlyList<string> Log
+    {
+        get
+        {
+            while (lines.TryDequeue(out var line))
+            {
+                seen.Add(line);
+            }
+
+            return seen;
+        }
+    }
+
+    /// <summary>The window's size in pixels.</summary>
+    public Vector2 Size { get; private set; }
+
+    public static MouseWindow Open(IEnumerable<string> args)
+    {
+        var number = FreeDisplay();
+        var display = ":" + number;
+        var server = Start("Xvfb", [display, "-screen", "0", "1280x1000x24", "-nolisten", "tcp"], display);
+        WaitFor(() => File.Exists($"/tmp/.X11-unix/X{number}"), TimeSpan.FromSeconds(10), "the X server to start");
+        var game = Start("dotnet", [HostProcess.HostDll, .. args], display, redirect: true);
+        var window = new MouseWindow(display, server, game);
+        window.windowId = window.Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", "Smackora").Split('\n')[0].Trim();
+        return window;
+    }
+
+    public void WaitForLog(string line, TimeSpan timeout) =>
+        WaitFor(() => Log.Contains(line) || game.HasExited, timeout, $"\"{line}\" in the game's log");
+
+    /// <summary>Reads the window's size now (it fits itself to the screen at start).</summary>
+    public Vector2 Measure()
+    {
+        var geometry = Tool("xdotool", "getwindowgeometry", "--shell", windowId).Split('\n');
+        float Read(string key) => float.Parse(geometry.First(g => g.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..]);
+        Size = new Vector2(Read("WIDTH"), Read("HEIGHT"));
+        return Size;
+    }
+
+    /// <summary>A mouse click at a point of the window, held across frames as a finger's tap would be.</summary>
+    public void Click(Vector2 at) =>
+        Tool("xdotool", "mousemove", "--window", windowId, ((int)at.X).ToString(), ((int)at.Y).ToString(),
+            "mousedown", "1", "sleep", "0.08", "mouseup", "1");
+
+    public PngImage Screenshot(string path)
+    {
+        Tool("import", "-window", windowId, "PNG24:" + path);
+        return PngImage.Read(path);
+    }
+
+    public void Dispose()
+    {
+        foreach (var process in new[] { game, server })
+        {
+            try
+            {
+                if (!process.HasExited)
+                {
+                    process.Kill(entireProcessTree: true);
+                    process.WaitForExit(5000);
+                }
+            }
+            catch (InvalidOperationException)
+            {
+            }
+
+            process.Dispose();
+        }
+    }
+
+    private string Tool(string name, params string[] args)
+    {
+        using var process = Start(name, args, display, redirect: true, listen: false);
+        var output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(30_000))
+        {
+            process.Kill();
+            throw new TimeoutException($"{name} {string.Join(' ', args)} did not finish");
+        }
+
+        return output;
+    }
+
+    private static Process Start(string file, IEnumerable<string> args, string display, bool redirect = false, bool listen = true)
+    {
+        var info = new ProcessStartInfo(file)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = redirect,
+            RedirectStandardError = redirect,
+        };
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        info.Environment["DISPLAY"] = display;
+        var process = Process.Start(info) ?? throw new InvalidOperationException(file + " could not be started");
+        if (redirect && !listen)
+        {
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+        }
+
+        return process;
+    }
+
+    private static int FreeDisplay()
+    {
+        for (var number = 140 + Random.Shared.Next(200); ; number++)
+        {
+            if (!File.Exists($"/tmp/.X{number}-lock") && !File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                return number;
+            }
+        }
+    }
+
+    private static void WaitFor(Func<bool> condition, TimeSpan timeout, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > timeout)
+            {
+                throw new TimeoutException("Timed out waiting for " + what);
+            }
+
+            Thread.Sleep(50);
+        }
+    }
+
+    private static string? Which(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator)
+            .Select(dir => Path.Combine(dir, tool))
+            .FirstOrDefault(File.Exists);
+}
