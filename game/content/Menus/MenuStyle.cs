@@ -22,7 +22,6 @@ public static class MenuStyle
     public static readonly Color Danger = Color.FromRgb(214, 70, 62);
 
     public static readonly Sprite RoundedBox = new("UI/Menu/RoundedBox", SpriteShape.RoundedRectangle, Color.White, 0.18f);
-    public static readonly Sprite Pill = new("UI/Menu/Pill", SpriteShape.RoundedRectangle, Color.White, 1f);
     public static readonly Sprite CloseIcon = new("UI/Menu/Close", SpriteShape.Circle, Color.White, glyph: "\u2716");
 
     /// <summary>A full-screen panel root under <paramref name="parent"/> with its slide-in clip (in real time).</summary>
@@ -94,7 +93,7 @@ public static class MenuStyle
     public static Button PillButton(SceneObject parent, string name, string term, Color color, Vector2 anchor, Vector2 offset, Vector2 size, bool localised = true, float fontSize = 46f)
     {
         var element = UIElement.Create(parent, name, anchor, offset, size);
-        Image.AddTo(element, color, Pill);
+        Image.AddTo(element, color, UiKit.Pill);
         Caption(UIElement.CreateStretched(element.SceneObject, "Text", 24f, 0f, 24f, 0f), term, fontSize, Color.White, localised);
         return element.SceneObject.AddComponent<Button>();
     }

@@ -57,7 +57,7 @@ public static class SettingsPanelLayout
     private static (Button Button, Image Icon) SwitchRow(SceneObject face, string name, float top, string term)
     {
         var row = MenuStyle.Row(face, name + "Button", top, 170f);
-        Image.AddTo(row, MenuStyle.Secondary, MenuStyle.Pill);
+        Image.AddTo(row, MenuStyle.Secondary, UiKit.Pill);
         var icon = UIElement.Create(row.SceneObject, name + "Icon", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(134f, 134f));
         var image = Image.AddTo(icon, Color.White);
         image.TakesTaps = false;
