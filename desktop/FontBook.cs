@@ -31,31 +31,38 @@ internal sealed class FontBook : IDisposable
         ("Arial", "Arial.ttf", "Arial Bold.ttf"),
     ];
 
+    private static readonly int[] Codepoints = CodepointList();
+
+    /// <summary>The installed family, looked for once a run: the search walks the font folders.</summary>
+    private static readonly Lazy<(string? Family, string? Regular, string? Bold)> Installed = new(FindFamily);
+
+    /// <summary>Faces rasterised ahead by <see cref="Prepare"/>, by bold and tier, until a book takes them.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(bool Bold, int Tier), Task<GlyphAtlas?>> Prepared = new();
+
     private readonly string? regularPath;
     private readonly string? boldPath;
-    private readonly int[] codepoints = Codepoints();
     private readonly Dictionary<(bool Bold, int Tier), Font> loaded = new();
     private readonly Font builtIn = Raylib.GetFontDefault();
 
     public FontBook()
     {
-        var directories = FontDirectories().Where(Directory.Exists).ToArray();
-        foreach (var (family, regular, bold) in Families)
-        {
-            regularPath = Find(directories, regular);
-            if (regularPath is null)
-            {
-                continue;
-            }
-
-            boldPath = Find(directories, bold);
-            Family = family;
-            break;
-        }
-
+        (Family, regularPath, boldPath) = Installed.Value;
         if (Family is null)
         {
             Log.Warning("No TrueType font found (DejaVu Sans, Segoe UI, Helvetica, ...); texts use the built-in font");
+        }
+    }
+
+    /// <summary>
+    /// Starts rasterising faces on worker threads, before any window exists, so that the first book
+    /// to draw them only has to upload them: the start-up's first frame waits for its fonts otherwise.
+    /// </summary>
+    public static void Prepare(params (float Pixels, bool Bold)[] faces)
+    {
+        foreach (var (pixels, bold) in faces)
+        {
+            var tier = TierFor(pixels);
+            Prepared.GetOrAdd((bold, tier), key => Task.Run(() => PathFor(key.Bold) is { } path ? GlyphAtlas.Rasterise(path, key.Tier, Codepoints) : null));
         }
     }
 
@@ -74,29 +81,19 @@ internal sealed class FontBook : IDisposable
             return builtIn;
         }
 
-        var tier = Tiers[^1];
-        foreach (var candidate in Tiers)
-        {
-            if (candidate >= pixels * 0.9f)
-            {
-                tier = candidate;
-                break;
-            }
-        }
-
+        var tier = TierFor(pixels);
         var key = (bold && boldPath is not null, tier);
         if (!loaded.TryGetValue(key, out var font))
         {
-            font = Raylib.LoadFontEx(path, tier, codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(font))
+            var atlas = Prepared.TryRemove((bold, tier), out var prepared) ? prepared.Result : GlyphAtlas.Rasterise(path, tier, Codepoints);
+            if (atlas is null)
             {
                 Log.Warning($"The font {path} couldn't be loaded; texts use the built-in font");
                 font = builtIn;
             }
             else
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                font = atlas.Upload();
             }
 
             loaded[key] = font;
@@ -146,6 +143,13 @@ internal sealed class FontBook : IDisposable
         }
 
         loaded.Clear();
+        foreach (var key in Prepared.Keys)
+        {
+            if (Prepared.TryRemove(key, out var prepared))
+            {
+                prepared.Result?.Free();
+            }
+        }
     }
 
     private static void DrawRaw(Font font, string text, Vector2 position, float size, float spacing, float angle, Color color)
@@ -158,6 +162,40 @@ internal sealed class FontBook : IDisposable
         {
             Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, spacing, color);
         }
+    }
+
+    /// <summary>The smallest tier not much smaller than the text, so glyphs are mostly drawn at or below their size.</summary>
+    private static int TierFor(float pixels)
+    {
+        foreach (var candidate in Tiers)
+        {
+            if (candidate >= pixels * 0.9f)
+            {
+                return candidate;
+            }
+        }
+
+        return Tiers[^1];
+    }
+
+    private static string? PathFor(bool bold)
+    {
+        var (_, regular, boldFace) = Installed.Value;
+        return bold && boldFace is not null ? boldFace : regular;
+    }
+
+    private static (string? Family, string? Regular, string? Bold) FindFamily()
+    {
+        var directories = FontDirectories().Where(Directory.Exists).ToArray();
+        foreach (var (family, regular, bold) in Families)
+        {
+            if (Find(directories, regular) is { } regularPath)
+            {
+                return (family, regularPath, Find(directories, bold));
+            }
+        }
+
+        return (null, null, null);
     }
 
     private static IEnumerable<string> FontDirectories()
@@ -216,7 +254,7 @@ internal sealed class FontBook : IDisposable
         return null;
     }
 
-    private static int[] Codepoints()
+    private static int[] CodepointList()
     {
         var list = new List<int>();
         for (var c = 32; c <= 126; c++)

@@ -61,12 +61,42 @@ internal static class GameHost
     {
         Log.AddSink(new ConsoleLogSink());
         Log.AddSink(logFile);
+        var stop = new StopCondition(options.Frames, options.Seconds);
+        SqliteKeyValueStore? store;
+        int exitCode;
+        if (options.Headless)
+        {
+            store = StartGame(options, dataPath, folder);
+            exitCode = store is null ? ExitStoreUnusable : RunHeadless(stop);
+        }
+        else
+        {
+            // Opening the window (its GL context above all) and building the first scene take about as
+            // long as each other and share nothing: the game is started beside the window, on a thread
+            // of its own, and joined before the first step. Everything after runs on this thread.
+            var starting = GameStart<SqliteKeyValueStore?>.Begin(() => StartGame(options, dataPath, folder));
+            exitCode = WindowHost.Run(stop, options, () => starting.Join() is null ? ExitStoreUnusable : 0);
+            store = starting.Join();
+        }
 
-        // First, so a store that can't be used stops the run before anything else is written.
-        using var store = OpenStore(folder.StorePath);
         if (store is null)
         {
-            return ExitStoreUnusable;
+            return exitCode;
+        }
+
+        GameLoop.Quit();
+        store.Dispose();
+        return exitCode;
+    }
+
+    /// <summary>Opens the store and builds the first scene; null (the run stops) when the store can't be opened.</summary>
+    private static SqliteKeyValueStore? StartGame(HostOptions options, string dataPath, DataFolder folder)
+    {
+        // First, so a store that can't be used stops the run before anything else is written.
+        var store = OpenStore(folder.StorePath);
+        if (store is null)
+        {
+            return null;
         }
 
         Application.IsDevelopment = options.Development;
@@ -87,10 +117,7 @@ internal static class GameHost
             Smackora.Autoplay.AutoplayBot.Create(options.Levels ?? int.MaxValue);
         }
 
-        var stop = new StopCondition(options.Frames, options.Seconds);
-        var exitCode = options.Headless ? RunHeadless(stop) : WindowHost.Run(stop, options);
-        GameLoop.Quit();
-        return exitCode;
+        return store;
     }
 
     /// <summary>The stand-ins for the ad network, the remote settings and the notifications.</summary>

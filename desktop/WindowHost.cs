@@ -47,21 +47,50 @@ internal static class WindowHost
     private static double saveNoticeUntil = -1;
     private static AdCardView? adCard;
 
-    public static int Run(StopCondition stop, HostOptions options)
+    /// <summary>
+    /// Opens the window and runs the loop; <paramref name="joinGame"/> waits for the game, started
+    /// meanwhile, before anything of it is used, and returns an exit code other than 0 when the game
+    /// could not start (the window closes again and that code is returned).
+    /// </summary>
+    public static int Run(StopCondition stop, HostOptions options, Func<int> joinGame)
     {
+        // The faces the first frames draw (the advert card's, the interface's bold texts) are
+        // rasterised while the window opens.
+        FontBook.Prepare((96f, false), (48f, true), (24f, true));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "Smackora");
-        RaylibAudio? audio = null;
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (!WindowPlacement.Restore())
-        {
-            FitPortraitWindowToScreen();
-        }
-
         var renderer = new SceneRenderer();
         var ui = new UiRenderer(renderer);
         adCard = new AdCardView(ui.Font);
+
+        var refused = joinGame();
+        RaylibAudio? audio = null;
+        if (refused == 0)
+        {
+            // The stored placement is in the store, which is the game's from the join on.
+            if (!WindowPlacement.Restore())
+            {
+                FitPortraitWindowToScreen();
+            }
+
+            audio = Loop(stop, options, renderer, ui);
+            WindowPlacement.Remember();
+        }
+
+        // GPU resources go before the context that owns them.
+        ui.Dispose();
+        renderer.Dispose();
+        audio?.Dispose();
+        Raylib.CloseWindow();
+        return refused;
+    }
+
+    /// <summary>Steps and draws until the run stops; returns the sound device opened after the first frame.</summary>
+    private static RaylibAudio? Loop(StopCondition stop, HostOptions options, SceneRenderer renderer, UiRenderer ui)
+    {
+        RaylibAudio? audio = null;
         var firstFrame = true;
         while (!Raylib.WindowShouldClose() && !stop.Reached && !Application.QuitRequested)
         {
@@ -81,7 +110,7 @@ internal static class WindowHost
             }
 
             DrawSaveNotice(renderer.Fonts);
-            adCard.Draw();
+            adCard!.Draw();
             if (options.Screenshot is { } file && (stop.Reached || Application.QuitRequested))
             {
                 // Read before the buffers swap: after it the back buffer holds nothing defined (black at first).
@@ -102,14 +131,7 @@ internal static class WindowHost
             }
         }
 
-        WindowPlacement.Remember();
-
-        // GPU resources go before the context that owns them.
-        ui.Dispose();
-        renderer.Dispose();
-        audio?.Dispose();
-        Raylib.CloseWindow();
-        return 0;
+        return audio;
     }
 
     /// <summary>A 9:16 window as tall as most of the screen allows.</summary>

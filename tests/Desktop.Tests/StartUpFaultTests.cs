@@ -131,6 +131,29 @@ public sealed class StartUpFaultTests
         Assert.Subset(Snapshot(data).ToHashSet(), before.ToHashSet());
     }
 
+    [WindowFact]
+    public void In_a_window_run_a_store_that_can_not_be_opened_closes_the_window_before_any_frame_with_exit_code_4()
+    {
+        // The store opens beside the window: the refusal must still stop the run before a frame or a write.
+        var data = HostProcess.NewDataDir();
+        var store = Path.Combine(data, DataFolder.StoreFileName);
+        using (var kept = new SqliteKeyValueStore(store))
+        {
+            kept.SetInt("LastPlayedLevel", 7);
+        }
+
+        Directory.CreateDirectory(store + "-shm");
+        var before = Snapshot(data);
+
+        var result = HostProcess.Run(
+            ["--frames", "1", "--data-dir", data], Timeout, wrapper: WindowFactAttribute.XvfbRun, wrapperArgs: ["-a", "-s", "-screen 0 1280x720x24"]);
+
+        Assert.Equal(4, result.ExitCode);
+        Assert.Contains("smackora: the saved data at ", result.StandardError);
+        Assert.DoesNotContain(result.Lines, line => line.Contains("First frame", StringComparison.Ordinal));
+        Assert.Subset(Snapshot(data).ToHashSet(), before.ToHashSet());
+    }
+
     [Fact]
     public void Progress_of_finished_levels_is_in_the_store_file_itself_when_the_game_is_killed()
     {
