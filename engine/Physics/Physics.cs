@@ -35,6 +35,7 @@ public static class Physics
     private static Dictionary<long, TriggerPair> triggers = new();
     private static Dictionary<long, TriggerPair> previousTriggers = new();
     private static JWorld? world;
+    private static PairSetFit? pairSet;
     private static float accumulator;
     private static bool castHitsTriggers;
     private static Vector3 gravity = new(0f, -9.81f, 0f);
@@ -62,6 +63,12 @@ public static class Physics
             }
         }
     }
+
+    /// <summary>Whether the broad phase's pair table is kept small (off only to compare against Jitter's own sizing).</summary>
+    internal static bool FitsPairSet { get; set; } = true;
+
+    /// <summary>Slots in the broad phase's pair table, or 0 when it can't be read.</summary>
+    internal static int PairTableSize => pairSet?.TableSize ?? 0;
 
     /// <summary>Steps run since the start (or the last reset).</summary>
     public static int StepCount { get; private set; }
@@ -155,6 +162,11 @@ public static class Physics
             {
                 link.PreStep(seconds);
             }
+        }
+
+        if (FitsPairSet)
+        {
+            pairSet?.Fit();
         }
 
         World.Step(seconds, multiThread: false);
@@ -283,6 +295,7 @@ public static class Physics
             BroadPhaseFilter = filters,
             NarrowPhaseFilter = filters,
         };
+        pairSet = PairSetFit.Of(created.DynamicTree);
         return created;
     }
 
@@ -721,6 +734,8 @@ public static class Physics
     {
         world?.Dispose();
         world = null;
+        pairSet = null;
+        FitsPairSet = true;
         bodies.Clear();
         dynamicOrder.Clear();
         fixedBodies.Clear();
