@@ -180,6 +180,9 @@ internal static class GameHost
     private static int RunHeadless(StopCondition stop)
     {
         var game = new HeadlessGame();
+
+        // Nothing is seen without a window: machines that may be culled keep time but write no pose.
+        AnimationStateMachine.IsOnScreen = static _ => false;
         while (!stop.Reached && !Application.QuitRequested)
         {
             game.Step();

@@ -46,6 +46,7 @@ public sealed class AnimationStateMachine : Component
     private int pendingPlay = -1;
     private float pendingPlayTime;
     private bool disabledOnce;
+    private bool poseCulled;
 
     static AnimationStateMachine()
     {
@@ -54,7 +55,8 @@ public sealed class AnimationStateMachine : Component
 
     /// <summary>
     /// Set by a host that knows what the camera sees: machines that may be culled skip writing their
-    /// pose while their object is off screen (time, behaviours and events still run). Null: all pose.
+    /// pose while their object is off screen (time, behaviours and events still run, and a machine being
+    /// disabled writes its pose once, for whatever takes the bones over). Null: all pose.
     /// </summary>
     public static Func<SceneObject, bool>? IsOnScreen { get; set; }
 
@@ -155,7 +157,16 @@ public sealed class AnimationStateMachine : Component
         }
     }
 
-    protected internal override void OnDisable() => disabledOnce = true;
+    protected internal override void OnDisable()
+    {
+        disabledOnce = true;
+
+        // Whatever takes the bones over next (a ragdoll) starts from the pose the machine stands at.
+        if (poseCulled && layout is not null && current is not null)
+        {
+            WritePose(evenOffScreen: true);
+        }
+    }
 
     private static void ResetStatics()
     {
@@ -477,10 +488,11 @@ public sealed class AnimationStateMachine : Component
         }
     }
 
-    private void WritePose()
+    private void WritePose(bool evenOffScreen = false)
     {
         var built = layout!;
-        if (AnimateOffScreen is false && IsOnScreen is { } onScreen && !onScreen(SceneObject))
+        poseCulled = !evenOffScreen && AnimateOffScreen is false && IsOnScreen is { } onScreen && !onScreen(SceneObject);
+        if (poseCulled)
         {
             return;
         }

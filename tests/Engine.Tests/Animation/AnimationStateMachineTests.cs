@@ -226,6 +226,30 @@ public sealed class AnimationStateMachineTests : EngineTestBase
     }
 
     [Fact]
+    public void Off_screen_a_machine_keeps_time_and_events_but_poses_only_when_it_hands_the_bones_over()
+    {
+        var (fighter, machine) = Spawn(SlapCycle());
+        var (watched, seen) = Spawn(SlapCycle());
+        seen.AnimateOffScreen = true;
+        var hits = 0;
+        machine.SetEventHandler("OnSlapHit", () => hits++);
+        AnimationStateMachine.IsOnScreen = _ => false;
+        var game = new HeadlessGame(0.1f);
+        machine.SetBool("StartSlap", true);
+        seen.SetBool("StartSlap", true);
+        game.Step(4);
+
+        Assert.Equal("Slap", machine.CurrentStateName);
+        Assert.Equal(1, hits);
+        Assert.Equal(0f, fighter.LocalPosition.X);
+        Assert.NotEqual(0f, watched.LocalPosition.X);
+
+        // A ragdoll taking the bones over starts from the pose the machine stands at.
+        machine.Enabled = false;
+        Assert.Equal(watched.LocalPosition.X, fighter.LocalPosition.X);
+    }
+
+    [Fact]
     public void A_looping_exit_time_below_one_is_offered_once_per_pass()
     {
         var graph = new AnimationGraph("Audience").Bool("Cheer");
