@@ -7,9 +7,11 @@ namespace Smackora.Bench.Analytics;
 
 /// <summary>
 /// Logging one event the way the game does (its four A/B tests and an "idfa" user property), against
-/// building and writing the same record with System.Text.Json's JsonObject. <see cref="RecordText"/> does
-/// the same work as the JsonObject build (goal: a third of its time or less, one string of allocation);
-/// <see cref="LogEvent"/> adds queueing the record and copying it into the journal.
+/// building and writing the same record with System.Text.Json's JsonObject from the same sources (the
+/// settings, the clock, the tests, the user properties; set-up checks the two texts are equal).
+/// <see cref="RecordText"/> does the same work as the JsonObject build (goal: a third of its time or
+/// less, one string of allocation); <see cref="LogEvent"/> adds queueing the record and writing it into
+/// the journal (goal: a third of the JsonObject build or less all the same).
 /// </summary>
 [MemoryDiagnoser]
 public class LogEventBenchmark
@@ -35,6 +37,7 @@ public class LogEventBenchmark
             .Build();
         Zentavo.Analytics.Analytics.SetUserProperty("idfa", Idfa);
         Zentavo.Analytics.Analytics.LogEvent("warm_up");
+        CheckBothWriteTheSameRecord();
     }
 
     [GlobalCleanup]
@@ -68,23 +71,52 @@ public class LogEventBenchmark
     [Benchmark(Baseline = true)]
     public string JsonObjectRecord()
     {
+        var settings = Zentavo.Analytics.Analytics.settings;
         var record = new JsonObject
         {
             ["type"] = "level_start",
-            ["time"] = (WallClock.Now.ToUniversalTime() - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMillisecond,
+            ["time"] = (WallClock.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMillisecond,
             ["sid"] = Zentavo.Analytics.Analytics.SESSION_ID,
-            ["app_id"] = "com.zentavo.smackora",
-            ["version"] = "1.0.0",
+            ["app_id"] = settings.BundleIdentifier,
+            ["version"] = settings.BundleVersion,
             ["os"] = "android",
-            ["os_version"] = 6,
-            ["udid"] = "0000000000000000",
+            ["os_version"] = Zentavo.Analytics.Analytics.GetAndroidVersion(),
+            ["udid"] = settings.DeviceIdentifier,
         };
-        foreach (var test in Zentavo.Analytics.Analytics.settings.ABTests)
+        foreach (var test in settings.ABTests)
         {
-            record["ab_" + test.Name] = test.GroupID;
+            record[test.ParameterKey] = test.GroupID;
         }
 
-        record["idfa"] = Idfa;
+        foreach (var property in Zentavo.Analytics.Analytics.userProperties)
+        {
+            record[property.Key] = property.Value switch
+            {
+                string text => text,
+                int number => number,
+                _ => throw new NotSupportedException("a user property this benchmark does not set: " + property.Key),
+            };
+        }
+
         return record.ToJsonString();
+    }
+
+    private void CheckBothWriteTheSameRecord()
+    {
+        var moment = new DateTime(2026, 12, 25, 7, 0, 0, DateTimeKind.Local);
+        WallClock.Use(() => moment);
+        try
+        {
+            var library = RecordText();
+            var built = JsonObjectRecord();
+            if (library != built)
+            {
+                throw new InvalidOperationException("the two cases write different records:\n" + library + "\n" + built);
+            }
+        }
+        finally
+        {
+            WallClock.Use(null);
+        }
     }
 }

@@ -44,9 +44,14 @@ public static partial class Analytics
         try
         {
             var defaults = GetDefaultParameters(eventName);
+            var fixedPart = FixedRecordPart.For(defaults, settings.ABTests, userProperties, out var holdsUserProperties);
             defaults.AddEventMembersTo(record);
-            record.AddFixed(FixedRecordPart.For(defaults, settings.ABTests));
-            AddValuesFromDictionaryToJsonObject(record, userProperties);
+            record.AddFixed(fixedPart);
+            if (!holdsUserProperties)
+            {
+                AddValuesFromDictionaryToJsonObject(record, userProperties);
+            }
+
             if (parameters is not null)
             {
                 AddValuesFromDictionaryToJsonObject(record, parameters);

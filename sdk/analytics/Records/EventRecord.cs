@@ -39,6 +39,7 @@ internal sealed class EventRecord
         Decimal,
         String,
         Boolean,
+        Invalid,
     }
 
     public int Count => count;
@@ -123,39 +124,35 @@ internal sealed class EventRecord
     /// </summary>
     public void AddValue(string key, object? value)
     {
-        switch (value)
+        if (TryMemberOf(value, out var member))
         {
-            case null:
-                Set(key, new Member { Kind = Kind.Null });
-                break;
-            case string text:
-                Set(key, new Member { Kind = Kind.String, Reference = text });
-                break;
-            case int number:
-                Set(key, new Member { Kind = Kind.Integer, Integer = number });
-                break;
-            case long number:
-                Set(key, new Member { Kind = Kind.Integer, Integer = number });
-                break;
-            case float number:
-                Set(key, new Member { Kind = Kind.Single, Real = number });
-                break;
-            case double number:
-                Set(key, new Member { Kind = Kind.Double, Real = number });
-                break;
-            case decimal:
-                Set(key, new Member { Kind = Kind.Decimal, Reference = value });
-                break;
-            case bool flag:
-                Set(key, new Member { Kind = Kind.Boolean, Integer = flag ? 1 : 0 });
-                break;
-            case Enum enumerator:
-                Set(key, new Member { Kind = Kind.String, Reference = enumerator.ToString() });
-                break;
-            default:
-                Analytics.ReportInvalidType(key, value);
-                break;
+            Set(key, member);
         }
+        else
+        {
+            Analytics.ReportInvalidType(key, value!);
+        }
+    }
+
+    /// <summary>True when <see cref="AddValue"/> writes this value; false for a type it leaves out.</summary>
+    public static bool IsWritable(object? value) => TryMemberOf(value, out _);
+
+    private static bool TryMemberOf(object? value, out Member member)
+    {
+        member = value switch
+        {
+            null => new Member { Kind = Kind.Null },
+            string text => new Member { Kind = Kind.String, Reference = text },
+            int number => new Member { Kind = Kind.Integer, Integer = number },
+            long number => new Member { Kind = Kind.Integer, Integer = number },
+            float number => new Member { Kind = Kind.Single, Real = number },
+            double number => new Member { Kind = Kind.Double, Real = number },
+            decimal => new Member { Kind = Kind.Decimal, Reference = value },
+            bool flag => new Member { Kind = Kind.Boolean, Integer = flag ? 1 : 0 },
+            Enum enumerator => new Member { Kind = Kind.String, Reference = enumerator.ToString() },
+            _ => new Member { Kind = Kind.Invalid },
+        };
+        return member.Kind != Kind.Invalid;
     }
 
     /// <summary>The record as compact JSON: members in order, no whitespace.</summary>
@@ -435,11 +432,19 @@ internal sealed class EventRecord
     {
         private readonly HashSet<string> keys;
 
+        // One bit per first character (modulo 64): most keys checked against the part ("type", "time",
+        // an event's own parameters) are told apart without hashing them.
+        private readonly ulong firstCharacters;
+
         public FixedMembers(Member[] members, string json)
         {
             Members = members;
             Json = json;
             keys = new HashSet<string>(members.Select(m => m.Key), StringComparer.Ordinal);
+            foreach (var key in keys)
+            {
+                firstCharacters |= FirstCharacterBit(key);
+            }
         }
 
         public Member[] Members { get; }
@@ -448,7 +453,9 @@ internal sealed class EventRecord
 
         public int Count => Members.Length;
 
-        public bool Contains(string key) => keys.Contains(key);
+        public bool Contains(string key) => (firstCharacters & FirstCharacterBit(key)) != 0 && keys.Contains(key);
+
+        private static ulong FirstCharacterBit(string key) => key.Length == 0 ? 1UL : 1UL << (key[0] & 63);
     }
 
     internal struct Member

@@ -127,6 +127,64 @@ public sealed class EventRecordTests : AnalyticsTestBase
         Assert.Equal(plain, records[^1]);
     }
 
+    private static readonly Dictionary<string, Action> UserPropertyChanges = new()
+    {
+        ["set again"] = () => Analytics.SetUserProperty("mood", "glad"),
+        ["added"] = () => Analytics.SetUserProperty("level", 3),
+        ["user id"] = () => Analytics.SetUserID("u1"),
+        ["removed"] = () => Analytics.userProperties.Remove("mood"),
+        ["named like a default"] = () => Analytics.userProperties["sid"] = "mine",
+        ["named like the type"] = () => Analytics.userProperties["type"] = "mine",
+        ["unsupported"] = () => Analytics.userProperties["list"] = new List<int> { 1 },
+    };
+
+    public static TheoryData<string, string> UserPropertyCases => new()
+    {
+        { "set again", "\"ab_healthFormula\":0,\"mood\":\"glad\"}" },
+        { "added", "\"ab_healthFormula\":0,\"mood\":\"calm\",\"level\":3}" },
+        { "user id", "\"ab_healthFormula\":0,\"mood\":\"calm\",\"user_id\":\"u1\"}" },
+        { "removed", "\"ab_healthFormula\":0}" },
+        { "named like a default", "\"sid\":\"mine\",\"app_id\"" },
+        { "named like the type", "{\"type\":\"mine\",\"time\":" },
+        { "unsupported", "\"ab_healthFormula\":0,\"mood\":\"calm\"}" },
+    };
+
+    /// <summary>User properties are reused as text too; every change shows in the next record, as if written afresh.</summary>
+    [Theory]
+    [MemberData(nameof(UserPropertyCases))]
+    public void AChangedUserPropertyShowsInTheNextRecords(string change, string expected)
+    {
+        StartLibrary();
+        Analytics.SetUserProperty("mood", "calm");
+        Analytics.LogEvent("before");
+        UserPropertyChanges[change]();
+        Analytics.LogEvent("after");
+        Analytics.LogEvent("after");
+
+        var records = Records;
+        Assert.EndsWith(",\"ab_healthFormula\":0,\"mood\":\"calm\"}", records[^3]);
+        Assert.Contains(expected, records[^2]);
+        Assert.Equal(records[^2][records[^2].IndexOf(",\"sid\"", StringComparison.Ordinal)..], records[^1][records[^1].IndexOf(",\"sid\"", StringComparison.Ordinal)..]);
+        if (change == "unsupported")
+        {
+            // Left out of every record, and reported for every record.
+            Assert.Equal(2, LogSink.Count("ZV_ANALYTICS: Analytics property : list has invalid type of: System.Collections.Generic.List`1[System.Int32]"));
+        }
+    }
+
+    [Fact]
+    public void AUserPropertyWithAnEmptyKeyGetsAFreshUuidInEveryRecord()
+    {
+        StartLibrary();
+        Analytics.userProperties[""] = "x";
+        Analytics.LogEvent("e");
+        Analytics.LogEvent("e");
+
+        var keys = Records.TakeLast(2).Select(r => r[(r.LastIndexOf(",\"", StringComparison.Ordinal) + 2)..r.LastIndexOf("\":", StringComparison.Ordinal)]).ToList();
+        Assert.All(keys, key => Assert.True(Guid.TryParseExact(key, "D", out _), key));
+        Assert.NotEqual(keys[0], keys[1]);
+    }
+
     [Fact]
     public void AChangedGroupShowsInTheNextRecord()
     {
