@@ -15,6 +15,9 @@ internal sealed unsafe class GlyphAtlas
     /// <summary>The gap raylib leaves around each glyph on its atlases.</summary>
     private const int Padding = 4;
 
+    /// <summary>Bytes a pixel of the atlas: grey and alpha.</summary>
+    private const int Channels = 2;
+
     private readonly int size;
     private readonly int glyphCount;
     private GlyphInfo* glyphs;
@@ -113,54 +116,66 @@ internal sealed unsafe class GlyphAtlas
         recs = null;
     }
 
-    /// <summary>Appends every mipmap level down to 1×1 to a grey-and-alpha image, each the 2×2 average of the one above.</summary>
-    internal static void AddMipmaps(ref Image image)
+    /// <summary>Appends every mipmap level down to 1×1 to a grey-and-alpha image.</summary>
+    private static void AddMipmaps(ref Image image)
     {
-        const int channels = 2;
-        var levels = 1;
-        var bytes = (long)image.Width * image.Height * channels;
-        for (int w = image.Width, h = image.Height; w > 1 || h > 1; levels++)
+        var bytes = ChainLength(image.Width, image.Height, out var levels);
+        var chain = (byte*)Raylib.MemAlloc((uint)bytes);
+        var top = image.Width * image.Height * Channels;
+        var span = new Span<byte>(chain, bytes);
+        new ReadOnlySpan<byte>(image.Data, top).CopyTo(span);
+        FillMipmaps(span, image.Width, image.Height);
+        Raylib.UnloadImage(image);
+        image.Data = chain;
+        image.Mipmaps = levels;
+    }
+
+    /// <summary>Bytes of a grey-and-alpha image with every level down to 1×1, and how many levels that is.</summary>
+    internal static int ChainLength(int width, int height, out int levels)
+    {
+        levels = 1;
+        var bytes = width * height * Channels;
+        while (width > 1 || height > 1)
         {
-            w = Math.Max(1, w / 2);
-            h = Math.Max(1, h / 2);
-            bytes += (long)w * h * channels;
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+            bytes += width * height * Channels;
+            levels++;
         }
 
-        var chain = (byte*)Raylib.MemAlloc((uint)bytes);
-        var top = (long)image.Width * image.Height * channels;
-        NativeMemory.Copy(image.Data, chain, (nuint)top);
-        var source = chain;
-        var target = chain + top;
-        int sw = image.Width, sh = image.Height;
-        for (var level = 1; level < levels; level++)
+        return bytes;
+    }
+
+    /// <summary>Fills the levels after the first in <paramref name="chain"/>, each the rounded 2×2 average of the one above.</summary>
+    internal static void FillMipmaps(Span<byte> chain, int width, int height)
+    {
+        var source = 0;
+        var target = width * height * Channels;
+        while (width > 1 || height > 1)
         {
-            var tw = Math.Max(1, sw / 2);
-            var th = Math.Max(1, sh / 2);
-            for (var y = 0; y < th; y++)
+            var w = Math.Max(1, width / 2);
+            var h = Math.Max(1, height / 2);
+            for (var y = 0; y < h; y++)
             {
-                var y0 = Math.Min(2 * y, sh - 1) * sw;
-                var y1 = Math.Min(2 * y + 1, sh - 1) * sw;
-                for (var x = 0; x < tw; x++)
+                // A side of one pixel has no second row or column to average: the one it has counts twice.
+                var row0 = source + Math.Min(2 * y, height - 1) * width * Channels;
+                var row1 = source + Math.Min(2 * y + 1, height - 1) * width * Channels;
+                for (var x = 0; x < w; x++)
                 {
-                    var x0 = Math.Min(2 * x, sw - 1);
-                    var x1 = Math.Min(2 * x + 1, sw - 1);
-                    for (var c = 0; c < channels; c++)
+                    var col0 = Math.Min(2 * x, width - 1) * Channels;
+                    var col1 = Math.Min(2 * x + 1, width - 1) * Channels;
+                    for (var c = 0; c < Channels; c++)
                     {
-                        var sum = source[(y0 + x0) * channels + c] + source[(y0 + x1) * channels + c]
-                            + source[(y1 + x0) * channels + c] + source[(y1 + x1) * channels + c];
-                        target[(y * tw + x) * channels + c] = (byte)((sum + 2) >> 2);
+                        var sum = chain[row0 + col0 + c] + chain[row0 + col1 + c] + chain[row1 + col0 + c] + chain[row1 + col1 + c];
+                        chain[target + (y * w + x) * Channels + c] = (byte)((sum + 2) >> 2);
                     }
                 }
             }
 
             source = target;
-            target += (long)tw * th * channels;
-            sw = tw;
-            sh = th;
+            target += w * h * Channels;
+            width = w;
+            height = h;
         }
-
-        Raylib.UnloadImage(image);
-        image.Data = chain;
-        image.Mipmaps = levels;
     }
 }
