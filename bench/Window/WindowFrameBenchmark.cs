@@ -7,8 +7,14 @@ namespace Smackora.Bench.Window;
 /// The frame time of a level scene in the window, beside a bare raylib loop drawing the same meshes
 /// (the ratio column is the game's overhead over raw drawing). Needs a display:
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- --filter '*WindowFrame*'</c>.
+/// Each iteration is about a second of frames and none is dropped as an outlier, so the Max column is
+/// the slowest second's mean frame time.
 /// </summary>
 [MemoryDiagnoser]
+[IterationTime(1000)]
+[Outliers(Perfolizer.Mathematics.OutlierDetection.OutlierMode.DontRemove)]
+[MedianColumn]
+[MaxColumn]
 public class WindowFrameBenchmark
 {
     private WindowBenchmarkHarness? harness;

@@ -505,8 +505,9 @@ public static class Physics
         var hasKinematic = KinematicBounds(out var kinematicBounds);
         for (var i = 0; i < bodies.Count; i++)
         {
+            // Cheapest test first: most bodies are a standing crowd's, whose colliders are off.
             var link = bodies[i];
-            if (link.IsDynamic || !link.IsLive)
+            if (link.Colliders.Count == 0 || link.IsDynamic || !link.IsLive)
             {
                 continue;
             }
@@ -535,7 +536,7 @@ public static class Physics
         for (var i = 0; i < bodies.Count; i++)
         {
             var link = bodies[i];
-            if (link.Owner is null || link.IsDynamic || !link.IsLive)
+            if (link.Owner is null || link.Colliders.Count == 0 || link.IsDynamic || !link.IsLive)
             {
                 continue;
             }
