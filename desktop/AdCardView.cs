@@ -11,7 +11,7 @@ namespace Smackora.Desktop;
 /// mouse and keys meanwhile: the close button (or Esc) closes it, a click elsewhere is the
 /// advertisement's click. The game underneath receives no input until it has gone.
 /// </summary>
-internal sealed class AdCardView(Font font)
+internal sealed class AdCardView(UiRenderer ui)
 {
     private static readonly Raylib_cs.Color Ink = new(255, 255, 255, 255);
     private static readonly Raylib_cs.Color Shade = new(0, 0, 0, 110);
@@ -145,6 +145,8 @@ internal sealed class AdCardView(Font font)
 
     private void DrawCentred(string text, Vector2 centre, float size, Raylib_cs.Color color)
     {
+        // The face is taken when a card first shows, not at start-up, where no card shows yet.
+        var font = ui.Font;
         var spacing = size * 0.04f;
         var measured = Raylib.MeasureTextEx(font, text, size, spacing);
         Raylib.DrawTextEx(font, text, centre - measured * 0.5f, size, spacing, color);

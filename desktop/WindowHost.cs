@@ -54,16 +54,16 @@ internal static class WindowHost
     /// </summary>
     public static int Run(StopCondition stop, HostOptions options, Func<int> joinGame)
     {
-        // The faces the first frames draw (the advert card's, the interface's bold texts) are
+        // The faces the interface draws first (its bold texts, then an advertisement card's) are
         // rasterised while the window opens.
-        FontBook.Prepare((96f, false), (48f, true), (24f, true));
+        FontBook.Prepare((48f, true), (24f, true), (96f, false));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "Smackora");
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = new SceneRenderer();
         var ui = new UiRenderer(renderer);
-        adCard = new AdCardView(ui.Font);
+        adCard = new AdCardView(ui);
 
         var refused = joinGame();
         RaylibAudio? audio = null;
