@@ -12,6 +12,7 @@ namespace Smackora.Bench.Duel;
 /// per steady frame is the target: none of ours.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class DuelFrameBenchmark
 {
     private const float Frame = 1f / 60f;
