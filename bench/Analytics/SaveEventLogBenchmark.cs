@@ -7,7 +7,8 @@ namespace Smackora.Bench.Analytics;
 
 /// <summary>
 /// Writing an event log of 10,000 records (the file's bytes, into memory), against writing the same
-/// records as a System.Text.Json JsonArray.
+/// records as a System.Text.Json JsonArray. <see cref="NrbfRecordQueue"/> writes them from the queue
+/// the library keeps them in, as a save does.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveEventLogBenchmark
@@ -15,6 +16,7 @@ public class SaveEventLogBenchmark
     private const int RecordCount = 10_000;
     private readonly MemoryStream output = new();
     private List<string> records = new();
+    private RecordQueue queue = new();
     private JsonArray array = new();
 
     [GlobalSetup]
@@ -27,6 +29,7 @@ public class SaveEventLogBenchmark
                 "\"udid\":\"d41d8cd98f00b204\",\"ab_newLevels\":1,\"ab_tutorialStartLevel\":0,\"ab_maxUpgradeCount\":2," +
                 "\"ab_healthFormula\":0,\"idfa\":\"6f1c2a9e-3b7d-4c55-9e0a-2d8b7f4c1a30\",\"level_id\":\"" + (i * 1000 + 1) + "\"}")
             .ToList();
+        queue = new RecordQueue(records);
         array = new JsonArray(records.Select(r => (JsonNode?)JsonValue.Create(r)).ToArray());
         output.Capacity = 16 * 1024 * 1024;
     }
@@ -36,6 +39,14 @@ public class SaveEventLogBenchmark
     {
         output.Position = 0;
         NrbfWriter.WriteStringList(output, records);
+        return output.Position;
+    }
+
+    [Benchmark]
+    public long NrbfRecordQueue()
+    {
+        output.Position = 0;
+        NrbfWriter.WriteRecordList(output, queue);
         return output.Position;
     }
 

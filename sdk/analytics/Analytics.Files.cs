@@ -37,10 +37,10 @@ public static partial class Analytics
                 }
                 else if (eventLog.Count > 0)
                 {
-                    records = [.. inFlight, .. eventLog];
+                    records = RecordQueue.Join(inFlight, eventLog);
                 }
 
-                AtomicFile.Write(EventLogPath, stream => NrbfWriter.WriteStringList(stream, records));
+                AtomicFile.Write(EventLogPath, stream => NrbfWriter.WriteRecordList(stream, records));
                 journal?.Clear();
             }
             catch (Exception error)
@@ -66,18 +66,18 @@ public static partial class Analytics
             }
 
             var beforeInit = eventLog;
-            loaded.AddRange(beforeInit);
-            eventLog = loaded;
+            eventLog = new RecordQueue(loaded);
+            eventLog.AddRange(beforeInit);
             OpenJournal();
-            foreach (var record in beforeInit)
+            for (var i = 0; i < beforeInit.Count; i++)
             {
-                AppendToJournal(record);
+                AppendToJournal(beforeInit[i]);
             }
         }
     }
 
     /// <summary>Appends a just-logged record to the journal; a refusal is reported once and the record stays in memory.</summary>
-    internal static void AppendToJournal(string record)
+    internal static void AppendToJournal(ReadOnlySpan<byte> record)
     {
         if (journal is null)
         {

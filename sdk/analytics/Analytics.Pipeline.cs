@@ -1,3 +1,4 @@
+using System.Text;
 using Smackora.Engine;
 
 namespace Zentavo.Analytics;
@@ -24,16 +25,27 @@ public static partial class Analytics
             UnhandledDebugLogError("Please initialise Analytics first");
         }
 
-        var text = BuildRecord(eventName, parameters);
-        lock (syncLock)
+        var record = EventRecord.Rent();
+        try
         {
-            eventLog.Add(text);
-            AppendToJournal(text);
-        }
+            AddMembers(record, eventName, parameters);
 
-        if (settings.LogLevel == LogLevel.DEBUG)
+            // Written once as UTF-8; the queue and the journal copy the same bytes.
+            var text = record.ToUtf8();
+            lock (syncLock)
+            {
+                eventLog.Add(text);
+                AppendToJournal(text);
+            }
+
+            if (settings.LogLevel == LogLevel.DEBUG)
+            {
+                UnhandledDebugLog(Encoding.UTF8.GetString(text));
+            }
+        }
+        finally
         {
-            UnhandledDebugLog(text);
+            record.Return();
         }
     }
 
@@ -43,25 +55,29 @@ public static partial class Analytics
         var record = EventRecord.Rent();
         try
         {
-            var defaults = GetDefaultParameters(eventName);
-            var fixedPart = FixedRecordPart.For(defaults, settings.ABTests, userProperties, out var holdsUserProperties);
-            defaults.AddEventMembersTo(record);
-            record.AddFixed(fixedPart);
-            if (!holdsUserProperties)
-            {
-                AddValuesFromDictionaryToJsonObject(record, userProperties);
-            }
-
-            if (parameters is not null)
-            {
-                AddValuesFromDictionaryToJsonObject(record, parameters);
-            }
-
+            AddMembers(record, eventName, parameters);
             return record.ToJson();
         }
         finally
         {
             record.Return();
+        }
+    }
+
+    private static void AddMembers(EventRecord record, string eventName, Dictionary<string, object>? parameters)
+    {
+        var defaults = GetDefaultParameters(eventName);
+        var fixedPart = FixedRecordPart.For(defaults, settings.ABTests, userProperties, out var holdsUserProperties);
+        defaults.AddEventMembersTo(record);
+        record.AddFixed(fixedPart);
+        if (!holdsUserProperties)
+        {
+            AddValuesFromDictionaryToJsonObject(record, userProperties);
+        }
+
+        if (parameters is not null)
+        {
+            AddValuesFromDictionaryToJsonObject(record, parameters);
         }
     }
 

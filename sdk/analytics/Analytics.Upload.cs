@@ -46,7 +46,7 @@ public static partial class Analytics
             }
 
             var batch = eventLog;
-            eventLog = new List<string>();
+            eventLog = new RecordQueue();
             inFlight = batch;
             var body = "[" + string.Join(',', batch) + "]";
 
@@ -61,7 +61,7 @@ public static partial class Analytics
             yield return Wait.Until(() => request.IsCompleted);
 
             var error = request.Result;
-            inFlight = new List<string>();
+            inFlight = new RecordQueue();
             if (error is not null)
             {
                 if (settings.LogLevel <= LogLevel.WARNING)

@@ -28,10 +28,10 @@ public static partial class Analytics
     internal static AnalyticsHost? instance;
     internal static DefaultParameters? defaultParameters;
     internal static Dictionary<string, object?> userProperties = new();
-    internal static List<string> eventLog = new();
+    internal static RecordQueue eventLog = new();
 
     /// <summary>Records of the running upload: out of <see cref="eventLog"/>, but still in the file until accepted.</summary>
-    internal static List<string> inFlight = new();
+    internal static RecordQueue inFlight = new();
 
     internal static List<string> reservedKeywords = new();
     internal static Settings settings = Builder.Settings;
@@ -187,8 +187,8 @@ public static partial class Analytics
         defaultParameters = null;
         userProperties = new Dictionary<string, object?>();
         CloseJournal();
-        eventLog = new List<string>();
-        inFlight = new List<string>();
+        eventLog = new RecordQueue();
+        inFlight = new RecordQueue();
         reservedKeywords = new List<string>();
         syncLock = new Lock();
         lastPush = 0f;

@@ -1,15 +1,16 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 
 namespace Zentavo.Analytics;
 
 /// <summary>
 /// One event record being built: an ordered set of members in which a key added again keeps its first
-/// position and takes the latest value. <see cref="ToJson"/> writes the compact JSON text.
+/// position and takes the latest value. <see cref="ToUtf8"/> writes the compact JSON text as UTF-8.
 /// </summary>
 /// <remarks>
-/// Values are held unboxed, so the defaults and the A/B groups cost no allocation; the finished text is
-/// the only object a record leaves behind. One instance per thread is reused (<see cref="Rent"/>).
+/// Values are held unboxed and the text is written into a reused buffer, so logging a record allocates
+/// nothing (the queue and the journal copy its bytes). One instance per thread is reused (<see cref="Rent"/>).
 /// </remarks>
 internal sealed class EventRecord
 {
@@ -20,8 +21,10 @@ internal sealed class EventRecord
         "\"\\\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\u0008\u0009\u000A\u000B\u000C\u000D\u000E\u000F" +
         "\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001A\u001B\u001C\u001D\u001E\u001F");
 
+    private const int ShortText = 32;
+
     private Member[] members = new Member[32];
-    private char[] buffer = new char[1024];
+    private byte[] buffer = new byte[1024];
     private int count;
     private int length;
     private bool rented;
@@ -101,7 +104,7 @@ internal sealed class EventRecord
         var frozen = members.AsSpan(0, count).ToArray();
         length = 0;
         AppendMembers(frozen);
-        return new FixedMembers(frozen, new string(buffer, 0, length));
+        return new FixedMembers(frozen, buffer.AsSpan(0, length).ToArray());
     }
 
     public void Add(string key, string? value)
@@ -155,8 +158,14 @@ internal sealed class EventRecord
         return member.Kind != Kind.Invalid;
     }
 
-    /// <summary>The record as compact JSON: members in order, no whitespace.</summary>
-    public string ToJson()
+    /// <summary>The record as compact JSON text.</summary>
+    public string ToJson() => Encoding.UTF8.GetString(ToUtf8());
+
+    /// <summary>
+    /// The record as compact JSON in UTF-8: members in order, no whitespace. The bytes are the record's
+    /// own buffer, valid until it is changed or handed back.
+    /// </summary>
+    public ReadOnlySpan<byte> ToUtf8()
     {
         length = 0;
         Append('{');
@@ -172,7 +181,7 @@ internal sealed class EventRecord
                 Append(',');
             }
 
-            AppendRaw(fixedMembers.Json);
+            AppendRaw(fixedMembers.Utf8);
             if (count > fixedAt)
             {
                 Append(',');
@@ -181,7 +190,7 @@ internal sealed class EventRecord
         }
 
         Append('}');
-        return new string(buffer, 0, length);
+        return buffer.AsSpan(0, length);
     }
 
     /// <summary>
@@ -303,13 +312,13 @@ internal sealed class EventRecord
         switch (member.Kind)
         {
             case Kind.Null:
-                AppendRaw("null");
+                AppendRaw("null"u8);
                 break;
             case Kind.String:
                 AppendString((string)member.Reference!);
                 break;
             case Kind.Boolean:
-                AppendRaw(member.Integer != 0 ? "true" : "false");
+                AppendRaw(member.Integer != 0 ? "true"u8 : "false"u8);
                 break;
             case Kind.Integer:
                 AppendNumber(member.Integer);
@@ -345,7 +354,7 @@ internal sealed class EventRecord
     {
         if (!double.IsFinite(value))
         {
-            AppendRaw("null");
+            AppendRaw("null"u8);
             return;
         }
 
@@ -366,17 +375,23 @@ internal sealed class EventRecord
     private void AppendString(string value)
     {
         Append('"');
+        if (value.Length <= ShortText && TryAppendPlainAscii(value))
+        {
+            Append('"');
+            return;
+        }
+
         var rest = value.AsSpan();
         while (true)
         {
             var index = rest.IndexOfAny(NeedsEscape);
             if (index < 0)
             {
-                AppendRaw(rest);
+                AppendText(rest);
                 break;
             }
 
-            AppendRaw(rest[..index]);
+            AppendText(rest[..index]);
             AppendEscaped(rest[index]);
             rest = rest[(index + 1)..];
         }
@@ -388,31 +403,66 @@ internal sealed class EventRecord
     {
         switch (c)
         {
-            case '\\': AppendRaw("\\\\"); break;
-            case '"': AppendRaw("\\\""); break;
-            case '\n': AppendRaw("\\n"); break;
-            case '\r': AppendRaw("\\r"); break;
-            case '\t': AppendRaw("\\t"); break;
-            case '\b': AppendRaw("\\b"); break;
-            case '\f': AppendRaw("\\f"); break;
+            case '\\': AppendRaw("\\\\"u8); break;
+            case '"': AppendRaw("\\\""u8); break;
+            case '\n': AppendRaw("\\n"u8); break;
+            case '\r': AppendRaw("\\r"u8); break;
+            case '\t': AppendRaw("\\t"u8); break;
+            case '\b': AppendRaw("\\b"u8); break;
+            case '\f': AppendRaw("\\f"u8); break;
             default:
                 Reserve(6);
-                AppendRaw("\\u00");
+                AppendRaw("\\u00"u8);
                 buffer[length++] = HexDigit(c >> 4);
                 buffer[length++] = HexDigit(c & 0xF);
                 break;
         }
     }
 
-    private static char HexDigit(int value) => (char)(value < 10 ? '0' + value : 'A' + value - 10);
+    private static byte HexDigit(int value) => (byte)(value < 10 ? '0' + value : 'A' + value - 10);
 
+    /// <summary>One character of the JSON syntax (ASCII).</summary>
     private void Append(char c)
     {
         Reserve(1);
-        buffer[length++] = c;
+        buffer[length++] = (byte)c;
     }
 
-    private void AppendRaw(ReadOnlySpan<char> text)
+    /// <summary>
+    /// Keys and event names are short printable ASCII: copied character by character, cheaper than a
+    /// search and an encoder call each. False, having written nothing, for anything else.
+    /// </summary>
+    private bool TryAppendPlainAscii(string value)
+    {
+        Reserve(value.Length);
+        var at = length;
+        foreach (var c in value)
+        {
+            if (c < 0x20 || c >= 0x80 || c == '"' || c == '\\')
+            {
+                return false;
+            }
+
+            buffer[at++] = (byte)c;
+        }
+
+        length = at;
+        return true;
+    }
+
+    /// <summary>Text encoded as UTF-8; a lone surrogate becomes U+FFFD, as it does in the files and uploads.</summary>
+    private void AppendText(ReadOnlySpan<char> text)
+    {
+        Reserve(Encoding.UTF8.GetMaxByteCount(text.Length));
+        Ascii.FromUtf16(text, buffer.AsSpan(length), out var ascii);
+        length += ascii;
+        if (ascii < text.Length)
+        {
+            length += Encoding.UTF8.GetBytes(text[ascii..], buffer.AsSpan(length));
+        }
+    }
+
+    private void AppendRaw(ReadOnlySpan<byte> text)
     {
         Reserve(text.Length);
         text.CopyTo(buffer.AsSpan(length));
@@ -436,10 +486,10 @@ internal sealed class EventRecord
         // an event's own parameters) are told apart without hashing them.
         private readonly ulong firstCharacters;
 
-        public FixedMembers(Member[] members, string json)
+        public FixedMembers(Member[] members, byte[] utf8)
         {
             Members = members;
-            Json = json;
+            Utf8 = utf8;
             keys = new HashSet<string>(members.Select(m => m.Key), StringComparer.Ordinal);
             foreach (var key in keys)
             {
@@ -449,7 +499,7 @@ internal sealed class EventRecord
 
         public Member[] Members { get; }
 
-        public string Json { get; }
+        public byte[] Utf8 { get; }
 
         public int Count => Members.Length;
 

@@ -105,25 +105,19 @@ internal sealed unsafe class EventJournal : IDisposable
     }
 
     /// <summary>Appends one record; throws when the disk refuses room for it.</summary>
-    public void Append(string record)
-    {
-        // Encoded straight into the mapped pages: no copy through a buffer, no call per record.
-        var free = capacity - length;
-        var count = (long)record.Length * 3 + 1 <= free
-            ? Encoding.UTF8.GetBytes(record, Room(free - 1))
-            : -1;
-        if (count < 0)
-        {
-            var needed = Encoding.UTF8.GetByteCount(record) + 1L;
-            if (needed > free)
-            {
-                Grow(length + needed);
-            }
+    public void Append(string record) => Append(Encoding.UTF8.GetBytes(record));
 
-            count = Encoding.UTF8.GetBytes(record, Room(capacity - length - 1));
+    /// <summary>Appends one record's UTF-8 text; throws when the disk refuses room for it.</summary>
+    public void Append(ReadOnlySpan<byte> record)
+    {
+        // Copied straight into the mapped pages: no buffer between, no call per record.
+        if (record.Length + 1L > capacity - length)
+        {
+            Grow(length + record.Length + 1L);
         }
 
-        length += count;
+        record.CopyTo(new Span<byte>(start + length, record.Length));
+        length += record.Length;
         EndLine();
     }
 
@@ -153,8 +147,6 @@ internal sealed unsafe class EventJournal : IDisposable
 
         start[length++] = (byte)'\n';
     }
-
-    private Span<byte> Room(long free) => new(start + length, (int)Math.Min(free, int.MaxValue));
 
     private void ZeroFrom(long at, long count)
     {

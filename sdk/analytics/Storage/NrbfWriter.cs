@@ -62,29 +62,7 @@ internal static class NrbfWriter
     public static void WriteStringList(Stream stream, IReadOnlyList<string> items)
     {
         using var writer = new BinaryWriter(stream, new UTF8Encoding(false), leaveOpen: true);
-        WriteHeader(writer);
-
-        writer.Write(SystemClassWithMembersAndTypes);
-        writer.Write(1);
-        writer.Write(ListTypeName);
-        writer.Write(3);
-        writer.Write("_items");
-        writer.Write("_size");
-        writer.Write("_version");
-        writer.Write(BinaryTypeStringArray);
-        writer.Write(BinaryTypePrimitive);
-        writer.Write(BinaryTypePrimitive);
-        writer.Write(PrimitiveInt32);
-        writer.Write(PrimitiveInt32);
-        writer.Write(MemberReference);
-        writer.Write(2);
-        writer.Write(items.Count);
-        writer.Write(items.Count);
-
-        var capacity = ListCapacity(items.Count);
-        writer.Write(ArraySingleString);
-        writer.Write(2);
-        writer.Write(capacity);
+        var capacity = WriteListStart(writer, items.Count);
         var nextId = 3;
         var nulls = 0;
         for (var i = 0; i < items.Count; i++)
@@ -102,7 +80,56 @@ internal static class NrbfWriter
             writer.Write(item);
         }
 
-        nulls += capacity - items.Count;
+        WriteListEnd(writer, nulls + capacity - items.Count);
+    }
+
+    /// <summary>The same bytes as <see cref="WriteStringList"/> of the records' strings, copied as they are queued.</summary>
+    public static void WriteRecordList(Stream stream, RecordQueue records)
+    {
+        using var writer = new BinaryWriter(stream, new UTF8Encoding(false), leaveOpen: true);
+        var capacity = WriteListStart(writer, records.Count);
+        for (var i = 0; i < records.Count; i++)
+        {
+            var record = records[i];
+            writer.Write(BinaryObjectString);
+            writer.Write(3 + i);
+            writer.Write7BitEncodedInt(record.Length);
+            writer.Write(record);
+        }
+
+        WriteListEnd(writer, capacity - records.Count);
+    }
+
+    /// <summary>Everything before the list's items; returns the capacity its array is written with.</summary>
+    private static int WriteListStart(BinaryWriter writer, int count)
+    {
+        WriteHeader(writer);
+        writer.Write(SystemClassWithMembersAndTypes);
+        writer.Write(1);
+        writer.Write(ListTypeName);
+        writer.Write(3);
+        writer.Write("_items");
+        writer.Write("_size");
+        writer.Write("_version");
+        writer.Write(BinaryTypeStringArray);
+        writer.Write(BinaryTypePrimitive);
+        writer.Write(BinaryTypePrimitive);
+        writer.Write(PrimitiveInt32);
+        writer.Write(PrimitiveInt32);
+        writer.Write(MemberReference);
+        writer.Write(2);
+        writer.Write(count);
+        writer.Write(count);
+
+        var capacity = ListCapacity(count);
+        writer.Write(ArraySingleString);
+        writer.Write(2);
+        writer.Write(capacity);
+        return capacity;
+    }
+
+    private static void WriteListEnd(BinaryWriter writer, int nulls)
+    {
         WriteNulls(writer, ref nulls);
         writer.Write(MessageEnd);
     }
