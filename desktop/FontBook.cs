@@ -15,9 +15,7 @@ internal sealed class FontBook : IDisposable
 {
     private static readonly int[] Tiers = [24, 48, 96, 144];
 
-    private static readonly Vector2[] OutlineDirections = Enumerable.Range(0, 12)
-        .Select(i => new Vector2(MathF.Cos(i * MathF.PI / 6f), MathF.Sin(i * MathF.PI / 6f)))
-        .ToArray();
+    private static readonly Vector2[] OutlineDirections = Directions(12);
 
     /// <summary>Families in order of preference: a regular and a bold file name each.</summary>
     private static readonly (string Family, string Regular, string Bold)[] Families =
@@ -34,19 +32,29 @@ internal sealed class FontBook : IDisposable
     private static readonly int[] Codepoints = CodepointList();
 
     /// <summary>The installed family, looked for once a run: the search walks the font folders.</summary>
-    private static readonly Lazy<(string? Family, string? Regular, string? Bold)> Installed = new(FindFamily);
+    private static readonly Lazy<InstalledFamily> Installed = new(FindFamily);
 
-    /// <summary>Faces rasterised ahead by <see cref="Prepare"/>, by bold and tier, until a book takes them.</summary>
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(bool Bold, int Tier), Task<GlyphAtlas?>> Prepared = new();
+    /// <summary>
+    /// Faces rasterised ahead by <see cref="Prepare"/> until a book takes them, by bold and tier. Plain
+    /// arrays and reference types here: this runs before the window opens, where every generic type
+    /// the runtime has to compile first would hold the window back.
+    /// </summary>
+    private static readonly Task<GlyphAtlas?>?[] Prepared = new Task<GlyphAtlas?>?[2 * Tiers.Length];
+
+    private static readonly Lock PreparedGate = new();
 
     private readonly string? regularPath;
     private readonly string? boldPath;
-    private readonly Dictionary<(bool Bold, int Tier), Font> loaded = new();
+    // By the same slots as the prepared faces: a dictionary keyed by a tuple is compiled at the first
+    // frame, and these are eight at most.
+    private readonly Font[] loaded = new Font[2 * Tiers.Length];
+    private readonly bool[] isLoaded = new bool[2 * Tiers.Length];
     private readonly Font builtIn = Raylib.GetFontDefault();
 
     public FontBook()
     {
-        (Family, regularPath, boldPath) = Installed.Value;
+        var installed = Installed.Value;
+        (Family, regularPath, boldPath) = (installed.Family, installed.Regular, installed.Bold);
         if (Family is null)
         {
             Log.Warning("No TrueType font found (DejaVu Sans, Segoe UI, Helvetica, ...); texts use the built-in font");
@@ -59,10 +67,13 @@ internal sealed class FontBook : IDisposable
     /// </summary>
     public static void Prepare(params (float Pixels, bool Bold)[] faces)
     {
-        foreach (var (pixels, bold) in faces)
+        lock (PreparedGate)
         {
-            var tier = TierFor(pixels);
-            Prepared.GetOrAdd((bold, tier), key => Task.Run(() => PathFor(key.Bold) is { } path ? GlyphAtlas.Rasterise(path, key.Tier, Codepoints) : null));
+            foreach (var (pixels, bold) in faces)
+            {
+                var tier = TierFor(pixels);
+                Prepared[Slot(bold, tier)] ??= Task.Run(() => PathFor(bold) is { } path ? GlyphAtlas.Rasterise(path, tier, Codepoints) : null);
+            }
         }
     }
 
@@ -82,10 +93,11 @@ internal sealed class FontBook : IDisposable
         }
 
         var tier = TierFor(pixels);
-        var key = (bold && boldPath is not null, tier);
-        if (!loaded.TryGetValue(key, out var font))
+        var slot = Slot(bold && boldPath is not null, tier);
+        if (!isLoaded[slot])
         {
-            var atlas = Prepared.TryRemove((bold, tier), out var prepared) ? prepared.Result : GlyphAtlas.Rasterise(path, tier, Codepoints);
+            Font font;
+            var atlas = TakePrepared(bold, tier) is { } prepared ? prepared.Result : GlyphAtlas.Rasterise(path, tier, Codepoints);
             if (atlas is null)
             {
                 Log.Warning($"The font {path} couldn't be loaded; texts use the built-in font");
@@ -96,10 +108,11 @@ internal sealed class FontBook : IDisposable
                 font = atlas.Upload();
             }
 
-            loaded[key] = font;
+            loaded[slot] = font;
+            isLoaded[slot] = true;
         }
 
-        return font;
+        return loaded[slot];
     }
 
     /// <summary>
@@ -134,21 +147,15 @@ internal sealed class FontBook : IDisposable
 
     public void Dispose()
     {
-        foreach (var font in loaded.Values)
+        for (var slot = 0; slot < loaded.Length; slot++)
         {
-            if (font.Texture.Id != builtIn.Texture.Id)
+            if (isLoaded[slot] && loaded[slot].Texture.Id != builtIn.Texture.Id)
             {
-                Raylib.UnloadFont(font);
+                Raylib.UnloadFont(loaded[slot]);
             }
-        }
 
-        loaded.Clear();
-        foreach (var key in Prepared.Keys)
-        {
-            if (Prepared.TryRemove(key, out var prepared))
-            {
-                prepared.Result?.Free();
-            }
+            isLoaded[slot] = false;
+            TakePrepared(slot)?.Result?.Free();
         }
     }
 
@@ -178,24 +185,50 @@ internal sealed class FontBook : IDisposable
         return Tiers[^1];
     }
 
-    private static string? PathFor(bool bold)
+    private static int Slot(bool bold, int tier) => (bold ? Tiers.Length : 0) + Array.IndexOf(Tiers, tier);
+
+    private static Task<GlyphAtlas?>? TakePrepared(bool bold, int tier) => TakePrepared(Slot(bold, tier));
+
+    private static Task<GlyphAtlas?>? TakePrepared(int slot)
     {
-        var (_, regular, boldFace) = Installed.Value;
-        return bold && boldFace is not null ? boldFace : regular;
+        lock (PreparedGate)
+        {
+            var prepared = Prepared[slot];
+            Prepared[slot] = null;
+            return prepared;
+        }
     }
 
-    private static (string? Family, string? Regular, string? Bold) FindFamily()
+    private static string? PathFor(bool bold)
+    {
+        var installed = Installed.Value;
+        return bold && installed.Bold is not null ? installed.Bold : installed.Regular;
+    }
+
+    private static InstalledFamily FindFamily()
     {
         var directories = FontDirectories().Where(Directory.Exists).ToArray();
         foreach (var (family, regular, bold) in Families)
         {
             if (Find(directories, regular) is { } regularPath)
             {
-                return (family, regularPath, Find(directories, bold));
+                return new InstalledFamily(family, regularPath, Find(directories, bold));
             }
         }
 
-        return (null, null, null);
+        return new InstalledFamily(null, null, null);
+    }
+
+    private static Vector2[] Directions(int count)
+    {
+        var directions = new Vector2[count];
+        for (var i = 0; i < count; i++)
+        {
+            var angle = i * 2f * MathF.PI / count;
+            directions[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+
+        return directions;
     }
 
     private static IEnumerable<string> FontDirectories()
@@ -273,4 +306,6 @@ internal sealed class FontBook : IDisposable
             0x2699, 0x26A1, 0x2713, 0x2714, 0x2716]);
         return list.ToArray();
     }
+
+    private sealed record InstalledFamily(string? Family, string? Regular, string? Bold);
 }
