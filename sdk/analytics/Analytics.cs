@@ -50,6 +50,9 @@ public static partial class Analytics
 
     internal static Settings CurrentSettings => settings;
 
+    /// <summary>The thread that calls this from now on handles application log lines at once; others post them to it.</summary>
+    internal static void TakeMainThread() => mainThreadId = Environment.CurrentManagedThreadId;
+
     /// <summary>Installs the settings and starts the pipeline; every call after the first does nothing.</summary>
     public static void Init(Settings newSettings)
     {

@@ -8,6 +8,9 @@ namespace Zentavo.Analytics;
 /// </summary>
 public sealed class AnalyticsHost : Component
 {
+    // A game may be started on one thread and then run on another; the loop's thread is the main one.
+    protected override void Start() => Analytics.TakeMainThread();
+
     protected override void Update() => Analytics.OnFrame();
 
     protected override void OnApplicationPause(bool paused)

@@ -37,6 +37,19 @@ public sealed class AppLogTests : AnalyticsTestBase
     }
 
     [Fact]
+    public void StartedOnAnotherThreadTheLibraryTakesTheLoopsThreadAsItsMainOne()
+    {
+        var starter = new Thread(() => StartLibrary(appLogHandling: true));
+        starter.Start();
+        starter.Join();
+        Game.Step();
+
+        // Handled at once, not posted to a later frame.
+        Log.Info("from the loop");
+        Assert.Contains(Records, r => r.Contains("\"log_message\":\"from the loop\""));
+    }
+
+    [Fact]
     public void TheTokenBucketDropsLinesOnceSpentAndWarnsAtMostEveryTenSeconds()
     {
         StartLibrary(appLogHandling: true);
