@@ -79,14 +79,17 @@ internal sealed record HostOptions
     private static readonly Option<Smackora.Platform.AdBehaviour?> AdsOption = Valued(
         "--ads", "BEHAVIOUR", "how the stand-in ad network behaves, as key=value pairs joined by commas",
         "--ads needs a behaviour such as fill=0.9,display-fail=0.05",
-        text => Smackora.Platform.AdBehaviour.Parse(text, out _),
-        text => { Smackora.Platform.AdBehaviour.Parse(text, out var why); return why; });
+        (string text, out Smackora.Platform.AdBehaviour? value, out string? reason) =>
+            (value = Smackora.Platform.AdBehaviour.Parse(text, out reason)) is not null);
 
     private static readonly Option<string?> RemoteConfigOption = Valued(
         "--remote-config", "URL", "where the remote settings are fetched from: https, plain http to a loopback address, or a file",
         "--remote-config needs an address such as https://config.example.com/config or a file",
-        text => Smackora.Platform.RemoteConfigSource.TryParse(text, Environment.CurrentDirectory, out _, out _) ? text : null,
-        text => { Smackora.Platform.RemoteConfigSource.TryParse(text, Environment.CurrentDirectory, out _, out var why); return why; });
+        (string text, out string? value, out string? reason) =>
+        {
+            value = Smackora.Platform.RemoteConfigSource.TryParse(text, Environment.CurrentDirectory, out _, out reason) ? text : null;
+            return value is not null;
+        });
 
     private static readonly Option<bool> OpenedFromNotificationOption = Flag(
         "--opened-from-notification", "starts as a launch from the reminder notification would");
@@ -215,12 +218,17 @@ internal sealed record HostOptions
     private static Option<bool> Flag(string name, string description) =>
         new(name) { Description = description, Arity = ArgumentArity.Zero };
 
-    /// <summary>
-    /// An option with one value; <paramref name="read"/> returns null for a value it refuses, and
-    /// <paramref name="why"/>, if given, says what is wrong with it.
-    /// </summary>
-    private static Option<T> Valued<T>(
-        string name, string helpName, string description, string complaint, Func<string, T> read, Func<string, string?>? why = null)
+    /// <summary>An option with one value; <paramref name="read"/> returns null for a value it refuses.</summary>
+    private static Option<T> Valued<T>(string name, string helpName, string description, string complaint, Func<string, T> read) =>
+        Valued(name, helpName, description, complaint, (string text, out T value, out string? reason) =>
+        {
+            value = read(text);
+            reason = null;
+            return value is not null;
+        });
+
+    /// <summary>An option with one value, read by a parser that also says what is wrong with a value it refuses.</summary>
+    private static Option<T> Valued<T>(string name, string helpName, string description, string complaint, TryRead<T> tryRead)
     {
         var option = new Option<T>(name)
         {
@@ -230,10 +238,8 @@ internal sealed record HostOptions
             CustomParser = result =>
             {
                 var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
-                var value = read(text);
-                if (value is null)
+                if (!tryRead(text, out var value, out var reason))
                 {
-                    var reason = why?.Invoke(text);
                     result.AddError(complaint + ", not " + LogText.Quote(text) + (reason is null ? "" : " (" + LogText.Escape(reason) + ")"));
                 }
 
@@ -253,6 +259,9 @@ internal sealed record HostOptions
             : null;
 
     private static string? NotBlank(string text) => string.IsNullOrWhiteSpace(text) ? null : text;
+
+    /// <summary>Reads an option's text; false, with the reason when there is one, for a value it refuses.</summary>
+    private delegate bool TryRead<T>(string text, out T value, out string? reason);
 
     private static string? Endpoint(string text) =>
         Zentavo.Analytics.AnalyticsEndpoint.TryParse(text, out _, out _) ? text : null;
