@@ -33,6 +33,22 @@ internal sealed class PairSetFit
 
     internal int TableSize => ((Array)slots.GetValue(set)!).Length;
 
+    /// <summary>The pairs in the table (as the set's 64-bit keys, in slot order) and how many the set says it holds.</summary>
+    internal (long[] Pairs, int Held) Contents()
+    {
+        var ids = AsIds((Array)slots.GetValue(set)!);
+        var pairs = new List<long>();
+        foreach (var id in ids)
+        {
+            if (id != 0)
+            {
+                pairs.Add(id);
+            }
+        }
+
+        return (pairs.ToArray(), (int)count.GetValue(set)!);
+    }
+
     /// <summary>The fitter for the tree's pair set, or null when this build of the library is laid out differently.</summary>
     internal static PairSetFit? Of(DynamicTree tree)
     {

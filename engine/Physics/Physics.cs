@@ -70,6 +70,12 @@ public static class Physics
     /// <summary>Slots in the broad phase's pair table, or 0 when it can't be read.</summary>
     internal static int PairTableSize => pairSet?.TableSize ?? 0;
 
+    /// <summary>The broad phase's pairs and its own count of them, for tests; null when it can't be read.</summary>
+    internal static (long[] Pairs, int Held)? PairTableContents => pairSet?.Contents();
+
+    /// <summary>Fits the pair table now rather than at the next step, for tests.</summary>
+    internal static void FitPairTable() => pairSet?.Fit();
+
     /// <summary>Steps run since the start (or the last reset).</summary>
     public static int StepCount { get; private set; }
 

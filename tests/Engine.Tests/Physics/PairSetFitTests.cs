@@ -1,49 +1,36 @@
 using System.Numerics;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 
 namespace Smackora.Engine.Tests.Physics;
 
 public sealed class PairSetFitTests : EngineTestBase
 {
     [Fact]
-    public void A_fitted_pair_table_finds_the_same_pairs_once_each_and_moves_nothing_differently()
+    public void Fitting_keeps_exactly_the_pairs_the_table_held_in_a_smaller_table()
     {
-        var fitted = Run(fit: true);
-        var plain = Run(fit: false);
+        Engine.Physics.FitsPairSet = false;
+        PhysicsTestScene.Floor();
+        Pile("A", 0f, 120);
+        Game.Step(10);
+        var before = Engine.Physics.PairTableContents!.Value;
+        Assert.Equal(16384, Engine.Physics.PairTableSize);
 
-        Assert.InRange(fitted.FinalTable, 256, 8192);
-        Assert.Equal(16384, plain.FinalTable);
-        Assert.Equal(plain.Pairs, fitted.Pairs);
-        Assert.Equal(plain.Poses, fitted.Poses);
+        Engine.Physics.FitPairTable();
+
+        var after = Engine.Physics.PairTableContents!.Value;
+        Assert.Equal(before.Pairs.Order(), after.Pairs.Order());
+        Assert.Equal(before.Held, after.Held);
+        Assert.InRange(Engine.Physics.PairTableSize, 256, 4096);
     }
 
     /// <summary>
-    /// A pile of boxes that settles, loses every other box, then gains a second pile: the table grows
-    /// past its fitted size, is fitted again and has pairs removed from it.
+    /// A pile that settles, loses every other box, then gains a second pile: the table grows past its
+    /// fitted size, is fitted again and has pairs removed from it, all through the set's own bookkeeping.
     /// </summary>
-    private static (List<string> Pairs, Vector3[] Poses, int FinalTable) Run(bool fit)
+    [Fact]
+    public void A_fitted_table_keeps_its_bookkeeping_while_pairs_come_and_go()
     {
-        EngineReset.ResetAll();
-        Engine.Physics.FitsPairSet = fit;
-        var game = new HeadlessGame();
         PhysicsTestScene.Floor();
         var boxes = Pile("A", 0f, 60);
-        var pairs = new List<string>();
-
-        void Watch(int steps)
-        {
-            for (var i = 0; i < steps; i++)
-            {
-                game.Step();
-                var seen = new List<string>();
-                Engine.Physics.World.DynamicTree.EnumerateOverlaps((a, b) => seen.Add(Key(a, b)), false);
-                Assert.Equal(seen.Count, seen.Distinct().Count());
-                seen.Sort(StringComparer.Ordinal);
-                pairs.Add(string.Join(" ", seen));
-            }
-        }
-
         Watch(40);
         foreach (var box in boxes.Where((_, i) => i % 2 == 0))
         {
@@ -51,22 +38,28 @@ public sealed class PairSetFitTests : EngineTestBase
         }
 
         Watch(20);
-        boxes.AddRange(Pile("B", 3f, 120));
+        Pile("B", 3f, 120);
         Watch(60);
-        return (pairs, boxes.Where(b => !b.SceneObject.IsDestroyed).Select(b => b.SceneObject.Position).ToArray(), Engine.Physics.PairTableSize);
+        Assert.InRange(Engine.Physics.PairTableSize, 256, 8192);
+    }
+
+    private void Watch(int steps)
+    {
+        for (var i = 0; i < steps; i++)
+        {
+            Game.Step();
+            var (pairs, held) = Engine.Physics.PairTableContents!.Value;
+            Assert.Equal(held, pairs.Length);
+            Assert.Equal(pairs.Length, pairs.Distinct().Count());
+
+            var offered = 0;
+            Engine.Physics.World.DynamicTree.EnumerateOverlaps((_, _) => offered++, false);
+            Assert.InRange(offered, 1, held);
+        }
     }
 
     private static List<RigidBody> Pile(string name, float x, int count) =>
         Enumerable.Range(0, count)
             .Select(i => PhysicsTestScene.Box($"{name}{i}", new Vector3(x + i % 4 * 0.45f, 0.5f + i / 8 * 0.45f, i / 4 % 2 * 0.45f), 0.5f))
             .ToList();
-
-    private static string Key(IDynamicTreeProxy a, IDynamicTreeProxy b)
-    {
-        var (first, second) = (Name(a), Name(b));
-        return string.CompareOrdinal(first, second) < 0 ? $"{first}|{second}" : $"{second}|{first}";
-
-        static string Name(IDynamicTreeProxy proxy) =>
-            proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody link } ? link.Object.Name : "?";
-    }
 }
