@@ -13,6 +13,7 @@ internal sealed unsafe class EventJournal : IDisposable
 {
     public const string Suffix = ".journal";
     private const long InitialCapacity = 64 * 1024;
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly string path;
     private MemoryMappedFile map;
@@ -81,19 +82,26 @@ internal sealed unsafe class EventJournal : IDisposable
         }
 
         var bytes = File.ReadAllBytes(path);
-        var text = Encoding.UTF8.GetString(bytes, 0, (int)UsedLength(bytes));
-        var lines = text.Split('\n');
-        for (var i = 0; i < lines.Length - 1; i++)
+        var used = (int)UsedLength(bytes);
+        var start = 0;
+        for (var i = 0; i < used; i++)
         {
-            var line = lines[i];
-            if (line.Length == 0)
+            if (bytes[i] != '\n')
             {
                 continue;
             }
 
-            if (line.Length >= 2 && line[0] == '{' && line[^1] == '}' && !line.Contains('\uFFFD'))
+            var line = bytes.AsSpan(start, i - start);
+            start = i + 1;
+            if (line.IsEmpty)
             {
-                records.Add(line);
+                continue;
+            }
+
+            // Bytes that are not UTF-8 mark damage; a replacement character a record really holds does not.
+            if (TryDecode(line, out var record) && record.Length >= 2 && record[0] == '{' && record[^1] == '}')
+            {
+                records.Add(record);
             }
             else
             {
@@ -102,6 +110,20 @@ internal sealed unsafe class EventJournal : IDisposable
         }
 
         return records;
+    }
+
+    private static bool TryDecode(ReadOnlySpan<byte> line, out string text)
+    {
+        try
+        {
+            text = StrictUtf8.GetString(line);
+            return true;
+        }
+        catch (DecoderFallbackException)
+        {
+            text = "";
+            return false;
+        }
     }
 
     /// <summary>Appends one record; throws when the disk refuses room for it.</summary>

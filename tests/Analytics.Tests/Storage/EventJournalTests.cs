@@ -88,6 +88,7 @@ public sealed class EventJournalTests : AnalyticsTestBase
     [InlineData("short plain records past the first room", 3000, "x", 20)]
     [InlineData("letters of two and four bytes across the end of the room", 1500, "ü😀", 17)]
     [InlineData("one record longer than the whole journal", 2, "ж", 100_000)]
+    [InlineData("records that hold a replacement character", 3, "\uFFFD", 4)]
     public void What_is_appended_reads_back_the_same_after_a_reopen_and_empties(string situation, int count, string letters, int repeat)
     {
         _ = situation;
@@ -114,6 +115,15 @@ public sealed class EventJournalTests : AnalyticsTestBase
         }
 
         Assert.Equal([last], EventJournal.Read(JournalFile, out _));
+    }
+
+    [Fact]
+    public void A_line_whose_bytes_are_not_utf8_is_damage_and_the_others_still_come_back()
+    {
+        File.WriteAllBytes(JournalFile, [.. Encoding.UTF8.GetBytes(Record("A") + "\n{\"type\":\""), 0xFF, .. Encoding.UTF8.GetBytes("\"}\n" + Record("B") + "\n")]);
+
+        Assert.Equal([Record("A"), Record("B")], EventJournal.Read(JournalFile, out var damaged));
+        Assert.True(damaged);
     }
 
     private static string Record(string name) => "{\"type\":\"" + name + "\",\"time\":1}";
