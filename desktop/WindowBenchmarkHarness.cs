@@ -69,6 +69,17 @@ internal sealed unsafe class WindowBenchmarkHarness : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>
+    /// The game's drawing alone, of the frame the bare loop's meshes were taken from: in a process that
+    /// only runs this the duel stands still, so both draw the same content.
+    /// </summary>
+    public void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.EndDrawing();
+    }
+
     /// <summary>The same meshes drawn by a bare loop: raylib's default material, no game, no lighting.</summary>
     public void BareFrame()
     {

@@ -7,6 +7,8 @@ namespace Smackora.Bench.Window;
 /// The frame time of a level scene in the window, beside a bare raylib loop drawing the same meshes
 /// (the ratio column is the game's overhead over raw drawing). Needs a display:
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- --filter '*WindowFrame*'</c>.
+/// GameFrame steps the duel on while it is measured; GameDrawOnly draws the frame the bare loop's meshes
+/// were taken from, so it and the bare loop draw the same content.
 /// Each iteration is about a second of frames and none is dropped as an outlier, so the Max column is
 /// the slowest second's mean frame time.
 /// </summary>
@@ -44,4 +46,8 @@ public class WindowFrameBenchmark
 
     [Benchmark]
     public void GameFrame() => harness!.GameFrame();
+
+    /// <summary>The game's drawing of the very frame the bare loop draws, with no step between frames.</summary>
+    [Benchmark]
+    public void GameDrawOnly() => harness!.DrawFrame();
 }
