@@ -47,8 +47,8 @@ internal sealed class FontBook : IDisposable
     private readonly string? boldPath;
     // By the same slots as the prepared faces: a dictionary keyed by a tuple is compiled at the first
     // frame, and these are eight at most.
+    // A slot not loaded yet holds no texture.
     private readonly Font[] loaded = new Font[2 * Tiers.Length];
-    private readonly bool[] isLoaded = new bool[2 * Tiers.Length];
     private readonly Font builtIn = Raylib.GetFontDefault();
 
     public FontBook()
@@ -94,7 +94,7 @@ internal sealed class FontBook : IDisposable
 
         var tier = TierFor(pixels);
         var slot = Slot(bold && boldPath is not null, tier);
-        if (!isLoaded[slot])
+        if (loaded[slot].Texture.Id == 0)
         {
             Font font;
             var atlas = TakePrepared(bold, tier) is { } prepared ? prepared.Result : GlyphAtlas.Rasterise(path, tier, Codepoints);
@@ -109,7 +109,6 @@ internal sealed class FontBook : IDisposable
             }
 
             loaded[slot] = font;
-            isLoaded[slot] = true;
         }
 
         return loaded[slot];
@@ -149,12 +148,12 @@ internal sealed class FontBook : IDisposable
     {
         for (var slot = 0; slot < loaded.Length; slot++)
         {
-            if (isLoaded[slot] && loaded[slot].Texture.Id != builtIn.Texture.Id)
+            if (loaded[slot].Texture.Id is var id && id != 0 && id != builtIn.Texture.Id)
             {
                 Raylib.UnloadFont(loaded[slot]);
             }
 
-            isLoaded[slot] = false;
+            loaded[slot] = default;
             TakePrepared(slot)?.Result?.Free();
         }
     }

@@ -64,9 +64,7 @@ internal sealed unsafe class WindowBenchmarkHarness : IDisposable
     public void GameFrame()
     {
         GameLoop.Step(Frame);
-        Raylib.BeginDrawing();
-        renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.EndDrawing();
+        DrawFrame();
     }
 
     /// <summary>

@@ -84,7 +84,7 @@ public sealed class NrbfSweepTests : AnalyticsTestBase
         File.Delete(path + Analytics.UnreadableSuffix);
         File.WriteAllBytes(path, bytes);
         LogSink.Clear();
-        Analytics.eventLog = new List<string>();
+        Analytics.eventLog = new RecordQueue();
         try
         {
             if (eventLog)
