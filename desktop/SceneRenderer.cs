@@ -140,13 +140,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         foreach (var shape in Enum.GetValues<PrimitiveShape>())
         {
-            var kind = AddMesh(shape switch
+            var kind = AddMesh(MeshWelding.Indexed(shape switch
             {
                 PrimitiveShape.Cube => Raylib.GenMeshCube(1f, 1f, 1f),
                 PrimitiveShape.Sphere or PrimitiveShape.Capsule => Raylib.GenMeshSphere(0.5f, 8, 12),
                 PrimitiveShape.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, 12),
                 _ => Raylib.GenMeshPlane(1f, 1f, 1, 1),
-            });
+            }));
             if (kind != (int)shape)
             {
                 throw new InvalidOperationException("Primitive meshes must be the first mesh kinds, in shape order");
