@@ -7,6 +7,7 @@ namespace Smackora.Bench;
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench -- --filter '*'</c>.
 /// Add <c>--job short</c> for a quick look. A run that measured nothing, or any case that came out
 /// as NA (no display, a crash, a Debug build), exits with 1 so that scripts and CI notice.
+/// <c>--side-by-side [rounds]</c> measures the window frame and the bare loop in turns instead (see <see cref="Window.SideBySide"/>).
 /// </summary>
 internal static class Program
 {
@@ -14,6 +15,11 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        if (Window.SideBySide.TryRun(args, out var exitCode))
+        {
+            return exitCode;
+        }
+
         var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args).ToList();
         if (args.Any(a => ListingOptions.Contains(a)))
         {

@@ -21,22 +21,11 @@ public class WindowFrameBenchmark
 {
     private WindowBenchmarkHarness? harness;
 
-    /// <summary>The first level of each scene, and the bonus level with the most meshes.</summary>
-    private static readonly Dictionary<string, int> LevelPositions = new()
-    {
-        ["USA"] = 1,
-        ["Japan"] = 5,
-        ["England"] = 9,
-        ["Russia"] = 13,
-        ["China"] = 17,
-        ["Bonus32"] = 32,
-    };
-
     [Params("USA", "Japan", "England", "Russia", "China", "Bonus32")]
     public string Level { get; set; } = "USA";
 
     [GlobalSetup]
-    public void Open() => harness = WindowBenchmarkHarness.Open(LevelPositions[Level]);
+    public void Open() => harness = WindowBenchmarkHarness.Open(SideBySide.Levels[Level]);
 
     [GlobalCleanup]
     public void Close() => harness?.Dispose();

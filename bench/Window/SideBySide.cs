@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using Smackora.Desktop;
+
+namespace Smackora.Bench.Window;
+
+/// <summary>
+/// The window frame beside the bare raylib loop, measured in turns in one process: short blocks of bare
+/// frames, game frames and drawing-only frames follow each other round after round, so that a shared
+/// machine's slow minutes fall on all three alike. BenchmarkDotNet runs each case in its own process, one
+/// after the other, and on such a machine its ratio moves by about a tenth from one run to the next.
+/// Each level runs in a child process of its own, because a process opens one window.
+/// </summary>
+internal static class SideBySide
+{
+    public const string Option = "--side-by-side";
+    private const string LevelOption = "--side-by-side-level";
+    private const int FramesPerBlock = 50;
+
+    /// <summary>The first level of each scene, and the bonus level with the most meshes.</summary>
+    public static readonly IReadOnlyDictionary<string, int> Levels = new Dictionary<string, int>
+    {
+        ["USA"] = 1,
+        ["Japan"] = 5,
+        ["England"] = 9,
+        ["Russia"] = 13,
+        ["China"] = 17,
+        ["Bonus32"] = 32,
+    };
+
+    /// <summary>Handles the side-by-side options; false when <paramref name="args"/> asks for something else.</summary>
+    public static bool TryRun(string[] args, out int exitCode)
+    {
+        exitCode = 0;
+        if (args.Length >= 2 && args[0] == LevelOption)
+        {
+            exitCode = MeasureLevel(args[1], args.Length > 2 ? int.Parse(args[2]) : 30);
+            return true;
+        }
+
+        if (args.Length == 0 || args[0] != Option)
+        {
+            return false;
+        }
+
+        var rounds = args.Length > 1 && int.TryParse(args[1], out var r) && r > 0 ? r : 30;
+        Console.WriteLine($"Window frame beside the bare loop, {rounds} rounds of {FramesPerBlock} frames of each, in turns: the median of the rounds' mean frame times, and in brackets the fastest round's");
+        Console.WriteLine("| Level | Bare loop | Game frame | Ratio | Drawing only | Ratio |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
+        foreach (var level in Levels.Keys)
+        {
+            using var child = Process.Start(ChildStart(level, rounds))!;
+            var line = child.StandardOutput.ReadToEnd().Trim();
+            child.WaitForExit();
+            if (child.ExitCode != 0 || line.Length == 0)
+            {
+                Console.Error.WriteLine($"BENCHMARK FAILED: the side-by-side run of {level} exited with {child.ExitCode}");
+                exitCode = 1;
+                continue;
+            }
+
+            Console.WriteLine(line);
+        }
+
+        return true;
+    }
+
+    /// <summary>This program again, whether it was started by its own launcher or as <c>dotnet Bench.dll</c>.</summary>
+    private static ProcessStartInfo ChildStart(string level, int rounds)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
+        {
+            start.ArgumentList.Add(typeof(SideBySide).Assembly.Location);
+        }
+
+        foreach (var argument in new[] { LevelOption, level, rounds.ToString() })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        return start;
+    }
+
+    private static int MeasureLevel(string level, int rounds)
+    {
+        using var harness = WindowBenchmarkHarness.Open(Levels[level]);
+        Action[] frames = [harness.BareFrame, harness.GameFrame, harness.DrawFrame];
+        var times = frames.Select(_ => new List<double>(rounds)).ToArray();
+        // Warm-up: compiled code, GL state and the software rasteriser's shader variants.
+        for (var i = 0; i < FramesPerBlock; i++)
+        {
+            foreach (var frame in frames)
+            {
+                frame();
+            }
+        }
+
+        var clock = new Stopwatch();
+        for (var round = 0; round < rounds; round++)
+        {
+            for (var kind = 0; kind < frames.Length; kind++)
+            {
+                clock.Restart();
+                for (var i = 0; i < FramesPerBlock; i++)
+                {
+                    frames[kind]();
+                }
+
+                times[kind].Add(clock.Elapsed.TotalMilliseconds / FramesPerBlock);
+            }
+        }
+
+        var (bare, game, drawing) = (Median(times[0]), Median(times[1]), Median(times[2]));
+        var (fastBare, fastGame, fastDrawing) = (times[0].Min(), times[1].Min(), times[2].Min());
+        Console.WriteLine(
+            $"| {level} | {bare:F2} ms ({fastBare:F2}) | {game:F2} ms ({fastGame:F2}) | {game / bare:F2} ({fastGame / fastBare:F2}) " +
+            $"| {drawing:F2} ms ({fastDrawing:F2}) | {drawing / bare:F2} ({fastDrawing / fastBare:F2}) |");
+        return 0;
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        var middle = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
+    }
+}
