@@ -43,7 +43,9 @@ internal static class SideBySide
         }
 
         var rounds = args.Length > 1 && int.TryParse(args[1], out var r) && r > 0 ? r : 30;
-        Console.WriteLine($"Window frame beside the bare loop, {rounds} rounds of {FramesPerBlock} frames of each, in turns: the median of the rounds' mean frame times, and in brackets the fastest round's");
+        Console.WriteLine(
+            $"Window frame beside the bare loop, {rounds} rounds of {FramesPerBlock} frames of each, in turns. Times: the median of the rounds' " +
+            "mean frame times. Ratios: the median of each round's ratio to that round's bare frames, and in brackets the middle half of them");
         Console.WriteLine("| Level | Bare loop | Game frame | Ratio | Drawing only | Ratio |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|");
         foreach (var level in Levels.Keys)
@@ -111,17 +113,25 @@ internal static class SideBySide
         }
 
         var (bare, game, drawing) = (Median(times[0]), Median(times[1]), Median(times[2]));
-        var (fastBare, fastGame, fastDrawing) = (times[0].Min(), times[1].Min(), times[2].Min());
-        Console.WriteLine(
-            $"| {level} | {bare:F2} ms ({fastBare:F2}) | {game:F2} ms ({fastGame:F2}) | {game / bare:F2} ({fastGame / fastBare:F2}) " +
-            $"| {drawing:F2} ms ({fastDrawing:F2}) | {drawing / bare:F2} ({fastDrawing / fastBare:F2}) |");
+        Console.WriteLine($"| {level} | {bare:F2} ms | {game:F2} ms | {Ratios(times[1], times[0])} | {drawing:F2} ms | {Ratios(times[2], times[0])} |");
         return 0;
     }
 
-    private static double Median(List<double> values)
+    /// <summary>Each round's ratio of <paramref name="times"/> to the bare frames of that round: median (first quartile–third quartile).</summary>
+    private static string Ratios(List<double> times, List<double> bare)
     {
-        var sorted = values.Order().ToArray();
-        var middle = sorted.Length / 2;
-        return sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
+        var ratios = times.Zip(bare, (t, b) => t / b).Order().ToArray();
+        return $"{Quantile(ratios, 0.5):F2} ({Quantile(ratios, 0.25):F2}–{Quantile(ratios, 0.75):F2})";
+    }
+
+    private static double Median(List<double> values) => Quantile(values.Order().ToArray(), 0.5);
+
+    /// <summary>The <paramref name="q"/> quantile of sorted values, interpolated between neighbours.</summary>
+    private static double Quantile(double[] sorted, double q)
+    {
+        var position = q * (sorted.Length - 1);
+        var below = (int)Math.Floor(position);
+        var above = Math.Min(below + 1, sorted.Length - 1);
+        return sorted[below] + (sorted[above] - sorted[below]) * (position - below);
     }
 }
