@@ -15,6 +15,7 @@ internal static class SideBySide
     public const string Option = "--side-by-side";
     private const string LevelOption = "--side-by-side-level";
     private const int FramesPerBlock = 50;
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(20);
 
     /// <summary>The first level of each scene, and the bonus level with the most meshes.</summary>
     public static readonly IReadOnlyDictionary<string, int> Levels = new Dictionary<string, int>
@@ -88,12 +89,18 @@ internal static class SideBySide
         using var harness = WindowBenchmarkHarness.Open(Levels[level]);
         Action[] frames = [harness.BareFrame, harness.GameFrame, harness.DrawFrame];
         var times = frames.Select(_ => new List<double>(rounds)).ToArray();
-        // Warm-up: compiled code, GL state and the software rasteriser's shader variants.
-        for (var i = 0; i < FramesPerBlock; i++)
+        // Warm-up, in the same turns. On this kind of machine the bare loop's first ten seconds or so
+        // can run up to half again slower than later (compiled code is not the cause: it happens with
+        // tiering off too), so a short warm-up would flatter the game.
+        var warmUp = Stopwatch.StartNew();
+        while (warmUp.Elapsed < WarmUp)
         {
             foreach (var frame in frames)
             {
-                frame();
+                for (var i = 0; i < FramesPerBlock; i++)
+                {
+                    frame();
+                }
             }
         }
 
