@@ -13,7 +13,8 @@ internal static unsafe class MeshWelding
     /// <summary>The indexed form of <paramref name="mesh"/>, uploaded; the source is unloaded. Indexed meshes come back as they are.</summary>
     public static Mesh Indexed(Mesh mesh)
     {
-        if (mesh.Indices is not null || mesh.Vertices is null)
+        // Only what raylib's generators fill is carried over; a mesh with more is left as it is.
+        if (mesh.Indices is not null || mesh.Vertices is null || mesh.Colors is not null || mesh.Tangents is not null || mesh.TexCoords2 is not null)
         {
             return mesh;
         }

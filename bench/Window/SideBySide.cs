@@ -7,7 +7,7 @@ namespace Smackora.Bench.Window;
 /// The window frame beside the bare raylib loop, measured in turns in one process: short blocks of bare
 /// frames, game frames and drawing-only frames follow each other round after round, so that a shared
 /// machine's slow minutes fall on all three alike. BenchmarkDotNet runs each case in its own process, one
-/// after the other, and on such a machine its ratio moves by about a tenth from one run to the next.
+/// after the other, and on such a machine its ratio moves by a tenth or more from one run to the next.
 /// Each level runs in a child process of its own, because a process opens one window.
 /// </summary>
 internal static class SideBySide
@@ -52,7 +52,8 @@ internal static class SideBySide
         foreach (var level in Levels.Keys)
         {
             using var child = Process.Start(ChildStart(level, rounds))!;
-            var line = child.StandardOutput.ReadToEnd().Trim();
+            // The row is the child's last table line; raylib may have written its own lines before it.
+            var line = child.StandardOutput.ReadToEnd().Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.StartsWith('|')) ?? "";
             child.WaitForExit();
             if (child.ExitCode != 0 || line.Length == 0)
             {
