@@ -47,7 +47,6 @@ internal sealed class RecordQueue : IEnumerable<string>
         }
     }
 
-    /// <summary>A queue of these records, as the event log file reads them.</summary>
     /// <summary>A new queue holding the records of the first and then those of the second.</summary>
     public static RecordQueue Join(RecordQueue first, RecordQueue second)
     {
