@@ -472,8 +472,9 @@ public static class Physics
         dynamicOrder.Clear();
         for (var i = 0; i < bodies.Count; i++)
         {
+            // A sleeping body has nothing to write: only awake ones are ordered.
             var link = bodies[i];
-            if (link.IsDynamic && link.IsLive)
+            if (link.IsDynamic && link.Body.IsActive && link.IsLive)
             {
                 var depth = 0;
                 for (var p = link.Object.Parent; p is not null; p = p.Parent)

@@ -16,6 +16,13 @@ internal sealed class PhysicsBody
     /// <summary>A kinematic target farther than this in one step is jumped to rather than swept, so a reset pushes nothing.</summary>
     private const float TeleportDistance = 2f;
 
+    /// <summary>
+    /// How long a body stays below the sleep speeds before it sleeps. Jitter waits a second; a ragdoll
+    /// that lay still for half of one has settled, and each further step of its resting contacts
+    /// costs as much as the fall did.
+    /// </summary>
+    private static readonly TimeSpan SettleTime = TimeSpan.FromSeconds(0.5);
+
     private static int nextId;
     private Vector3 writtenLocalPosition;
     private Quaternion writtenLocalRotation;
@@ -25,6 +32,7 @@ internal sealed class PhysicsBody
     private bool driven;
     private Vector3 pulledPosition;
     private Quaternion pulledRotation;
+    private MotionType motionType;
 
     public PhysicsBody(JBody body, SceneObject sceneObject, RigidBody? owner)
     {
@@ -33,9 +41,11 @@ internal sealed class PhysicsBody
         Object = sceneObject;
         Owner = owner;
         body.Tag = this;
+        body.DeactivationTime = SettleTime;
+        motionType = body.MotionType;
         if (owner is null)
         {
-            body.MotionType = MotionType.Static;
+            MotionType = MotionType.Static;
         }
     }
 
@@ -56,7 +66,18 @@ internal sealed class PhysicsBody
     /// <summary>Centre of mass from the object's origin, in the object's world-rotated, world-scaled frame.</summary>
     public Vector3 Offset { get; private set; }
 
-    public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
+    /// <summary>The body's motion type, kept here too: every step reads it for every body.</summary>
+    public MotionType MotionType
+    {
+        get => motionType;
+        set
+        {
+            Body.MotionType = value;
+            motionType = value;
+        }
+    }
+
+    public bool IsDynamic => motionType == MotionType.Dynamic;
 
     /// <summary>Simulated now: fixed bodies always, component bodies while their component runs.</summary>
     public bool IsLive => Owner is null || Owner.IsActiveAndEnabled;
@@ -138,7 +159,7 @@ internal sealed class PhysicsBody
         Body.Orientation = rotation;
         pulledPosition = position;
         pulledRotation = rotation;
-        if (!keepVelocity && Body.MotionType != MotionType.Static)
+        if (!keepVelocity && motionType != MotionType.Static)
         {
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;
@@ -147,7 +168,7 @@ internal sealed class PhysicsBody
         RememberObjectPose();
         followed = true;
         driven = false;
-        if (Body.MotionType != MotionType.Static)
+        if (motionType != MotionType.Static)
         {
             Body.SetActivationState(true);
         }
@@ -156,7 +177,7 @@ internal sealed class PhysicsBody
     /// <summary>Before a step: kinematic bodies sweep to their object's pose; any other body jumps there if something else moved the object.</summary>
     public void PreStep(float seconds)
     {
-        switch (Body.MotionType)
+        switch (motionType)
         {
             case MotionType.Kinematic:
                 Follow(seconds);

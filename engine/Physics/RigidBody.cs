@@ -183,7 +183,7 @@ public sealed class RigidBody : Component
         // A disabled body keeps its joints but stops moving: it is held still until enabled again.
         if (Link is { } link && !IsDestroyed)
         {
-            link.Body.MotionType = MotionType.Kinematic;
+            link.MotionType = MotionType.Kinematic;
             link.Body.Velocity = JVector.Zero;
             link.Body.AngularVelocity = JVector.Zero;
         }
@@ -200,16 +200,15 @@ public sealed class RigidBody : Component
 
     private void ApplyMotionType(PhysicsBody link)
     {
-        var body = link.Body;
         if (isKinematic)
         {
-            body.MotionType = MotionType.Kinematic;
+            link.MotionType = MotionType.Kinematic;
             link.ForgetFollow();
         }
         else
         {
             // Starts from where the object is now, at rest, whatever it did while kinematic.
-            body.MotionType = MotionType.Dynamic;
+            link.MotionType = MotionType.Dynamic;
             link.PullFromObject(keepVelocity: false);
             // Its joints were anchored where the bodies stood when they were built; animation and
             // scaling have moved the bones since, and sockets that start apart throw the parts away.
