@@ -587,8 +587,21 @@ public sealed class AnimationStateMachine : Component
 
     private (int A, int B, float Weight) TreeWeights(RuntimeState state)
     {
-        var children = state.Definition.Tree!.Children;
+        // Asked several times a step (rate, events, exit times, sampling) with the parameter unchanged.
         var value = values[state.TreeParameter];
+        if (state.WeightsKnown && state.WeightsValue == value)
+        {
+            return state.Weights;
+        }
+
+        state.Weights = ComputeTreeWeights(state.Definition.Tree!.Children, value);
+        state.WeightsValue = value;
+        state.WeightsKnown = true;
+        return state.Weights;
+    }
+
+    private static (int A, int B, float Weight) ComputeTreeWeights(IReadOnlyList<(float Threshold, AnimationClip Clip)> children, float value)
+    {
         if (children.Count == 1 || value <= children[0].Threshold)
         {
             return (0, 0, 0f);
@@ -684,6 +697,12 @@ public sealed class AnimationStateMachine : Component
         public ClipSampler? Clip { get; set; }
 
         public (float Threshold, ClipSampler Sampler)[]? Tree { get; set; }
+
+        public bool WeightsKnown { get; set; }
+
+        public float WeightsValue { get; set; }
+
+        public (int A, int B, float Weight) Weights { get; set; }
     }
 
     private sealed record RuntimeTransition(StateTransition Definition, int Target, RuntimeCondition[] Conditions);

@@ -26,7 +26,8 @@ public static class Input
     private static bool focusChanged;
 
     /// <summary>True in the frame the key went down.</summary>
-    public static bool GetKeyDown(Key key) => pressed.Contains(key);
+    // Asked by every spectator every frame, and in most frames no key went down.
+    public static bool GetKeyDown(Key key) => pressed.Count > 0 && pressed.Contains(key);
 
     /// <summary>True while the key is held.</summary>
     public static bool GetKey(Key key) => held.Contains(key);
