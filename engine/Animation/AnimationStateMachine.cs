@@ -353,7 +353,7 @@ public sealed class AnimationStateMachine : Component
             blending = blendElapsed < blendDuration;
         }
 
-        if (!enteredThisStep)
+        if (!enteredThisStep && state.Behaviours.Length > 0)
         {
             var info = Info(state, currentTime);
             foreach (var behaviour in state.Behaviours)

@@ -227,8 +227,12 @@ internal sealed class PhysicsBody
         if (Colliders.Count == 0)
         {
             // Nothing to push (a standing ragdoll's colliders are off): it rests, and jumps to its
-            // object once it has shapes again.
-            Rest();
+            // object once it has shapes again. Most bodies of a crowd take this path every step.
+            if (driven)
+            {
+                Rest();
+            }
+
             followed = false;
             if (Body.IsActive)
             {

@@ -10,11 +10,13 @@ namespace Smackora.Autoplay;
 internal sealed class AutoplayConsent(bool refuse)
 {
     private int lastTapFrame = int.MinValue;
+    private DataPermissionPanel? panel;
 
     /// <summary>True while the panel is open (the bot does nothing else then); one tap a frame.</summary>
     public bool AnswerIfAsked()
     {
-        var panel = UIManager.instance?.panels.OfType<DataPermissionPanel>().FirstOrDefault();
+        // Asked every frame: the panel is looked for again only when the one found is gone.
+        panel = panel.IsAlive() ? panel : UIManager.instance?.panels.OfType<DataPermissionPanel>().FirstOrDefault();
         if (panel is null || !panel.SceneObject.ActiveInHierarchy)
         {
             return false;
