@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -227,12 +228,8 @@ internal sealed class PhysicsBody
         if (Colliders.Count == 0)
         {
             // Nothing to push (a standing ragdoll's colliders are off): it rests, and jumps to its
-            // object once it has shapes again. Most bodies of a crowd take this path every step.
-            if (driven)
-            {
-                Rest();
-            }
-
+            // object once it has shapes again.
+            Rest();
             followed = false;
             if (Body.IsActive)
             {
@@ -286,6 +283,8 @@ internal sealed class PhysicsBody
         driven = true;
     }
 
+    // Most bodies of a standing crowd rest every step: not worth a call.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Rest()
     {
         if (driven)
