@@ -137,6 +137,26 @@ public sealed class AnimationStateMachineTests : EngineTestBase
     }
 
     [Fact]
+    public void A_variant_number_changed_between_steps_picks_the_new_clip()
+    {
+        var graph = new AnimationGraph("Fighter").Float("SlapNumber");
+        graph.State("NormalSlapBlendTree", new BlendTree("SlapNumber").AddVariants(
+            [Clip("Slap0", 1f, 10f, 10f), Clip("Slap1", 1f, 20f, 20f), Clip("Slap2", 1f, 30f, 30f)]));
+        var (fighter, machine) = Spawn(graph);
+        var game = new HeadlessGame();
+        machine.SetFloat("SlapNumber", 0f);
+        game.Step();
+
+        machine.SetFloat("SlapNumber", 1.5f);
+        game.Step();
+        Assert.Equal(25f, fighter.LocalPosition.X, 4);
+
+        machine.SetFloat("SlapNumber", 0f);
+        game.Step();
+        Assert.Equal(10f, fighter.LocalPosition.X, 4);
+    }
+
+    [Fact]
     public void Only_the_dominant_variant_delivers_events()
     {
         var graph = new AnimationGraph("Fighter").Float("SlapNumber");
