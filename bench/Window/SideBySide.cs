@@ -98,31 +98,33 @@ internal static class SideBySide
         {
             foreach (var frame in frames)
             {
-                for (var i = 0; i < FramesPerBlock; i++)
-                {
-                    frame();
-                }
+                Block(frame);
             }
         }
 
-        var clock = new Stopwatch();
         for (var round = 0; round < rounds; round++)
         {
             for (var kind = 0; kind < frames.Length; kind++)
             {
-                clock.Restart();
-                for (var i = 0; i < FramesPerBlock; i++)
-                {
-                    frames[kind]();
-                }
-
-                times[kind].Add(clock.Elapsed.TotalMilliseconds / FramesPerBlock);
+                times[kind].Add(Block(frames[kind]));
             }
         }
 
         var (bare, game, drawing) = (Median(times[0]), Median(times[1]), Median(times[2]));
         Console.WriteLine($"| {level} | {bare:F2} ms | {game:F2} ms | {Ratios(times[1], times[0])} | {drawing:F2} ms | {Ratios(times[2], times[0])} |");
         return 0;
+    }
+
+    /// <summary>Runs one block of <paramref name="frame"/>; its mean frame time in milliseconds.</summary>
+    private static double Block(Action frame)
+    {
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < FramesPerBlock; i++)
+        {
+            frame();
+        }
+
+        return clock.Elapsed.TotalMilliseconds / FramesPerBlock;
     }
 
     /// <summary>Each round's ratio of <paramref name="times"/> to the bare frames of that round: median (first quartile–third quartile).</summary>

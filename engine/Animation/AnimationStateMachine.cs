@@ -589,14 +589,13 @@ public sealed class AnimationStateMachine : Component
     {
         // Asked several times a step (rate, events, exit times, sampling) with the parameter unchanged.
         var value = values[state.TreeParameter];
-        if (state.WeightsKnown && state.WeightsValue == value)
+        if (state.WeightsFor == value)
         {
             return state.Weights;
         }
 
         state.Weights = ComputeTreeWeights(state.Definition.Tree!.Children, value);
-        state.WeightsValue = value;
-        state.WeightsKnown = true;
+        state.WeightsFor = value;
         return state.Weights;
     }
 
@@ -698,9 +697,8 @@ public sealed class AnimationStateMachine : Component
 
         public (float Threshold, ClipSampler Sampler)[]? Tree { get; set; }
 
-        public bool WeightsKnown { get; set; }
-
-        public float WeightsValue { get; set; }
+        /// <summary>The parameter value <see cref="Weights"/> were worked out for; null before the first time.</summary>
+        public float? WeightsFor { get; set; }
 
         public (int A, int B, float Weight) Weights { get; set; }
     }
