@@ -13,7 +13,7 @@ namespace Smackora.Desktop;
 /// </summary>
 internal sealed unsafe class WindowBenchmarkHarness : IDisposable
 {
-    private const float Frame = 1f / 60f;
+    private const float FRAME = 1f / 60f;
 
     private readonly SceneRenderer renderer;
     private readonly List<(Mesh Mesh, Matrix4x4 Model, Raylib_cs.Color Color)> snapshot = new();
@@ -30,9 +30,9 @@ internal sealed unsafe class WindowBenchmarkHarness : IDisposable
         EngineReset.ResetAll();
         GameRandom.Seed(1);
         // The game starts at the level after the last one played, in that level's scene.
-        KeyValueStore.SetInt(StoreKeys.LastPlayedLevel, levelPosition - 1);
+        KeyValueStore.SetInt(StoreKeys.LAST_PLAYED_LEVEL, levelPosition - 1);
         GameContent.Register();
-        Scenes.LoadNow(GameContent.FirstScene);
+        Scenes.LoadNow(GameContent.FIRST_SCENE);
         StepUntilStarted();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -63,7 +63,7 @@ internal sealed unsafe class WindowBenchmarkHarness : IDisposable
     /// <summary>One frame as the player sees it: the loop steps, the scene and the UI are drawn.</summary>
     public void GameFrame()
     {
-        GameLoop.Step(Frame);
+        GameLoop.Step(FRAME);
         DrawFrame();
     }
 
@@ -105,7 +105,7 @@ internal sealed unsafe class WindowBenchmarkHarness : IDisposable
     {
         for (var i = 0; i < 1200 && GameController.GetCurrentGameState() != EGameState.Started; i++)
         {
-            GameLoop.Step(Frame);
+            GameLoop.Step(FRAME);
         }
     }
 }

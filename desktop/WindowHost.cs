@@ -15,32 +15,32 @@ namespace Smackora.Desktop;
 /// </summary>
 internal static class WindowHost
 {
-    private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap =
+    private static readonly (KeyboardKey Raylib, EKey Engine)[] keyMap =
     [
-        (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Escape, Key.Escape),
-        (KeyboardKey.A, Key.A),
-        (KeyboardKey.H, Key.H),
-        (KeyboardKey.J, Key.J),
-        (KeyboardKey.O, Key.O),
-        (KeyboardKey.P, Key.P),
-        (KeyboardKey.R, Key.R),
-        (KeyboardKey.N, Key.N),
-        (KeyboardKey.M, Key.M),
-        (KeyboardKey.C, Key.C),
-        (KeyboardKey.Y, Key.Y),
-        (KeyboardKey.Tab, Key.Tab),
-        (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.Up, Key.Up),
-        (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.F11, Key.F11),
-        (KeyboardKey.LeftAlt, Key.LeftAlt),
-        (KeyboardKey.RightAlt, Key.RightAlt),
-        (KeyboardKey.LeftShift, Key.LeftShift),
-        (KeyboardKey.RightShift, Key.RightShift),
+        (KeyboardKey.Space, EKey.Space),
+        (KeyboardKey.Escape, EKey.Escape),
+        (KeyboardKey.A, EKey.A),
+        (KeyboardKey.H, EKey.H),
+        (KeyboardKey.J, EKey.J),
+        (KeyboardKey.O, EKey.O),
+        (KeyboardKey.P, EKey.P),
+        (KeyboardKey.R, EKey.R),
+        (KeyboardKey.N, EKey.N),
+        (KeyboardKey.M, EKey.M),
+        (KeyboardKey.C, EKey.C),
+        (KeyboardKey.Y, EKey.Y),
+        (KeyboardKey.Tab, EKey.Tab),
+        (KeyboardKey.Enter, EKey.Enter),
+        (KeyboardKey.KpEnter, EKey.Enter),
+        (KeyboardKey.Up, EKey.Up),
+        (KeyboardKey.Down, EKey.Down),
+        (KeyboardKey.Left, EKey.Left),
+        (KeyboardKey.Right, EKey.Right),
+        (KeyboardKey.F11, EKey.F11),
+        (KeyboardKey.LeftAlt, EKey.LeftAlt),
+        (KeyboardKey.RightAlt, EKey.RightAlt),
+        (KeyboardKey.LeftShift, EKey.LeftShift),
+        (KeyboardKey.RightShift, EKey.RightShift),
     ];
 
     private static int appliedFrameRate = int.MinValue;
@@ -172,7 +172,7 @@ internal static class WindowHost
     {
         // While an advertisement covers the window, its card takes every press.
         var adShowing = adCard?.IsShowing == true;
-        foreach (var (raylibKey, engineKey) in KeyMap)
+        foreach (var (raylibKey, engineKey) in keyMap)
         {
             if (Raylib.IsKeyPressed(raylibKey))
             {
@@ -214,19 +214,19 @@ internal static class WindowHost
 
     private static void MapGamepad()
     {
-        const GamepadButton a = GamepadButton.RightFaceDown;
+        const GamepadButton A = GamepadButton.RightFaceDown;
         if (!Raylib.IsGamepadAvailable(0))
         {
             return;
         }
 
-        if (Raylib.IsGamepadButtonPressed(0, a))
+        if (Raylib.IsGamepadButtonPressed(0, A))
         {
-            Input.PressKey(Key.GamepadA);
+            Input.PressKey(EKey.GamepadA);
         }
-        else if (Raylib.IsGamepadButtonReleased(0, a))
+        else if (Raylib.IsGamepadButtonReleased(0, A))
         {
-            Input.ReleaseKey(Key.GamepadA);
+            Input.ReleaseKey(EKey.GamepadA);
         }
     }
 

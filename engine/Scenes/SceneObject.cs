@@ -9,7 +9,7 @@ namespace Smackora.Engine;
 /// </summary>
 public sealed class SceneObject
 {
-    public const string Untagged = "Untagged";
+    public const string UNTAGGED = "Untagged";
 
     private readonly List<SceneObject> children = new();
     private readonly List<Component> components = new();
@@ -53,7 +53,7 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = Untagged;
+    public string Tag { get; set; } = UNTAGGED;
 
     public Scene Scene { get; private set; }
 

@@ -9,7 +9,7 @@ namespace Smackora.Combat;
 /// </summary>
 public abstract class Character : Component
 {
-    private const float DeathDelaySeconds = 2f;
+    private const float DEATH_DELAY_SECONDS = 2f;
 
     private readonly CallbackList<Action<int>> OnHPUpdate = new(
         "Trying to bind {0}.{1} to OnHPUpdate. It's already exist in the delegate",
@@ -109,7 +109,7 @@ public abstract class Character : Component
         }
 
         // Every hit has its own judgement; none is cancelled.
-        Invoke(DeathDelay, DeathDelaySeconds);
+        Invoke(DeathDelay, DEATH_DELAY_SECONDS);
         RaiseHPUpdate();
     }
 

@@ -12,8 +12,8 @@ namespace Smackora.Combat;
 /// </summary>
 public sealed class Player : Character
 {
-    private const float HelmetRemovalSeconds = 0.2f;
-    private const float HelmetDentOnSecondHead = 50f;
+    private const float HELMET_REMOVAL_SECONDS = 0.2f;
+    private const float HELMET_DENT_ON_SECOND_HEAD = 50f;
 
     public int hpLevel;
     public int damageLevel;
@@ -207,7 +207,7 @@ public sealed class Player : Character
         {
             if (activeHead != secondDamageHead)
             {
-                SetHelmetDent(HelmetDentOnSecondHead);
+                SetHelmetDent(HELMET_DENT_ON_SECOND_HEAD);
                 Extentions.CheckAndSetActive(headBand, true);
                 HeadSwitch(secondDamageHead);
             }
@@ -514,7 +514,7 @@ public sealed class Player : Character
 
     private IEnumerator RemoveHelmetShortly()
     {
-        yield return Wait.Seconds(HelmetRemovalSeconds);
+        yield return Wait.Seconds(HELMET_REMOVAL_SECONDS);
         ToggleHelmet(false);
     }
 }

@@ -8,8 +8,8 @@ namespace Smackora.Flow;
 /// </summary>
 public static class GamePause
 {
-    public const string Settings = "settings";
-    public const string Background = "background";
+    public const string SETTINGS = "settings";
+    public const string BACKGROUND = "background";
 
     private static readonly HashSet<string> reasons = new();
     private static float resumeScale = 1f;

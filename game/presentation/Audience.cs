@@ -10,8 +10,8 @@ namespace Smackora.Presentation;
 /// </summary>
 public sealed class Audience : Component, IContactReceiver
 {
-    private const string SkinnedMeshName = "Audience";
-    private const string CharacterTag = "Character";
+    private const string SKINNED_MESH_NAME = "Audience";
+    private const string CHARACTER_TAG = "Character";
 
     /// <summary>Next body index for spectators that wear their bodies in turn.</summary>
     public static int skinNumber;
@@ -144,7 +144,7 @@ public sealed class Audience : Component, IContactReceiver
     /// <summary>Shows one descendant body whose name contains "Audience" and hides the others.</summary>
     public void ChooseSkinnedMesh()
     {
-        var bodies = Extentions.FindDeepChildrenByContains(SceneObject, SkinnedMeshName, false);
+        var bodies = Extentions.FindDeepChildrenByContains(SceneObject, SKINNED_MESH_NAME, false);
         if (bodies.Length == 0)
         {
             Log.Error("Audience skinned meshes not found check the object");
@@ -198,7 +198,7 @@ public sealed class Audience : Component, IContactReceiver
 
     void IContactReceiver.OnTriggerEnter(Collider other)
     {
-        if (other.Tag == CharacterTag)
+        if (other.Tag == CHARACTER_TAG)
         {
             SetRagdollEnable(true);
         }
@@ -235,17 +235,17 @@ public sealed class Audience : Component, IContactReceiver
     /// <summary>The debug keys, read in every build: H and J applaud a slap by either side, R collapses.</summary>
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.H))
+        if (Input.GetKeyDown(EKey.H))
         {
             OnSlapHit(ECharacterType.Player);
         }
 
-        if (Input.GetKeyDown(Key.J))
+        if (Input.GetKeyDown(EKey.J))
         {
             OnSlapHit(ECharacterType.Enemy);
         }
 
-        if (Input.GetKeyDown(Key.R))
+        if (Input.GetKeyDown(EKey.R))
         {
             SetRagdollEnable(true);
         }

@@ -16,15 +16,15 @@ using Analytics = Zentavo.Analytics.Analytics;
 /// </summary>
 public sealed class ZentavoAdManager : Component
 {
-    public const string ObjectName = "ZentavoAdManager";
+    public const string OBJECT_NAME = "ZentavoAdManager";
 
     /// <summary>Game-time wait before a rewarded advertisement that failed to load is requested again.</summary>
-    public const float RewardedReloadSeconds = 3.0f;
+    public const float REWARDED_RELOAD_SECONDS = 3.0f;
 
     /// <summary>Real-time wait after a rewarded advertisement closed without its reward (a late reward still counts).</summary>
-    public const float DelayedCloseSeconds = 1.0f;
+    public const float DELAYED_CLOSE_SECONDS = 1.0f;
 
-    private static ZentavoAdManager? _instance;
+    private static ZentavoAdManager? instance;
 
     private ZentavoSettings settings = new();
     private string curSource = "";
@@ -60,20 +60,20 @@ public sealed class ZentavoAdManager : Component
     {
         get
         {
-            if (!_instance.IsAlive())
+            if (!instance.IsAlive())
             {
-                var holder = new SceneObject(ObjectName);
+                var holder = new SceneObject(OBJECT_NAME);
                 holder.AddComponent<DontDestroyOnLoad>();
-                _instance = holder.AddComponent<ZentavoAdManager>();
-                _instance.Init();
+                instance = holder.AddComponent<ZentavoAdManager>();
+                instance.Init();
             }
 
-            return _instance;
+            return instance;
         }
     }
 
     /// <summary>True while a manager exists, without creating one.</summary>
-    public static bool Exists => _instance.IsAlive();
+    public static bool Exists => instance.IsAlive();
 
     /// <summary>Subscribes to <c>OnRewardedVideoAvailableEvent</c>; the same callback is kept once.</summary>
     public static event Action<bool> OnRewardedVideoAvailable
@@ -99,15 +99,15 @@ public sealed class ZentavoAdManager : Component
     public static void SetHasUserConsent(bool isGranted)
     {
         Analytics.LogEvent("admanager_setuserconsent", new Dictionary<string, object> { ["granted"] = isGranted });
-        if (!_instance.IsAlive())
+        if (!instance.IsAlive())
         {
             Log.Warning("adevent: consent given before the ad manager exists; it applies when the manager starts");
             PlatformServices.MediationSdk?.SetHasUserConsent(isGranted);
             return;
         }
 
-        _instance.sdk?.SetHasUserConsent(isGranted);
-        _instance.Setup();
+        instance.sdk?.SetHasUserConsent(isGranted);
+        instance.Setup();
     }
 
     public void ShowRewardedAd(string source, string levelId, Action<bool> rewardedCallback) =>
@@ -158,7 +158,7 @@ public sealed class ZentavoAdManager : Component
 
     public bool IsInterstitialAvailable() => sdk?.IsInterstitialReady(settings.ApplovinInterstitialAdUnitId) == true;
 
-    public void InitializeBanner(Color bgColor, BannerPosition bannerPos)
+    public void InitializeBanner(Color bgColor, EBannerPosition bannerPos)
     {
         sdk?.CreateBanner(settings.ApplovinBannerAdUnitId, bannerPos);
         sdk?.SetBannerBackgroundColor(settings.ApplovinBannerAdUnitId, bgColor);
@@ -186,7 +186,7 @@ public sealed class ZentavoAdManager : Component
     protected override void OnDestroy()
     {
         GiveTimeBack();
-        if (_instance != this)
+        if (instance != this)
         {
             return;
         }
@@ -202,7 +202,7 @@ public sealed class ZentavoAdManager : Component
 
         // A manager made later subscribes its own callbacks again.
         isEventsSetup = false;
-        _instance = null;
+        instance = null;
     }
 
     private void Init()
@@ -224,7 +224,7 @@ public sealed class ZentavoAdManager : Component
 
     private void OnSdkInitialized(MediationSdkConfiguration configuration)
     {
-        if (configuration.ConsentDialogState != ConsentDialogState.Applies)
+        if (configuration.ConsentDialogState != EConsentDialogState.Applies)
         {
             Setup();
             return;
@@ -293,7 +293,7 @@ public sealed class ZentavoAdManager : Component
     private void OnRewardedAdLoadFailedEvent(string adUnitId, int errorCode)
     {
         Log.Info("adevent: OnRewardedAdLoadFailedEvent");
-        Invoke(LoadRewardedAd, RewardedReloadSeconds);
+        Invoke(LoadRewardedAd, REWARDED_RELOAD_SECONDS);
     }
 
     private void OnRewardedAdDisplayedEvent(string adUnitId) => Log.Info("adevent: OnRewardedAdDisplayedEvent");
@@ -343,7 +343,7 @@ public sealed class ZentavoAdManager : Component
 
     private IEnumerator DelayedCloseAd()
     {
-        yield return Wait.RealSeconds(DelayedCloseSeconds);
+        yield return Wait.RealSeconds(DELAYED_CLOSE_SECONDS);
         delayedClose = null;
         CloseAd();
     }
@@ -409,7 +409,7 @@ public sealed class ZentavoAdManager : Component
 
     private static void ResetStatics()
     {
-        _instance = null;
+        instance = null;
         isEventsSetup = false;
         OnRewardedVideoAvailableEvent = null;
         OnShouldDisplayConsentScreen = null;

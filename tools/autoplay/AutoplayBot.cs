@@ -19,13 +19,13 @@ namespace Smackora.Autoplay;
 /// </summary>
 public sealed class AutoplayBot : Component
 {
-    public const string LinePrefix = "AUTOPLAY ";
-    public const string SummaryPrefix = "AUTOPLAY-SUMMARY ";
+    public const string LINE_PREFIX = "AUTOPLAY ";
+    public const string SUMMARY_PREFIX = "AUTOPLAY-SUMMARY ";
 
-    private const string ReadyState = "ReadyForSlap";
+    private const string READY_STATE = "ReadyForSlap";
 
     /// <summary>Taps anyway after this long on one sweep: nobody waits forever.</summary>
-    private const float Patience = 4f;
+    private const float PATIENCE = 4f;
 
     private readonly StringBuilder line = new();
     private readonly LevelEndChooser chooser = new();
@@ -49,17 +49,17 @@ public sealed class AutoplayBot : Component
 
     private struct LevelRecord
     {
-        public bool Active;
-        public int Position;
-        public int Displayed;
-        public string Scene;
-        public string Opponent;
-        public string Type;
-        public float StartTime;
-        public float Seconds;
-        public int Slaps;
-        public int MoneyAtEnd;
-        public string Choice;
+        public bool active;
+        public int position;
+        public int displayed;
+        public string scene;
+        public string opponent;
+        public string type;
+        public float startTime;
+        public float seconds;
+        public int slaps;
+        public int moneyAtEnd;
+        public string choice;
     }
 
     /// <summary>Adds the bot to the run; it quits the application after <paramref name="levels"/> level ends.</summary>
@@ -117,7 +117,7 @@ public sealed class AutoplayBot : Component
         var needle = bar?.barAnimationState;
         var fighter = PlayerController.GetCurrentCharacter();
         if (bar is null || needle is null || !needle.IsPlaying || !bar.SceneObject.ActiveInHierarchy
-            || fighter?.GetCharacterAnimator()?.CurrentStateName != ReadyState)
+            || fighter?.GetCharacterAnimator()?.CurrentStateName != READY_STATE)
         {
             sweeping = false;
             return;
@@ -129,7 +129,7 @@ public sealed class AutoplayBot : Component
         }
 
         var power = bar.powerCurve.Evaluate(needle.NormalizedPosition);
-        if (power >= bestPower - tolerance || Clock.Time - sweepStarted > Patience)
+        if (power >= bestPower - tolerance || Clock.Time - sweepStarted > PATIENCE)
         {
             sweeping = false;
             Tap(panel?.slapButton);
@@ -192,7 +192,7 @@ public sealed class AutoplayBot : Component
         }
     }
 
-    private void RecordTap(string tap) => level.Choice = level.Choice.Length == 0 ? tap : level.Choice + "+" + tap;
+    private void RecordTap(string tap) => level.choice = level.choice.Length == 0 ? tap : level.choice + "+" + tap;
 
     private void BeginSweep(PowerBar bar)
     {
@@ -223,7 +223,7 @@ public sealed class AutoplayBot : Component
     {
         if (slapper == ECharacterType.Player)
         {
-            level.Slaps++;
+            level.slaps++;
         }
     }
 
@@ -231,28 +231,28 @@ public sealed class AutoplayBot : Component
     {
         switch (state)
         {
-            case EGameState.Started when !level.Active:
+            case EGameState.Started when !level.active:
                 // The next level (or the retry) starts only after the finished one was paid.
                 ReportPendingLevel();
                 shopped = false;
                 level = new LevelRecord
                 {
-                    Active = true,
-                    Position = LevelManager.currentLevelNumber,
-                    Displayed = LevelManager.GetRealLevelNumber(),
-                    Scene = LevelManager.currentLevelSceneName,
-                    Opponent = LevelManager.GetLevelInfo().characterName ?? "",
-                    Type = LevelManager.IsBonusLevel() ? "Bonus" : "Normal",
-                    StartTime = Clock.Time,
-                    Choice = "",
+                    active = true,
+                    position = LevelManager.currentLevelNumber,
+                    displayed = LevelManager.GetRealLevelNumber(),
+                    scene = LevelManager.currentLevelSceneName,
+                    opponent = LevelManager.GetLevelInfo().characterName ?? "",
+                    type = LevelManager.IsBonusLevel() ? "Bonus" : "Normal",
+                    startTime = Clock.Time,
+                    choice = "",
                 };
                 break;
             case EGameState.LevelSuccess or EGameState.LevelFail:
-                if (level.Active)
+                if (level.active)
                 {
-                    level.Active = false;
-                    level.Seconds = Clock.Time - level.StartTime;
-                    level.MoneyAtEnd = PlayerController.GetPlayerMoney();
+                    level.active = false;
+                    level.seconds = Clock.Time - level.startTime;
+                    level.moneyAtEnd = PlayerController.GetPlayerMoney();
                 }
 
                 // After an extra slap the level ends a second time; the last ending is its result.
@@ -269,8 +269,8 @@ public sealed class AutoplayBot : Component
         }
 
         pendingResult = null;
-        var paid = PlayerController.GetPlayerMoney() - level.MoneyAtEnd;
-        var bonus = level.Type == "Bonus";
+        var paid = PlayerController.GetPlayerMoney() - level.moneyAtEnd;
+        var bonus = level.type == "Bonus";
         if (result == EGameState.LevelSuccess)
         {
             won++;
@@ -284,26 +284,26 @@ public sealed class AutoplayBot : Component
 
         var fighter = PlayerController.GetCurrentCharacter();
         line.Clear();
-        line.Append(LinePrefix).Append('{');
-        Number("position", level.Position).Append(',');
-        Number("displayed", level.Displayed).Append(',');
-        Text("scene", level.Scene).Append(',');
-        Text("opponent", level.Opponent).Append(',');
-        Text("type", level.Type).Append(',');
+        line.Append(LINE_PREFIX).Append('{');
+        Number("position", level.position).Append(',');
+        Number("displayed", level.displayed).Append(',');
+        Text("scene", level.scene).Append(',');
+        Text("opponent", level.opponent).Append(',');
+        Text("type", level.type).Append(',');
         Text("result", result.ToString()).Append(',');
         Number("money", PlayerController.GetPlayerMoney()).Append(',');
         Number("hpLevel", fighter?.GetHPLevel() ?? 0).Append(',');
         Number("damageLevel", fighter?.GetDamageLevel() ?? 0).Append(',');
-        Number("slaps", level.Slaps).Append(',');
-        Text("choice", level.Choice).Append(',');
+        Number("slaps", level.slaps).Append(',');
+        Text("choice", level.choice).Append(',');
         Number("paid", paid).Append(',');
-        Text("seconds", level.Seconds.ToString("0.00", CultureInfo.InvariantCulture), quoted: false);
+        Text("seconds", level.seconds.ToString("0.00", CultureInfo.InvariantCulture), quoted: false);
         line.Append('}');
         write(line.ToString());
 
         if (++levelsPlayed >= levelsToPlay)
         {
-            write(SummaryPrefix + string.Create(
+            write(SUMMARY_PREFIX + string.Create(
                 CultureInfo.InvariantCulture,
                 $"{{\"levels\":{levelsPlayed},\"won\":{won},\"lost\":{lost},\"bonusWon\":{bonusWon},\"bonusLost\":{bonusLost}}}"));
             Application.Quit();

@@ -10,12 +10,12 @@ namespace Smackora.Autoplay;
 /// </summary>
 internal sealed class LevelEndChooser
 {
-    public const float FiveFoldOdds = 0.5f;
-    public const float ExtraSlapOdds = 0.5f;
-    public const float SkinClaimOdds = 0.6f;
+    public const float FIVE_FOLD_ODDS = 0.5f;
+    public const float EXTRA_SLAP_ODDS = 0.5f;
+    public const float SKIN_CLAIM_ODDS = 0.6f;
 
     /// <summary>A person needs a moment to read a panel before tapping.</summary>
-    public const float ReactionSeconds = 0.4f;
+    public const float REACTION_SECONDS = 0.4f;
 
     private LevelEndPanelHandler? panel;
     private SceneObject? seenPanel;
@@ -50,7 +50,7 @@ internal sealed class LevelEndChooser
             shownSince = Clock.Time;
         }
 
-        if (Clock.Time - shownSince < ReactionSeconds)
+        if (Clock.Time - shownSince < REACTION_SECONDS)
         {
             return;
         }
@@ -73,19 +73,19 @@ internal sealed class LevelEndChooser
     {
         if (IsShown(p.skinPanel))
         {
-            Draw(p.skinPanel!, SkinClaimOdds);
+            Draw(p.skinPanel!, SKIN_CLAIM_ODDS);
             return Offer(p.skinClaimButton, "skinClaim") ?? Shown(p.skinNoThanksButton, "skinNoThanks");
         }
 
         if (IsShown(p.winPanel))
         {
-            Draw(p.winPanel!, FiveFoldOdds);
+            Draw(p.winPanel!, FIVE_FOLD_ODDS);
             return Shown(p.claimButton, "claim") ?? Offer(p.get5xButton, "get5x") ?? Shown(p.winNoThanksButton, "winNoThanks");
         }
 
         if (IsShown(p.losePanel))
         {
-            Draw(p.losePanel!, ExtraSlapOdds);
+            Draw(p.losePanel!, EXTRA_SLAP_ODDS);
             return Shown(p.restartButton, "restart") ?? Shown(p.failNextLevelButton, "failNextLevel")
                 ?? Offer(p.extraSlapButton, "extraSlap") ?? Shown(p.loseNoThanksButton, "loseNoThanks");
         }

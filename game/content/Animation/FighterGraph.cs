@@ -9,27 +9,27 @@ namespace Smackora.Content;
 /// </summary>
 public static class FighterGraph
 {
-    public const string ReadyForSlap = "ReadyForSlap";
-    public const string WaitingForGetSlap = "WaitingForGetSlap";
-    public const string Clothing = "Clothing";
-    public const string NormalSlap = "NormalSlapBlendTree";
-    public const string MegaSlap = "MegaSlapBlendTree";
-    public const string HappyAfterSlap = "HappyAfterSlapTree";
-    public const string SadAfterSlap = "SadAfterSlapTree";
-    public const string Provoke = "ProvokeTree";
-    public const string Brace = "Brace";
-    public const string GettingSlapped = "GettingSlappedTree";
-    public const string Dizzy = "DizzyTree";
-    public const string Victory = "VictoryTree";
-    public const string Defeat = "DefeatTree";
-    public const string ExtraDamage = "ExtraDamage";
-    public const string WearHelmet = "WearHelmet";
+    public const string READY_FOR_SLAP = "ReadyForSlap";
+    public const string WAITING_FOR_GET_SLAP = "WaitingForGetSlap";
+    public const string CLOTHING = "Clothing";
+    public const string NORMAL_SLAP = "NormalSlapBlendTree";
+    public const string MEGA_SLAP = "MegaSlapBlendTree";
+    public const string HAPPY_AFTER_SLAP = "HappyAfterSlapTree";
+    public const string SAD_AFTER_SLAP = "SadAfterSlapTree";
+    public const string PROVOKE = "ProvokeTree";
+    public const string BRACE = "Brace";
+    public const string GETTING_SLAPPED = "GettingSlappedTree";
+    public const string DIZZY = "DizzyTree";
+    public const string VICTORY = "VictoryTree";
+    public const string DEFEAT = "DefeatTree";
+    public const string EXTRA_DAMAGE = "ExtraDamage";
+    public const string WEAR_HELMET = "WearHelmet";
 
     /// <summary>Above this slap power a slap is a mega slap and its reaction a dizzy spell; exactly this is normal.</summary>
-    private const float MegaThreshold = GameController.MIN_VALUE_MEGASLAP;
+    private const float MEGA_THRESHOLD = GameController.MIN_VALUE_MEGASLAP;
 
     /// <summary>The largest float below the threshold: "above it" means "at least the threshold", as the happy mood wants.</summary>
-    private static readonly float JustBelowMega = MathF.BitDecrement(GameController.MIN_VALUE_MEGASLAP);
+    private static readonly float justBelowMega = MathF.BitDecrement(GameController.MIN_VALUE_MEGASLAP);
 
     public static AnimationGraph Graph { get; } = Build();
 
@@ -43,7 +43,7 @@ public static class FighterGraph
 
     private static AnimationGraph Build()
     {
-        var graph = new AnimationGraph("Fighter") { DefaultState = ReadyForSlap };
+        var graph = new AnimationGraph("Fighter") { DefaultState = READY_FOR_SLAP };
         foreach (var name in new[] { "StartSlap", "IsOpponentSlapStarted", "StartGettingSlapped", "WaitForSlap", "IsOpponentDead", "IsBonusLevel", "Victory", "Defeat" })
         {
             graph.Bool(name);
@@ -56,76 +56,76 @@ public static class FighterGraph
 
         graph.Trigger("ExtraDamage").Trigger("Defence").Trigger("Provoke");
 
-        graph.State(ReadyForSlap, StanceClips.Ready).AddBehaviour<ReadyForSlapState>();
-        graph.State(WaitingForGetSlap, StanceClips.Waiting).AddBehaviour<WaitForGetSlappedState>();
-        graph.State(Clothing, StanceClips.Clothing);
-        graph.State(NormalSlap, Tree("SlapNumber", SlapClips.Normal)).AddBehaviour<SlappingState>();
-        graph.State(MegaSlap, Tree("SlapNumber", SlapClips.Mega)).AddBehaviour<SlappingState>();
-        graph.State(HappyAfterSlap, Tree("HappyAfterSlapNumber", MoodClips.Happy)).AddBehaviour<AfterSlapState>();
-        graph.State(SadAfterSlap, Tree("SadAfterSlapNumber", MoodClips.Sad)).AddBehaviour<AfterSlapState>();
-        graph.State(Provoke, Tree("ProvocationNumber", MoodClips.Provoke)).AddBehaviour<ProvokeState>();
-        graph.State(Brace, StanceClips.Brace);
-        graph.State(GettingSlapped, Tree("GetSlappedNumber", ReactionClips.Normal)).AddBehaviour<GettingSlappedState>();
-        graph.State(Dizzy, Tree("GetSlappedNumber", ReactionClips.Dizzy)).AddBehaviour<DizzyState>();
-        graph.State(Victory, Tree("VictoryNumber", MoodClips.Victory));
-        graph.State(Defeat, Tree("DefeatNumber", MoodClips.Defeat));
-        graph.State(ExtraDamage, StanceClips.ExtraDamage);
-        graph.State(WearHelmet, StanceClips.WearHelmet).AddBehaviour<HelmetWearState>();
+        graph.State(READY_FOR_SLAP, StanceClips.Ready).AddBehaviour<ReadyForSlapState>();
+        graph.State(WAITING_FOR_GET_SLAP, StanceClips.Waiting).AddBehaviour<WaitForGetSlappedState>();
+        graph.State(CLOTHING, StanceClips.Clothing);
+        graph.State(NORMAL_SLAP, Tree("SlapNumber", SlapClips.Normal)).AddBehaviour<SlappingState>();
+        graph.State(MEGA_SLAP, Tree("SlapNumber", SlapClips.Mega)).AddBehaviour<SlappingState>();
+        graph.State(HAPPY_AFTER_SLAP, Tree("HappyAfterSlapNumber", MoodClips.Happy)).AddBehaviour<AfterSlapState>();
+        graph.State(SAD_AFTER_SLAP, Tree("SadAfterSlapNumber", MoodClips.Sad)).AddBehaviour<AfterSlapState>();
+        graph.State(PROVOKE, Tree("ProvocationNumber", MoodClips.Provoke)).AddBehaviour<ProvokeState>();
+        graph.State(BRACE, StanceClips.Brace);
+        graph.State(GETTING_SLAPPED, Tree("GetSlappedNumber", ReactionClips.Normal)).AddBehaviour<GettingSlappedState>();
+        graph.State(DIZZY, Tree("GetSlappedNumber", ReactionClips.Dizzy)).AddBehaviour<DizzyState>();
+        graph.State(VICTORY, Tree("VictoryNumber", MoodClips.Victory));
+        graph.State(DEFEAT, Tree("DefeatNumber", MoodClips.Defeat));
+        graph.State(EXTRA_DAMAGE, StanceClips.ExtraDamage);
+        graph.State(WEAR_HELMET, StanceClips.WearHelmet).AddBehaviour<HelmetWearState>();
 
         // The level's end shows on whoever still stands, whatever it was doing.
-        graph.TransitionFromAnyState(Victory).When("Victory").Blend(0.25f);
-        graph.TransitionFromAnyState(Defeat).When("Defeat").Blend(0.25f);
+        graph.TransitionFromAnyState(VICTORY).When("Victory").Blend(0.25f);
+        graph.TransitionFromAnyState(DEFEAT).When("Defeat").Blend(0.25f);
 
         // The slapper: mega above the threshold, normal otherwise (the same split as the slap numbers).
-        graph.Transition(ReadyForSlap, MegaSlap).When("StartSlap").WhenAbove("SlapPower", MegaThreshold).Blend(0.1f);
-        graph.Transition(ReadyForSlap, NormalSlap).When("StartSlap").Blend(0.1f);
-        graph.Transition(ReadyForSlap, ExtraDamage).When("ExtraDamage").Blend(0.15f);
-        graph.Transition(ExtraDamage, ReadyForSlap).AfterExitTime().Blend(0.2f);
-        foreach (var slap in new[] { NormalSlap, MegaSlap })
+        graph.Transition(READY_FOR_SLAP, MEGA_SLAP).When("StartSlap").WhenAbove("SlapPower", MEGA_THRESHOLD).Blend(0.1f);
+        graph.Transition(READY_FOR_SLAP, NORMAL_SLAP).When("StartSlap").Blend(0.1f);
+        graph.Transition(READY_FOR_SLAP, EXTRA_DAMAGE).When("ExtraDamage").Blend(0.15f);
+        graph.Transition(EXTRA_DAMAGE, READY_FOR_SLAP).AfterExitTime().Blend(0.2f);
+        foreach (var slap in new[] { NORMAL_SLAP, MEGA_SLAP })
         {
-            graph.Transition(slap, HappyAfterSlap).AfterExitTime().WhenAbove("SlapPower", JustBelowMega).Blend(0.2f);
-            graph.Transition(slap, SadAfterSlap).AfterExitTime().Blend(0.2f);
+            graph.Transition(slap, HAPPY_AFTER_SLAP).AfterExitTime().WhenAbove("SlapPower", justBelowMega).Blend(0.2f);
+            graph.Transition(slap, SAD_AFTER_SLAP).AfterExitTime().Blend(0.2f);
         }
 
-        foreach (var mood in new[] { HappyAfterSlap, SadAfterSlap })
+        foreach (var mood in new[] { HAPPY_AFTER_SLAP, SAD_AFTER_SLAP })
         {
             // An answer may come before the mood is over.
             Reactions(graph, mood);
-            graph.Transition(mood, Victory).AfterExitTime().When("IsOpponentDead").Blend(0.25f);
+            graph.Transition(mood, VICTORY).AfterExitTime().When("IsOpponentDead").Blend(0.25f);
 
             // On a bonus level the player slaps again; in a duel it is the other side's turn next.
-            graph.Transition(mood, ReadyForSlap).AfterExitTime().When("IsBonusLevel").Blend(0.2f);
-            graph.Transition(mood, WaitingForGetSlap).AfterExitTime().Blend(0.25f);
+            graph.Transition(mood, READY_FOR_SLAP).AfterExitTime().When("IsBonusLevel").Blend(0.2f);
+            graph.Transition(mood, WAITING_FOR_GET_SLAP).AfterExitTime().Blend(0.25f);
         }
 
         // The target: taunts, braces, puts the helmet on, and takes the hit.
-        Reactions(graph, WaitingForGetSlap);
-        graph.Transition(WaitingForGetSlap, WearHelmet).When("Defence").Blend(0.15f);
-        graph.Transition(WaitingForGetSlap, Provoke).When("Provoke").Blend(0.2f);
-        graph.Transition(WaitingForGetSlap, Brace).When("IsOpponentSlapStarted").Blend(0.15f);
+        Reactions(graph, WAITING_FOR_GET_SLAP);
+        graph.Transition(WAITING_FOR_GET_SLAP, WEAR_HELMET).When("Defence").Blend(0.15f);
+        graph.Transition(WAITING_FOR_GET_SLAP, PROVOKE).When("Provoke").Blend(0.2f);
+        graph.Transition(WAITING_FOR_GET_SLAP, BRACE).When("IsOpponentSlapStarted").Blend(0.15f);
 
-        Reactions(graph, Provoke);
-        graph.Transition(Provoke, WearHelmet).When("Defence").Blend(0.15f);
-        graph.Transition(Provoke, WaitingForGetSlap).When("WaitForSlap").Blend(0.15f);
-        graph.Transition(Provoke, WaitingForGetSlap).AfterExitTime().Blend(0.2f);
+        Reactions(graph, PROVOKE);
+        graph.Transition(PROVOKE, WEAR_HELMET).When("Defence").Blend(0.15f);
+        graph.Transition(PROVOKE, WAITING_FOR_GET_SLAP).When("WaitForSlap").Blend(0.15f);
+        graph.Transition(PROVOKE, WAITING_FOR_GET_SLAP).AfterExitTime().Blend(0.2f);
 
-        Reactions(graph, Brace);
-        graph.Transition(Brace, WearHelmet).When("Defence").Blend(0.15f);
+        Reactions(graph, BRACE);
+        graph.Transition(BRACE, WEAR_HELMET).When("Defence").Blend(0.15f);
 
-        Reactions(graph, WearHelmet);
-        graph.Transition(WearHelmet, WaitingForGetSlap).AfterExitTime().Blend(0.2f);
+        Reactions(graph, WEAR_HELMET);
+        graph.Transition(WEAR_HELMET, WAITING_FOR_GET_SLAP).AfterExitTime().Blend(0.2f);
 
         // After the hit the turn is this fighter's.
-        graph.Transition(GettingSlapped, ReadyForSlap).AfterExitTime().Blend(0.2f);
-        graph.Transition(Dizzy, ReadyForSlap).AfterExitTime().Blend(0.25f);
+        graph.Transition(GETTING_SLAPPED, READY_FOR_SLAP).AfterExitTime().Blend(0.2f);
+        graph.Transition(DIZZY, READY_FOR_SLAP).AfterExitTime().Blend(0.25f);
         return graph;
     }
 
     /// <summary>A hit from <paramref name="from"/> leads to exactly one reaction: dizzy after a mega slap, the normal one otherwise.</summary>
     private static void Reactions(AnimationGraph graph, string from)
     {
-        graph.Transition(from, Dizzy).When("StartGettingSlapped").WhenAbove("SlapPower", MegaThreshold).Blend(0.05f);
-        graph.Transition(from, GettingSlapped).When("StartGettingSlapped").Blend(0.05f);
+        graph.Transition(from, DIZZY).When("StartGettingSlapped").WhenAbove("SlapPower", MEGA_THRESHOLD).Blend(0.05f);
+        graph.Transition(from, GETTING_SLAPPED).When("StartGettingSlapped").Blend(0.05f);
     }
 
     private static BlendTree Tree(string parameter, IEnumerable<AnimationClip> variants) => new BlendTree(parameter).AddVariants(variants);

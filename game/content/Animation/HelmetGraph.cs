@@ -6,10 +6,10 @@ namespace Smackora.Content;
 /// </summary>
 public static class HelmetGraph
 {
-    public const string HelmetWear = "HelmetWear";
+    public const string HELMET_WEAR = "HelmetWear";
 
     /// <summary>The animated helmet, a child of the helmet animation object.</summary>
-    public const string AnimatedHelmet = "AnimatedHelmet";
+    public const string ANIMATED_HELMET = "AnimatedHelmet";
 
     public static AnimationGraph Graph { get; } = Build();
 
@@ -17,11 +17,11 @@ public static class HelmetGraph
     {
         var graph = new AnimationGraph("Helmet") { DefaultState = "Idle" };
         graph.EmptyState("Idle");
-        var drop = new AnimationClip(HelmetWear, 1f)
-            .Track(AnimatedHelmet, AnimatedProperty.PositionY, new Curve(new Keyframe(0f, 0.9f), new Keyframe(0.55f, 0f), new Keyframe(1f, 0f)))
-            .Track(AnimatedHelmet, AnimatedProperty.RotationY, new Curve(new Keyframe(0f, 360f), new Keyframe(0.55f, 0f), new Keyframe(1f, 0f)))
-            .Track(AnimatedHelmet, AnimatedProperty.ScaleY, new Curve(new Keyframe(0f, 1f), new Keyframe(0.55f, 1f), new Keyframe(0.62f, 0.85f), new Keyframe(0.75f, 1f)));
-        graph.State(HelmetWear, drop);
+        var drop = new AnimationClip(HELMET_WEAR, 1f)
+            .Track(ANIMATED_HELMET, EAnimatedProperty.PositionY, new Curve(new Keyframe(0f, 0.9f), new Keyframe(0.55f, 0f), new Keyframe(1f, 0f)))
+            .Track(ANIMATED_HELMET, EAnimatedProperty.RotationY, new Curve(new Keyframe(0f, 360f), new Keyframe(0.55f, 0f), new Keyframe(1f, 0f)))
+            .Track(ANIMATED_HELMET, EAnimatedProperty.ScaleY, new Curve(new Keyframe(0f, 1f), new Keyframe(0.55f, 1f), new Keyframe(0.62f, 0.85f), new Keyframe(0.75f, 1f)));
+        graph.State(HELMET_WEAR, drop);
         return graph;
     }
 }

@@ -6,7 +6,7 @@ namespace Smackora.Content;
 /// </summary>
 public sealed class TVScreenNoise : Component
 {
-    private static readonly Color Picture = Color.FromRgb(90, 160, 210);
+    private static readonly Color picture = Color.FromRgb(90, 160, 210);
 
     private MeshRenderer? screen;
 
@@ -19,9 +19,9 @@ public sealed class TVScreenNoise : Component
             return;
         }
 
-        if (screen.GetFloat(TV.NoiseParameter) <= 0f)
+        if (screen.GetFloat(TV.NOISE_PARAMETER) <= 0f)
         {
-            screen.Color = Picture;
+            screen.Color = picture;
             return;
         }
 

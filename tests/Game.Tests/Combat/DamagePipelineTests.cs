@@ -292,7 +292,7 @@ public sealed class DamagePipelineTests : GameTestBase
                 "Trying to bind List`1.Add to OnHPUpdate. It's already exist in the delegate",
                 "OnHPUpdate event is null. Trying to remove List`1.Add",
             ],
-            Logs.Entries.Where(e => e.Severity == LogSeverity.Warning && e.Message.Contains("OnHPUpdate")).Select(e => e.Message));
+            Logs.Entries.Where(e => e.Severity == ELogSeverity.Warning && e.Message.Contains("OnHPUpdate")).Select(e => e.Message));
     }
 
     /// <summary>Records what the slap-cycle states report.</summary>

@@ -23,15 +23,15 @@ public sealed class FighterGraphTests : GameTestBase
         string[] bools = ["StartSlap", "IsOpponentSlapStarted", "StartGettingSlapped", "WaitForSlap", "IsOpponentDead", "IsBonusLevel", "Victory", "Defeat"];
         string[] floats = ["SlapPower", "SlapNumber", "GetSlappedNumber", "HappyAfterSlapNumber", "SadAfterSlapNumber", "ProvocationNumber", "VictoryNumber", "DefeatNumber"];
         string[] triggers = ["ExtraDamage", "Defence", "Provoke"];
-        Assert.All(bools, p => Assert.Contains((p, AnimationParameterKind.Bool, 0f), graph.Parameters));
-        Assert.All(floats, p => Assert.Contains((p, AnimationParameterKind.Float, 0f), graph.Parameters));
-        Assert.All(triggers, p => Assert.Contains((p, AnimationParameterKind.Trigger, 0f), graph.Parameters));
+        Assert.All(bools, p => Assert.Contains((p, EAnimationParameterKind.Bool, 0f), graph.Parameters));
+        Assert.All(floats, p => Assert.Contains((p, EAnimationParameterKind.Float, 0f), graph.Parameters));
+        Assert.All(triggers, p => Assert.Contains((p, EAnimationParameterKind.Trigger, 0f), graph.Parameters));
 
         // The highest variant number each parameter can take must pick a clip of its own.
         (string State, int Highest)[] trees =
         [
-            (FighterGraph.NormalSlap, 19), (FighterGraph.MegaSlap, 25), (FighterGraph.GettingSlapped, 4), (FighterGraph.Dizzy, 7),
-            (FighterGraph.HappyAfterSlap, 10), (FighterGraph.SadAfterSlap, 10), (FighterGraph.Provoke, 8), (FighterGraph.Victory, 11), (FighterGraph.Defeat, 7),
+            (FighterGraph.NORMAL_SLAP, 19), (FighterGraph.MEGA_SLAP, 25), (FighterGraph.GETTING_SLAPPED, 4), (FighterGraph.DIZZY, 7),
+            (FighterGraph.HAPPY_AFTER_SLAP, 10), (FighterGraph.SAD_AFTER_SLAP, 10), (FighterGraph.PROVOKE, 8), (FighterGraph.VICTORY, 11), (FighterGraph.DEFEAT, 7),
         ];
         foreach (var (state, highest) in trees)
         {
@@ -43,14 +43,14 @@ public sealed class FighterGraphTests : GameTestBase
     public static TheoryData<string, int, float> SlapVariants()
     {
         var data = new TheoryData<string, int, float>();
-        for (var number = 0; number < SlapClips.NormalCount; number++)
+        for (var number = 0; number < SlapClips.NORMAL_COUNT; number++)
         {
-            data.Add(FighterGraph.NormalSlap, number, 0.5f);
+            data.Add(FighterGraph.NORMAL_SLAP, number, 0.5f);
         }
 
-        for (var number = 0; number < SlapClips.MegaCount; number++)
+        for (var number = 0; number < SlapClips.MEGA_COUNT; number++)
         {
-            data.Add(FighterGraph.MegaSlap, number, 0.95f);
+            data.Add(FighterGraph.MEGA_SLAP, number, 0.95f);
         }
 
         return data;
@@ -62,7 +62,7 @@ public sealed class FighterGraphTests : GameTestBase
     {
         var (slapper, _) = Stage();
         var hits = new List<float>();
-        slapper.SetEventHandler(SlapClips.ContactEvent, () => hits.Add(slapper.CurrentState.NormalizedTime));
+        slapper.SetEventHandler(SlapClips.CONTACT_EVENT, () => hits.Add(slapper.CurrentState.NormalizedTime));
         slapper.SetFloat("SlapNumber", number);
         slapper.SetFloat("SlapPower", power);
         slapper.SetBool("StartSlap", true);
@@ -74,9 +74,9 @@ public sealed class FighterGraphTests : GameTestBase
     }
 
     [Theory]
-    [InlineData(0.5f, 3f, FighterGraph.NormalSlap, FighterGraph.SadAfterSlap, FighterGraph.GettingSlapped)]
-    [InlineData(0.85f, 1f, FighterGraph.NormalSlap, FighterGraph.HappyAfterSlap, FighterGraph.GettingSlapped)]
-    [InlineData(0.97f, 6f, FighterGraph.MegaSlap, FighterGraph.HappyAfterSlap, FighterGraph.Dizzy)]
+    [InlineData(0.5f, 3f, FighterGraph.NORMAL_SLAP, FighterGraph.SAD_AFTER_SLAP, FighterGraph.GETTING_SLAPPED)]
+    [InlineData(0.85f, 1f, FighterGraph.NORMAL_SLAP, FighterGraph.HAPPY_AFTER_SLAP, FighterGraph.GETTING_SLAPPED)]
+    [InlineData(0.97f, 6f, FighterGraph.MEGA_SLAP, FighterGraph.HAPPY_AFTER_SLAP, FighterGraph.DIZZY)]
     public void A_slap_takes_the_slapper_through_one_slap_and_one_mood_and_the_target_through_one_reaction(
         float power, float reaction, string slap, string mood, string hit)
     {
@@ -90,14 +90,14 @@ public sealed class FighterGraphTests : GameTestBase
         target.SetFloat("GetSlappedNumber", reaction);
         slapper.SetBool("StartSlap", true);
         target.SetBool("IsOpponentSlapStarted", true);
-        slapper.SetEventHandler(SlapClips.ContactEvent, () => target.SetBool("StartGettingSlapped", true));
+        slapper.SetEventHandler(SlapClips.CONTACT_EVENT, () => target.SetBool("StartGettingSlapped", true));
 
-        Assert.True(game.StepUntil(() => slapper.IsInState(FighterGraph.WaitingForGetSlap) && target.IsInState(FighterGraph.ReadyForSlap), 8f));
+        Assert.True(game.StepUntil(() => slapper.IsInState(FighterGraph.WAITING_FOR_GET_SLAP) && target.IsInState(FighterGraph.READY_FOR_SLAP), 8f));
         game.Step();
         // Waiting, the slapper may already taunt (a random draw): the slap ends at its first wait.
-        var slapCycle = slapperStates.Take(slapperStates.IndexOf(FighterGraph.WaitingForGetSlap) + 1);
-        Assert.Equal([FighterGraph.ReadyForSlap, slap, mood, FighterGraph.WaitingForGetSlap], slapCycle);
-        Assert.Equal([FighterGraph.WaitingForGetSlap, FighterGraph.Brace, hit, FighterGraph.ReadyForSlap], targetStates);
+        var slapCycle = slapperStates.Take(slapperStates.IndexOf(FighterGraph.WAITING_FOR_GET_SLAP) + 1);
+        Assert.Equal([FighterGraph.READY_FOR_SLAP, slap, mood, FighterGraph.WAITING_FOR_GET_SLAP], slapCycle);
+        Assert.Equal([FighterGraph.WAITING_FOR_GET_SLAP, FighterGraph.BRACE, hit, FighterGraph.READY_FOR_SLAP], targetStates);
     }
 
     [Fact]
@@ -107,16 +107,16 @@ public sealed class FighterGraphTests : GameTestBase
         var states = Track(fighter);
         fighter.SetFloat("SlapPower", 0.4f);
         fighter.SetBool("StartSlap", true);
-        Assert.True(game.StepUntil(() => fighter.IsInState(FighterGraph.SadAfterSlap), 4f));
+        Assert.True(game.StepUntil(() => fighter.IsInState(FighterGraph.SAD_AFTER_SLAP), 4f));
 
         fighter.SetBool("StartGettingSlapped", true);
         game.StepSeconds(0.1f);
-        Assert.Equal(FighterGraph.GettingSlapped, fighter.CurrentStateName);
+        Assert.Equal(FighterGraph.GETTING_SLAPPED, fighter.CurrentStateName);
 
         // A reaction's own behaviour clears the bool as it ends; the graph alone leaves it set.
         fighter.SetBool("StartGettingSlapped", false);
-        Assert.True(game.StepUntil(() => fighter.IsInState(FighterGraph.ReadyForSlap), 4f));
-        Assert.Single(states, s => s == FighterGraph.GettingSlapped);
+        Assert.True(game.StepUntil(() => fighter.IsInState(FighterGraph.READY_FOR_SLAP), 4f));
+        Assert.Single(states, s => s == FighterGraph.GETTING_SLAPPED);
     }
 
     [Fact]
@@ -126,8 +126,8 @@ public sealed class FighterGraphTests : GameTestBase
         float Reach(AnimationStateMachine fighter, string state, Action start)
         {
             var root = fighter.SceneObject;
-            var chest = Smackora.UI.Extentions.FindDeepChild(root, FighterBones.Name(FighterBone.Chest))!;
-            var hands = new[] { Smackora.UI.Extentions.FindDeepChild(root, FighterBones.Name(FighterBone.RightHand))!, Smackora.UI.Extentions.FindDeepChild(root, FighterBones.Name(FighterBone.LeftHand))! };
+            var chest = Smackora.UI.Extentions.FindDeepChild(root, FighterBones.Name(EFighterBone.Chest))!;
+            var hands = new[] { Smackora.UI.Extentions.FindDeepChild(root, FighterBones.Name(EFighterBone.RightHand))!, Smackora.UI.Extentions.FindDeepChild(root, FighterBones.Name(EFighterBone.LeftHand))! };
             start();
             Assert.True(game.StepUntil(() => fighter.IsInState(state), 1f), state);
             var reach = 0f;
@@ -145,7 +145,7 @@ public sealed class FighterGraphTests : GameTestBase
         }
 
         var (slapper, target) = Stage();
-        var slap = Reach(slapper, FighterGraph.NormalSlap, () =>
+        var slap = Reach(slapper, FighterGraph.NORMAL_SLAP, () =>
         {
             slapper.SetFloat("SlapPower", 0.5f);
             slapper.SetBool("StartSlap", true);
@@ -153,14 +153,14 @@ public sealed class FighterGraphTests : GameTestBase
         Assert.True(slap > 0.55f, $"a slap reaches {slap} in front of the chest");
         for (var number = 0; number < MoodClips.Provoke.Count; number++)
         {
-            var taunt = Reach(target, FighterGraph.Provoke, () =>
+            var taunt = Reach(target, FighterGraph.PROVOKE, () =>
             {
                 target.SetFloat("ProvocationNumber", number);
                 target.SetTrigger("Provoke");
             });
             // A hand this far forward at any moment reads as a slap out of turn.
             Assert.True(taunt < 0.5f, $"{MoodClips.Provoke[number].Name} reaches {taunt} in front of the chest");
-            game.StepUntil(() => target.IsInState(FighterGraph.WaitingForGetSlap), 2f);
+            game.StepUntil(() => target.IsInState(FighterGraph.WAITING_FOR_GET_SLAP), 2f);
         }
     }
 
@@ -175,7 +175,7 @@ public sealed class FighterGraphTests : GameTestBase
         var roots = Scenes.LoadNow("GraphStage").Roots;
         var slapper = roots[0].GetComponent<AnimationStateMachine>()!;
         var target = roots[1].GetComponent<AnimationStateMachine>()!;
-        target.Play(FighterGraph.WaitingForGetSlap);
+        target.Play(FighterGraph.WAITING_FOR_GET_SLAP);
         game.Step();
         return (slapper, target);
     }

@@ -100,17 +100,17 @@ public sealed class AudienceTests : GameTestBase
 
         world.Game.Step();
 
-        Assert.True(Logs.Contains(LogSeverity.Error, "Audience skinned meshes not found check the object"));
-        Assert.True(Logs.Contains(LogSeverity.Error, "Skeleton root is empty check inspector"));
-        Assert.True(Logs.Contains(LogSeverity.Warning, "Rigidbody not found on ragdoll"));
-        Assert.True(Logs.Contains(LogSeverity.Warning, "Collider not found on ragdoll"));
+        Assert.True(Logs.Contains(ELogSeverity.Error, "Audience skinned meshes not found check the object"));
+        Assert.True(Logs.Contains(ELogSeverity.Error, "Skeleton root is empty check inspector"));
+        Assert.True(Logs.Contains(ELogSeverity.Warning, "Rigidbody not found on ragdoll"));
+        Assert.True(Logs.Contains(ELogSeverity.Warning, "Collider not found on ragdoll"));
         Assert.Null(bare.animator);
 
         // The inert one never subscribed, so it reacts to nothing and leaves nothing to unsubscribe.
         Logs.Clear();
         GameController.ChangeGameState(EGameState.LevelSuccess);
         empty.SceneObject.DestroyImmediate();
-        Assert.DoesNotContain(Logs.Entries, e => e.Severity == LogSeverity.Warning);
+        Assert.DoesNotContain(Logs.Entries, e => e.Severity == ELogSeverity.Warning);
     }
 
     [Theory]
@@ -142,7 +142,7 @@ public sealed class AudienceTests : GameTestBase
 
         TestSlapper.Slap(ECharacterType.Enemy);
         Assert.False(spectator.animator!.IsTriggerSet("Applause"));
-        world.Game.Press(Key.J);
+        world.Game.Press(EKey.J);
         Assert.Equal("IdleTree", spectator.animator.CurrentStateName);
 
         TestSlapper.Slap(ECharacterType.Player);
@@ -152,7 +152,7 @@ public sealed class AudienceTests : GameTestBase
 
         // The applause ends by itself, back through idle.
         Assert.True(world.Game.StepUntil(() => spectator.animator.IsInState("IdleTree"), 5f));
-        world.Game.Press(Key.H);
+        world.Game.Press(EKey.H);
         world.Game.Step();
         Assert.Equal("ApplauseTree", spectator.animator.CurrentStateName);
     }
@@ -192,7 +192,7 @@ public sealed class AudienceTests : GameTestBase
         world.Game.Step();
 
         var other = reaction == "Victory" ? "Defeat" : "Victory";
-        var variants = reaction == "Victory" ? SpectatorAnimations.VictoryVariants : SpectatorAnimations.DefeatVariants;
+        var variants = reaction == "Victory" ? SpectatorAnimations.VICTORY_VARIANTS : SpectatorAnimations.DEFEAT_VARIANTS;
         foreach (var spectator in spectators)
         {
             var animator = spectator.animator!;
@@ -234,7 +234,7 @@ public sealed class AudienceTests : GameTestBase
     {
         var hit = AudienceTestWorld.Spectator(new Vector3(5f, 0f, 0f));
         var spared = AudienceTestWorld.Spectator(new Vector3(0f, 0f, 6f));
-        var crate = Falling("Crate", SceneObject.Untagged, new Vector3(0f, 2.5f, 6f));
+        var crate = Falling("Crate", SceneObject.UNTAGGED, new Vector3(0f, 2.5f, 6f));
         var hips = hit.skeletonRoot!;
         world.Game.Step();
         var standingHips = hips.Position;
@@ -273,7 +273,7 @@ public sealed class AudienceTests : GameTestBase
         var spectators = new[] { AudienceTestWorld.Spectator(new Vector3(4f, 0f, 2f)), AudienceTestWorld.Spectator(new Vector3(-4f, 0f, 2f)) };
         world.Game.Step();
 
-        world.Game.Press(Key.R);
+        world.Game.Press(EKey.R);
 
         Assert.All(spectators, s => Assert.False(s.animator!.Enabled));
         Assert.All(spectators, s => Assert.All(s.ragdollRigidbodies, b => Assert.False(b.IsKinematic)));
@@ -290,7 +290,7 @@ public sealed class AudienceTests : GameTestBase
         GameController.ChangeGameTurn(EGameTurn.Player);
         GameController.ChangeGameState(EGameState.LevelSuccess);
 
-        Assert.DoesNotContain(Logs.Entries, e => e.Severity != LogSeverity.Info);
+        Assert.DoesNotContain(Logs.Entries, e => e.Severity != ELogSeverity.Info);
         Assert.False(spectator.animator!.IsTriggerSet("Applause"));
         Assert.False(spectator.animator.IsTriggerSet("Victory"));
     }

@@ -37,7 +37,7 @@ public abstract class HudTestWorld : GameTestBase
 
         Zentavo.Analytics.Analytics.Builder.SetLogLevel(Zentavo.Analytics.LogLevel.DEBUG);
         GameContent.Register();
-        Scenes.LoadNow(GameContent.FirstScene);
+        Scenes.LoadNow(GameContent.FIRST_SCENE);
         Panel = Scenes.FindObjectOfType<InGamePanelHandler>(includeInactive: true)!;
         Assert.True(Game.StepUntil(() => GameController.GetCurrentGameState() == EGameState.Started, 20f));
         if (adsReady)

@@ -1,7 +1,7 @@
 namespace Smackora.Engine;
 
 /// <summary>The low-polygon shapes the renderer draws; scenes and templates are built from them.</summary>
-public enum PrimitiveShape
+public enum EPrimitiveShape
 {
     Cube,
     Sphere,

@@ -1,6 +1,6 @@
 namespace Smackora.Platform;
 
-public enum AdKind
+public enum EAdKind
 {
     Interstitial = 0,
     Rewarded = 1,

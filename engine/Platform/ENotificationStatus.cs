@@ -1,6 +1,6 @@
 namespace Smackora.Engine;
 
-public enum NotificationStatus
+public enum ENotificationStatus
 {
     Unavailable = -1,
     Unknown = 0,

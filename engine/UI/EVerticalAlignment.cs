@@ -1,7 +1,7 @@
 namespace Smackora.Engine;
 
 /// <summary>Where a block of text sits from top to bottom of its rectangle.</summary>
-public enum VerticalAlignment
+public enum EVerticalAlignment
 {
     Top,
     Middle,

@@ -1,7 +1,7 @@
 namespace Smackora.Engine;
 
 /// <summary>How fog thickens with distance.</summary>
-public enum FogMode
+public enum EFogMode
 {
     /// <summary>From none at the start distance to full at the end distance.</summary>
     Linear = 1,

@@ -1,7 +1,7 @@
 namespace Smackora.Engine;
 
 /// <summary>How a <see cref="TransitionCondition"/> tests its parameter.</summary>
-public enum ConditionTest
+public enum EConditionTest
 {
     /// <summary>A bool is true, or a trigger is set (and is consumed when the transition is taken).</summary>
     IsSet,

@@ -1,7 +1,7 @@
 namespace Smackora.Engine;
 
 /// <summary>The local axis a capsule collider's length lies along.</summary>
-public enum CapsuleAxis
+public enum ECapsuleAxis
 {
     X,
     Y,

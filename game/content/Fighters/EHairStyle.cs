@@ -1,7 +1,7 @@
 namespace Smackora.Content;
 
 /// <summary>Hair cuts a fighter can wear; each is a few primitives on the head.</summary>
-public enum HairStyle
+public enum EHairStyle
 {
     Bald,
     Short,

@@ -1,7 +1,7 @@
 namespace Smackora.Content;
 
 /// <summary>How hurt a face looks.</summary>
-public enum FaceState
+public enum EFaceState
 {
     Normal,
     Bruised,

@@ -1,7 +1,7 @@
 namespace Smackora.Engine;
 
 /// <summary>How <see cref="Image.FillAmount"/> cuts an image.</summary>
-public enum ImageFill
+public enum EImageFill
 {
     /// <summary>Always drawn whole.</summary>
     None,

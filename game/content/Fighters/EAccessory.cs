@@ -1,7 +1,7 @@
 namespace Smackora.Content;
 
 /// <summary>A distinguishing detail on the face or the body.</summary>
-public enum Accessory
+public enum EAccessory
 {
     None,
     Sunglasses,

@@ -1,7 +1,7 @@
 namespace Smackora.Engine;
 
 /// <summary>Where the configuration in hand came from.</summary>
-public enum ConfigOrigin
+public enum EConfigOrigin
 {
     Default = 0,
     Cached = 1,

@@ -1,7 +1,7 @@
 namespace Smackora.Engine;
 
 /// <summary>Where a line of text sits across its rectangle.</summary>
-public enum TextAlignment
+public enum ETextAlignment
 {
     Left,
     Center,

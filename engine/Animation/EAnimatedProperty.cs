@@ -6,7 +6,7 @@ namespace Smackora.Engine;
 /// the object when the value is above 0.5; the element properties from <see cref="OffsetX"/> on go to
 /// the target's <see cref="IAnimatedElement"/> component.
 /// </summary>
-public enum AnimatedProperty
+public enum EAnimatedProperty
 {
     PositionX,
     PositionY,

@@ -1,7 +1,7 @@
 namespace Smackora.Engine;
 
 /// <summary>The procedural shapes a sprite can be drawn as.</summary>
-public enum SpriteShape
+public enum ESpriteShape
 {
     Rectangle,
     RoundedRectangle,

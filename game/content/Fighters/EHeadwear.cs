@@ -1,7 +1,7 @@
 namespace Smackora.Content;
 
 /// <summary>What sits on the head; part of the hair, so it goes when the helmet goes on.</summary>
-public enum Headwear
+public enum EHeadwear
 {
     None,
     Cap,

@@ -1,7 +1,7 @@
 namespace Smackora.Engine;
 
 /// <summary>The keys the game reads; the host maps its own key codes onto these.</summary>
-public enum Key
+public enum EKey
 {
     None,
     Space,

@@ -1,6 +1,6 @@
 namespace Smackora.Engine;
 
-public enum ConfigRequestStatus
+public enum EConfigRequestStatus
 {
     None = 0,
     Failed = 1,

@@ -1,7 +1,7 @@
 namespace Smackora.Engine;
 
 /// <summary>Where a banner sits on the screen.</summary>
-public enum BannerPosition
+public enum EBannerPosition
 {
     TopLeft = 0,
     TopCenter = 1,

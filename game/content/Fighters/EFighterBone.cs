@@ -1,7 +1,7 @@
 namespace Smackora.Content;
 
 /// <summary>The bones of a fighter's skeleton, parents before children.</summary>
-public enum FighterBone
+public enum EFighterBone
 {
     Hips,
     Spine,

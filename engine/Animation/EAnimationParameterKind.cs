@@ -1,7 +1,7 @@
 namespace Smackora.Engine;
 
 /// <summary>The kinds of value an <see cref="AnimationGraph"/>'s transitions test.</summary>
-public enum AnimationParameterKind
+public enum EAnimationParameterKind
 {
     Bool,
     Float,

@@ -1,7 +1,7 @@
 namespace Smackora.Content;
 
 /// <summary>The hats and caps a spectator can wear; each is one or two primitives on the head bone.</summary>
-public enum CrowdHat
+public enum ECrowdHat
 {
     None,
     Hair,

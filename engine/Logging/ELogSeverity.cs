@@ -1,7 +1,7 @@
 namespace Smackora.Engine;
 
 /// <summary>The three levels every log line carries.</summary>
-public enum LogSeverity
+public enum ELogSeverity
 {
     Info,
     Warning,
