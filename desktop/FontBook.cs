@@ -97,7 +97,7 @@ internal sealed class FontBook : IDisposable
         if (loaded[slot].Texture.Id == 0)
         {
             Font font;
-            var atlas = TakePrepared(bold, tier) is { } prepared ? prepared.Result : GlyphAtlas.Rasterise(path, tier, codepoints);
+            var atlas = TakePrepared(bold, tier) is { } prepared ? prepared.GetAwaiter().GetResult() : GlyphAtlas.Rasterise(path, tier, codepoints);
             if (atlas is null)
             {
                 Log.Warning($"The font {path} couldn't be loaded; texts use the built-in font");
@@ -154,7 +154,7 @@ internal sealed class FontBook : IDisposable
             }
 
             loaded[slot] = default;
-            TakePrepared(slot)?.Result?.Free();
+            TakePrepared(slot)?.GetAwaiter().GetResult()?.Free();
         }
     }
 

@@ -17,11 +17,11 @@ internal static class HostProcess
         if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The host did not finish within {timeout}: {stdout.Result}{stderr.Result}");
+            throw new TimeoutException($"The host did not finish within {timeout}: {stdout.GetAwaiter().GetResult()}{stderr.GetAwaiter().GetResult()}");
         }
 
         process.WaitForExit();
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        return new Result(process.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
     }
 
     /// <summary>
