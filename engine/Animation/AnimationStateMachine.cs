@@ -123,13 +123,8 @@ public sealed class AnimationStateMachine : Component
 
     public bool IsTriggerSet(string name) => Get(name, EAnimationParameterKind.Trigger) != 0f;
 
-    public bool HasParameter(string name) => parameterIndex.ContainsKey(name);
-
     /// <summary>Calls <paramref name="handler"/> when a clip of this machine passes an event named <paramref name="operation"/> (null removes it).</summary>
     public void SetEventHandler(string operation, Action? handler) => Events.Set(operation, handler);
-
-    /// <summary>Resolves the clips' targets again, after the hierarchy below this object changed.</summary>
-    public void Rebind() => layout = null;
 
     internal static void AdvanceAll(float gameSeconds, float realSeconds)
     {

@@ -38,8 +38,6 @@ public static class Audio
         return count;
     }
 
-    public static void ClearHistory() => played.Clear();
-
     internal static void PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {
         if (played.Count >= HISTORY_CAPACITY)

@@ -18,8 +18,6 @@ public static class GamePause
 
     public static bool IsPaused => reasons.Count > 0;
 
-    public static bool IsHeldBy(string reason) => reasons.Contains(reason);
-
     public static void Hold(string reason)
     {
         if (reasons.Count == 0)

@@ -47,10 +47,6 @@ public static class Gestures
         return forward >= 0f ? step : step.Mirrored();
     }
 
-    public static FighterPose Legs(float spread) => new FighterPose()
-        .Bone(LeftUpLeg, 0f, 0f, -spread).Bone(RightUpLeg, 0f, 0f, spread)
-        .Bone(LeftFoot, 0f, 0f, spread).Bone(RightFoot, 0f, 0f, -spread);
-
     // Ready-made arm shapes of the right arm.
     public static FighterPose RightHandOnHip() => ArmRight(0f, 15f, 40f, 0f, -80f);
 

@@ -21,9 +21,6 @@ public static class SlapClips
 
     public static IReadOnlyList<AnimationClip> Mega { get; } = Build("MegaSlap", MEGA_COUNT, 1.7f, [Spin, Jump, Windmill, Double, Lunge, TwoHanded]);
 
-    /// <summary>The clip time of the contact, for tests and tools.</summary>
-    public static float ContactTime(AnimationClip clip) => clip.Events.Single(e => e.Operation == CONTACT_EVENT).Time;
-
     private static AnimationClip[] Build(string prefix, int count, float baseLength, SwingMaker[] swings)
     {
         var clips = new AnimationClip[count];

@@ -15,12 +15,6 @@ internal sealed class DefaultParameters
     public int osVersion;
     public string? udid;
 
-    public void AddTo(EventRecord record)
-    {
-        AddEventMembersTo(record);
-        AddFixedMembersTo(record);
-    }
-
     /// <summary>"type" and "time", the members that change with every event.</summary>
     public void AddEventMembersTo(EventRecord record)
     {
@@ -38,17 +32,4 @@ internal sealed class DefaultParameters
         record.Add("os_version", osVersion);
         record.Add("udid", udid);
     }
-
-    /// <summary>The same members as a map, in record order.</summary>
-    public Dictionary<string, object?> ToDictionary() => new()
-    {
-        ["type"] = type,
-        ["time"] = time,
-        ["sid"] = sessionId,
-        ["app_id"] = appId,
-        ["version"] = version,
-        ["os"] = os,
-        ["os_version"] = osVersion,
-        ["udid"] = udid,
-    };
 }
