@@ -82,27 +82,21 @@ public sealed class PlayerController : Component
     public static void StartSlap()
     {
         var state = GameController.GetCurrentGameState();
-        // The extra slap after a lost level is granted whatever the turn.
-        if (state != EGameState.ExtraSlapReward)
+        switch (SlapGuard.PlayerSlapRefusal(GetCurrentCharacter()))
         {
-            if (state != EGameState.Started)
-            {
+            case ESlapRefusal.GameNotStarted:
                 Log.Warning("Game not started yet. Game State: " + state);
                 return;
-            }
-
-            if (GameController.GetCurrentGameTurn() != EGameTurn.Player)
-            {
+            case ESlapRefusal.NotPlayerTurn:
                 Log.Warning("Not player turn");
                 return;
-            }
-
-            var animator = GetCurrentCharacter()?.GetCharacterAnimator();
-            if (animator is null || !animator.IsInState("ReadyForSlap"))
-            {
+            case ESlapRefusal.NotReadyForSlap:
                 return;
-            }
+        }
 
+        // The extra slap after a lost level stops the bar without starting a turn's slap.
+        if (state != EGameState.ExtraSlapReward)
+        {
             var slapper = currentCharacter!.GetCharacterType();
             foreach (var callback in OnSlapStartedEvent.Current)
             {

@@ -35,11 +35,11 @@ public sealed class Audience : Component, IContactReceiver
     {
         if (slapper == supportedType)
         {
-            animator?.SetTrigger("Applause");
+            animator?.SetTrigger(AudienceParameters.APPLAUSE);
         }
     }
 
-    public void OnGameTurnChange(EGameTurn gameTurn) => animator?.SetBool("ShouldCheer", true);
+    public void OnGameTurnChange(EGameTurn gameTurn) => animator?.SetBool(AudienceParameters.SHOULD_CHEER, true);
 
     public void OnGameStateChange(EGameState gameState)
     {
@@ -131,14 +131,14 @@ public sealed class Audience : Component, IContactReceiver
         {
             // A machine switched off keeps its parameters here; reactions fired while the spectator lay
             // collapsed must not replay when it stands up.
-            animator.ResetTrigger("Applause");
-            animator.ResetTrigger("Victory");
-            animator.ResetTrigger("Defeat");
+            animator.ResetTrigger(AudienceParameters.APPLAUSE);
+            animator.ResetTrigger(AudienceParameters.VICTORY);
+            animator.ResetTrigger(AudienceParameters.DEFEAT);
         }
 
         animator.Enabled = true;
-        animator.SetBool("ShouldCheer", GameController.GetCurrentGameTurn().ToString() == supportedType.ToString());
-        animator.Play("IdleTree");
+        animator.SetBool(AudienceParameters.SHOULD_CHEER, GameController.GetCurrentGameTurn().ToString() == supportedType.ToString());
+        animator.Play(AudienceStates.IDLE);
     }
 
     /// <summary>Shows one descendant body whose name contains "Audience" and hides the others.</summary>
@@ -271,10 +271,10 @@ public sealed class Audience : Component, IContactReceiver
             return;
         }
 
-        animator.SetFloat("VictorySpeed", GameRandom.Range(0.8f, 1.2f));
-        animator.SetFloat("VictoryNumber", GameRandom.Range(0, 11));
-        animator.SetTrigger("Victory");
-        animator.SetBool("ShouldCheer", false);
+        animator.SetFloat(AudienceParameters.VICTORY_SPEED, GameRandom.Range(0.8f, 1.2f));
+        animator.SetFloat(AudienceParameters.VICTORY_NUMBER, GameRandom.Range(0, 11));
+        animator.SetTrigger(AudienceParameters.VICTORY);
+        animator.SetBool(AudienceParameters.SHOULD_CHEER, false);
     }
 
     private void Despair()
@@ -284,10 +284,10 @@ public sealed class Audience : Component, IContactReceiver
             return;
         }
 
-        animator.SetFloat("DefeatSpeed", GameRandom.Range(0.8f, 1.2f));
-        animator.SetFloat("DefeatNumber", GameRandom.Range(0, 3));
-        animator.SetTrigger("Defeat");
-        animator.SetBool("ShouldCheer", false);
+        animator.SetFloat(AudienceParameters.DEFEAT_SPEED, GameRandom.Range(0.8f, 1.2f));
+        animator.SetFloat(AudienceParameters.DEFEAT_NUMBER, GameRandom.Range(0, 3));
+        animator.SetTrigger(AudienceParameters.DEFEAT);
+        animator.SetBool(AudienceParameters.SHOULD_CHEER, false);
     }
 
     private void SetOwnColliderEnable(bool isEnable)

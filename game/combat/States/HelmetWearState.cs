@@ -21,7 +21,7 @@ public sealed class HelmetWearState : StateBehaviour
         }
 
         player.SetHelmetAnimationShown(true);
-        player.helmetAnimator?.Play("HelmetWear");
+        player.helmetAnimator?.Play(FighterStates.HELMET_WEAR);
         player.opponent?.SetReadyForSlap(false);
     }
 

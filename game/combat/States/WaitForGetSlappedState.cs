@@ -32,8 +32,8 @@ public sealed class WaitForGetSlappedState : StateBehaviour
         {
             isProvokeTriggered = true;
             provocationNumber = GameRandom.Range(0, 8);
-            machine.SetFloat("ProvocationNumber", provocationNumber);
-            machine.SetTrigger("Provoke");
+            machine.SetFloat(FighterParameters.PROVOCATION_NUMBER, provocationNumber);
+            machine.SetTrigger(FighterParameters.PROVOKE);
         }
     }
 }

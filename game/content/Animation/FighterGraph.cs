@@ -9,22 +9,6 @@ namespace Smackora.Content;
 /// </summary>
 public static class FighterGraph
 {
-    public const string READY_FOR_SLAP = "ReadyForSlap";
-    public const string WAITING_FOR_GET_SLAP = "WaitingForGetSlap";
-    public const string CLOTHING = "Clothing";
-    public const string NORMAL_SLAP = "NormalSlapBlendTree";
-    public const string MEGA_SLAP = "MegaSlapBlendTree";
-    public const string HAPPY_AFTER_SLAP = "HappyAfterSlapTree";
-    public const string SAD_AFTER_SLAP = "SadAfterSlapTree";
-    public const string PROVOKE = "ProvokeTree";
-    public const string BRACE = "Brace";
-    public const string GETTING_SLAPPED = "GettingSlappedTree";
-    public const string DIZZY = "DizzyTree";
-    public const string VICTORY = "VictoryTree";
-    public const string DEFEAT = "DefeatTree";
-    public const string EXTRA_DAMAGE = "ExtraDamage";
-    public const string WEAR_HELMET = "WearHelmet";
-
     /// <summary>Above this slap power a slap is a mega slap and its reaction a dizzy spell; exactly this is normal.</summary>
     private const float MEGA_THRESHOLD = GameController.MIN_VALUE_MEGASLAP;
 
@@ -43,89 +27,89 @@ public static class FighterGraph
 
     private static AnimationGraph Build()
     {
-        var graph = new AnimationGraph("Fighter") { DefaultState = READY_FOR_SLAP };
-        foreach (var name in new[] { "StartSlap", "IsOpponentSlapStarted", "StartGettingSlapped", "WaitForSlap", "IsOpponentDead", "IsBonusLevel", "Victory", "Defeat" })
+        var graph = new AnimationGraph("Fighter") { DefaultState = FighterStates.READY_FOR_SLAP };
+        foreach (var name in FighterParameters.bools)
         {
             graph.Bool(name);
         }
 
-        foreach (var name in new[] { "SlapPower", "SlapNumber", "GetSlappedNumber", "HappyAfterSlapNumber", "SadAfterSlapNumber", "ProvocationNumber", "VictoryNumber", "DefeatNumber" })
+        foreach (var name in FighterParameters.floats)
         {
             graph.Float(name);
         }
 
-        graph.Trigger("ExtraDamage").Trigger("Defence").Trigger("Provoke");
+        graph.Trigger(FighterParameters.EXTRA_DAMAGE).Trigger(FighterParameters.DEFENCE).Trigger(FighterParameters.PROVOKE);
 
-        graph.State(READY_FOR_SLAP, StanceClips.Ready).AddBehaviour<ReadyForSlapState>();
-        graph.State(WAITING_FOR_GET_SLAP, StanceClips.Waiting).AddBehaviour<WaitForGetSlappedState>();
-        graph.State(CLOTHING, StanceClips.Clothing);
-        graph.State(NORMAL_SLAP, Tree("SlapNumber", SlapClips.Normal)).AddBehaviour<SlappingState>();
-        graph.State(MEGA_SLAP, Tree("SlapNumber", SlapClips.Mega)).AddBehaviour<SlappingState>();
-        graph.State(HAPPY_AFTER_SLAP, Tree("HappyAfterSlapNumber", MoodClips.Happy)).AddBehaviour<AfterSlapState>();
-        graph.State(SAD_AFTER_SLAP, Tree("SadAfterSlapNumber", MoodClips.Sad)).AddBehaviour<AfterSlapState>();
-        graph.State(PROVOKE, Tree("ProvocationNumber", MoodClips.Provoke)).AddBehaviour<ProvokeState>();
-        graph.State(BRACE, StanceClips.Brace);
-        graph.State(GETTING_SLAPPED, Tree("GetSlappedNumber", ReactionClips.Normal)).AddBehaviour<GettingSlappedState>();
-        graph.State(DIZZY, Tree("GetSlappedNumber", ReactionClips.Dizzy)).AddBehaviour<DizzyState>();
-        graph.State(VICTORY, Tree("VictoryNumber", MoodClips.Victory));
-        graph.State(DEFEAT, Tree("DefeatNumber", MoodClips.Defeat));
-        graph.State(EXTRA_DAMAGE, StanceClips.ExtraDamage);
-        graph.State(WEAR_HELMET, StanceClips.WearHelmet).AddBehaviour<HelmetWearState>();
+        graph.State(FighterStates.READY_FOR_SLAP, StanceClips.Ready).AddBehaviour<ReadyForSlapState>();
+        graph.State(FighterStates.WAITING_FOR_GET_SLAP, StanceClips.Waiting).AddBehaviour<WaitForGetSlappedState>();
+        graph.State(FighterStates.CLOTHING, StanceClips.Clothing);
+        graph.State(FighterStates.NORMAL_SLAP, Tree(FighterParameters.SLAP_NUMBER, SlapClips.Normal)).AddBehaviour<SlappingState>();
+        graph.State(FighterStates.MEGA_SLAP, Tree(FighterParameters.SLAP_NUMBER, SlapClips.Mega)).AddBehaviour<SlappingState>();
+        graph.State(FighterStates.HAPPY_AFTER_SLAP, Tree(FighterParameters.HAPPY_AFTER_SLAP_NUMBER, MoodClips.Happy)).AddBehaviour<AfterSlapState>();
+        graph.State(FighterStates.SAD_AFTER_SLAP, Tree(FighterParameters.SAD_AFTER_SLAP_NUMBER, MoodClips.Sad)).AddBehaviour<AfterSlapState>();
+        graph.State(FighterStates.PROVOKE, Tree(FighterParameters.PROVOCATION_NUMBER, MoodClips.Provoke)).AddBehaviour<ProvokeState>();
+        graph.State(FighterStates.BRACE, StanceClips.Brace);
+        graph.State(FighterStates.GETTING_SLAPPED, Tree(FighterParameters.GET_SLAPPED_NUMBER, ReactionClips.Normal)).AddBehaviour<GettingSlappedState>();
+        graph.State(FighterStates.DIZZY, Tree(FighterParameters.GET_SLAPPED_NUMBER, ReactionClips.Dizzy)).AddBehaviour<DizzyState>();
+        graph.State(FighterStates.VICTORY, Tree(FighterParameters.VICTORY_NUMBER, MoodClips.Victory));
+        graph.State(FighterStates.DEFEAT, Tree(FighterParameters.DEFEAT_NUMBER, MoodClips.Defeat));
+        graph.State(FighterStates.EXTRA_DAMAGE, StanceClips.ExtraDamage);
+        graph.State(FighterStates.WEAR_HELMET, StanceClips.WearHelmet).AddBehaviour<HelmetWearState>();
 
         // The level's end shows on whoever still stands, whatever it was doing.
-        graph.TransitionFromAnyState(VICTORY).When("Victory").Blend(0.25f);
-        graph.TransitionFromAnyState(DEFEAT).When("Defeat").Blend(0.25f);
+        graph.TransitionFromAnyState(FighterStates.VICTORY).When(FighterParameters.VICTORY).Blend(0.25f);
+        graph.TransitionFromAnyState(FighterStates.DEFEAT).When(FighterParameters.DEFEAT).Blend(0.25f);
 
         // The slapper: mega above the threshold, normal otherwise (the same split as the slap numbers).
-        graph.Transition(READY_FOR_SLAP, MEGA_SLAP).When("StartSlap").WhenAbove("SlapPower", MEGA_THRESHOLD).Blend(0.1f);
-        graph.Transition(READY_FOR_SLAP, NORMAL_SLAP).When("StartSlap").Blend(0.1f);
-        graph.Transition(READY_FOR_SLAP, EXTRA_DAMAGE).When("ExtraDamage").Blend(0.15f);
-        graph.Transition(EXTRA_DAMAGE, READY_FOR_SLAP).AfterExitTime().Blend(0.2f);
-        foreach (var slap in new[] { NORMAL_SLAP, MEGA_SLAP })
+        graph.Transition(FighterStates.READY_FOR_SLAP, FighterStates.MEGA_SLAP).When(FighterParameters.START_SLAP).WhenAbove(FighterParameters.SLAP_POWER, MEGA_THRESHOLD).Blend(0.1f);
+        graph.Transition(FighterStates.READY_FOR_SLAP, FighterStates.NORMAL_SLAP).When(FighterParameters.START_SLAP).Blend(0.1f);
+        graph.Transition(FighterStates.READY_FOR_SLAP, FighterStates.EXTRA_DAMAGE).When(FighterParameters.EXTRA_DAMAGE).Blend(0.15f);
+        graph.Transition(FighterStates.EXTRA_DAMAGE, FighterStates.READY_FOR_SLAP).AfterExitTime().Blend(0.2f);
+        foreach (var slap in new[] { FighterStates.NORMAL_SLAP, FighterStates.MEGA_SLAP })
         {
-            graph.Transition(slap, HAPPY_AFTER_SLAP).AfterExitTime().WhenAbove("SlapPower", justBelowMega).Blend(0.2f);
-            graph.Transition(slap, SAD_AFTER_SLAP).AfterExitTime().Blend(0.2f);
+            graph.Transition(slap, FighterStates.HAPPY_AFTER_SLAP).AfterExitTime().WhenAbove(FighterParameters.SLAP_POWER, justBelowMega).Blend(0.2f);
+            graph.Transition(slap, FighterStates.SAD_AFTER_SLAP).AfterExitTime().Blend(0.2f);
         }
 
-        foreach (var mood in new[] { HAPPY_AFTER_SLAP, SAD_AFTER_SLAP })
+        foreach (var mood in new[] { FighterStates.HAPPY_AFTER_SLAP, FighterStates.SAD_AFTER_SLAP })
         {
             // An answer may come before the mood is over.
             Reactions(graph, mood);
-            graph.Transition(mood, VICTORY).AfterExitTime().When("IsOpponentDead").Blend(0.25f);
+            graph.Transition(mood, FighterStates.VICTORY).AfterExitTime().When(FighterParameters.IS_OPPONENT_DEAD).Blend(0.25f);
 
             // On a bonus level the player slaps again; in a duel it is the other side's turn next.
-            graph.Transition(mood, READY_FOR_SLAP).AfterExitTime().When("IsBonusLevel").Blend(0.2f);
-            graph.Transition(mood, WAITING_FOR_GET_SLAP).AfterExitTime().Blend(0.25f);
+            graph.Transition(mood, FighterStates.READY_FOR_SLAP).AfterExitTime().When(FighterParameters.IS_BONUS_LEVEL).Blend(0.2f);
+            graph.Transition(mood, FighterStates.WAITING_FOR_GET_SLAP).AfterExitTime().Blend(0.25f);
         }
 
         // The target: taunts, braces, puts the helmet on, and takes the hit.
-        Reactions(graph, WAITING_FOR_GET_SLAP);
-        graph.Transition(WAITING_FOR_GET_SLAP, WEAR_HELMET).When("Defence").Blend(0.15f);
-        graph.Transition(WAITING_FOR_GET_SLAP, PROVOKE).When("Provoke").Blend(0.2f);
-        graph.Transition(WAITING_FOR_GET_SLAP, BRACE).When("IsOpponentSlapStarted").Blend(0.15f);
+        Reactions(graph, FighterStates.WAITING_FOR_GET_SLAP);
+        graph.Transition(FighterStates.WAITING_FOR_GET_SLAP, FighterStates.WEAR_HELMET).When(FighterParameters.DEFENCE).Blend(0.15f);
+        graph.Transition(FighterStates.WAITING_FOR_GET_SLAP, FighterStates.PROVOKE).When(FighterParameters.PROVOKE).Blend(0.2f);
+        graph.Transition(FighterStates.WAITING_FOR_GET_SLAP, FighterStates.BRACE).When(FighterParameters.IS_OPPONENT_SLAP_STARTED).Blend(0.15f);
 
-        Reactions(graph, PROVOKE);
-        graph.Transition(PROVOKE, WEAR_HELMET).When("Defence").Blend(0.15f);
-        graph.Transition(PROVOKE, WAITING_FOR_GET_SLAP).When("WaitForSlap").Blend(0.15f);
-        graph.Transition(PROVOKE, WAITING_FOR_GET_SLAP).AfterExitTime().Blend(0.2f);
+        Reactions(graph, FighterStates.PROVOKE);
+        graph.Transition(FighterStates.PROVOKE, FighterStates.WEAR_HELMET).When(FighterParameters.DEFENCE).Blend(0.15f);
+        graph.Transition(FighterStates.PROVOKE, FighterStates.WAITING_FOR_GET_SLAP).When(FighterParameters.WAIT_FOR_SLAP).Blend(0.15f);
+        graph.Transition(FighterStates.PROVOKE, FighterStates.WAITING_FOR_GET_SLAP).AfterExitTime().Blend(0.2f);
 
-        Reactions(graph, BRACE);
-        graph.Transition(BRACE, WEAR_HELMET).When("Defence").Blend(0.15f);
+        Reactions(graph, FighterStates.BRACE);
+        graph.Transition(FighterStates.BRACE, FighterStates.WEAR_HELMET).When(FighterParameters.DEFENCE).Blend(0.15f);
 
-        Reactions(graph, WEAR_HELMET);
-        graph.Transition(WEAR_HELMET, WAITING_FOR_GET_SLAP).AfterExitTime().Blend(0.2f);
+        Reactions(graph, FighterStates.WEAR_HELMET);
+        graph.Transition(FighterStates.WEAR_HELMET, FighterStates.WAITING_FOR_GET_SLAP).AfterExitTime().Blend(0.2f);
 
         // After the hit the turn is this fighter's.
-        graph.Transition(GETTING_SLAPPED, READY_FOR_SLAP).AfterExitTime().Blend(0.2f);
-        graph.Transition(DIZZY, READY_FOR_SLAP).AfterExitTime().Blend(0.25f);
+        graph.Transition(FighterStates.GETTING_SLAPPED, FighterStates.READY_FOR_SLAP).AfterExitTime().Blend(0.2f);
+        graph.Transition(FighterStates.DIZZY, FighterStates.READY_FOR_SLAP).AfterExitTime().Blend(0.25f);
         return graph;
     }
 
     /// <summary>A hit from <paramref name="from"/> leads to exactly one reaction: dizzy after a mega slap, the normal one otherwise.</summary>
     private static void Reactions(AnimationGraph graph, string from)
     {
-        graph.Transition(from, DIZZY).When("StartGettingSlapped").WhenAbove("SlapPower", MEGA_THRESHOLD).Blend(0.05f);
-        graph.Transition(from, GETTING_SLAPPED).When("StartGettingSlapped").Blend(0.05f);
+        graph.Transition(from, FighterStates.DIZZY).When(FighterParameters.START_GETTING_SLAPPED).WhenAbove(FighterParameters.SLAP_POWER, MEGA_THRESHOLD).Blend(0.05f);
+        graph.Transition(from, FighterStates.GETTING_SLAPPED).When(FighterParameters.START_GETTING_SLAPPED).Blend(0.05f);
     }
 
     private static BlendTree Tree(string parameter, IEnumerable<AnimationClip> variants) => new BlendTree(parameter).AddVariants(variants);

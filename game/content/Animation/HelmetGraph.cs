@@ -6,7 +6,8 @@ namespace Smackora.Content;
 /// </summary>
 public static class HelmetGraph
 {
-    public const string HELMET_WEAR = "HelmetWear";
+    /// <summary>The drop clip, named after the state it plays in.</summary>
+    public const string HELMET_WEAR = FighterStates.HELMET_WEAR;
 
     /// <summary>The animated helmet, a child of the helmet animation object.</summary>
     public const string ANIMATED_HELMET = "AnimatedHelmet";
@@ -15,8 +16,8 @@ public static class HelmetGraph
 
     private static AnimationGraph Build()
     {
-        var graph = new AnimationGraph("Helmet") { DefaultState = "Idle" };
-        graph.EmptyState("Idle");
+        var graph = new AnimationGraph("Helmet") { DefaultState = FighterStates.HELMET_IDLE };
+        graph.EmptyState(FighterStates.HELMET_IDLE);
         var drop = new AnimationClip(HELMET_WEAR, 1f)
             .Track(ANIMATED_HELMET, EAnimatedProperty.PositionY, new Curve(new Keyframe(0f, 0.9f), new Keyframe(0.55f, 0f), new Keyframe(1f, 0f)))
             .Track(ANIMATED_HELMET, EAnimatedProperty.RotationY, new Curve(new Keyframe(0f, 360f), new Keyframe(0.55f, 0f), new Keyframe(1f, 0f)))

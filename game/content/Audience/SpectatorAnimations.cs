@@ -24,37 +24,37 @@ public static class SpectatorAnimations
     private static AnimationGraph Build()
     {
         var built = new AnimationGraph("Audience")
-            .Bool("ShouldCheer")
-            .Trigger("Applause")
-            .Trigger("Victory")
-            .Trigger("Defeat")
-            .Float("VictorySpeed", 1f)
-            .Float("DefeatSpeed", 1f)
-            .Float("VictoryNumber")
-            .Float("DefeatNumber")
-            .Float("CheeringSpeed", 1f)
-            .Float("CheeringNumber")
-            .Float("ApplauseSpeed", 1f)
-            .Float("ApplauseNumber")
-            .Float("IdleSpeed", 1f)
-            .Float("IdleNumber");
+            .Bool(AudienceParameters.SHOULD_CHEER)
+            .Trigger(AudienceParameters.APPLAUSE)
+            .Trigger(AudienceParameters.VICTORY)
+            .Trigger(AudienceParameters.DEFEAT)
+            .Float(AudienceParameters.VICTORY_SPEED, 1f)
+            .Float(AudienceParameters.DEFEAT_SPEED, 1f)
+            .Float(AudienceParameters.VICTORY_NUMBER)
+            .Float(AudienceParameters.DEFEAT_NUMBER)
+            .Float(AudienceParameters.CHEERING_SPEED, 1f)
+            .Float(AudienceParameters.CHEERING_NUMBER)
+            .Float(AudienceParameters.APPLAUSE_SPEED, 1f)
+            .Float(AudienceParameters.APPLAUSE_NUMBER)
+            .Float(AudienceParameters.IDLE_SPEED, 1f)
+            .Float(AudienceParameters.IDLE_NUMBER);
 
-        built.State("IdleTree", Tree("IdleNumber", IdleClips())).WithSpeed(1f, "IdleSpeed").AddBehaviour<AudienceIdleState>();
-        built.State("CheeringTree", Tree("CheeringNumber", CheeringClips())).WithSpeed(1f, "CheeringSpeed");
-        built.State("ApplauseTree", Tree("ApplauseNumber", ApplauseClips())).WithSpeed(1f, "ApplauseSpeed");
-        built.State("VictoryTree", Tree("VictoryNumber", VictoryClips())).WithSpeed(1f, "VictorySpeed");
-        built.State("DefeatTree", Tree("DefeatNumber", DefeatClips())).WithSpeed(1f, "DefeatSpeed");
-        built.DefaultState = "IdleTree";
+        built.State(AudienceStates.IDLE, Tree(AudienceParameters.IDLE_NUMBER, IdleClips())).WithSpeed(1f, AudienceParameters.IDLE_SPEED).AddBehaviour<AudienceIdleState>();
+        built.State(AudienceStates.CHEERING, Tree(AudienceParameters.CHEERING_NUMBER, CheeringClips())).WithSpeed(1f, AudienceParameters.CHEERING_SPEED);
+        built.State(AudienceStates.APPLAUSE, Tree(AudienceParameters.APPLAUSE_NUMBER, ApplauseClips())).WithSpeed(1f, AudienceParameters.APPLAUSE_SPEED);
+        built.State(AudienceStates.VICTORY, Tree(AudienceParameters.VICTORY_NUMBER, VictoryClips())).WithSpeed(1f, AudienceParameters.VICTORY_SPEED);
+        built.State(AudienceStates.DEFEAT, Tree(AudienceParameters.DEFEAT_NUMBER, DefeatClips())).WithSpeed(1f, AudienceParameters.DEFEAT_SPEED);
+        built.DefaultState = AudienceStates.IDLE;
 
-        built.TransitionFromAnyState("VictoryTree").When("Victory").Blend(0.25f);
-        built.TransitionFromAnyState("DefeatTree").When("Defeat").Blend(0.25f);
-        built.TransitionFromAnyState("ApplauseTree").When("Applause").Blend(0.15f);
-        built.Transition("IdleTree", "CheeringTree").When("ShouldCheer").Blend(0.3f);
-        built.Transition("CheeringTree", "IdleTree").WhenNot("ShouldCheer").Blend(0.3f);
+        built.TransitionFromAnyState(AudienceStates.VICTORY).When(AudienceParameters.VICTORY).Blend(0.25f);
+        built.TransitionFromAnyState(AudienceStates.DEFEAT).When(AudienceParameters.DEFEAT).Blend(0.25f);
+        built.TransitionFromAnyState(AudienceStates.APPLAUSE).When(AudienceParameters.APPLAUSE).Blend(0.15f);
+        built.Transition(AudienceStates.IDLE, AudienceStates.CHEERING).When(AudienceParameters.SHOULD_CHEER).Blend(0.3f);
+        built.Transition(AudienceStates.CHEERING, AudienceStates.IDLE).WhenNot(AudienceParameters.SHOULD_CHEER).Blend(0.3f);
         // Back through idle, which draws fresh variants before the crowd cheers on.
-        built.Transition("ApplauseTree", "IdleTree").AfterExitTime(1f).Blend(0.2f);
-        built.Transition("VictoryTree", "IdleTree").When("ShouldCheer").Blend(0.4f);
-        built.Transition("DefeatTree", "IdleTree").When("ShouldCheer").Blend(0.4f);
+        built.Transition(AudienceStates.APPLAUSE, AudienceStates.IDLE).AfterExitTime(1f).Blend(0.2f);
+        built.Transition(AudienceStates.VICTORY, AudienceStates.IDLE).When(AudienceParameters.SHOULD_CHEER).Blend(0.4f);
+        built.Transition(AudienceStates.DEFEAT, AudienceStates.IDLE).When(AudienceParameters.SHOULD_CHEER).Blend(0.4f);
         return built;
     }
 

@@ -1,3 +1,4 @@
+using Smackora.Combat;
 using System.Numerics;
 using Smackora.Content;
 using Smackora.Engine;
@@ -30,8 +31,8 @@ public sealed class FighterGraphTests : GameTestBase
         // The highest variant number each parameter can take must pick a clip of its own.
         (string State, int Highest)[] trees =
         [
-            (FighterGraph.NORMAL_SLAP, 19), (FighterGraph.MEGA_SLAP, 25), (FighterGraph.GETTING_SLAPPED, 4), (FighterGraph.DIZZY, 7),
-            (FighterGraph.HAPPY_AFTER_SLAP, 10), (FighterGraph.SAD_AFTER_SLAP, 10), (FighterGraph.PROVOKE, 8), (FighterGraph.VICTORY, 11), (FighterGraph.DEFEAT, 7),
+            (FighterStates.NORMAL_SLAP, 19), (FighterStates.MEGA_SLAP, 25), (FighterStates.GETTING_SLAPPED, 4), (FighterStates.DIZZY, 7),
+            (FighterStates.HAPPY_AFTER_SLAP, 10), (FighterStates.SAD_AFTER_SLAP, 10), (FighterStates.PROVOKE, 8), (FighterStates.VICTORY, 11), (FighterStates.DEFEAT, 7),
         ];
         foreach (var (state, highest) in trees)
         {
@@ -45,12 +46,12 @@ public sealed class FighterGraphTests : GameTestBase
         var data = new TheoryData<string, int, float>();
         for (var number = 0; number < SlapClips.NORMAL_COUNT; number++)
         {
-            data.Add(FighterGraph.NORMAL_SLAP, number, 0.5f);
+            data.Add(FighterStates.NORMAL_SLAP, number, 0.5f);
         }
 
         for (var number = 0; number < SlapClips.MEGA_COUNT; number++)
         {
-            data.Add(FighterGraph.MEGA_SLAP, number, 0.95f);
+            data.Add(FighterStates.MEGA_SLAP, number, 0.95f);
         }
 
         return data;
@@ -63,9 +64,9 @@ public sealed class FighterGraphTests : GameTestBase
         var (slapper, _) = Stage();
         var hits = new List<float>();
         slapper.SetEventHandler(SlapClips.CONTACT_EVENT, () => hits.Add(slapper.CurrentState.NormalizedTime));
-        slapper.SetFloat("SlapNumber", number);
-        slapper.SetFloat("SlapPower", power);
-        slapper.SetBool("StartSlap", true);
+        slapper.SetFloat(FighterParameters.SLAP_NUMBER, number);
+        slapper.SetFloat(FighterParameters.SLAP_POWER, power);
+        slapper.SetBool(FighterParameters.START_SLAP, true);
 
         Assert.True(game.StepUntil(() => slapper.IsInState(state), 1f));
         Assert.True(game.StepUntil(() => !slapper.IsInState(state), 4f));
@@ -74,9 +75,9 @@ public sealed class FighterGraphTests : GameTestBase
     }
 
     [Theory]
-    [InlineData(0.5f, 3f, FighterGraph.NORMAL_SLAP, FighterGraph.SAD_AFTER_SLAP, FighterGraph.GETTING_SLAPPED)]
-    [InlineData(0.85f, 1f, FighterGraph.NORMAL_SLAP, FighterGraph.HAPPY_AFTER_SLAP, FighterGraph.GETTING_SLAPPED)]
-    [InlineData(0.97f, 6f, FighterGraph.MEGA_SLAP, FighterGraph.HAPPY_AFTER_SLAP, FighterGraph.DIZZY)]
+    [InlineData(0.5f, 3f, FighterStates.NORMAL_SLAP, FighterStates.SAD_AFTER_SLAP, FighterStates.GETTING_SLAPPED)]
+    [InlineData(0.85f, 1f, FighterStates.NORMAL_SLAP, FighterStates.HAPPY_AFTER_SLAP, FighterStates.GETTING_SLAPPED)]
+    [InlineData(0.97f, 6f, FighterStates.MEGA_SLAP, FighterStates.HAPPY_AFTER_SLAP, FighterStates.DIZZY)]
     public void A_slap_takes_the_slapper_through_one_slap_and_one_mood_and_the_target_through_one_reaction(
         float power, float reaction, string slap, string mood, string hit)
     {
@@ -85,19 +86,19 @@ public sealed class FighterGraphTests : GameTestBase
         var targetStates = Track(target);
 
         // What the combat code does: the power to both sides, the slap, and at contact the hit.
-        slapper.SetFloat("SlapPower", power);
-        target.SetFloat("SlapPower", power);
-        target.SetFloat("GetSlappedNumber", reaction);
-        slapper.SetBool("StartSlap", true);
-        target.SetBool("IsOpponentSlapStarted", true);
-        slapper.SetEventHandler(SlapClips.CONTACT_EVENT, () => target.SetBool("StartGettingSlapped", true));
+        slapper.SetFloat(FighterParameters.SLAP_POWER, power);
+        target.SetFloat(FighterParameters.SLAP_POWER, power);
+        target.SetFloat(FighterParameters.GET_SLAPPED_NUMBER, reaction);
+        slapper.SetBool(FighterParameters.START_SLAP, true);
+        target.SetBool(FighterParameters.IS_OPPONENT_SLAP_STARTED, true);
+        slapper.SetEventHandler(SlapClips.CONTACT_EVENT, () => target.SetBool(FighterParameters.START_GETTING_SLAPPED, true));
 
-        Assert.True(game.StepUntil(() => slapper.IsInState(FighterGraph.WAITING_FOR_GET_SLAP) && target.IsInState(FighterGraph.READY_FOR_SLAP), 8f));
+        Assert.True(game.StepUntil(() => slapper.IsInState(FighterStates.WAITING_FOR_GET_SLAP) && target.IsInState(FighterStates.READY_FOR_SLAP), 8f));
         game.Step();
         // Waiting, the slapper may already taunt (a random draw): the slap ends at its first wait.
-        var slapCycle = slapperStates.Take(slapperStates.IndexOf(FighterGraph.WAITING_FOR_GET_SLAP) + 1);
-        Assert.Equal([FighterGraph.READY_FOR_SLAP, slap, mood, FighterGraph.WAITING_FOR_GET_SLAP], slapCycle);
-        Assert.Equal([FighterGraph.WAITING_FOR_GET_SLAP, FighterGraph.BRACE, hit, FighterGraph.READY_FOR_SLAP], targetStates);
+        var slapCycle = slapperStates.Take(slapperStates.IndexOf(FighterStates.WAITING_FOR_GET_SLAP) + 1);
+        Assert.Equal([FighterStates.READY_FOR_SLAP, slap, mood, FighterStates.WAITING_FOR_GET_SLAP], slapCycle);
+        Assert.Equal([FighterStates.WAITING_FOR_GET_SLAP, FighterStates.BRACE, hit, FighterStates.READY_FOR_SLAP], targetStates);
     }
 
     [Fact]
@@ -105,18 +106,18 @@ public sealed class FighterGraphTests : GameTestBase
     {
         var (fighter, _) = Stage();
         var states = Track(fighter);
-        fighter.SetFloat("SlapPower", 0.4f);
-        fighter.SetBool("StartSlap", true);
-        Assert.True(game.StepUntil(() => fighter.IsInState(FighterGraph.SAD_AFTER_SLAP), 4f));
+        fighter.SetFloat(FighterParameters.SLAP_POWER, 0.4f);
+        fighter.SetBool(FighterParameters.START_SLAP, true);
+        Assert.True(game.StepUntil(() => fighter.IsInState(FighterStates.SAD_AFTER_SLAP), 4f));
 
-        fighter.SetBool("StartGettingSlapped", true);
+        fighter.SetBool(FighterParameters.START_GETTING_SLAPPED, true);
         game.StepSeconds(0.1f);
-        Assert.Equal(FighterGraph.GETTING_SLAPPED, fighter.CurrentStateName);
+        Assert.Equal(FighterStates.GETTING_SLAPPED, fighter.CurrentStateName);
 
         // A reaction's own behaviour clears the bool as it ends; the graph alone leaves it set.
-        fighter.SetBool("StartGettingSlapped", false);
-        Assert.True(game.StepUntil(() => fighter.IsInState(FighterGraph.READY_FOR_SLAP), 4f));
-        Assert.Single(states, s => s == FighterGraph.GETTING_SLAPPED);
+        fighter.SetBool(FighterParameters.START_GETTING_SLAPPED, false);
+        Assert.True(game.StepUntil(() => fighter.IsInState(FighterStates.READY_FOR_SLAP), 4f));
+        Assert.Single(states, s => s == FighterStates.GETTING_SLAPPED);
     }
 
     [Fact]
@@ -145,22 +146,22 @@ public sealed class FighterGraphTests : GameTestBase
         }
 
         var (slapper, target) = Stage();
-        var slap = Reach(slapper, FighterGraph.NORMAL_SLAP, () =>
+        var slap = Reach(slapper, FighterStates.NORMAL_SLAP, () =>
         {
-            slapper.SetFloat("SlapPower", 0.5f);
-            slapper.SetBool("StartSlap", true);
+            slapper.SetFloat(FighterParameters.SLAP_POWER, 0.5f);
+            slapper.SetBool(FighterParameters.START_SLAP, true);
         });
         Assert.True(slap > 0.55f, $"a slap reaches {slap} in front of the chest");
         for (var number = 0; number < MoodClips.Provoke.Count; number++)
         {
-            var taunt = Reach(target, FighterGraph.PROVOKE, () =>
+            var taunt = Reach(target, FighterStates.PROVOKE, () =>
             {
-                target.SetFloat("ProvocationNumber", number);
-                target.SetTrigger("Provoke");
+                target.SetFloat(FighterParameters.PROVOCATION_NUMBER, number);
+                target.SetTrigger(FighterParameters.PROVOKE);
             });
             // A hand this far forward at any moment reads as a slap out of turn.
             Assert.True(taunt < 0.5f, $"{MoodClips.Provoke[number].Name} reaches {taunt} in front of the chest");
-            game.StepUntil(() => target.IsInState(FighterGraph.WAITING_FOR_GET_SLAP), 2f);
+            game.StepUntil(() => target.IsInState(FighterStates.WAITING_FOR_GET_SLAP), 2f);
         }
     }
 
@@ -175,7 +176,7 @@ public sealed class FighterGraphTests : GameTestBase
         var roots = Scenes.LoadNow("GraphStage").Roots;
         var slapper = roots[0].GetComponent<AnimationStateMachine>()!;
         var target = roots[1].GetComponent<AnimationStateMachine>()!;
-        target.Play(FighterGraph.WAITING_FOR_GET_SLAP);
+        target.Play(FighterStates.WAITING_FOR_GET_SLAP);
         game.Step();
         return (slapper, target);
     }

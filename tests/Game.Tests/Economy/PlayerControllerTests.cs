@@ -191,7 +191,7 @@ public sealed class PlayerControllerTests : GameTestBase
         Assert.Equal(!stopped, bar.barAnimationState.IsPlaying);
         Assert.Equal(stopped ? 0.5f : 0f, fighter.slapPower);
         Assert.Equal(stopped ? 0.5f : 0f, AIController.currentCharacter!.slapPower);
-        Assert.Equal(announced, fighter.animator.GetBool("StartSlap"));
+        Assert.Equal(announced, fighter.animator.GetBool(FighterParameters.START_SLAP));
     }
 
     [Fact]
@@ -209,7 +209,7 @@ public sealed class PlayerControllerTests : GameTestBase
         PlayerController.StartSlap();
 
         Assert.True(announcedBeforeActive);
-        Assert.True(fighter.animator!.IsTriggerSet("ExtraDamage"));
+        Assert.True(fighter.animator!.IsTriggerSet(FighterParameters.EXTRA_DAMAGE));
         Assert.Equal(1f, fighter.slapPower);
         Assert.Equal(0.5f, AIController.currentCharacter!.slapPower);
     }

@@ -151,7 +151,7 @@ public sealed class LevelSceneTests : GameTestBase
         var model = skins.skinGO!.GetComponent<Player>()!;
         Assert.True(skins.skinStoreRoot!.ActiveSelf);
         Assert.Same(skins.skinSpawnPoint, model.SceneObject.Parent);
-        Assert.Equal("Clothing", model.animator!.CurrentStateName);
+        Assert.Equal(FighterStates.CLOTHING, model.animator!.CurrentStateName);
         Assert.Equal(215f, (model.SceneObject.LocalEulerAngles.Y + 360f) % 360f, 3);
         Assert.False(model.isInitialized);
 

@@ -22,7 +22,7 @@ public static class SlapCycleTestGraph
 
     private static AnimationGraph Build()
     {
-        var graph = new AnimationGraph("SlapCycleTest") { DefaultState = "ReadyForSlap" };
+        var graph = new AnimationGraph("SlapCycleTest") { DefaultState = FighterStates.READY_FOR_SLAP };
         foreach (var state in new[] { "ReadyForSlap", "Slapping", "Clothing", "WaitingForGetSlap", "NormalSlapBlendTree", "MegaSlapBlendTree" })
         {
             graph.EmptyState(state);
@@ -38,7 +38,7 @@ public static class SlapCycleTestGraph
             graph.Float(name);
         }
 
-        return graph.Trigger("ExtraDamage").Trigger("Defence");
+        return graph.Trigger(FighterParameters.EXTRA_DAMAGE).Trigger(FighterParameters.DEFENCE);
     }
 }
 

@@ -1,3 +1,4 @@
+using Smackora.Combat;
 using Smackora.Economy;
 using Smackora.Engine;
 using Smackora.Flow;
@@ -137,7 +138,7 @@ public sealed class DesktopControlsTests : GameTestBase
         var world = MenuWorld.Start();
         var slaps = 0;
         PlayerController.AddListenerToOnSlapStartEvent(_ => slaps++);
-        world.Game.StepUntil(() => PlayerController.GetCurrentCharacter()?.GetCharacterAnimator()?.IsInState("ReadyForSlap") == true, 5f);
+        world.Game.StepUntil(() => PlayerController.GetCurrentCharacter()?.GetCharacterAnimator()?.IsInState(FighterStates.READY_FOR_SLAP) == true, 5f);
 
         UIManager.OpenPanel(EUIPanel.Settings);
         world.Press(key);

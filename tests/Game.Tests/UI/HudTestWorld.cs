@@ -66,7 +66,7 @@ public abstract class HudTestWorld : GameTestBase
     protected void SlapOnce()
     {
         Assert.True(Game.StepUntil(() => GameController.GetCurrentGameTurn() == EGameTurn.Player
-            && PlayerController.GetCurrentCharacter()!.GetCharacterAnimator()!.IsInState("ReadyForSlap")
+            && PlayerController.GetCurrentCharacter()!.GetCharacterAnimator()!.IsInState(FighterStates.READY_FOR_SLAP)
             && AIController.GetCurrentCharacterPowerBar()!.barAnimationState!.IsPlaying, 20f));
         Tap(Panel.slapButton);
     }

@@ -142,7 +142,7 @@ public sealed class InGamePanelTests : HudTestWorld
         StartGame();
         var slaps = 0;
         PlayerController.AddListenerToOnSlapStartEvent(_ => slaps++);
-        Assert.True(Game.StepUntil(() => PlayerController.GetCurrentCharacter()!.GetCharacterAnimator()!.IsInState("ReadyForSlap")
+        Assert.True(Game.StepUntil(() => PlayerController.GetCurrentCharacter()!.GetCharacterAnimator()!.IsInState(FighterStates.READY_FOR_SLAP)
             && AIController.GetCurrentCharacterPowerBar()!.barAnimationState!.IsPlaying, 10f));
 
         Game.Press(EKey.Space);
