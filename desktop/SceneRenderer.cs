@@ -12,7 +12,7 @@ namespace Smackora.Desktop;
 /// Opaque instances draw first, batched by mesh; transparent ones (particles, effects) after them, in
 /// scene order, without writing depth; overlays (markers) last, in scene order, without a depth test.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe class SceneRenderer : IDisposable
 {
     private const string VERTEX_SHADER = """
         #version 330
@@ -157,7 +157,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public Camera3D Camera { get; private set; }
 
     /// <summary>The interface's fonts, shared so world texts read like the rest of the screen.</summary>
-    public FontBook Fonts { get; } = new();
+    internal FontBook Fonts { get; } = new();
 
     /// <summary>
     /// Registers a mesh of a new kind of drawable and returns its kind for <see cref="Submit"/>; the
@@ -249,10 +249,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// From the next frame on, the renderer also keeps every instance in the order the scene gave them,
     /// for <see cref="VisibleMeshes"/> (the frame benchmark's bare loop draws them in that order).
     /// </summary>
-    internal void KeepSceneOrder() => sceneOrder = new List<(int Mesh, InstanceData Data)>();
+    public void KeepSceneOrder() => sceneOrder = new List<(int Mesh, InstanceData Data)>();
 
     /// <summary>What the last frame drew, in scene order: each instance's mesh, unit-mesh-to-world matrix and colour.</summary>
-    internal IEnumerable<(Mesh Mesh, Matrix4x4 Model, EngineColor Color)> VisibleMeshes()
+    public IEnumerable<(Mesh Mesh, Matrix4x4 Model, EngineColor Color)> VisibleMeshes()
     {
         if (sceneOrder is null)
         {
@@ -549,7 +549,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static EngineColor ToEngine(Vector4 color) => new(color.X, color.Y, color.Z, color.W);
 
-    internal static Raylib_cs.Color ToRaylib(EngineColor color) => new(
+    public static Raylib_cs.Color ToRaylib(EngineColor color) => new(
         (byte)Math.Clamp(color.R * 255f, 0f, 255f),
         (byte)Math.Clamp(color.G * 255f, 0f, 255f),
         (byte)Math.Clamp(color.B * 255f, 0f, 255f),

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
 using Smackora.Content;
+using Smackora.Desktop;
 using Smackora.Engine;
 using Smackora.Flow;
 
-namespace Smackora.Desktop;
+namespace Smackora.Bench.Window;
 
 /// <summary>
 /// Puts a running duel of one level in a real window, for the frame benchmark: one game frame
@@ -54,8 +55,6 @@ internal sealed unsafe class WindowBenchmarkHarness : IDisposable
             snapshot.Add((mesh, Matrix4x4.Transpose(model), SceneRenderer.ToRaylib(color)));
         }
     }
-
-    public int MeshCount => snapshot.Count;
 
     /// <summary>Opens the window on a duel of the level at <paramref name="levelPosition"/> (1 is the first) of the level list.</summary>
     public static WindowBenchmarkHarness Open(int levelPosition) => new(levelPosition);
