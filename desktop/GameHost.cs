@@ -114,7 +114,7 @@ internal static class GameHost
         Scenes.LoadNow(GameContent.FIRST_SCENE);
         if (options.Autoplay)
         {
-            Smackora.Autoplay.AutoplayBot.Create(options.Levels ?? int.MaxValue);
+            Smackora.Bot.AutoplayBot.Create(options.Levels ?? int.MaxValue, Console.Out.WriteLine);
         }
 
         return store;

@@ -1,4 +1,4 @@
-using Smackora.Autoplay;
+using Smackora.Bot;
 using Smackora.Content;
 using Smackora.Engine;
 using Smackora.Flow;

@@ -7,13 +7,13 @@ using Smackora.Flow;
 using Smackora.Levels;
 using Smackora.UI;
 
-namespace Smackora.Autoplay;
+namespace Smackora.Bot;
 
 /// <summary>
 /// Plays the game through its buttons, tapping them where they are on the screen: at the start of a
 /// level it buys the cheaper upgrade it can afford on the upgrade buttons, then taps the slap button
-/// when the needle nears the power curve's best point (with a tolerance drawn per sweep, so it misses
-/// like a person), and taps its way through the level-end panels (<see cref="LevelEndChooser"/>).
+/// when its aim (<see cref="SlapAim"/>) says so, and taps its way through the level-end panels
+/// (<see cref="LevelEndChooser"/>). The host adds it for <c>--autoplay</c>.
 /// Once it has left a finished level it writes one "AUTOPLAY {json}" line for it, with the taps made
 /// on the panels and the money they paid.
 /// </summary>
@@ -22,14 +22,10 @@ public sealed class AutoplayBot : Component
     public const string LINE_PREFIX = "AUTOPLAY ";
     public const string SUMMARY_PREFIX = "AUTOPLAY-SUMMARY ";
 
-    private const string READY_STATE = "ReadyForSlap";
-
-    /// <summary>Taps anyway after this long on one sweep: nobody waits forever.</summary>
-    private const float PATIENCE = 4f;
-
     private readonly StringBuilder line = new();
     private readonly LevelEndChooser chooser = new();
-    private Action<string> write = Console.Out.WriteLine;
+    private readonly SlapAim aim = new();
+    private Action<string> write = _ => { };
     private int levelsToPlay;
     private int levelsPlayed;
     private int won;
@@ -38,11 +34,6 @@ public sealed class AutoplayBot : Component
     private int bonusLost;
     private LevelRecord level;
     private EGameState? pendingResult;
-    private PowerBar? aimedBar;
-    private float bestPower;
-    private float tolerance;
-    private float sweepStarted;
-    private bool sweeping;
     private AutoplayConsent consent = new(refuse: false);
     private bool shopped;
     private InGamePanelHandler? panel;
@@ -62,20 +53,19 @@ public sealed class AutoplayBot : Component
         public string choice;
     }
 
-    /// <summary>Adds the bot to the run; it quits the application after <paramref name="levels"/> level ends.</summary>
+    /// <summary>
+    /// Adds the bot to the run; it writes its lines to <paramref name="output"/> and quits the application
+    /// after <paramref name="levels"/> level ends.
+    /// </summary>
     /// <param name="refuseConsent">Answer the consent panel by switching both consents off (tests).</param>
-    public static AutoplayBot Create(int levels, Action<string>? output = null, bool refuseConsent = false)
+    public static AutoplayBot Create(int levels, Action<string> output, bool refuseConsent = false)
     {
         var host = new SceneObject("AutoplayBot");
         host.AddComponent<DontDestroyOnLoad>();
         var bot = host.AddComponent<AutoplayBot>();
         bot.levelsToPlay = levels;
         bot.consent = new AutoplayConsent(refuseConsent);
-        if (output is not null)
-        {
-            bot.write = output;
-        }
-
+        bot.write = output;
         return bot;
     }
 
@@ -103,7 +93,7 @@ public sealed class AutoplayBot : Component
         var state = GameController.GetCurrentGameState();
         if (state is not (EGameState.Started or EGameState.ExtraSlapReward) || GameController.GetCurrentGameTurn() != EGameTurn.Player)
         {
-            sweeping = false;
+            aim.Reset();
             return;
         }
 
@@ -117,21 +107,14 @@ public sealed class AutoplayBot : Component
         var needle = bar?.barAnimationState;
         var fighter = PlayerController.GetCurrentCharacter();
         if (bar is null || needle is null || !needle.IsPlaying || !bar.SceneObject.ActiveInHierarchy
-            || fighter?.GetCharacterAnimator()?.CurrentStateName != READY_STATE)
+            || fighter?.GetCharacterAnimator()?.CurrentStateName != FighterStates.READY_FOR_SLAP)
         {
-            sweeping = false;
+            aim.Reset();
             return;
         }
 
-        if (!sweeping)
+        if (aim.ShouldTap(bar, needle.NormalizedPosition))
         {
-            BeginSweep(bar);
-        }
-
-        var power = bar.powerCurve.Evaluate(needle.NormalizedPosition);
-        if (power >= bestPower - tolerance || Clock.Time - sweepStarted > PATIENCE)
-        {
-            sweeping = false;
             Tap(panel?.slapButton);
         }
     }
@@ -193,31 +176,6 @@ public sealed class AutoplayBot : Component
     }
 
     private void RecordTap(string tap) => level.choice = level.choice.Length == 0 ? tap : level.choice + "+" + tap;
-
-    private void BeginSweep(PowerBar bar)
-    {
-        sweeping = true;
-        sweepStarted = Clock.Time;
-        if (aimedBar != bar)
-        {
-            aimedBar = bar;
-            bestPower = BestPower(bar.powerCurve);
-        }
-
-        // Mostly close to the best point, now and then well off it.
-        tolerance = GameRandom.Value < 0.2f ? GameRandom.Range(0.25f, 0.6f) : GameRandom.Range(0.01f, 0.12f);
-    }
-
-    private static float BestPower(Curve curve)
-    {
-        var best = float.MinValue;
-        for (var i = 0; i <= 100; i++)
-        {
-            best = MathF.Max(best, curve.Evaluate(i / 100f));
-        }
-
-        return best;
-    }
 
     private void OnSlapStarted(ECharacterType slapper)
     {

@@ -1,7 +1,7 @@
 using Smackora.Engine;
 using Smackora.UI;
 
-namespace Smackora.Autoplay;
+namespace Smackora.Bot;
 
 /// <summary>
 /// The bot's hand on the level-end panels: it waits until a button is shown, takes the rewarded

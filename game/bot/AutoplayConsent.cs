@@ -1,7 +1,7 @@
 using Smackora.Engine;
 using Smackora.UI;
 
-namespace Smackora.Autoplay;
+namespace Smackora.Bot;
 
 /// <summary>
 /// The bot's answer to the consent panel, given by tapping its buttons as a player would: accept all
