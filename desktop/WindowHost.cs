@@ -2,10 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Smackora.Engine;
-using Smackora.Combat;
-using Smackora.Economy;
-using Smackora.Flow;
-using Smackora.Levels;
 
 namespace Smackora.Desktop;
 
@@ -104,17 +100,12 @@ internal static class WindowHost
             Raylib.BeginDrawing();
             renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ui.Draw();
-            if (options.Development)
-            {
-                DrawOverlay(renderer.Fonts);
-            }
-
             DrawSaveNotice(renderer.Fonts);
             adCard!.Draw();
             if (options.Screenshot is { } file && (stop.Reached || Application.QuitRequested))
             {
                 // Read before the buffers swap: after it the back buffer holds nothing defined (black at first).
-                // The 2D batch (UI, overlay, ad card) is flushed first, or the picture has only the 3D view.
+                // The 2D batch (UI, ad card) is flushed first, or the picture has only the 3D view.
                 Rlgl.DrawRenderBatchActive();
                 SaveScreenshot(Path.GetFullPath(file));
             }
@@ -230,21 +221,6 @@ internal static class WindowHost
         }
     }
 
-    /// <summary>Development runs: the run's state, the frame rate and both sides' health figures at a glance.</summary>
-    private static void DrawOverlay(FontBook fonts)
-    {
-        // Down the left edge below the health profiles, clear of the in-game panel's buttons.
-        var top = (int)(Raylib.GetScreenHeight() * 0.4f);
-        DrawOverlayLine(fonts, $"{GameController.GetCurrentGameState()}  turn {GameController.GetCurrentGameTurn()}  {Raylib.GetFPS()} fps", top);
-        var player = PlayerController.GetCurrentCharacter();
-        var opponent = AIController.GetCurrentCharacter();
-        if (player is not null && opponent is not null)
-        {
-            DrawOverlayLine(fonts, $"Level {LevelManager.GetRealLevelNumber()}  money {PlayerController.GetPlayerMoney()}", top + 28);
-            DrawOverlayLine(fonts, $"You {player.currentHP}/{player.GetMaxHP()}  opponent {opponent.currentHP}/{opponent.GetMaxHP()}", top + 56);
-        }
-    }
-
     /// <summary>Once a run, for a few seconds, when the disk first refuses the player's progress.</summary>
     private static void DrawSaveNotice(FontBook fonts)
     {
@@ -272,13 +248,6 @@ internal static class WindowHost
             var position = new Vector2(left + (width - measured.X) / 2, top + size * 0.6f + i * lineHeight);
             fonts.Draw(lines[i], position, size, bold: false, angle: 0f, Raylib_cs.Color.RayWhite, outline: 0f, Raylib_cs.Color.Black);
         }
-    }
-
-    private static void DrawOverlayLine(FontBook fonts, string text, int top)
-    {
-        var width = fonts.Measure(text, 16f, bold: false).X;
-        Raylib.DrawRectangle(6, top, (int)width + 12, 24, new Raylib_cs.Color(0, 0, 0, 140));
-        fonts.Draw(text, new Vector2(12f, top + 4f), 16f, bold: false, 0f, Raylib_cs.Color.RayWhite, 0f, default);
     }
 
     private static void SaveScreenshot(string path)

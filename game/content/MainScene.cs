@@ -29,6 +29,7 @@ public static class MainScene
         {
             controls.debugPanel = DebugPanelHandler.Create(canvas.SceneObject);
             uiManager.panels = [.. uiManager.panels, controls.debugPanel];
+            DevelopmentOverlay.Create(canvas.SceneObject);
         }
 
         var controllers = new SceneObject("GameController");
