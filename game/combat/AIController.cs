@@ -1,4 +1,7 @@
 using System.Collections;
+using Smackora.Economy;
+using Smackora.Flow;
+using Smackora.UI;
 
 namespace Smackora.Combat;
 

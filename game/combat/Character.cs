@@ -1,4 +1,7 @@
 using System.Numerics;
+using Smackora.Flow;
+using Smackora.Levels;
+using Smackora.UI;
 
 namespace Smackora.Combat;
 

@@ -1,4 +1,9 @@
 using System.Numerics;
+using Smackora.Economy;
+using Smackora.Flow;
+using Smackora.Levels;
+using Smackora.Presentation;
+using Smackora.UI;
 
 namespace Smackora.Combat;
 

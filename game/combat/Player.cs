@@ -1,5 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Smackora.Economy;
+using Smackora.Flow;
+using Smackora.Levels;
+using Smackora.Presentation;
+using Smackora.UI;
 using Zentavo.Analytics;
 
 namespace Smackora.Combat;

@@ -1,4 +1,8 @@
 using System.Globalization;
+using Smackora.Economy;
+using Smackora.Flow;
+using Smackora.Levels;
+using Smackora.Presentation;
 
 namespace Smackora.Combat;
 

@@ -1,3 +1,5 @@
+using Smackora.Flow;
+
 namespace Smackora.Combat;
 
 /// <summary>

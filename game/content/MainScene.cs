@@ -1,4 +1,9 @@
 using System.Numerics;
+using Smackora.Combat;
+using Smackora.Economy;
+using Smackora.Flow;
+using Smackora.Levels;
+using Smackora.UI;
 
 namespace Smackora.Content;
 

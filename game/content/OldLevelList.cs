@@ -1,3 +1,5 @@
+using Smackora.Levels;
+
 namespace Smackora.Content;
 
 /// <summary>

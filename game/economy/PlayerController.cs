@@ -1,3 +1,7 @@
+using Smackora.Combat;
+using Smackora.Flow;
+using Smackora.Levels;
+
 namespace Smackora.Economy;
 
 /// <summary>

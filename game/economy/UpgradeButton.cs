@@ -1,5 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using Smackora.Combat;
+using Smackora.Flow;
+using Smackora.Levels;
+using Smackora.Presentation;
+using Smackora.UI;
 using Zentavo.Ads;
 using Zentavo.Analytics;
 

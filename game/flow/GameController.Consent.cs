@@ -1,3 +1,4 @@
+using Smackora.UI;
 using Zentavo.Ads;
 using Zentavo.Analytics;
 

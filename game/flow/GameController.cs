@@ -1,4 +1,8 @@
 using System.Collections;
+using Smackora.Combat;
+using Smackora.Economy;
+using Smackora.Levels;
+using Smackora.UI;
 using Zentavo.Ads;
 using Zentavo.Analytics;
 using Zentavo.Editor;

@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Smackora.Combat;
+using Smackora.Economy;
+using Smackora.Flow;
 using Zentavo.Analytics;
 
 namespace Smackora.Levels;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Smackora.Combat;
+using Smackora.Economy;
+using Smackora.Flow;
 using Zentavo.Analytics;
 
 namespace Smackora.Levels;

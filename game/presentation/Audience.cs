@@ -1,4 +1,7 @@
 using System.Numerics;
+using Smackora.Combat;
+using Smackora.Flow;
+using Smackora.UI;
 
 namespace Smackora.Presentation;
 

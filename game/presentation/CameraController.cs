@@ -1,4 +1,6 @@
 using System.Numerics;
+using Smackora.Flow;
+using Smackora.Levels;
 
 namespace Smackora.Presentation;
 

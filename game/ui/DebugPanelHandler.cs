@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Smackora.Economy;
+using Smackora.Flow;
+using Smackora.Levels;
 using Zentavo.Ads;
 
 namespace Smackora.UI;

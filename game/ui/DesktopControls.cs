@@ -1,3 +1,6 @@
+using Smackora.Economy;
+using Smackora.Flow;
+
 namespace Smackora.UI;
 
 /// <summary>

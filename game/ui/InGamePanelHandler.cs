@@ -1,4 +1,8 @@
 using System.Globalization;
+using Smackora.Combat;
+using Smackora.Economy;
+using Smackora.Flow;
+using Smackora.Levels;
 using Zentavo.Ads;
 using Zentavo.Analytics;
 

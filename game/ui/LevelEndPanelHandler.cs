@@ -1,5 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using Smackora.Economy;
+using Smackora.Flow;
+using Smackora.Levels;
 using Zentavo.Ads;
 using Zentavo.Analytics;
 

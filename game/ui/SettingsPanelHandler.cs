@@ -1,3 +1,4 @@
+using Smackora.Presentation;
 using Zentavo.Analytics;
 
 namespace Smackora.UI;

@@ -1,4 +1,8 @@
 using System.Collections;
+using Smackora.Combat;
+using Smackora.Economy;
+using Smackora.Flow;
+using Smackora.Levels;
 
 namespace Smackora.UI;
 

@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Smackora.Combat;
+using Smackora.Economy;
+using Smackora.Flow;
+using Smackora.Levels;
 using Zentavo.Analytics;
 
 namespace Smackora.UI;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Smackora.Flow;
 
 namespace Smackora.UI;
 

@@ -1,3 +1,6 @@
+using Smackora.Flow;
+using Smackora.Levels;
+
 namespace Smackora.Combat;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Smackora.Flow;
+
 namespace Smackora.Combat;
 
 /// <summary>On the target's ordinary reaction state: when the reaction ends, the turn goes to the other side.</summary>

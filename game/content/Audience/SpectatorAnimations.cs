@@ -1,3 +1,4 @@
+using Smackora.Presentation;
 using static Smackora.Content.SpectatorFigure;
 using Prop = Smackora.Engine.EAnimatedProperty;
 

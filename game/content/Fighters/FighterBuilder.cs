@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smackora.Combat;
 using static Smackora.Content.Primitives;
 using static Smackora.Content.Wardrobe;
 

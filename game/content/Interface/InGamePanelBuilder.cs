@@ -1,4 +1,6 @@
 using System.Numerics;
+using Smackora.Economy;
+using Smackora.UI;
 using static Smackora.Content.UiKit;
 using EUpgradeType = Smackora.Economy.UpgradeButton.EUpgradeType;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Smackora.Economy;
+using Smackora.UI;
 
 namespace Smackora.Content;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Smackora.Levels;
+using Smackora.Presentation;
 using static Smackora.Content.Primitives;
 
 namespace Smackora.Content;
