@@ -6,3 +6,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "A name the game's description gives; it stands as written.", Scope = "member", Target = "~F:Zentavo.Ads.ZentavoAdManager.DebugMode")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "A name the game's description gives; it stands as written.", Scope = "member", Target = "~F:Zentavo.Ads.ZentavoAdManager.OnRewardedVideoAvailableEvent")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "A name the game's description gives; it stands as written.", Scope = "member", Target = "~F:Zentavo.Editor.ZentavoSettings.ZentavoSettingsPath")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "A name the game's description gives; it stands as written.", Scope = "member", Target = "~F:Zentavo.Ads.ZentavoAdManager._instance")]

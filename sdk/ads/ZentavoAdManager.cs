@@ -24,7 +24,7 @@ public sealed class ZentavoAdManager : Component
     /// <summary>Real-time wait after a rewarded advertisement closed without its reward (a late reward still counts).</summary>
     public const float DELAYED_CLOSE_SECONDS = 1.0f;
 
-    private static ZentavoAdManager? instance;
+    private static ZentavoAdManager? _instance;
 
     private ZentavoSettings settings = new();
     private string curSource = "";
@@ -60,20 +60,20 @@ public sealed class ZentavoAdManager : Component
     {
         get
         {
-            if (!instance.IsAlive())
+            if (!_instance.IsAlive())
             {
                 var holder = new SceneObject(OBJECT_NAME);
                 holder.AddComponent<DontDestroyOnLoad>();
-                instance = holder.AddComponent<ZentavoAdManager>();
-                instance.Init();
+                _instance = holder.AddComponent<ZentavoAdManager>();
+                _instance.Init();
             }
 
-            return instance;
+            return _instance;
         }
     }
 
     /// <summary>True while a manager exists, without creating one.</summary>
-    public static bool Exists => instance.IsAlive();
+    public static bool Exists => _instance.IsAlive();
 
     /// <summary>Subscribes to <c>OnRewardedVideoAvailableEvent</c>; the same callback is kept once.</summary>
     public static event Action<bool> OnRewardedVideoAvailable
@@ -99,15 +99,15 @@ public sealed class ZentavoAdManager : Component
     public static void SetHasUserConsent(bool isGranted)
     {
         Analytics.LogEvent("admanager_setuserconsent", new Dictionary<string, object> { ["granted"] = isGranted });
-        if (!instance.IsAlive())
+        if (!_instance.IsAlive())
         {
             Log.Warning("adevent: consent given before the ad manager exists; it applies when the manager starts");
             PlatformServices.MediationSdk?.SetHasUserConsent(isGranted);
             return;
         }
 
-        instance.sdk?.SetHasUserConsent(isGranted);
-        instance.Setup();
+        _instance.sdk?.SetHasUserConsent(isGranted);
+        _instance.Setup();
     }
 
     public void ShowRewardedAd(string source, string levelId, Action<bool> rewardedCallback) =>
@@ -186,7 +186,7 @@ public sealed class ZentavoAdManager : Component
     protected override void OnDestroy()
     {
         GiveTimeBack();
-        if (instance != this)
+        if (_instance != this)
         {
             return;
         }
@@ -202,7 +202,7 @@ public sealed class ZentavoAdManager : Component
 
         // A manager made later subscribes its own callbacks again.
         isEventsSetup = false;
-        instance = null;
+        _instance = null;
     }
 
     private void Init()
@@ -409,7 +409,7 @@ public sealed class ZentavoAdManager : Component
 
     private static void ResetStatics()
     {
-        instance = null;
+        _instance = null;
         isEventsSetup = false;
         OnRewardedVideoAvailableEvent = null;
         OnShouldDisplayConsentScreen = null;
