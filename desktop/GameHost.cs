@@ -111,8 +111,16 @@ internal static class GameHost
         KeyValueStore.Backend = store;
         ConfigureServices(options, dataPath);
         GameContent.Register();
-        Scenes.LoadNow(GameContent.FIRST_SCENE);
-        if (options.Autoplay)
+        if (options.Versus)
+        {
+            Smackora.Versus.VersusMode.Launch(options.Autoplay ? Console.Out.WriteLine : null, options.Matches ?? int.MaxValue);
+        }
+        else
+        {
+            Scenes.LoadNow(GameContent.FIRST_SCENE);
+        }
+
+        if (options.Autoplay && !options.Versus)
         {
             Smackora.Bot.AutoplayBot.Create(options.Levels ?? int.MaxValue, Console.Out.WriteLine);
         }

@@ -26,6 +26,12 @@ internal sealed record HostOptions
 
     public string? DataDir { get; init; }
 
+    /// <summary>Starts the two-player versus mode instead of the campaign.</summary>
+    public bool Versus { get; init; }
+
+    /// <summary>With --versus --autoplay: quit after that many finished matches.</summary>
+    public int? Matches { get; init; }
+
     public bool Development { get; init; }
 
     public string? Screenshot { get; init; }
@@ -101,6 +107,13 @@ internal sealed record HostOptions
         "--levels", "N", "with --autoplay: stop after N finished levels and print an AUTOPLAY-SUMMARY line",
         "--levels needs a whole number of levels, 1 or more", text => WholeNumber(text) is >= 1 and var n ? n : null);
 
+    private static readonly Option<bool> versusOption = Flag(
+        "--versus", "two players on one screen instead of the campaign; with --autoplay the bot plays both sides and prints one VERSUS line per match");
+
+    private static readonly Option<int?> matchesOption = Valued<int?>(
+        "--matches", "N", "with --versus --autoplay: stop after N finished matches",
+        "--matches needs a whole number of matches, 1 or more", text => WholeNumber(text) is >= 1 and var n ? n : null);
+
     /// <summary>The command line's grammar; built once, it is immutable after.</summary>
     public static RootCommand Command { get; } = new("Smackora: a turn-based slapping duel")
     {
@@ -117,6 +130,8 @@ internal sealed record HostOptions
         openedFromNotificationOption,
         autoplayOption,
         levelsOption,
+        versusOption,
+        matchesOption,
     };
 
     // No response files: an argument that starts with @ is an argument, never a file to read.
@@ -156,6 +171,8 @@ internal sealed record HostOptions
             OpenedFromNotification = line.GetValue(openedFromNotificationOption),
             Autoplay = line.GetValue(autoplayOption),
             Levels = line.GetValue(levelsOption),
+            Versus = line.GetValue(versusOption),
+            Matches = line.GetValue(matchesOption),
         };
 
         error = Conflict(options);
@@ -167,6 +184,16 @@ internal sealed record HostOptions
         if (options.Levels is not null && !options.Autoplay)
         {
             return "--levels counts the levels the bot plays; it needs --autoplay";
+        }
+
+        if (options.Matches is not null && !(options.Versus && options.Autoplay))
+        {
+            return "--matches counts the matches the bot plays; it needs --versus and --autoplay";
+        }
+
+        if (options.Versus && options.Levels is not null)
+        {
+            return "--levels counts campaign levels; versus counts --matches";
         }
 
         if (options.Headless && options.Screenshot is not null)

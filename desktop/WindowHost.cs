@@ -37,6 +37,7 @@ internal static class WindowHost
         (KeyboardKey.RightAlt, EKey.RightAlt),
         (KeyboardKey.LeftShift, EKey.LeftShift),
         (KeyboardKey.RightShift, EKey.RightShift),
+        (KeyboardKey.RightControl, EKey.RightControl),
     ];
 
     private static int appliedFrameRate = int.MinValue;

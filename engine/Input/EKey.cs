@@ -30,4 +30,5 @@ public enum EKey
 
     /// <summary>The gamepad's bottom face button (A on most pads).</summary>
     GamepadA,
+    RightControl,
 }

@@ -14,6 +14,9 @@ public sealed class Level : Component
     public SceneObject? enemySpawnPoint;
     public FogSettings fogSettings;
 
+    /// <summary>A mode of its own (versus) that takes the stage instead of the level manager; true when it took it.</summary>
+    public static Func<Level, bool>? stageTaker;
+
     /// <summary>Found at run time by the tag "Table".</summary>
     public SceneObject? table;
 
@@ -42,7 +45,11 @@ public sealed class Level : Component
             table = tagged;
         }
 
-        LevelManager.SetLevel(this);
+        if (stageTaker?.Invoke(this) != true)
+        {
+            LevelManager.SetLevel(this);
+        }
+
         Log.Info("Level Loaded");
         fogSettings.Apply();
     }

@@ -24,6 +24,10 @@ public static class GameTexts
 
         // The desktop settings: the switches' names and the language choice.
         "sound", "vibration", "language",
+
+        // The two-player versus mode.
+        "versus", "versus_bot", "versus_score", "versus_rules", "versus_turn", "versus_knock_out", "versus_wins",
+        "versus_side_result", "versus_rematch", "versus_menu", "versus_pad_lost",
     ];
 
     public static readonly ResourceManager resources =

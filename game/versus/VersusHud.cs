@@ -1,0 +1,173 @@
+using System.Globalization;
+using System.Numerics;
+using Smackora.Content;
+
+namespace Smackora.Versus;
+
+/// <summary>
+/// What the players see of a match: names and health on top with the score and the shared rules,
+/// each side's power bar with its needle on its own turn, the turn cue in the side's colour, and
+/// the result panel with REMATCH and MENU.
+/// </summary>
+public sealed class VersusHud : Component
+{
+    public const float BAR_WIDTH = 420f;
+
+    public static readonly Color leftColor = UiKit.blue;
+    public static readonly Color rightColor = UiKit.slap;
+
+    private readonly Label[] names = new Label[2];
+    private readonly Label[] healths = new Label[2];
+    private readonly UIElement[] healthFills = new UIElement[2];
+    private readonly UIElement[] bars = new UIElement[2];
+    private readonly UIElement[] needles = new UIElement[2];
+    private Label score = null!;
+    private Label cue = null!;
+    private Label notice = null!;
+    private UIElement result = null!;
+    private Label resultTitle = null!;
+    private Label resultBody = null!;
+
+    public Button Rematch { get; private set; } = null!;
+
+    public Button Menu { get; private set; } = null!;
+
+    public bool IsResultOpen => result.SceneObject.ActiveSelf;
+
+    public static VersusHud Create(SceneObject canvas)
+    {
+        var root = UIElement.CreateStretched(canvas, "VersusHud");
+        var hud = root.SceneObject.AddComponent<VersusHud>();
+        hud.Build(root.SceneObject);
+        return hud;
+    }
+
+    public static string Text(string term) => Localization.Get(term);
+
+    public static string Format(string term, params object[] values) =>
+        string.Format(Localization.Culture, Localization.Get(term), values);
+
+    public void ShowSides(VersusSetup setup, VersusMatch match)
+    {
+        foreach (var side in new[] { EVersusSide.Left, EVersusSide.Right })
+        {
+            var i = (int)side;
+            var record = match.Side(side);
+            names[i].Text = setup.SideOf(side).Name + (setup.SideOf(side).BotSkill is null ? "" : " (" + Text("versus_bot") + ")");
+            healths[i].Text = record.Health.ToString(CultureInfo.InvariantCulture) + " / " + VersusRules.HEALTH.ToString(CultureInfo.InvariantCulture);
+            healthFills[i].Size = new Vector2(BAR_WIDTH * record.Health / VersusRules.HEALTH, healthFills[i].Size.Y);
+        }
+
+        score.Text = Format("versus_score", match.Rounds.Count, match.RoundCount, match.Side(EVersusSide.Left).RoundsWon, match.Side(EVersusSide.Right).RoundsWon);
+    }
+
+    /// <summary>Whose turn it is, in the side's colour, with the key that slaps for it.</summary>
+    public void ShowTurn(EVersusSide side, string name, string control)
+    {
+        cue.Text = Format("versus_turn", name, control);
+        cue.Color = side == EVersusSide.Left ? leftColor : rightColor;
+        cue.SceneObject.SetActive(true);
+        for (var i = 0; i < 2; i++)
+        {
+            bars[i].SceneObject.SetActive(i == (int)side);
+        }
+    }
+
+    public void ShowNeedle(EVersusSide side, float position) =>
+        needles[(int)side].Offset = new Vector2((position - 0.5f) * (BAR_WIDTH - 16f), 0f);
+
+    public void HideTurn()
+    {
+        cue.SceneObject.SetActive(false);
+        bars[0].SceneObject.SetActive(false);
+        bars[1].SceneObject.SetActive(false);
+    }
+
+    public void ShowCue(string text, Color color)
+    {
+        cue.Text = text;
+        cue.Color = color;
+        cue.SceneObject.SetActive(true);
+    }
+
+    /// <summary>A message over the match (a pad lost); null hides it.</summary>
+    public void ShowNotice(string? text)
+    {
+        notice.Text = text ?? "";
+        notice.SceneObject.SetActive(text is not null);
+    }
+
+    public void ShowResult(VersusSetup setup, VersusMatch match)
+    {
+        HideTurn();
+        var winner = match.Winner ?? EVersusSide.Left;
+        resultTitle.Text = Format("versus_wins", setup.SideOf(winner).Name);
+        resultTitle.Color = winner == EVersusSide.Left ? leftColor : rightColor;
+        var lines = new List<string>();
+        foreach (var side in new[] { EVersusSide.Left, EVersusSide.Right })
+        {
+            var record = match.Side(side);
+            lines.Add(Format("versus_side_result", setup.SideOf(side).Name, record.RoundsWon, record.HardestDamage,
+                Percent(record.HardestPower), Percent(record.AveragePower)));
+        }
+
+        resultBody.Text = string.Join("\n", lines);
+        result.SceneObject.SetActive(true);
+    }
+
+    public void HideResult() => result.SceneObject.SetActive(false);
+
+    private static string Percent(float power) => (power * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
+
+    private void Build(SceneObject root)
+    {
+        for (var i = 0; i < 2; i++)
+        {
+            var left = i == 0;
+            var x = left ? 0.25f : 0.75f;
+            var color = left ? leftColor : rightColor;
+            var plate = UiKit.Box(root, left ? "LeftSide" : "RightSide", new Vector2(x, 0f), new Vector2(0f, 70f), new Vector2(BAR_WIDTH + 20f, 110f), UiKit.panelColor);
+            names[i] = UiKit.Text(plate.SceneObject, "Name", "", 34f, color);
+            names[i].GetComponent<UIElement>()!.Offset = new Vector2(0f, -22f);
+            var track = UiKit.Box(plate.SceneObject, "Health", new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), new Vector2(BAR_WIDTH, 30f), UiKit.greyShade, UiKit.pill);
+            healthFills[i] = UiKit.Box(track.SceneObject, "Fill", new Vector2(left ? 0f : 1f, 0.5f), Vector2.Zero, new Vector2(BAR_WIDTH, 30f), UiKit.green, UiKit.pill);
+            healthFills[i].Pivot = new Vector2(left ? 0f : 1f, 0.5f);
+            healths[i] = UiKit.Text(track.SceneObject, "Value", "", 24f);
+
+            var bar = UiKit.Box(root, left ? "LeftBar" : "RightBar", new Vector2(x, 1f), new Vector2(0f, -90f), new Vector2(BAR_WIDTH, 44f), UiKit.panelColor, UiKit.pill);
+            var sweet = UiKit.Box(bar.SceneObject, "Best", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(BAR_WIDTH * 0.2f, 30f), UiKit.gold, UiKit.pill);
+            _ = sweet;
+            needles[i] = UiKit.Box(bar.SceneObject, "Needle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12f, 60f), Color.White);
+            bars[i] = bar;
+            bar.SceneObject.SetActive(false);
+        }
+
+        var middle = UiKit.Box(root, "Score", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(300f, 90f), UiKit.panelColor);
+        score = UiKit.Text(middle.SceneObject, "Text", "", 28f, UiKit.gold);
+        var rules = UiKit.Text(root, "Rules", Format("versus_rules", VersusRules.HEALTH, VersusRules.FULL_SLAP_DAMAGE), 20f, Color.White, 3f);
+        var rulesElement = rules.GetComponent<UIElement>()!;
+        rulesElement.AnchorMin = rulesElement.AnchorMax = new Vector2(0.5f, 0f);
+        rulesElement.Offset = new Vector2(0f, 140f);
+        rulesElement.Size = new Vector2(1100f, 30f);
+
+        cue = UiKit.Text(root, "TurnCue", "", 46f);
+        var cueElement = cue.GetComponent<UIElement>()!;
+        cueElement.AnchorMin = cueElement.AnchorMax = new Vector2(0.5f, 1f);
+        cueElement.Offset = new Vector2(0f, -170f);
+        cueElement.Size = new Vector2(1100f, 70f);
+        cue.SceneObject.SetActive(false);
+
+        notice = UiKit.Text(root, "Notice", "", 40f, UiKit.gold);
+        notice.SceneObject.SetActive(false);
+
+        result = UiKit.Fill(root, "Result", 0f, UiKit.dim, UiKit.roundedBox);
+        var card = UiKit.Box(result.SceneObject, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 470f), UiKit.panelColor);
+        resultTitle = UiKit.Text(card.SceneObject, "Title", "", 56f);
+        resultTitle.GetComponent<UIElement>()!.Offset = new Vector2(0f, -170f);
+        resultBody = UiKit.Text(card.SceneObject, "Body", "", 28f, Color.White, 3f);
+        resultBody.GetComponent<UIElement>()!.Offset = new Vector2(0f, -20f);
+        Rematch = UiKit.TextButton(card.SceneObject, "Rematch", new Vector2(0.3f, 1f), new Vector2(0f, -70f), new Vector2(300f, 90f), Text("versus_rematch"), 36f, UiKit.green, UiKit.greenShade);
+        Menu = UiKit.TextButton(card.SceneObject, "Menu", new Vector2(0.7f, 1f), new Vector2(0f, -70f), new Vector2(300f, 90f), Text("versus_menu"), 36f, UiKit.blue, UiKit.blueShade);
+        result.SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,44 @@
+namespace Smackora.Versus;
+
+/// <summary>
+/// Which input slaps for which side, so two people on one keyboard never collide: the left side
+/// slaps with space, the left mouse button or the first pad's A; the right side with its own key
+/// (Right Ctrl unless remapped) or the second pad's A.
+/// </summary>
+public static class VersusKeys
+{
+    /// <summary>Keys the mode or the left side already uses; the right side may not take them.</summary>
+    private static readonly EKey[] taken =
+    [
+        EKey.None, EKey.Space, EKey.Escape, EKey.Enter, EKey.Tab, EKey.Up, EKey.Down, EKey.Left, EKey.Right,
+        EKey.M, EKey.F11, EKey.GamepadA, EKey.LeftAlt, EKey.RightAlt,
+    ];
+
+    public static bool IsFreeForRightSide(EKey key) => Array.IndexOf(taken, key) < 0;
+
+    /// <summary>Remaps the right side's key; false (nothing stored) when the key is taken.</summary>
+    public static bool TrySetRightSlapKey(EKey key)
+    {
+        if (!IsFreeForRightSide(key))
+        {
+            return false;
+        }
+
+        KeyValueStore.SetInt(VersusStoreKeys.RIGHT_SLAP_KEY, (int)key);
+        return true;
+    }
+
+    public static bool SlapPressed(EVersusSide side, EKey rightKey) => side == EVersusSide.Left
+        ? Input.GetKeyDown(EKey.Space) || Input.GetKeyDown(EKey.GamepadA) || Input.GameTaps.Count > 0
+        : Input.GetKeyDown(rightKey);
+
+    public static string Describe(EVersusSide side, EKey rightKey) => side == EVersusSide.Left ? "Space" : Name(rightKey);
+
+    private static string Name(EKey key) => key switch
+    {
+        EKey.RightControl => "Right Ctrl",
+        EKey.RightShift => "Right Shift",
+        EKey.LeftShift => "Left Shift",
+        _ => key.ToString(),
+    };
+}

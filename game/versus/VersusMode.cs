@@ -1,0 +1,70 @@
+using Smackora.Content;
+using Smackora.Levels;
+using Smackora.Presentation;
+using Zentavo.Analytics;
+
+namespace Smackora.Versus;
+
+/// <summary>Starting versus instead of the campaign, and going back to the campaign from it.</summary>
+public static class VersusMode
+{
+    /// <summary>The empty scene versus opens with, before the first stage.</summary>
+    public const string FIRST_SCENE = "Versus";
+
+    /// <summary>The bot's skill on each side when it plays both (<c>--versus --autoplay</c>).</summary>
+    public const float LEFT_BOT_SKILL = 0.5f;
+    public const float RIGHT_BOT_SKILL = 0.8f;
+
+    /// <summary>
+    /// The launch of versus (<c>--versus</c>): with <paramref name="output"/> the bot plays both sides
+    /// and each finished match writes its line there.
+    /// </summary>
+    public static VersusFlow Launch(Action<string>? output, int matches)
+    {
+        Scenes.Register(FIRST_SCENE, static _ => new SceneObject("Main Camera").AddComponent<SceneCamera>());
+        Scenes.LoadNow(FIRST_SCENE);
+        var setup = new VersusSetup();
+        if (output is not null)
+        {
+            setup.Left.BotSkill = LEFT_BOT_SKILL;
+            setup.Right.BotSkill = RIGHT_BOT_SKILL;
+        }
+
+        return Start(setup, output, matches);
+    }
+
+    /// <summary>
+    /// Versus in place of the campaign's start: the sounds, the match flow, and a level scene whose
+    /// stage the flow takes, so the campaign's controllers are never made and its store keys never read.
+    /// </summary>
+    public static VersusFlow Start(VersusSetup setup, Action<string>? output = null, int matches = int.MaxValue)
+    {
+        Analytics.Builder.SetEnableAppLogHandling(false).Build();
+        Level.stageTaker = VersusFlow.TakeStage;
+        VersusFighter.RegisterTemplates();
+        if (!AudioController.instance.IsAlive())
+        {
+            AudioSetup.Create().SceneObject.AddComponent<DontDestroyOnLoad>();
+        }
+
+        var stored = KeyValueStore.GetInt(VersusStoreKeys.ROUNDS, VersusRules.SHORT_MATCH_ROUNDS);
+        if (output is null && stored is VersusRules.SHORT_MATCH_ROUNDS or VersusRules.LONG_MATCH_ROUNDS)
+        {
+            setup.Rounds = stored;
+        }
+
+        return VersusFlow.Create(setup, output, matches);
+    }
+
+    /// <summary>Leaves versus: its objects go, and the campaign starts as a launch does, from what it stored.</summary>
+    public static void ReturnToCampaign()
+    {
+        Level.stageTaker = null;
+        if (VersusFlow.Current.IsAlive())
+        {
+            VersusFlow.Current.SceneObject.Destroy();
+        }
+
+        Scenes.Load(GameContent.FIRST_SCENE);
+    }
+}
