@@ -11,7 +11,9 @@ namespace Smackora.Versus;
 /// </summary>
 public sealed class VersusHud : Component
 {
-    public const float BAR_WIDTH = 420f;
+    public const float BAR_WIDTH = 860f;
+
+    public const float HEALTH_WIDTH = 440f;
 
     public static readonly Color leftColor = UiKit.blue;
     public static readonly Color rightColor = UiKit.slap;
@@ -55,7 +57,7 @@ public sealed class VersusHud : Component
             var record = match.Side(side);
             names[i].Text = setup.SideOf(side).Name + (setup.SideOf(side).BotSkill is null ? "" : " (" + Text("versus_bot") + ")");
             healths[i].Text = record.Health.ToString(CultureInfo.InvariantCulture) + " / " + VersusRules.HEALTH.ToString(CultureInfo.InvariantCulture);
-            healthFills[i].Size = new Vector2(BAR_WIDTH * record.Health / VersusRules.HEALTH, healthFills[i].Size.Y);
+            healthFills[i].Size = new Vector2(HEALTH_WIDTH * record.Health / VersusRules.HEALTH, healthFills[i].Size.Y);
         }
 
         score.Text = Format("versus_score", match.Rounds.Count, match.RoundCount, match.Side(EVersusSide.Left).RoundsWon, match.Side(EVersusSide.Right).RoundsWon);
@@ -74,7 +76,7 @@ public sealed class VersusHud : Component
     }
 
     public void ShowNeedle(EVersusSide side, float position) =>
-        needles[(int)side].Offset = new Vector2((position - 0.5f) * (BAR_WIDTH - 16f), 0f);
+        needles[(int)side].Offset = new Vector2((position - 0.5f) * (BAR_WIDTH - 40f), 0f);
 
     public void HideTurn()
     {
@@ -111,7 +113,7 @@ public sealed class VersusHud : Component
                 Percent(record.HardestPower), Percent(record.AveragePower)));
         }
 
-        resultBody.Text = string.Join("\n", lines);
+        resultBody.Text = string.Join("\n\n", lines);
         result.SceneObject.SetActive(true);
     }
 
@@ -124,50 +126,56 @@ public sealed class VersusHud : Component
         for (var i = 0; i < 2; i++)
         {
             var left = i == 0;
-            var x = left ? 0.25f : 0.75f;
             var color = left ? leftColor : rightColor;
-            var plate = UiKit.Box(root, left ? "LeftSide" : "RightSide", new Vector2(x, 0f), new Vector2(0f, 70f), new Vector2(BAR_WIDTH + 20f, 110f), UiKit.panelColor);
-            names[i] = UiKit.Text(plate.SceneObject, "Name", "", 34f, color);
-            names[i].GetComponent<UIElement>()!.Offset = new Vector2(0f, -22f);
-            var track = UiKit.Box(plate.SceneObject, "Health", new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), new Vector2(BAR_WIDTH, 30f), UiKit.greyShade, UiKit.pill);
-            healthFills[i] = UiKit.Box(track.SceneObject, "Fill", new Vector2(left ? 0f : 1f, 0.5f), Vector2.Zero, new Vector2(BAR_WIDTH, 30f), UiKit.green, UiKit.pill);
+            var plate = UiKit.Box(root, left ? "LeftSide" : "RightSide", new Vector2(left ? 0.25f : 0.75f, 0f), new Vector2(0f, 95f), new Vector2(HEALTH_WIDTH + 50f, 150f), UiKit.panelColor);
+            names[i] = UiKit.Text(plate.SceneObject, "Name", "", 46f, color);
+            names[i].GetComponent<UIElement>()!.Offset = new Vector2(0f, -32f);
+            var track = UiKit.Box(plate.SceneObject, "Health", new Vector2(0.5f, 0.5f), new Vector2(0f, 34f), new Vector2(HEALTH_WIDTH, 44f), UiKit.greyShade, UiKit.pill);
+            healthFills[i] = UiKit.Box(track.SceneObject, "Fill", new Vector2(left ? 0f : 1f, 0.5f), Vector2.Zero, new Vector2(HEALTH_WIDTH, 44f), UiKit.green, UiKit.pill);
             healthFills[i].Pivot = new Vector2(left ? 0f : 1f, 0.5f);
-            healths[i] = UiKit.Text(track.SceneObject, "Value", "", 24f);
+            healths[i] = UiKit.Text(track.SceneObject, "Value", "", 30f);
 
-            var bar = UiKit.Box(root, left ? "LeftBar" : "RightBar", new Vector2(x, 1f), new Vector2(0f, -90f), new Vector2(BAR_WIDTH, 44f), UiKit.panelColor, UiKit.pill);
-            var sweet = UiKit.Box(bar.SceneObject, "Best", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(BAR_WIDTH * 0.2f, 30f), UiKit.gold, UiKit.pill);
-            _ = sweet;
-            needles[i] = UiKit.Box(bar.SceneObject, "Needle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12f, 60f), Color.White);
+            var bar = UiKit.Box(root, left ? "LeftBar" : "RightBar", new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(BAR_WIDTH + 24f, 96f), color, UiKit.pill);
+            var inner = UiKit.Box(bar.SceneObject, "Track", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(BAR_WIDTH, 72f), UiKit.panelColor, UiKit.pill);
+            UiKit.Box(inner.SceneObject, "Best", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(BAR_WIDTH * 0.2f, 52f), UiKit.gold, UiKit.pill);
+            needles[i] = UiKit.Box(inner.SceneObject, "Needle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16f, 110f), Color.White);
             bars[i] = bar;
             bar.SceneObject.SetActive(false);
         }
 
-        var middle = UiKit.Box(root, "Score", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(300f, 90f), UiKit.panelColor);
-        score = UiKit.Text(middle.SceneObject, "Text", "", 28f, UiKit.gold);
-        var rules = UiKit.Text(root, "Rules", Format("versus_rules", VersusRules.HEALTH, VersusRules.FULL_SLAP_DAMAGE), 20f, Color.White, 3f);
-        var rulesElement = rules.GetComponent<UIElement>()!;
-        rulesElement.AnchorMin = rulesElement.AnchorMax = new Vector2(0.5f, 0f);
-        rulesElement.Offset = new Vector2(0f, 140f);
-        rulesElement.Size = new Vector2(1100f, 30f);
+        var middle = UiKit.Box(root, "Score", new Vector2(0.5f, 0f), new Vector2(0f, 215f), new Vector2(620f, 72f), UiKit.panelColor);
+        score = UiKit.Text(middle.SceneObject, "Text", "", 38f, UiKit.gold);
+        var rules = UiKit.Text(root, "Rules", Format("versus_rules", VersusRules.HEALTH, VersusRules.FULL_SLAP_DAMAGE), 30f, Color.White, 4f);
+        rules.Wrap = true;
+        Place(rules, new Vector2(0.5f, 0f), new Vector2(0f, 320f), new Vector2(1000f, 110f));
 
-        cue = UiKit.Text(root, "TurnCue", "", 46f);
-        var cueElement = cue.GetComponent<UIElement>()!;
-        cueElement.AnchorMin = cueElement.AnchorMax = new Vector2(0.5f, 1f);
-        cueElement.Offset = new Vector2(0f, -170f);
-        cueElement.Size = new Vector2(1100f, 70f);
+        cue = UiKit.Text(root, "TurnCue", "", 64f);
+        cue.Wrap = true;
+        Place(cue, new Vector2(0.5f, 1f), new Vector2(0f, -360f), new Vector2(1040f, 150f));
         cue.SceneObject.SetActive(false);
 
-        notice = UiKit.Text(root, "Notice", "", 40f, UiKit.gold);
+        notice = UiKit.Text(root, "Notice", "", 52f, UiKit.gold);
+        notice.Wrap = true;
+        Place(notice, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 300f));
         notice.SceneObject.SetActive(false);
 
         result = UiKit.Fill(root, "Result", 0f, UiKit.dim, UiKit.roundedBox);
-        var card = UiKit.Box(result.SceneObject, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 470f), UiKit.panelColor);
-        resultTitle = UiKit.Text(card.SceneObject, "Title", "", 56f);
-        resultTitle.GetComponent<UIElement>()!.Offset = new Vector2(0f, -170f);
-        resultBody = UiKit.Text(card.SceneObject, "Body", "", 28f, Color.White, 3f);
-        resultBody.GetComponent<UIElement>()!.Offset = new Vector2(0f, -20f);
-        Rematch = UiKit.TextButton(card.SceneObject, "Rematch", new Vector2(0.3f, 1f), new Vector2(0f, -70f), new Vector2(300f, 90f), Text("versus_rematch"), 36f, UiKit.green, UiKit.greenShade);
-        Menu = UiKit.TextButton(card.SceneObject, "Menu", new Vector2(0.7f, 1f), new Vector2(0f, -70f), new Vector2(300f, 90f), Text("versus_menu"), 36f, UiKit.blue, UiKit.blueShade);
+        var card = UiKit.Box(result.SceneObject, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980f, 900f), UiKit.panelColor);
+        resultTitle = UiKit.Text(card.SceneObject, "Title", "", 84f);
+        Place(resultTitle, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(920f, 140f));
+        resultBody = UiKit.Text(card.SceneObject, "Body", "", 40f, Color.White, 4f);
+        resultBody.Wrap = true;
+        Place(resultBody, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(900f, 420f));
+        Rematch = UiKit.TextButton(card.SceneObject, "Rematch", new Vector2(0.27f, 1f), new Vector2(0f, -110f), new Vector2(400f, 130f), Text("versus_rematch"), 48f, UiKit.green, UiKit.greenShade);
+        Menu = UiKit.TextButton(card.SceneObject, "Menu", new Vector2(0.73f, 1f), new Vector2(0f, -110f), new Vector2(400f, 130f), Text("versus_menu"), 48f, UiKit.blue, UiKit.blueShade);
         result.SceneObject.SetActive(false);
+    }
+
+    private static void Place(Label label, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var element = label.GetComponent<UIElement>()!;
+        element.AnchorMin = element.AnchorMax = anchor;
+        element.Offset = offset;
+        element.Size = size;
     }
 }
