@@ -111,6 +111,7 @@ internal static class GameHost
         KeyValueStore.Backend = store;
         ConfigureServices(options, dataPath);
         GameContent.Register();
+        Smackora.Versus.VersusMode.OfferFromSettings();
         if (options.Versus)
         {
             Smackora.Versus.VersusMode.Launch(options.Autoplay ? Console.Out.WriteLine : null, options.Matches ?? int.MaxValue);

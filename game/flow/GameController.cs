@@ -97,6 +97,28 @@ public sealed partial class GameController : Component
 
     public static void ResetAdCounter() => AdCounter = 0;
 
+    /// <summary>
+    /// Starts the analytics library with the game's four A/B tests; a later call does nothing. A mode
+    /// that runs before the campaign (versus) starts it the same way, so the campaign finds its tests.
+    /// </summary>
+    public static void StartAnalytics(ZentavoSettings settings)
+    {
+        var abTests = new List<ABTest>
+        {
+            new(1.0f, "newLevels", 1),
+            new(0.0f, "tutorialStartLevel", 2),
+            new(1.0f, "maxUpgradeCount", 3),
+            new(0.0f, "healthFormula", 1),
+        };
+
+        Analytics.Builder
+            .SetAbTests(abTests)
+            .SetEnableAppLogHandling(false)
+            .SetKochovaAndroidGUID(settings.KochavaAndroidGUID)
+            .SetKochovaIOSGUID(settings.KochavaIOSGUID)
+            .Build();
+    }
+
     protected override void Awake()
     {
         if (instance.IsAlive())
@@ -109,23 +131,9 @@ public sealed partial class GameController : Component
         Clock.TargetFrameRate = 300;
         Clock.VSyncCount = 0;
 
-        var abTests = new List<ABTest>
-        {
-            new(1.0f, "newLevels", 1),
-            new(0.0f, "tutorialStartLevel", 2),
-            new(1.0f, "maxUpgradeCount", 3),
-            new(0.0f, "healthFormula", 1),
-        };
-
         zentavoSettings = ZentavoSettings.Load();
         ZentavoAdManager.OnShouldDisplayConsentScreen += ZentavoAdManager_OnShouldDisplayConsentScreen;
-
-        Analytics.Builder
-            .SetAbTests(abTests)
-            .SetEnableAppLogHandling(false)
-            .SetKochovaAndroidGUID(zentavoSettings.KochavaAndroidGUID)
-            .SetKochovaIOSGUID(zentavoSettings.KochavaIOSGUID)
-            .Build();
+        StartAnalytics(zentavoSettings);
 
         if (UIManager.instance.IsAlive())
         {

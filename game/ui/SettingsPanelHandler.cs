@@ -21,6 +21,12 @@ public sealed class SettingsPanelHandler : UIPanelHandler
     public Sprite? hapticOnSprite;
     public Sprite? hapticOffSprite;
     public Button? closeButton;
+
+    /// <summary>Starts the two-player mode, after asking; shown only when a mode is offered (<see cref="versusStarter"/>).</summary>
+    public Button? versusButton;
+
+    /// <summary>What the VERSUS button starts once the player confirms; null: the button is hidden.</summary>
+    public static Action? versusStarter;
     public Button? closeArea;
     public SceneObject? popup;
     public ClipPlayer? popupAnimation;
@@ -70,6 +76,7 @@ public sealed class SettingsPanelHandler : UIPanelHandler
         hapticButton!.AddListener(ToggleHaptic);
         closeButton!.AddListener(ClosePanel);
         closeArea!.AddListener(ClosePanel);
+        versusButton?.AddListener(AskForVersus);
         UIManager.AddListenerToPanelOpenEvent(OnPanelOpen);
         BindLanguageButtons();
         Localization.AddListenerToLanguageChange(UpdateLanguageButtons);
@@ -110,6 +117,7 @@ public sealed class SettingsPanelHandler : UIPanelHandler
         UpdateSoundIcon();
         UpdateHapticIcon();
         UpdateLanguageButtons();
+        Extentions.SetVisible(versusButton?.SceneObject, versusStarter is not null);
         ShowDialogPanel();
         isPanelActive = true;
     }
@@ -145,6 +153,30 @@ public sealed class SettingsPanelHandler : UIPanelHandler
     }
 
     /// <summary>Shows the game's texts in the language of <paramref name="code"/> at once, and keeps the choice.</summary>
+    /// <summary>Versus leaves the running level: asked first, and the campaign keeps what it stored.</summary>
+    public void AskForVersus()
+    {
+        if (versusStarter is not { } start)
+        {
+            return;
+        }
+
+        ClosePanel();
+        var ask = new OrderedDictionary<string, Action?>
+        {
+            [Localization.Get("versus")] = start,
+            [Localization.Get("versus_stay")] = null,
+        };
+        if (PopupPanelHandler.instance.IsAlive())
+        {
+            PopupPanelHandler.instance.ShowPopup(Localization.Get("versus"), Localization.Get("versus_leave_campaign"), ask);
+        }
+        else
+        {
+            start();
+        }
+    }
+
     public void ChooseLanguage(string code) => Localization.SetLanguage(code);
 
     protected override void OnDestroy() => UnbindEvents();

@@ -22,6 +22,7 @@ public sealed class VersusFlow : Component
     private const float REACTION_SECONDS = 1.6f;
     private const float KNOCK_OUT_SECONDS = 3f;
     private const float CUE_SECONDS = 1.2f;
+    private const float LEAVE_CONFIRM_SECONDS = 3f;
 
     private readonly VersusFighter?[] fighters = new VersusFighter?[2];
     private readonly SlapAim[] aims = [new(), new()];
@@ -37,6 +38,7 @@ public sealed class VersusFlow : Component
     private float phaseTime;
     private float slapPower;
     private Level? stage;
+    private float leaveAskedAt = float.MinValue;
 
     public static VersusFlow? Current { get; private set; }
 
@@ -99,10 +101,22 @@ public sealed class VersusFlow : Component
     protected override void Update()
     {
         phaseTime += Clock.DeltaTime;
-        if (Input.GetKeyDown(EKey.Escape) && write is null)
+        if (write is null && Input.GetKeyDown(EKey.Escape))
         {
-            VersusMode.ReturnToCampaign();
-            return;
+            // Esc, then Esc again: leave; the first one only warns, so a stray press costs nothing.
+            if (Clock.RealTime - leaveAskedAt < LEAVE_CONFIRM_SECONDS)
+            {
+                VersusMode.ReturnToCampaign();
+                return;
+            }
+
+            leaveAskedAt = Clock.RealTime;
+            hud?.ShowNotice(VersusHud.Text("versus_leave_hint"));
+        }
+        else if (Clock.RealTime - leaveAskedAt >= LEAVE_CONFIRM_SECONDS && leaveAskedAt > float.MinValue)
+        {
+            leaveAskedAt = float.MinValue;
+            hud?.ShowNotice(null);
         }
 
         switch (phase)

@@ -1,7 +1,9 @@
 using Smackora.Content;
 using Smackora.Levels;
 using Smackora.Presentation;
-using Zentavo.Analytics;
+using Smackora.Flow;
+using Smackora.UI;
+using Zentavo.Editor;
 
 namespace Smackora.Versus;
 
@@ -10,6 +12,9 @@ public static class VersusMode
 {
     /// <summary>The empty scene versus opens with, before the first stage.</summary>
     public const string FIRST_SCENE = "Versus";
+
+    /// <summary>The analytics library's own object, which lives for the whole run.</summary>
+    private const string ANALYTICS_OBJECT_NAME = "ZentavoAnalytics";
 
     /// <summary>The bot's skill on each side when it plays both (<c>--versus --autoplay</c>).</summary>
     public const float LEFT_BOT_SKILL = 0.5f;
@@ -39,7 +44,7 @@ public static class VersusMode
     /// </summary>
     public static VersusFlow Start(VersusSetup setup, Action<string>? output = null, int matches = int.MaxValue)
     {
-        Analytics.Builder.SetEnableAppLogHandling(false).Build();
+        GameController.StartAnalytics(GameController.zentavoSettings ?? ZentavoSettings.Load());
         Level.stageTaker = VersusFlow.TakeStage;
         VersusFighter.RegisterTemplates();
         if (!AudioController.instance.IsAlive())
@@ -54,6 +59,28 @@ public static class VersusMode
         }
 
         return VersusFlow.Create(setup, output, matches);
+    }
+
+    /// <summary>The settings panel's VERSUS button starts the mode from a running campaign.</summary>
+    public static void OfferFromSettings() => SettingsPanelHandler.versusStarter = StartFromCampaign;
+
+    /// <summary>
+    /// From a running campaign (asked first by the settings panel): the campaign's objects go, keeping
+    /// what it stored; the analytics library and the sounds stay for versus.
+    /// </summary>
+    public static void StartFromCampaign()
+    {
+        foreach (var root in Scenes.Persistent.Roots.ToArray())
+        {
+            if (root.GetComponent<AudioController>() is null && root.Name != ANALYTICS_OBJECT_NAME)
+            {
+                root.Destroy();
+            }
+        }
+
+        Scenes.Register(FIRST_SCENE, static _ => new SceneObject("Main Camera").AddComponent<SceneCamera>());
+        Scenes.Load(FIRST_SCENE);
+        Start(new VersusSetup());
     }
 
     /// <summary>Leaves versus: its objects go, and the campaign starts as a launch does, from what it stored.</summary>

@@ -27,7 +27,8 @@ public static class GameTexts
 
         // The two-player versus mode.
         "versus", "versus_bot", "versus_score", "versus_rules", "versus_turn", "versus_knock_out", "versus_wins",
-        "versus_side_result", "versus_rematch", "versus_menu", "versus_pad_lost",
+        "versus_side_result", "versus_rematch", "versus_menu", "versus_pad_lost", "versus_stay", "versus_leave_campaign",
+        "versus_leave_hint",
     ];
 
     public static readonly ResourceManager resources =

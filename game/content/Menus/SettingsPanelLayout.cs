@@ -18,7 +18,7 @@ public static class SettingsPanelLayout
 
     public static SettingsPanelHandler Build(SceneObject parent)
     {
-        var (panel, closeArea, face) = MenuStyle.DialogPanel<SettingsPanelHandler>(parent, "SettingsPanel", new Vector2(860f, 900f));
+        var (panel, closeArea, face) = MenuStyle.DialogPanel<SettingsPanelHandler>(parent, "SettingsPanel", new Vector2(860f, 1080f));
         panel.closeArea = closeArea;
         panel.popup = face;
         panel.popupAnimation = face.GetComponent<ClipPlayer>();
@@ -40,6 +40,8 @@ public static class SettingsPanelLayout
         panel.languageButtons = languages
             .Select(language => MenuStyle.PillButton(row.SceneObject, "Language_" + language.Code, language.Name, MenuStyle.secondary, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 110f), localised: false, fontSize: 42f))
             .ToArray<Button?>();
+        panel.versusButton = MenuStyle.PillButton(face, "VersusButton", "versus", Color.FromRgb(255, 86, 52), new Vector2(0.5f, 0f), new Vector2(0f, 935f), new Vector2(520f, 120f), fontSize: 56f);
+
         // The panel starts hidden in the scene; its show makes it visible.
         panel.SceneObject.SetActive(false);
         panel.languageCodes = languages.Select(language => language.Code).ToArray();
