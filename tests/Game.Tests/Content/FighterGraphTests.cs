@@ -1,5 +1,5 @@
-using Smackora.Combat;
 using System.Numerics;
+using Smackora.Combat;
 using Smackora.Content;
 using Smackora.Engine;
 
