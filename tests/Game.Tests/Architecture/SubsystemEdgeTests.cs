@@ -57,6 +57,14 @@ public class SubsystemEdgeTests
         [("bot", "economy")] = "The bot reports the money and counts the player's slaps.",
         [("bot", "combat")] = "The bot aims at the power bar and watches the player's fighter stand ready.",
         [("bot", "ui")] = "The bot taps the panels' buttons where they are drawn.",
+
+        [("versus", "flow")] = "Versus starts the analytics library as the game controller does and shares its mega-slap threshold; it never changes the game state.",
+        [("versus", "levels")] = "Versus takes the stage of a level scene (spawn points, table) instead of the level manager.",
+        [("versus", "combat")] = "Versus fighters are characters driven through the slap-cycle animation states and parameters.",
+        [("versus", "presentation")] = "A versus slap plays the campaign's slap and audience sounds through the audio controller.",
+        [("versus", "ui")] = "The settings panel's VERSUS button starts the mode once the player confirms.",
+        [("versus", "content")] = "Versus builds its fighters, screens and sounds from the game's content: skins, stages, interface kit.",
+        [("versus", "bot")] = "The aiming bot stops a versus needle with a chosen skill.",
     };
 
     private static readonly Dictionary<string, string> folderOf = new()
@@ -69,9 +77,10 @@ public class SubsystemEdgeTests
         ["UI"] = "ui",
         ["Content"] = "content",
         ["Bot"] = "bot",
+        ["Versus"] = "versus",
     };
 
-    private static readonly Regex use = new(@"\bSmackora\.(Flow|Levels|Economy|Combat|Presentation|UI|Content|Bot)\b", RegexOptions.Compiled);
+    private static readonly Regex use = new(@"\bSmackora\.(Flow|Levels|Economy|Combat|Presentation|UI|Content|Bot|Versus)\b", RegexOptions.Compiled);
 
     [Fact]
     public void Every_subsystem_folder_is_in_the_table()
