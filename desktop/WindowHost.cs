@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
@@ -42,6 +43,11 @@ internal static class WindowHost
 
     private static int appliedFrameRate = int.MinValue;
     private static double saveNoticeUntil = -1;
+
+    private static readonly GamepadMapper gamepads = new(new RaylibGamepadSource())
+    {
+        HoldsOnLoss = static () => Smackora.Versus.VersusFlow.Current.IsAlive(),
+    };
     private static AdCardView? adCard;
 
     /// <summary>
@@ -102,6 +108,7 @@ internal static class WindowHost
             renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ui.Draw();
             DrawSaveNotice(renderer.Fonts);
+            DrawLostPadNotice(renderer.Fonts);
             adCard!.Draw();
             if (options.Screenshot is { } file && (stop.Reached || Application.QuitRequested))
             {
@@ -184,10 +191,16 @@ internal static class WindowHost
         }
 
         // The loop tells the game of a change, so its pause handling runs (time stops, analytics saves).
-        Input.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
         if (!adShowing)
         {
-            MapGamepad();
+            gamepads.Update();
+        }
+
+        // A lost pad holds a versus match by the same pause as a window that lost the focus.
+        Input.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && gamepads.HeldFor is null);
+        if (gamepads.HeldFor is not null && Raylib.IsKeyPressed(KeyboardKey.Enter))
+        {
+            gamepads.Release();
         }
 
         Input.MovePointer(Raylib.GetMousePosition());
@@ -204,22 +217,21 @@ internal static class WindowHost
         }
     }
 
-    private static void MapGamepad()
+    /// <summary>While a lost pad holds the match: which pad, and how to go on without it.</summary>
+    private static void DrawLostPadNotice(FontBook fonts)
     {
-        const GamepadButton A = GamepadButton.RightFaceDown;
-        if (!Raylib.IsGamepadAvailable(0))
+        if (gamepads.HeldFor is not { } slot)
         {
             return;
         }
 
-        if (Raylib.IsGamepadButtonPressed(0, A))
-        {
-            Input.PressKey(EKey.GamepadA);
-        }
-        else if (Raylib.IsGamepadButtonReleased(0, A))
-        {
-            Input.ReleaseKey(EKey.GamepadA);
-        }
+        var text = Localization.Get("versus_pad_lost").Replace("{0}", (slot + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal) + " (Enter)";
+        var size = MathF.Max(16f, Raylib.GetScreenWidth() / 24f);
+        var measured = fonts.Measure(text, size, bold: true);
+        var left = (Raylib.GetScreenWidth() - measured.X - size * 2) / 2;
+        var top = Raylib.GetScreenHeight() * 0.45f;
+        Raylib.DrawRectangleRounded(new Rectangle(left, top, measured.X + size * 2, size * 2.2f), 0.3f, 8, new Raylib_cs.Color(20, 20, 28, 225));
+        fonts.Draw(text, new Vector2(left + size, top + size * 0.6f), size, bold: true, angle: 0f, Raylib_cs.Color.Gold, outline: 0f, Raylib_cs.Color.Black);
     }
 
     /// <summary>Once a run, for a few seconds, when the disk first refuses the player's progress.</summary>

@@ -31,4 +31,7 @@ public enum EKey
     /// <summary>The gamepad's bottom face button (A on most pads).</summary>
     GamepadA,
     RightControl,
+
+    /// <summary>The second gamepad's bottom face button.</summary>
+    SecondGamepadA,
 }

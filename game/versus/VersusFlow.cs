@@ -30,6 +30,8 @@ public sealed class VersusFlow : Component
     private VersusSetup setup = new();
     private VersusMatch match = null!;
     private VersusHud? hud;
+    private VersusSetupPanel? setupPanel;
+    private UICanvas? canvas;
     private Action<string>? write;
     private int matchesToPlay = int.MaxValue;
     private int matchesPlayed;
@@ -39,6 +41,7 @@ public sealed class VersusFlow : Component
     private float slapPower;
     private Level? stage;
     private float leaveAskedAt = float.MinValue;
+    private bool setupDone;
 
     public static VersusFlow? Current { get; private set; }
 
@@ -63,15 +66,24 @@ public sealed class VersusFlow : Component
     {
         var host = new SceneObject("VersusFlow");
         host.AddComponent<DontDestroyOnLoad>();
-        var canvas = UICanvas.Create("VersusCanvas", sortOrder: 10, parent: host);
+        var canvas = UICanvas.Create("VersusCanvas", sortOrder: 10);
+        canvas.SceneObject.AddComponent<DontDestroyOnLoad>();
         canvas.SwapReferenceInLandscape = true;
         var flow = host.AddComponent<VersusFlow>();
         flow.setup = setup;
         flow.write = output;
         flow.matchesToPlay = matches;
+        flow.canvas = canvas;
         flow.hud = VersusHud.Create(canvas.SceneObject);
         flow.hud.Rematch.AddListener(flow.Rematch);
         flow.hud.Menu.AddListener(VersusMode.ReturnToCampaign);
+        if (output is null)
+        {
+            // People choose their sides first; the bot's runs start at once.
+            flow.setupPanel = VersusSetupPanel.Create(canvas.SceneObject);
+            flow.setupPanel.StartButton.AddListener(flow.CloseSetup);
+        }
+
         Current = flow;
         return flow;
     }
@@ -92,6 +104,11 @@ public sealed class VersusFlow : Component
 
     protected override void OnDestroy()
     {
+        if (canvas.IsAlive())
+        {
+            canvas.SceneObject.Destroy();
+        }
+
         if (Current == this)
         {
             Current = null;
@@ -121,6 +138,9 @@ public sealed class VersusFlow : Component
 
         switch (phase)
         {
+            case EVersusPhase.Setup when Input.GetKeyDown(EKey.Enter):
+                CloseSetup();
+                break;
             case EVersusPhase.Cue when phaseTime >= CUE_SECONDS:
                 BeginTurn();
                 break;
@@ -163,6 +183,30 @@ public sealed class VersusFlow : Component
         stage = level;
         level.CheckTable(false);
         SpawnFighters();
+        if (setupPanel is not null && match.Rounds.Count == 1 && matchesPlayed == 0 && !setupDone)
+        {
+            Enter(EVersusPhase.Setup);
+            hud?.ShowSides(setup, match);
+            setupPanel.Open(setup);
+            return;
+        }
+
+        Enter(EVersusPhase.Cue);
+        ShowCue();
+    }
+
+    /// <summary>The sides are chosen: the match starts with the chosen skins and length.</summary>
+    private void CloseSetup()
+    {
+        if (phase != EVersusPhase.Setup)
+        {
+            return;
+        }
+
+        setupDone = true;
+        setupPanel?.Close();
+        match = new VersusMatch(setup.Rounds);
+        SpawnFighters();
         Enter(EVersusPhase.Cue);
         ShowCue();
     }
@@ -195,6 +239,7 @@ public sealed class VersusFlow : Component
     private void BeginTurn()
     {
         Enter(EVersusPhase.Turn);
+        Log.Info("Versus: " + VersusRules.Code(match.Turn) + " to slap");
         needle.Start();
         aims[(int)match.Turn].Reset();
     }
@@ -276,6 +321,7 @@ public sealed class VersusFlow : Component
     private void FinishMatch(EVersusSide winner)
     {
         Enter(EVersusPhase.Result);
+        Log.Info("Versus: the match is over; " + VersusRules.Code(winner) + " wins");
         Analytics.LogEvent(END_EVENT, new Dictionary<string, object>
         {
             ["rounds"] = match.Rounds.Count,

@@ -127,7 +127,7 @@ public sealed class VersusHud : Component
         {
             var left = i == 0;
             var color = left ? leftColor : rightColor;
-            var plate = UiKit.Box(root, left ? "LeftSide" : "RightSide", new Vector2(left ? 0.25f : 0.75f, 0f), new Vector2(0f, 95f), new Vector2(HEALTH_WIDTH + 50f, 150f), UiKit.panelColor);
+            var plate = UiKit.Box(root, left ? "LeftSide" : "RightSide", new Vector2(left ? 0f : 1f, 0f), new Vector2(left ? 24f : -24f, 30f), new Vector2(HEALTH_WIDTH + 66f, 150f), UiKit.panelColor);
             names[i] = UiKit.Text(plate.SceneObject, "Name", "", 46f, color);
             names[i].GetComponent<UIElement>()!.Offset = new Vector2(0f, -32f);
             var track = UiKit.Box(plate.SceneObject, "Health", new Vector2(0.5f, 0.5f), new Vector2(0f, 34f), new Vector2(HEALTH_WIDTH, 44f), UiKit.greyShade, UiKit.pill);
@@ -143,7 +143,7 @@ public sealed class VersusHud : Component
             bar.SceneObject.SetActive(false);
         }
 
-        var middle = UiKit.Box(root, "Score", new Vector2(0.5f, 0f), new Vector2(0f, 215f), new Vector2(620f, 72f), UiKit.panelColor);
+        var middle = UiKit.Box(root, "Score", new Vector2(0.5f, 0f), new Vector2(0f, 196f), new Vector2(620f, 72f), UiKit.panelColor);
         score = UiKit.Text(middle.SceneObject, "Text", "", 38f, UiKit.gold);
         var rules = UiKit.Text(root, "Rules", Format("versus_rules", VersusRules.HEALTH, VersusRules.FULL_SLAP_DAMAGE), 30f, Color.White, 4f);
         rules.Wrap = true;
@@ -159,15 +159,16 @@ public sealed class VersusHud : Component
         Place(notice, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 300f));
         notice.SceneObject.SetActive(false);
 
-        result = UiKit.Fill(root, "Result", 0f, UiKit.dim, UiKit.roundedBox);
+        result = UIElement.CreateStretched(root, "Result");
+        Image.AddTo(result, UiKit.dim);
         var card = UiKit.Box(result.SceneObject, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980f, 900f), UiKit.panelColor);
         resultTitle = UiKit.Text(card.SceneObject, "Title", "", 84f);
         Place(resultTitle, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(920f, 140f));
         resultBody = UiKit.Text(card.SceneObject, "Body", "", 40f, Color.White, 4f);
         resultBody.Wrap = true;
         Place(resultBody, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(900f, 420f));
-        Rematch = UiKit.TextButton(card.SceneObject, "Rematch", new Vector2(0.27f, 1f), new Vector2(0f, -110f), new Vector2(400f, 130f), Text("versus_rematch"), 48f, UiKit.green, UiKit.greenShade);
-        Menu = UiKit.TextButton(card.SceneObject, "Menu", new Vector2(0.73f, 1f), new Vector2(0f, -110f), new Vector2(400f, 130f), Text("versus_menu"), 48f, UiKit.blue, UiKit.blueShade);
+        Rematch = UiKit.TextButton(card.SceneObject, "Rematch", new Vector2(0f, 1f), new Vector2(70f, -60f), new Vector2(400f, 130f), Text("versus_rematch"), 48f, UiKit.green, UiKit.greenShade);
+        Menu = UiKit.TextButton(card.SceneObject, "Menu", new Vector2(1f, 1f), new Vector2(-70f, -60f), new Vector2(400f, 130f), Text("versus_menu"), 48f, UiKit.blue, UiKit.blueShade);
         result.SceneObject.SetActive(false);
     }
 

@@ -11,7 +11,7 @@ public static class VersusKeys
     private static readonly EKey[] taken =
     [
         EKey.None, EKey.Space, EKey.Escape, EKey.Enter, EKey.Tab, EKey.Up, EKey.Down, EKey.Left, EKey.Right,
-        EKey.M, EKey.F11, EKey.GamepadA, EKey.LeftAlt, EKey.RightAlt,
+        EKey.M, EKey.F11, EKey.GamepadA, EKey.SecondGamepadA, EKey.LeftAlt, EKey.RightAlt,
     ];
 
     public static bool IsFreeForRightSide(EKey key) => Array.IndexOf(taken, key) < 0;
@@ -30,7 +30,7 @@ public static class VersusKeys
 
     public static bool SlapPressed(EVersusSide side, EKey rightKey) => side == EVersusSide.Left
         ? Input.GetKeyDown(EKey.Space) || Input.GetKeyDown(EKey.GamepadA) || Input.GameTaps.Count > 0
-        : Input.GetKeyDown(rightKey);
+        : Input.GetKeyDown(rightKey) || Input.GetKeyDown(EKey.SecondGamepadA);
 
     public static string Describe(EVersusSide side, EKey rightKey) => side == EVersusSide.Left ? "Space" : Name(rightKey);
 

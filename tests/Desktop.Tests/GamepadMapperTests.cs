@@ -1,0 +1,105 @@
+using Smackora.Engine;
+
+namespace Smackora.Desktop.Tests;
+
+public sealed class GamepadMapperTests : IDisposable
+{
+    public GamepadMapperTests() => EngineReset.ResetAll();
+
+    public void Dispose() => EngineReset.ResetAll();
+
+    [Fact]
+    public void Pads_are_told_apart_by_slot_and_one_plugged_in_later_is_picked_up()
+    {
+        var pads = new FakeGamepads();
+        var mapper = new GamepadMapper(pads);
+        pads.Connect(0);
+        pads.PressA(0);
+        Frame(mapper);
+        Assert.True(Input.GetKeyDown(EKey.GamepadA));
+        Assert.False(Input.GetKeyDown(EKey.SecondGamepadA));
+
+        // The second pad arrives mid-match: its first press already counts, for the second side.
+        pads.Connect(1);
+        pads.PressA(1);
+        Frame(mapper);
+        Assert.True(Input.GetKeyDown(EKey.SecondGamepadA));
+        Assert.False(Input.GetKeyDown(EKey.GamepadA));
+        Assert.Null(mapper.HeldFor);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, null)]
+    public void A_pad_lost_holds_only_when_the_game_asks_for_it(bool holds, int? heldFor)
+    {
+        var pads = new FakeGamepads();
+        var mapper = new GamepadMapper(pads) { HoldsOnLoss = () => holds };
+        pads.Connect(0);
+        pads.Connect(1);
+        pads.PressA(1);
+        Frame(mapper);
+        Assert.True(Input.GetKey(EKey.SecondGamepadA));
+
+        pads.Disconnect(1);
+        Frame(mapper);
+
+        Assert.Equal(heldFor, mapper.HeldFor);
+        Assert.False(Input.GetKey(EKey.SecondGamepadA));
+    }
+
+    [Fact]
+    public void The_hold_ends_when_the_pad_is_back_or_the_player_goes_on()
+    {
+        var pads = new FakeGamepads();
+        var mapper = new GamepadMapper(pads) { HoldsOnLoss = () => true };
+        pads.Connect(0);
+        Frame(mapper);
+        pads.Disconnect(0);
+        Frame(mapper);
+        Assert.Equal(0, mapper.HeldFor);
+
+        pads.Connect(0);
+        Frame(mapper);
+        Assert.Null(mapper.HeldFor);
+
+        pads.Disconnect(0);
+        Frame(mapper);
+        mapper.Release();
+        Frame(mapper);
+        Assert.Null(mapper.HeldFor);
+    }
+
+    private readonly HeadlessGame game = new();
+
+    /// <summary>The last frame's input is cleared by a frame, then the host maps the pads for the next.</summary>
+    private void Frame(GamepadMapper mapper)
+    {
+        game.Step();
+        mapper.Update();
+    }
+
+    private sealed class FakeGamepads : IGamepadSource
+    {
+        private readonly bool[] available = new bool[GamepadMapper.SLOTS];
+        private readonly bool[] pressed = new bool[GamepadMapper.SLOTS];
+
+        public void Connect(int slot) => available[slot] = true;
+
+        public void Disconnect(int slot) => available[slot] = false;
+
+        public void PressA(int slot) => pressed[slot] = true;
+
+        public bool IsAvailable(int slot) => available[slot];
+
+        public bool IsAPressed(int slot)
+        {
+            // A press is reported in one frame only, as the window library does.
+            var down = pressed[slot];
+            pressed[slot] = false;
+            return down;
+        }
+
+        public bool IsAReleased(int slot) => false;
+    }
+}
