@@ -1,7 +1,9 @@
 using System.Globalization;
 using Smackora.Bot;
 using Smackora.Content;
+using Smackora.Flow;
 using Smackora.Levels;
+using Smackora.Presentation;
 using Zentavo.Analytics;
 
 namespace Smackora.Versus;
@@ -40,6 +42,7 @@ public sealed class VersusFlow : Component
     private float phaseTime;
     private float slapPower;
     private Level? stage;
+    private CameraController? view;
     private float leaveAskedAt = float.MinValue;
     private bool setupDone;
 
@@ -138,7 +141,7 @@ public sealed class VersusFlow : Component
 
         switch (phase)
         {
-            case EVersusPhase.Setup when Input.GetKeyDown(EKey.Enter):
+            case EVersusPhase.Setup when Input.GetKeyDown(EKey.Enter) && setupPanel?.IsListening != true:
                 CloseSetup();
                 break;
             case EVersusPhase.Cue when phaseTime >= CUE_SECONDS:
@@ -181,6 +184,7 @@ public sealed class VersusFlow : Component
     private void OnStage(Level level)
     {
         stage = level;
+        view = Scenes.FindObjectOfType<CameraController>();
         level.CheckTable(false);
         SpawnFighters();
         if (setupPanel is not null && match.Rounds.Count == 1 && matchesPlayed == 0 && !setupDone)
@@ -232,6 +236,9 @@ public sealed class VersusFlow : Component
     {
         hud?.ShowSides(setup, match);
         hud?.ShowTurn(match.Turn, setup.SideOf(match.Turn).Name, ControlName(match.Turn));
+
+        // The campaign's camera: from behind the side whose turn it is.
+        view?.OnGameTurnChange(match.Turn == EVersusSide.Left ? EGameTurn.Player : EGameTurn.Enemy);
         Fighter(match.Turn)?.TakeTurn();
         Fighter(VersusRules.Other(match.Turn))?.Wait();
     }
@@ -295,6 +302,9 @@ public sealed class VersusFlow : Component
         if (match.IsRoundOver)
         {
             Fighter(slapperSide)?.Celebrate();
+
+            // As at a level's end: the camera turns to see the fallen side.
+            view?.OnGameTurnChange(slapperSide == EVersusSide.Left ? EGameTurn.Enemy : EGameTurn.Player);
             hud?.ShowCue(VersusHud.Format("versus_knock_out", setup.SideOf(slapperSide).Name), slapperSide == EVersusSide.Left ? VersusHud.leftColor : VersusHud.rightColor);
             Enter(EVersusPhase.KnockOut);
         }

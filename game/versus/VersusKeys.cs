@@ -29,14 +29,20 @@ public static class VersusKeys
     }
 
     public static bool SlapPressed(EVersusSide side, EKey rightKey) => side == EVersusSide.Left
-        ? Input.GetKeyDown(EKey.Space) || Input.GetKeyDown(EKey.GamepadA) || Input.GameTaps.Count > 0
-        : Input.GetKeyDown(rightKey) || Input.GetKeyDown(EKey.SecondGamepadA);
+        ? Input.GetKeyDown(EKey.Space) || Input.GetKeyDown(PadKey(side)) || Input.GameTaps.Count > 0
+        : Input.GetKeyDown(rightKey) || Input.GetKeyDown(PadKey(side));
 
     public static string Describe(EVersusSide side, EKey rightKey) => side == EVersusSide.Left ? "Space" : Name(rightKey);
+
+    /// <summary>The two sides' pads: the first slot slaps for the left side, the second for the right.</summary>
+    public static EKey PadKey(EVersusSide side) => side == EVersusSide.Left ? EKey.GamepadA : EKey.SecondGamepadA;
 
     private static string Name(EKey key) => key switch
     {
         EKey.RightControl => "Right Ctrl",
+        EKey.Space => "Space",
+        EKey.SecondGamepadA => "Pad 2 A",
+        EKey.GamepadA => "Pad 1 A",
         EKey.RightShift => "Right Shift",
         EKey.LeftShift => "Left Shift",
         _ => key.ToString(),

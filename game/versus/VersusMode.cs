@@ -16,6 +16,10 @@ public static class VersusMode
     /// <summary>The analytics library's own object, which lives for the whole run.</summary>
     private const string ANALYTICS_OBJECT_NAME = "ZentavoAnalytics";
 
+    private static bool? developmentBefore;
+
+    static VersusMode() => EngineReset.Register(ResetStatics);
+
     /// <summary>The bot's skill on each side when it plays both (<c>--versus --autoplay</c>).</summary>
     public const float LEFT_BOT_SKILL = 0.5f;
     public const float RIGHT_BOT_SKILL = 0.8f;
@@ -47,6 +51,10 @@ public static class VersusMode
         GameController.StartAnalytics(GameController.zentavoSettings ?? ZentavoSettings.Load());
         Level.stageTaker = VersusFlow.TakeStage;
         VersusFighter.RegisterTemplates();
+
+        // Development keys (the camera's C and the like) stay off in versus; the campaign gets them back.
+        developmentBefore ??= Application.IsDevelopment;
+        Application.IsDevelopment = false;
         if (!AudioController.instance.IsAlive())
         {
             AudioSetup.Create().SceneObject.AddComponent<DontDestroyOnLoad>();
@@ -83,10 +91,19 @@ public static class VersusMode
         Start(new VersusSetup());
     }
 
+    private static void ResetStatics()
+    {
+        Level.stageTaker = null;
+        SettingsPanelHandler.versusStarter = null;
+        developmentBefore = null;
+    }
+
     /// <summary>Leaves versus: its objects go, and the campaign starts as a launch does, from what it stored.</summary>
     public static void ReturnToCampaign()
     {
         Level.stageTaker = null;
+        Application.IsDevelopment = developmentBefore ?? Application.IsDevelopment;
+        developmentBefore = null;
         if (VersusFlow.Current.IsAlive())
         {
             VersusFlow.Current.SceneObject.Destroy();

@@ -19,12 +19,17 @@ public sealed class VersusSetupPanel : Component
     private readonly Label[] skinLabels = new Label[2];
     private readonly Label[] playerLabels = new Label[2];
     private Label rounds = null!;
+    private Label rightKey = null!;
+    private string? keyRefusal;
     private VersusSetup setup = new();
     private int unlockedSkins = 1;
 
     public Button StartButton { get; private set; } = null!;
 
     public bool IsOpen => SceneObject.ActiveSelf;
+
+    /// <summary>Waiting for the key the right side will slap with.</summary>
+    public bool IsListening { get; private set; }
 
     public static VersusSetupPanel Create(SceneObject canvas)
     {
@@ -69,6 +74,37 @@ public sealed class VersusSetupPanel : Component
         }
 
         rounds.Text = VersusHud.Format("versus_best_of", setup.Rounds);
+        rightKey.Text = IsListening ? VersusHud.Text("versus_press_key")
+            : keyRefusal ?? VersusHud.Format("versus_right_key", VersusKeys.Describe(EVersusSide.Right, VersusFlow.RightSlapKey));
+    }
+
+    protected override void Update()
+    {
+        if (!IsListening)
+        {
+            return;
+        }
+
+        foreach (var key in Enum.GetValues<EKey>())
+        {
+            if (key == EKey.None || !Input.GetKeyDown(key))
+            {
+                continue;
+            }
+
+            // A key the mode or the left side already uses is refused, and the old one stays.
+            IsListening = false;
+            keyRefusal = VersusKeys.TrySetRightSlapKey(key) ? null : VersusHud.Format("versus_key_taken", VersusKeys.Describe(EVersusSide.Right, key));
+            Refresh();
+            return;
+        }
+    }
+
+    private void ListenForKey()
+    {
+        IsListening = true;
+        keyRefusal = null;
+        Refresh();
     }
 
     private void StepName(int side, int step)
@@ -104,13 +140,13 @@ public sealed class VersusSetupPanel : Component
 
     private void Build(SceneObject root)
     {
-        var card = UiKit.Box(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 1420f), UiKit.panelColor);
+        var card = UiKit.Box(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 1560f), UiKit.panelColor);
         var title = UiKit.Text(card.SceneObject, "Title", VersusHud.Text("versus"), 96f, UiKit.gold);
-        Place(title.GetComponent<UIElement>()!, new Vector2(0f, 90f), new Vector2(900f, 130f));
+        Place(title.GetComponent<UIElement>()!, new Vector2(0f, 80f), new Vector2(900f, 130f));
         for (var i = 0; i < 2; i++)
         {
             var side = i;
-            var top = 190f + i * 460f;
+            var top = 170f + i * 460f;
             var header = UiKit.Text(card.SceneObject, i == 0 ? "LeftHeader" : "RightHeader", VersusHud.Text(i == 0 ? "versus_left" : "versus_right"), 52f, i == 0 ? VersusHud.leftColor : VersusHud.rightColor);
             Place(header.GetComponent<UIElement>()!, new Vector2(0f, top + 30f), new Vector2(900f, 80f));
             nameLabels[i] = Row(card.SceneObject, "Name" + i, top + 130f, () => StepName(side, -1), () => StepName(side, 1));
@@ -118,8 +154,9 @@ public sealed class VersusSetupPanel : Component
             playerLabels[i] = Row(card.SceneObject, "Player" + i, top + 350f, () => StepPlayer(side, -1), () => StepPlayer(side, 1));
         }
 
-        rounds = Row(card.SceneObject, "Rounds", 1130f, ToggleRounds, ToggleRounds);
-        StartButton = UiKit.TextButton(card.SceneObject, "Start", new Vector2(0.5f, 0f), new Vector2(0f, 1290f), new Vector2(520f, 140f), VersusHud.Text("versus_start_match"), 60f, UiKit.green, UiKit.greenShade);
+        rounds = Row(card.SceneObject, "Rounds", 1120f, ToggleRounds, ToggleRounds);
+        rightKey = Row(card.SceneObject, "RightKey", 1230f, ListenForKey, ListenForKey);
+        StartButton = UiKit.TextButton(card.SceneObject, "Start", new Vector2(0.5f, 0f), new Vector2(0f, 1370f), new Vector2(520f, 140f), VersusHud.Text("versus_start_match"), 60f, UiKit.green, UiKit.greenShade);
     }
 
     /// <summary>A choice between two arrows: the value in the middle, the arrows step it.</summary>
