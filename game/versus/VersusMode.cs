@@ -1,7 +1,7 @@
 using Smackora.Content;
 using Smackora.Levels;
-using Smackora.Presentation;
 using Smackora.Flow;
+using Smackora.Presentation;
 using Smackora.UI;
 using Zentavo.Editor;
 
@@ -16,13 +16,13 @@ public static class VersusMode
     /// <summary>The analytics library's own object, which lives for the whole run.</summary>
     private const string ANALYTICS_OBJECT_NAME = "ZentavoAnalytics";
 
-    private static bool? developmentBefore;
-
-    static VersusMode() => EngineReset.Register(ResetStatics);
-
     /// <summary>The bot's skill on each side when it plays both (<c>--versus --autoplay</c>).</summary>
     public const float LEFT_BOT_SKILL = 0.5f;
     public const float RIGHT_BOT_SKILL = 0.8f;
+
+    private static bool? developmentBefore;
+
+    static VersusMode() => EngineReset.Register(ResetStatics);
 
     /// <summary>
     /// The launch of versus (<c>--versus</c>): with <paramref name="output"/> the bot plays both sides
@@ -30,7 +30,7 @@ public static class VersusMode
     /// </summary>
     public static VersusFlow Launch(Action<string>? output, int matches)
     {
-        Scenes.Register(FIRST_SCENE, static _ => new SceneObject("Main Camera").AddComponent<SceneCamera>());
+        RegisterFirstScene();
         Scenes.LoadNow(FIRST_SCENE);
         var setup = new VersusSetup();
         if (output is not null)
@@ -44,7 +44,7 @@ public static class VersusMode
 
     /// <summary>
     /// Versus in place of the campaign's start: the sounds, the match flow, and a level scene whose
-    /// stage the flow takes, so the campaign's controllers are never made and its store keys never read.
+    /// stage the flow takes, so the campaign's controllers are never made and its store keys never written.
     /// </summary>
     public static VersusFlow Start(VersusSetup setup, Action<string>? output = null, int matches = int.MaxValue)
     {
@@ -86,10 +86,17 @@ public static class VersusMode
             }
         }
 
-        Scenes.Register(FIRST_SCENE, static _ => new SceneObject("Main Camera").AddComponent<SceneCamera>());
+        // The duel that was running is over for this run: its slap-cycle states no longer hand turns
+        // over (they do only in a started game), and the campaign starts afresh on the way back.
+        GameController.ChangeGameState(EGameState.None);
+        RegisterFirstScene();
         Scenes.Load(FIRST_SCENE);
         Start(new VersusSetup());
     }
+
+    /// <summary>The empty scene before the first stage: only a camera for the frame before the stage takes over.</summary>
+    private static void RegisterFirstScene() =>
+        Scenes.Register(FIRST_SCENE, static _ => new SceneObject("Main Camera").AddComponent<SceneCamera>());
 
     private static void ResetStatics()
     {

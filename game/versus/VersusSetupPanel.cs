@@ -156,6 +156,7 @@ public sealed class VersusSetupPanel : Component
 
         rounds = Row(card.SceneObject, "Rounds", 1120f, ToggleRounds, ToggleRounds);
         rightKey = Row(card.SceneObject, "RightKey", 1230f, ListenForKey, ListenForKey);
+        rightKey.FontSize = 40f;
         StartButton = UiKit.TextButton(card.SceneObject, "Start", new Vector2(0.5f, 0f), new Vector2(0f, 1370f), new Vector2(520f, 140f), VersusHud.Text("versus_start_match"), 60f, UiKit.green, UiKit.greenShade);
     }
 
