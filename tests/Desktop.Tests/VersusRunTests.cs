@@ -22,12 +22,19 @@ public sealed partial class VersusRunTests
                 ["--headless", "--versus", "--autoplay", "--matches", "2", "--seed", "21", "--data-dir", dir], TimeSpan.FromSeconds(200))
             .Lines.Where(line => line.StartsWith("VERSUS ", StringComparison.Ordinal)).ToArray();
 
+        // The same seed and the same data give the same run: the second plays on a copy of the campaign's data.
+        var copy = HostProcess.NewDataDir();
+        foreach (var file in Directory.GetFiles(dataDir).Where(file => !file.EndsWith(".lock", StringComparison.Ordinal)))
+        {
+            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)), overwrite: true);
+        }
+
         var first = Play(dataDir);
 
         Assert.Equal(2, first.Length);
         Assert.All(first, line => Assert.Matches(
             "^VERSUS \\{\"rounds\":\\[(\\{\"winner\":\"(left|right)\",\"leftSlaps\":\\d+,\"rightSlaps\":\\d+\\},?){2,3}\\],\"winner\":\"(left|right)\"\\}$", line));
-        Assert.Equal(first, Play(HostProcess.NewDataDir()));
+        Assert.Equal(first, Play(copy));
 
         var storeAfter = Store(dataDir);
         foreach (var (key, value) in storeBefore.Where(pair => !pair.Key.StartsWith("versus", StringComparison.Ordinal)))
