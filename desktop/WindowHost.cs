@@ -39,6 +39,7 @@ internal static class WindowHost
         (KeyboardKey.LeftShift, EKey.LeftShift),
         (KeyboardKey.RightShift, EKey.RightShift),
         (KeyboardKey.RightControl, EKey.RightControl),
+        (KeyboardKey.Backspace, EKey.Backspace),
     ];
 
     private static int appliedFrameRate = int.MinValue;
@@ -194,6 +195,15 @@ internal static class WindowHost
         if (!adShowing)
         {
             gamepads.Update();
+        }
+
+        // The text typed, for the few places that take a name.
+        for (var character = Raylib.GetCharPressed(); character != 0; character = Raylib.GetCharPressed())
+        {
+            if (!adShowing && character <= char.MaxValue)
+            {
+                Input.TypeCharacter((char)character);
+            }
         }
 
         // A lost pad holds a versus match by the same pause as a window that lost the focus.

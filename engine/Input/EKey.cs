@@ -34,4 +34,5 @@ public enum EKey
 
     /// <summary>The second gamepad's bottom face button.</summary>
     SecondGamepadA,
+    Backspace,
 }

@@ -12,6 +12,7 @@ public static class Input
     private static readonly HashSet<EKey> held = new();
     private static readonly List<Vector2> taps = new();
     private static readonly List<Vector2> gameTaps = new();
+    private static readonly System.Text.StringBuilder typed = new();
 
     /// <summary>Taps of this frame that no UI element took.</summary>
     public static IReadOnlyList<Vector2> GameTaps => gameTaps;
@@ -38,6 +39,12 @@ public static class Input
         pressed.Add(key);
         held.Add(key);
     }
+
+    /// <summary>The characters typed this frame, in order (a keyboard's text, not its keys).</summary>
+    public static string TypedText => typed.ToString();
+
+    /// <summary>Host or test: a character was typed before the next frame.</summary>
+    public static void TypeCharacter(char character) => typed.Append(character);
 
     /// <summary>Host: a key went up.</summary>
     public static void ReleaseKey(EKey key) => held.Remove(key);
@@ -86,6 +93,7 @@ public static class Input
 
     internal static void EndFrame()
     {
+        typed.Clear();
         pressed.Clear();
         taps.Clear();
         gameTaps.Clear();

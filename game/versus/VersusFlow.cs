@@ -121,7 +121,7 @@ public sealed class VersusFlow : Component
     protected override void Update()
     {
         phaseTime += Clock.DeltaTime;
-        if (write is null && Input.GetKeyDown(EKey.Escape))
+        if (write is null && Input.GetKeyDown(EKey.Escape) && setupPanel?.IsBusy != true)
         {
             // Esc, then Esc again: leave; the first one only warns, so a stray press costs nothing.
             if (Clock.RealTime - leaveAskedAt < LEAVE_CONFIRM_SECONDS)
@@ -141,7 +141,7 @@ public sealed class VersusFlow : Component
 
         switch (phase)
         {
-            case EVersusPhase.Setup when Input.GetKeyDown(EKey.Enter) && setupPanel?.IsListening != true:
+            case EVersusPhase.Setup when Input.GetKeyDown(EKey.Enter) && setupPanel?.IsBusy != true:
                 CloseSetup();
                 break;
             case EVersusPhase.Cue when phaseTime >= CUE_SECONDS:

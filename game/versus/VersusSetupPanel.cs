@@ -31,6 +31,12 @@ public sealed class VersusSetupPanel : Component
     /// <summary>Waiting for the key the right side will slap with.</summary>
     public bool IsListening { get; private set; }
 
+    /// <summary>The side whose name is being typed; null when none is.</summary>
+    public int? TypingSide { get; private set; }
+
+    /// <summary>Enter belongs to the panel (a key or a name is being entered), not to the match's start.</summary>
+    public bool IsBusy => IsListening || TypingSide is not null;
+
     public static VersusSetupPanel Create(SceneObject canvas)
     {
         var root = UIElement.CreateStretched(canvas, "VersusSetup");
@@ -66,7 +72,7 @@ public sealed class VersusSetupPanel : Component
         for (var i = 0; i < 2; i++)
         {
             var side = setup.SideOf((EVersusSide)i);
-            nameLabels[i].Text = side.Name;
+            nameLabels[i].Text = TypingSide == i ? side.Name + "_" : side.Name;
             skinLabels[i].Text = VersusHud.Format("versus_skin", side.Skin + 1, unlockedSkins);
             playerLabels[i].Text = side.BotSkill is { } skill
                 ? VersusHud.Format("versus_bot_skill", (skill * 100f).ToString("0", CultureInfo.InvariantCulture))
@@ -80,6 +86,12 @@ public sealed class VersusSetupPanel : Component
 
     protected override void Update()
     {
+        if (TypingSide is { } typing)
+        {
+            Type(setup.SideOf((EVersusSide)typing));
+            return;
+        }
+
         if (!IsListening)
         {
             return;
@@ -98,6 +110,42 @@ public sealed class VersusSetupPanel : Component
             Refresh();
             return;
         }
+    }
+
+    private void BeginTyping(int side)
+    {
+        IsListening = false;
+        TypingSide = side;
+        Refresh();
+    }
+
+    /// <summary>Letters, digits, spaces and dashes up to the length a plate shows; Backspace takes one back; Enter or Esc ends.</summary>
+    private void Type(VersusSideSetup side)
+    {
+        var name = side.Name;
+        foreach (var character in Input.TypedText)
+        {
+            if ((char.IsLetterOrDigit(character) || character is ' ' or '-') && name.Length < VersusNames.MAX_LENGTH)
+            {
+                name += character;
+            }
+        }
+
+        if (Input.GetKeyDown(EKey.Backspace) && name.Length > 0)
+        {
+            name = name[..^1];
+        }
+
+        var done = Input.GetKeyDown(EKey.Enter) || Input.GetKeyDown(EKey.Escape);
+        if (done)
+        {
+            TypingSide = null;
+            name = name.Trim();
+        }
+
+        // A name typed away to nothing keeps the one from the list.
+        side.Name = done && name.Length == 0 ? VersusNames.list[0] : name;
+        Refresh();
     }
 
     private void ListenForKey()
@@ -150,6 +198,9 @@ public sealed class VersusSetupPanel : Component
             var header = UiKit.Text(card.SceneObject, i == 0 ? "LeftHeader" : "RightHeader", VersusHud.Text(i == 0 ? "versus_left" : "versus_right"), 52f, i == 0 ? VersusHud.leftColor : VersusHud.rightColor);
             Place(header.GetComponent<UIElement>()!, new Vector2(0f, top + 30f), new Vector2(900f, 80f));
             nameLabels[i] = Row(card.SceneObject, "Name" + i, top + 130f, () => StepName(side, -1), () => StepName(side, 1));
+
+            // With a keyboard the name can be typed: a tap on it starts, Enter ends.
+            nameLabels[i].SceneObject.AddComponent<Button>().AddListener(() => BeginTyping(side));
             skinLabels[i] = Row(card.SceneObject, "Skin" + i, top + 240f, () => StepSkin(side, -1), () => StepSkin(side, 1));
             playerLabels[i] = Row(card.SceneObject, "Player" + i, top + 350f, () => StepPlayer(side, -1), () => StepPlayer(side, 1));
         }
@@ -168,7 +219,10 @@ public sealed class VersusSetupPanel : Component
         back.AddListener(previous);
         var forward = UiKit.TextButton(row.SceneObject, "Next", new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(110f, 90f), ">", 56f, UiKit.purple, UiKit.purpleShade);
         forward.AddListener(next);
-        return UiKit.Text(row.SceneObject, "Value", "", 48f);
+        var label = UiKit.Text(row.SceneObject, "Value", "", 48f);
+        label.GetComponent<UIElement>()!.SetInsets(130f, 0f, 130f, 0f);
+        label.TakesTaps = true;
+        return label;
     }
 
     private static void Place(UIElement element, Vector2 offset, Vector2 size)
