@@ -48,10 +48,6 @@ public sealed class VersusFlow : Component
 
     public static VersusFlow? Current { get; private set; }
 
-    public VersusMatch Match => match;
-
-    public EVersusPhase Phase => phase;
-
     /// <summary>The key that slaps for the right side; remappable, never one the mode uses otherwise.</summary>
     public static EKey RightSlapKey
     {
@@ -168,10 +164,17 @@ public sealed class VersusFlow : Component
 
     private void BeginMatch()
     {
-        match = new VersusMatch(setup.Rounds);
         hud?.HideResult();
-        Analytics.LogEvent(START_EVENT, new Dictionary<string, object> { ["rounds"] = setup.Rounds });
         LoadStage();
+    }
+
+    /// <summary>The fighters stand ready: the match begins with the first side's cue.</summary>
+    private void Play()
+    {
+        match = new VersusMatch(setup.Rounds);
+        Analytics.LogEvent(START_EVENT, new Dictionary<string, object> { ["rounds"] = setup.Rounds });
+        Enter(EVersusPhase.Cue);
+        ShowCue();
     }
 
     private void LoadStage()
@@ -187,16 +190,15 @@ public sealed class VersusFlow : Component
         view = Scenes.FindObjectOfType<CameraController>();
         level.CheckTable(false);
         SpawnFighters();
-        if (setupPanel is not null && match.Rounds.Count == 1 && matchesPlayed == 0 && !setupDone)
+        if (setupPanel is not null && !setupDone)
         {
             Enter(EVersusPhase.Setup);
-            hud?.ShowSides(setup, match);
+            hud?.ShowSides(setup, new VersusMatch(setup.Rounds));
             setupPanel.Open(setup);
             return;
         }
 
-        Enter(EVersusPhase.Cue);
-        ShowCue();
+        Play();
     }
 
     /// <summary>The sides are chosen: the match starts with the chosen skins and length.</summary>
@@ -209,10 +211,8 @@ public sealed class VersusFlow : Component
 
         setupDone = true;
         setupPanel?.Close();
-        match = new VersusMatch(setup.Rounds);
         SpawnFighters();
-        Enter(EVersusPhase.Cue);
-        ShowCue();
+        Play();
     }
 
     private void SpawnFighters()
