@@ -83,6 +83,9 @@ public sealed class VersusFlow : Component
             flow.setupPanel.StartButton.AddListener(flow.CloseSetup);
         }
 
+        // Last, so the notice (Esc to leave) shows over every panel.
+        flow.hud.AddNotice(canvas.SceneObject);
+
         Current = flow;
         return flow;
     }

@@ -25,7 +25,7 @@ public sealed class VersusHud : Component
     private readonly UIElement[] needles = new UIElement[2];
     private Label score = null!;
     private Label cue = null!;
-    private Label notice = null!;
+    private Label? notice;
     private UIElement result = null!;
     private Label resultTitle = null!;
     private Label resultBody = null!;
@@ -95,6 +95,11 @@ public sealed class VersusHud : Component
     /// <summary>A message over the match (a pad lost); null hides it.</summary>
     public void ShowNotice(string? text)
     {
+        if (notice is null)
+        {
+            return;
+        }
+
         notice.Text = text ?? "";
         notice.SceneObject.SetActive(text is not null);
     }
@@ -118,6 +123,15 @@ public sealed class VersusHud : Component
     }
 
     public void HideResult() => result.SceneObject.SetActive(false);
+
+    /// <summary>The notice over the match, made after the panels so it is drawn over them.</summary>
+    public void AddNotice(SceneObject canvas)
+    {
+        notice = UiKit.Text(canvas, "VersusNotice", "", 52f, UiKit.gold);
+        notice.Wrap = true;
+        Place(notice, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 300f));
+        notice.SceneObject.SetActive(false);
+    }
 
     private static string Percent(float power) => (power * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
 
@@ -153,11 +167,6 @@ public sealed class VersusHud : Component
         cue.Wrap = true;
         Place(cue, new Vector2(0.5f, 1f), new Vector2(0f, -360f), new Vector2(1040f, 150f));
         cue.SceneObject.SetActive(false);
-
-        notice = UiKit.Text(root, "Notice", "", 52f, UiKit.gold);
-        notice.Wrap = true;
-        Place(notice, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 300f));
-        notice.SceneObject.SetActive(false);
 
         result = UIElement.CreateStretched(root, "Result");
         Image.AddTo(result, UiKit.dim);

@@ -22,10 +22,14 @@ public sealed class AfterSlapState : StateBehaviour
 
     public override void OnStateExit(AnimationStateMachine machine, AnimationStateInfo state)
     {
+        // Outside a started game (versus runs none) there is no opponent to ask for.
+        if (GameController.GetCurrentGameState() != EGameState.Started)
+        {
+            return;
+        }
+
         var opposing = AIController.GetCurrentCharacter();
-        if (opposing is not null
-            && opposing.characterType == ECharacterType.Bonus
-            && GameController.GetCurrentGameState() == EGameState.Started)
+        if (opposing is not null && opposing.characterType == ECharacterType.Bonus)
         {
             GameController.ChangeGameTurn(EGameTurn.Player);
         }
