@@ -30,9 +30,13 @@ public enum EKey
 
     /// <summary>The gamepad's bottom face button (A on most pads).</summary>
     GamepadA,
+
+    /// <summary>The right Ctrl key: the second player's slap in versus unless remapped.</summary>
     RightControl,
 
     /// <summary>The second gamepad's bottom face button.</summary>
     SecondGamepadA,
+
+    /// <summary>Takes back a typed character.</summary>
     Backspace,
 }

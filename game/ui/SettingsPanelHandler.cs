@@ -21,15 +21,15 @@ public sealed class SettingsPanelHandler : UIPanelHandler
     public Sprite? hapticOnSprite;
     public Sprite? hapticOffSprite;
     public Button? closeButton;
+    public Button? closeArea;
+    public SceneObject? popup;
+    public ClipPlayer? popupAnimation;
 
     /// <summary>Starts the two-player mode, after asking; shown only when a mode is offered (<see cref="versusStarter"/>).</summary>
     public Button? versusButton;
 
     /// <summary>What the VERSUS button starts once the player confirms; null: the button is hidden.</summary>
     public static Action? versusStarter;
-    public Button? closeArea;
-    public SceneObject? popup;
-    public ClipPlayer? popupAnimation;
 
     /// <summary>One button per language the player can choose, and the language each one picks.</summary>
     public Button?[] languageButtons = [];
@@ -152,7 +152,6 @@ public sealed class SettingsPanelHandler : UIPanelHandler
         Analytics.LogEvent("HapticButton");
     }
 
-    /// <summary>Shows the game's texts in the language of <paramref name="code"/> at once, and keeps the choice.</summary>
     /// <summary>Versus leaves the running level: asked first, and the campaign keeps what it stored.</summary>
     public void AskForVersus()
     {
@@ -161,7 +160,8 @@ public sealed class SettingsPanelHandler : UIPanelHandler
             return;
         }
 
-        ClosePanel();
+        // Back to the game's main panel, as closing does, without counting a press of the close button.
+        UIManager.OpenPanel(EUIPanel.Main);
         var ask = new OrderedDictionary<string, Action?>
         {
             [Localization.Get("versus")] = start,
@@ -177,6 +177,7 @@ public sealed class SettingsPanelHandler : UIPanelHandler
         }
     }
 
+    /// <summary>Shows the game's texts in the language of <paramref name="code"/> at once, and keeps the choice.</summary>
     public void ChooseLanguage(string code) => Localization.SetLanguage(code);
 
     protected override void OnDestroy() => UnbindEvents();
