@@ -214,6 +214,13 @@ public sealed class VersusFlow : Component
 
         setupDone = true;
         setupPanel?.Close();
+        if (setup.Stage is { } chosen && VersusSetup.stages[chosen] != stage?.SceneObject.Scene.Name)
+        {
+            // Another stage than the one shown behind the panel: the match starts once it is loaded.
+            LoadStage();
+            return;
+        }
+
         SpawnFighters();
         Play();
     }

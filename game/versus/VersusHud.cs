@@ -34,8 +34,6 @@ public sealed class VersusHud : Component
 
     public Button Menu { get; private set; } = null!;
 
-    public bool IsResultOpen => result.SceneObject.ActiveSelf;
-
     public static VersusHud Create(SceneObject canvas)
     {
         var root = UIElement.CreateStretched(canvas, "VersusHud");

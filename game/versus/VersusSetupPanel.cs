@@ -19,14 +19,13 @@ public sealed class VersusSetupPanel : Component
     private readonly Label[] skinLabels = new Label[2];
     private readonly Label[] playerLabels = new Label[2];
     private Label rounds = null!;
+    private Label stage = null!;
     private Label rightKey = null!;
     private string? keyRefusal;
     private VersusSetup setup = new();
     private int unlockedSkins = 1;
 
     public Button StartButton { get; private set; } = null!;
-
-    public bool IsOpen => SceneObject.ActiveSelf;
 
     /// <summary>Waiting for the key the right side will slap with.</summary>
     public bool IsListening { get; private set; }
@@ -80,6 +79,7 @@ public sealed class VersusSetupPanel : Component
         }
 
         rounds.Text = VersusHud.Format("versus_best_of", setup.Rounds);
+        stage.Text = VersusHud.Format("versus_stage", setup.Stage is { } chosen ? VersusSetup.stages[chosen] : VersusHud.Text("versus_stage_in_turn"));
         rightKey.Text = IsListening ? VersusHud.Text("versus_press_key")
             : keyRefusal ?? VersusHud.Format("versus_right_key", VersusKeys.Describe(EVersusSide.Right, VersusFlow.RightSlapKey));
     }
@@ -177,6 +177,14 @@ public sealed class VersusSetupPanel : Component
         Refresh();
     }
 
+    /// <summary>The stages in turn, then each stage on its own.</summary>
+    private void StepStage(int step)
+    {
+        var position = Wrap((setup.Stage ?? -1) + 1 + step, VersusSetup.stages.Length + 1);
+        setup.Stage = position == 0 ? null : position - 1;
+        Refresh();
+    }
+
     private void ToggleRounds()
     {
         setup.Rounds = setup.Rounds == VersusRules.SHORT_MATCH_ROUNDS ? VersusRules.LONG_MATCH_ROUNDS : VersusRules.SHORT_MATCH_ROUNDS;
@@ -188,7 +196,7 @@ public sealed class VersusSetupPanel : Component
 
     private void Build(SceneObject root)
     {
-        var card = UiKit.Box(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 1560f), UiKit.panelColor);
+        var card = UiKit.Box(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 1660f), UiKit.panelColor);
         var title = UiKit.Text(card.SceneObject, "Title", VersusHud.Text("versus"), 96f, UiKit.gold);
         Place(title.GetComponent<UIElement>()!, new Vector2(0f, 80f), new Vector2(900f, 130f));
         for (var i = 0; i < 2; i++)
@@ -206,9 +214,10 @@ public sealed class VersusSetupPanel : Component
         }
 
         rounds = Row(card.SceneObject, "Rounds", 1120f, ToggleRounds, ToggleRounds);
-        rightKey = Row(card.SceneObject, "RightKey", 1230f, ListenForKey, ListenForKey);
+        stage = Row(card.SceneObject, "Stage", 1230f, () => StepStage(-1), () => StepStage(1));
+        rightKey = Row(card.SceneObject, "RightKey", 1340f, ListenForKey, ListenForKey);
         rightKey.FontSize = 40f;
-        StartButton = UiKit.TextButton(card.SceneObject, "Start", new Vector2(0.5f, 0f), new Vector2(0f, 1370f), new Vector2(520f, 140f), VersusHud.Text("versus_start_match"), 60f, UiKit.green, UiKit.greenShade);
+        StartButton = UiKit.TextButton(card.SceneObject, "Start", new Vector2(0.5f, 0f), new Vector2(0f, 1470f), new Vector2(520f, 140f), VersusHud.Text("versus_start_match"), 60f, UiKit.green, UiKit.greenShade);
     }
 
     /// <summary>A choice between two arrows: the value in the middle, the arrows step it.</summary>

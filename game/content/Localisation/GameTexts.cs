@@ -29,7 +29,7 @@ public static class GameTexts
         "versus", "versus_bot", "versus_score", "versus_rules", "versus_turn", "versus_knock_out", "versus_wins",
         "versus_side_result", "versus_rematch", "versus_menu", "versus_pad_lost", "versus_stay", "versus_leave_campaign",
         "versus_leave_hint", "versus_skin", "versus_bot_skill", "versus_person", "versus_best_of", "versus_left", "versus_right",
-        "versus_start_match", "versus_right_key", "versus_press_key", "versus_key_taken",
+        "versus_start_match", "versus_right_key", "versus_press_key", "versus_key_taken", "versus_stage", "versus_stage_in_turn",
     ];
 
     public static readonly ResourceManager resources =
