@@ -106,6 +106,7 @@ public sealed class VersusFlow : Component
 
     protected override void OnDestroy()
     {
+        GamePause.Release(GamePause.BACKGROUND);
         if (canvas.IsAlive())
         {
             canvas.SceneObject.Destroy();
@@ -117,8 +118,22 @@ public sealed class VersusFlow : Component
         }
     }
 
+    /// <summary>The host's pause (the window in the background, a lost pad) stops the match's time, as in the campaign.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            GamePause.Hold(GamePause.BACKGROUND);
+        }
+        else
+        {
+            GamePause.Release(GamePause.BACKGROUND);
+        }
+    }
+
     protected override void Update()
     {
+        GamePause.Keep();
         phaseTime += Clock.DeltaTime;
         if (write is null && Input.GetKeyDown(EKey.Escape) && setupPanel?.IsBusy != true)
         {
@@ -146,7 +161,7 @@ public sealed class VersusFlow : Component
             case EVersusPhase.Cue when phaseTime >= CUE_SECONDS:
                 BeginTurn();
                 break;
-            case EVersusPhase.Turn:
+            case EVersusPhase.Turn when !GamePause.IsPaused:
                 UpdateTurn();
                 break;
             case EVersusPhase.Slapping when phaseTime >= SLAP_LANDS_WITHIN:
