@@ -41,6 +41,34 @@ public sealed class VersusFlowTests : GameTestBase
         Assert.DoesNotContain(Logs.Messages, m => m.StartsWith("Game State: ", StringComparison.Ordinal) || m.StartsWith("Current Scene Name", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Versus_from_a_running_campaign_leaves_its_store_and_going_back_starts_the_campaign_afresh()
+    {
+        Application.PersistentDataPath = dataFolder;
+        GameContent.Register();
+        LevelTestWorld.Register();
+        Scenes.LoadNow(GameContent.FIRST_SCENE);
+        Assert.True(game.StepUntil(() => GameController.GetCurrentGameState() == EGameState.Started, maxSeconds: 2f));
+        var store = Snapshot();
+
+        VersusMode.StartFromCampaign();
+        // People play: the sides are chosen first, and Enter starts the match.
+        Assert.True(game.StepUntil(() => Logs.Messages.Count(m => m == "Level Loaded") == 2, maxSeconds: 5f));
+        Input.PressKey(EKey.Enter);
+        Assert.True(game.StepUntil(() => Logs.Messages.Any(m => m == "Versus: left to slap"), maxSeconds: 5f));
+        Assert.False(GameController.instance.IsAlive());
+        Assert.Equal(store, Snapshot());
+
+        VersusMode.ReturnToCampaign();
+        Assert.True(game.StepUntil(() => GameController.GetCurrentGameState() == EGameState.Started, maxSeconds: 5f));
+        Assert.False(VersusFlow.Current.IsAlive());
+        Assert.Equal(2, Logs.Messages.Count(m => m == "Game State: Started"));
+    }
+
+    /// <summary>The campaign's figures in the store, each read the way the campaign reads it.</summary>
+    private static (int Money, int Level, int Skin) Snapshot() =>
+        (SaveLoadSystem.LoadPlayerMoney(), SaveLoadSystem.LoadLastPlayedLevel(), KeyValueStore.GetInt(StoreKeys.EQUIPPED_SKIN_NUMBER, 0));
+
     public override void Dispose()
     {
         base.Dispose();
