@@ -73,7 +73,7 @@ public sealed class VersusFighter : Character
     public void TakeTurn() => animator?.Play(FighterStates.READY_FOR_SLAP);
 
     /// <summary>The other side's turn: it braces for the slap.</summary>
-    public void Wait() => animator?.Play(FighterStates.WAITING_FOR_GET_SLAP);
+    public void Brace() => animator?.Play(FighterStates.WAITING_FOR_GET_SLAP);
 
     public void Slap(float power)
     {

@@ -265,7 +265,7 @@ public sealed class VersusFlow : Component
         // The campaign's camera: from behind the side whose turn it is.
         view?.OnGameTurnChange(match.Turn == EVersusSide.Left ? EGameTurn.Player : EGameTurn.Enemy);
         Fighter(match.Turn)?.TakeTurn();
-        Fighter(VersusRules.Other(match.Turn))?.Wait();
+        Fighter(VersusRules.Other(match.Turn))?.Brace();
     }
 
     private void BeginTurn()
