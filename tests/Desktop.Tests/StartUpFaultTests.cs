@@ -146,7 +146,7 @@ public sealed class StartUpFaultTests
         var before = Snapshot(data);
 
         var result = HostProcess.Run(
-            ["--frames", "1", "--data-dir", data], Timeout, wrapper: WindowFactAttribute.XvfbRun, wrapperArgs: ["-a", "-s", "-screen 0 1280x720x24"]);
+            ["--frames", "1", "--data-dir", data], Timeout, environment: VirtualScreen.Shared.Environment);
 
         Assert.Equal(4, result.ExitCode);
         Assert.Contains("smackora: the saved data at ", result.StandardError);
