@@ -102,7 +102,7 @@ internal sealed record HostOptions
         "--levels needs a whole number of levels, 1 or more", text => WholeNumber(text) is >= 1 and var n ? n : null);
 
     /// <summary>The command line's grammar; built once, it is immutable after.</summary>
-    public static RootCommand Command { get; } = new("Smackora: a turn-based slapping duel")
+    public static RootCommand Command { get; } = WithPlainHelp(new("Smackora: a turn-based slapping duel")
     {
         HeadlessOption,
         FramesOption,
@@ -117,17 +117,18 @@ internal sealed record HostOptions
         OpenedFromNotificationOption,
         AutoplayOption,
         LevelsOption,
-    };
+    });
 
-    // No response files: an argument that starts with @ is an argument, never a file to read.
-    private static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null };
+    // No response files: an argument that starts with @ is an argument, never a file to read. No bundled
+    // flags either: "-headless" is an unknown option, not -h followed by other letters.
+    private static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null, EnablePosixBundling = false };
 
     /// <summary>Parses the arguments with the grammar above (no help or version handling).</summary>
     public static ParseResult ParseLine(IReadOnlyList<string> args) => Command.Parse(args, Configuration);
 
     /// <summary>True when the line asks for the help or the version text instead of a game.</summary>
     public static bool AsksForInformation(ParseResult line) =>
-        line.Action is not null and not ParseErrorAction;
+        line.Action is not null and not ParseErrorAction && Repeated(line) is null;
 
     /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error) => From(ParseLine(args), out error);
@@ -180,6 +181,11 @@ internal sealed record HostOptions
     /// <summary>The first complaint, in our own words where the option is ours.</summary>
     private static string? FirstError(ParseResult line)
     {
+        if (Repeated(line) is { } repeated)
+        {
+            return repeated + " is given more than once";
+        }
+
         if (line.UnmatchedTokens.Count > 0)
         {
             var token = line.UnmatchedTokens[0];
@@ -205,12 +211,32 @@ internal sealed record HostOptions
             return complaint;
         }
 
-        if (values > 1)
+        return LogText.Escape(first.Message.TrimEnd('.'));
+    }
+
+    /// <summary>The first option the line names twice, with or without a value each time; null when none is.</summary>
+    private static string? Repeated(ParseResult line)
+    {
+        var seen = new HashSet<string>();
+        foreach (var token in line.Tokens.Where(token => token.Type == TokenType.Option))
         {
-            return option!.Name + " is given more than once";
+            var option = Command.Options.FirstOrDefault(o => o.Name == token.Value || o.Aliases.Contains(token.Value));
+            if (option is not null && !seen.Add(option.Name))
+            {
+                return option.Name;
+            }
         }
 
-        return LogText.Escape(first.Message.TrimEnd('.'));
+        return null;
+    }
+
+    /// <summary>Only --help, -h and -? ask for the help; "/h" and "/?" are paths on the systems the game runs on.</summary>
+    private static RootCommand WithPlainHelp(RootCommand command)
+    {
+        var help = command.Options.OfType<System.CommandLine.Help.HelpOption>().Single();
+        help.Aliases.Remove("/h");
+        help.Aliases.Remove("/?");
+        return command;
     }
 
     private static int ValueCount(ParseResult line, Option option) => line.GetResult(option)?.Tokens.Count ?? 0;

@@ -37,6 +37,12 @@ public sealed class HeadlessHostTests
     [InlineData("--levels", "3")]
     [InlineData("--autoplay", "--levels", "0")]
     [InlineData("--seed", "1", "--seed", "2")]
+    [InlineData("--data-dir", "D", "--data-dir")]
+    [InlineData("--headless", "--headless")]
+    [InlineData("--help", "--help")]
+    [InlineData("-headless")]
+    [InlineData("-hx")]
+    [InlineData("-help")]
     [InlineData("--headless", "stray")]
     [InlineData("--data-dir")]
     [InlineData("--analytics-endpoint", "ftp://collector.example.com")]
@@ -84,6 +90,7 @@ public sealed class HeadlessHostTests
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
+    [InlineData("-?")]
     [InlineData("--version")]
     public void Help_and_version_are_printed_without_starting_a_game(string option)
     {

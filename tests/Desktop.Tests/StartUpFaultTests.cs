@@ -29,6 +29,7 @@ public sealed class StartUpFaultTests
     [InlineData("is a file")]
     [InlineData("is under a file")]
     [InlineData("has a name too long")]
+    [InlineData("has a path one byte longer than the store takes")]
     [InlineData("has a folder for its lock")]
     [InlineData("has a folder for its log")]
     [InlineData("has a FIFO for its log")]
@@ -53,6 +54,9 @@ public sealed class StartUpFaultTests
                 break;
             case "has a name too long":
                 data = Path.Combine(data, new string('n', 300));
+                break;
+            case "has a path one byte longer than the store takes":
+                data = PathOfLength(data, DataFolder.MAX_PATH_BYTES + 1);
                 break;
             case "has a folder for its lock":
                 Directory.CreateDirectory(Path.Combine(data, DataFolder.LockFileName, "inside"));
@@ -81,6 +85,32 @@ public sealed class StartUpFaultTests
         Assert.Single(result.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("", result.StandardOutput);
         Assert.Equal(before, Snapshot(parent));
+    }
+
+    [Fact]
+    public void A_data_folder_with_the_longest_path_the_store_takes_is_used()
+    {
+        var data = PathOfLength(HostProcess.NewDataDir(), DataFolder.MAX_PATH_BYTES);
+
+        var result = HostProcess.Run(["--headless", "--frames", "1", "--data-dir", data], Timeout);
+
+        Assert.True(result.ExitCode == 0, result.StandardError);
+        Assert.True(File.Exists(Path.Combine(data, DataFolder.StoreFileName)));
+    }
+
+    /// <summary>A path below <paramref name="parent"/> exactly <paramref name="length"/> characters long, in folders of at most 200.</summary>
+    private static string PathOfLength(string parent, int length)
+    {
+        var path = parent;
+        while (path.Length + 1 < length)
+        {
+            // Each folder costs a separator too; never leave room for a separator alone.
+            var rest = length - path.Length - 1;
+            path = Path.Combine(path, new string('d', rest <= 200 ? rest : rest == 201 ? 199 : 200));
+        }
+
+        Assert.Equal(length, path.Length);
+        return path;
     }
 
     [Theory]
