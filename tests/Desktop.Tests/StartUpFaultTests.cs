@@ -114,6 +114,36 @@ public sealed class StartUpFaultTests
     }
 
     [Theory]
+    [InlineData("analytics.json", "a folder", "[WARN] analytics: ", "; records stay on this device")]
+    [InlineData("analytics.json", "a control character in its endpoint", "[WARN] analytics: ", "; records stay on this device")]
+    [InlineData("analytics.json", "a FIFO", "[WARN] analytics: ", "; records stay on this device")]
+    [InlineData("settings.json", "a folder", "[WARN] remote config: ", "; the settings come from the last good fetch or the defaults")]
+    public void A_settings_file_that_can_not_be_used_gets_a_warning_and_the_default(string file, string fault, string start, string end)
+    {
+        var data = HostProcess.NewDataDir();
+        var path = Path.Combine(data, file);
+        switch (fault)
+        {
+            case "a folder":
+                Directory.CreateDirectory(Path.Combine(path, "inside"));
+                break;
+            case "a control character in its endpoint":
+                File.WriteAllText(path, "{\"endpoint\": \"https://collector.example.com\\u0007\"}");
+                break;
+            case "a FIFO":
+                MakeFifo(path);
+                break;
+        }
+
+        var result = HostProcess.Run(["--headless", "--frames", "1", "--data-dir", data], Timeout);
+
+        Assert.True(result.ExitCode == 0, result.StandardOutput + result.StandardError);
+        var warning = Assert.Single(result.Lines, line => line.StartsWith(start, StringComparison.Ordinal));
+        Assert.EndsWith(end, warning);
+        Assert.Contains(file, warning);
+    }
+
+    [Theory]
     [InlineData("an immutable store file")]
     [InlineData("an immutable log")]
     [InlineData("a folder for its shared memory")]
