@@ -75,7 +75,15 @@ internal static class DamagedStores
         }
 
         yield return new Case("store.db truncated to 0 bytes", false, Expect.KeptAside, 0, d => Truncate(At(d, store), _ => 0));
+        yield return new Case("store.db truncated to 1 byte", false, Expect.KeptAside, 0, d => Truncate(At(d, store), _ => 1));
         yield return new Case("store.db truncated to 100 bytes", false, Expect.KeptAside, 0, d => Truncate(At(d, store), _ => 100));
+        // Every page sound, one row out of key order: only the full integrity check sees it.
+        yield return new Case("a key out of order in store.db", false, Expect.Kept, 0, d =>
+        {
+            var bytes = File.ReadAllBytes(At(d, store));
+            bytes[bytes.AsSpan().IndexOf("PlayerMoney"u8)] = (byte)'A';
+            File.WriteAllBytes(At(d, store), bytes);
+        });
         yield return new Case("store.db truncated to half", false, Expect.KeptAside, 0, d => Truncate(At(d, store), n => n / 2));
         yield return new Case("random bytes in store.db's header", false, Expect.KeptAside, 0, d => Overwrite(At(d, store), 0, 100));
         yield return new Case("random bytes in store.db's last page", false, Expect.KeptAside, 0, d => Overwrite(At(d, store), long.MaxValue, 4096));
