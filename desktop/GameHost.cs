@@ -59,7 +59,7 @@ internal static class GameHost
 
     private static int Play(HostOptions options, string dataPath, DataFolder folder, FileLogSink logFile)
     {
-        Log.AddSink(new ConsoleLogSink());
+        Log.AddSink(new ConsoleLogSink(options.LogLevel));
         Log.AddSink(logFile);
         var stop = new StopCondition(options.Frames, options.Seconds);
         SqliteKeyValueStore? store;

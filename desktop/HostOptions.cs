@@ -42,6 +42,9 @@ internal sealed record HostOptions
     /// <summary>The start looks like a launch from the reminder notification.</summary>
     public bool OpenedFromNotification { get; init; }
 
+    /// <summary>The least level of the lines printed to the console; the log file keeps them all.</summary>
+    public LogSeverity LogLevel { get; init; } = LogSeverity.Info;
+
     // Filled by Valued as the options below are built, so it comes first.
     private static readonly Dictionary<Option, string> Complaints = new();
 
@@ -101,6 +104,17 @@ internal sealed record HostOptions
         "--levels", "N", "with --autoplay: stop after N finished levels and print an AUTOPLAY-SUMMARY line",
         "--levels needs a whole number of levels, 1 or more", text => WholeNumber(text) is >= 1 and var n ? n : null);
 
+    private static readonly Option<LogSeverity?> LogLevelOption = Valued<LogSeverity?>(
+        "--log-level", "LEVEL", "the least level of the log lines printed: debug, info (the default), warning or error; smackora.log keeps them all",
+        "--log-level needs debug, info, warning or error", text => text switch
+        {
+            "debug" => LogSeverity.Debug,
+            "info" => LogSeverity.Info,
+            "warning" => LogSeverity.Warning,
+            "error" => LogSeverity.Error,
+            _ => null,
+        });
+
     /// <summary>The command line's grammar; built once, it is immutable after.</summary>
     public static RootCommand Command { get; } = WithPlainHelp(new("Smackora: a turn-based slapping duel")
     {
@@ -117,6 +131,7 @@ internal sealed record HostOptions
         OpenedFromNotificationOption,
         AutoplayOption,
         LevelsOption,
+        LogLevelOption,
     });
 
     // No response files: an argument that starts with @ is an argument, never a file to read. No bundled
@@ -157,6 +172,7 @@ internal sealed record HostOptions
             OpenedFromNotification = line.GetValue(OpenedFromNotificationOption),
             Autoplay = line.GetValue(AutoplayOption),
             Levels = line.GetValue(LevelsOption),
+            LogLevel = line.GetValue(LogLevelOption) ?? LogSeverity.Info,
         };
 
         error = Conflict(options);
