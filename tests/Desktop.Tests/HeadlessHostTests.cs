@@ -155,6 +155,19 @@ public sealed class HeadlessHostTests
         Assert.Equal(documented, offered);
     }
 
+    [Fact]
+    public void The_readme_names_every_package_ci_installs()
+    {
+        var readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        var packages = File.ReadAllLines(Path.Combine(RepositoryRoot(), ".ci", "packages.txt"))
+            .Select(line => line.Split('#')[0].Trim())
+            .Where(package => package.Length > 0)
+            .ToArray();
+
+        Assert.Contains("xvfb", packages);
+        Assert.All(packages, package => Assert.Contains($"`{package}`", readme));
+    }
+
     private static string RepositoryRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
