@@ -29,6 +29,9 @@ public static class Input
     // Asked by every spectator every frame, and in most frames no key went down.
     public static bool GetKeyDown(Key key) => pressed.Count > 0 && pressed.Contains(key);
 
+    /// <summary>The keys that went down this frame.</summary>
+    public static IReadOnlyCollection<Key> KeysDown => pressed;
+
     /// <summary>True while the key is held.</summary>
     public static bool GetKey(Key key) => held.Contains(key);
 

@@ -50,6 +50,10 @@ public static class MainScene
         AudioSetup.Create();
         CreateSkinManager();
 
+        var replay = new SceneObject("KnockoutRecorder");
+        replay.AddComponent<DontDestroyOnLoad>();
+        replay.AddComponent<KnockoutRecorder>();
+
         new SceneObject("Main Camera").AddComponent<SceneCamera>();
     }
 
