@@ -126,7 +126,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private List<(int Mesh, InstanceData Data)>? sceneOrder;
     private float fieldOfView;
     private readonly List<ParticleEffect> effects = new();
-    private readonly List<WorldText> texts = new();
+    private readonly List<(WorldText Style, string Content, Vector3 Position)> texts = new();
+    private Vector3 cameraForward = Vector3.UnitZ;
+    private IDrawOverride? drawOverride;
     private readonly FrameUniforms uniforms;
     private readonly int mvpLoc;
 
@@ -191,9 +193,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        var eye = view.SceneObject.Position;
-        fieldOfView = view.VerticalFieldOfView(width / (float)Math.Max(height, 1));
-        Camera = new Camera3D(eye, eye + view.SceneObject.Forward, view.SceneObject.Up, fieldOfView, CameraProjection.Perspective);
+        drawOverride = DrawOverride.Current;
+        var aspect = width / (float)Math.Max(height, 1);
+        Vector3 eye, up;
+        if (drawOverride is not null)
+        {
+            drawOverride.GetCamera(aspect, out eye, out cameraForward, out up, out fieldOfView);
+        }
+        else
+        {
+            eye = view.SceneObject.Position;
+            cameraForward = view.SceneObject.Forward;
+            up = view.SceneObject.Up;
+            fieldOfView = view.VerticalFieldOfView(aspect);
+        }
+
+        Camera = new Camera3D(eye, eye + cameraForward, up, fieldOfView, CameraProjection.Perspective);
         uniforms.Set(eye);
 
         foreach (var batch in batches)
@@ -212,6 +227,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Collect(Scenes.Persistent.Roots);
+        if (drawOverride is not null)
+        {
+            CollectOverride(drawOverride);
+        }
+
         foreach (var effect in effects)
         {
             CollectParticles(effect);
@@ -222,9 +242,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawBatches(Camera.Position);
         MirrorView(false);
         Raylib.EndMode3D();
-        foreach (var text in texts)
+        foreach (var (style, content, position) in texts)
         {
-            DrawWorldText(text, view, height);
+            DrawWorldText(style, content, position, height);
         }
     }
 
@@ -279,7 +299,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (renderer.IsActiveAndEnabled)
             {
-                CollectRenderer(renderer);
+                CollectRenderer(renderer, renderer.DrawMatrix);
             }
         }
 
@@ -392,14 +412,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 switch (components[c])
                 {
-                    case MeshRenderer renderer when renderer.Enabled:
-                        CollectRenderer(renderer);
+                    case MeshRenderer renderer when renderer.Enabled && drawOverride?.Owns(renderer) != true:
+                        CollectRenderer(renderer, renderer.DrawMatrix);
                         break;
-                    case ParticleEffect effect when effect.Enabled && effect.IsPlaying:
+                    case ParticleEffect effect when effect.Enabled && effect.IsPlaying && drawOverride?.ShowsLiveParticles != false:
                         effects.Add(effect);
                         break;
-                    case WorldText text when text.Enabled && text.Text.Length > 0:
-                        texts.Add(text);
+                    case WorldText text when text.Enabled && text.Text.Length > 0 && drawOverride?.Owns(text) != true:
+                        texts.Add((text, text.Text, text.SceneObject.Position));
                         break;
                     case BlobShadow shadow when shadow.Enabled:
                         CollectShadow(shadow);
@@ -411,9 +431,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void CollectRenderer(MeshRenderer renderer)
+    /// <summary>The parts and texts the override draws in place of the live ones it owns.</summary>
+    private void CollectOverride(IDrawOverride source)
     {
-        var model = renderer.DrawMatrix;
+        for (var i = 0; i < source.PartCount; i++)
+        {
+            if (source.TryGetPart(i, out var renderer, out var model))
+            {
+                CollectRenderer(renderer, model);
+            }
+        }
+
+        for (var i = 0; i < source.TextCount; i++)
+        {
+            if (source.TryGetText(i, out var text, out var content, out var position) && content.Length > 0)
+            {
+                texts.Add((text, content, position));
+            }
+        }
+    }
+
+    private void CollectRenderer(MeshRenderer renderer, Matrix4x4 model)
+    {
         if (renderer.Shape == PrimitiveShape.Cylinder)
         {
             model = CylinderOffset * model;
@@ -527,10 +566,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static float Unit(uint bits) => (bits & 0xff) / 127.5f - 1f;
 
     /// <summary>A world-space text at its projected point, centred, its height shrinking with depth.</summary>
-    private void DrawWorldText(WorldText text, SceneCamera view, int height)
+    private void DrawWorldText(WorldText text, string content, Vector3 position, int height)
     {
-        var position = text.SceneObject.Position;
-        var depth = Vector3.Dot(position - Camera.Position, view.SceneObject.Forward);
+        var depth = Vector3.Dot(position - Camera.Position, cameraForward);
         if (depth <= 0.05f)
         {
             return;
@@ -540,9 +578,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fontSize = Math.Clamp(pixels, 8f, 240f);
         var screen = Raylib.GetWorldToScreen(position, Camera);
         screen.X = Raylib.GetScreenWidth() - screen.X;
-        var topLeft = screen - Fonts.Measure(text.Text, fontSize, bold: true) * 0.5f;
+        var topLeft = screen - Fonts.Measure(content, fontSize, bold: true) * 0.5f;
         var outline = text.Outline ? MathF.Max(1f, fontSize / 14f) : 0f;
-        Fonts.Draw(text.Text, topLeft, fontSize, bold: true, 0f, ToRaylib(text.Color), outline, new Raylib_cs.Color(0, 0, 0, 200));
+        Fonts.Draw(content, topLeft, fontSize, bold: true, 0f, ToRaylib(text.Color), outline, new Raylib_cs.Color(0, 0, 0, 200));
     }
 
     private static Vector4 ToVector4(EngineColor color) => new(color.R, color.G, color.B, color.A);

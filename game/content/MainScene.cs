@@ -25,6 +25,7 @@ public static class MainScene
         var controls = MenuCanvas.Build(canvas.SceneObject, uiManager);
         controls.slapButton = inGame.slapButton;
         uiManager.panels = [.. uiManager.panels, LevelEndPanelBuilder.Build(canvas.SceneObject), DataPermissionPanel.Create(canvas.SceneObject)];
+        ReplayOverlayBuilder.Build(canvas.SceneObject);
         if (Application.IsDevelopment)
         {
             controls.debugPanel = DebugPanelHandler.Create(canvas.SceneObject);

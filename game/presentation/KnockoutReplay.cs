@@ -18,8 +18,11 @@ public sealed class KnockoutReplay : IDrawOverride
     /// <summary>How far the view narrows from the first frame to the last (the slow-motion zoom).</summary>
     public const float ZOOM = 0.12f;
 
-    private const float MARGIN = 0.9f;
-    private const float HEIGHT = 0.55f;
+    private const float MARGIN = 1.1f;
+
+    /// <summary>Half the height the view takes in around the fighters' middle: heads to feet, and some room.</summary>
+    private const float HALF_HEIGHT = 1.5f;
+    private const float HEIGHT = 0.9f;
     private const float FOLLOW = 0.08f;
 
     private readonly KnockoutRecording recording;
@@ -82,6 +85,9 @@ public sealed class KnockoutReplay : IDrawOverride
 
     /// <summary>The recorded frame now shown (the nearer of the two blended).</summary>
     public int ShownFrame => blend < 0.5f || frame + 1 >= recording.FrameCount ? frame : frame + 1;
+
+    /// <summary>The same replay again from its start, with a playhead of its own (for an export).</summary>
+    public KnockoutReplay Restart() => new(recording, Zooms);
 
     public void Advance(float realSeconds) => Seek(Position + realSeconds);
 
@@ -154,7 +160,7 @@ public sealed class KnockoutReplay : IDrawOverride
         verticalFieldOfView = FIELD_OF_VIEW * (Zooms ? 1f - ZOOM * progress : 1f);
         var tan = MathF.Tan(verticalFieldOfView * MathF.PI / 360f);
         var halfWidth = spread * 0.5f + MARGIN;
-        var distance = MathF.Max(halfWidth / (tan * MathF.Max(aspect, 0.1f)), (1.2f + MARGIN) / tan);
+        var distance = MathF.Max(halfWidth / (tan * MathF.Max(aspect, 0.1f)), HALF_HEIGHT / tan);
 
         eye = target + side * distance + Vector3.UnitY * HEIGHT;
         forward = Vector3.Normalize(target - eye);

@@ -24,6 +24,7 @@ public static class LevelEndPanelBuilder
     private const float CardY = 990f;
     private const float OfferY = 1360f;
     private const float NoThanksY = 1570f;
+    private const float ReplayY = 1770f;
 
     private static readonly Vector2 OfferSize = new(640f, 190f);
     private static readonly Vector2 NoThanksSize = new(440f, 110f);
@@ -83,6 +84,7 @@ public static class LevelEndPanelBuilder
         panel.get5xButton = OfferButton(content, "Get5xButton", "get_x_5", UiKit.Green, UiKit.GreenShade, withAdBadge: true);
         panel.claimButton = OfferButton(content, "ClaimButton", "claim", UiKit.Blue, UiKit.BlueShade, withAdBadge: false);
         panel.winNoThanksButton = NoThanksButton(content, "WinNoThanksButton", NoThanksY);
+        AddReplayButton(content, "WinReplayButton");
 
         panel.chestGO = Chest(frame);
     }
@@ -103,6 +105,7 @@ public static class LevelEndPanelBuilder
         panel.restartButton = OfferButton(content, "RestartButton", "restart", UiKit.Blue, UiKit.BlueShade, withAdBadge: false);
         panel.failNextLevelButton = OfferButton(content, "FailNextLevelButton", "next_level", UiKit.Green, UiKit.GreenShade, withAdBadge: false);
         panel.loseNoThanksButton = NoThanksButton(content, "LoseNoThanksButton", NoThanksY);
+        AddReplayButton(content, "LoseReplayButton");
     }
 
     private static void BuildSkinPanel(LevelEndPanelHandler panel, SceneObject root)
@@ -229,6 +232,16 @@ public static class LevelEndPanelBuilder
         Image.AddTo(element, new Color(1f, 1f, 1f, 0.1f), UiKit.Pill);
         Localized(element.SceneObject, "no_thanks", 52f, Pale).Element!.SetInsets(20f, 0f, 20f, 0f);
         return element.SceneObject.AddComponent<Button>();
+    }
+
+    /// <summary>Below the panel's choices, clear of where they are tapped: the knock-out again.</summary>
+    private static void AddReplayButton(SceneObject parent, string name)
+    {
+        var element = At(parent, name, new Vector2(CentreX, ReplayY), NoThanksSize);
+        Image.AddTo(element, UiKit.Purple.WithAlpha(0.85f), UiKit.Pill);
+        Localized(element.SceneObject, "replay", 52f, Color.White).Element!.SetInsets(20f, 0f, 20f, 0f);
+        element.SceneObject.AddComponent<Button>();
+        element.SceneObject.AddComponent<ReplayButton>();
     }
 
     private static void Title(SceneObject parent, string term, Color face, Color shade)

@@ -24,6 +24,9 @@ public static class GameTexts
 
         // The desktop settings: the switches' names and the language choice.
         "sound", "vibration", "language",
+
+        // The knock-out replay and its export.
+        "replay", "replay_back", "replay_hint", "export", "exporting", "export_saved", "export_failed",
     ];
 
     public static readonly ResourceManager Resources =

@@ -5,6 +5,7 @@ using Smackora.Flow;
 using Smackora.Content;
 using Smackora.Economy;
 using Smackora.Presentation;
+using Smackora.UI;
 
 namespace Smackora.Game.Tests.Presentation;
 
@@ -87,6 +88,58 @@ public sealed class KnockoutReplayTests : GameTestBase
     }
 
     [Fact]
+    public void The_replay_button_plays_over_a_waiting_panel_and_any_key_gives_the_panel_back_as_it_was()
+    {
+        var recorder = Launch();
+        AIController.currentCharacter!.currentHP = 1;
+        Assert.True(game.StepUntil(() =>
+        {
+            if (GameController.GetCurrentGameTurn() == EGameTurn.Player && GameController.GetCurrentGameState() == EGameState.Started)
+            {
+                PlayerController.StartSlap();
+            }
+
+            return GameController.GetCurrentGameState() == EGameState.LevelSuccess;
+        }, 40f));
+        var panel = UIManager.instance!.panels.OfType<LevelEndPanelHandler>().Single();
+        Assert.True(game.StepUntil(() => panel.winPanel!.ActiveSelf, 3f));
+        var replayButton = panel.winPanel!.GetComponentsInChildren<ReplayButton>().Single().GetComponent<Button>()!;
+        Assert.True(replayButton.Interactable);
+
+        var shown = ShownButtons(panel);
+        var time = Clock.Time;
+        var canvases = UserInterface.Canvases.Count;
+        Assert.True(UserInterface.TapIfReachable(replayButton));
+        var replay = ReplayPanel.instance!;
+        Assert.NotNull(replay.Playing);
+        Assert.Same(replay.Playing, DrawOverride.Current);
+        Assert.Single(UserInterface.Canvases);
+
+        // Game time stands: the panel's timers wait, whatever they were waiting for.
+        game.StepSeconds(3f);
+        Assert.Equal(time, Clock.Time);
+        Assert.Equal(shown, ShownButtons(panel));
+        Assert.InRange(replay.Playing!.Position, 2.9f, 3.1f);
+
+        // Moving the focus does not end it; another key does.
+        game.Press(Key.Tab);
+        Assert.NotNull(replay.Playing);
+        game.Press(Key.Escape);
+        Assert.Null(replay.Playing);
+        Assert.Null(DrawOverride.Current);
+        Assert.Equal(canvases, UserInterface.Canvases.Count);
+        Assert.Equal(1f, Clock.TimeScale);
+        Assert.Equal(shown, ShownButtons(panel));
+        Assert.True(recorder.HasKnockout);
+
+        // Played to its end, it returns by itself.
+        Assert.True(UserInterface.TapIfReachable(replayButton));
+        game.StepSeconds(replay.Playing!.Duration + 0.1f);
+        Assert.Null(replay.Playing);
+        Assert.Equal(1f, Clock.TimeScale);
+    }
+
+    [Fact]
     public void A_new_duel_starts_a_new_recording_and_nothing_is_kept_while_time_stands_still()
     {
         var recorder = Launch();
@@ -122,6 +175,9 @@ public sealed class KnockoutReplayTests : GameTestBase
         Assert.True(game.StepUntil(() => GameController.GetCurrentGameState() == EGameState.Started, maxSeconds: 2f));
         return KnockoutRecorder.instance!;
     }
+
+    private static string ShownButtons(LevelEndPanelHandler panel) => string.Join(",",
+        panel.winPanel!.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy).Select(b => b.Name));
 
     private static bool MovedInRecording(KnockoutRecording recording, int side)
     {

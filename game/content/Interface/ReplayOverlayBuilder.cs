@@ -1,0 +1,66 @@
+using System.Numerics;
+using Smackora.Engine;
+using Smackora.UI;
+
+namespace Smackora.Content;
+
+/// <summary>
+/// The replay's own canvas: letterbox bands over the picture, a REPLAY badge with its hint at the
+/// top, and at the bottom the progress, the export's notice and the EXPORT and BACK buttons.
+/// </summary>
+public static class ReplayOverlayBuilder
+{
+    public const int SORT_ORDER = 15;
+
+    private static readonly Color Band = new(0f, 0f, 0f, 0.5f);
+    private static readonly Color Pale = Color.FromRgb(225, 230, 245);
+    private static readonly Vector2 ButtonSize = new(440f, 130f);
+
+    public static ReplayPanel Build(SceneObject parent)
+    {
+        var canvas = UICanvas.Create("ReplayCanvas", SORT_ORDER, parent);
+        canvas.SwapReferenceInLandscape = true;
+        var root = UIElement.CreateStretched(canvas.SceneObject, "Replay").SceneObject;
+        var panel = canvas.SceneObject.AddComponent<ReplayPanel>();
+        panel.overlay = root;
+
+        // The whole picture answers a tap by returning; skipped by keyboard focus.
+        var picture = UIElement.CreateStretched(root, "Picture");
+        Image.AddTo(picture, Color.Clear);
+        panel.background = picture.SceneObject.AddComponent<Button>();
+        panel.background.Focusable = false;
+
+        var top = UIElement.Create(root, "TopBand", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(4000f, 300f));
+        top.Pivot = new Vector2(0.5f, 0f);
+        Image.AddTo(top, Band).TakesTaps = false;
+        var bottom = UIElement.Create(root, "BottomBand", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 520f));
+        bottom.Pivot = new Vector2(0.5f, 1f);
+        Image.AddTo(bottom, Band).TakesTaps = false;
+
+        var badge = UiKit.Box(root, "Badge", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(560f, 130f), UiKit.Slap, UiKit.Pill);
+        Image.AddTo(UiKit.Box(badge.SceneObject, "Dot", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(44f, 44f)), Color.White, UiKit.Circle);
+        LocalizedLabel.AddTo(UIElement.CreateStretched(badge.SceneObject, "Text", 100f, 0f, 40f, 0f), "replay", 76f, Color.White);
+        LocalizedLabel.AddTo(UiKit.Box(root, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 225f), new Vector2(1000f, 60f)), "replay_hint", 40f, Pale);
+
+        var track = UiKit.Box(root, "Progress", new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(900f, 22f), UiKit.Ink.WithAlpha(0.9f), UiKit.Pill);
+        panel.progressFill = Image.AddTo(UIElement.CreateStretched(track.SceneObject, "Fill", 3f, 3f, 3f, 3f), UiKit.Gold, UiKit.Pill);
+        panel.progressFill.FillMethod = ImageFill.Horizontal;
+
+        panel.statusLabel = UiKit.Text(UiKit.Box(root, "Status", new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(1040f, 70f)).SceneObject, "Text", "", 38f, Pale, outline: 3f);
+        panel.statusLabel.SceneObject.SetActive(false);
+
+        panel.exportButton = Captioned(root, "ExportButton", new Vector2(-240f, -170f), "export", UiKit.Green, UiKit.GreenShade);
+        panel.backButton = Captioned(root, "BackButton", new Vector2(240f, -170f), "replay_back", UiKit.Blue, UiKit.BlueShade);
+        return panel;
+    }
+
+    private static Button Captioned(SceneObject parent, string name, Vector2 offset, string term, Color face, Color shade)
+    {
+        var button = UiKit.Button(parent, name, new Vector2(0.5f, 1f), offset, ButtonSize, face, shade, out var faceElement);
+        var caption = LocalizedLabel.AddTo(UIElement.CreateStretched(faceElement.SceneObject, "Text", 24f, 0f, 24f, 0f), term, 56f, Color.White);
+        caption.Bold = true;
+        caption.OutlineWidth = 4f;
+        caption.OutlineColor = UiKit.Ink.WithAlpha(0.9f);
+        return button;
+    }
+}
