@@ -129,6 +129,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(WorldText Style, string Content, Vector3 Position)> texts = new();
     private Vector3 cameraForward = Vector3.UnitZ;
     private IDrawOverride? drawOverride;
+    private int drawWidth;
     private readonly FrameUniforms uniforms;
     private readonly int mvpLoc;
 
@@ -194,6 +195,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         drawOverride = DrawOverride.Current;
+        drawWidth = width;
         var aspect = width / (float)Math.Max(height, 1);
         Vector3 eye, up;
         if (drawOverride is not null)
@@ -576,8 +578,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var pixels = text.Size * height / (2f * depth * MathF.Tan(fieldOfView * MathF.PI / 360f));
         var fontSize = Math.Clamp(pixels, 8f, 240f);
-        var screen = Raylib.GetWorldToScreen(position, Camera);
-        screen.X = Raylib.GetScreenWidth() - screen.X;
+        var screen = Raylib.GetWorldToScreenEx(position, Camera, drawWidth, height);
+        screen.X = drawWidth - screen.X;
         var topLeft = screen - Fonts.Measure(content, fontSize, bold: true) * 0.5f;
         var outline = text.Outline ? MathF.Max(1f, fontSize / 14f) : 0f;
         Fonts.Draw(content, topLeft, fontSize, bold: true, 0f, ToRaylib(text.Color), outline, new Raylib_cs.Color(0, 0, 0, 200));

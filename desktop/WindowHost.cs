@@ -75,6 +75,8 @@ internal static class WindowHost
                 FitPortraitWindowToScreen();
             }
 
+            UI.ReplayPanel.Exporter = new GifReplayExporter(renderer);
+
             audio = Loop(stop, options, renderer, ui);
             WindowPlacement.Remember();
         }

@@ -43,8 +43,8 @@ public sealed class GifEncoder
 
     public int FrameCount { get; private set; }
 
-    /// <summary>Adds one frame of <see cref="Width"/> × <see cref="Height"/> RGB pixels.</summary>
-    public void AddFrame(ReadOnlySpan<byte> rgb)
+    /// <summary>Adds one frame of <see cref="Width"/> × <see cref="Height"/> RGB pixels, shown for <paramref name="delay"/> centiseconds (default <see cref="FrameDelay"/>).</summary>
+    public void AddFrame(ReadOnlySpan<byte> rgb, int? delay = null)
     {
         if (finished)
         {
@@ -65,7 +65,8 @@ public sealed class GifEncoder
         quantizer.Quantize(rgb, indices, palette);
 
         // Graphic control: the delay; the frame replaces the one before.
-        output.Write([0x21, 0xF9, 0x04, 0x04, (byte)FrameDelay, (byte)(FrameDelay >> 8), 0x00, 0x00]);
+        var shown = Math.Clamp(delay ?? FrameDelay, 1, ushort.MaxValue);
+        output.Write([0x21, 0xF9, 0x04, 0x04, (byte)shown, (byte)(shown >> 8), 0x00, 0x00]);
 
         // Image descriptor at (0, 0), full size, with a local table of 256 colours.
         output.WriteByte(0x2C);

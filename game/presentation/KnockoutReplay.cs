@@ -21,8 +21,11 @@ public sealed class KnockoutReplay : IDrawOverride
     private const float MARGIN = 1.1f;
 
     /// <summary>Half the height the view takes in around the fighters' middle: heads to feet, and some room.</summary>
-    private const float HALF_HEIGHT = 1.5f;
+    private const float HALF_HEIGHT = 1.9f;
     private const float HEIGHT = 0.9f;
+
+    /// <summary>The view aims this far below the fighters' middle, so they stand clear of the buttons under them.</summary>
+    private const float AIM_BELOW = 0.3f;
     private const float FOLLOW = 0.08f;
 
     private readonly KnockoutRecording recording;
@@ -163,7 +166,7 @@ public sealed class KnockoutReplay : IDrawOverride
         var distance = MathF.Max(halfWidth / (tan * MathF.Max(aspect, 0.1f)), HALF_HEIGHT / tan);
 
         eye = target + side * distance + Vector3.UnitY * HEIGHT;
-        forward = Vector3.Normalize(target - eye);
+        forward = Vector3.Normalize(target - Vector3.UnitY * AIM_BELOW - eye);
         up = Vector3.UnitY;
     }
 

@@ -48,15 +48,15 @@ public sealed class ReplayPanel : Component
     protected override void Awake()
     {
         instance = this;
-        backButton?.AddListener(Stop);
-        background?.AddListener(Stop);
+        backButton?.AddListener(() => Stop("back"));
+        background?.AddListener(() => Stop("tap"));
         exportButton?.AddListener(Export);
         overlay?.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        Stop();
+        Stop("gone");
         if (instance == this)
         {
             instance = null;
@@ -105,8 +105,8 @@ public sealed class ReplayPanel : Component
         Log.Info("Replay started");
     }
 
-    /// <summary>Back to the panel exactly as it was.</summary>
-    public void Stop()
+    /// <summary>Back to the panel exactly as it was; <paramref name="reason"/> goes in the log.</summary>
+    public void Stop(string reason)
     {
         if (Playing is null)
         {
@@ -131,7 +131,7 @@ public sealed class ReplayPanel : Component
         putAway.Clear();
         GamePause.Release(PAUSE_REASON);
         UIFocus.Focus(focusBefore);
-        Log.Info("Replay ended");
+        Log.Info("Replay ended: " + reason);
     }
 
     protected override void Update()
@@ -144,7 +144,7 @@ public sealed class ReplayPanel : Component
 
         if (EndsReplay())
         {
-            Stop();
+            Stop("key");
             return;
         }
 
@@ -152,7 +152,7 @@ public sealed class ReplayPanel : Component
         SetProgress(replay.Duration > 0f ? replay.Position / replay.Duration : 1f);
         if (replay.IsFinished)
         {
-            Stop();
+            Stop("end");
         }
     }
 

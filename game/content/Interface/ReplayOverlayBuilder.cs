@@ -30,10 +30,10 @@ public static class ReplayOverlayBuilder
         panel.background = picture.SceneObject.AddComponent<Button>();
         panel.background.Focusable = false;
 
-        var top = UIElement.Create(root, "TopBand", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(4000f, 300f));
+        var top = UIElement.Create(root, "TopBand", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(4000f, 280f));
         top.Pivot = new Vector2(0.5f, 0f);
         Image.AddTo(top, Band).TakesTaps = false;
-        var bottom = UIElement.Create(root, "BottomBand", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 520f));
+        var bottom = UIElement.Create(root, "BottomBand", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 460f));
         bottom.Pivot = new Vector2(0.5f, 1f);
         Image.AddTo(bottom, Band).TakesTaps = false;
 
@@ -42,15 +42,15 @@ public static class ReplayOverlayBuilder
         LocalizedLabel.AddTo(UIElement.CreateStretched(badge.SceneObject, "Text", 100f, 0f, 40f, 0f), "replay", 76f, Color.White);
         LocalizedLabel.AddTo(UiKit.Box(root, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 225f), new Vector2(1000f, 60f)), "replay_hint", 40f, Pale);
 
-        var track = UiKit.Box(root, "Progress", new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(900f, 22f), UiKit.Ink.WithAlpha(0.9f), UiKit.Pill);
+        var track = UiKit.Box(root, "Progress", new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(900f, 22f), UiKit.Ink.WithAlpha(0.9f), UiKit.Pill);
         panel.progressFill = Image.AddTo(UIElement.CreateStretched(track.SceneObject, "Fill", 3f, 3f, 3f, 3f), UiKit.Gold, UiKit.Pill);
         panel.progressFill.FillMethod = ImageFill.Horizontal;
 
-        panel.statusLabel = UiKit.Text(UiKit.Box(root, "Status", new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(1040f, 70f)).SceneObject, "Text", "", 38f, Pale, outline: 3f);
+        panel.statusLabel = UiKit.Text(UiKit.Box(root, "Status", new Vector2(0.5f, 1f), new Vector2(0f, -325f), new Vector2(1040f, 70f)).SceneObject, "Text", "", 38f, Pale, outline: 3f);
         panel.statusLabel.SceneObject.SetActive(false);
 
-        panel.exportButton = Captioned(root, "ExportButton", new Vector2(-240f, -170f), "export", UiKit.Green, UiKit.GreenShade);
-        panel.backButton = Captioned(root, "BackButton", new Vector2(240f, -170f), "replay_back", UiKit.Blue, UiKit.BlueShade);
+        panel.exportButton = Captioned(root, "ExportButton", new Vector2(-240f, -150f), "export", UiKit.Green, UiKit.GreenShade);
+        panel.backButton = Captioned(root, "BackButton", new Vector2(240f, -150f), "replay_back", UiKit.Blue, UiKit.BlueShade);
         return panel;
     }
 

@@ -27,6 +27,7 @@ public static class GameTexts
 
         // The knock-out replay and its export.
         "replay", "replay_back", "replay_hint", "export", "exporting", "export_saved", "export_failed",
+        "export_no_folder", "export_disk_full", "export_not_allowed", "export_other",
     ];
 
     public static readonly ResourceManager Resources =

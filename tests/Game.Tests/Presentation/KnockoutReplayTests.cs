@@ -132,6 +132,22 @@ public sealed class KnockoutReplayTests : GameTestBase
         Assert.Equal(shown, ShownButtons(panel));
         Assert.True(recorder.HasKnockout);
 
+        // EXPORT hands the replay to the host's exporter and says how it went; the replay goes on.
+        var exporter = new FakeExporter();
+        ReplayPanel.Exporter = exporter;
+        Assert.True(UserInterface.TapIfReachable(replayButton));
+        var exportElement = replay.exportButton!.GetComponent<UIElement>()!;
+        game.Tap(exportElement.ScreenRect.Center);
+        Assert.NotNull(exporter.Asked);
+        Assert.NotSame(replay.Playing, exporter.Asked);
+        Assert.True(replay.IsExporting);
+        exporter.Done!(null, "the disk is full");
+        Assert.False(replay.IsExporting);
+        Assert.Equal("The GIF couldn't be saved: the disk is full", replay.statusLabel!.Text);
+        Assert.NotNull(replay.Playing);
+        game.Press(Key.Space);
+        Assert.Null(replay.Playing);
+
         // Played to its end, it returns by itself.
         Assert.True(UserInterface.TapIfReachable(replayButton));
         game.StepSeconds(replay.Playing!.Duration + 0.1f);
@@ -174,6 +190,20 @@ public sealed class KnockoutReplayTests : GameTestBase
         Scenes.LoadNow(GameContent.FirstScene);
         Assert.True(game.StepUntil(() => GameController.GetCurrentGameState() == EGameState.Started, maxSeconds: 2f));
         return KnockoutRecorder.instance!;
+    }
+
+    private sealed class FakeExporter : IReplayExporter
+    {
+        public KnockoutReplay? Asked { get; private set; }
+
+        public Action<string?, string?>? Done { get; private set; }
+
+        public void Export(KnockoutReplay replay, Action<float> progress, Action<string?, string?> done)
+        {
+            Asked = replay;
+            Done = done;
+            progress(0.5f);
+        }
     }
 
     private static string ShownButtons(LevelEndPanelHandler panel) => string.Join(",",
