@@ -67,13 +67,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         void main()
         {
             float alpha = fragColor.a;
-            if (fragSurface.y > 1.5)
+            vec3 base = fragColor.rgb;
+            float r = length(fragTexCoord - vec2(0.5)) * 2.0;
+            if (fragSurface.y > 2.5)
+            {
+                // A glowing particle: a soft disc, its middle lit towards white by the surface's w.
+                alpha *= 1.0 - smoothstep(0.0, 1.0, r);
+                base = mix(base, vec3(1.0), fragSurface.w * max(0.0, 1.0 - r * 1.6));
+            }
+            else if (fragSurface.y > 1.5)
             {
                 // A blob shadow: dark in the middle, fading softly to nothing at the rim.
-                float r = length(fragTexCoord - vec2(0.5)) * 2.0;
                 alpha *= 1.0 - smoothstep(0.2, 1.0, r);
             }
-            vec3 base = fragColor.rgb;
             float stripes = fragSurface.x;
             if (stripes > 0.0 && mod(floor(fract(fragTexCoord.x + fragSurface.z) * stripes * 2.0), 2.0) > 0.5)
             {
@@ -123,6 +129,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>This frame's primitives in scene order; opaque ones go to their batch as they come.</summary>
     private readonly List<(int Mesh, InstanceData Data)> transparent = new();
     private readonly List<(int Mesh, InstanceData Data)> overlays = new();
+
+    /// <summary>This frame's particles: camera-facing quads, one instanced draw, seen from both sides.</summary>
+    private readonly List<(int Mesh, InstanceData Data)> particles = new();
     private List<(int Mesh, InstanceData Data)>? sceneOrder;
     private float fieldOfView;
     private readonly List<ParticleEffect> effects = new();
@@ -220,6 +229,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         transparent.Clear();
         overlays.Clear();
+        particles.Clear();
         sceneOrder?.Clear();
         effects.Clear();
         texts.Clear();
@@ -297,6 +307,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         transparent.Clear();
         overlays.Clear();
+        particles.Clear();
         foreach (var renderer in renderers)
         {
             if (renderer.IsActiveAndEnabled)
@@ -365,6 +376,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.DisableDepthMask();
             DrawRuns(transparent);
+            Rlgl.EnableDepthMask();
+        }
+
+        if (particles.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            DrawRuns(particles);
+            Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
         }
 
@@ -533,6 +553,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// One particle as a quad facing the camera (the plane mesh, its normal turned towards the eye),
+    /// sized, spun and coloured by its look and its age.
+    /// </summary>
     private void CollectParticle(ParticleEffect effect, Vector3 origin, int number, float age)
     {
         var life = effect.Lifetime;
@@ -546,15 +570,67 @@ internal sealed unsafe class SceneRenderer : IDisposable
         direction = direction.LengthSquared() > 1e-4f ? Vector3.Normalize(direction) : Vector3.UnitY;
         var start = effect.Radius * MathF.Cbrt(((h >> 24) & 0xff) / 255f);
         var position = origin + direction * (start + effect.Speed * age) + 0.5f * age * age * effect.Gravity;
-        var fade = 1f - age / life;
-        var model = Matrix4x4.CreateScale(effect.StartSize * (0.4f + 0.6f * fade)) * Matrix4x4.CreateTranslation(position);
+        var t = age / life;
+        var fade = 1f - t;
+        var size = effect.StartSize;
+        var color = effect.Color;
+        float width, height, spin = 0f, surface = 3f, white = 0f;
+        switch (effect.Look)
+        {
+            case EParticleLook.Spark:
+                // White-hot at birth, cooling to the effect's colour over the first third.
+                width = height = size * 2f * (0.35f + 0.65f * fade);
+                white = 0.9f * MathF.Max(0f, 1f - t * 3f) + 0.25f;
+                break;
+            case EParticleLook.Dust:
+                width = height = size * 2.5f * (0.6f + 1.6f * t);
+                color = color with { A = color.A * 0.75f };
+                break;
+            case EParticleLook.Confetti:
+                // A paper chip: turning in its plane and flipping over, so it flickers as it falls.
+                spin = (h & 0xff) / 40f + age * (4f + ((h >> 8) & 7));
+                width = size * 1.6f * MathF.Max(0.15f, MathF.Abs(MathF.Cos(age * 9f + ((h >> 16) & 0xff) / 40f)));
+                height = size;
+                surface = 1f;
+                var shade = 0.8f + ((h >> 24) & 0xff) / 1275f;
+                color = new EngineColor(color.R * shade, color.G * shade, color.B * shade, color.A);
+                fade = MathF.Min(1f, fade * 3f);
+                break;
+            default:
+                width = height = size * 2f * (0.5f + 0.5f * fade);
+                break;
+        }
+
         var data = new InstanceData
         {
-            Model = model,
-            Color = ToVector4(effect.Color with { A = effect.Color.A * fade }),
-            Surface = new Vector4(0f, 1f, 0f, 0f),
+            Model = Billboard(position, width, height, spin),
+            Color = ToVector4(color with { A = Math.Min(color.A * fade, 0.99f) }),
+            Surface = new Vector4(0f, surface, 0f, white),
         };
-        Submit((int)PrimitiveShape.Cube, in data);
+        particles.Add(((int)PrimitiveShape.Plane, data));
+        sceneOrder?.Add(((int)PrimitiveShape.Plane, data));
+    }
+
+    /// <summary>The unit plane (in x and z, facing +y) stood up before the camera at <paramref name="position"/>.</summary>
+    private Matrix4x4 Billboard(Vector3 position, float width, float height, float spin)
+    {
+        var forward = cameraForward;
+        var right = Vector3.Cross(Vector3.UnitY, forward);
+        right = right.LengthSquared() > 1e-6f ? Vector3.Normalize(right) : Vector3.UnitX;
+        var up = Vector3.Cross(forward, right);
+        if (spin != 0f)
+        {
+            var (sin, cos) = MathF.SinCos(spin);
+            (right, up) = (right * cos + up * sin, up * cos - right * sin);
+        }
+
+        var x = right * width;
+        var z = up * height;
+        return new Matrix4x4(
+            x.X, x.Y, x.Z, 0f,
+            -forward.X, -forward.Y, -forward.Z, 0f,
+            z.X, z.Y, z.Z, 0f,
+            position.X, position.Y, position.Z, 1f);
     }
 
     private static uint Hash(int seed, int number)
