@@ -71,7 +71,7 @@ public sealed class ReplayPanel : Component
             return;
         }
 
-        Playing = new KnockoutReplay(recorder.Recording);
+        Playing = new KnockoutReplay(recorder.Recording, zoom: !ReducedMotion.IsOn);
         focusBefore = UIFocus.Focused;
         GamePause.Hold(PAUSE_REASON);
         putAway.Clear();

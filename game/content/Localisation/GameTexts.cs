@@ -23,7 +23,7 @@ public static class GameTexts
         "tap_to_slap", "vs", "watch_ad", "you_lose", "you_win",
 
         // The desktop settings: the switches' names and the language choice.
-        "sound", "vibration", "language",
+        "sound", "vibration", "language", "reduced_motion",
 
         // The knock-out replay and its export.
         "replay", "replay_back", "replay_hint", "export", "exporting", "export_saved", "export_failed",

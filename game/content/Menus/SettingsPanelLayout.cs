@@ -10,6 +10,9 @@ public static class SettingsPanelLayout
     public static readonly Sprite HapticOn = new("UI/Menu/HapticOn", SpriteShape.Circle, MenuStyle.Primary, glyph: "\u2248");
     public static readonly Sprite HapticOff = new("UI/Menu/HapticOff", SpriteShape.Circle, Color.FromRgb(92, 96, 110), glyph: "\u2716", glyphColor: Color.FromRgb(200, 204, 214));
 
+    public static readonly Sprite MotionReduced = new("UI/Menu/MotionReduced", SpriteShape.Circle, MenuStyle.Primary, glyph: "\u2713");
+    public static readonly Sprite MotionFull = new("UI/Menu/MotionFull", SpriteShape.Circle, Color.FromRgb(92, 96, 110), glyph: "\u2716", glyphColor: Color.FromRgb(200, 204, 214));
+
     private static readonly Sprite LanguagePill = new("UI/Menu/LanguagePill", SpriteShape.RoundedRectangle, Color.White, 1f);
 
     /// <summary>The languages offered, each named in itself.</summary>
@@ -17,7 +20,7 @@ public static class SettingsPanelLayout
 
     public static SettingsPanelHandler Build(SceneObject parent)
     {
-        var (panel, closeArea, face) = MenuStyle.DialogPanel<SettingsPanelHandler>(parent, "SettingsPanel", new Vector2(860f, 900f));
+        var (panel, closeArea, face) = MenuStyle.DialogPanel<SettingsPanelHandler>(parent, "SettingsPanel", new Vector2(860f, 1100f));
         panel.closeArea = closeArea;
         panel.popup = face;
         panel.popupAnimation = face.GetComponent<ClipPlayer>();
@@ -31,9 +34,14 @@ public static class SettingsPanelLayout
         (panel.hapticButton, panel.hapticButtonImage) = SwitchRow(face, "Haptic", 410f, "vibration");
         panel.hapticOnSprite = HapticOn;
         panel.hapticOffSprite = HapticOff;
+        var (motionButton, motionIcon) = SwitchRow(face, "Motion", 610f, "reduced_motion");
+        var motion = motionButton.SceneObject.AddComponent<ReducedMotionSwitch>();
+        motion.icon = motionIcon;
+        motion.onSprite = MotionReduced;
+        motion.offSprite = MotionFull;
 
-        MenuStyle.Caption(MenuStyle.Row(face, "LanguageTitle", 640f, 70f), "language", 48f, MenuStyle.Muted);
-        var row = MenuStyle.Row(face, "Languages", 730f, 120f, inset: 50f);
+        MenuStyle.Caption(MenuStyle.Row(face, "LanguageTitle", 840f, 70f), "language", 48f, MenuStyle.Muted);
+        var row = MenuStyle.Row(face, "Languages", 930f, 120f, inset: 50f);
         var layout = row.SceneObject.AddComponent<HorizontalLayout>();
         layout.Spacing = 24f;
         panel.languageButtons = Languages
