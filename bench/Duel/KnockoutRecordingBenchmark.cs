@@ -1,13 +1,11 @@
 using BenchmarkDotNet.Attributes;
-using Smackora.Content;
 using Smackora.Engine;
-using Smackora.Flow;
 using Smackora.Presentation;
 
 namespace Smackora.Bench.Duel;
 
 /// <summary>
-/// What keeping the knock-out costs a headless duel frame: the same frame as
+/// What keeping the knock-out costs a headless duel frame: the frame of
 /// <see cref="DuelFrameBenchmark"/> with the recorder at work and with it gone. The target is a
 /// difference of at most 2 µs, and no allocation.
 /// </summary>
@@ -17,46 +15,30 @@ public class KnockoutRecordingBenchmark
 {
     private const float Frame = 1f / 60f;
 
+    private readonly DuelFrameBenchmark duel = new();
+
     [Params(false, true)]
     public bool Recording { get; set; }
 
     [GlobalSetup]
     public void StartDuel()
     {
-        EngineReset.ResetAll();
-        GameRandom.Seed(1);
-        GameContent.Register();
-        Scenes.LoadNow(GameContent.FirstScene);
-        var frames = 0;
-        while (GameController.GetCurrentGameState() != EGameState.Started)
-        {
-            GameLoop.Step(Frame);
-            if (++frames > 600)
-            {
-                throw new InvalidOperationException("The duel did not start within 10 s of game time");
-            }
-        }
-
+        duel.StartDuel();
+        var recorder = KnockoutRecorder.instance ?? throw new InvalidOperationException("The first scene has no knock-out recorder");
         if (!Recording)
         {
-            KnockoutRecorder.instance!.SceneObject.Destroy();
-        }
-
-        // Past the first crossfades and the first glide of the camera; the ring is full by then.
-        for (var i = 0; i < 240; i++)
-        {
+            recorder.SceneObject.Destroy();
             GameLoop.Step(Frame);
         }
-
-        if (Recording && KnockoutRecorder.instance!.Recording.FrameCount < KnockoutRecording.FRAME_CAPACITY)
+        else if (recorder.Recording.FrameCount < KnockoutRecording.FRAME_CAPACITY)
         {
             throw new InvalidOperationException("The recorder is not recording the duel");
         }
     }
 
     [GlobalCleanup]
-    public void CleanUp() => EngineReset.ResetAll();
+    public void CleanUp() => duel.CleanUp();
 
     [Benchmark]
-    public void DuelFrame() => GameLoop.Step(Frame);
+    public void DuelFrame() => duel.DuelFrame();
 }

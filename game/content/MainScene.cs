@@ -53,7 +53,7 @@ public static class MainScene
 
         var replay = new SceneObject("KnockoutRecorder");
         replay.AddComponent<DontDestroyOnLoad>();
-        replay.AddComponent<KnockoutRecorder>();
+        replay.AddComponent<Smackora.Presentation.KnockoutRecorder>();
 
         new SceneObject("Main Camera").AddComponent<SceneCamera>();
     }
