@@ -19,8 +19,11 @@ public static class CollectorApp
     public static WebApplication Create(string[] args) =>
         Create(CollectorOptions.Parse(args, out var error) ?? throw new ArgumentException(error));
 
-    /// <summary>Builds the server and brings its store's schema up to date (the store must be reachable).</summary>
-    public static WebApplication Create(CollectorOptions options)
+    /// <summary>
+    /// Builds the server and brings its store's schema up to date (the store must be reachable).
+    /// <paramref name="services"/> may add to the services, such as insert hooks (<see cref="IInsertHook"/>).
+    /// </summary>
+    public static WebApplication Create(CollectorOptions options, Action<IServiceCollection>? services = null)
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
@@ -36,6 +39,7 @@ public static class CollectorApp
         builder.Services.AddSingleton<StoreMaintenance>();
         builder.Services.AddHostedService(services => services.GetRequiredService<StoreMaintenance>());
         AddRateLimits(builder.Services, options);
+        services?.Invoke(builder.Services);
 
         var app = builder.Build();
         app.Services.GetRequiredService<IRecordStore>().MigrateAsync(CancellationToken.None).GetAwaiter().GetResult();

@@ -5,7 +5,7 @@ namespace Smackora.Collector;
 /// its own time, a hash of its bytes). Counts are kept as delta rows per batch, so no row is written by
 /// every post. Engines throw <see cref="StoreUnavailableException"/> when the database cannot be reached.
 /// </summary>
-public interface IRecordStore : IAsyncDisposable
+public interface IRecordStore : IDisposable
 {
     EStoreEngine Engine { get; }
 

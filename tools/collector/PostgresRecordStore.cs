@@ -177,7 +177,7 @@ public sealed class PostgresRecordStore : IRecordStore
         await transaction.CommitAsync(cancel);
     });
 
-    public ValueTask DisposeAsync() => source.DisposeAsync();
+    public void Dispose() => source.Dispose();
 
     internal static async Task<T> Guarded<T>(Func<Task<T>> work)
     {

@@ -187,11 +187,7 @@ public sealed class SqliteRecordStore : IRecordStore
         }
     }
 
-    public ValueTask DisposeAsync()
-    {
-        SqliteConnection.ClearAllPools();
-        return ValueTask.CompletedTask;
-    }
+    public void Dispose() => SqliteConnection.ClearAllPools();
 
     /// <summary>Every SQLite failure (busy past the timeout, disk full, unreadable file) means: not now.</summary>
     internal static async Task<T> Guarded<T>(Func<Task<T>> work)
