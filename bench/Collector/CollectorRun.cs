@@ -159,14 +159,16 @@ internal static class CollectorRun
         return rows.Count / clock.Elapsed.TotalSeconds;
     }
 
-    /// <summary>The same rows by binary COPY on one connection into a table shaped like the records table, without its unique key.</summary>
+    /// <summary>The same rows by binary COPY on one connection into the records table's shape without its unique key.</summary>
     private static double CopyBaseline(string store, GameRecords records)
     {
         var rows = records.Take(CLIENTS * POSTS_PER_CLIENT * BATCH).Select(r => (Text: r, Hash: ReceivedRecord.HashOf(System.Text.Encoding.UTF8.GetBytes(r)))).ToList();
         var day = DateOnly.FromDateTime(DateTime.UtcNow);
         using var connection = new NpgsqlConnection(store);
         connection.Open();
-        using (var setup = new NpgsqlCommand("CREATE TABLE copy_baseline (LIKE records INCLUDING DEFAULTS)", connection))
+        // The records table as it is but for its unique key: the same columns, defaults and other indexes, no partitions.
+        using (var setup = new NpgsqlCommand(
+            "CREATE TABLE copy_baseline (LIKE records INCLUDING DEFAULTS); CREATE INDEX ON copy_baseline (id); CREATE INDEX ON copy_baseline (type, id)", connection))
         {
             setup.ExecuteNonQuery();
         }
