@@ -43,11 +43,14 @@ public static class UploadEndpoint
 
         try
         {
-            // Spooled to disk first, so a slow sender never holds the store, and then read as it streams
-            // off the disk: memory holds one chunk of records at a time, whatever the size of the post.
-            await using var spool = new FileStream(
-                Path.Combine(Path.GetTempPath(), $"collector-post-{Guid.NewGuid():N}"),
-                FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 64 * 1024, FileOptions.DeleteOnClose | FileOptions.Asynchronous);
+            // Received whole first, so a slow sender never holds the store: a post of the usual size in
+            // memory, a larger one spooled to disk and then read as it streams off the disk (memory then
+            // holds one chunk of records at a time, whatever the size of the post).
+            await using Stream spool = context.Request.ContentLength is { } length && length <= READ_FIRST_BYTES
+                ? new MemoryStream((int)length)
+                : new FileStream(
+                    Path.Combine(Path.GetTempPath(), $"collector-post-{Guid.NewGuid():N}"),
+                    FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 64 * 1024, FileOptions.DeleteOnClose | FileOptions.Asynchronous);
             await context.Request.Body.CopyToAsync(spool, 64 * 1024, context.RequestAborted);
             spool.Position = 0;
 
