@@ -3,7 +3,7 @@ namespace Smackora.Collector;
 /// <summary>Runs the store's housekeeping at start and every few minutes: partitions ahead, retention, counter folding.</summary>
 public sealed class StoreMaintenance(IRecordStore store, CollectorOptions options, ILogger<StoreMaintenance> log) : BackgroundService
 {
-    public static readonly TimeSpan INTERVAL = TimeSpan.FromMinutes(10);
+    private static readonly TimeSpan interval = TimeSpan.FromMinutes(10);
 
     public Task RunOnceAsync(CancellationToken cancel)
     {
@@ -14,7 +14,7 @@ public sealed class StoreMaintenance(IRecordStore store, CollectorOptions option
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
-        using var timer = new PeriodicTimer(INTERVAL);
+        using var timer = new PeriodicTimer(interval);
         do
         {
             try

@@ -37,23 +37,7 @@ internal sealed record AnalyticsRecord(string Text, string Type, long Time)
         return texts.Select(Parse).ToList();
     }
 
-    /// <summary>Everything the collector stored, in arrival order, read page by page.</summary>
-    public static List<AnalyticsRecord> Received(HttpClient client, string collector)
-    {
-        var received = new List<AnalyticsRecord>();
-        var after = "0";
-        while (true)
-        {
-            using var response = client.GetAsync(collector + "/records?limit=10000&after=" + after).GetAwaiter().GetResult();
-            response.EnsureSuccessStatusCode();
-            using var document = JsonDocument.Parse(response.Content.ReadAsStream());
-            if (document.RootElement.GetArrayLength() == 0)
-            {
-                return received;
-            }
-
-            received.AddRange(document.RootElement.EnumerateArray().Select(e => Parse(e.GetRawText())));
-            after = response.Headers.GetValues(Smackora.Collector.RecordsEndpoint.NEXT_HEADER).Single();
-        }
-    }
+    /// <summary>Everything the collector stored, in arrival order.</summary>
+    public static List<AnalyticsRecord> Received(HttpClient client, string collector) =>
+        Smackora.Collector.RecordPages.ReadAllAsync(client, collector, limit: Smackora.Collector.RecordsEndpoint.MAX_PAGE).GetAwaiter().GetResult().Select(Parse).ToList();
 }
