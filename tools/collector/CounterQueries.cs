@@ -2,7 +2,7 @@ using System.Data.Common;
 
 namespace Smackora.Collector;
 
-/// <summary>The counts both stores keep, read with the same SQL: sums of the delta rows.</summary>
+/// <summary>What both stores do alike: the counts (sums of the delta rows), the hooks after each chunk, a record row.</summary>
 internal static class CounterQueries
 {
     public static async Task<StoreStats> StatsAsync(DbConnection connection, CancellationToken cancel)
@@ -36,4 +36,13 @@ internal static class CounterQueries
             await hook.AfterInsertAsync(inserted, cancel);
         }
     }
+
+    /// <summary>A row of "SELECT id, day, type, app_id, time, body" (the day as the engine gives it).</summary>
+    public static StoredRecord Record(DbDataReader reader, DateOnly day) => new(
+        reader.GetInt64(0),
+        day,
+        reader.IsDBNull(2) ? null : reader.GetString(2),
+        reader.IsDBNull(3) ? null : reader.GetString(3),
+        reader.IsDBNull(4) ? null : reader.GetInt64(4),
+        reader.GetString(5));
 }

@@ -110,13 +110,7 @@ public sealed class PostgresRecordStore : IRecordStore
         await using var reader = await Guarded(async () => await command.ExecuteReaderAsync(cancel));
         while (await reader.ReadAsync(cancel))
         {
-            yield return new StoredRecord(
-                reader.GetInt64(0),
-                reader.GetFieldValue<DateOnly>(1),
-                reader.IsDBNull(2) ? null : reader.GetString(2),
-                reader.IsDBNull(3) ? null : reader.GetString(3),
-                reader.IsDBNull(4) ? null : reader.GetInt64(4),
-                reader.GetString(5));
+            yield return CounterQueries.Record(reader, reader.GetFieldValue<DateOnly>(1));
         }
     }
 

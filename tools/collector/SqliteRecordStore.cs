@@ -131,13 +131,7 @@ public sealed class SqliteRecordStore : IRecordStore
         await using var reader = await Guarded(() => command.ExecuteReaderAsync(cancel));
         while (await reader.ReadAsync(cancel))
         {
-            yield return new StoredRecord(
-                reader.GetInt64(0),
-                DateOnly.ParseExact(reader.GetString(1), "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture),
-                reader.IsDBNull(2) ? null : reader.GetString(2),
-                reader.IsDBNull(3) ? null : reader.GetString(3),
-                reader.IsDBNull(4) ? null : reader.GetInt64(4),
-                reader.GetString(5));
+            yield return CounterQueries.Record(reader, DateOnly.ParseExact(reader.GetString(1), "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
         }
     }
 
