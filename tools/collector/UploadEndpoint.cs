@@ -81,10 +81,9 @@ public static class UploadEndpoint
                 await batch.CommitAsync(context.RequestAborted);
             }
 
-            var (stored, duplicates, dropped) = (counts.Stored, counts.Duplicates, counts.Dropped);
-            metrics.Stored.Inc(stored);
-            metrics.Duplicates.Inc(duplicates);
-            metrics.Dropped.Inc(dropped);
+            metrics.Stored.Inc(counts.Stored);
+            metrics.Duplicates.Inc(counts.Duplicates);
+            metrics.Dropped.Inc(counts.Dropped);
         }
         catch (StoreUnavailableException error)
         {
