@@ -120,9 +120,9 @@ public sealed class PostgresServer : IDisposable
 
     private static string? FindBin()
     {
-        const string root = "/usr/lib/postgresql";
-        return Directory.Exists(root)
-            ? Directory.GetDirectories(root).Select(d => Path.Combine(d, "bin")).Where(d => File.Exists(Path.Combine(d, "initdb")))
+        const string ROOT = "/usr/lib/postgresql";
+        return Directory.Exists(ROOT)
+            ? Directory.GetDirectories(ROOT).Select(d => Path.Combine(d, "bin")).Where(d => File.Exists(Path.Combine(d, "initdb")))
                 .OrderByDescending(d => int.TryParse(Path.GetFileName(Path.GetDirectoryName(d)), out var v) ? v : 0).FirstOrDefault()
             : null;
     }
@@ -163,7 +163,7 @@ public sealed class PostgresServer : IDisposable
         process.WaitForExit();
         if (process.ExitCode != 0)
         {
-            throw new InvalidOperationException($"{Path.GetFileName(program)} failed ({process.ExitCode}): {errors.Result}{output.Result}");
+            throw new InvalidOperationException($"{Path.GetFileName(program)} failed ({process.ExitCode}): {errors.GetAwaiter().GetResult()}{output.GetAwaiter().GetResult()}");
         }
     }
 }

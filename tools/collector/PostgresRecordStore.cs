@@ -187,7 +187,7 @@ public sealed class PostgresRecordStore : IRecordStore
 
     private Task<T> Guarded<T>(Func<Task<T>> work) => Guarded(source, work);
 
-    private Task Guarded(Func<Task> work) => Guarded(async () =>
+    private Task<bool> Guarded(Func<Task> work) => Guarded(async () =>
     {
         await work();
         return true;

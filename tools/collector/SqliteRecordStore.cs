@@ -218,7 +218,7 @@ public sealed class SqliteRecordStore : IRecordStore
         }
     }
 
-    private static Task Guarded(Func<Task> work) => Guarded(async () =>
+    private static Task<bool> Guarded(Func<Task> work) => Guarded(async () =>
     {
         await work();
         return true;
