@@ -41,9 +41,9 @@ internal sealed class GifReplayExporter(SceneRenderer renderer) : IReplayExporte
                 Log.Warning($"The replay could not be written to {folder}: {e.Message}");
                 var reason = GifFile.Classify(e) switch
                 {
-                    EGifFailure.NoFolder => string.Format(CultureInfo.CurrentCulture, Localization.Get("export_no_folder"), folder),
+                    EGifFailure.NoFolder => Localization.Format("export_no_folder", folder),
                     EGifFailure.DiskFull => Localization.Get("export_disk_full"),
-                    EGifFailure.NotAllowed => string.Format(CultureInfo.CurrentCulture, Localization.Get("export_not_allowed"), folder),
+                    EGifFailure.NotAllowed => Localization.Format("export_not_allowed", folder),
                     _ => Localization.Get("export_other"),
                 };
                 MainThread.Post(() => done(null, reason));

@@ -13,7 +13,7 @@ namespace Smackora.Bench.Duel;
 [MedianColumn]
 public class KnockoutRecordingBenchmark
 {
-    private const float Frame = 1f / 60f;
+    private const float FRAME = 1f / 60f;
 
     private readonly DuelFrameBenchmark duel = new();
 
@@ -28,7 +28,7 @@ public class KnockoutRecordingBenchmark
         if (!Recording)
         {
             recorder.SceneObject.Destroy();
-            GameLoop.Step(Frame);
+            GameLoop.Step(FRAME);
         }
         else if (recorder.Recording.FrameCount < KnockoutRecording.FRAME_CAPACITY)
         {

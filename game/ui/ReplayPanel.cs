@@ -163,9 +163,9 @@ public sealed class ReplayPanel : Component
         {
             switch (key)
             {
-                case Key.Tab or Key.LeftShift or Key.RightShift or Key.Up or Key.Down or Key.Left or Key.Right or Key.LeftAlt or Key.RightAlt:
+                case EKey.Tab or EKey.LeftShift or EKey.RightShift or EKey.Up or EKey.Down or EKey.Left or EKey.Right or EKey.LeftAlt or EKey.RightAlt:
                     continue;
-                case Key.Enter or Key.GamepadA:
+                case EKey.Enter or EKey.GamepadA:
                     if (UIFocus.FocusedInReach() is null)
                     {
                         return true;
@@ -188,12 +188,12 @@ public sealed class ReplayPanel : Component
         }
 
         IsExporting = true;
-        SetStatus(string.Format(CultureInfo.CurrentCulture, Localization.Get("exporting"), 0));
+        SetStatus(Localization.Format("exporting", 0));
         exporter.Export(Playing.Restart(), OnExportProgress, OnExportDone);
     }
 
     private void OnExportProgress(float done) =>
-        SetStatus(string.Format(CultureInfo.CurrentCulture, Localization.Get("exporting"), (int)MathF.Round(done * 100f)));
+        SetStatus(Localization.Format("exporting", (int)MathF.Round(done * 100f)));
 
     private void OnExportDone(string? path, string? error)
     {
@@ -201,12 +201,12 @@ public sealed class ReplayPanel : Component
         if (error is null)
         {
             Log.Info("Replay exported to " + path);
-            SetStatus(string.Format(CultureInfo.CurrentCulture, Localization.Get("export_saved"), path));
+            SetStatus(Localization.Format("export_saved", path));
         }
         else
         {
             Log.Warning("Replay export failed: " + error);
-            SetStatus(string.Format(CultureInfo.CurrentCulture, Localization.Get("export_failed"), error));
+            SetStatus(Localization.Format("export_failed", error));
         }
     }
 

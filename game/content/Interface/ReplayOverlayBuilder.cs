@@ -12,9 +12,9 @@ public static class ReplayOverlayBuilder
 {
     public const int SORT_ORDER = 15;
 
-    private static readonly Color Band = new(0f, 0f, 0f, 0.5f);
-    private static readonly Color Pale = Color.FromRgb(225, 230, 245);
-    private static readonly Vector2 ButtonSize = new(440f, 130f);
+    private static readonly Color band = new(0f, 0f, 0f, 0.5f);
+    private static readonly Color pale = Color.FromRgb(225, 230, 245);
+    private static readonly Vector2 buttonSize = new(440f, 130f);
 
     public static ReplayPanel Build(SceneObject parent)
     {
@@ -32,35 +32,35 @@ public static class ReplayOverlayBuilder
 
         var top = UIElement.Create(root, "TopBand", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(4000f, 280f));
         top.Pivot = new Vector2(0.5f, 0f);
-        Image.AddTo(top, Band).TakesTaps = false;
+        Image.AddTo(top, band).TakesTaps = false;
         var bottom = UIElement.Create(root, "BottomBand", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 460f));
         bottom.Pivot = new Vector2(0.5f, 1f);
-        Image.AddTo(bottom, Band).TakesTaps = false;
+        Image.AddTo(bottom, band).TakesTaps = false;
 
-        var badge = UiKit.Box(root, "Badge", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(560f, 130f), UiKit.Slap, UiKit.Pill);
-        Image.AddTo(UiKit.Box(badge.SceneObject, "Dot", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(44f, 44f)), Color.White, UiKit.Circle);
+        var badge = UiKit.Box(root, "Badge", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(560f, 130f), UiKit.slap, UiKit.pill);
+        Image.AddTo(UiKit.Box(badge.SceneObject, "Dot", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(44f, 44f)), Color.White, UiKit.circle);
         LocalizedLabel.AddTo(UIElement.CreateStretched(badge.SceneObject, "Text", 100f, 0f, 40f, 0f), "replay", 76f, Color.White);
-        LocalizedLabel.AddTo(UiKit.Box(root, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 225f), new Vector2(1000f, 60f)), "replay_hint", 40f, Pale);
+        LocalizedLabel.AddTo(UiKit.Box(root, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 225f), new Vector2(1000f, 60f)), "replay_hint", 40f, pale);
 
-        var track = UiKit.Box(root, "Progress", new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(900f, 22f), UiKit.Ink.WithAlpha(0.9f), UiKit.Pill);
-        panel.progressFill = Image.AddTo(UIElement.CreateStretched(track.SceneObject, "Fill", 3f, 3f, 3f, 3f), UiKit.Gold, UiKit.Pill);
-        panel.progressFill.FillMethod = ImageFill.Horizontal;
+        var track = UiKit.Box(root, "Progress", new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(900f, 22f), UiKit.ink.WithAlpha(0.9f), UiKit.pill);
+        panel.progressFill = Image.AddTo(UIElement.CreateStretched(track.SceneObject, "Fill", 3f, 3f, 3f, 3f), UiKit.gold, UiKit.pill);
+        panel.progressFill.FillMethod = EImageFill.Horizontal;
 
-        panel.statusLabel = UiKit.Text(UiKit.Box(root, "Status", new Vector2(0.5f, 1f), new Vector2(0f, -325f), new Vector2(1040f, 70f)).SceneObject, "Text", "", 38f, Pale, outline: 3f);
+        panel.statusLabel = UiKit.Text(UiKit.Box(root, "Status", new Vector2(0.5f, 1f), new Vector2(0f, -325f), new Vector2(1040f, 70f)).SceneObject, "Text", "", 38f, pale, outline: 3f);
         panel.statusLabel.SceneObject.SetActive(false);
 
-        panel.exportButton = Captioned(root, "ExportButton", new Vector2(-240f, -150f), "export", UiKit.Green, UiKit.GreenShade);
-        panel.backButton = Captioned(root, "BackButton", new Vector2(240f, -150f), "replay_back", UiKit.Blue, UiKit.BlueShade);
+        panel.exportButton = Captioned(root, "ExportButton", new Vector2(-240f, -150f), "export", UiKit.green, UiKit.greenShade);
+        panel.backButton = Captioned(root, "BackButton", new Vector2(240f, -150f), "replay_back", UiKit.blue, UiKit.blueShade);
         return panel;
     }
 
     private static Button Captioned(SceneObject parent, string name, Vector2 offset, string term, Color face, Color shade)
     {
-        var button = UiKit.Button(parent, name, new Vector2(0.5f, 1f), offset, ButtonSize, face, shade, out var faceElement);
+        var button = UiKit.Button(parent, name, new Vector2(0.5f, 1f), offset, buttonSize, face, shade, out var faceElement);
         var caption = LocalizedLabel.AddTo(UIElement.CreateStretched(faceElement.SceneObject, "Text", 24f, 0f, 24f, 0f), term, 56f, Color.White);
         caption.Bold = true;
         caption.OutlineWidth = 4f;
-        caption.OutlineColor = UiKit.Ink.WithAlpha(0.9f);
+        caption.OutlineColor = UiKit.ink.WithAlpha(0.9f);
         return button;
     }
 }

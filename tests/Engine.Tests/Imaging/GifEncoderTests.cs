@@ -132,7 +132,7 @@ public sealed class GifEncoderTests : IDisposable
         var error = process.StandardError.ReadToEndAsync();
         process.StandardOutput.BaseStream.CopyTo(bytes);
         process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"{tool} {arguments} failed: {error.Result}");
+        Assert.True(process.ExitCode == 0, $"{tool} {arguments} failed: {error.GetAwaiter().GetResult()}");
         return bytes.ToArray();
     }
 }

@@ -122,9 +122,9 @@ public sealed class KnockoutReplayTests : GameTestBase
         Assert.InRange(replay.Playing!.Position, 2.9f, 3.1f);
 
         // Moving the focus does not end it; another key does.
-        game.Press(Key.Tab);
+        game.Press(EKey.Tab);
         Assert.NotNull(replay.Playing);
-        game.Press(Key.Escape);
+        game.Press(EKey.Escape);
         Assert.Null(replay.Playing);
         Assert.Null(DrawOverride.Current);
         Assert.Equal(canvases, UserInterface.Canvases.Count);
@@ -145,7 +145,7 @@ public sealed class KnockoutReplayTests : GameTestBase
         Assert.False(replay.IsExporting);
         Assert.Equal("The GIF couldn't be saved: the disk is full", replay.statusLabel!.Text);
         Assert.NotNull(replay.Playing);
-        game.Press(Key.Space);
+        game.Press(EKey.Space);
         Assert.Null(replay.Playing);
 
         // Played to its end, it returns by itself.
@@ -187,7 +187,7 @@ public sealed class KnockoutReplayTests : GameTestBase
     {
         Application.PersistentDataPath = dataFolder;
         GameContent.Register();
-        Scenes.LoadNow(GameContent.FirstScene);
+        Scenes.LoadNow(GameContent.FIRST_SCENE);
         Assert.True(game.StepUntil(() => GameController.GetCurrentGameState() == EGameState.Started, maxSeconds: 2f));
         return KnockoutRecorder.instance!;
     }
