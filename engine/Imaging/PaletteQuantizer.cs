@@ -121,19 +121,7 @@ public sealed class PaletteQuantizer
         }
 
         long population = 0;
-        var spread = 0;
-        for (var channel = 0; channel < 3; channel++)
-        {
-            int low = 31, high = 0;
-            for (var i = start; i < end; i++)
-            {
-                var value = Channel(used[i], channel);
-                low = Math.Min(low, value);
-                high = Math.Max(high, value);
-            }
-
-            spread = Math.Max(spread, high - low);
-        }
+        var spread = Math.Max(Spread(start, end, 0), Math.Max(Spread(start, end, 1), Spread(start, end, 2)));
 
         for (var i = start; i < end; i++)
         {
@@ -143,24 +131,28 @@ public sealed class PaletteQuantizer
         return (start, end, population * spread * spread);
     }
 
+    /// <summary>How far one channel's values reach over used[start..end).</summary>
+    private int Spread(int start, int end, int channel)
+    {
+        int low = 31, high = 0;
+        for (var i = start; i < end; i++)
+        {
+            var value = Channel(used[i], channel);
+            low = Math.Min(low, value);
+            high = Math.Max(high, value);
+        }
+
+        return high - low;
+    }
+
     /// <summary>Sorts the box along its widest channel and returns where half its pixels lie on either side.</summary>
     private int Split(int start, int end)
     {
         var channel = 0;
-        var widest = -1;
-        for (var c = 0; c < 3; c++)
+        for (var c = 1; c < 3; c++)
         {
-            int low = 31, high = 0;
-            for (var i = start; i < end; i++)
+            if (Spread(start, end, c) > Spread(start, end, channel))
             {
-                var value = Channel(used[i], c);
-                low = Math.Min(low, value);
-                high = Math.Max(high, value);
-            }
-
-            if (high - low > widest)
-            {
-                widest = high - low;
                 channel = c;
             }
         }
