@@ -14,12 +14,12 @@ public static class ReplayOverlayBuilder
 
     private static readonly Color band = new(0f, 0f, 0f, 0.5f);
     private static readonly Color pale = Color.FromRgb(225, 230, 245);
-    private static readonly Vector2 buttonSize = new(440f, 130f);
+    private static readonly Vector2 buttonSize = new(440f, 120f);
 
     public static ReplayPanel Build(SceneObject parent)
     {
         var canvas = UICanvas.Create("ReplayCanvas", SORT_ORDER, parent);
-        canvas.SwapReferenceInLandscape = true;
+        // The portrait reference in every window shape: in a wide one the controls stay a thin frame round the picture.
         var root = UIElement.CreateStretched(canvas.SceneObject, "Replay").SceneObject;
         var panel = canvas.SceneObject.AddComponent<ReplayPanel>();
         panel.overlay = root;
@@ -30,27 +30,27 @@ public static class ReplayOverlayBuilder
         panel.background = picture.SceneObject.AddComponent<Button>();
         panel.background.Focusable = false;
 
-        var top = UIElement.Create(root, "TopBand", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(4000f, 280f));
+        var top = UIElement.Create(root, "TopBand", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(4000f, 230f));
         top.Pivot = new Vector2(0.5f, 0f);
         Image.AddTo(top, band).TakesTaps = false;
-        var bottom = UIElement.Create(root, "BottomBand", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 460f));
+        var bottom = UIElement.Create(root, "BottomBand", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 300f));
         bottom.Pivot = new Vector2(0.5f, 1f);
         Image.AddTo(bottom, band).TakesTaps = false;
 
-        var badge = UiKit.Box(root, "Badge", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(560f, 130f), UiKit.slap, UiKit.pill);
-        Image.AddTo(UiKit.Box(badge.SceneObject, "Dot", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(44f, 44f)), Color.White, UiKit.circle);
-        LocalizedLabel.AddTo(UIElement.CreateStretched(badge.SceneObject, "Text", 100f, 0f, 40f, 0f), "replay", 76f, Color.White);
-        LocalizedLabel.AddTo(UiKit.Box(root, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 225f), new Vector2(1000f, 60f)), "replay_hint", 40f, pale);
+        var badge = UiKit.Box(root, "Badge", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(500f, 110f), UiKit.slap, UiKit.pill);
+        Image.AddTo(UiKit.Box(badge.SceneObject, "Dot", new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(40f, 40f)), Color.White, UiKit.circle);
+        LocalizedLabel.AddTo(UIElement.CreateStretched(badge.SceneObject, "Text", 100f, 0f, 40f, 0f), "replay", 68f, Color.White);
+        LocalizedLabel.AddTo(UiKit.Box(root, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(1000f, 50f)), "replay_hint", 40f, pale);
 
-        var track = UiKit.Box(root, "Progress", new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(900f, 22f), UiKit.ink.WithAlpha(0.9f), UiKit.pill);
+        var track = UiKit.Box(root, "Progress", new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(900f, 20f), UiKit.ink.WithAlpha(0.9f), UiKit.pill);
         panel.progressFill = Image.AddTo(UIElement.CreateStretched(track.SceneObject, "Fill", 3f, 3f, 3f, 3f), UiKit.gold, UiKit.pill);
         panel.progressFill.FillMethod = EImageFill.Horizontal;
 
-        panel.statusLabel = UiKit.Text(UiKit.Box(root, "Status", new Vector2(0.5f, 1f), new Vector2(0f, -325f), new Vector2(1040f, 70f)).SceneObject, "Text", "", 38f, pale, outline: 3f);
+        panel.statusLabel = UiKit.Text(UiKit.Box(root, "Status", new Vector2(0.5f, 1f), new Vector2(0f, -175f), new Vector2(1040f, 60f)).SceneObject, "Text", "", 38f, pale, outline: 3f);
         panel.statusLabel.SceneObject.SetActive(false);
 
-        panel.exportButton = Captioned(root, "ExportButton", new Vector2(-240f, -150f), "export", UiKit.green, UiKit.greenShade);
-        panel.backButton = Captioned(root, "BackButton", new Vector2(240f, -150f), "replay_back", UiKit.blue, UiKit.blueShade);
+        panel.exportButton = Captioned(root, "ExportButton", new Vector2(-240f, -40f), "export", UiKit.green, UiKit.greenShade);
+        panel.backButton = Captioned(root, "BackButton", new Vector2(240f, -40f), "replay_back", UiKit.blue, UiKit.blueShade);
         return panel;
     }
 
