@@ -43,7 +43,10 @@ internal static class WindowHost
         (KeyboardKey.RightShift, Key.RightShift),
     ];
 
+    private static readonly Dictionary<int, Key> KeysByCode = KeyMap.ToDictionary(pair => (int)pair.Raylib, pair => pair.Engine);
+
     private static int appliedFrameRate = int.MinValue;
+    private static X11ClickListener? clicks;
     private static double saveNoticeUntil = -1;
     private static AdCardView? adCard;
 
@@ -75,7 +78,10 @@ internal static class WindowHost
                 FitPortraitWindowToScreen();
             }
 
+            clicks = X11ClickListener.TryStart();
+            Log.Info(clicks is null ? "Mouse presses are polled once a frame" : "Mouse presses come from the X11 input listener");
             audio = Loop(stop, options, renderer, ui);
+            clicks?.Dispose();
             WindowPlacement.Remember();
         }
 
@@ -94,9 +100,9 @@ internal static class WindowHost
         var firstFrame = true;
         while (!Raylib.WindowShouldClose() && !stop.Reached && !Application.QuitRequested)
         {
-            ApplyFrameRate();
+            ApplyFrameRate(options.MaxFps);
             UiRenderer.UpdateScreen();
-            MapInput();
+            MapInput(options.LogInput);
             var seconds = Raylib.GetFrameTime();
             GameLoop.Step(seconds > 0f ? MathF.Min(seconds, 0.1f) : 1f / 60f);
             WindowPlacement.Apply();
@@ -157,10 +163,15 @@ internal static class WindowHost
         Raylib.SetWindowPosition((screenWidth - width) / 2, Math.Max(0, (screenHeight - height) / 2));
     }
 
-    private static void ApplyFrameRate()
+    private static void ApplyFrameRate(int? cap)
     {
         // Vertical sync stays off (the window is created without it): the target rate paces frames.
         var target = Clock.TargetFrameRate > 0 ? Clock.TargetFrameRate : 0;
+        if (cap is { } most && (target == 0 || target > most))
+        {
+            target = most;
+        }
+
         if (target != appliedFrameRate)
         {
             appliedFrameRate = target;
@@ -168,26 +179,41 @@ internal static class WindowHost
         }
     }
 
-    private static void MapInput()
+    private static void MapInput(bool logInput)
     {
         // While an advertisement covers the window, its card takes every press.
         var adShowing = adCard?.IsShowing == true;
+
+        // A key released since the last frame lets go only now, so a press and release inside one frame
+        // is still seen as held for that frame (Alt+Enter tapped quickly).
         foreach (var (raylibKey, engineKey) in KeyMap)
         {
-            if (Raylib.IsKeyPressed(raylibKey))
-            {
-                if (adShowing)
-                {
-                    adCard!.OnKey(engineKey);
-                }
-                else
-                {
-                    Input.PressKey(engineKey);
-                }
-            }
-            else if (Raylib.IsKeyReleased(raylibKey))
+            if (Input.GetKey(engineKey) && !Raylib.IsKeyDown(raylibKey))
             {
                 Input.ReleaseKey(engineKey);
+            }
+        }
+
+        // Presses come from the window library's queue, which keeps a press released before this poll.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (!KeysByCode.TryGetValue(code, out var engineKey))
+            {
+                continue;
+            }
+
+            if (adShowing)
+            {
+                adCard!.OnKey(engineKey);
+            }
+            else
+            {
+                Input.PressKey(engineKey);
+            }
+
+            if (logInput)
+            {
+                Log.Info($"Input delivered: key {engineKey}{(adShowing ? " to the advertisement" : "")}");
             }
         }
 
@@ -199,16 +225,37 @@ internal static class WindowHost
         }
 
         Input.MovePointer(Raylib.GetMousePosition());
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (clicks is not null)
         {
-            if (adShowing)
+            while (clicks.TryTake(out var position))
             {
-                adCard!.OnClick(Raylib.GetMousePosition());
+                if (Raylib.IsWindowFocused() && position.X >= 0 && position.Y >= 0
+                    && position.X < Raylib.GetScreenWidth() && position.Y < Raylib.GetScreenHeight())
+                {
+                    DeliverClick(position, adShowing, logInput);
+                }
             }
-            else
-            {
-                Input.Tap(Raylib.GetMousePosition());
-            }
+        }
+        else if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            DeliverClick(Raylib.GetMousePosition(), adShowing, logInput);
+        }
+    }
+
+    private static void DeliverClick(Vector2 position, bool adShowing, bool logInput)
+    {
+        if (adShowing)
+        {
+            adCard!.OnClick(position);
+        }
+        else
+        {
+            Input.Tap(position);
+        }
+
+        if (logInput)
+        {
+            Log.Info($"Input delivered: click {position.X:F0},{position.Y:F0}{(adShowing ? " to the advertisement" : "")}");
         }
     }
 
