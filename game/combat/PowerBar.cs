@@ -75,17 +75,19 @@ public sealed class PowerBar : Component
     public void ResetBar()
     {
         EnableBar();
-        isExtraDamageActivated = false;
+
+        // A boost bought after the last slap's power was set carries over to this sweep.
+        isExtraDamageActivated = !isOwnerPlayer && PlayerController.GetCurrentCharacter() is { isExtraDamageActive: true };
         speedFactor = SpeedFactor();
         if (barAnimation is null || barAnimationState is null)
         {
-            SetDamageText(PlayerDamage());
+            SetDamageText(ComingDamage());
             return;
         }
 
         barAnimationState.Speed = 1f;
         barAnimationState.NormalizedPosition = 0f;
-        SetDamageText(PlayerDamage());
+        SetDamageText(ComingDamage());
         barAnimation.SetCurrentClip(NeedleClipName);
         barAnimation.Play();
     }
@@ -220,11 +222,14 @@ public sealed class PowerBar : Component
 
     private void OnExtraDamageActivated()
     {
-        SetDamageText(FloatMath.FloorToInt((float)(PlayerDamage() * 2.0f)));
         isExtraDamageActivated = true;
+        SetDamageText(ComingDamage());
     }
 
-    private void OnDamageUpgraded(int damageLevel) => SetDamageText(PlayerDamage());
+    private void OnDamageUpgraded(int damageLevel) => SetDamageText(ComingDamage());
+
+    /// <summary>The damage of a full slap, doubled while extra damage waits for it.</summary>
+    private int ComingDamage() => isExtraDamageActivated ? FloatMath.FloorToInt((float)(PlayerDamage() * 2.0f)) : PlayerDamage();
 
     private void SetDamageText(int value)
     {

@@ -397,8 +397,9 @@ public sealed class InGamePanelHandler : UIPanelHandler
     }
 
     /// <summary>
-    /// An advertisement that becomes ready (or stops being ready) in the middle of a turn shows (or
-    /// hides) the boost and the upgrade buttons' offer at once, not only at the next turn.
+    /// An advertisement that stops being ready hides the boost on offer at once; one that becomes
+    /// ready waits for the next turn change or level start to show a boost, so no boost is offered
+    /// while a slap is already running. The upgrade buttons' offer follows at once.
     /// </summary>
     private void WatchAdAvailability()
     {
@@ -414,7 +415,11 @@ public sealed class InGamePanelHandler : UIPanelHandler
         }
 
         adWasAvailable = available;
-        OnRewardedAdReady(available);
+        if (!available)
+        {
+            OnRewardedAdReady(available);
+        }
+
         foreach (var upgradeButton in upgradeButtons)
         {
             if (upgradeButton.IsAlive() && upgradeButton.isInitialiazed)

@@ -169,6 +169,11 @@ public sealed class InGamePanelTests : HudTestWorld
     public void The_boost_on_offer_follows_the_turn_and_an_active_boost_is_not_offered_again()
     {
         StartGame(adsReady: true);
+
+        // The advertisement became ready after the level started: its boost waits for a turn change.
+        Assert.False(Panel.extraDamageButton!.SceneObject.ActiveSelf);
+        GameController.ChangeGameTurn(EGameTurn.Enemy);
+        GameController.ChangeGameTurn(EGameTurn.Player);
         Assert.True(Panel.extraDamageButton!.SceneObject.ActiveSelf);
         Assert.False(Panel.defenceButton!.SceneObject.ActiveSelf);
 
@@ -192,6 +197,8 @@ public sealed class InGamePanelTests : HudTestWorld
     public void A_watched_boost_advertisement_doubles_the_next_slap_and_hides_the_button()
     {
         StartGame(adsReady: true);
+        GameController.ChangeGameTurn(EGameTurn.Enemy);
+        GameController.ChangeGameTurn(EGameTurn.Player);
 
         Tap(Panel.extraDamageButton);
         Assert.Equal(0f, Clock.TimeScale);
