@@ -17,6 +17,9 @@ public sealed class Button : Component, ITapHandler
 
     public int ListenerCount => clicks.Count;
 
+    // Real time before which taps are ignored (see IgnoreTapsFor).
+    private float tapsIgnoredUntil = float.NegativeInfinity;
+
     public void AddListener(Action callback) => clicks.Add(callback);
 
     public void RemoveListener(Action callback) => clicks.Remove(callback);
@@ -32,5 +35,18 @@ public sealed class Button : Component, ITapHandler
         }
     }
 
-    void ITapHandler.OnTap(Vector2 screenPosition) => Click();
+    /// <summary>
+    /// Taps (and keyboard or gamepad presses) do nothing for <paramref name="seconds"/> of real time:
+    /// after the button's action changed under the pointer, a tap meant for the old action must not
+    /// start the new one. Taps are presses, so the first one after that is a fresh press.
+    /// </summary>
+    public void IgnoreTapsFor(float seconds) => tapsIgnoredUntil = Clock.RealTime + seconds;
+
+    void ITapHandler.OnTap(Vector2 screenPosition)
+    {
+        if (Clock.RealTime >= tapsIgnoredUntil)
+        {
+            Click();
+        }
+    }
 }

@@ -121,7 +121,14 @@ public static class LevelEndPanelBuilder
         Image.AddTo(picture, Color.White, OfferedSkin);
 
         panel.skinClaimButton = OfferButton(content, "SkinClaimButton", "claim", UiKit.Green, UiKit.GreenShade, withAdBadge: true);
-        panel.skinNoThanksButton = NoThanksButton(content, "SkinNoThanksButton", NoThanksY + 20f);
+        Extentions.FindDeepChild(panel.skinClaimButton.SceneObject, "AdBadge")!.AddComponent<ShowWhenAdReady>();
+
+        // The claim plays an advertisement, but the skin is equipped whether or not it is watched to the end.
+        var note = At(content, "SkinAdNote", new Vector2(CentreX, OfferY + 160f), new Vector2(900f, 120f));
+        note.SceneObject.AddComponent<ShowWhenAdReady>();
+        var noteText = Localized(note.SceneObject, "skin_ad_note", 40f, Pale, outline: 3f);
+        noteText.Wrap = true;
+        panel.skinNoThanksButton = NoThanksButton(content, "SkinNoThanksButton", NoThanksY + 110f);
     }
 
     /// <summary>The bar over the group of four levels, with its markers at the fills the bar reaches.</summary>
