@@ -181,9 +181,6 @@ internal static class WindowHost
 
     private static void MapInput(bool logInput)
     {
-        // While an advertisement covers the window, its card takes every press.
-        var adShowing = adCard?.IsShowing == true;
-
         // A key released since the last frame lets go only now, so a press and release inside one frame
         // is still seen as held for that frame (Alt+Enter tapped quickly).
         foreach (var (raylibKey, engineKey) in KeyMap)
@@ -202,9 +199,11 @@ internal static class WindowHost
                 continue;
             }
 
-            if (adShowing)
+            // Asked for each press: a card closed by one press leaves the next to the game.
+            var toCard = adCard!.IsShowing;
+            if (toCard)
             {
-                adCard!.OnKey(engineKey);
+                adCard.OnKey(engineKey);
             }
             else
             {
@@ -213,13 +212,15 @@ internal static class WindowHost
 
             if (logInput)
             {
-                Log.Info($"Input delivered: key {engineKey}{(adShowing ? " to the advertisement" : "")}");
+                Log.Info($"Input delivered: key {engineKey}{(toCard ? " to the advertisement" : "")}");
             }
         }
 
         // The loop tells the game of a change, so its pause handling runs (time stops, analytics saves).
         Input.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
-        if (!adShowing)
+
+        // While an advertisement covers the window, its card takes every press.
+        if (!adCard!.IsShowing)
         {
             MapGamepad();
         }
@@ -232,18 +233,19 @@ internal static class WindowHost
                 if (Raylib.IsWindowFocused() && position.X >= 0 && position.Y >= 0
                     && position.X < Raylib.GetScreenWidth() && position.Y < Raylib.GetScreenHeight())
                 {
-                    DeliverClick(position, adShowing, logInput);
+                    DeliverClick(position, logInput);
                 }
             }
         }
         else if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
-            DeliverClick(Raylib.GetMousePosition(), adShowing, logInput);
+            DeliverClick(Raylib.GetMousePosition(), logInput);
         }
     }
 
-    private static void DeliverClick(Vector2 position, bool adShowing, bool logInput)
+    private static void DeliverClick(Vector2 position, bool logInput)
     {
+        var adShowing = adCard!.IsShowing;
         if (adShowing)
         {
             adCard!.OnClick(position);
