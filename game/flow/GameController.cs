@@ -116,6 +116,12 @@ public sealed partial class GameController : Component
         zentavoSettings = ZentavoSettings.Load();
         ZentavoAdManager.OnShouldDisplayConsentScreen += ZentavoAdManager_OnShouldDisplayConsentScreen;
 
+        // A refusal answered at an earlier start holds from the library's first record (its start-up events).
+        if (KeyValueStore.GetInt(StoreKeys.ConsentAsked, 0) == 1 && KeyValueStore.GetInt(StoreKeys.AnalyticConsent, 0) != 1)
+        {
+            Analytics.SetHasUserConsent(false);
+        }
+
         Analytics.Builder
             .SetAbTests(abTests)
             .SetEnableAppLogHandling(false)
