@@ -64,6 +64,7 @@ internal static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "Smackora");
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(Screen.MIN_WIDTH, Screen.MIN_HEIGHT);
         var renderer = new SceneRenderer();
         var ui = new UiRenderer(renderer);
         adCard = new AdCardView(ui);
