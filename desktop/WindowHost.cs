@@ -118,6 +118,7 @@ internal static class WindowHost
 
             DrawSaveNotice(renderer.Fonts);
             adCard!.Draw();
+            DrawPausedVeil(renderer.Fonts);
             if (options.Screenshot is { } file && (stop.Reached || Application.QuitRequested))
             {
                 // Read before the buffers swap: after it the back buffer holds nothing defined (black at first).
@@ -293,6 +294,38 @@ internal static class WindowHost
             DrawOverlayLine(fonts, $"Level {LevelManager.GetRealLevelNumber()}  money {PlayerController.GetPlayerMoney()}", top + 28);
             DrawOverlayLine(fonts, $"You {player.currentHP}/{player.GetMaxHP()}  opponent {opponent.currentHP}/{opponent.GetMaxHP()}", top + 56);
         }
+    }
+
+    /// <summary>
+    /// While the game pauses for a lost focus (or a minimised window) the picture says so; the game's
+    /// own state is left as it is, only time stands still.
+    /// </summary>
+    private static void DrawPausedVeil(FontBook fonts)
+    {
+        if (Input.IsFocused)
+        {
+            return;
+        }
+
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(10, 12, 24, 150));
+        var unit = MathF.Min(width / 9f, height / 16f);
+        DrawCentredLine(fonts, Localization.Get("paused"), height * 0.45f, unit * 0.9f, bold: true, width);
+        DrawCentredLine(fonts, Localization.Get("paused_hint"), height * 0.45f + unit * 1.1f, MathF.Max(14f, unit * 0.34f), bold: false, width);
+    }
+
+    /// <summary>One line centred across the window, shrunk to fit its width.</summary>
+    private static void DrawCentredLine(FontBook fonts, string text, float top, float size, bool bold, int width)
+    {
+        var measured = fonts.Measure(text, size, bold);
+        if (measured.X > width * 0.9f)
+        {
+            size *= width * 0.9f / measured.X;
+            measured = fonts.Measure(text, size, bold);
+        }
+
+        fonts.Draw(text, new Vector2((width - measured.X) / 2f, top), size, bold, angle: 0f, Raylib_cs.Color.RayWhite, outline: size * 0.06f, Raylib_cs.Color.Black);
     }
 
     /// <summary>Once a run, for a few seconds, when the disk first refuses the player's progress.</summary>

@@ -23,6 +23,12 @@ public sealed class PowerBar : Component
     /// <summary>The number shown on the bar.</summary>
     public WorldText? damageText;
 
+    /// <summary>"DAMAGE" over the number, on the first levels only, so a new player learns what it is.</summary>
+    public WorldText? damageCaption;
+
+    /// <summary>Levels passed before the caption over the number stops showing.</summary>
+    public const int DAMAGE_CAPTION_LEVELS = 2;
+
     public float speedFactor = 1f;
 
     /// <summary>+1 toward the end of the bar, -1 back toward its start.</summary>
@@ -79,6 +85,12 @@ public sealed class PowerBar : Component
         // A boost bought after the last slap's power was set carries over to this sweep.
         isExtraDamageActivated = !isOwnerPlayer && PlayerController.GetCurrentCharacter() is { isExtraDamageActive: true };
         speedFactor = SpeedFactor();
+        if (damageCaption is not null)
+        {
+            damageCaption.Text = Localization.Get("damage");
+            damageCaption.SceneObject.SetActive(!isOwnerPlayer && LevelManager.lastPassedLevel < DAMAGE_CAPTION_LEVELS);
+        }
+
         if (barAnimation is null || barAnimationState is null)
         {
             SetDamageText(ComingDamage());

@@ -42,6 +42,7 @@ public sealed class InGamePanelHandler : UIPanelHandler
     public Label? vsText;
     public UpgradeButton?[] upgradeButtons = [];
     public SlapRightHandler? slapRightHandler;
+    public TurnCue? turnCue;
 
     public ClipPlayer? extraDamageButtonAnimComp;
     public ClipPlayer? defenceButtonAnimComp;
@@ -66,6 +67,8 @@ public sealed class InGamePanelHandler : UIPanelHandler
         {
             slapRightHandler.Init();
         }
+
+        turnCue?.Init();
 
         BindEvents();
         var ads = ZentavoAdManager.Instance;
@@ -257,6 +260,12 @@ public sealed class InGamePanelHandler : UIPanelHandler
     {
         Extentions.SetActive(extraDamageButton, false);
         Extentions.SetActive(defenceButton, false);
+
+        // The player's slap is taken: further taps do nothing until the player's turn comes back.
+        if (characterType == ECharacterType.Player && slapButton?.GetComponent<UIElement>() is { } slap)
+        {
+            slap.Alpha = SlapButtonWaitingAlpha;
+        }
     }
 
     public void Slap()

@@ -48,6 +48,7 @@ public static class InGamePanelBuilder
         panel.defenceButton = BoostButton(node, "DefenceButton", "", "shield", symbol: "\u00BD");
         panel.slapRightHandler = SlapRightStrip(node);
         panel.startText = StartHint(node);
+        panel.turnCue = TurnCueBanner(node);
         panel.slapButton = SlapButton(node);
         panel.upgradeButtons =
         [
@@ -253,6 +254,16 @@ public static class InGamePanelBuilder
             .Track("", AnimatedProperty.ColorB, Curve.Linear(0f, Gold.B, seconds, grey.B))
             .Track("", AnimatedProperty.ElementScaleX, new Curve(new Keyframe(0f, 1f), new Keyframe(seconds * 0.4f, 1.2f), new Keyframe(seconds, 0.78f)))
             .Track("", AnimatedProperty.ElementScaleY, new Curve(new Keyframe(0f, 1f), new Keyframe(seconds * 0.4f, 1.2f), new Keyframe(seconds, 0.78f)));
+    }
+
+    /// <summary>The turn banner over the middle of the duel, above the fighters' heads.</summary>
+    private static TurnCue TurnCueBanner(SceneObject node)
+    {
+        var banner = Box(node, "TurnCue", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(960f, 150f));
+        banner.Pivot = new Vector2(0.5f, 0.5f);
+        var cue = banner.SceneObject.AddComponent<TurnCue>();
+        cue.cueText = Text(banner.SceneObject, "Text", "", 92f, Gold, outline: 8f);
+        return cue;
     }
 
     private static SceneObject StartHint(SceneObject node)

@@ -24,8 +24,10 @@ public sealed class InGamePanelTests : HudTestWorld
         SlapOnce();
 
         Assert.False(Panel.startText.ActiveSelf);
+
+        // Dimmed the moment the slap is taken, lit again when the player's turn comes back.
         var slap = Panel.slapButton!.GetComponent<UIElement>()!;
-        Assert.Equal(1f, slap.Alpha);
+        Assert.Equal(InGamePanelHandler.SlapButtonWaitingAlpha, slap.Alpha);
         Assert.True(Game.StepUntil(() => GameController.GetCurrentGameTurn() == EGameTurn.Enemy, 10f));
         Assert.Equal(InGamePanelHandler.SlapButtonWaitingAlpha, slap.Alpha);
         Assert.True(Game.StepUntil(() => GameController.GetCurrentGameTurn() == EGameTurn.Player, 10f));
