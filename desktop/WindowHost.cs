@@ -161,8 +161,7 @@ internal static class WindowHost
             height = width * 16 / 9;
         }
 
-        Raylib.SetWindowSize(width, height);
-        Raylib.SetWindowPosition((screenWidth - width) / 2, Math.Max(0, (screenHeight - height) / 2));
+        WindowPlacement.Place(new Smackora.Engine.Rect((screenWidth - width) / 2, Math.Max(0, (screenHeight - height) / 2), width, height));
     }
 
     private static void ApplyFrameRate(int? cap)
