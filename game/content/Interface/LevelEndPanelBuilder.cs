@@ -24,6 +24,8 @@ public static class LevelEndPanelBuilder
     private const float CardY = 990f;
     private const float OfferY = 1360f;
     private const float NoThanksY = 1570f;
+    private const float AdBadgeWidth = 130f;
+    private const float AdBadgeMargin = 28f;
 
     private static readonly Vector2 OfferSize = new(640f, 190f);
     private static readonly Vector2 NoThanksSize = new(440f, 110f);
@@ -220,10 +222,11 @@ public static class LevelEndPanelBuilder
         var button = UiKit.Button(parent, name, Vector2.Zero, new Vector2(CentreX, OfferY), OfferSize, face, shade, out var faceElement);
         button.GetComponent<UIElement>()!.Pivot = new Vector2(0.5f, 0.5f);
         var caption = Localized(faceElement.SceneObject, term, 76f, Color.White);
-        caption.Element!.SetInsets(40f, 0f, withAdBadge ? 150f : 40f, 0f);
+        // Clear of the badge, which takes its width and its margin from the right edge.
+        caption.Element!.SetInsets(40f, 0f, withAdBadge ? AdBadgeWidth + AdBadgeMargin + 20f : 40f, 0f);
         if (withAdBadge)
         {
-            UiKit.AdBadge(faceElement.SceneObject, "AdBadge", new Vector2(1f, 0.5f), new Vector2(-28f, 0f), 130f);
+            UiKit.AdBadge(faceElement.SceneObject, "AdBadge", new Vector2(1f, 0.5f), new Vector2(-AdBadgeMargin, 0f), AdBadgeWidth);
         }
 
         button.SceneObject.AddComponent<ClipPlayer>().AddClip(UiKit.PulseClip(LevelEndPanelHandler.Claim5xButtonAnim));
@@ -246,7 +249,11 @@ public static class LevelEndPanelBuilder
         Image.AddTo(banner, face, UiKit.RoundedBox);
         var shine = UIElement.CreateStretched(banner.SceneObject, "Shine", 40f, 12f, 40f, 140f);
         Image.AddTo(shine, new Color(1f, 1f, 1f, 0.16f), UiKit.Pill);
-        Localized(banner.SceneObject, term, 116f, Color.White, outline: 7f).Element!.SetInsets(30f, 0f, 30f, 0f);
+        var title = Localized(banner.SceneObject, term, 116f, Color.White, outline: 7f);
+        title.Element!.SetInsets(30f, 0f, 30f, 0f);
+
+        // A long title ("¡Nuevo aspecto desbloqueado!") takes two lines rather than shrinking away.
+        title.Wrap = true;
     }
 
     /// <summary>A bold outlined text in the player's language, filling <paramref name="parent"/>.</summary>
