@@ -1,10 +1,8 @@
-using System.Globalization;
-
 namespace Smackora.UI;
 
 /// <summary>
-/// A short banner at each turn change of a duel: "YOUR TURN", or the opponent's name as it slaps,
-/// so the wait for the other side reads as the other side's turn.
+/// A short banner at each turn change of a duel, "YOUR TURN" or "OPPONENT'S TURN", so the wait
+/// for the other side reads as the other side's turn.
 /// </summary>
 public sealed class TurnCue : Component
 {
@@ -71,8 +69,8 @@ public sealed class TurnCue : Component
             case EGameTurn.Player:
                 text = Localization.Get("your_turn");
                 break;
-            case EGameTurn.Enemy when opponent is { characterType: ECharacterType.Enemy } && opponent.characterName.Length > 0:
-                text = string.Format(CultureInfo.InvariantCulture, Localization.Get("opponent_turn"), opponent.characterName.ToUpper(Localization.Culture));
+            case EGameTurn.Enemy when opponent is { characterType: ECharacterType.Enemy }:
+                text = Localization.Get("opponent_turn");
                 break;
             default:
                 return false;

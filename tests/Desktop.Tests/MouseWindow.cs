@@ -90,7 +90,7 @@ internal sealed class MouseWindow : IDisposable
         Tool("xdotool", "mousemove", "--window", windowId, ((int)at.X).ToString(), ((int)at.Y).ToString(), "click", "1");
 
     /// <summary>A key pressed and released at once, by its X name ("space").</summary>
-    public void PressKeyWithoutHold(string key) => Tool("xdotool", "key", "--window", windowId, key);
+    public void PressKeyWithoutHold(string key) => Tool("xdotool", "key", key);
 
     public PngImage Screenshot(string path)
     {

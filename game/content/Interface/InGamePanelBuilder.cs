@@ -256,13 +256,13 @@ public static class InGamePanelBuilder
             .Track("", AnimatedProperty.ElementScaleY, new Curve(new Keyframe(0f, 1f), new Keyframe(seconds * 0.4f, 1.2f), new Keyframe(seconds, 0.78f)));
     }
 
-    /// <summary>The turn banner over the middle of the duel, above the fighters' heads.</summary>
+    /// <summary>The turn banner over the middle of the duel, narrow enough to stay clear of the boost buttons at the edges.</summary>
     private static TurnCue TurnCueBanner(SceneObject node)
     {
-        var banner = Box(node, "TurnCue", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(960f, 150f));
+        var banner = Box(node, "TurnCue", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(640f, 130f));
         banner.Pivot = new Vector2(0.5f, 0.5f);
         var cue = banner.SceneObject.AddComponent<TurnCue>();
-        cue.cueText = Text(banner.SceneObject, "Text", "", 92f, Gold, outline: 8f);
+        cue.cueText = Text(banner.SceneObject, "Text", "", 84f, Gold, outline: 8f);
         return cue;
     }
 

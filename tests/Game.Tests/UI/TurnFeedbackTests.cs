@@ -10,21 +10,19 @@ namespace Smackora.Game.Tests.UI;
 public sealed class TurnFeedbackTests : HudTestWorld
 {
     [Theory]
-    [InlineData("en", "YOUR TURN", "SLAPS")]
-    [InlineData("es", "TU TURNO", "GOLPEA")]
-    [InlineData("de", "DU BIST DRAN", "SCHLÄGT ZU")]
-    public void Each_turn_change_shows_a_short_cue_naming_whose_turn_it_is(string language, string yours, string theirs)
+    [InlineData("en", "YOUR TURN", "OPPONENT'S TURN")]
+    [InlineData("es", "TU TURNO", "TURNO DEL RIVAL")]
+    [InlineData("de", "DU BIST DRAN", "GEGNER IST DRAN")]
+    public void Each_turn_change_shows_a_short_cue_saying_whose_turn_it_is(string language, string yours, string theirs)
     {
         Localization.SetLanguage(language);
         StartGame();
         var cue = Panel.turnCue!;
-        var name = AIController.GetCurrentCharacter()!.characterName.ToUpper(Localization.Culture);
 
         SlapOnce();
         Assert.True(Game.StepUntil(() => GameController.GetCurrentGameTurn() == EGameTurn.Enemy, 10f));
         Assert.True(cue.SceneObject.ActiveSelf);
-        Assert.Contains(name, cue.cueText!.Text);
-        Assert.Contains(theirs, cue.cueText.Text);
+        Assert.Equal(theirs, cue.cueText!.Text);
 
         Game.StepSeconds(TurnCue.SHOW_SECONDS + 0.1f);
         Assert.False(cue.SceneObject.ActiveSelf);
