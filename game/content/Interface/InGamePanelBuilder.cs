@@ -256,10 +256,10 @@ public static class InGamePanelBuilder
             .Track("", AnimatedProperty.ElementScaleY, new Curve(new Keyframe(0f, 1f), new Keyframe(seconds * 0.4f, 1.2f), new Keyframe(seconds, 0.78f)));
     }
 
-    /// <summary>The turn banner over the middle of the duel, narrow enough to stay clear of the boost buttons at the edges.</summary>
+    /// <summary>The turn banner across the fighters, below the power bar, narrow enough to stay clear of the boost buttons at the edges.</summary>
     private static TurnCue TurnCueBanner(SceneObject node)
     {
-        var banner = Box(node, "TurnCue", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(640f, 130f));
+        var banner = Box(node, "TurnCue", new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), new Vector2(640f, 130f));
         banner.Pivot = new Vector2(0.5f, 0.5f);
         var cue = banner.SceneObject.AddComponent<TurnCue>();
         cue.cueText = Text(banner.SceneObject, "Text", "", 84f, Gold, outline: 8f);

@@ -8,7 +8,7 @@ namespace Smackora.Game.Tests.UI;
 public sealed class StrayClickTests : HudTestWorld
 {
     [Fact]
-    public void A_price_that_turns_into_an_advertisement_offer_takes_no_tap_for_half_a_second()
+    public void A_price_that_turns_into_an_advertisement_offer_takes_no_tap_until_half_a_second_without_one()
     {
         StartGame(adsReady: true);
         GameController.adUpgrade = true;
@@ -20,14 +20,15 @@ public sealed class StrayClickTests : HudTestWorld
         Assert.Equal(1, PlayerController.GetCurrentCharacter()!.GetHPLevel());
         Assert.True(HealthButton.IsInAdMode);
 
-        foreach (var wait in new[] { 0f, 0.2f, 0.2f })
+        // Taps in the old rhythm keep being ignored, each one starting the half second again.
+        foreach (var wait in new[] { 0f, 0.3f, 0.3f, 0.3f })
         {
             Game.StepSeconds(wait);
             Tap(HealthButton);
             Assert.Null(Network!.Showing);
         }
 
-        Game.StepSeconds(0.15f);
+        Game.StepSeconds(UpgradeButton.ACTION_CHANGE_GUARD_SECONDS + 0.05f);
         Tap(HealthButton);
         Assert.NotNull(Network!.Showing);
     }
