@@ -87,7 +87,7 @@ public sealed class PowerBar : Component
         speedFactor = SpeedFactor();
         if (damageCaption is not null)
         {
-            damageCaption.Text = Localization.Get("damage");
+            OnLanguageChange();
             damageCaption.SceneObject.SetActive(!isOwnerPlayer && LevelManager.lastPassedLevel < DAMAGE_CAPTION_LEVELS);
         }
 
@@ -125,6 +125,7 @@ public sealed class PowerBar : Component
 
         GameController.AddListenerToGameTurnChangeEvent(OnGameTurnChange);
         PlayerController.AddListenerToOnExtraDamageActivatedEvent(OnExtraDamageActivated);
+        Localization.AddListenerToLanguageChange(OnLanguageChange);
         damageLevelSource = PlayerController.GetCurrentCharacter();
         if (damageLevelSource is not null)
         {
@@ -185,6 +186,7 @@ public sealed class PowerBar : Component
 
         GameController.RemoveListenerFromGameTurnChangeEvent(OnGameTurnChange);
         PlayerController.RemoveListenerFromOnExtraDamageActivatedEvent(OnExtraDamageActivated);
+        Localization.RemoveListenerFromLanguageChange(OnLanguageChange);
         if (damageLevelSource is not null)
         {
             damageLevelSource.OnDamageLevelUpdate -= OnDamageUpgraded;
@@ -236,6 +238,14 @@ public sealed class PowerBar : Component
     {
         isExtraDamageActivated = true;
         SetDamageText(ComingDamage());
+    }
+
+    private void OnLanguageChange()
+    {
+        if (damageCaption is not null)
+        {
+            damageCaption.Text = Localization.Get("damage");
+        }
     }
 
     private void OnDamageUpgraded(int damageLevel) => SetDamageText(ComingDamage());

@@ -42,5 +42,9 @@ public sealed class TurnFeedbackTests : HudTestWorld
         Assert.Equal(levelsPassed, LevelManager.lastPassedLevel);
         Assert.Equal(captioned, bar.damageCaption!.SceneObject.ActiveSelf);
         Assert.Equal(Localization.Get("damage"), bar.damageCaption.Text);
+
+        // A language chosen mid-duel reaches the caption at once.
+        Localization.SetLanguage("de");
+        Assert.Equal("SCHADEN", bar.damageCaption.Text);
     }
 }
