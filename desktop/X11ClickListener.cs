@@ -62,7 +62,7 @@ internal sealed class X11ClickListener : IDisposable
                 || window == IntPtr.Zero
                 || !SelectRawPresses(display))
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
                 return null;
             }
 
@@ -84,13 +84,13 @@ internal sealed class X11ClickListener : IDisposable
         thread.Join(POLL_MILLISECONDS * 4);
         if (!thread.IsAlive)
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
     }
 
     private void Listen()
     {
-        var poll = new PollFd { Fd = XConnectionNumber(display), Events = 1 };
+        var poll = new PollFd { fd = XConnectionNumber(display), events = 1 };
         var eventBuffer = Marshal.AllocHGlobal(192);
         try
         {
@@ -98,12 +98,12 @@ internal sealed class X11ClickListener : IDisposable
             {
                 if (XPending(display) == 0)
                 {
-                    poll.Revents = 0;
+                    poll.revents = 0;
                     _ = PollOne(ref poll, 1, POLL_MILLISECONDS);
                     continue;
                 }
 
-                XNextEvent(display, eventBuffer);
+                _ = XNextEvent(display, eventBuffer);
                 if (Marshal.ReadInt32(eventBuffer) != GENERIC_EVENT || Marshal.ReadInt32(eventBuffer, 32) != opcode
                     || !XGetEventData(display, eventBuffer))
                 {
@@ -131,9 +131,9 @@ internal sealed class X11ClickListener : IDisposable
         var bits = stackalloc byte[2];
         bits[0] = 0;
         bits[1] = 1 << (XI_RAW_BUTTON_PRESS & 7);
-        var mask = new XIEventMask { DeviceId = XI_ALL_MASTER_DEVICES, MaskLength = 2, Mask = (IntPtr)bits };
+        var mask = new XIEventMask { deviceId = XI_ALL_MASTER_DEVICES, maskLength = 2, mask = (IntPtr)bits };
         var selected = XISelectEvents(display, XDefaultRootWindow(display), ref mask, 1) == 0;
-        XFlush(display);
+        _ = XFlush(display);
         return selected;
     }
 
@@ -169,7 +169,7 @@ internal sealed class X11ClickListener : IDisposable
 
             if (children != IntPtr.Zero)
             {
-                XFree(children);
+                _ = XFree(children);
             }
         }
 
@@ -178,8 +178,8 @@ internal sealed class X11ClickListener : IDisposable
 
     private static long WindowPid(IntPtr display, IntPtr window, IntPtr pidAtom)
     {
-        const long anyPropertyType = 0;
-        if (XGetWindowProperty(display, window, pidAtom, 0, 1, false, (IntPtr)anyPropertyType,
+        // AnyPropertyType is 0.
+        if (XGetWindowProperty(display, window, pidAtom, 0, 1, false, IntPtr.Zero,
                 out _, out var format, out var items, out _, out var value) != 0 || value == IntPtr.Zero)
         {
             return -1;
@@ -187,24 +187,24 @@ internal sealed class X11ClickListener : IDisposable
 
         // Format-32 properties come back as C longs.
         var pid = format == 32 && items == 1 ? Marshal.ReadInt64(value) : -1;
-        XFree(value);
+        _ = XFree(value);
         return pid;
     }
 
     [StructLayout(LayoutKind.Sequential)]
     private struct XIEventMask
     {
-        public int DeviceId;
-        public int MaskLength;
-        public IntPtr Mask;
+        public int deviceId;
+        public int maskLength;
+        public IntPtr mask;
     }
 
     [StructLayout(LayoutKind.Sequential)]
     private struct PollFd
     {
-        public int Fd;
-        public short Events;
-        public short Revents;
+        public int fd;
+        public short events;
+        public short revents;
     }
 
     private const string X11 = "libX11.so.6";

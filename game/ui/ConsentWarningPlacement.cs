@@ -1,4 +1,6 @@
 using System.Numerics;
+using Smackora.Combat;
+using Smackora.Economy;
 
 namespace Smackora.UI;
 

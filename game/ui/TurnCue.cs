@@ -1,3 +1,6 @@
+using Smackora.Combat;
+using Smackora.Flow;
+
 namespace Smackora.UI;
 
 /// <summary>

@@ -39,7 +39,7 @@ public sealed class TextFitTests : IDisposable
         Screen.SetSize(width, height);
         Localization.SetLanguage(language);
         GameContent.Register();
-        Scenes.LoadNow(GameContent.FirstScene);
+        Scenes.LoadNow(GameContent.FIRST_SCENE);
         var game = new HeadlessGame();
         Assert.True(game.StepUntil(() => GameController.GetCurrentGameState() == EGameState.Started, 20f));
         game.StepSeconds(1f);

@@ -13,10 +13,10 @@ namespace Smackora.Collector;
 /// </summary>
 public static class CollectorApp
 {
-    public const string DefaultUrls = "http://127.0.0.1:5080";
-    public const long DefaultMaxBodyBytes = 32L * 1024 * 1024;
-    public const int DefaultConcurrentUploads = 4;
-    public static readonly TimeSpan DefaultUploadWait = TimeSpan.FromSeconds(20);
+    public const string DEFAULT_URLS = "http://127.0.0.1:5080";
+    public const long DEFAULT_MAX_BODY_BYTES = 32L * 1024 * 1024;
+    public const int DEFAULT_CONCURRENT_UPLOADS = 4;
+    public static readonly TimeSpan defaultUploadWait = TimeSpan.FromSeconds(20);
 
     public static WebApplication Create(string[] args)
     {
@@ -24,19 +24,19 @@ public static class CollectorApp
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         if (string.IsNullOrEmpty(builder.Configuration["urls"]))
         {
-            builder.WebHost.UseUrls(DefaultUrls);
+            builder.WebHost.UseUrls(DEFAULT_URLS);
         }
 
         var maxBody = long.TryParse(builder.Configuration["max-body-bytes"], out var configured) && configured > 0
             ? configured
-            : DefaultMaxBodyBytes;
+            : DEFAULT_MAX_BODY_BYTES;
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = maxBody);
         var concurrent = int.TryParse(builder.Configuration["max-concurrent-uploads"], out var slots) && slots > 0
             ? slots
-            : DefaultConcurrentUploads;
+            : DEFAULT_CONCURRENT_UPLOADS;
         var wait = int.TryParse(builder.Configuration["upload-wait-ms"], out var waitMs) && waitMs >= 0
             ? TimeSpan.FromMilliseconds(waitMs)
-            : DefaultUploadWait;
+            : defaultUploadWait;
         builder.Services.AddSingleton(new UploadSlots(concurrent, wait));
 
         var store = new RecordStore(Path.GetFullPath(builder.Configuration["db"] ?? "collector.db"));

@@ -19,7 +19,7 @@ internal sealed record AnalyticsRecord(string Text, string Type, long Time)
     public static List<AnalyticsRecord> OnDisk(string dataDir)
     {
         var texts = new List<string>();
-        var file = Path.Combine(dataDir, Analytics.EventLogFileName);
+        var file = Path.Combine(dataDir, Analytics.EVENT_LOG_FILE_NAME);
         if (File.Exists(file))
         {
             try
@@ -33,7 +33,7 @@ internal sealed record AnalyticsRecord(string Text, string Type, long Time)
             }
         }
 
-        texts.AddRange(EventJournal.Read(file + EventJournal.Suffix, out _));
+        texts.AddRange(EventJournal.Read(file + EventJournal.SUFFIX, out _));
         return texts.Select(Parse).ToList();
     }
 

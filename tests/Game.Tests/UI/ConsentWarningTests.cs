@@ -64,7 +64,7 @@ public sealed class ConsentWarningTests : LevelEndWorld
     /// <summary>The answer stored as a refusal of analytics; the next announcement shows the warning.</summary>
     private void Refuse()
     {
-        KeyValueStore.SetInt(StoreKeys.AnalyticConsent, 0);
+        KeyValueStore.SetInt(StoreKeys.ANALYTIC_CONSENT, 0);
         UIManager.OpenPanel(EUIPanel.InGame);
         Game.StepSeconds(1f);
         Assert.True(Consent.warningPanel!.ActiveInHierarchy);
