@@ -56,7 +56,6 @@ public sealed class UpgradeButton : Component
     /// <summary>Seconds a button ignores taps after its price turned into an advertisement offer.</summary>
     public const float ACTION_CHANGE_GUARD_SECONDS = 0.5f;
 
-
     private Player? boundFighter;
 
     /// <summary>True in advertisement mode: a click asks for a rewarded advertisement.</summary>
