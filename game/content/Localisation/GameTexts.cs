@@ -24,6 +24,9 @@ public static class GameTexts
 
         // The desktop settings: the switches' names and the language choice.
         "sound", "vibration", "language",
+
+        // What is happening: the skin offer's note, the turn cue, the pause veil, the damage over the bar.
+        "skin_ad_note", "your_turn", "opponent_turn", "paused", "paused_hint", "damage",
     ];
 
     public static readonly ResourceManager resources =
