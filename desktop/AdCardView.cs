@@ -8,42 +8,74 @@ namespace Smackora.Desktop;
 
 /// <summary>
 /// Draws the house-ad network's advertisement over the whole window while one shows, and takes the
-/// mouse and keys meanwhile: the close button (or Esc) closes it, a click elsewhere is the
-/// advertisement's click. The game underneath receives no input until it has gone.
+/// mouse and keys meanwhile: the close button (or Esc) closes it, its call-to-action button is the
+/// advertisement's click. The game underneath receives no input until it has gone; the first press
+/// after that is the game's.
 /// </summary>
 internal sealed class AdCardView(UiRenderer ui)
 {
-    private static readonly Raylib_cs.Color Ink = new(255, 255, 255, 255);
-    private static readonly Raylib_cs.Color Shade = new(0, 0, 0, 110);
-    private static readonly Raylib_cs.Color Granted = new(88, 214, 141, 255);
+    private static readonly Raylib_cs.Color ink = new(255, 255, 255, 255);
+    private static readonly Raylib_cs.Color shade = new(0, 0, 0, 110);
+    private static readonly Raylib_cs.Color granted = new(88, 214, 141, 255);
 
     private static HouseAdNetwork? Network => PlatformServices.MediationSdk as HouseAdNetwork;
 
     public bool IsShowing => Network?.Showing is not null;
 
+    /// <summary>Seconds a card ignores every click after it opens: a tap meant for the game must not land on it.</summary>
+    public const float OPENING_GUARD_SECONDS = 0.5f;
+
+    /// <summary>What a click on the card does.</summary>
+    public enum ECardTarget
+    {
+        None,
+        Close,
+        CallToAction,
+    }
+
     /// <summary>A mouse press while the card shows.</summary>
     public void OnClick(Vector2 position)
     {
         var network = Network;
-        if (network?.Showing is null)
+        if (network?.Showing is not { } ad)
         {
             return;
         }
 
-        if (Raylib.CheckCollisionPointRec(position, CloseButton(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())))
+        switch (Target(position, ad.Elapsed, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
         {
-            network.Close();
-        }
-        else
-        {
-            network.Click();
+            case ECardTarget.Close:
+                network.Close();
+                break;
+            case ECardTarget.CallToAction:
+                network.Click();
+                break;
         }
     }
 
-    /// <summary>A key pressed while the card shows: only Esc means something (the close button).</summary>
-    public void OnKey(Key key)
+    /// <summary>
+    /// Nothing in the card's first half second; after it, the close button closes and only the
+    /// call-to-action button counts as a click on the advertisement (a click elsewhere does nothing).
+    /// </summary>
+    public static ECardTarget Target(Vector2 position, float secondsShown, int width, int height)
     {
-        if (key == Key.Escape)
+        if (secondsShown < OPENING_GUARD_SECONDS)
+        {
+            return ECardTarget.None;
+        }
+
+        if (Raylib.CheckCollisionPointRec(position, CloseButton(width, height)))
+        {
+            return ECardTarget.Close;
+        }
+
+        return Raylib.CheckCollisionPointRec(position, CallToAction(width, height, pulse: 1.05f)) ? ECardTarget.CallToAction : ECardTarget.None;
+    }
+
+    /// <summary>A key pressed while the card shows: only Esc means something (the close button).</summary>
+    public void OnKey(EKey key)
+    {
+        if (key == EKey.Escape)
         {
             Network?.Close();
         }
@@ -64,18 +96,24 @@ internal sealed class AdCardView(UiRenderer ui)
         DrawBackdrop(ad.Creative, width, height, unit, time);
         DrawLogo(ad.Creative, new Vector2(width * 0.5f, height * 0.36f), unit, time);
 
-        DrawCentred(ad.Creative.Title, new Vector2(width * 0.5f, height * 0.55f), unit * 0.9f, Ink);
-        DrawCentred(ad.Creative.Tagline, new Vector2(width * 0.5f, height * 0.55f + unit * 1.05f), unit * 0.38f, Ink);
+        DrawCentred(ad.Creative.Title, new Vector2(width * 0.5f, height * 0.55f), unit * 0.9f, ink);
+        DrawCentred(ad.Creative.Tagline, new Vector2(width * 0.5f, height * 0.55f + unit * 1.05f), unit * 0.38f, ink);
 
-        var pulse = 1f + 0.05f * MathF.Sin(time * 5f);
-        var button = new Rectangle(width * 0.5f - unit * 2.6f * pulse, height * 0.74f - unit * 0.6f * pulse, unit * 5.2f * pulse, unit * 1.2f * pulse);
+        var button = CallToAction(width, height, pulse: 1f + 0.05f * MathF.Sin(time * 5f));
         Raylib.DrawRectangleRounded(button, 0.5f, 16, ToRaylib(ad.Creative.Accent));
         DrawCentred("PLAY FREE", new Vector2(width * 0.5f, height * 0.74f), unit * 0.5f, ToRaylib(ad.Creative.Background));
 
-        Raylib.DrawRectangleRounded(new Rectangle(unit * 0.3f, unit * 0.3f, unit * 1.1f, unit * 0.55f), 0.4f, 8, Shade);
-        DrawCentred("AD", new Vector2(unit * 0.85f, unit * 0.575f), unit * 0.32f, Ink);
+        Raylib.DrawRectangleRounded(new Rectangle(unit * 0.3f, unit * 0.3f, unit * 1.1f, unit * 0.55f), 0.4f, 8, shade);
+        DrawCentred("AD", new Vector2(unit * 0.85f, unit * 0.575f), unit * 0.32f, ink);
         DrawStatus(ad, width, height, unit);
         DrawCloseButton(ad, width, height, unit);
+    }
+
+    /// <summary>The "PLAY FREE" button, breathing by <paramref name="pulse"/>.</summary>
+    private static Rectangle CallToAction(int width, int height, float pulse)
+    {
+        var unit = MathF.Min(width / 9f, height / 16f);
+        return new Rectangle(width * 0.5f - unit * 2.6f * pulse, height * 0.74f - unit * 0.6f * pulse, unit * 5.2f * pulse, unit * 1.2f * pulse);
     }
 
     private static Rectangle CloseButton(int width, int height)
@@ -86,35 +124,35 @@ internal sealed class AdCardView(UiRenderer ui)
 
     private void DrawStatus(ShowingAd ad, int width, int height, float unit)
     {
-        if (ad.Kind != AdKind.Rewarded)
+        if (ad.Kind != EAdKind.Rewarded)
         {
             return;
         }
 
         var text = ad.RewardGranted ? "Reward granted" : "Reward in " + MathF.Ceiling(ad.SecondsLeft).ToString(CultureInfo.InvariantCulture) + " s";
-        DrawCentred(text, new Vector2(width * 0.5f, unit * 0.575f), unit * 0.36f, ad.RewardGranted ? Granted : Ink);
+        DrawCentred(text, new Vector2(width * 0.5f, unit * 0.575f), unit * 0.36f, ad.RewardGranted ? granted : ink);
 
         var progress = ad.Length <= 0f ? 1f : Math.Clamp(ad.Elapsed / ad.Length, 0f, 1f);
         var bar = new Rectangle(unit * 0.6f, height - unit * 0.7f, width - unit * 1.2f, unit * 0.16f);
-        Raylib.DrawRectangleRounded(bar, 1f, 8, Shade);
-        Raylib.DrawRectangleRounded(bar with { Width = bar.Width * progress }, 1f, 8, ad.RewardGranted ? Granted : Ink);
+        Raylib.DrawRectangleRounded(bar, 1f, 8, shade);
+        Raylib.DrawRectangleRounded(bar with { Width = bar.Width * progress }, 1f, 8, ad.RewardGranted ? granted : ink);
     }
 
     private void DrawCloseButton(ShowingAd ad, int width, int height, float unit)
     {
         var rect = CloseButton(width, height);
         var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
-        Raylib.DrawCircleV(centre, rect.Width * 0.5f, Shade);
+        Raylib.DrawCircleV(centre, rect.Width * 0.5f, shade);
         if (!ad.CanClose)
         {
             // An interstitial counts down before its close button appears.
-            DrawCentred(MathF.Ceiling(ad.SecondsLeft).ToString(CultureInfo.InvariantCulture), centre, unit * 0.45f, Ink);
+            DrawCentred(MathF.Ceiling(ad.SecondsLeft).ToString(CultureInfo.InvariantCulture), centre, unit * 0.45f, ink);
             return;
         }
 
         var arm = rect.Width * 0.22f;
-        Raylib.DrawLineEx(centre - new Vector2(arm, arm), centre + new Vector2(arm, arm), unit * 0.09f, Ink);
-        Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), unit * 0.09f, Ink);
+        Raylib.DrawLineEx(centre - new Vector2(arm, arm), centre + new Vector2(arm, arm), unit * 0.09f, ink);
+        Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), unit * 0.09f, ink);
     }
 
     /// <summary>Soft circles drifting upwards in the accent colour.</summary>

@@ -3,7 +3,7 @@ using Smackora.Engine;
 namespace Smackora.Desktop;
 
 /// <summary>Prints the log lines of <paramref name="least"/> and above to standard output, one line per entry with its level.</summary>
-internal sealed class ConsoleLogSink(LogSeverity least = LogSeverity.Info) : ILogSink
+internal sealed class ConsoleLogSink(ELogSeverity least = ELogSeverity.Info) : ILogSink
 {
     public void Write(in LogEntry entry)
     {

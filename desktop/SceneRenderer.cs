@@ -12,9 +12,9 @@ namespace Smackora.Desktop;
 /// Opaque instances draw first, batched by mesh; transparent ones (particles, effects) after them, in
 /// scene order, without writing depth; overlays (markers) last, in scene order, without a depth test.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe class SceneRenderer : IDisposable
 {
-    private const string VertexShader = """
+    private const string VERTEX_SHADER = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -46,7 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         """;
 
-    private const string FragmentShader = """
+    private const string FRAGMENT_SHADER = """
         #version 330
         in vec3 fragNormal;
         in vec3 fragWorld;
@@ -67,13 +67,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         void main()
         {
             float alpha = fragColor.a;
-            if (fragSurface.y > 1.5)
+            vec3 base = fragColor.rgb;
+            float r = length(fragTexCoord - vec2(0.5)) * 2.0;
+            if (fragSurface.y > 2.5)
+            {
+                // A glowing particle: a soft disc, its middle lit towards white by the surface's w.
+                alpha *= 1.0 - smoothstep(0.0, 1.0, r);
+                base = mix(base, vec3(1.0), fragSurface.w * max(0.0, 1.0 - r * 1.6));
+            }
+            else if (fragSurface.y > 1.5)
             {
                 // A blob shadow: dark in the middle, fading softly to nothing at the rim.
-                float r = length(fragTexCoord - vec2(0.5)) * 2.0;
                 alpha *= 1.0 - smoothstep(0.2, 1.0, r);
             }
-            vec3 base = fragColor.rgb;
             float stripes = fragSurface.x;
             if (stripes > 0.0 && mod(floor(fract(fragTexCoord.x + fragSurface.z) * stripes * 2.0), 2.0) > 0.5)
             {
@@ -108,12 +114,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         """;
 
-    private const int CullFrontFaces = 0;
-    private const int CullBackFaces = 1;
-    private const int MaxParticlesPerEffect = 64;
+    private const int CULL_FRONT_FACES = 0;
+    private const int CULL_BACK_FACES = 1;
+    private const int MAX_PARTICLES_PER_EFFECT = 64;
 
     /// <summary>raylib's cylinder stands on y = 0; the engine's is centred on its object.</summary>
-    private static readonly Matrix4x4 CylinderOffset = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+    private static readonly Matrix4x4 cylinderOffset = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
 
     private readonly Shader shader;
     private readonly InstanceAttributes attributes;
@@ -123,28 +129,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>This frame's primitives in scene order; opaque ones go to their batch as they come.</summary>
     private readonly List<(int Mesh, InstanceData Data)> transparent = new();
     private readonly List<(int Mesh, InstanceData Data)> overlays = new();
+
+    /// <summary>This frame's particles: camera-facing quads, one instanced draw, seen from both sides.</summary>
+    private readonly List<(int Mesh, InstanceData Data)> particles = new();
     private List<(int Mesh, InstanceData Data)>? sceneOrder;
     private float fieldOfView;
     private readonly List<ParticleEffect> effects = new();
-    private readonly List<WorldText> texts = new();
+    private readonly List<(WorldText Style, string Content, Vector3 Position)> texts = new();
+    private Vector3 cameraForward = Vector3.UnitZ;
+    private IDrawOverride? drawOverride;
+    private int drawWidth;
     private readonly FrameUniforms uniforms;
     private readonly int mvpLoc;
 
     public SceneRenderer()
     {
-        shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        shader = Raylib.LoadShaderFromMemory(VERTEX_SHADER, FRAGMENT_SHADER);
         mvpLoc = Raylib.GetShaderLocation(shader, "mvp");
         attributes = new InstanceAttributes(
             Attribute("instanceTransform"), Attribute("instanceColor"), Attribute("instanceSurface"), Attribute("instanceStripeColor"));
         uniforms = new FrameUniforms(shader);
 
-        foreach (var shape in Enum.GetValues<PrimitiveShape>())
+        foreach (var shape in Enum.GetValues<EPrimitiveShape>())
         {
             var kind = AddMesh(MeshWelding.Indexed(shape switch
             {
-                PrimitiveShape.Cube => Raylib.GenMeshCube(1f, 1f, 1f),
-                PrimitiveShape.Sphere or PrimitiveShape.Capsule => Raylib.GenMeshSphere(0.5f, 8, 12),
-                PrimitiveShape.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, 12),
+                EPrimitiveShape.Cube => Raylib.GenMeshCube(1f, 1f, 1f),
+                EPrimitiveShape.Sphere or EPrimitiveShape.Capsule => Raylib.GenMeshSphere(0.5f, 8, 12),
+                EPrimitiveShape.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, 12),
                 _ => Raylib.GenMeshPlane(1f, 1f, 1, 1),
             }));
             if (kind != (int)shape)
@@ -157,7 +169,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public Camera3D Camera { get; private set; }
 
     /// <summary>The interface's fonts, shared so world texts read like the rest of the screen.</summary>
-    public FontBook Fonts { get; } = new();
+    internal FontBook Fonts { get; } = new();
 
     /// <summary>
     /// Registers a mesh of a new kind of drawable and returns its kind for <see cref="Submit"/>; the
@@ -175,9 +187,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var data = new InstanceData
         {
-            Model = model,
-            Color = ToVector4(color),
-            Surface = new Vector4(0f, unlit ? 1f : 0f, 0f, 0f),
+            model = model,
+            color = ToVector4(color),
+            surface = new Vector4(0f, unlit ? 1f : 0f, 0f, 0f),
         };
         Submit(meshKind, in data);
     }
@@ -191,9 +203,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        var eye = view.SceneObject.Position;
-        fieldOfView = view.VerticalFieldOfView(width / (float)Math.Max(height, 1));
-        Camera = new Camera3D(eye, eye + view.SceneObject.Forward, view.SceneObject.Up, fieldOfView, CameraProjection.Perspective);
+        drawOverride = DrawOverride.Current;
+        drawWidth = width;
+        var aspect = width / (float)Math.Max(height, 1);
+        Vector3 eye, up;
+        if (drawOverride is not null)
+        {
+            drawOverride.GetCamera(aspect, out eye, out cameraForward, out up, out fieldOfView);
+        }
+        else
+        {
+            eye = view.SceneObject.Position;
+            cameraForward = view.SceneObject.Forward;
+            up = view.SceneObject.Up;
+            fieldOfView = view.VerticalFieldOfView(aspect);
+        }
+
+        Camera = new Camera3D(eye, eye + cameraForward, up, fieldOfView, CameraProjection.Perspective);
         uniforms.Set(eye);
 
         foreach (var batch in batches)
@@ -203,6 +229,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         transparent.Clear();
         overlays.Clear();
+        particles.Clear();
         sceneOrder?.Clear();
         effects.Clear();
         texts.Clear();
@@ -212,6 +239,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Collect(Scenes.Persistent.Roots);
+        if (drawOverride is not null)
+        {
+            CollectOverride(drawOverride);
+        }
+
         foreach (var effect in effects)
         {
             CollectParticles(effect);
@@ -222,9 +254,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawBatches(Camera.Position);
         MirrorView(false);
         Raylib.EndMode3D();
-        foreach (var text in texts)
+        foreach (var (style, content, position) in texts)
         {
-            DrawWorldText(text, view, height);
+            DrawWorldText(style, content, position, height);
         }
     }
 
@@ -242,17 +274,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(on ? CullFrontFaces : CullBackFaces);
+        Rlgl.SetCullFace(on ? CULL_FRONT_FACES : CULL_BACK_FACES);
     }
 
     /// <summary>
     /// From the next frame on, the renderer also keeps every instance in the order the scene gave them,
     /// for <see cref="VisibleMeshes"/> (the frame benchmark's bare loop draws them in that order).
     /// </summary>
-    internal void KeepSceneOrder() => sceneOrder = new List<(int Mesh, InstanceData Data)>();
+    public void KeepSceneOrder() => sceneOrder = new List<(int Mesh, InstanceData Data)>();
 
     /// <summary>What the last frame drew, in scene order: each instance's mesh, unit-mesh-to-world matrix and colour.</summary>
-    internal IEnumerable<(Mesh Mesh, Matrix4x4 Model, EngineColor Color)> VisibleMeshes()
+    public IEnumerable<(Mesh Mesh, Matrix4x4 Model, EngineColor Color)> VisibleMeshes()
     {
         if (sceneOrder is null)
         {
@@ -261,7 +293,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         foreach (var (kind, item) in sceneOrder)
         {
-            yield return (meshes[kind], item.Model, ToEngine(item.Color));
+            yield return (meshes[kind], item.model, ToEngine(item.color));
         }
     }
 
@@ -275,11 +307,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         transparent.Clear();
         overlays.Clear();
+        particles.Clear();
         foreach (var renderer in renderers)
         {
             if (renderer.IsActiveAndEnabled)
             {
-                CollectRenderer(renderer);
+                CollectRenderer(renderer, renderer.DrawMatrix);
             }
         }
 
@@ -317,7 +350,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Submit(int meshKind, in InstanceData data)
     {
         sceneOrder?.Add((meshKind, data));
-        if (data.Color.W < 1f)
+        if (data.color.W < 1f)
         {
             transparent.Add((meshKind, data));
         }
@@ -343,6 +376,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.DisableDepthMask();
             DrawRuns(transparent);
+            Rlgl.EnableDepthMask();
+        }
+
+        if (particles.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            DrawRuns(particles);
+            Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
         }
 
@@ -392,14 +434,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 switch (components[c])
                 {
-                    case MeshRenderer renderer when renderer.Enabled:
-                        CollectRenderer(renderer);
+                    case MeshRenderer renderer when renderer.Enabled && drawOverride?.Owns(renderer) != true:
+                        CollectRenderer(renderer, renderer.DrawMatrix);
                         break;
-                    case ParticleEffect effect when effect.Enabled && effect.IsPlaying:
+                    case ParticleEffect effect when effect.Enabled && effect.IsPlaying && drawOverride?.ShowsLiveParticles != false:
                         effects.Add(effect);
                         break;
-                    case WorldText text when text.Enabled && text.Text.Length > 0:
-                        texts.Add(text);
+                    case WorldText text when text.Enabled && text.Text.Length > 0 && drawOverride?.Owns(text) != true:
+                        texts.Add((text, text.Text, text.SceneObject.Position));
                         break;
                     case BlobShadow shadow when shadow.Enabled:
                         CollectShadow(shadow);
@@ -411,21 +453,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void CollectRenderer(MeshRenderer renderer)
+    /// <summary>The parts and texts the override draws in place of the live ones it owns.</summary>
+    private void CollectOverride(IDrawOverride source)
     {
-        var model = renderer.DrawMatrix;
-        if (renderer.Shape == PrimitiveShape.Cylinder)
+        for (var i = 0; i < source.PartCount; i++)
         {
-            model = CylinderOffset * model;
+            if (source.TryGetPart(i, out var renderer, out var model))
+            {
+                CollectRenderer(renderer, model);
+            }
+        }
+
+        for (var i = 0; i < source.TextCount; i++)
+        {
+            if (source.TryGetText(i, out var text, out var content, out var position) && content.Length > 0)
+            {
+                texts.Add((text, content, position));
+            }
+        }
+    }
+
+    private void CollectRenderer(MeshRenderer renderer, Matrix4x4 model)
+    {
+        if (renderer.Shape == EPrimitiveShape.Cylinder)
+        {
+            model = cylinderOffset * model;
         }
 
         var offset = renderer.TextureOffset;
         var data = new InstanceData
         {
-            Model = model,
-            Color = ToVector4(renderer.Color),
-            Surface = new Vector4(renderer.Stripes, renderer.Unlit ? 1f : 0f, offset.X, offset.Y),
-            StripeColor = ToVector4(renderer.StripeColor),
+            model = model,
+            color = ToVector4(renderer.Color),
+            surface = new Vector4(renderer.Stripes, renderer.Unlit ? 1f : 0f, offset.X, offset.Y),
+            stripeColor = ToVector4(renderer.StripeColor),
         };
         if (renderer.Overlay)
         {
@@ -448,12 +509,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var data = new InstanceData
         {
-            Model = Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateTranslation(center),
-            Color = new Vector4(0.05f, 0.04f, 0.06f, Math.Clamp(opacity, 0f, 0.99f)),
+            model = Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateTranslation(center),
+            color = new Vector4(0.05f, 0.04f, 0.06f, Math.Clamp(opacity, 0f, 0.99f)),
             // Unlit, flagged 2: the blob's fall-off.
-            Surface = new Vector4(0f, 2f, 0f, 0f),
+            surface = new Vector4(0f, 2f, 0f, 0f),
         };
-        Submit((int)PrimitiveShape.Plane, in data);
+        Submit((int)EPrimitiveShape.Plane, in data);
     }
 
     /// <summary>
@@ -475,7 +536,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var first = Math.Max(0, (int)MathF.Ceiling((now - life) * effect.Rate));
             var last = (int)MathF.Floor(emittedUntil * effect.Rate);
-            first = Math.Max(first, last - MaxParticlesPerEffect + 1);
+            first = Math.Max(first, last - MAX_PARTICLES_PER_EFFECT + 1);
             for (var k = first; k <= last; k++)
             {
                 CollectParticle(effect, origin, k, now - k / effect.Rate);
@@ -484,7 +545,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (now < life)
         {
-            var burst = Math.Min(effect.Burst, MaxParticlesPerEffect);
+            var burst = Math.Min(effect.Burst, MAX_PARTICLES_PER_EFFECT);
             for (var b = 0; b < burst; b++)
             {
                 CollectParticle(effect, origin, -1 - b, now);
@@ -492,6 +553,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// One particle as a quad facing the camera (the plane mesh, its normal turned towards the eye),
+    /// sized, spun and coloured by its look and its age.
+    /// </summary>
     private void CollectParticle(ParticleEffect effect, Vector3 origin, int number, float age)
     {
         var life = effect.Lifetime;
@@ -505,15 +570,67 @@ internal sealed unsafe class SceneRenderer : IDisposable
         direction = direction.LengthSquared() > 1e-4f ? Vector3.Normalize(direction) : Vector3.UnitY;
         var start = effect.Radius * MathF.Cbrt(((h >> 24) & 0xff) / 255f);
         var position = origin + direction * (start + effect.Speed * age) + 0.5f * age * age * effect.Gravity;
-        var fade = 1f - age / life;
-        var model = Matrix4x4.CreateScale(effect.StartSize * (0.4f + 0.6f * fade)) * Matrix4x4.CreateTranslation(position);
+        var t = age / life;
+        var fade = 1f - t;
+        var size = effect.StartSize;
+        var color = effect.Color;
+        float width, height, spin = 0f, surface = 3f, white = 0f;
+        switch (effect.Look)
+        {
+            case EParticleLook.Spark:
+                // White-hot at birth, cooling to the effect's colour over the first third.
+                width = height = size * 2f * (0.35f + 0.65f * fade);
+                white = 0.9f * MathF.Max(0f, 1f - t * 3f) + 0.25f;
+                break;
+            case EParticleLook.Dust:
+                width = height = size * 2.5f * (0.6f + 1.6f * t);
+                color = color with { A = color.A * 0.75f };
+                break;
+            case EParticleLook.Confetti:
+                // A paper chip: turning in its plane and flipping over, so it flickers as it falls.
+                spin = (h & 0xff) / 40f + age * (4f + ((h >> 8) & 7));
+                width = size * 1.6f * MathF.Max(0.15f, MathF.Abs(MathF.Cos(age * 9f + ((h >> 16) & 0xff) / 40f)));
+                height = size;
+                surface = 1f;
+                var shade = 0.8f + ((h >> 24) & 0xff) / 1275f;
+                color = new EngineColor(color.R * shade, color.G * shade, color.B * shade, color.A);
+                fade = MathF.Min(1f, fade * 3f);
+                break;
+            default:
+                width = height = size * 2f * (0.5f + 0.5f * fade);
+                break;
+        }
+
         var data = new InstanceData
         {
-            Model = model,
-            Color = ToVector4(effect.Color with { A = effect.Color.A * fade }),
-            Surface = new Vector4(0f, 1f, 0f, 0f),
+            model = Billboard(position, width, height, spin),
+            color = ToVector4(color with { A = Math.Min(color.A * fade, 0.99f) }),
+            surface = new Vector4(0f, surface, 0f, white),
         };
-        Submit((int)PrimitiveShape.Cube, in data);
+        particles.Add(((int)EPrimitiveShape.Plane, data));
+        sceneOrder?.Add(((int)EPrimitiveShape.Plane, data));
+    }
+
+    /// <summary>The unit plane (in x and z, facing +y) stood up before the camera at <paramref name="position"/>.</summary>
+    private Matrix4x4 Billboard(Vector3 position, float width, float height, float spin)
+    {
+        var forward = cameraForward;
+        var right = Vector3.Cross(Vector3.UnitY, forward);
+        right = right.LengthSquared() > 1e-6f ? Vector3.Normalize(right) : Vector3.UnitX;
+        var up = Vector3.Cross(forward, right);
+        if (spin != 0f)
+        {
+            var (sin, cos) = MathF.SinCos(spin);
+            (right, up) = (right * cos + up * sin, up * cos - right * sin);
+        }
+
+        var x = right * width;
+        var z = up * height;
+        return new Matrix4x4(
+            x.X, x.Y, x.Z, 0f,
+            -forward.X, -forward.Y, -forward.Z, 0f,
+            z.X, z.Y, z.Z, 0f,
+            position.X, position.Y, position.Z, 1f);
     }
 
     private static uint Hash(int seed, int number)
@@ -527,10 +644,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static float Unit(uint bits) => (bits & 0xff) / 127.5f - 1f;
 
     /// <summary>A world-space text at its projected point, centred, its height shrinking with depth.</summary>
-    private void DrawWorldText(WorldText text, SceneCamera view, int height)
+    private void DrawWorldText(WorldText text, string content, Vector3 position, int height)
     {
-        var position = text.SceneObject.Position;
-        var depth = Vector3.Dot(position - Camera.Position, view.SceneObject.Forward);
+        var depth = Vector3.Dot(position - Camera.Position, cameraForward);
         if (depth <= 0.05f)
         {
             return;
@@ -538,18 +654,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var pixels = text.Size * height / (2f * depth * MathF.Tan(fieldOfView * MathF.PI / 360f));
         var fontSize = Math.Clamp(pixels, 8f, 240f);
-        var screen = Raylib.GetWorldToScreen(position, Camera);
-        screen.X = Raylib.GetScreenWidth() - screen.X;
-        var topLeft = screen - Fonts.Measure(text.Text, fontSize, bold: true) * 0.5f;
+        var screen = Raylib.GetWorldToScreenEx(position, Camera, drawWidth, height);
+        screen.X = drawWidth - screen.X;
+        var topLeft = screen - Fonts.Measure(content, fontSize, bold: true) * 0.5f;
         var outline = text.Outline ? MathF.Max(1f, fontSize / 14f) : 0f;
-        Fonts.Draw(text.Text, topLeft, fontSize, bold: true, 0f, ToRaylib(text.Color), outline, new Raylib_cs.Color(0, 0, 0, 200));
+        Fonts.Draw(content, topLeft, fontSize, bold: true, 0f, ToRaylib(text.Color), outline, new Raylib_cs.Color(0, 0, 0, 200));
     }
 
     private static Vector4 ToVector4(EngineColor color) => new(color.R, color.G, color.B, color.A);
 
     private static EngineColor ToEngine(Vector4 color) => new(color.X, color.Y, color.Z, color.W);
 
-    internal static Raylib_cs.Color ToRaylib(EngineColor color) => new(
+    public static Raylib_cs.Color ToRaylib(EngineColor color) => new(
         (byte)Math.Clamp(color.R * 255f, 0f, 255f),
         (byte)Math.Clamp(color.G * 255f, 0f, 255f),
         (byte)Math.Clamp(color.B * 255f, 0f, 255f),

@@ -18,11 +18,17 @@ internal sealed class UiRenderer : IDisposable
 {
     private readonly SpotlightShader spotlight = new();
     private readonly FontBook fonts;
+
+    // Made once: a label is fitted every frame.
+    private readonly Func<string, float, float> measureRegular;
+    private readonly Func<string, float, float> measureBold;
     private readonly PortraitStudio portraits;
 
     public UiRenderer(SceneRenderer scene)
     {
         fonts = scene.Fonts;
+        measureRegular = (text, size) => fonts.Measure(text, size, bold: false).X;
+        measureBold = (text, size) => fonts.Measure(text, size, bold: true).X;
         portraits = new PortraitStudio(scene);
         UrlOpener.Handler ??= OpenInBrowser;
     }
@@ -71,7 +77,7 @@ internal sealed class UiRenderer : IDisposable
         var r = focused.LaidOutScreenRect;
         var pad = MathF.Max(3f, MathF.Min(r.Width, r.Height) * 0.06f);
         var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
-        var roundness = focused.Graphic is EngineImage { Sprite.Shape: SpriteShape.Circle or SpriteShape.RoundedRectangle } ? 0.5f : 0.1f;
+        var roundness = focused.Graphic is EngineImage { Sprite.Shape: ESpriteShape.Circle or ESpriteShape.RoundedRectangle } ? 0.5f : 0.1f;
         Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, MathF.Max(3f, pad * 0.8f), new Raylib_cs.Color(255, 220, 80, 255));
     }
 
@@ -101,14 +107,14 @@ internal sealed class UiRenderer : IDisposable
         var color = ToRaylib(tint, element.EffectiveAlpha);
         var frame = Frame.Of(element);
 
-        if (image.Material is { Name: SpotlightMaterial.Name } material)
+        if (image.Material is { Name: SpotlightMaterial.NAME } material)
         {
             spotlight.Draw(frame.Bounds, material, color);
             return;
         }
 
-        var clipped = image.FillMethod is ImageFill.Horizontal or ImageFill.Vertical && image.FillAmount < 1f;
-        if (image.FillAmount <= 0f && image.FillMethod != ImageFill.None)
+        var clipped = image.FillMethod is EImageFill.Horizontal or EImageFill.Vertical && image.FillAmount < 1f;
+        if (image.FillAmount <= 0f && image.FillMethod != EImageFill.None)
         {
             return;
         }
@@ -116,19 +122,19 @@ internal sealed class UiRenderer : IDisposable
         if (clipped && !frame.Rotated)
         {
             var r = frame.Bounds;
-            var visible = image.FillMethod == ImageFill.Horizontal
+            var visible = image.FillMethod == EImageFill.Horizontal
                 ? new EngineRect(r.X, r.Y, r.Width * image.FillAmount, r.Height)
                 : new EngineRect(r.X, r.Bottom - r.Height * image.FillAmount, r.Width, r.Height * image.FillAmount);
             Raylib.BeginScissorMode((int)MathF.Floor(visible.X), (int)MathF.Floor(visible.Y), (int)MathF.Ceiling(visible.Width), (int)MathF.Ceiling(visible.Height));
             DrawShape(frame, sprite, color);
             Raylib.EndScissorMode();
         }
-        else if (image.FillMethod == ImageFill.Radial && image.FillAmount < 1f && !frame.Rotated)
+        else if (image.FillMethod == EImageFill.Radial && image.FillAmount < 1f && !frame.Rotated)
         {
             var r = frame.Bounds;
             var center = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
             var end = -90f + 360f * image.FillAmount;
-            if (sprite?.Shape == SpriteShape.Circle)
+            if (sprite?.Shape == ESpriteShape.Circle)
             {
                 Raylib.DrawCircleSector(center, MathF.Min(r.Width, r.Height) * 0.5f, -90f, end, 48, color);
             }
@@ -159,8 +165,8 @@ internal sealed class UiRenderer : IDisposable
 
     private static void DrawShape(in Frame frame, Sprite? sprite, Raylib_cs.Color color)
     {
-        var shape = sprite?.Shape ?? SpriteShape.Rectangle;
-        if (frame.Rotated && shape is SpriteShape.Rectangle or SpriteShape.RoundedRectangle or SpriteShape.Triangle)
+        var shape = sprite?.Shape ?? ESpriteShape.Rectangle;
+        if (frame.Rotated && shape is ESpriteShape.Rectangle or ESpriteShape.RoundedRectangle or ESpriteShape.Triangle)
         {
             Raylib.DrawRectanglePro(new Rectangle(frame.Corner, frame.Width, frame.Height), Vector2.Zero, frame.Angle, color);
             return;
@@ -170,16 +176,16 @@ internal sealed class UiRenderer : IDisposable
         var radius = MathF.Min(frame.Width, frame.Height) * 0.5f;
         switch (shape)
         {
-            case SpriteShape.RoundedRectangle:
+            case ESpriteShape.RoundedRectangle:
                 Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), Math.Clamp(sprite!.CornerRadius, 0f, 1f), 10, color);
                 break;
-            case SpriteShape.Circle:
+            case ESpriteShape.Circle:
                 Raylib.DrawCircleV(frame.Center, radius, color);
                 break;
-            case SpriteShape.Ring:
+            case ESpriteShape.Ring:
                 Raylib.DrawRing(frame.Center, radius * 0.72f, radius, 0f, 360f, 48, color);
                 break;
-            case SpriteShape.Triangle:
+            case ESpriteShape.Triangle:
                 Raylib.DrawTriangle(new Vector2(r.X + r.Width * 0.5f, r.Y), new Vector2(r.X, r.Bottom), new Vector2(r.Right, r.Bottom), color);
                 break;
             default:
@@ -199,20 +205,10 @@ internal sealed class UiRenderer : IDisposable
         var size = MathF.Max(1f, label.FontSize * frame.UnitScale);
         var bold = label.Bold;
         var color = ToRaylib(label.Color, element.EffectiveAlpha);
-        var lines = label.Wrap ? Wrap(label.Text, size, bold, frame.Width) : label.Text.Split('\n');
-        var widest = 0f;
-        foreach (var line in lines)
-        {
-            widest = MathF.Max(widest, fonts.Measure(line, size, bold).X);
-        }
-
-        // A line too wide for its box is drawn smaller rather than spilling over.
-        var scaledDown = 1f;
-        if (!label.Wrap && widest > frame.Width && widest > 0f)
-        {
-            scaledDown = MathF.Max(0.4f, frame.Width / widest);
-            size *= scaledDown;
-        }
+        var fitted = TextFit.Fit(label.Text, size, label.Wrap, frame.Width, frame.Height, bold ? measureBold : measureRegular);
+        var lines = fitted.Lines;
+        var scaledDown = fitted.Size / size;
+        size = fitted.Size;
 
         var outline = label.OutlineWidth * frame.UnitScale * scaledDown;
         // Without a bold face of its own, a bold text gets a thin outline of its own colour.
@@ -222,12 +218,12 @@ internal sealed class UiRenderer : IDisposable
         }
 
         var outlineColor = label.OutlineWidth > 0f ? ToRaylib(label.OutlineColor, element.EffectiveAlpha * label.Color.A) : color;
-        var lineHeight = size * 1.15f;
+        var lineHeight = size * TextFit.LINE_HEIGHT;
         var blockHeight = lineHeight * lines.Length;
         var top = label.VerticalAlignment switch
         {
-            VerticalAlignment.Top => 0f,
-            VerticalAlignment.Bottom => frame.Height - blockHeight,
+            EVerticalAlignment.Top => 0f,
+            EVerticalAlignment.Bottom => frame.Height - blockHeight,
             _ => (frame.Height - blockHeight) * 0.5f,
         };
 
@@ -236,8 +232,8 @@ internal sealed class UiRenderer : IDisposable
             var width = fonts.Measure(lines[i], size, bold).X;
             var left = label.Alignment switch
             {
-                TextAlignment.Left => 0f,
-                TextAlignment.Right => frame.Width - width,
+                ETextAlignment.Left => 0f,
+                ETextAlignment.Right => frame.Width - width,
                 _ => (frame.Width - width) * 0.5f,
             };
             DrawTextLine(lines[i], frame.Local(new Vector2(left, top + i * lineHeight + (lineHeight - size) * 0.5f)), size, bold, frame.Angle, color, outline, outlineColor);
@@ -247,39 +243,13 @@ internal sealed class UiRenderer : IDisposable
     private void DrawTextLine(string text, Vector2 position, float size, bool bold, float angle, Raylib_cs.Color color, float outline, Raylib_cs.Color outlineColor) =>
         fonts.Draw(text, position, size, bold, angle, color, outline, outlineColor);
 
-    private string[] Wrap(string text, float size, bool bold, float width)
-    {
-        var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && fonts.Measure(candidate, size, bold).X > width)
-                {
-                    lines.Add(line);
-                    line = word;
-                }
-                else
-                {
-                    line = candidate;
-                }
-            }
-
-            lines.Add(line);
-        }
-
-        return lines.ToArray();
-    }
-
     private static EngineColor Multiply(EngineColor a, EngineColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
     private static Raylib_cs.Color ToRaylib(EngineColor color, float alpha) =>
         SceneRenderer.ToRaylib(color with { A = color.A * alpha });
 
     /// <summary>An element's rectangle on the screen: its corner, size, turn and the pixels per canvas unit.</summary>
-    private readonly record struct Frame(Vector2 Corner, Vector2 AxisX, Vector2 AxisY, float Width, float Height, float Angle, float UnitScale, EngineRect Bounds)
+    internal readonly record struct Frame(Vector2 Corner, Vector2 AxisX, Vector2 AxisY, float Width, float Height, float Angle, float UnitScale, EngineRect Bounds)
     {
         public bool Rotated => MathF.Abs(Angle) > 0.01f;
 

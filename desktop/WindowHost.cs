@@ -2,10 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Smackora.Engine;
-using Smackora.Combat;
-using Smackora.Economy;
-using Smackora.Flow;
-using Smackora.Levels;
 
 namespace Smackora.Desktop;
 
@@ -15,35 +11,38 @@ namespace Smackora.Desktop;
 /// </summary>
 internal static class WindowHost
 {
-    private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap =
+    private static readonly (KeyboardKey Raylib, EKey Engine)[] keyMap =
     [
-        (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Escape, Key.Escape),
-        (KeyboardKey.A, Key.A),
-        (KeyboardKey.H, Key.H),
-        (KeyboardKey.J, Key.J),
-        (KeyboardKey.O, Key.O),
-        (KeyboardKey.P, Key.P),
-        (KeyboardKey.R, Key.R),
-        (KeyboardKey.N, Key.N),
-        (KeyboardKey.M, Key.M),
-        (KeyboardKey.C, Key.C),
-        (KeyboardKey.Y, Key.Y),
-        (KeyboardKey.Tab, Key.Tab),
-        (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.Up, Key.Up),
-        (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.F11, Key.F11),
-        (KeyboardKey.LeftAlt, Key.LeftAlt),
-        (KeyboardKey.RightAlt, Key.RightAlt),
-        (KeyboardKey.LeftShift, Key.LeftShift),
-        (KeyboardKey.RightShift, Key.RightShift),
+        (KeyboardKey.Space, EKey.Space),
+        (KeyboardKey.Escape, EKey.Escape),
+        (KeyboardKey.A, EKey.A),
+        (KeyboardKey.H, EKey.H),
+        (KeyboardKey.J, EKey.J),
+        (KeyboardKey.O, EKey.O),
+        (KeyboardKey.P, EKey.P),
+        (KeyboardKey.R, EKey.R),
+        (KeyboardKey.N, EKey.N),
+        (KeyboardKey.M, EKey.M),
+        (KeyboardKey.C, EKey.C),
+        (KeyboardKey.Y, EKey.Y),
+        (KeyboardKey.Tab, EKey.Tab),
+        (KeyboardKey.Enter, EKey.Enter),
+        (KeyboardKey.KpEnter, EKey.Enter),
+        (KeyboardKey.Up, EKey.Up),
+        (KeyboardKey.Down, EKey.Down),
+        (KeyboardKey.Left, EKey.Left),
+        (KeyboardKey.Right, EKey.Right),
+        (KeyboardKey.F11, EKey.F11),
+        (KeyboardKey.LeftAlt, EKey.LeftAlt),
+        (KeyboardKey.RightAlt, EKey.RightAlt),
+        (KeyboardKey.LeftShift, EKey.LeftShift),
+        (KeyboardKey.RightShift, EKey.RightShift),
     ];
 
+    private static readonly Dictionary<int, EKey> keysByCode = keyMap.ToDictionary(pair => (int)pair.Raylib, pair => pair.Engine);
+
     private static int appliedFrameRate = int.MinValue;
+    private static X11ClickListener? clicks;
     private static double saveNoticeUntil = -1;
     private static AdCardView? adCard;
 
@@ -61,6 +60,7 @@ internal static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "Smackora");
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(Screen.MIN_WIDTH, Screen.MIN_HEIGHT);
         var renderer = new SceneRenderer();
         var ui = new UiRenderer(renderer);
         adCard = new AdCardView(ui);
@@ -75,7 +75,12 @@ internal static class WindowHost
                 FitPortraitWindowToScreen();
             }
 
+            clicks = X11ClickListener.TryStart();
+            Log.Info(clicks is null ? "Mouse presses are polled once a frame" : "Mouse presses come from the X11 input listener");
+            UI.ReplayPanel.Exporter = new GifReplayExporter(renderer);
+
             audio = Loop(stop, options, renderer, ui);
+            clicks?.Dispose();
             WindowPlacement.Remember();
         }
 
@@ -94,9 +99,9 @@ internal static class WindowHost
         var firstFrame = true;
         while (!Raylib.WindowShouldClose() && !stop.Reached && !Application.QuitRequested)
         {
-            ApplyFrameRate();
+            ApplyFrameRate(options.MaxFps);
             UiRenderer.UpdateScreen();
-            MapInput();
+            MapInput(options.LogInput);
             var seconds = Raylib.GetFrameTime();
             GameLoop.Step(seconds > 0f ? MathF.Min(seconds, 0.1f) : 1f / 60f);
             WindowPlacement.Apply();
@@ -104,17 +109,13 @@ internal static class WindowHost
             Raylib.BeginDrawing();
             renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ui.Draw();
-            if (options.Development)
-            {
-                DrawOverlay(renderer.Fonts);
-            }
-
             DrawSaveNotice(renderer.Fonts);
             adCard!.Draw();
+            DrawPausedVeil(renderer.Fonts);
             if (options.Screenshot is { } file && (stop.Reached || Application.QuitRequested))
             {
                 // Read before the buffers swap: after it the back buffer holds nothing defined (black at first).
-                // The 2D batch (UI, overlay, ad card) is flushed first, or the picture has only the 3D view.
+                // The 2D batch (UI, ad card) is flushed first, or the picture has only the 3D view.
                 Rlgl.DrawRenderBatchActive();
                 SaveScreenshot(Path.GetFullPath(file));
             }
@@ -153,14 +154,18 @@ internal static class WindowHost
             height = width * 16 / 9;
         }
 
-        Raylib.SetWindowSize(width, height);
-        Raylib.SetWindowPosition((screenWidth - width) / 2, Math.Max(0, (screenHeight - height) / 2));
+        WindowPlacement.Place(new Smackora.Engine.Rect((screenWidth - width) / 2, Math.Max(0, (screenHeight - height) / 2), width, height));
     }
 
-    private static void ApplyFrameRate()
+    private static void ApplyFrameRate(int? cap)
     {
         // Vertical sync stays off (the window is created without it): the target rate paces frames.
         var target = Clock.TargetFrameRate > 0 ? Clock.TargetFrameRate : 0;
+        if (cap is { } most && (target == 0 || target > most))
+        {
+            target = most;
+        }
+
         if (target != appliedFrameRate)
         {
             appliedFrameRate = target;
@@ -168,81 +173,136 @@ internal static class WindowHost
         }
     }
 
-    private static void MapInput()
+    private static void MapInput(bool logInput)
     {
-        // While an advertisement covers the window, its card takes every press.
-        var adShowing = adCard?.IsShowing == true;
-        foreach (var (raylibKey, engineKey) in KeyMap)
+        // A key released since the last frame lets go only now, so a press and release inside one frame
+        // is still seen as held for that frame (Alt+Enter tapped quickly).
+        foreach (var (raylibKey, engineKey) in keyMap)
         {
-            if (Raylib.IsKeyPressed(raylibKey))
-            {
-                if (adShowing)
-                {
-                    adCard!.OnKey(engineKey);
-                }
-                else
-                {
-                    Input.PressKey(engineKey);
-                }
-            }
-            else if (Raylib.IsKeyReleased(raylibKey))
+            if (Input.GetKey(engineKey) && !Raylib.IsKeyDown(raylibKey))
             {
                 Input.ReleaseKey(engineKey);
             }
         }
 
+        // Presses come from the window library's queue, which keeps a press released before this poll.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (!keysByCode.TryGetValue(code, out var engineKey))
+            {
+                continue;
+            }
+
+            // Asked for each press: a card closed by one press leaves the next to the game.
+            var toCard = adCard!.IsShowing;
+            if (toCard)
+            {
+                adCard.OnKey(engineKey);
+            }
+            else
+            {
+                Input.PressKey(engineKey);
+            }
+
+            if (logInput)
+            {
+                Log.Info($"Input delivered: key {engineKey}{(toCard ? " to the advertisement" : "")}");
+            }
+        }
+
         // The loop tells the game of a change, so its pause handling runs (time stops, analytics saves).
         Input.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
-        if (!adShowing)
+
+        // While an advertisement covers the window, its card takes every press.
+        if (!adCard!.IsShowing)
         {
             MapGamepad();
         }
 
         Input.MovePointer(Raylib.GetMousePosition());
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (clicks is not null)
         {
-            if (adShowing)
+            while (clicks.TryTake(out var position))
             {
-                adCard!.OnClick(Raylib.GetMousePosition());
+                if (Raylib.IsWindowFocused() && position.X >= 0 && position.Y >= 0
+                    && position.X < Raylib.GetScreenWidth() && position.Y < Raylib.GetScreenHeight())
+                {
+                    DeliverClick(position, logInput);
+                }
             }
-            else
-            {
-                Input.Tap(Raylib.GetMousePosition());
-            }
+        }
+        else if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            DeliverClick(Raylib.GetMousePosition(), logInput);
+        }
+    }
+
+    private static void DeliverClick(Vector2 position, bool logInput)
+    {
+        var adShowing = adCard!.IsShowing;
+        if (adShowing)
+        {
+            adCard!.OnClick(position);
+        }
+        else
+        {
+            Input.Tap(position);
+        }
+
+        if (logInput)
+        {
+            Log.Info($"Input delivered: click {position.X:F0},{position.Y:F0}{(adShowing ? " to the advertisement" : "")}");
         }
     }
 
     private static void MapGamepad()
     {
-        const GamepadButton a = GamepadButton.RightFaceDown;
+        const GamepadButton A = GamepadButton.RightFaceDown;
         if (!Raylib.IsGamepadAvailable(0))
         {
             return;
         }
 
-        if (Raylib.IsGamepadButtonPressed(0, a))
+        if (Raylib.IsGamepadButtonPressed(0, A))
         {
-            Input.PressKey(Key.GamepadA);
+            Input.PressKey(EKey.GamepadA);
         }
-        else if (Raylib.IsGamepadButtonReleased(0, a))
+        else if (Raylib.IsGamepadButtonReleased(0, A))
         {
-            Input.ReleaseKey(Key.GamepadA);
+            Input.ReleaseKey(EKey.GamepadA);
         }
     }
 
-    /// <summary>Development runs: the run's state, the frame rate and both sides' health figures at a glance.</summary>
-    private static void DrawOverlay(FontBook fonts)
+    /// <summary>
+    /// While the game pauses for a lost focus (or a minimised window) the picture says so; the game's
+    /// own state is left as it is, only time stands still.
+    /// </summary>
+    private static void DrawPausedVeil(FontBook fonts)
     {
-        // Down the left edge below the health profiles, clear of the in-game panel's buttons.
-        var top = (int)(Raylib.GetScreenHeight() * 0.4f);
-        DrawOverlayLine(fonts, $"{GameController.GetCurrentGameState()}  turn {GameController.GetCurrentGameTurn()}  {Raylib.GetFPS()} fps", top);
-        var player = PlayerController.GetCurrentCharacter();
-        var opponent = AIController.GetCurrentCharacter();
-        if (player is not null && opponent is not null)
+        if (Input.IsFocused)
         {
-            DrawOverlayLine(fonts, $"Level {LevelManager.GetRealLevelNumber()}  money {PlayerController.GetPlayerMoney()}", top + 28);
-            DrawOverlayLine(fonts, $"You {player.currentHP}/{player.GetMaxHP()}  opponent {opponent.currentHP}/{opponent.GetMaxHP()}", top + 56);
+            return;
         }
+
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(10, 12, 24, 150));
+        var unit = MathF.Min(width / 9f, height / 16f);
+        DrawCentredLine(fonts, Localization.Get("paused"), height * 0.45f, unit * 0.9f, bold: true, width);
+        DrawCentredLine(fonts, Localization.Get("paused_hint"), height * 0.45f + unit * 1.1f, MathF.Max(14f, unit * 0.34f), bold: false, width);
+    }
+
+    /// <summary>One line centred across the window, shrunk to fit its width.</summary>
+    private static void DrawCentredLine(FontBook fonts, string text, float top, float size, bool bold, int width)
+    {
+        var measured = fonts.Measure(text, size, bold);
+        if (measured.X > width * 0.9f)
+        {
+            size *= width * 0.9f / measured.X;
+            measured = fonts.Measure(text, size, bold);
+        }
+
+        fonts.Draw(text, new Vector2((width - measured.X) / 2f, top), size, bold, angle: 0f, Raylib_cs.Color.RayWhite, outline: size * 0.06f, Raylib_cs.Color.Black);
     }
 
     /// <summary>Once a run, for a few seconds, when the disk first refuses the player's progress.</summary>
@@ -272,13 +332,6 @@ internal static class WindowHost
             var position = new Vector2(left + (width - measured.X) / 2, top + size * 0.6f + i * lineHeight);
             fonts.Draw(lines[i], position, size, bold: false, angle: 0f, Raylib_cs.Color.RayWhite, outline: 0f, Raylib_cs.Color.Black);
         }
-    }
-
-    private static void DrawOverlayLine(FontBook fonts, string text, int top)
-    {
-        var width = fonts.Measure(text, 16f, bold: false).X;
-        Raylib.DrawRectangle(6, top, (int)width + 12, 24, new Raylib_cs.Color(0, 0, 0, 140));
-        fonts.Draw(text, new Vector2(12f, top + 4f), 16f, bold: false, 0f, Raylib_cs.Color.RayWhite, 0f, default);
     }
 
     private static void SaveScreenshot(string path)

@@ -19,7 +19,7 @@ public class StoreIntegrityBenchmark
     public void SetUp()
     {
         folder = Directory.CreateTempSubdirectory("smackora-bench-store-").FullName;
-        path = Path.Combine(folder, DataFolder.StoreFileName);
+        path = Path.Combine(folder, DataFolder.STORE_FILE_NAME);
         File.Copy(Path.Combine(AppContext.BaseDirectory, "Engine", "store-1000-levels.db"), path);
     }
 

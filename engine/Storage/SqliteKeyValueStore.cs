@@ -13,12 +13,12 @@ namespace Smackora.Engine;
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
 {
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
-    private static readonly string[] Companions = ["-wal", "-shm", "-journal"];
+    private const int SQLITE_CORRUPT = 11;
+    private const int SQLITE_NOT_A_DATABASE = 26;
+    private static readonly string[] companions = ["-wal", "-shm", "-journal"];
 
     // SQLite's header, and its smallest page: a shorter file is taken for an empty database.
-    private static readonly byte[] Header = "SQLite format 3\0"u8.ToArray();
+    private static readonly byte[] header = "SQLite format 3\0"u8.ToArray();
     private const int SMALLEST_PAGE = 512;
 
     // How many lost keys an error line names before it only counts them.
@@ -31,7 +31,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     // Changes the disk refused (full, failing): kept so reads see them and written again with the
     // next change. A null value is a deleted key.
-    private readonly Dictionary<string, (StoredKind Kind, object? Value)> unsaved = new();
+    private readonly Dictionary<string, (EStoredKind Kind, object? Value)> unsaved = new();
     private bool failureReported;
     private bool disposed;
 
@@ -55,23 +55,23 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     public string? MovedAsideTo { get; }
 
     public int GetInt(string key, int defaultValue) =>
-        Read(key, StoredKind.Int, out var value) ? Convert.ToInt32(value, CultureInfo.InvariantCulture) : defaultValue;
+        Read(key, EStoredKind.Int, out var value) ? Convert.ToInt32(value, CultureInfo.InvariantCulture) : defaultValue;
 
     public float GetFloat(string key, float defaultValue) =>
-        Read(key, StoredKind.Float, out var value) ? (float)Convert.ToDouble(value, CultureInfo.InvariantCulture) : defaultValue;
+        Read(key, EStoredKind.Float, out var value) ? (float)Convert.ToDouble(value, CultureInfo.InvariantCulture) : defaultValue;
 
     public string GetString(string key, string defaultValue) =>
-        Read(key, StoredKind.Text, out var value) ? Convert.ToString(value, CultureInfo.InvariantCulture) ?? defaultValue : defaultValue;
+        Read(key, EStoredKind.Text, out var value) ? Convert.ToString(value, CultureInfo.InvariantCulture) ?? defaultValue : defaultValue;
 
     /// <summary>Changes the disk refused and that wait to be written again; 0 when everything is on disk.</summary>
     public int UnsavedCount => unsaved.Count;
 
-    public void SetInt(string key, int value) => Change(key, StoredKind.Int, value);
+    public void SetInt(string key, int value) => Change(key, EStoredKind.Int, value);
 
     // Stored as the double nearest the float, which reads back as the same float.
-    public void SetFloat(string key, float value) => Change(key, StoredKind.Float, (double)value);
+    public void SetFloat(string key, float value) => Change(key, EStoredKind.Float, (double)value);
 
-    public void SetString(string key, string value) => Change(key, StoredKind.Text, value);
+    public void SetString(string key, string value) => Change(key, EStoredKind.Text, value);
 
     public bool HasKey(string key)
     {
@@ -93,7 +93,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
-    public void DeleteKey(string key) => Change(key, StoredKind.Int, null);
+    public void DeleteKey(string key) => Change(key, EStoredKind.Int, null);
 
     /// <summary>
     /// Moves everything in the log into the database file and empties the log, so the progress so far
@@ -140,7 +140,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         command.ExecuteNonQuery();
     }
 
-    private bool Read(string key, StoredKind kind, out object value)
+    private bool Read(string key, EStoredKind kind, out object value)
     {
         value = 0;
         if (unsaved.TryGetValue(key, out var change))
@@ -173,7 +173,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     }
 
     /// <summary>Writes the change, first retrying any the disk refused before; a refusal is kept, never thrown.</summary>
-    private void Change(string key, StoredKind kind, object? value)
+    private void Change(string key, EStoredKind kind, object? value)
     {
         unsaved[key] = (kind, value);
         try
@@ -196,7 +196,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
-    private void Execute(string key, StoredKind kind, object? value)
+    private void Execute(string key, EStoredKind kind, object? value)
     {
         if (value is null)
         {
@@ -299,7 +299,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>A FIFO, socket or device would block or mislead SQLite: refused before it is opened.</summary>
     private static void RefuseSpecialFiles(string path)
     {
-        foreach (var file in Companions.Select(suffix => path + suffix).Prepend(path))
+        foreach (var file in companions.Select(suffix => path + suffix).Prepend(path))
         {
             if (UnixFiles.IsSpecial(file))
             {
@@ -318,13 +318,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         var log = path + "-wal";
         var verdict = WalFile.Inspect(log);
-        if (verdict == WalFile.Verdict.Healthy)
+        if (verdict == WalFile.EVerdict.Healthy)
         {
             return;
         }
 
         var target = AsideName(path);
-        if (verdict == WalFile.Verdict.DamagedFrames)
+        if (verdict == WalFile.EVerdict.DamagedFrames)
         {
             File.Copy(log, target + "-wal");
             Log.Error($"The saved data log at {LogText.Quote(log)} has damaged entries; a copy is kept at {LogText.Quote(target + "-wal")} and the data before the damage is used");
@@ -419,7 +419,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
 
         // The page size is the big-endian number at offset 16; 1 stands for 65536.
-        var pageSize = start.Length == 100 && start.AsSpan().StartsWith(Header)
+        var pageSize = start.Length == 100 && start.AsSpan().StartsWith(header)
             ? (start[16] << 8 | start[17]) is 1 ? 65536 : start[16] << 8 | start[17]
             : SMALLEST_PAGE;
         return length < Math.Max(pageSize, SMALLEST_PAGE) ? $"the file is too short to be a database ({length} bytes)" : null;
@@ -453,7 +453,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         // place, to be recovered again, never a half-made one.
         var target = AsideName(path);
         var fresh = path + ".recovered";
-        foreach (var suffix in Companions.Prepend(""))
+        foreach (var suffix in companions.Prepend(""))
         {
             if (File.Exists(path + suffix))
             {
@@ -464,7 +464,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
 
         WriteRows(fresh, rows);
-        foreach (var suffix in Companions)
+        foreach (var suffix in companions)
         {
             File.Delete(path + suffix);
         }
@@ -531,7 +531,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                     continue;
                 }
 
-                var kind = reader.GetValue(1) is long number && Enum.IsDefined((StoredKind)number) ? number : 0;
+                var kind = reader.GetValue(1) is long number && Enum.IsDefined((EStoredKind)number) ? number : 0;
                 var value = reader.GetValue(2);
                 if (kind > 0 && value is not DBNull)
                 {
@@ -578,13 +578,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>Only damage moves a file aside; a busy or unreachable file is left alone.</summary>
     private static bool IsDamage(Exception error) =>
         error is InvalidDataException
-        || error is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase };
+        || error is SqliteException { SqliteErrorCode: SQLITE_CORRUPT or SQLITE_NOT_A_DATABASE };
 
     private static string MoveAside(string path, string reason)
     {
         var target = AsideName(path);
         File.Move(path, target);
-        foreach (var suffix in Companions)
+        foreach (var suffix in companions)
         {
             if (File.Exists(path + suffix))
             {

@@ -6,16 +6,21 @@ namespace Smackora.Engine;
 /// </summary>
 public static class Screen
 {
-    public const int DefaultWidth = 1080;
-    public const int DefaultHeight = 1920;
+    public const int DEFAULT_WIDTH = 1080;
+    public const int DEFAULT_HEIGHT = 1920;
+
+    /// <summary>The smallest window the desktop host allows: every label still fits its button at this size.</summary>
+    public const int MIN_WIDTH = 340;
+
+    public const int MIN_HEIGHT = 360;
 
     private static Rect? safeArea;
 
     static Screen() => EngineReset.Register(Reset);
 
-    public static int Width { get; private set; } = DefaultWidth;
+    public static int Width { get; private set; } = DEFAULT_WIDTH;
 
-    public static int Height { get; private set; } = DefaultHeight;
+    public static int Height { get; private set; } = DEFAULT_HEIGHT;
 
     /// <summary>
     /// Whether the game fills the whole monitor. The game sets it; the window host follows it,
@@ -38,8 +43,8 @@ public static class Screen
 
     private static void Reset()
     {
-        Width = DefaultWidth;
-        Height = DefaultHeight;
+        Width = DEFAULT_WIDTH;
+        Height = DEFAULT_HEIGHT;
         safeArea = null;
         FullScreen = false;
     }

@@ -11,7 +11,7 @@ namespace Smackora.Engine;
 public static class UIFocus
 {
     // Centres closer than this in height count as one row.
-    private const float RowTolerance = 12f;
+    private const float ROW_TOLERANCE = 12f;
 
     private static readonly List<(UIElement Element, Vector2 Centre)> candidates = new();
 
@@ -43,6 +43,9 @@ public static class UIFocus
 
         Focused = candidates[next].Element;
     }
+
+    /// <summary>Puts the focus back on a control (or on nothing), as a panel that returns finds it.</summary>
+    public static void Focus(UIElement? element) => Focused = element is { IsDestroyed: false } ? element : null;
 
     /// <summary>Taps the focused control if it is still in reach; false when nothing was tapped.</summary>
     public static bool Activate()
@@ -99,7 +102,7 @@ public static class UIFocus
         }
 
         candidates.Sort(static (a, b) =>
-            MathF.Abs(a.Centre.Y - b.Centre.Y) > RowTolerance ? a.Centre.Y.CompareTo(b.Centre.Y) : a.Centre.X.CompareTo(b.Centre.X));
+            MathF.Abs(a.Centre.Y - b.Centre.Y) > ROW_TOLERANCE ? a.Centre.Y.CompareTo(b.Centre.Y) : a.Centre.X.CompareTo(b.Centre.X));
     }
 
     private static bool IsCandidate(UIElement element, out Vector2 centre)

@@ -1,4 +1,8 @@
 using System.Globalization;
+using Smackora.Economy;
+using Smackora.Flow;
+using Smackora.Levels;
+using Smackora.Presentation;
 
 namespace Smackora.Combat;
 
@@ -9,10 +13,10 @@ namespace Smackora.Combat;
 /// </summary>
 public sealed class PowerBar : Component
 {
-    public const string NeedleClipName = "PowerBarAnim3D";
+    public const string NEEDLE_CLIP_NAME = "PowerBarAnim3D";
 
-    private const float ReverseAbove = 0.99f;
-    private const float ReverseBelow = 0.01f;
+    private const float REVERSE_ABOVE = 0.99f;
+    private const float REVERSE_BELOW = 0.01f;
 
     /// <summary>Needle position (0 to 1) to slap power.</summary>
     public Curve powerCurve = Curve.Linear(0f, 0f, 1f, 1f);
@@ -22,6 +26,12 @@ public sealed class PowerBar : Component
 
     /// <summary>The number shown on the bar.</summary>
     public WorldText? damageText;
+
+    /// <summary>"DAMAGE" over the number, on the first levels only, so a new player learns what it is.</summary>
+    public WorldText? damageCaption;
+
+    /// <summary>Levels passed before the caption over the number stops showing.</summary>
+    public const int DAMAGE_CAPTION_LEVELS = 2;
 
     public float speedFactor = 1f;
 
@@ -75,18 +85,26 @@ public sealed class PowerBar : Component
     public void ResetBar()
     {
         EnableBar();
-        isExtraDamageActivated = false;
+
+        // A boost bought after the last slap's power was set carries over to this sweep.
+        isExtraDamageActivated = !isOwnerPlayer && PlayerController.GetCurrentCharacter() is { isExtraDamageActive: true };
         speedFactor = SpeedFactor();
+        if (damageCaption is not null)
+        {
+            OnLanguageChange();
+            damageCaption.SceneObject.SetActive(!isOwnerPlayer && LevelManager.lastPassedLevel < DAMAGE_CAPTION_LEVELS);
+        }
+
         if (barAnimation is null || barAnimationState is null)
         {
-            SetDamageText(PlayerDamage());
+            SetDamageText(ComingDamage());
             return;
         }
 
         barAnimationState.Speed = 1f;
         barAnimationState.NormalizedPosition = 0f;
-        SetDamageText(PlayerDamage());
-        barAnimation.SetCurrentClip(NeedleClipName);
+        SetDamageText(ComingDamage());
+        barAnimation.SetCurrentClip(NEEDLE_CLIP_NAME);
         barAnimation.Play();
     }
 
@@ -106,11 +124,12 @@ public sealed class PowerBar : Component
         }
         else
         {
-            barAnimationState = barAnimation.GetClip(NeedleClipName);
+            barAnimationState = barAnimation.GetClip(NEEDLE_CLIP_NAME);
         }
 
         GameController.AddListenerToGameTurnChangeEvent(OnGameTurnChange);
         PlayerController.AddListenerToOnExtraDamageActivatedEvent(OnExtraDamageActivated);
+        Localization.AddListenerToLanguageChange(OnLanguageChange);
         damageLevelSource = PlayerController.GetCurrentCharacter();
         if (damageLevelSource is not null)
         {
@@ -152,11 +171,11 @@ public sealed class PowerBar : Component
 
         // The new direction takes effect in the next frame; a needle exactly at 0.99 goes on.
         var now = barAnimationState.NormalizedPosition;
-        if (now > ReverseAbove)
+        if (now > REVERSE_ABOVE)
         {
             isLeftToRight = false;
         }
-        else if (now < ReverseBelow)
+        else if (now < REVERSE_BELOW)
         {
             isLeftToRight = true;
         }
@@ -171,6 +190,7 @@ public sealed class PowerBar : Component
 
         GameController.RemoveListenerFromGameTurnChangeEvent(OnGameTurnChange);
         PlayerController.RemoveListenerFromOnExtraDamageActivatedEvent(OnExtraDamageActivated);
+        Localization.RemoveListenerFromLanguageChange(OnLanguageChange);
         if (damageLevelSource is not null)
         {
             damageLevelSource.OnDamageLevelUpdate -= OnDamageUpgraded;
@@ -220,11 +240,22 @@ public sealed class PowerBar : Component
 
     private void OnExtraDamageActivated()
     {
-        SetDamageText(FloatMath.FloorToInt((float)(PlayerDamage() * 2.0f)));
         isExtraDamageActivated = true;
+        SetDamageText(ComingDamage());
     }
 
-    private void OnDamageUpgraded(int damageLevel) => SetDamageText(PlayerDamage());
+    private void OnLanguageChange()
+    {
+        if (damageCaption is not null)
+        {
+            damageCaption.Text = Localization.Get("damage");
+        }
+    }
+
+    private void OnDamageUpgraded(int damageLevel) => SetDamageText(ComingDamage());
+
+    /// <summary>The damage of a full slap, doubled while extra damage waits for it.</summary>
+    private int ComingDamage() => isExtraDamageActivated ? FloatMath.FloorToInt((float)(PlayerDamage() * 2.0f)) : PlayerDamage();
 
     private void SetDamageText(int value)
     {

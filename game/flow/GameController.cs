@@ -1,4 +1,8 @@
 using System.Collections;
+using Smackora.Combat;
+using Smackora.Economy;
+using Smackora.Levels;
+using Smackora.UI;
 using Zentavo.Ads;
 using Zentavo.Analytics;
 using Zentavo.Editor;
@@ -37,8 +41,8 @@ public sealed partial class GameController : Component
     /// <summary>Interstitial occasions since the last displayed interstitial; lives in the store only.</summary>
     public static int AdCounter
     {
-        get => KeyValueStore.GetInt(StoreKeys.AdCounter, 0);
-        set => KeyValueStore.SetInt(StoreKeys.AdCounter, value);
+        get => KeyValueStore.GetInt(StoreKeys.AD_COUNTER, 0);
+        set => KeyValueStore.SetInt(StoreKeys.AD_COUNTER, value);
     }
 
     public static void ChangeGameState(EGameState state)
@@ -115,6 +119,12 @@ public sealed partial class GameController : Component
 
         zentavoSettings = ZentavoSettings.Load();
         ZentavoAdManager.OnShouldDisplayConsentScreen += ZentavoAdManager_OnShouldDisplayConsentScreen;
+
+        // A refusal answered at an earlier start holds from the library's first record (its start-up events).
+        if (KeyValueStore.GetInt(StoreKeys.CONSENT_ASKED, 0) == 1 && KeyValueStore.GetInt(StoreKeys.ANALYTIC_CONSENT, 0) != 1)
+        {
+            Analytics.SetHasUserConsent(false);
+        }
 
         Analytics.Builder
             .SetAbTests(abTests)

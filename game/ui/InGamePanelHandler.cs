@@ -1,4 +1,8 @@
 using System.Globalization;
+using Smackora.Combat;
+using Smackora.Economy;
+using Smackora.Flow;
+using Smackora.Levels;
 using Zentavo.Ads;
 using Zentavo.Analytics;
 
@@ -13,21 +17,21 @@ namespace Smackora.UI;
 public sealed class InGamePanelHandler : UIPanelHandler
 {
     /// <summary>Forward: a boost button slides out to the right edge; at position 0 it is in view.</summary>
-    public const string GoToRightAnim = "GoToRightAnim";
+    public const string GO_TO_RIGHT_ANIM = "GoToRightAnim";
 
     /// <summary>The attention pulse of a ready boost button.</summary>
-    public const string RewardedAdSkillButtonAnim = "RewardedAdSkillButtonAnim";
+    public const string REWARDED_AD_SKILL_BUTTON_ANIM = "RewardedAdSkillButtonAnim";
 
     /// <summary>Forward: slides up out of view.</summary>
-    public const string GoToUpAnim = "GoToUpAnim";
+    public const string GO_TO_UP_ANIM = "GoToUpAnim";
 
-    public const string ExtraDamageSource = "ExtraDamageReward";
-    public const string DefenceSource = "DefenseReward";
+    public const string EXTRA_DAMAGE_SOURCE = "ExtraDamageReward";
+    public const string DEFENCE_SOURCE = "DefenseReward";
 
-    public const float SlapButtonWaitingAlpha = 0.55f;
+    public const float SLAP_BUTTON_WAITING_ALPHA = 0.55f;
 
     /// <summary>At the level end the slap button stays but all but vanishes under the level-end panel's dim, so it never competes with its buttons.</summary>
-    public const float SlapButtonLevelEndAlpha = 0.12f;
+    public const float SLAP_BUTTON_LEVEL_END_ALPHA = 0.12f;
 
     public UIElement? profiles;
     public HealthUpdate? playerProfile;
@@ -42,6 +46,7 @@ public sealed class InGamePanelHandler : UIPanelHandler
     public Label? vsText;
     public UpgradeButton?[] upgradeButtons = [];
     public SlapRightHandler? slapRightHandler;
+    public TurnCue? turnCue;
 
     public ClipPlayer? extraDamageButtonAnimComp;
     public ClipPlayer? defenceButtonAnimComp;
@@ -66,6 +71,8 @@ public sealed class InGamePanelHandler : UIPanelHandler
         {
             slapRightHandler.Init();
         }
+
+        turnCue?.Init();
 
         BindEvents();
         var ads = ZentavoAdManager.Instance;
@@ -138,35 +145,35 @@ public sealed class InGamePanelHandler : UIPanelHandler
             Extentions.SetActive(defenceButton, true);
         }
 
-        PlayReversed(extraDamageButtonAnimComp, GoToRightAnim);
-        PlayReversed(defenceButtonAnimComp, GoToRightAnim);
+        PlayReversed(extraDamageButtonAnimComp, GO_TO_RIGHT_ANIM);
+        PlayReversed(defenceButtonAnimComp, GO_TO_RIGHT_ANIM);
         Extentions.SetActive(defenceButton, false);
         CancelInvoke(PlayExtraDamageButtonAnim);
-        Invoke(PlayExtraDamageButtonAnim, ClipLength(extraDamageButtonAnimComp, GoToRightAnim) + 0.01f);
-        PlayReversed(settingsButton?.GetComponent<ClipPlayer>(), GoToUpAnim);
-        PlayReversed(profiles?.GetComponent<ClipPlayer>(), GoToUpAnim);
+        Invoke(PlayExtraDamageButtonAnim, ClipLength(extraDamageButtonAnimComp, GO_TO_RIGHT_ANIM) + 0.01f);
+        PlayReversed(settingsButton?.GetComponent<ClipPlayer>(), GO_TO_UP_ANIM);
+        PlayReversed(profiles?.GetComponent<ClipPlayer>(), GO_TO_UP_ANIM);
     }
 
     public void MoveOutElements()
     {
         CancelInvoke(PlayExtraDamageButtonAnim);
-        PlayForward(extraDamageButtonAnimComp, GoToRightAnim);
-        PlayForward(defenceButtonAnimComp, GoToRightAnim);
-        PlayForward(settingsButton?.GetComponent<ClipPlayer>(), GoToUpAnim);
-        PlayForward(profiles?.GetComponent<ClipPlayer>(), GoToUpAnim);
+        PlayForward(extraDamageButtonAnimComp, GO_TO_RIGHT_ANIM);
+        PlayForward(defenceButtonAnimComp, GO_TO_RIGHT_ANIM);
+        PlayForward(settingsButton?.GetComponent<ClipPlayer>(), GO_TO_UP_ANIM);
+        PlayForward(profiles?.GetComponent<ClipPlayer>(), GO_TO_UP_ANIM);
         slapRightHandler?.Hide();
     }
 
     public void PlayExtraDamageButtonAnim()
     {
         Extentions.SetActive(defenceButton, false);
-        PlayForward(extraDamageButtonAnimComp, RewardedAdSkillButtonAnim);
+        PlayForward(extraDamageButtonAnimComp, REWARDED_AD_SKILL_BUTTON_ANIM);
     }
 
     public void PlayDefenceButtonAnim()
     {
         Extentions.SetActive(extraDamageButton, false);
-        PlayForward(defenceButtonAnimComp, RewardedAdSkillButtonAnim);
+        PlayForward(defenceButtonAnimComp, REWARDED_AD_SKILL_BUTTON_ANIM);
     }
 
     /// <summary>Shows the boost that fits the turn, when an advertisement can pay for it; the argument is not used.</summary>
@@ -217,13 +224,13 @@ public sealed class InGamePanelHandler : UIPanelHandler
     public void ExtraDamageReward()
     {
         isExtraDamageButtonClicked = true;
-        AskForBoost(ExtraDamageSource);
+        AskForBoost(EXTRA_DAMAGE_SOURCE);
     }
 
     public void DefenceReward()
     {
         isExtraDamageButtonClicked = false;
-        AskForBoost(DefenceSource);
+        AskForBoost(DEFENCE_SOURCE);
     }
 
     public void TryToGiveReward(bool canBeRewarded)
@@ -257,6 +264,12 @@ public sealed class InGamePanelHandler : UIPanelHandler
     {
         Extentions.SetActive(extraDamageButton, false);
         Extentions.SetActive(defenceButton, false);
+
+        // The player's slap is taken: further taps do nothing until the player's turn comes back.
+        if (characterType == ECharacterType.Player && slapButton?.GetComponent<UIElement>() is { } slap)
+        {
+            slap.Alpha = SLAP_BUTTON_WAITING_ALPHA;
+        }
     }
 
     public void Slap()
@@ -367,12 +380,12 @@ public sealed class InGamePanelHandler : UIPanelHandler
 
         // The space bar is the slap button's keyboard shortcut: it clicks the button as a tap would,
         // so not while a panel (the settings, the tutorial's overlay) covers it.
-        if (Input.GetKeyDown(Key.Space))
+        if (Input.GetKeyDown(EKey.Space))
         {
             UserInterface.TapIfReachable(slapButton);
         }
 
-        if (Application.IsDevelopment && Input.GetKeyDown(Key.A))
+        if (Application.IsDevelopment && Input.GetKeyDown(EKey.A))
         {
             UIManager.OpenPanel(EUIPanel.Rate);
         }
@@ -397,8 +410,9 @@ public sealed class InGamePanelHandler : UIPanelHandler
     }
 
     /// <summary>
-    /// An advertisement that becomes ready (or stops being ready) in the middle of a turn shows (or
-    /// hides) the boost and the upgrade buttons' offer at once, not only at the next turn.
+    /// An advertisement that stops being ready hides the boost on offer at once; one that becomes
+    /// ready waits for the next turn change or level start to show a boost, so no boost is offered
+    /// while a slap is already running. The upgrade buttons' offer follows at once.
     /// </summary>
     private void WatchAdAvailability()
     {
@@ -414,7 +428,11 @@ public sealed class InGamePanelHandler : UIPanelHandler
         }
 
         adWasAvailable = available;
-        OnRewardedAdReady(available);
+        if (!available)
+        {
+            OnRewardedAdReady(available);
+        }
+
         foreach (var upgradeButton in upgradeButtons)
         {
             if (upgradeButton.IsAlive() && upgradeButton.isInitialiazed)
@@ -435,13 +453,13 @@ public sealed class InGamePanelHandler : UIPanelHandler
 
         var state = GameController.GetCurrentGameState();
         var ready = state == EGameState.ExtraSlapReward || (state == EGameState.Started && GameController.GetCurrentGameTurn() == EGameTurn.Player);
-        element.Alpha = ready ? 1f : state is EGameState.LevelSuccess or EGameState.LevelFail ? SlapButtonLevelEndAlpha : SlapButtonWaitingAlpha;
+        element.Alpha = ready ? 1f : state is EGameState.LevelSuccess or EGameState.LevelFail ? SLAP_BUTTON_LEVEL_END_ALPHA : SLAP_BUTTON_WAITING_ALPHA;
     }
 
     /// <summary>The button rests in view at the start of its slide-out clip.</summary>
     private static void ShowInView(Button? button, ClipPlayer? animation)
     {
-        if (animation.IsAlive() && animation.SetCurrentClip(GoToRightAnim))
+        if (animation.IsAlive() && animation.SetCurrentClip(GO_TO_RIGHT_ANIM))
         {
             animation.Rewind();
             animation.Sample();

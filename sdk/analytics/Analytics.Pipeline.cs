@@ -20,6 +20,11 @@ public static partial class Analytics
     /// </summary>
     internal static void LogEventInternal(string eventName, Dictionary<string, object>? parameters)
     {
+        if (recordsRefused)
+        {
+            return;
+        }
+
         if (!instance.IsAlive() && settings.LogLevel <= LogLevel.ERROR)
         {
             UnhandledDebugLogError("Please initialise Analytics first");
@@ -140,17 +145,17 @@ public static partial class Analytics
         {
             parameters = new DefaultParameters
             {
-                SessionId = SESSION_ID,
-                AppId = settings.BundleIdentifier,
-                Version = settings.BundleVersion,
-                OsVersion = GetAndroidVersion(),
-                Udid = settings.DeviceIdentifier,
+                sessionId = SESSION_ID,
+                appId = settings.BundleIdentifier,
+                version = settings.BundleVersion,
+                osVersion = GetAndroidVersion(),
+                udid = settings.DeviceIdentifier,
             };
             defaultParameters = parameters;
         }
 
-        parameters.Type = eventName;
-        parameters.Time = CurrentTimeMilliseconds();
+        parameters.type = eventName;
+        parameters.time = CurrentTimeMilliseconds();
         return parameters;
     }
 

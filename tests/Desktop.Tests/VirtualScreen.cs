@@ -10,7 +10,7 @@ namespace Smackora.Desktop.Tests;
 /// </summary>
 internal sealed class VirtualScreen : IDisposable
 {
-    private static readonly Lazy<VirtualScreen> SharedScreen = new(() =>
+    private static readonly Lazy<VirtualScreen> sharedScreen = new(() =>
     {
         var screen = Start();
         AppDomain.CurrentDomain.ProcessExit += (_, _) => screen.Dispose();
@@ -26,7 +26,7 @@ internal sealed class VirtualScreen : IDisposable
     }
 
     /// <summary>The screen of this test run, started on first use and stopped when the run ends.</summary>
-    public static VirtualScreen Shared => SharedScreen.Value;
+    public static VirtualScreen Shared => sharedScreen.Value;
 
     /// <summary>Why no screen can be had here, or null when Xvfb is installed.</summary>
     public static string? Missing => Tools.Which("Xvfb") is null ? "Xvfb is not installed, so no X server can be had for the window (the xvfb package)" : null;
@@ -53,8 +53,17 @@ internal sealed class VirtualScreen : IDisposable
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
         // Xvfb writes the display number once it accepts connections.
-        var number = server.StandardOutput.ReadLineAsync();
-        if (!number.Wait(TimeSpan.FromSeconds(30)) || number.Result is not { } line || !int.TryParse(line, out _))
+        string? line;
+        try
+        {
+            line = server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult();
+        }
+        catch (TimeoutException)
+        {
+            line = null;
+        }
+
+        if (line is null || !int.TryParse(line, out _))
         {
             server.Kill();
             throw new InvalidOperationException("Xvfb did not say which display it serves");

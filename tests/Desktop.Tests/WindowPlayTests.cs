@@ -15,10 +15,10 @@ public sealed class WindowPlayTests
     // are lit well above it).
     private const double VEILED = 80;
 
-    private static readonly TimeSpan LevelTimeout = TimeSpan.FromSeconds(150);
+    private static readonly TimeSpan levelTimeout = TimeSpan.FromSeconds(150);
 
     // How long the game may take to show what a tap did: generous, for a machine under load.
-    private static readonly TimeSpan Response = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan response = TimeSpan.FromSeconds(30);
 
     [MouseWindowFact]
     public void A_level_is_played_won_or_lost_and_left_with_the_mouse_alone()
@@ -37,11 +37,11 @@ public sealed class WindowPlayTests
         var hintGone = window.Tap(
             slap,
             () => Difference(atStart, afterFirstSlap = window.Screenshot(Path.Combine(data, "2-slapped.png")), hint) > 20,
-            Response);
+            response);
         Assert.True(hintGone, "the start hint is still on screen after the first slap");
 
         var ended = Slap(window, slap);
-        // The camera moves on as the level ends; the panel, PanelDelay later, lays its dark veil over the screen.
+        // The camera moves on as the level ends; the panel, PANEL_DELAY later, lays its dark veil over the screen.
         var onPanel = AtRest(
             window,
             Path.Combine(data, "3-panel.png"),
@@ -52,10 +52,10 @@ public sealed class WindowPlayTests
         // Without advertisements the panel offers one button there: claim after a win, restart after a loss.
         var starts = Count(window.Log, line => line == "[INFO] Game State: Started");
         Assert.True(
-            window.Tap(leave, () => Count(window.Log, line => line == "[INFO] Game State: Started") > starts, Response),
+            window.Tap(leave, () => Count(window.Log, line => line == "[INFO] Game State: Started") > starts, response),
             "the panel's button did not start the next level: " + string.Join('\n', window.Log.TakeLast(20)));
         var afterPanel = window.WaitForPicture(
-            Path.Combine(data, "4-next.png"), shot => Difference(onPanel, shot, title) > 40, Response, "the panel to go");
+            Path.Combine(data, "4-next.png"), shot => Difference(onPanel, shot, title) > 40, response, "the panel to go");
         Assert.Equal(starts + 1, Count(window.Log, line => line == "[INFO] Game State: Started"));
         Assert.True(Difference(onPanel, afterPanel, title) > 40, "the panel stayed after its button was clicked");
         Assert.Contains(window.Log, line => line == (ended == EGameState.LevelSuccess ? "[INFO] LAST PASSED LEVEL: 1" : "[INFO] Game State: LevelFail"));
@@ -65,7 +65,7 @@ public sealed class WindowPlayTests
     private static EGameState Slap(MouseWindow window, System.Numerics.Vector2 slap)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed < LevelTimeout)
+        while (clock.Elapsed < levelTimeout)
         {
             if (window.Log.Contains("[INFO] Game State: LevelSuccess"))
             {
@@ -100,7 +100,7 @@ public sealed class WindowPlayTests
                 last = shot;
                 return atRest;
             },
-            Response,
+            response,
             what + " to come to rest");
     }
 
@@ -143,8 +143,8 @@ public sealed class WindowPlayTests
     private static void AnswerConsent(string data)
     {
         using var store = new SqliteKeyValueStore(Path.Combine(data, "store.db"));
-        store.SetInt(StoreKeys.ConsentAsked, 1);
-        store.SetInt(StoreKeys.AnalyticConsent, 1);
-        store.SetInt(StoreKeys.AdvertisingConsent, 1);
+        store.SetInt(StoreKeys.CONSENT_ASKED, 1);
+        store.SetInt(StoreKeys.ANALYTIC_CONSENT, 1);
+        store.SetInt(StoreKeys.ADVERTISING_CONSENT, 1);
     }
 }

@@ -10,7 +10,7 @@ namespace Smackora.Content;
 public static class GameTexts
 {
     /// <summary>Every term the interface uses.</summary>
-    public static readonly IReadOnlyList<string> TermKeys =
+    public static readonly IReadOnlyList<string> termKeys =
     [
         "almost", "bonus_level", "claim", "consent_accept", "consent_accept_all", "consent_advertising",
         "consent_advertising_hint", "consent_analytics", "consent_analytics_hint", "consent_back",
@@ -23,17 +23,24 @@ public static class GameTexts
         "tap_to_slap", "vs", "watch_ad", "you_lose", "you_win",
 
         // The desktop settings: the switches' names and the language choice.
-        "sound", "vibration", "language",
+        "sound", "vibration", "language", "reduced_motion",
+
+        // The knock-out replay and its export.
+        "replay", "replay_back", "replay_hint", "export", "exporting", "export_saved", "export_failed",
+        "export_no_folder", "export_disk_full", "export_not_allowed", "export_other",
+
+        // What is happening: the skin offer's note, the turn cue, the pause veil, the damage over the bar.
+        "skin_ad_note", "your_turn", "opponent_turn", "paused", "paused_hint", "damage",
     ];
 
-    public static readonly ResourceManager Resources =
+    public static readonly ResourceManager resources =
         new("Smackora.content.Localisation.Strings", typeof(GameTexts).Assembly);
 
-    public static readonly string[] Languages = ["en", "es", "de"];
+    public static readonly string[] languages = ["en", "es", "de"];
 
     // Texts are content: installed when the game's assembly loads, so every run and every test has them.
 #pragma warning disable CA2255
     [ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void Register() => Localization.SetSource(Resources, Languages);
+    internal static void Register() => Localization.SetSource(resources, languages);
 }

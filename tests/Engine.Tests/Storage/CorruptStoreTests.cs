@@ -24,7 +24,7 @@ public sealed class CorruptStoreTests : EngineTestBase
         Assert.Equal(original, File.ReadAllBytes(movedTo));
         Assert.True(File.Exists(movedTo + "-wal"));
         Assert.True(File.Exists(movedTo + "-shm"));
-        var error = Assert.Single(LogSink.Entries, e => e.Severity == LogSeverity.Error);
+        var error = Assert.Single(LogSink.Entries, e => e.Severity == ELogSeverity.Error);
         Assert.Contains(path, error.Message);
         Assert.Contains(movedTo, error.Message);
 
@@ -67,7 +67,7 @@ public sealed class CorruptStoreTests : EngineTestBase
         using var recovered = new SqliteKeyValueStore(path);
 
         Assert.Equal(bytes, File.ReadAllBytes(recovered.MovedAsideTo!));
-        var error = Assert.Single(LogSink.Entries, e => e.Severity == LogSeverity.Error);
+        var error = Assert.Single(LogSink.Entries, e => e.Severity == ELogSeverity.Error);
         Assert.Contains(recovered.MovedAsideTo!, error.Message);
         Assert.EndsWith(lost, error.Message);
         Assert.Equal(0.25f, recovered.GetFloat("abr_newLevels", -1f));
@@ -99,7 +99,7 @@ public sealed class CorruptStoreTests : EngineTestBase
         using var store = new SqliteKeyValueStore(path);
 
         Assert.Equal(original, File.ReadAllBytes(store.MovedAsideTo!));
-        var error = Assert.Single(LogSink.Entries, e => e.Severity == LogSeverity.Error);
+        var error = Assert.Single(LogSink.Entries, e => e.Severity == ELogSeverity.Error);
         Assert.Contains("the rows of pages too damaged to read", error.Message);
         var kept = Enumerable.Range(0, 400).Count(i => store.GetInt("key " + i, -1) == i)
             + Enumerable.Range(0, 400).Count(i => store.GetString("text " + i, "") == new string('x', 100 + i));
@@ -141,7 +141,7 @@ public sealed class CorruptStoreTests : EngineTestBase
 
         Assert.Equal(10, store.GetInt("key 10", -1));
         Assert.Null(store.MovedAsideTo);
-        var error = Assert.Single(LogSink.Entries, e => e.Severity == LogSeverity.Error);
+        var error = Assert.Single(LogSink.Entries, e => e.Severity == ELogSeverity.Error);
         Assert.Contains(path + "-wal", error.Message);
         var moved = Directory.GetFiles(Path.GetDirectoryName(path)!, "store.db.corrupt-*");
         Assert.Equal(withShm ? 2 : 1, moved.Length);
@@ -162,7 +162,7 @@ public sealed class CorruptStoreTests : EngineTestBase
 
         using var store = new SqliteKeyValueStore(path);
 
-        var error = Assert.Single(LogSink.Entries, e => e.Severity == LogSeverity.Error);
+        var error = Assert.Single(LogSink.Entries, e => e.Severity == ELogSeverity.Error);
         Assert.Contains(log, error.Message);
         var kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "store.db.corrupt-*-wal"));
         Assert.Equal(damaged, File.ReadAllBytes(kept));

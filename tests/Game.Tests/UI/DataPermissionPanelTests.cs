@@ -60,6 +60,51 @@ public sealed class DataPermissionPanelTests : AdTestWorld
     }
 
     [Fact]
+    public void After_a_refusal_of_analytics_no_record_is_kept_or_posted_until_consent_is_given()
+    {
+        var posts = new PostRecorder();
+        AnalyticsServices.HttpHandler = posts;
+        Assert.True(AnalyticsServices.TrySetEndpoint("http://127.0.0.1:9", out _));
+        Launch();
+        Tap(Panel.manageDataSettingsButton!);
+        Tap(Panel.page2NextButton!);
+        Tap(Panel.analyticsToggleButton!);
+        Tap(Panel.page3AcceptButton!);
+        Tap(Panel.iUnderstandButton!);
+        Game.Step();
+
+        // The refusal's own records are the last ones: a level played after it leaves none.
+        var kept = AllRecords().Count;
+        Assert.Contains("\"type\":\"consent_screen_closed\"", AllRecords()[^1]);
+        Analytics.LogLevelStarted("7001");
+        Analytics.LogEvent("SettingsButton");
+        Analytics.LogLevelSucceeded("7001");
+        Game.StepSeconds(12f);
+        Assert.Equal(kept, AllRecords().Count);
+        Assert.True(SpinWait.SpinUntil(() => posts.Forms.Any(form => form.Contains("consent_screen_closed", StringComparison.Ordinal)), TimeSpan.FromSeconds(5)));
+        Assert.DoesNotContain(posts.Forms, form => form.Contains("7001", StringComparison.Ordinal) || form.Contains("SettingsButton", StringComparison.Ordinal));
+
+        // Consent given later: records are kept and posted again.
+        Tap(Panel.warningButton!);
+        Tap(Panel.page1AcceptButton!);
+        Analytics.LogEvent("SettingsButton");
+        Assert.Single(Records("SettingsButton"));
+        Game.StepSeconds(12f);
+        Assert.True(SpinWait.SpinUntil(() => posts.Forms.Any(form => form.Contains("SettingsButton", StringComparison.Ordinal)), TimeSpan.FromSeconds(5)));
+    }
+
+    [Fact]
+    public void A_refusal_stored_at_an_earlier_start_holds_from_the_first_record()
+    {
+        StoreAnswer(analytics: 0, advertising: 1);
+        Launch(expectPanel: false);
+
+        Assert.Empty(AllRecords());
+        Assert.False(attribution.Granted);
+        Assert.True(Panel.warningPanel!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_switch_stores_its_key_at_once_even_when_the_panel_is_never_answered()
     {
         Launch();
@@ -70,8 +115,8 @@ public sealed class DataPermissionPanelTests : AdTestWorld
         Tap(Panel.letMeFixMySettingsButton!);
 
         Assert.Equal(2, OpenPage);
-        Assert.Equal(0, KeyValueStore.GetInt(StoreKeys.AdvertisingConsent, -1));
-        Assert.Equal(0, KeyValueStore.GetInt(StoreKeys.ConsentAsked, 0));
+        Assert.Equal(0, KeyValueStore.GetInt(StoreKeys.ADVERTISING_CONSENT, -1));
+        Assert.Equal(0, KeyValueStore.GetInt(StoreKeys.CONSENT_ASKED, 0));
         Assert.Single(Records("let_me_fix_button_clicked"));
         Tap(Panel.page3BackButton!);
         Assert.Equal(1, OpenPage);
@@ -103,7 +148,7 @@ public sealed class DataPermissionPanelTests : AdTestWorld
         UIManager.OpenPanel(EUIPanel.Settings);
 
         Assert.False(Panel.SceneObject.ActiveSelf);
-        Assert.Equal(0, KeyValueStore.GetInt(StoreKeys.ConsentAsked, 0));
+        Assert.Equal(0, KeyValueStore.GetInt(StoreKeys.CONSENT_ASKED, 0));
         Assert.Empty(Records("consent_screen_closed"));
     }
 
@@ -113,9 +158,9 @@ public sealed class DataPermissionPanelTests : AdTestWorld
     [InlineData(2, 1, 1, true)]
     public void A_later_start_asks_only_when_the_question_was_not_answered_with_exactly_one(int asked, int analytics, int advertising, bool asksAgain)
     {
-        KeyValueStore.SetInt(StoreKeys.ConsentAsked, asked);
-        KeyValueStore.SetInt(StoreKeys.AnalyticConsent, analytics);
-        KeyValueStore.SetInt(StoreKeys.AdvertisingConsent, advertising);
+        KeyValueStore.SetInt(StoreKeys.CONSENT_ASKED, asked);
+        KeyValueStore.SetInt(StoreKeys.ANALYTIC_CONSENT, analytics);
+        KeyValueStore.SetInt(StoreKeys.ADVERTISING_CONSENT, advertising);
 
         Launch(expectPanel: asksAgain);
 
@@ -135,29 +180,29 @@ public sealed class DataPermissionPanelTests : AdTestWorld
         Launch();
         ITapHandler? Focused() => UIFocus.Focused?.TapHandler;
 
-        Game.Press(Key.Tab);
+        Game.Press(EKey.Tab);
         Assert.Same(Panel.page1AcceptButton, Focused());
-        Game.Press(Key.Tab);
+        Game.Press(EKey.Tab);
         Assert.Same(Panel.manageDataSettingsButton, Focused());
-        Game.Press(Key.Enter);
+        Game.Press(EKey.Enter);
         Assert.Equal(1, OpenPage);
 
-        Game.Press(Key.Tab);
-        Game.Press(Key.Tab);
+        Game.Press(EKey.Tab);
+        Game.Press(EKey.Tab);
         Assert.Same(Panel.page2NextButton, Focused());
-        Game.Press(Key.Enter);
+        Game.Press(EKey.Enter);
         Assert.Equal(2, OpenPage);
 
         var seen = new List<ITapHandler?>();
         for (var i = 0; i < 4; i++)
         {
-            Game.Press(Key.Tab);
+            Game.Press(EKey.Tab);
             seen.Add(Focused());
         }
 
         Assert.Equal(new ITapHandler?[] { Panel.analyticsToggleButton, Panel.advertisingToggleButton, Panel.page3AcceptButton, Panel.page3BackButton }, seen);
-        Game.Press(Key.Tab);
-        Game.Press(Key.Enter);
+        Game.Press(EKey.Tab);
+        Game.Press(EKey.Enter);
         Assert.False(Panel.analyticsToggleButton!.IsOn);
     }
 
@@ -168,7 +213,7 @@ public sealed class DataPermissionPanelTests : AdTestWorld
         Start("fill=1,display-fail=0,consent=applies", createManager: false);
         GameContent.Register();
         LevelTestWorld.Register();
-        Scenes.LoadNow(GameContent.FirstScene);
+        Scenes.LoadNow(GameContent.FIRST_SCENE);
         if (expectPanel)
         {
             Assert.True(Game.StepUntil(() => Panel.SceneObject.ActiveInHierarchy, maxSeconds: 2f));
@@ -188,15 +233,40 @@ public sealed class DataPermissionPanelTests : AdTestWorld
 
     private static void StoreAnswer(int analytics, int advertising)
     {
-        KeyValueStore.SetInt(StoreKeys.ConsentAsked, 1);
-        KeyValueStore.SetInt(StoreKeys.AnalyticConsent, analytics);
-        KeyValueStore.SetInt(StoreKeys.AdvertisingConsent, advertising);
+        KeyValueStore.SetInt(StoreKeys.CONSENT_ASKED, 1);
+        KeyValueStore.SetInt(StoreKeys.ANALYTIC_CONSENT, analytics);
+        KeyValueStore.SetInt(StoreKeys.ADVERTISING_CONSENT, advertising);
     }
 
     private static (int Asked, int Analytics, int Advertising) StoredAnswer() => (
-        KeyValueStore.GetInt(StoreKeys.ConsentAsked, 0),
-        KeyValueStore.GetInt(StoreKeys.AnalyticConsent, -1),
-        KeyValueStore.GetInt(StoreKeys.AdvertisingConsent, -1));
+        KeyValueStore.GetInt(StoreKeys.CONSENT_ASKED, 0),
+        KeyValueStore.GetInt(StoreKeys.ANALYTIC_CONSENT, -1),
+        KeyValueStore.GetInt(StoreKeys.ADVERTISING_CONSENT, -1));
+
+    private List<string> AllRecords() =>
+        Logs.Messages.Where(m => m.StartsWith("ZV_ANALYTICS: {", StringComparison.Ordinal)).ToList();
+
+    /// <summary>The collection endpoint: accepts every post and keeps its form.</summary>
+    private sealed class PostRecorder : HttpMessageHandler
+    {
+        private readonly List<string> forms = new();
+
+        public List<string> Forms
+        {
+            get { lock (forms) return [.. forms]; }
+        }
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var form = Uri.UnescapeDataString((await request.Content!.ReadAsStringAsync(cancellationToken)).Replace('+', ' '));
+            lock (forms)
+            {
+                forms.Add(form);
+            }
+
+            return new HttpResponseMessage(System.Net.HttpStatusCode.OK) { RequestMessage = request };
+        }
+    }
 
     private sealed class RecordingAttribution : IAttributionService
     {

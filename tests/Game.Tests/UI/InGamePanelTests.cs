@@ -24,10 +24,12 @@ public sealed class InGamePanelTests : HudTestWorld
         SlapOnce();
 
         Assert.False(Panel.startText.ActiveSelf);
+
+        // Dimmed the moment the slap is taken, lit again when the player's turn comes back.
         var slap = Panel.slapButton!.GetComponent<UIElement>()!;
-        Assert.Equal(1f, slap.Alpha);
+        Assert.Equal(InGamePanelHandler.SLAP_BUTTON_WAITING_ALPHA, slap.Alpha);
         Assert.True(Game.StepUntil(() => GameController.GetCurrentGameTurn() == EGameTurn.Enemy, 10f));
-        Assert.Equal(InGamePanelHandler.SlapButtonWaitingAlpha, slap.Alpha);
+        Assert.Equal(InGamePanelHandler.SLAP_BUTTON_WAITING_ALPHA, slap.Alpha);
         Assert.True(Game.StepUntil(() => GameController.GetCurrentGameTurn() == EGameTurn.Player, 10f));
         Assert.Equal(1f, slap.Alpha);
     }
@@ -44,7 +46,7 @@ public sealed class InGamePanelTests : HudTestWorld
     {
         Screen.SetSize(width, height);
         StartGame();
-        string[] blocks = ["SettingsButton", "LevelCaption", "Cash", "PlayerProfile", "EnemyProfile", "VS", "HealthUpgradeButton", Smackora.Content.InGamePanelBuilder.SlapButtonName, "PowerUpgradeButton", "StartText"];
+        string[] blocks = ["SettingsButton", "LevelCaption", "Cash", "PlayerProfile", "EnemyProfile", "VS", "HealthUpgradeButton", Smackora.Content.InGamePanelBuilder.SLAP_BUTTON_NAME, "PowerUpgradeButton", "StartText"];
         var rects = blocks.Select(name => (name, rect: Extentions.FindDeepChild(Panel.SceneObject.Parent!, name)!.GetComponent<UIElement>()!.ScreenRect)).ToList();
 
         foreach (var (name, rect) in rects)
@@ -69,7 +71,7 @@ public sealed class InGamePanelTests : HudTestWorld
             .Where(body => !body.SceneObject.Name.Contains("Leg", StringComparison.Ordinal) && !body.SceneObject.Name.Contains("Foot", StringComparison.Ordinal))
             .Select(body => body.SceneObject.Position));
         var bar = Extentions.FindDeepChild(AIController.GetCurrentCharacterPowerBar()!.SceneObject, "Bar")!;
-        var barHalf = Smackora.Content.PowerBarTemplate.Width / 2f + 0.05f;
+        var barHalf = Smackora.Content.PowerBarTemplate.WIDTH / 2f + 0.05f;
         var powerBar = ScreenBounds(new[] { new Vector3(-barHalf, -0.15f, 0f), new Vector3(barHalf, -0.15f, 0f), new Vector3(-barHalf, 0.57f, 0f), new Vector3(barHalf, 0.57f, 0f) }
             .Select(bar.TransformPoint));
         foreach (var (name, rect) in rects)
@@ -142,10 +144,10 @@ public sealed class InGamePanelTests : HudTestWorld
         StartGame();
         var slaps = 0;
         PlayerController.AddListenerToOnSlapStartEvent(_ => slaps++);
-        Assert.True(Game.StepUntil(() => PlayerController.GetCurrentCharacter()!.GetCharacterAnimator()!.IsInState("ReadyForSlap")
+        Assert.True(Game.StepUntil(() => PlayerController.GetCurrentCharacter()!.GetCharacterAnimator()!.IsInState(FighterStates.READY_FOR_SLAP)
             && AIController.GetCurrentCharacterPowerBar()!.barAnimationState!.IsPlaying, 10f));
 
-        Game.Press(Key.Space);
+        Game.Press(EKey.Space);
 
         Assert.Equal(1, slaps);
         Assert.False(Panel.startText!.ActiveSelf);
@@ -169,6 +171,11 @@ public sealed class InGamePanelTests : HudTestWorld
     public void The_boost_on_offer_follows_the_turn_and_an_active_boost_is_not_offered_again()
     {
         StartGame(adsReady: true);
+
+        // The advertisement became ready after the level started: its boost waits for a turn change.
+        Assert.False(Panel.extraDamageButton!.SceneObject.ActiveSelf);
+        GameController.ChangeGameTurn(EGameTurn.Enemy);
+        GameController.ChangeGameTurn(EGameTurn.Player);
         Assert.True(Panel.extraDamageButton!.SceneObject.ActiveSelf);
         Assert.False(Panel.defenceButton!.SceneObject.ActiveSelf);
 
@@ -192,6 +199,8 @@ public sealed class InGamePanelTests : HudTestWorld
     public void A_watched_boost_advertisement_doubles_the_next_slap_and_hides_the_button()
     {
         StartGame(adsReady: true);
+        GameController.ChangeGameTurn(EGameTurn.Enemy);
+        GameController.ChangeGameTurn(EGameTurn.Player);
 
         Tap(Panel.extraDamageButton);
         Assert.Equal(0f, Clock.TimeScale);
@@ -309,7 +318,7 @@ public sealed class InGamePanelTests : HudTestWorld
         // The slap button stays where it was, faint enough to sit under the level-end panel's buttons.
         Assert.True(slap.IsVisible);
         Assert.Equal(slapRest, slap.ScreenRect);
-        Assert.Equal(InGamePanelHandler.SlapButtonLevelEndAlpha, slap.Alpha);
+        Assert.Equal(InGamePanelHandler.SLAP_BUTTON_LEVEL_END_ALPHA, slap.Alpha);
 
         GameController.ChangeGameState(EGameState.ExtraSlapReward);
         Game.StepSeconds(1f);
