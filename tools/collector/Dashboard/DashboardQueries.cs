@@ -372,7 +372,7 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
 
     private static double? Ratio(long? part, long whole) => part is { } value && whole > 0 ? (double)value / whole : null;
 
-    private async IAsyncEnumerable<DbDataReader> ReadAsync(CancellationToken cancel, string text, params (string, object?)[] parameters)
+    private async IAsyncEnumerable<DbDataReader> ReadAsync([System.Runtime.CompilerServices.EnumeratorCancellation] CancellationToken cancel, string text, params (string, object?)[] parameters)
     {
         await using var connection = await open(cancel);
         await using var command = DashboardSql.Command(connection, null, text, parameters);
