@@ -24,6 +24,9 @@ internal sealed record HostOptions
 
     public int? Levels { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: the device the records name instead of this machine.</summary>
+    public string? DeviceName { get; init; }
+
     public string? DataDir { get; init; }
 
     public bool Development { get; init; }
@@ -101,6 +104,10 @@ internal sealed record HostOptions
         "--levels", "N", "with --autoplay: stop after N finished levels and print an AUTOPLAY-SUMMARY line",
         "--levels needs a whole number of levels, 1 or more", text => WholeNumber(text) is >= 1 and var n ? n : null);
 
+    private static readonly Option<string?> DeviceNameOption = Valued<string?>(
+        "--device-name", "NAME", "with --autoplay: the records' device identifier is made from NAME instead of this machine's id, so each bot is a player of its own",
+        "--device-name needs a name", NotBlank);
+
     /// <summary>The command line's grammar; built once, it is immutable after.</summary>
     public static RootCommand Command { get; } = new("Smackora: a turn-based slapping duel")
     {
@@ -117,6 +124,7 @@ internal sealed record HostOptions
         OpenedFromNotificationOption,
         AutoplayOption,
         LevelsOption,
+        DeviceNameOption,
     };
 
     // No response files: an argument that starts with @ is an argument, never a file to read.
@@ -156,6 +164,7 @@ internal sealed record HostOptions
             OpenedFromNotification = line.GetValue(OpenedFromNotificationOption),
             Autoplay = line.GetValue(AutoplayOption),
             Levels = line.GetValue(LevelsOption),
+            DeviceName = line.GetValue(DeviceNameOption),
         };
 
         error = Conflict(options);
@@ -167,6 +176,11 @@ internal sealed record HostOptions
         if (options.Levels is not null && !options.Autoplay)
         {
             return "--levels counts the levels the bot plays; it needs --autoplay";
+        }
+
+        if (options.DeviceName is not null && !options.Autoplay)
+        {
+            return "--device-name makes a bot's run a player of its own; it needs --autoplay";
         }
 
         if (options.Headless && options.Screenshot is not null)
