@@ -21,6 +21,7 @@ public sealed class PostgresServer : IDisposable
     {
         bin = FindBin() ?? throw new InvalidOperationException(Unavailable);
         asPostgresUser = Environment.UserName == "root";
+        RemoveStale();
         folder = Directory.CreateTempSubdirectory("collector-pg-").FullName;
         data = Path.Combine(folder, "data");
         if (asPostgresUser)
@@ -82,6 +83,18 @@ public sealed class PostgresServer : IDisposable
         }
 
         Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>Clusters of earlier runs that ended before they could clean up: stopped, and an hour old.</summary>
+    private static void RemoveStale()
+    {
+        foreach (var stale in Directory.GetDirectories(Path.GetTempPath(), "collector-pg-*"))
+        {
+            if (!File.Exists(Path.Combine(stale, "data", "postmaster.pid")) && Directory.GetLastWriteTimeUtc(stale) < DateTime.UtcNow.AddHours(-1))
+            {
+                Directory.Delete(stale, recursive: true);
+            }
+        }
     }
 
     private static string? FindBin()

@@ -232,7 +232,8 @@ public sealed record CollectorOptions
         {
             HelpName = helpName,
             Description = description,
-            Arity = ArgumentArity.ExactlyOne,
+            // Any count reaches the parser below, so a missing or repeated value gets our own words.
+            Arity = ArgumentArity.ZeroOrMore,
             CustomParser = result =>
             {
                 if (result.Tokens.Count != 1)

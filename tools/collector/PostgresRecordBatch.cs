@@ -1,5 +1,4 @@
 using Npgsql;
-using NpgsqlTypes;
 
 namespace Smackora.Collector;
 
@@ -7,7 +6,7 @@ namespace Smackora.Collector;
 /// One post's transaction on PostgreSQL: each chunk is one INSERT of unnest arrays that skips records
 /// already kept (COPY cannot skip conflicts; a temporary table per post would be a catalog write per post).
 /// </summary>
-internal sealed class PostgresRecordBatch(NpgsqlConnection connection, NpgsqlTransaction transaction, IReadOnlyList<IInsertHook> hooks) : IRecordBatch
+internal sealed class PostgresRecordBatch(NpgsqlDataSource source, NpgsqlConnection connection, NpgsqlTransaction transaction, IReadOnlyList<IInsertHook> hooks) : IRecordBatch
 {
     private const string INSERT =
         "INSERT INTO records (day, hash, type, app_id, time, body) " +
@@ -28,7 +27,7 @@ internal sealed class PostgresRecordBatch(NpgsqlConnection connection, NpgsqlTra
         }
 
         var stored = new List<StoredRecord>();
-        await PostgresRecordStore.Guarded(async () =>
+        await PostgresRecordStore.Guarded(source, async () =>
         {
             await using var command = new NpgsqlCommand(INSERT, connection, transaction);
             command.Parameters.Add(new NpgsqlParameter<DateOnly[]> { TypedValue = days });
@@ -65,7 +64,7 @@ internal sealed class PostgresRecordBatch(NpgsqlConnection connection, NpgsqlTra
     public async Task CommitAsync(CancellationToken cancel)
     {
         var rows = counts.Rows().ToList();
-        await PostgresRecordStore.Guarded(async () =>
+        await PostgresRecordStore.Guarded(source, async () =>
         {
             if (rows.Count > 0)
             {

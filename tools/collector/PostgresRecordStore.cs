@@ -73,7 +73,7 @@ public sealed class PostgresRecordStore : IRecordStore
         try
         {
             var transaction = await connection.BeginTransactionAsync(cancel);
-            return new PostgresRecordBatch(connection, transaction, hooks);
+            return new PostgresRecordBatch(source, connection, transaction, hooks);
         }
         catch
         {
@@ -179,7 +179,12 @@ public sealed class PostgresRecordStore : IRecordStore
 
     public void Dispose() => source.Dispose();
 
-    internal static async Task<T> Guarded<T>(Func<Task<T>> work)
+    /// <summary>
+    /// Runs database work; a failure means "not now". One that broke the connection also empties the pool,
+    /// whose other idle connections are most likely dead too (the server restarted), so the next post
+    /// after the database is back does not meet them.
+    /// </summary>
+    internal static async Task<T> Guarded<T>(NpgsqlDataSource source, Func<Task<T>> work)
     {
         try
         {
@@ -187,11 +192,18 @@ public sealed class PostgresRecordStore : IRecordStore
         }
         catch (NpgsqlException error)
         {
+            if (error is not PostgresException)
+            {
+                source.Clear();
+            }
+
             throw new StoreUnavailableException("PostgreSQL failed: " + error.Message, error);
         }
     }
 
-    private static Task Guarded(Func<Task> work) => Guarded(async () =>
+    private Task<T> Guarded<T>(Func<Task<T>> work) => Guarded(source, work);
+
+    private Task Guarded(Func<Task> work) => Guarded(async () =>
     {
         await work();
         return true;

@@ -37,10 +37,23 @@ internal sealed record AnalyticsRecord(string Text, string Type, long Time)
         return texts.Select(Parse).ToList();
     }
 
-    /// <summary>Everything the collector stored, in arrival order.</summary>
+    /// <summary>Everything the collector stored, in arrival order, read page by page.</summary>
     public static List<AnalyticsRecord> Received(HttpClient client, string collector)
     {
-        using var document = JsonDocument.Parse(client.GetStringAsync(collector + "/records").GetAwaiter().GetResult());
-        return document.RootElement.EnumerateArray().Select(e => Parse(e.GetRawText())).ToList();
+        var received = new List<AnalyticsRecord>();
+        var after = "0";
+        while (true)
+        {
+            using var response = client.GetAsync(collector + "/records?limit=10000&after=" + after).GetAwaiter().GetResult();
+            response.EnsureSuccessStatusCode();
+            using var document = JsonDocument.Parse(response.Content.ReadAsStream());
+            if (document.RootElement.GetArrayLength() == 0)
+            {
+                return received;
+            }
+
+            received.AddRange(document.RootElement.EnumerateArray().Select(e => Parse(e.GetRawText())));
+            after = response.Headers.GetValues(Smackora.Collector.RecordsEndpoint.NEXT_HEADER).Single();
+        }
     }
 }
