@@ -9,6 +9,9 @@ namespace Smackora.Collector.Dashboard;
 /// </summary>
 internal sealed class RollupChunk
 {
+    // Well under both engines' limits on parameters per statement (SQLite 32,766; PostgreSQL 65,535).
+    private const int ROWS_PER_STATEMENT = 200;
+
     private readonly Dictionary<(string App, int Day, string Udid), PlayerDay> players = [];
     private readonly Dictionary<(string App, string Test, string Udid), int> groups = [];
     private readonly Dictionary<(string App, int Day, string Level), LevelDay> levels = [];
@@ -101,60 +104,63 @@ internal sealed class RollupChunk
 
     public async Task WriteAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel)
     {
-        foreach (var ((app, day, udid), row) in players.OrderBy(pair => pair.Key.App, StringComparer.Ordinal).ThenBy(pair => pair.Key.Day).ThenBy(pair => pair.Key.Udid, StringComparer.Ordinal))
-        {
-            await Execute(connection, transaction, cancel,
-                "INSERT INTO dash_player_day AS t (app_id, day, udid, records, sessions, installs, level_starts, min_level, max_level, rewarded, interstitials) " +
-                "VALUES (@app, @day, @udid, @records, @sessions, @installs, @starts, @min, @max, @rewarded, @interstitials) " +
-                "ON CONFLICT (app_id, day, udid) DO UPDATE SET records = t.records + excluded.records, sessions = t.sessions + excluded.sessions, " +
-                "installs = t.installs + excluded.installs, level_starts = t.level_starts + excluded.level_starts, " +
-                "min_level = CASE WHEN t.min_level IS NULL OR excluded.min_level < t.min_level THEN excluded.min_level ELSE t.min_level END, " +
-                "max_level = CASE WHEN t.max_level IS NULL OR excluded.max_level > t.max_level THEN excluded.max_level ELSE t.max_level END, " +
-                "rewarded = t.rewarded + excluded.rewarded, interstitials = t.interstitials + excluded.interstitials",
-                ("@app", app), ("@day", day), ("@udid", udid), ("@records", row.Records), ("@sessions", row.Sessions), ("@installs", row.Installs),
-                ("@starts", row.LevelStarts), ("@min", row.MinLevel), ("@max", row.MaxLevel), ("@rewarded", row.Rewarded), ("@interstitials", row.Interstitials));
-        }
+        await UpsertAsync(connection, transaction, cancel, "dash_player_day", ["app_id", "day", "udid"],
+            ["records", "sessions", "installs", "level_starts", "min_level", "max_level", "rewarded", "interstitials"],
+            "records = t.records + excluded.records, sessions = t.sessions + excluded.sessions, " +
+            "installs = t.installs + excluded.installs, level_starts = t.level_starts + excluded.level_starts, " +
+            "min_level = CASE WHEN t.min_level IS NULL OR excluded.min_level < t.min_level THEN excluded.min_level ELSE t.min_level END, " +
+            "max_level = CASE WHEN t.max_level IS NULL OR excluded.max_level > t.max_level THEN excluded.max_level ELSE t.max_level END, " +
+            "rewarded = t.rewarded + excluded.rewarded, interstitials = t.interstitials + excluded.interstitials",
+            players.OrderBy(pair => pair.Key.App, StringComparer.Ordinal).ThenBy(pair => pair.Key.Day).ThenBy(pair => pair.Key.Udid, StringComparer.Ordinal)
+                .Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Udid, pair.Value.Records, pair.Value.Sessions, pair.Value.Installs,
+                    pair.Value.LevelStarts, pair.Value.MinLevel, pair.Value.MaxLevel, pair.Value.Rewarded, pair.Value.Interstitials }));
+        await UpsertAsync(connection, transaction, cancel, "dash_player_group", ["app_id", "test", "udid"], ["grp"], null,
+            groups.OrderBy(pair => pair.Key.App, StringComparer.Ordinal).ThenBy(pair => pair.Key.Test, StringComparer.Ordinal).ThenBy(pair => pair.Key.Udid, StringComparer.Ordinal)
+                .Select(pair => new object?[] { pair.Key.App, pair.Key.Test, pair.Key.Udid, pair.Value }));
+        await UpsertAsync(connection, transaction, cancel, "dash_level_day", ["app_id", "day", "level_id"], ["starts", "wins", "fails", "duration_ms", "durations"],
+            "starts = t.starts + excluded.starts, wins = t.wins + excluded.wins, fails = t.fails + excluded.fails, " +
+            "duration_ms = t.duration_ms + excluded.duration_ms, durations = t.durations + excluded.durations",
+            levels.OrderBy(pair => pair.Key.App, StringComparer.Ordinal).ThenBy(pair => pair.Key.Day).ThenBy(pair => pair.Key.Level, StringComparer.Ordinal)
+                .Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Level, pair.Value.Starts, pair.Value.Wins, pair.Value.Fails, pair.Value.DurationMs, pair.Value.Durations }));
+        await UpsertAsync(connection, transaction, cancel, "dash_ad_day", ["app_id", "day", "ad_type", "placement"], ["shown"], "shown = t.shown + excluded.shown",
+            ads.OrderBy(pair => pair.Key.App, StringComparer.Ordinal).ThenBy(pair => pair.Key.Day).ThenBy(pair => pair.Key.Type, StringComparer.Ordinal).ThenBy(pair => pair.Key.Placement, StringComparer.Ordinal)
+                .Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Type, pair.Key.Placement, pair.Value }));
+        await UpsertAsync(connection, transaction, cancel, "dash_upgrade_day", ["app_id", "day", "kind", "level_id"], ["taps"], "taps = t.taps + excluded.taps",
+            upgrades.OrderBy(pair => pair.Key.App, StringComparer.Ordinal).ThenBy(pair => pair.Key.Day).ThenBy(pair => pair.Key.Kind, StringComparer.Ordinal).ThenBy(pair => pair.Key.Level, StringComparer.Ordinal)
+                .Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Kind, pair.Key.Level, pair.Value }));
+        await UpsertAsync(connection, transaction, cancel, "dash_event_day", ["app_id", "day", "type"], ["records"], "records = t.records + excluded.records",
+            events.OrderBy(pair => pair.Key.App, StringComparer.Ordinal).ThenBy(pair => pair.Key.Day).ThenBy(pair => pair.Key.Type, StringComparer.Ordinal)
+                .Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Type, pair.Value }));
+    }
 
-        foreach (var ((app, test, udid), group) in groups.OrderBy(pair => pair.Key.App, StringComparer.Ordinal).ThenBy(pair => pair.Key.Test, StringComparer.Ordinal).ThenBy(pair => pair.Key.Udid, StringComparer.Ordinal))
+    /// <summary>
+    /// Adds rows to a rollup table, many rows per statement; a row whose key is there already is merged
+    /// by <paramref name="merge"/> (null: the first one stays).
+    /// </summary>
+    private static async Task UpsertAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel,
+        string table, string[] keys, string[] values, string? merge, IEnumerable<object?[]> rows)
+    {
+        var width = keys.Length + values.Length;
+        foreach (var part in rows.Chunk(ROWS_PER_STATEMENT))
         {
-            await Execute(connection, transaction, cancel,
-                "INSERT INTO dash_player_group (app_id, test, udid, grp) VALUES (@app, @test, @udid, @grp) ON CONFLICT (app_id, test, udid) DO NOTHING",
-                ("@app", app), ("@test", test), ("@udid", udid), ("@grp", group));
-        }
+            var text = new System.Text.StringBuilder($"INSERT INTO {table} AS t ({string.Join(", ", keys.Concat(values))}) VALUES ");
+            var parameters = new List<(string, object?)>(part.Length * width);
+            for (var row = 0; row < part.Length; row++)
+            {
+                text.Append(row == 0 ? "(" : ", (");
+                for (var column = 0; column < width; column++)
+                {
+                    var name = $"@p{parameters.Count}";
+                    text.Append(column == 0 ? name : ", " + name);
+                    parameters.Add((name, part[row][column]));
+                }
 
-        foreach (var ((app, day, level), row) in levels.OrderBy(pair => pair.Key.App, StringComparer.Ordinal).ThenBy(pair => pair.Key.Day).ThenBy(pair => pair.Key.Level, StringComparer.Ordinal))
-        {
-            await Execute(connection, transaction, cancel,
-                "INSERT INTO dash_level_day AS t (app_id, day, level_id, starts, wins, fails, duration_ms, durations) " +
-                "VALUES (@app, @day, @level, @starts, @wins, @fails, @ms, @durations) " +
-                "ON CONFLICT (app_id, day, level_id) DO UPDATE SET starts = t.starts + excluded.starts, wins = t.wins + excluded.wins, " +
-                "fails = t.fails + excluded.fails, duration_ms = t.duration_ms + excluded.duration_ms, durations = t.durations + excluded.durations",
-                ("@app", app), ("@day", day), ("@level", level), ("@starts", row.Starts), ("@wins", row.Wins), ("@fails", row.Fails),
-                ("@ms", row.DurationMs), ("@durations", row.Durations));
-        }
+                text.Append(')');
+            }
 
-        foreach (var ((app, day, type, placement), shown) in ads.OrderBy(pair => pair.Key.App, StringComparer.Ordinal).ThenBy(pair => pair.Key.Day).ThenBy(pair => pair.Key.Type, StringComparer.Ordinal).ThenBy(pair => pair.Key.Placement, StringComparer.Ordinal))
-        {
-            await Execute(connection, transaction, cancel,
-                "INSERT INTO dash_ad_day AS t (app_id, day, ad_type, placement, shown) VALUES (@app, @day, @type, @placement, @shown) " +
-                "ON CONFLICT (app_id, day, ad_type, placement) DO UPDATE SET shown = t.shown + excluded.shown",
-                ("@app", app), ("@day", day), ("@type", type), ("@placement", placement), ("@shown", shown));
-        }
-
-        foreach (var ((app, day, kind, level), taps) in upgrades.OrderBy(pair => pair.Key.App, StringComparer.Ordinal).ThenBy(pair => pair.Key.Day).ThenBy(pair => pair.Key.Kind, StringComparer.Ordinal).ThenBy(pair => pair.Key.Level, StringComparer.Ordinal))
-        {
-            await Execute(connection, transaction, cancel,
-                "INSERT INTO dash_upgrade_day AS t (app_id, day, kind, level_id, taps) VALUES (@app, @day, @kind, @level, @taps) " +
-                "ON CONFLICT (app_id, day, kind, level_id) DO UPDATE SET taps = t.taps + excluded.taps",
-                ("@app", app), ("@day", day), ("@kind", kind), ("@level", level), ("@taps", taps));
-        }
-
-        foreach (var ((app, day, type), count) in events.OrderBy(pair => pair.Key.App, StringComparer.Ordinal).ThenBy(pair => pair.Key.Day).ThenBy(pair => pair.Key.Type, StringComparer.Ordinal))
-        {
-            await Execute(connection, transaction, cancel,
-                "INSERT INTO dash_event_day AS t (app_id, day, type, records) VALUES (@app, @day, @type, @records) " +
-                "ON CONFLICT (app_id, day, type) DO UPDATE SET records = t.records + excluded.records",
-                ("@app", app), ("@day", day), ("@type", type), ("@records", count));
+            text.Append($" ON CONFLICT ({string.Join(", ", keys)}) ").Append(merge is null ? "DO NOTHING" : "DO UPDATE SET " + merge);
+            await using var command = DashboardSql.Command(connection, transaction, text.ToString(), [.. parameters]);
+            await command.ExecuteNonQueryAsync(cancel);
         }
     }
 
@@ -220,12 +226,6 @@ internal sealed class RollupChunk
     private static void Bump<TKey>(Dictionary<TKey, long> counts, TKey key, long by)
         where TKey : notnull =>
         counts[key] = counts.GetValueOrDefault(key) + by;
-
-    private static async Task Execute(DbConnection connection, DbTransaction transaction, CancellationToken cancel, string text, params (string, object?)[] parameters)
-    {
-        await using var command = DashboardSql.Command(connection, transaction, text, parameters);
-        await command.ExecuteNonQueryAsync(cancel);
-    }
 
     private sealed class PlayerDay
     {
