@@ -77,7 +77,7 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
 
         var table = new DashboardTable("day", "players", "sessions", "new_players", "levels_started", "levels_per_session",
             "rewarded_views", "rewarded_views_per_player", "interstitials", "interstitials_per_session",
-            "interstitial_failures", "interstitial_failures_per_session", "rewarded_failures");
+            "interstitial_failures", "interstitial_failures_per_session", "rewarded_failures", "rewarded_failures_per_session");
         await foreach (var row in ReadAsync(cancel,
             "SELECT day, COUNT(*), SUM(sessions), SUM(installs), SUM(level_starts), SUM(rewarded), SUM(interstitials) " +
             "FROM dash_player_day WHERE app_id = @app AND day BETWEEN @from AND @to GROUP BY day ORDER BY day", Range(range)))
@@ -89,7 +89,7 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
             var failed = failures.GetValueOrDefault(day);
             table.Add(DashboardRange.DayText(day), players, sessions, DashboardSql.Whole(row, 3), DashboardSql.Whole(row, 4),
                 Ratio(DashboardSql.Whole(row, 4), sessions), DashboardSql.Whole(row, 5), Ratio(DashboardSql.Whole(row, 5), players),
-                interstitials, Ratio(interstitials, sessions), failed.Interstitial, Ratio(failed.Interstitial, sessions), failed.Rewarded);
+                interstitials, Ratio(interstitials, sessions), failed.Interstitial, Ratio(failed.Interstitial, sessions), failed.Rewarded, Ratio(failed.Rewarded, sessions));
         }
 
         return table;

@@ -116,6 +116,32 @@ function renderTiles() {
   document.getElementById("tile-day1").textContent = format.share(cohort > 0 ? back / cohort : null);
 }
 
+// The pairwise differences of one test, open on the page: what a publisher reads first.
+function differences(test) {
+  const table = data.abdiffs;
+  const rows = table.rows.filter(row => row[0] === test && row[3] !== null);
+  const element = document.createElement("table");
+  element.className = "differences";
+  if (rows.length === 0) return element;
+  const head = element.createTHead().insertRow();
+  for (const title of ["figure", "groups", "difference (A − B)", "95 % interval"]) {
+    const th = document.createElement("th");
+    th.textContent = title;
+    head.append(th);
+  }
+  const body = element.createTBody();
+  const label = { day1_share: "day-1 retention", mean_levels_reached: "levels reached", rewarded_views_per_player: "rewarded views per player" };
+  for (const row of rows) {
+    const tr = body.insertRow();
+    const cells = [label[row[1]] || row[1], row[2] + " − " + row[3], cellText(table, row, 4), cellText(table, row, 5) + " … " + cellText(table, row, 6)];
+    for (const text of cells) {
+      const td = tr.insertCell();
+      td.textContent = text;
+    }
+  }
+  return element;
+}
+
 function renderAbTests() {
   const holder = document.getElementById("abtests");
   holder.replaceChildren();
@@ -135,6 +161,7 @@ function renderAbTests() {
       line.textContent = verdict;
       card.append(line);
     }
+    card.append(differences(test));
     const canvas = document.createElement("canvas");
     canvas.id = "chart-ab-" + index;
     const box = document.createElement("div");
@@ -169,7 +196,7 @@ function render() {
   const adLabels = data.ads.rows.map(row => (row[0] === "REWARDED" ? "rewarded: " : row[0].toLowerCase() + ": ") + row[1]);
   bars("chart-ads", adLabels, [["views (rewarded: paid out)", column("ads", "views")]], "views", { indexAxis: "y", scales: { x: { beginAtZero: true } } });
   lines("chart-ads-daily", days, [["rewarded views per player", column("daily", "rewarded_views_per_player")], ["interstitials per session", column("daily", "interstitials_per_session")],
-    ["interstitial failures per session", column("daily", "interstitial_failures_per_session")], ["rewarded display failures", column("daily", "rewarded_failures")]], "per player / per session");
+    ["interstitial failures per session", column("daily", "interstitial_failures_per_session")], ["rewarded display failures per session", column("daily", "rewarded_failures_per_session")]], "per player / per session");
   bars("chart-upgrades", column("upgrades", "level_id"), [["Health", column("upgrades", "health_taps")], ["Power", column("upgrades", "power_taps")], ["OfflineMoney", column("upgrades", "offline_money_taps")]],
     "taps", { scales: { x: { stacked: true }, y: { stacked: true, beginAtZero: true, title: { display: true, text: "taps" } } } });
   bars("chart-skins", column("skins", "choice"), [["skin offers", column("skins", "records")]], "records");
