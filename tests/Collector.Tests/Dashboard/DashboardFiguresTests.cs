@@ -67,6 +67,20 @@ public sealed class DashboardFiguresTests
         Assert.Equal(HttpStatusCode.OK, collector.Get("/dashboard/static/chart.umd.min.js").Status);
     }
 
+    [Theory]
+    [InlineData("/dashboard")]
+    [InlineData("/dashboard/data/summary")]
+    [InlineData("/dashboard/data/funnel.csv")]
+    [InlineData("/dashboard/static/dashboard.js")]
+    public void Only_readers_the_collector_allows_see_the_dashboard(string path)
+    {
+        using var collector = new TestCollector(EStoreEngine.Sqlite, options: ["--reads-from", "203.0.113.0/24", "--trusted-proxy", "127.0.0.1"]);
+
+        Assert.Equal(HttpStatusCode.OK, collector.Get(path).Status);
+        Assert.Equal(HttpStatusCode.OK, collector.Get(path, ("X-Forwarded-For", "203.0.113.7")).Status);
+        Assert.Equal(HttpStatusCode.Forbidden, collector.Get(path, ("X-Forwarded-For", "198.51.100.9")).Status);
+    }
+
     private static JsonElement Column(JsonElement row, string table, string column) => row[Columns[table].IndexOf(column)];
 
     private static readonly Dictionary<string, List<string>> Columns = [];
