@@ -19,7 +19,7 @@ namespace Smackora.Bench.Dashboard;
 /// </summary>
 internal static class DashboardRun
 {
-    public const string Option = "--dashboard";
+    public const string OPTION = "--dashboard";
     private const int WRITERS = 8;
     private const int REPEATS = 3;
     private const double GOAL_MS = 1000;
@@ -30,7 +30,7 @@ internal static class DashboardRun
     public static bool TryRun(string[] args, out int exitCode)
     {
         exitCode = 0;
-        if (args.Length == 0 || args[0] != Option)
+        if (args.Length == 0 || args[0] != OPTION)
         {
             return false;
         }

@@ -13,7 +13,7 @@ internal static class GeneratedPlayers
 {
     public const int DAYS = 30;
     public const string APP = CollectorOptions.DEFAULT_APP_ID;
-    private static readonly string[] Placements = ["ExtraDamageReward", "DefenseReward", "5xMoneyReward", "ExtraSlapReward", "ClaimSkinReward", "Health", "Power"];
+    private static readonly string[] placements = ["ExtraDamageReward", "DefenseReward", "5xMoneyReward", "ExtraSlapReward", "ClaimSkinReward", "Health", "Power"];
 
     public static DateOnly FirstDay { get; } = new(2026, 10, 1);
 
@@ -69,7 +69,7 @@ internal static class GeneratedPlayers
                     Add(random.Next(2) == 0 ? "Health" : "Power", ",\"upgrade_level_id\":\"" + (level * 1000 + 1).ToString(CultureInfo.InvariantCulture) + "\"");
                     if (random.NextDouble() < 0.3)
                     {
-                        Add("ad_displayed", ",\"ad_type\":\"REWARDED\",\"ad_source\":\"" + Placements[random.Next(Placements.Length)] + "\"" + id);
+                        Add("ad_displayed", ",\"ad_type\":\"REWARDED\",\"ad_source\":\"" + placements[random.Next(placements.Length)] + "\"" + id);
                     }
 
                     if (random.NextDouble() < 0.75 - Math.Min(0.4, level * 0.01))

@@ -9,7 +9,7 @@ public static class PopulationRun
 {
     public sealed record Settings(int Players, int Days, Uri Collector, int Parallel, int Seed, string? Work);
 
-    private static readonly TimeSpan RUN_TIMEOUT = TimeSpan.FromMinutes(3);
+    private static readonly TimeSpan runTimeout = TimeSpan.FromMinutes(3);
 
     public static async Task<int> RunAsync(Settings settings, CancellationToken cancel)
     {
@@ -99,7 +99,7 @@ public static class PopulationRun
         var output = process.StandardOutput.ReadToEndAsync(cancel);
         var errors = process.StandardError.ReadToEndAsync(cancel);
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        timeout.CancelAfter(RUN_TIMEOUT);
+        timeout.CancelAfter(runTimeout);
         try
         {
             await process.WaitForExitAsync(timeout.Token);

@@ -7,7 +7,7 @@ namespace Smackora.Collector.Tests.Dashboard;
 /// <summary>The dashboard's tables answer what a plain scan of the records computes, on both engines, also when every post arrives twice.</summary>
 public sealed class DashboardFiguresTests
 {
-    private static readonly DashboardPopulation Population = new(new DateOnly(2026, 11, 2));
+    private static readonly DashboardPopulation population = new(new DateOnly(2026, 11, 2));
 
     [Theory]
     [InlineData(EStoreEngine.Sqlite)]
@@ -15,30 +15,30 @@ public sealed class DashboardFiguresTests
     public void Every_table_counts_each_stored_record_once(EStoreEngine engine)
     {
         using var collector = new TestCollector(engine);
-        foreach (var post in Population.Posts())
+        foreach (var post in population.Posts())
         {
             Assert.Equal(HttpStatusCode.OK, collector.Post(post));
             // A game that was killed re-sends its batch: the store keeps one copy, the rollups count one.
             Assert.Equal(HttpStatusCode.OK, collector.Post(post));
         }
 
-        foreach (var (from, to) in new[] { (Population.FirstDay, Population.LastDay), (Population.FirstDay.AddDays(2), Population.FirstDay.AddDays(3)) })
+        foreach (var (from, to) in new[] { (population.FirstDay, population.LastDay), (population.FirstDay.AddDays(2), population.FirstDay.AddDays(3)) })
         {
             var range = $"?app={DashboardPopulation.APP}&from={from:yyyy-MM-dd}&to={to:yyyy-MM-dd}";
-            Assert.Equal(Population.Installs(from, to), Cell(collector, "summary" + range, 0, "new_players").GetInt64());
-            Assert.Equal(Population.UpgradeTaps(from, to), Rows(collector, "upgrades" + range).Sum(row => Column(row, "upgrades", "health_taps").GetInt64() + Column(row, "upgrades", "power_taps").GetInt64()));
-            Assert.Equal(Population.RewardedViews(DashboardPopulation.HOSTILE_PLACEMENT, from, to),
+            Assert.Equal(population.Installs(from, to), Cell(collector, "summary" + range, 0, "new_players").GetInt64());
+            Assert.Equal(population.UpgradeTaps(from, to), Rows(collector, "upgrades" + range).Sum(row => Column(row, "upgrades", "health_taps").GetInt64() + Column(row, "upgrades", "power_taps").GetInt64()));
+            Assert.Equal(population.RewardedViews(DashboardPopulation.HOSTILE_PLACEMENT, from, to),
                 Row(collector, "ads" + range, "placement", DashboardPopulation.HOSTILE_PLACEMENT) is { } hostile ? Column(hostile, "ads", "views").GetInt64() : 0);
             for (var group = 1; group <= 3; group++)
             {
                 var row = Rows(collector, "abgroups" + range).Single(r => r[0].GetString() == "maxUpgradeCount" && r[1].GetInt32() == group);
-                Assert.Equal(Population.GroupPlayers(group, from, to), Column(row, "abgroups", "players").GetInt64());
+                Assert.Equal(population.GroupPlayers(group, from, to), Column(row, "abgroups", "players").GetInt64());
             }
 
             var level = Row(collector, "funnel" + range, "level_id", "2001")!.Value;
-            Assert.Equal(Population.WinShare("2001", from, to), Column(level, "funnel", "win_share").GetDouble(), 9);
+            Assert.Equal(population.WinShare("2001", from, to), Column(level, "funnel", "win_share").GetDouble(), 9);
             var cohort = Row(collector, "retention" + range, "install_day", from.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture))!.Value;
-            var (installs, back) = Population.DayOneReturn(from);
+            var (installs, back) = population.DayOneReturn(from);
             Assert.Equal(installs, Column(cohort, "retention", "new_players").GetInt64());
             Assert.Equal(back, Column(cohort, "retention", "day1_back").GetInt64());
         }
@@ -48,12 +48,12 @@ public sealed class DashboardFiguresTests
     public void A_download_keeps_player_text_from_becoming_a_formula_and_a_bad_range_is_refused()
     {
         using var collector = new TestCollector(EStoreEngine.Sqlite);
-        foreach (var post in Population.Posts())
+        foreach (var post in population.Posts())
         {
             collector.Post(post);
         }
 
-        var (status, csv) = collector.Get($"/dashboard/data/ads.csv?from={Population.FirstDay:yyyy-MM-dd}&to={Population.LastDay:yyyy-MM-dd}");
+        var (status, csv) = collector.Get($"/dashboard/data/ads.csv?from={population.FirstDay:yyyy-MM-dd}&to={population.LastDay:yyyy-MM-dd}");
         Assert.Equal(HttpStatusCode.OK, status);
         Assert.StartsWith("ad_type,placement,views\r\n", csv);
         Assert.Contains(",\"'=HYPERLINK(\"\"x\"\")<img src=x onerror=alert(1)>\",", csv);
@@ -81,9 +81,9 @@ public sealed class DashboardFiguresTests
         Assert.Equal(HttpStatusCode.Forbidden, collector.Get(path, ("X-Forwarded-For", "198.51.100.9")).Status);
     }
 
-    private static JsonElement Column(JsonElement row, string table, string column) => row[Columns[table].IndexOf(column)];
+    private static JsonElement Column(JsonElement row, string table, string column) => row[columns[table].IndexOf(column)];
 
-    private static readonly Dictionary<string, List<string>> Columns = [];
+    private static readonly Dictionary<string, List<string>> columns = [];
 
     private static JsonElement Cell(TestCollector collector, string path, int row, string column) =>
         Column(Rows(collector, path)[row], path.Split('?')[0], column);
@@ -91,7 +91,7 @@ public sealed class DashboardFiguresTests
     private static JsonElement? Row(TestCollector collector, string path, string column, string value)
     {
         var rows = Rows(collector, path);
-        var index = Columns[path.Split('?')[0]].IndexOf(column);
+        var index = columns[path.Split('?')[0]].IndexOf(column);
         return rows.Cast<JsonElement?>().FirstOrDefault(row => row!.Value[index].GetString() == value);
     }
 
@@ -100,9 +100,9 @@ public sealed class DashboardFiguresTests
         var (status, body) = collector.Get("/dashboard/data/" + path);
         Assert.True(status == HttpStatusCode.OK, path + ": " + body);
         var table = JsonDocument.Parse(body).RootElement.GetProperty("table");
-        lock (Columns)
+        lock (columns)
         {
-            Columns[path.Split('?')[0]] = table.GetProperty("columns").EnumerateArray().Select(c => c.GetString()!).ToList();
+            columns[path.Split('?')[0]] = table.GetProperty("columns").EnumerateArray().Select(c => c.GetString()!).ToList();
         }
 
         return table.GetProperty("rows").EnumerateArray().ToList();

@@ -6,7 +6,7 @@ namespace Smackora.Collector.Tests.Dashboard;
 /// <summary>The page in a real browser: it loads cleanly, draws every chart, shows the records' own figures, and follows the date filter.</summary>
 public sealed class DashboardPageTests
 {
-    private static readonly DashboardPopulation Population = new(new DateOnly(2026, 11, 2));
+    private static readonly DashboardPopulation population = new(new DateOnly(2026, 11, 2));
 
     [BrowserTheory]
     [InlineData(EStoreEngine.Sqlite)]
@@ -14,7 +14,7 @@ public sealed class DashboardPageTests
     public async Task The_page_shows_what_the_records_say(EStoreEngine engine)
     {
         using var collector = new TestCollector(engine);
-        foreach (var post in Population.Posts())
+        foreach (var post in population.Posts())
         {
             collector.Post(post);
         }
@@ -34,7 +34,7 @@ public sealed class DashboardPageTests
         page.PageError += (_, error) => problems.Add(error);
         page.Dialog += (_, dialog) => problems.Add("a dialog opened: " + dialog.Message);
 
-        var (from, to) = (Population.FirstDay, Population.LastDay);
+        var (from, to) = (population.FirstDay, population.LastDay);
         await page.GotoAsync($"{collector.Address}/dashboard?app={DashboardPopulation.APP}&from={Day(from)}&to={Day(to)}");
         await Ready(page);
 
@@ -54,7 +54,7 @@ public sealed class DashboardPageTests
         await page.FillAsync("#from", Day(narrower));
         await page.ClickAsync("#range button");
         await Ready(page);
-        Assert.NotEqual(Population.Installs(from, to), Population.Installs(narrower, to));
+        Assert.NotEqual(population.Installs(from, to), population.Installs(narrower, to));
         await ShowsFigures(page, narrower, to);
         Assert.Contains("from=" + Day(narrower), page.Url);
         Assert.Empty(problems);
@@ -62,14 +62,14 @@ public sealed class DashboardPageTests
 
     private static async Task ShowsFigures(IPage page, DateOnly from, DateOnly to)
     {
-        Assert.Equal(Population.Installs(from, to).ToString("N0", CultureInfo.InvariantCulture), await page.TextContentAsync("#tile-installs"));
-        var (cohort, back) = Population.DayOneReturn(from);
+        Assert.Equal(population.Installs(from, to).ToString("N0", CultureInfo.InvariantCulture), await page.TextContentAsync("#tile-installs"));
+        var (cohort, back) = population.DayOneReturn(from);
         Assert.Equal(Share((double)back / cohort), await Cell(page, "retention", "install_day", Day(from), "day1_share"));
-        Assert.Equal(Share(Population.WinShare("2001", from, to)), await Cell(page, "funnel", "level_id", "2001", "win_share"));
+        Assert.Equal(Share(population.WinShare("2001", from, to)), await Cell(page, "funnel", "level_id", "2001", "win_share"));
         var groupRow = page.Locator("#table-abgroups tbody tr")
             .Filter(new LocatorFilterOptions { Has = page.Locator("td[data-col=test]", new PageLocatorOptions { HasTextString = "maxUpgradeCount" }) })
             .Filter(new LocatorFilterOptions { Has = page.Locator("td[data-col=group]", new PageLocatorOptions { HasTextRegex = new System.Text.RegularExpressions.Regex("^2$") }) });
-        Assert.Equal(Population.GroupPlayers(2, from, to).ToString("N0", CultureInfo.InvariantCulture), await groupRow.Locator("td[data-col=players]").TextContentAsync());
+        Assert.Equal(population.GroupPlayers(2, from, to).ToString("N0", CultureInfo.InvariantCulture), await groupRow.Locator("td[data-col=players]").TextContentAsync());
     }
 
     private static Task<string?> Cell(IPage page, string table, string keyColumn, string key, string column) =>

@@ -13,7 +13,7 @@ public static class DashboardEndpoints
     /// <summary>Days shown when the address names none: this many, up to the application's last day.</summary>
     public const int DEFAULT_DAYS = 30;
 
-    private static readonly Dictionary<string, (string Resource, string ContentType)> Files = new()
+    private static readonly Dictionary<string, (string Resource, string ContentType)> files = new()
     {
         ["dashboard.js"] = ("dashboard.js", "text/javascript; charset=utf-8"),
         ["dashboard.css"] = ("dashboard.css", "text/css; charset=utf-8"),
@@ -38,7 +38,7 @@ public static class DashboardEndpoints
         });
         group.MapGet("", () => Page("dashboard.html", "text/html; charset=utf-8"));
         group.MapGet("/static/{file}", (string file) =>
-            Files.TryGetValue(file, out var entry) ? Page(entry.Resource, entry.ContentType) : Results.NotFound());
+            files.TryGetValue(file, out var entry) ? Page(entry.Resource, entry.ContentType) : Results.NotFound());
         group.MapGet("/data/apps", async (DashboardQueries queries, CancellationToken cancel) =>
             Json(await queries.AppsAsync(cancel)));
         group.MapGet("/data/{table}", async (string table, HttpContext context, DashboardQueries queries, CancellationToken cancel) =>

@@ -17,7 +17,7 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
     /// <summary>The test that changes nothing a player sees, so its groups must not differ.</summary>
     public const string AA_TEST = "maxUpgradeCount";
 
-    public static readonly string[] TableNames = ["summary", "daily", "retention", "funnel", "ads", "upgrades", "skins", "consent", "abgroups", "abdiffs"];
+    public static IReadOnlyList<string> TableNames { get; } = ["summary", "daily", "retention", "funnel", "ads", "upgrades", "skins", "consent", "abgroups", "abdiffs"];
 
     public Task<DashboardTable> TableAsync(string name, DashboardRange range, CancellationToken cancel) => name switch
     {

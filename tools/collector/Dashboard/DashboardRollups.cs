@@ -9,10 +9,7 @@ namespace Smackora.Collector.Dashboard;
 /// </summary>
 public sealed class DashboardRollups : IInsertHook
 {
-    /// <summary>Counts per player and day; the players, sessions, retention, funnel spans and A/B groups all come from it.</summary>
-    public const string PLAYER_DAY = "dash_player_day";
-
-    private static readonly string[] Schema =
+    private static readonly string[] schema =
     [
         "CREATE TABLE IF NOT EXISTS dash_player_day (app_id TEXT NOT NULL, day INTEGER NOT NULL, udid TEXT NOT NULL, " +
         "records BIGINT NOT NULL, sessions BIGINT NOT NULL, installs BIGINT NOT NULL, level_starts BIGINT NOT NULL, " +
@@ -38,7 +35,7 @@ public sealed class DashboardRollups : IInsertHook
 
     public async Task MigrateAsync(EStoreEngine engine, DbConnection connection, DbTransaction transaction, CancellationToken cancel)
     {
-        foreach (var statement in Schema)
+        foreach (var statement in schema)
         {
             await using var command = DashboardSql.Command(connection, transaction, statement);
             await command.ExecuteNonQueryAsync(cancel);
