@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Text.Json;
+using Smackora.Collector.Dashboard;
 
 namespace Smackora.Collector.Tests.Dashboard;
 
@@ -42,6 +43,43 @@ public sealed class DashboardFiguresTests
             Assert.Equal(installs, Column(cohort, "retention", "new_players").GetInt64());
             Assert.Equal(back, Column(cohort, "retention", "day1_back").GetInt64());
         }
+    }
+
+    [Theory]
+    [InlineData(EStoreEngine.Sqlite)]
+    [PostgresData]
+    public void A_store_that_kept_records_before_the_dashboard_gets_its_rollups_from_them(EStoreEngine engine)
+    {
+        var folder = Directory.CreateTempSubdirectory("dashboard-backfill-").FullName;
+        var store = engine == EStoreEngine.Sqlite ? Path.Combine(folder, "records.db") : SharedPostgres.Server.CreateDatabase();
+        string before;
+        var range = $"?from={population.FirstDay:yyyy-MM-dd}&to={population.LastDay:yyyy-MM-dd}";
+        using (var first = new TestCollector(engine, store))
+        {
+            foreach (var post in population.Posts())
+            {
+                first.Post(post);
+            }
+
+            before = string.Join("\n", DashboardQueries.TableNames.Select(name => first.Get("/dashboard/data/" + name + range).Body));
+        }
+
+        using (System.Data.Common.DbConnection connection = engine == EStoreEngine.Sqlite ? new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + store) : new Npgsql.NpgsqlConnection(store))
+        {
+            connection.Open();
+            using var drop = connection.CreateCommand();
+            drop.CommandText = "DROP TABLE dash_player_day; DROP TABLE dash_player_group; DROP TABLE dash_level_day; DROP TABLE dash_ad_day; " +
+                "DROP TABLE dash_upgrade_day; DROP TABLE dash_event_day; DROP TABLE dash_open_level;";
+            drop.ExecuteNonQuery();
+        }
+
+        using (var second = new TestCollector(engine, store))
+        {
+            Assert.Equal(before, string.Join("\n", DashboardQueries.TableNames.Select(name => second.Get("/dashboard/data/" + name + range).Body)));
+            Assert.Contains("\"new_players\"", before);
+        }
+
+        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]

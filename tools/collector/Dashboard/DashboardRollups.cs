@@ -33,24 +33,79 @@ public sealed class DashboardRollups : IInsertHook
         "start_ms BIGINT NOT NULL, PRIMARY KEY (app_id, udid))",
     ];
 
+    /// <summary>Records read at a time when the rollups are filled from records stored before them.</summary>
+    private const int BACKFILL_PAGE = 1000;
+
     public async Task MigrateAsync(EStoreEngine engine, DbConnection connection, DbTransaction transaction, CancellationToken cancel)
     {
+        await using var exists = DashboardSql.Command(connection, transaction, engine == EStoreEngine.Sqlite
+            ? "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'dash_event_day'"
+            : "SELECT COUNT(*) FROM pg_tables WHERE tablename = 'dash_event_day' AND schemaname = current_schema()");
+        var isNew = Convert.ToInt64(await exists.ExecuteScalarAsync(cancel), System.Globalization.CultureInfo.InvariantCulture) == 0;
         foreach (var statement in schema)
         {
             await using var command = DashboardSql.Command(connection, transaction, statement);
             await command.ExecuteNonQueryAsync(cancel);
         }
+
+        if (isNew)
+        {
+            await BackfillAsync(connection, transaction, cancel);
+        }
     }
 
-    public async Task AfterInsertAsync(InsertedRecords inserted, CancellationToken cancel)
+    public Task AfterInsertAsync(InsertedRecords inserted, CancellationToken cancel) =>
+        AddAsync(inserted.Records, inserted.Connection, inserted.Transaction, cancel);
+
+    private static async Task AddAsync(IReadOnlyList<StoredRecord> records, DbConnection connection, DbTransaction transaction, CancellationToken cancel)
     {
         var chunk = new RollupChunk();
-        foreach (var record in inserted.Records)
+        foreach (var record in records)
         {
             chunk.Add(record);
         }
 
-        await chunk.ResolveDurationsAsync(inserted.Connection, inserted.Transaction, cancel);
-        await chunk.WriteAsync(inserted.Connection, inserted.Transaction, cancel);
+        await chunk.ResolveDurationsAsync(connection, transaction, cancel);
+        await chunk.WriteAsync(connection, transaction, cancel);
     }
+
+    /// <summary>
+    /// A store that kept records before the dashboard came gets its rollups from them once, in arrival
+    /// order, in the schema transaction: the page then shows the whole history. A large store makes
+    /// this one start slow.
+    /// </summary>
+    private static async Task BackfillAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel)
+    {
+        long after = 0;
+        while (true)
+        {
+            var page = new List<StoredRecord>(BACKFILL_PAGE);
+            await using (var read = DashboardSql.Command(connection, transaction,
+                $"SELECT id, day, type, app_id, time, body FROM records WHERE id > @after ORDER BY id LIMIT {BACKFILL_PAGE}", ("@after", after)))
+            await using (var reader = await read.ExecuteReaderAsync(cancel))
+            {
+                while (await reader.ReadAsync(cancel))
+                {
+                    page.Add(new StoredRecord(reader.GetInt64(0), Day(reader.GetValue(1)), reader.IsDBNull(2) ? null : reader.GetString(2),
+                        reader.IsDBNull(3) ? null : reader.GetString(3), DashboardSql.WholeOrNull(reader, 4), reader.GetString(5)));
+                }
+            }
+
+            if (page.Count == 0)
+            {
+                return;
+            }
+
+            await AddAsync(page, connection, transaction, cancel);
+            after = page[^1].Id;
+        }
+    }
+
+    /// <summary>A records table's day as either engine hands it over: a text, a date or a date and time.</summary>
+    private static DateOnly Day(object value) => value switch
+    {
+        DateOnly day => day,
+        DateTime moment => DateOnly.FromDateTime(moment),
+        _ => DateOnly.ParseExact(Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)!, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture),
+    };
 }
