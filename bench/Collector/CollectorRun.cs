@@ -16,7 +16,9 @@ namespace Smackora.Bench.Collector;
 /// The collector on both stores, each beside a raw baseline in the same run (a prepared insert loop for
 /// SQLite; a bare binary COPY into the records table's shape without its unique key for PostgreSQL):
 /// throughput with 32 clients posting batches of 1,000 records back to back, and the answer times of
-/// posts of 50 records arriving at 400 a second. <c>dotnet run -c Release --project bench -- --collector</c>.
+/// posts of 50 records arriving at 400 a second, and the bytes a stored record takes.
+/// <c>dotnet run -c Release --project bench -- --collector [collector options]</c>: the options after
+/// <c>--collector</c> go to every collector it starts (such as <c>--max-concurrent-uploads 16</c>).
 /// </summary>
 internal static class CollectorRun
 {
@@ -27,6 +29,7 @@ internal static class CollectorRun
     private const int SMALL_BATCH = 50;
     private const int POSTS_PER_SECOND = 400;
     private static readonly TimeSpan LatencyRun = TimeSpan.FromSeconds(10);
+    private static string[] extra = [];
 
     public static bool TryRun(string[] args, out int exitCode)
     {
@@ -43,6 +46,7 @@ internal static class CollectorRun
             return true;
         }
 
+        extra = args[1..];
         var records = new GameRecords();
         Console.WriteLine($"records of an autoplay run, {records.AverageBytes} bytes on average; {Environment.ProcessorCount} cores");
         var folder = Directory.CreateTempSubdirectory("collector-bench-").FullName;
@@ -76,7 +80,7 @@ internal static class CollectorRun
     private static WebApplication Start(EStoreEngine engine, string folder, PostgresServer postgres, out string store)
     {
         store = engine == EStoreEngine.Sqlite ? Path.Combine(folder, $"records-{Guid.NewGuid():N}.db") : postgres.CreateDatabase();
-        var options = CollectorOptions.Parse(["--urls", "http://127.0.0.1:0", engine == EStoreEngine.Sqlite ? "--db" : "--postgres", store], out var error)
+        var options = CollectorOptions.Parse(["--urls", "http://127.0.0.1:0", engine == EStoreEngine.Sqlite ? "--db" : "--postgres", store, .. extra], out var error)
             ?? throw new InvalidOperationException(error);
         var app = CollectorApp.Create(options);
         app.Start();
@@ -120,7 +124,22 @@ internal static class CollectorRun
             Console.WriteLine($"  {engine}: {failures} posts not answered 200, {stored} records stored");
         }
 
+        Console.WriteLine($"  {engine}: {StoredBytes(engine, store) / (double)stored:N0} bytes on disk per record stored (records, indexes and counts)");
         return stored / seconds;
+    }
+
+    private static long StoredBytes(EStoreEngine engine, string store)
+    {
+        if (engine == EStoreEngine.Sqlite)
+        {
+            SqliteConnection.ClearAllPools();
+            return Directory.GetFiles(Path.GetDirectoryName(store)!, Path.GetFileName(store) + "*").Sum(f => new FileInfo(f).Length);
+        }
+
+        using var connection = new NpgsqlConnection(store);
+        connection.Open();
+        using var command = new NpgsqlCommand("SELECT pg_database_size(current_database())", connection);
+        return (long)command.ExecuteScalar()!;
     }
 
     /// <summary>The same rows through one prepared insert, a transaction per 1,000, into the old collector's plain table.</summary>
@@ -159,14 +178,16 @@ internal static class CollectorRun
         return rows.Count / clock.Elapsed.TotalSeconds;
     }
 
-    /// <summary>The same rows by binary COPY on one connection into a table shaped like the records table, without its unique key.</summary>
+    /// <summary>The same rows by binary COPY on one connection into the records table's shape without its unique key.</summary>
     private static double CopyBaseline(string store, GameRecords records)
     {
         var rows = records.Take(CLIENTS * POSTS_PER_CLIENT * BATCH).Select(r => (Text: r, Hash: ReceivedRecord.HashOf(System.Text.Encoding.UTF8.GetBytes(r)))).ToList();
         var day = DateOnly.FromDateTime(DateTime.UtcNow);
         using var connection = new NpgsqlConnection(store);
         connection.Open();
-        using (var setup = new NpgsqlCommand("CREATE TABLE copy_baseline (LIKE records INCLUDING DEFAULTS)", connection))
+        // The records table as it is but for its unique key: the same columns, defaults and other indexes, no partitions.
+        using (var setup = new NpgsqlCommand(
+            "CREATE TABLE copy_baseline (LIKE records INCLUDING DEFAULTS); CREATE INDEX ON copy_baseline (id); CREATE INDEX ON copy_baseline (type, id)", connection))
         {
             setup.ExecuteNonQuery();
         }

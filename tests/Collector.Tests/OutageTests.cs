@@ -8,7 +8,8 @@ public sealed class OutageTests
     [PostgresFact]
     public void While_the_database_is_down_posts_get_a_503_and_their_records_arrive_once_when_it_is_back()
     {
-        using var server = new PostgresServer();
+        // Stopped as a crash would stop it: it must keep what it committed.
+        using var server = new PostgresServer(durable: true);
         using var collector = new TestCollector(EStoreEngine.Postgres, server.CreateDatabase());
         var before = TestRecords.Many(5);
         Assert.Equal(HttpStatusCode.OK, collector.Post(before));

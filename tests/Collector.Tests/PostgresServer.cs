@@ -31,7 +31,8 @@ public sealed class PostgresServer : IDisposable
 
         Port = FreePort();
         Run(Path.Combine(bin, "initdb"), "-D", data, "-A", "trust", "-U", "postgres", "-E", "UTF8", "--no-sync");
-        // Without fsync the tests run fast; a benchmark asks for the durable settings a publisher would run.
+        // Without fsync and waits for commits the tests run fast (a crash may then lose the last commits);
+        // the outage test and the benchmark ask for the durable settings a publisher would run.
         Settings = durable ? "" : " -c fsync=off -c synchronous_commit=off -c full_page_writes=off";
         Start();
     }

@@ -15,7 +15,7 @@ public sealed record CollectorOptions
     /// <summary>The game's own application id (its bundle identifier on the desktop).</summary>
     public const string DEFAULT_APP_ID = "com.zentavo.smackora";
     public const long DEFAULT_MAX_BODY_BYTES = 32L * 1024 * 1024;
-    public const int DEFAULT_CONCURRENT_UPLOADS = 4;
+    public const int DEFAULT_CONCURRENT_UPLOADS = 8;
     public const int DEFAULT_UPLOAD_WAIT_MS = 20_000;
     public const int DEFAULT_POSTS_PER_MINUTE = 600;
     public const string HELP_HINT = "run with --help to see the options";

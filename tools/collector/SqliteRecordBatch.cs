@@ -31,7 +31,7 @@ internal sealed class SqliteRecordBatch : IRecordBatch
         insert.Transaction = transaction;
         insert.CommandText =
             "INSERT INTO records (day, hash, type, app_id, time, body, received) VALUES ($day, $hash, $type, $app_id, $time, $body, $received) " +
-            "ON CONFLICT DO NOTHING RETURNING id";
+            "ON CONFLICT DO NOTHING";
         day = insert.Parameters.Add("$day", SqliteType.Text);
         hash = insert.Parameters.Add("$hash", SqliteType.Blob);
         type = insert.Parameters.Add("$type", SqliteType.Text);
@@ -58,8 +58,9 @@ internal sealed class SqliteRecordBatch : IRecordBatch
                 appId.Value = (object?)record.AppId ?? DBNull.Value;
                 time.Value = (object?)record.Time ?? DBNull.Value;
                 body.Value = record.Body;
-                if (insert.ExecuteScalar() is long id)
+                if (insert.ExecuteNonQuery() == 1)
                 {
+                    var id = SQLitePCL.raw.sqlite3_last_insert_rowid(connection.Handle);
                     stored.Add(new StoredRecord(id, recordDay, record.Type, record.AppId, record.Time, record.Body));
                 }
             }

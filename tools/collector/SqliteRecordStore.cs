@@ -12,13 +12,21 @@ public sealed class SqliteRecordStore : IRecordStore
     private readonly string connectionString;
     private readonly IReadOnlyList<IInsertHook> hooks;
     private readonly SemaphoreSlim writer = new(1, 1);
+    private readonly Timer checkpoints;
 
     public SqliteRecordStore(string path, IEnumerable<IInsertHook> hooks)
     {
         Path = path;
         this.hooks = hooks.ToList();
         connectionString = new SqliteConnectionStringBuilder { DataSource = path, Pooling = true, DefaultTimeout = 30 }.ToString();
+        checkpoints = new Timer(_ => Checkpoint(), null, Timeout.Infinite, Timeout.Infinite);
     }
+
+    /// <summary>
+    /// How often the log is folded into the database file, off the posts' path. Each fold ends in disk
+    /// flushes that stall the next writes; seldom and large costs the posts less than often and small.
+    /// </summary>
+    public static readonly TimeSpan CHECKPOINT_INTERVAL = TimeSpan.FromSeconds(10);
 
     public string Path { get; }
 
@@ -63,6 +71,7 @@ public sealed class SqliteRecordStore : IRecordStore
             await Execute(connection, transaction, $"PRAGMA user_version = {SCHEMA_VERSION}", cancel);
             await transaction.CommitAsync(cancel);
         });
+        checkpoints.Change(CHECKPOINT_INTERVAL, CHECKPOINT_INTERVAL);
     }
 
     public async Task<IRecordBatch> BeginBatchAsync(CancellationToken cancel)
@@ -187,7 +196,31 @@ public sealed class SqliteRecordStore : IRecordStore
         }
     }
 
-    public void Dispose() => SqliteConnection.ClearAllPools();
+    public void Dispose()
+    {
+        checkpoints.Dispose();
+        SqliteConnection.ClearAllPools();
+    }
+
+    /// <summary>
+    /// Folds the log into the file without waiting for the writer (a passive checkpoint), so no post pays
+    /// for it: writers never checkpoint themselves.
+    /// </summary>
+    private void Checkpoint()
+    {
+        try
+        {
+            using var connection = new SqliteConnection(connectionString);
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+            command.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // The next turn tries again; until then the log only grows.
+        }
+    }
 
     /// <summary>Every SQLite failure (busy past the timeout, disk full, unreadable file) means: not now.</summary>
     internal static async Task<T> Guarded<T>(Func<Task<T>> work)
@@ -243,10 +276,16 @@ public sealed class SqliteRecordStore : IRecordStore
         return new ReceivedRecord(Text("type"), Text("app_id"), time, body, ReceivedRecord.HashOf(System.Text.Encoding.UTF8.GetBytes(body)));
     }
 
+    /// <summary>
+    /// In WAL mode, NORMAL syncs at checkpoints rather than at every commit: a killed collector loses
+    /// nothing it answered for, a power cut may lose the last commits but never corrupts the file (FULL
+    /// would cost a disk flush per post). Writers never checkpoint: <see cref="Checkpoint"/> does, on a timer.
+    /// </summary>
     private async Task<SqliteConnection> OpenAsync(CancellationToken cancel)
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancel);
+        await Execute(connection, null, "PRAGMA synchronous=NORMAL; PRAGMA cache_size=-65536; PRAGMA wal_autocheckpoint=0;", cancel);
         return connection;
     }
 

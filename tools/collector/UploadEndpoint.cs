@@ -9,6 +9,9 @@ namespace Smackora.Collector;
 /// </summary>
 public static class UploadEndpoint
 {
+    /// <summary>Posts up to this size are read whole before they are stored (a game's post is a few kilobytes).</summary>
+    public const long READ_FIRST_BYTES = 2L * 1024 * 1024;
+
     public static async Task<IResult> ReceiveAsync(
         HttpContext context, IRecordStore store, Outage outage, UploadSlots uploads, CollectorOptions options, CollectorMetrics metrics, ILoggerFactory logs)
     {
@@ -40,38 +43,45 @@ public static class UploadEndpoint
 
         try
         {
-            // Spooled to disk first, so a slow sender never holds the store, and then read as it streams
-            // off the disk: memory holds one chunk of records at a time, whatever the size of the post.
-            await using var spool = new FileStream(
-                Path.Combine(Path.GetTempPath(), $"collector-post-{Guid.NewGuid():N}"),
-                FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 64 * 1024, FileOptions.DeleteOnClose | FileOptions.Asynchronous);
+            // Received whole first, so a slow sender never holds the store: a post of the usual size in
+            // memory, a larger one spooled to disk and then read as it streams off the disk (memory then
+            // holds one chunk of records at a time, whatever the size of the post).
+            await using Stream spool = context.Request.ContentLength is { } length && length <= READ_FIRST_BYTES
+                ? new MemoryStream((int)length)
+                : new FileStream(
+                    Path.Combine(Path.GetTempPath(), $"collector-post-{Guid.NewGuid():N}"),
+                    FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 64 * 1024, FileOptions.DeleteOnClose | FileOptions.Asynchronous);
             await context.Request.Body.CopyToAsync(spool, 64 * 1024, context.RequestAborted);
             spool.Position = 0;
 
-            var apps = options.AppIds;
-            var kept = new List<ReceivedRecord>(FormBatchReader.CHUNK_RECORDS);
-            long stored = 0, duplicates = 0, dropped = 0;
-            await using (var batch = await store.BeginBatchAsync(context.RequestAborted))
+            var counts = new PostCounts();
+            if (spool.Length <= READ_FIRST_BYTES)
             {
-                await FormBatchReader.ReadAsync(spool, async chunk =>
+                // A post of the usual size is read before the store is touched, so its parsing holds no
+                // transaction open (and on SQLite, not the one writer's turn).
+                var chunks = new List<List<ReceivedRecord>>();
+                await FormBatchReader.ReadAsync(spool, chunk =>
                 {
-                    kept.Clear();
-                    foreach (var record in chunk)
-                    {
-                        if (record.AppId is { } app && apps.Contains(app))
-                        {
-                            kept.Add(record);
-                        }
-                    }
-
-                    dropped += chunk.Count - kept.Count;
-                    var added = kept.Count == 0 ? 0 : (await batch.AddAsync(kept, context.RequestAborted)).Count;
-                    stored += added;
-                    duplicates += kept.Count - added;
+                    chunks.Add([.. chunk]);
+                    return Task.CompletedTask;
                 }, context.RequestAborted);
+                await using var batch = await store.BeginBatchAsync(context.RequestAborted);
+                foreach (var chunk in chunks)
+                {
+                    await counts.AddAsync(batch, chunk, options.AppIds, context.RequestAborted);
+                }
+
+                await batch.CommitAsync(context.RequestAborted);
+            }
+            else
+            {
+                // A large post streams into the open transaction a chunk at a time: memory stays bounded.
+                await using var batch = await store.BeginBatchAsync(context.RequestAborted);
+                await FormBatchReader.ReadAsync(spool, chunk => counts.AddAsync(batch, chunk, options.AppIds, context.RequestAborted), context.RequestAborted);
                 await batch.CommitAsync(context.RequestAborted);
             }
 
+            var (stored, duplicates, dropped) = (counts.Stored, counts.Duplicates, counts.Dropped);
             metrics.Stored.Inc(stored);
             metrics.Duplicates.Inc(duplicates);
             metrics.Dropped.Inc(dropped);
@@ -100,5 +110,34 @@ public static class UploadEndpoint
         }
 
         return Results.Ok();
+    }
+
+    /// <summary>What a post's records came to: stored, already stored, of another application.</summary>
+    private sealed class PostCounts
+    {
+        private readonly List<ReceivedRecord> kept = new(FormBatchReader.CHUNK_RECORDS);
+
+        public long Stored { get; private set; }
+
+        public long Duplicates { get; private set; }
+
+        public long Dropped { get; private set; }
+
+        public async Task AddAsync(IRecordBatch batch, IReadOnlyList<ReceivedRecord> chunk, IReadOnlyList<string> apps, CancellationToken cancel)
+        {
+            kept.Clear();
+            foreach (var record in chunk)
+            {
+                if (record.AppId is { } app && apps.Contains(app))
+                {
+                    kept.Add(record);
+                }
+            }
+
+            Dropped += chunk.Count - kept.Count;
+            var added = kept.Count == 0 ? 0 : (await batch.AddAsync(kept, cancel)).Count;
+            Stored += added;
+            Duplicates += kept.Count - added;
+        }
     }
 }
