@@ -89,6 +89,13 @@ internal static class DashboardRun
         var clock = Stopwatch.StartNew();
         var stored = Load(engine, store, records).GetAwaiter().GetResult();
         Console.WriteLine($"{engine}: {stored:N0} records stored with their rollups in {clock.Elapsed.TotalSeconds:0} s ({stored / clock.Elapsed.TotalSeconds:N0}/s)");
+        clock.Restart();
+        using (var connection = Connect(engine, store))
+        {
+            RollupFold.FoldAsync(engine, connection, CancellationToken.None).GetAwaiter().GetResult();
+        }
+
+        Console.WriteLine($"{engine}: the rollups' delta rows folded in {clock.Elapsed.TotalSeconds:0.0} s (a collector folds every {RollupFolding.Interval.TotalSeconds:0} s)");
         Analyze(engine, store);
 
         var options = CollectorOptions.Parse(["--urls", "http://127.0.0.1:0", engine == EStoreEngine.Sqlite ? "--db" : "--postgres", store], out var error)
@@ -155,12 +162,18 @@ internal static class DashboardRun
 
     private static void Analyze(EStoreEngine engine, string store)
     {
-        using System.Data.Common.DbConnection connection = engine == EStoreEngine.Sqlite ? new SqliteConnection("Data Source=" + store) : new NpgsqlConnection(store);
-        connection.Open();
+        using var connection = Connect(engine, store);
         using var command = connection.CreateCommand();
         command.CommandText = engine == EStoreEngine.Sqlite ? "ANALYZE" : "VACUUM ANALYZE";
         command.CommandTimeout = 600;
         command.ExecuteNonQuery();
+    }
+
+    private static System.Data.Common.DbConnection Connect(EStoreEngine engine, string store)
+    {
+        System.Data.Common.DbConnection connection = engine == EStoreEngine.Sqlite ? new SqliteConnection("Data Source=" + store) : new NpgsqlConnection(store);
+        connection.Open();
+        return connection;
     }
 
     private static double Worst(Action action)

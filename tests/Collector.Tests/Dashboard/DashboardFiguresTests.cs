@@ -13,7 +13,7 @@ public sealed class DashboardFiguresTests
     [Theory]
     [InlineData(EStoreEngine.Sqlite)]
     [PostgresData]
-    public void Every_table_counts_each_stored_record_once(EStoreEngine engine)
+    public async Task Every_table_counts_each_stored_record_once(EStoreEngine engine)
     {
         using var collector = new TestCollector(engine);
         foreach (var post in population.Posts())
@@ -23,6 +23,21 @@ public sealed class DashboardFiguresTests
             Assert.Equal(HttpStatusCode.OK, collector.Post(post));
         }
 
+        Check(collector);
+        // Summed into one row per key, the rollups say the same.
+        using (var connection = Open(engine, collector.Store))
+        {
+            await RollupFold.FoldAsync(engine, connection, CancellationToken.None);
+            using var deltas = connection.CreateCommand();
+            deltas.CommandText = "SELECT COUNT(*) FROM dash_event_day WHERE folded = 0";
+            Assert.Equal(0L, Convert.ToInt64(deltas.ExecuteScalar()));
+        }
+
+        Check(collector);
+    }
+
+    private static void Check(TestCollector collector)
+    {
         foreach (var (from, to) in new[] { (population.FirstDay, population.LastDay), (population.FirstDay.AddDays(2), population.FirstDay.AddDays(3)) })
         {
             var range = $"?app={DashboardPopulation.APP}&from={from:yyyy-MM-dd}&to={to:yyyy-MM-dd}";
@@ -64,12 +79,11 @@ public sealed class DashboardFiguresTests
             before = string.Join("\n", DashboardQueries.TableNames.Select(name => first.Get("/dashboard/data/" + name + range).Body));
         }
 
-        using (System.Data.Common.DbConnection connection = engine == EStoreEngine.Sqlite ? new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + store) : new Npgsql.NpgsqlConnection(store))
+        using (var connection = Open(engine, store))
         {
-            connection.Open();
             using var drop = connection.CreateCommand();
             drop.CommandText = "DROP TABLE dash_player_day; DROP TABLE dash_player_group; DROP TABLE dash_level_day; DROP TABLE dash_ad_day; " +
-                "DROP TABLE dash_upgrade_day; DROP TABLE dash_event_day; DROP TABLE dash_open_level;";
+                "DROP TABLE dash_upgrade_day; DROP TABLE dash_event_day; DROP TABLE dash_level_start;";
             drop.ExecuteNonQuery();
         }
 
@@ -117,6 +131,13 @@ public sealed class DashboardFiguresTests
         Assert.Equal(HttpStatusCode.OK, collector.Get(path).Status);
         Assert.Equal(HttpStatusCode.OK, collector.Get(path, ("X-Forwarded-For", "203.0.113.7")).Status);
         Assert.Equal(HttpStatusCode.Forbidden, collector.Get(path, ("X-Forwarded-For", "198.51.100.9")).Status);
+    }
+
+    private static System.Data.Common.DbConnection Open(EStoreEngine engine, string store)
+    {
+        System.Data.Common.DbConnection connection = engine == EStoreEngine.Sqlite ? new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + store) : new Npgsql.NpgsqlConnection(store);
+        connection.Open();
+        return connection;
     }
 
     private static JsonElement Column(JsonElement row, string table, string column) => row[columns[table].IndexOf(column)];

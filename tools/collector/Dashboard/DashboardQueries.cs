@@ -4,7 +4,8 @@ namespace Smackora.Collector.Dashboard;
 
 /// <summary>
 /// The dashboard's figures, each read from the rollup tables (never from the records): every query reads
-/// rows of one application and a range of days through the tables' keys.
+/// rows of one application and a range of days through the tables' keys. A key may still have several
+/// delta rows that no fold has summed yet, so players are counted as distinct and figures summed.
 /// </summary>
 public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>> open)
 {
@@ -39,7 +40,7 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
     {
         var table = new DashboardTable("app_id", "first_day", "last_day", "records");
         await foreach (var row in ReadAsync(cancel,
-            "SELECT app_id, MIN(day), MAX(day), SUM(records) FROM dash_event_day GROUP BY app_id ORDER BY SUM(records) DESC, app_id"))
+            $"SELECT app_id, MIN(day), MAX(day), SUM(records) FROM dash_event_day WHERE type = '{RollupChunk.ALL_TYPES}' GROUP BY app_id ORDER BY SUM(records) DESC, app_id"))
         {
             table.Add(row.GetString(0), DashboardRange.DayText((int)DashboardSql.Whole(row, 1)), DashboardRange.DayText((int)DashboardSql.Whole(row, 2)), DashboardSql.Whole(row, 3));
         }
@@ -52,8 +53,9 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
     {
         var table = new DashboardTable("players", "new_players", "sessions", "rewarded_views", "player_days", "rewarded_views_per_player_day");
         await foreach (var row in ReadAsync(cancel,
-            "SELECT COUNT(DISTINCT udid), SUM(installs), SUM(sessions), SUM(rewarded), COUNT(*) FROM dash_player_day " +
-            "WHERE app_id = @app AND day BETWEEN @from AND @to", Range(range)))
+            "SELECT COUNT(DISTINCT udid), SUM(installs), SUM(sessions), SUM(rewarded), " +
+            "(SELECT COUNT(*) FROM (SELECT DISTINCT day, udid FROM dash_player_day WHERE app_id = @app AND day BETWEEN @from AND @to) pairs) " +
+            "FROM dash_player_day WHERE app_id = @app AND day BETWEEN @from AND @to", Range(range)))
         {
             var rewarded = DashboardSql.Whole(row, 3);
             var playerDays = DashboardSql.Whole(row, 4);
@@ -79,7 +81,7 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
             "rewarded_views", "rewarded_views_per_player", "interstitials", "interstitials_per_session",
             "interstitial_failures", "interstitial_failures_per_session", "rewarded_failures", "rewarded_failures_per_session");
         await foreach (var row in ReadAsync(cancel,
-            "SELECT day, COUNT(*), SUM(sessions), SUM(installs), SUM(level_starts), SUM(rewarded), SUM(interstitials) " +
+            "SELECT day, COUNT(DISTINCT udid), SUM(sessions), SUM(installs), SUM(level_starts), SUM(rewarded), SUM(interstitials) " +
             "FROM dash_player_day WHERE app_id = @app AND day BETWEEN @from AND @to GROUP BY day ORDER BY day", Range(range)))
         {
             var day = (int)DashboardSql.Whole(row, 0);
@@ -100,7 +102,7 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
         var lastDay = await LastDayAsync(range.App, cancel);
         var table = new DashboardTable("install_day", "new_players", "day1_back", "day1_share", "day7_back", "day7_share");
         await foreach (var row in ReadAsync(cancel,
-            "SELECT i.day, COUNT(*), COUNT(r1.udid), COUNT(r7.udid) FROM dash_player_day i " +
+            "SELECT i.day, COUNT(DISTINCT i.udid), COUNT(DISTINCT r1.udid), COUNT(DISTINCT r7.udid) FROM dash_player_day i " +
             "LEFT JOIN dash_player_day r1 ON r1.app_id = i.app_id AND r1.day = i.day + 1 AND r1.udid = i.udid AND r1.sessions > 0 " +
             "LEFT JOIN dash_player_day r7 ON r7.app_id = i.app_id AND r7.day = i.day + 7 AND r7.udid = i.udid AND r7.sessions > 0 " +
             "WHERE i.app_id = @app AND i.day BETWEEN @from AND @to AND i.installs > 0 GROUP BY i.day ORDER BY i.day", Range(range)))
@@ -326,7 +328,7 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
         // Day-1 return counts only new players whose next day has been reached by the records.
         var lastDay = await LastDayAsync(range.App, cancel);
         await foreach (var row in ReadAsync(cancel,
-            "SELECT g.test, g.grp, COUNT(*), COUNT(r.udid) FROM dash_player_day i " +
+            "SELECT g.test, g.grp, COUNT(DISTINCT i.udid), COUNT(DISTINCT r.udid) FROM dash_player_day i " +
             "JOIN dash_player_group g ON g.app_id = i.app_id AND g.udid = i.udid " +
             "LEFT JOIN dash_player_day r ON r.app_id = i.app_id AND r.day = i.day + 1 AND r.udid = i.udid AND r.sessions > 0 " +
             "WHERE i.app_id = @app AND i.day BETWEEN @from AND @to AND i.day < @last AND i.installs > 0 GROUP BY g.test, g.grp",
@@ -360,7 +362,7 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
     /// <summary>The last day any record of the application is filed under; the figures that need a later day wait for it.</summary>
     private async Task<int> LastDayAsync(string app, CancellationToken cancel)
     {
-        await foreach (var row in ReadAsync(cancel, "SELECT MAX(day) FROM dash_event_day WHERE app_id = @app", ("@app", app)))
+        await foreach (var row in ReadAsync(cancel, $"SELECT MAX(day) FROM dash_event_day WHERE app_id = @app AND type = '{RollupChunk.ALL_TYPES}'", ("@app", app)))
         {
             return (int)DashboardSql.Whole(row, 0);
         }

@@ -9,28 +9,36 @@ namespace Smackora.Collector.Dashboard;
 /// </summary>
 public sealed class DashboardRollups : IInsertHook
 {
+    // The tables every post adds to take delta rows (no row is updated by every writer, so posts from
+    // many players and instances never wait on one another); FoldAsync sums them now and then. A row
+    // with folded = 0 is a post's delta. Only the groups table is keyed: a player's group is written once.
     private static readonly string[] schema =
     [
         "CREATE TABLE IF NOT EXISTS dash_player_day (app_id TEXT NOT NULL, day INTEGER NOT NULL, udid TEXT NOT NULL, " +
         "records BIGINT NOT NULL, sessions BIGINT NOT NULL, installs BIGINT NOT NULL, level_starts BIGINT NOT NULL, " +
-        "min_level INTEGER, max_level INTEGER, rewarded BIGINT NOT NULL, interstitials BIGINT NOT NULL, " +
-        "PRIMARY KEY (app_id, day, udid))",
+        "min_level INTEGER, max_level INTEGER, rewarded BIGINT NOT NULL, interstitials BIGINT NOT NULL, folded SMALLINT NOT NULL)",
+        "CREATE INDEX IF NOT EXISTS dash_player_day_key ON dash_player_day (app_id, day, udid)",
         "CREATE INDEX IF NOT EXISTS dash_player_day_udid ON dash_player_day (app_id, udid, day)",
-        // A player's group in each test: the group of the first record that named it.
         "CREATE TABLE IF NOT EXISTS dash_player_group (app_id TEXT NOT NULL, test TEXT NOT NULL, udid TEXT NOT NULL, " +
         "grp INTEGER NOT NULL, PRIMARY KEY (app_id, test, udid))",
         "CREATE TABLE IF NOT EXISTS dash_level_day (app_id TEXT NOT NULL, day INTEGER NOT NULL, level_id TEXT NOT NULL, " +
-        "starts BIGINT NOT NULL, wins BIGINT NOT NULL, fails BIGINT NOT NULL, duration_ms BIGINT NOT NULL, durations BIGINT NOT NULL, " +
-        "PRIMARY KEY (app_id, day, level_id))",
+        "starts BIGINT NOT NULL, wins BIGINT NOT NULL, fails BIGINT NOT NULL, duration_ms BIGINT NOT NULL, durations BIGINT NOT NULL, folded SMALLINT NOT NULL)",
+        "CREATE INDEX IF NOT EXISTS dash_level_day_key ON dash_level_day (app_id, day, level_id)",
         "CREATE TABLE IF NOT EXISTS dash_ad_day (app_id TEXT NOT NULL, day INTEGER NOT NULL, ad_type TEXT NOT NULL, " +
-        "placement TEXT NOT NULL, shown BIGINT NOT NULL, PRIMARY KEY (app_id, day, ad_type, placement))",
+        "placement TEXT NOT NULL, shown BIGINT NOT NULL, folded SMALLINT NOT NULL)",
+        "CREATE INDEX IF NOT EXISTS dash_ad_day_key ON dash_ad_day (app_id, day, ad_type, placement)",
         "CREATE TABLE IF NOT EXISTS dash_upgrade_day (app_id TEXT NOT NULL, day INTEGER NOT NULL, kind TEXT NOT NULL, " +
-        "level_id TEXT NOT NULL, taps BIGINT NOT NULL, PRIMARY KEY (app_id, day, kind, level_id))",
+        "level_id TEXT NOT NULL, taps BIGINT NOT NULL, folded SMALLINT NOT NULL)",
+        "CREATE INDEX IF NOT EXISTS dash_upgrade_day_key ON dash_upgrade_day (app_id, day, kind, level_id)",
         "CREATE TABLE IF NOT EXISTS dash_event_day (app_id TEXT NOT NULL, day INTEGER NOT NULL, type TEXT NOT NULL, " +
-        "records BIGINT NOT NULL, PRIMARY KEY (app_id, day, type))",
-        // The level each player has open: its start time, for the duration when its end record comes.
-        "CREATE TABLE IF NOT EXISTS dash_open_level (app_id TEXT NOT NULL, udid TEXT NOT NULL, level_id TEXT NOT NULL, " +
-        "start_ms BIGINT NOT NULL, PRIMARY KEY (app_id, udid))",
+        "records BIGINT NOT NULL, folded SMALLINT NOT NULL)",
+        "CREATE INDEX IF NOT EXISTS dash_event_day_key ON dash_event_day (app_id, day, type)",
+        // Each "level_start" with its time, for the duration when the level's end record comes (in this post or a later one).
+        "CREATE TABLE IF NOT EXISTS dash_level_start (app_id TEXT NOT NULL, udid TEXT NOT NULL, level_id TEXT NOT NULL, " +
+        "start_ms BIGINT NOT NULL, stored_ms BIGINT NOT NULL)",
+        "CREATE INDEX IF NOT EXISTS dash_level_start_key ON dash_level_start (app_id, udid, level_id, start_ms)",
+        "CREATE INDEX IF NOT EXISTS dash_level_start_stored ON dash_level_start (stored_ms)",
+        .. RollupFold.Tables.Select(table => $"CREATE INDEX IF NOT EXISTS {table.Name}_deltas ON {table.Name} (folded, app_id, day)"),
     ];
 
     /// <summary>Records read at a time when the rollups are filled from records stored before them.</summary>
@@ -50,16 +58,16 @@ public sealed class DashboardRollups : IInsertHook
 
         if (isNew)
         {
-            await BackfillAsync(connection, transaction, cancel);
+            await BackfillAsync(engine, connection, transaction, cancel);
         }
     }
 
     public Task AfterInsertAsync(InsertedRecords inserted, CancellationToken cancel) =>
-        AddAsync(inserted.Records, inserted.Connection, inserted.Transaction, cancel);
+        AddAsync(inserted.Engine, inserted.Records, inserted.Connection, inserted.Transaction, cancel);
 
-    private static async Task AddAsync(IReadOnlyList<StoredRecord> records, DbConnection connection, DbTransaction transaction, CancellationToken cancel)
+    private static async Task AddAsync(EStoreEngine engine, IReadOnlyList<StoredRecord> records, DbConnection connection, DbTransaction transaction, CancellationToken cancel)
     {
-        var chunk = new RollupChunk();
+        var chunk = new RollupChunk(engine);
         foreach (var record in records)
         {
             chunk.Add(record);
@@ -74,7 +82,7 @@ public sealed class DashboardRollups : IInsertHook
     /// order, in the schema transaction: the page then shows the whole history. A large store makes
     /// this one start slow.
     /// </summary>
-    private static async Task BackfillAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel)
+    private static async Task BackfillAsync(EStoreEngine engine, DbConnection connection, DbTransaction transaction, CancellationToken cancel)
     {
         long after = 0;
         while (true)
@@ -96,7 +104,7 @@ public sealed class DashboardRollups : IInsertHook
                 return;
             }
 
-            await AddAsync(page, connection, transaction, cancel);
+            await AddAsync(engine, page, connection, transaction, cancel);
             after = page[^1].Id;
         }
     }

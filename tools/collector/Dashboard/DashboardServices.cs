@@ -18,16 +18,25 @@ public static class DashboardServices
                 var source = provider.GetRequiredService<NpgsqlDataSource>();
                 return new DashboardQueries(async cancel => await source.OpenConnectionAsync(cancel));
             });
+            services.AddHostedService(provider =>
+            {
+                var source = provider.GetRequiredService<NpgsqlDataSource>();
+                return new RollupFolding(EStoreEngine.Postgres, async cancel => await source.OpenConnectionAsync(cancel), provider.GetRequiredService<ILogger<RollupFolding>>());
+            });
         }
         else
         {
-            var text = new SqliteConnectionStringBuilder { DataSource = options.Database, Mode = SqliteOpenMode.ReadOnly, Pooling = true, DefaultTimeout = 30 }.ToString();
-            services.AddSingleton(new DashboardQueries(async cancel =>
-            {
-                DbConnection connection = new SqliteConnection(text);
-                await connection.OpenAsync(cancel);
-                return connection;
-            }));
+            var reads = new SqliteConnectionStringBuilder { DataSource = options.Database, Mode = SqliteOpenMode.ReadOnly, Pooling = true, DefaultTimeout = 30 }.ToString();
+            var folds = new SqliteConnectionStringBuilder { DataSource = options.Database, Pooling = true, DefaultTimeout = 30 }.ToString();
+            services.AddSingleton(new DashboardQueries(cancel => Open(reads, cancel)));
+            services.AddHostedService(provider => new RollupFolding(EStoreEngine.Sqlite, cancel => Open(folds, cancel), provider.GetRequiredService<ILogger<RollupFolding>>()));
         }
+    }
+
+    private static async Task<DbConnection> Open(string connectionString, CancellationToken cancel)
+    {
+        DbConnection connection = new SqliteConnection(connectionString);
+        await connection.OpenAsync(cancel);
+        return connection;
     }
 }

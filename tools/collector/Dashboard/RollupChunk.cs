@@ -3,12 +3,24 @@ using System.Data.Common;
 namespace Smackora.Collector.Dashboard;
 
 /// <summary>
-/// One stored chunk's contribution to the rollups, summed in memory first so each rollup row is written
-/// once per chunk. Rows are written in key order, so two instances adding to the same rows take their
-/// row locks in the same order and cannot deadlock.
+/// One stored chunk's contribution to the rollups, summed in memory first so each key gets one delta
+/// row per chunk. Groups are written in key order, so two instances adding the same players take
+/// their key locks in the same order and cannot deadlock.
 /// </summary>
-internal sealed class RollupChunk
+internal sealed class RollupChunk(EStoreEngine engine)
 {
+    /// <summary>The day's row of all records, whatever their type.</summary>
+    public const string ALL_TYPES = "*";
+
+    /// <summary>The record types the page counts by name; the others count only in the day's total (fewer rows per post).</summary>
+    public static IReadOnlySet<string> CountedTypes { get; } = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "adFailedToLoad", "interstitialFailedToLoad", "interstitialFailedToShow",
+        "skin_popup_show", "ClaimSkinWithoutReward", "skin_popup_no_thanks",
+        "consent_screen_opened", "page1_accept_button_clicked", "page2_accept_button_clicked", "page3_accept_button_clicked",
+        "i_understand_button_clicked", "let_me_fix_button_clicked", "consent_warning_clicked",
+    };
+
     // Well under both engines' limits on parameters per statement (SQLite 32,766; PostgreSQL 65,535).
     private const int ROWS_PER_STATEMENT = 200;
 
@@ -25,7 +37,12 @@ internal sealed class RollupChunk
         var app = record.AppId ?? "";
         var day = record.Day.DayNumber;
         var type = record.Type ?? "";
-        Bump(events, (app, day, type), 1);
+        Bump(events, (app, day, ALL_TYPES), 1);
+        if (CountedTypes.Contains(type))
+        {
+            Bump(events, (app, day, type), 1);
+        }
+
         var fields = RecordFields.Read(record.Body);
         switch (type)
         {
@@ -61,94 +78,120 @@ internal sealed class RollupChunk
         }
     }
 
-    /// <summary>Durations from a "level_start" to the end record of the same level, also across chunks and posts.</summary>
+    /// <summary>
+    /// Durations from a "level_start" to the end record of the same level by the same player: the latest
+    /// start before the end, in this chunk or, for a level started in an earlier post, among the stored starts.
+    /// </summary>
     public async Task ResolveDurationsAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel)
     {
+        var stored = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        var starts = new List<object?[]>();
+        DbCommand? lookup = null;
         foreach (var ((app, udid), marks) in levelMarks.OrderBy(pair => pair.Key.App, StringComparer.Ordinal).ThenBy(pair => pair.Key.Udid, StringComparer.Ordinal))
         {
-            (string Level, long Start)? open = null;
-            await using (var read = DashboardSql.Command(connection, transaction,
-                "SELECT level_id, start_ms FROM dash_open_level WHERE app_id = @app AND udid = @udid", ("@app", app), ("@udid", udid)))
-            await using (var reader = await read.ExecuteReaderAsync(cancel))
-            {
-                if (await reader.ReadAsync(cancel))
-                {
-                    open = (reader.GetString(0), DashboardSql.Whole(reader, 1));
-                }
-            }
-
+            var open = new Dictionary<string, long>();
             foreach (var mark in marks)
             {
                 if (mark.IsStart)
                 {
-                    open = (mark.Level, mark.Time);
+                    open[mark.Level] = mark.Time;
+                    starts.Add([app, udid, mark.Level, mark.Time, stored]);
+                    continue;
                 }
-                else if (open is { } started && started.Level == mark.Level && mark.Time >= started.Start)
+
+                long? start = open.Remove(mark.Level, out var inChunk) ? inChunk : (long?)null;
+                if (start is null)
+                {
+                    lookup ??= DashboardSql.Command(connection, transaction,
+                        "SELECT MAX(start_ms) FROM dash_level_start WHERE app_id = @app AND udid = @udid AND level_id = @level AND start_ms <= @end",
+                        ("@app", null), ("@udid", null), ("@level", null), ("@end", null));
+                    (lookup.Parameters[0].Value, lookup.Parameters[1].Value, lookup.Parameters[2].Value, lookup.Parameters[3].Value) = (app, udid, mark.Level, mark.Time);
+                    start = await lookup.ExecuteScalarAsync(cancel) is { } found and not DBNull ? Convert.ToInt64(found, System.Globalization.CultureInfo.InvariantCulture) : null;
+                }
+
+                if (start is { } from && mark.Time >= from)
                 {
                     var row = Level(app, mark.Day, mark.Level);
-                    row.DurationMs += mark.Time - started.Start;
+                    row.DurationMs += mark.Time - from;
                     row.Durations++;
-                    open = null;
                 }
             }
-
-            var text = open is null
-                ? "DELETE FROM dash_open_level WHERE app_id = @app AND udid = @udid"
-                : "INSERT INTO dash_open_level AS t (app_id, udid, level_id, start_ms) VALUES (@app, @udid, @level, @start) " +
-                  "ON CONFLICT (app_id, udid) DO UPDATE SET level_id = excluded.level_id, start_ms = excluded.start_ms";
-            await using var write = DashboardSql.Command(connection, transaction, text,
-                ("@app", app), ("@udid", udid), ("@level", open?.Level), ("@start", open?.Start));
-            await write.ExecuteNonQueryAsync(cancel);
         }
+
+        if (lookup is not null)
+        {
+            await lookup.DisposeAsync();
+        }
+
+        await InsertAsync(connection, transaction, cancel, "dash_level_start", ["app_id", "udid", "level_id", "start_ms", "stored_ms"], null, starts);
     }
 
     public async Task WriteAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel)
     {
-        await UpsertAsync(connection, transaction, cancel, "dash_player_day", ["app_id", "day", "udid"],
-            ["records", "sessions", "installs", "level_starts", "min_level", "max_level", "rewarded", "interstitials"],
-            "records = t.records + excluded.records, sessions = t.sessions + excluded.sessions, " +
-            "installs = t.installs + excluded.installs, level_starts = t.level_starts + excluded.level_starts, " +
-            "min_level = CASE WHEN t.min_level IS NULL OR excluded.min_level < t.min_level THEN excluded.min_level ELSE t.min_level END, " +
-            "max_level = CASE WHEN t.max_level IS NULL OR excluded.max_level > t.max_level THEN excluded.max_level ELSE t.max_level END, " +
-            "rewarded = t.rewarded + excluded.rewarded, interstitials = t.interstitials + excluded.interstitials",
+        await InsertAsync(connection, transaction, cancel, "dash_player_day",
+            ["app_id", "day", "udid", "records", "sessions", "installs", "level_starts", "min_level", "max_level", "rewarded", "interstitials", "folded"], null,
             players.OrderBy(pair => pair.Key.App, StringComparer.Ordinal).ThenBy(pair => pair.Key.Day).ThenBy(pair => pair.Key.Udid, StringComparer.Ordinal)
                 .Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Udid, pair.Value.Records, pair.Value.Sessions, pair.Value.Installs,
-                    pair.Value.LevelStarts, pair.Value.MinLevel, pair.Value.MaxLevel, pair.Value.Rewarded, pair.Value.Interstitials }));
-        await UpsertAsync(connection, transaction, cancel, "dash_player_group", ["app_id", "test", "udid"], ["grp"], null,
+                    pair.Value.LevelStarts, pair.Value.MinLevel, pair.Value.MaxLevel, pair.Value.Rewarded, pair.Value.Interstitials, 0 }));
+        // A group already kept is left as it is (and a committed one is never waited on).
+        await InsertAsync(connection, transaction, cancel, "dash_player_group", ["app_id", "test", "udid", "grp"], "ON CONFLICT (app_id, test, udid) DO NOTHING",
             groups.OrderBy(pair => pair.Key.App, StringComparer.Ordinal).ThenBy(pair => pair.Key.Test, StringComparer.Ordinal).ThenBy(pair => pair.Key.Udid, StringComparer.Ordinal)
                 .Select(pair => new object?[] { pair.Key.App, pair.Key.Test, pair.Key.Udid, pair.Value }));
-        await UpsertAsync(connection, transaction, cancel, "dash_level_day", ["app_id", "day", "level_id"], ["starts", "wins", "fails", "duration_ms", "durations"],
-            "starts = t.starts + excluded.starts, wins = t.wins + excluded.wins, fails = t.fails + excluded.fails, " +
-            "duration_ms = t.duration_ms + excluded.duration_ms, durations = t.durations + excluded.durations",
-            levels.OrderBy(pair => pair.Key.App, StringComparer.Ordinal).ThenBy(pair => pair.Key.Day).ThenBy(pair => pair.Key.Level, StringComparer.Ordinal)
-                .Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Level, pair.Value.Starts, pair.Value.Wins, pair.Value.Fails, pair.Value.DurationMs, pair.Value.Durations }));
-        await UpsertAsync(connection, transaction, cancel, "dash_ad_day", ["app_id", "day", "ad_type", "placement"], ["shown"], "shown = t.shown + excluded.shown",
-            ads.OrderBy(pair => pair.Key.App, StringComparer.Ordinal).ThenBy(pair => pair.Key.Day).ThenBy(pair => pair.Key.Type, StringComparer.Ordinal).ThenBy(pair => pair.Key.Placement, StringComparer.Ordinal)
-                .Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Type, pair.Key.Placement, pair.Value }));
-        await UpsertAsync(connection, transaction, cancel, "dash_upgrade_day", ["app_id", "day", "kind", "level_id"], ["taps"], "taps = t.taps + excluded.taps",
-            upgrades.OrderBy(pair => pair.Key.App, StringComparer.Ordinal).ThenBy(pair => pair.Key.Day).ThenBy(pair => pair.Key.Kind, StringComparer.Ordinal).ThenBy(pair => pair.Key.Level, StringComparer.Ordinal)
-                .Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Kind, pair.Key.Level, pair.Value }));
-        await UpsertAsync(connection, transaction, cancel, "dash_event_day", ["app_id", "day", "type"], ["records"], "records = t.records + excluded.records",
-            events.OrderBy(pair => pair.Key.App, StringComparer.Ordinal).ThenBy(pair => pair.Key.Day).ThenBy(pair => pair.Key.Type, StringComparer.Ordinal)
-                .Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Type, pair.Value }));
+        await InsertAsync(connection, transaction, cancel, "dash_level_day", ["app_id", "day", "level_id", "starts", "wins", "fails", "duration_ms", "durations", "folded"], null,
+            levels.Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Level, pair.Value.Starts, pair.Value.Wins, pair.Value.Fails, pair.Value.DurationMs, pair.Value.Durations, 0 }));
+        await InsertAsync(connection, transaction, cancel, "dash_ad_day", ["app_id", "day", "ad_type", "placement", "shown", "folded"], null,
+            ads.Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Type, pair.Key.Placement, pair.Value, 0 }));
+        await InsertAsync(connection, transaction, cancel, "dash_upgrade_day", ["app_id", "day", "kind", "level_id", "taps", "folded"], null,
+            upgrades.Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Kind, pair.Key.Level, pair.Value, 0 }));
+        await InsertAsync(connection, transaction, cancel, "dash_event_day", ["app_id", "day", "type", "records", "folded"], null,
+            events.Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Type, pair.Value, 0 }));
     }
 
-    /// <summary>
-    /// Adds rows to a rollup table, many rows per statement; a row whose key is there already is merged
-    /// by <paramref name="merge"/> (null: the first one stays).
-    /// </summary>
-    private static async Task UpsertAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel,
-        string table, string[] keys, string[] values, string? merge, IEnumerable<object?[]> rows)
+    /// <summary>Adds rows to a rollup table, many rows per statement.</summary>
+    private async Task InsertAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel,
+        string table, string[] columns, string? onConflict, IEnumerable<object?[]> rows)
     {
-        var width = keys.Length + values.Length;
+        var all = rows as IReadOnlyCollection<object?[]> ?? rows.ToList();
+        if (all.Count == 0)
+        {
+            return;
+        }
+
+        rows = all;
+        if (engine == EStoreEngine.Sqlite)
+        {
+            // In process, a prepared one-row statement run per row is cheaper than compiling a long one.
+            await using var one = DashboardSql.Command(connection, transaction,
+                $"INSERT INTO {table} ({string.Join(", ", columns)}) VALUES ({string.Join(", ", columns.Select((_, i) => "@p" + i))}) {onConflict}",
+                [.. columns.Select((_, i) => ("@p" + i, (object?)null))]);
+            var prepared = false;
+            foreach (var row in rows)
+            {
+                for (var column = 0; column < columns.Length; column++)
+                {
+                    one.Parameters[column].Value = row[column] ?? DBNull.Value;
+                }
+
+                if (!prepared)
+                {
+                    await one.PrepareAsync(cancel);
+                    prepared = true;
+                }
+
+                await one.ExecuteNonQueryAsync(cancel);
+            }
+
+            return;
+        }
+
         foreach (var part in rows.Chunk(ROWS_PER_STATEMENT))
         {
-            var text = new System.Text.StringBuilder($"INSERT INTO {table} AS t ({string.Join(", ", keys.Concat(values))}) VALUES ");
-            var parameters = new List<(string, object?)>(part.Length * width);
+            var text = new System.Text.StringBuilder($"INSERT INTO {table} ({string.Join(", ", columns)}) VALUES ");
+            var parameters = new List<(string, object?)>(part.Length * columns.Length);
             for (var row = 0; row < part.Length; row++)
             {
                 text.Append(row == 0 ? "(" : ", (");
-                for (var column = 0; column < width; column++)
+                for (var column = 0; column < columns.Length; column++)
                 {
                     var name = $"@p{parameters.Count}";
                     text.Append(column == 0 ? name : ", " + name);
@@ -158,7 +201,11 @@ internal sealed class RollupChunk
                 text.Append(')');
             }
 
-            text.Append($" ON CONFLICT ({string.Join(", ", keys)}) ").Append(merge is null ? "DO NOTHING" : "DO UPDATE SET " + merge);
+            if (onConflict is not null)
+            {
+                text.Append(' ').Append(onConflict);
+            }
+
             await using var command = DashboardSql.Command(connection, transaction, text.ToString(), [.. parameters]);
             await command.ExecuteNonQueryAsync(cancel);
         }
