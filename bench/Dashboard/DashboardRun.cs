@@ -15,7 +15,7 @@ namespace Smackora.Bench.Dashboard;
 /// The dashboard over a generated population, on both stores: the records are stored through the
 /// collector's own store and insert hook (so the rollups are the ones a collector keeps), then the page
 /// and each data endpoint are timed over 30 days beside plain scan queries over the records computing
-/// the same numbers, which must agree. <c>dotnet run -c Release --project bench -- --dashboard [postgres-records] [sqlite-records]</c>.
+/// the same numbers, which must agree. <c>dotnet run -c Release --project bench -- --dashboard [postgres-records] [sqlite-records]</c> (0 leaves a store out).
 /// </summary>
 internal static class DashboardRun
 {
@@ -71,6 +71,11 @@ internal static class DashboardRun
 
     private static string? Skip(EStoreEngine engine, long records, string folder)
     {
+        if (records == 0)
+        {
+            return "0 records asked for";
+        }
+
         if (engine == EStoreEngine.Postgres && PostgresServer.Unavailable is { } missing)
         {
             return missing;
