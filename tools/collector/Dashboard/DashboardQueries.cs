@@ -53,9 +53,9 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
     {
         var table = new DashboardTable("players", "new_players", "sessions", "rewarded_views", "player_days", "rewarded_views_per_player_day");
         await foreach (var row in ReadAsync(cancel,
-            "SELECT COUNT(DISTINCT udid), SUM(installs), SUM(sessions), SUM(rewarded), " +
-            "(SELECT COUNT(*) FROM (SELECT DISTINCT day, udid FROM dash_player_day WHERE app_id = @app AND day BETWEEN @from AND @to) pairs) " +
-            "FROM dash_player_day WHERE app_id = @app AND day BETWEEN @from AND @to", Range(range)))
+            "SELECT COUNT(*), SUM(i), SUM(s), SUM(r), SUM(days) FROM (SELECT udid, COUNT(*) AS days, SUM(i) AS i, SUM(s) AS s, SUM(r) AS r " +
+            "FROM (SELECT udid, day, SUM(installs) AS i, SUM(sessions) AS s, SUM(rewarded) AS r FROM dash_player_day " +
+            "WHERE app_id = @app AND day BETWEEN @from AND @to GROUP BY udid, day) player_days GROUP BY udid) players", Range(range)))
         {
             var rewarded = DashboardSql.Whole(row, 3);
             var playerDays = DashboardSql.Whole(row, 4);
@@ -81,8 +81,9 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
             "rewarded_views", "rewarded_views_per_player", "interstitials", "interstitials_per_session",
             "interstitial_failures", "interstitial_failures_per_session", "rewarded_failures", "rewarded_failures_per_session");
         await foreach (var row in ReadAsync(cancel,
-            "SELECT day, COUNT(DISTINCT udid), SUM(sessions), SUM(installs), SUM(level_starts), SUM(rewarded), SUM(interstitials) " +
-            "FROM dash_player_day WHERE app_id = @app AND day BETWEEN @from AND @to GROUP BY day ORDER BY day", Range(range)))
+            "SELECT day, COUNT(*), SUM(s), SUM(i), SUM(l), SUM(r), SUM(n) FROM (SELECT day, udid, SUM(sessions) AS s, SUM(installs) AS i, " +
+            "SUM(level_starts) AS l, SUM(rewarded) AS r, SUM(interstitials) AS n FROM dash_player_day " +
+            "WHERE app_id = @app AND day BETWEEN @from AND @to GROUP BY day, udid) player_days GROUP BY day ORDER BY day", Range(range)))
         {
             var day = (int)DashboardSql.Whole(row, 0);
             var players = DashboardSql.Whole(row, 1);
@@ -102,10 +103,9 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
         var lastDay = await LastDayAsync(range.App, cancel);
         var table = new DashboardTable("install_day", "new_players", "day1_back", "day1_share", "day7_back", "day7_share");
         await foreach (var row in ReadAsync(cancel,
-            "SELECT i.day, COUNT(DISTINCT i.udid), COUNT(DISTINCT r1.udid), COUNT(DISTINCT r7.udid) FROM dash_player_day i " +
-            "LEFT JOIN dash_player_day r1 ON r1.app_id = i.app_id AND r1.day = i.day + 1 AND r1.udid = i.udid AND r1.sessions > 0 " +
-            "LEFT JOIN dash_player_day r7 ON r7.app_id = i.app_id AND r7.day = i.day + 7 AND r7.udid = i.udid AND r7.sessions > 0 " +
-            "WHERE i.app_id = @app AND i.day BETWEEN @from AND @to AND i.installs > 0 GROUP BY i.day ORDER BY i.day", Range(range)))
+            "SELECT i.day, COUNT(*), SUM(" + Returned(1) + "), SUM(" + Returned(7) + ") " +
+            "FROM (SELECT DISTINCT app_id, day, udid FROM dash_player_day WHERE app_id = @app AND day BETWEEN @from AND @to AND installs > 0) i " +
+            "GROUP BY i.day ORDER BY i.day", Range(range)))
         {
             var day = (int)DashboardSql.Whole(row, 0);
             var cohort = DashboardSql.Whole(row, 1);
@@ -328,10 +328,9 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
         // Day-1 return counts only new players whose next day has been reached by the records.
         var lastDay = await LastDayAsync(range.App, cancel);
         await foreach (var row in ReadAsync(cancel,
-            "SELECT g.test, g.grp, COUNT(DISTINCT i.udid), COUNT(DISTINCT r.udid) FROM dash_player_day i " +
-            "JOIN dash_player_group g ON g.app_id = i.app_id AND g.udid = i.udid " +
-            "LEFT JOIN dash_player_day r ON r.app_id = i.app_id AND r.day = i.day + 1 AND r.udid = i.udid AND r.sessions > 0 " +
-            "WHERE i.app_id = @app AND i.day BETWEEN @from AND @to AND i.day < @last AND i.installs > 0 GROUP BY g.test, g.grp",
+            "SELECT g.test, g.grp, COUNT(*), SUM(" + Returned(1) + ") " +
+            "FROM (SELECT DISTINCT app_id, day, udid FROM dash_player_day WHERE app_id = @app AND day BETWEEN @from AND @to AND day < @last AND installs > 0) i " +
+            "JOIN dash_player_group g ON g.app_id = i.app_id AND g.udid = i.udid GROUP BY g.test, g.grp",
             [.. Range(range), ("@last", lastDay)]))
         {
             var key = (row.GetString(0), DashboardSql.Whole(row, 1));
@@ -369,6 +368,11 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
 
         return 0;
     }
+
+    /// <summary>1 when the new player of row i started a session <paramref name="days"/> days after installing, else 0.</summary>
+    private static string Returned(int days) =>
+        "CASE WHEN EXISTS (SELECT 1 FROM dash_player_day r WHERE r.app_id = i.app_id AND r.day = i.day + " + days +
+        " AND r.udid = i.udid AND r.sessions > 0) THEN 1 ELSE 0 END";
 
     private static (string, object?)[] Range(DashboardRange range) => [("@app", range.App), ("@from", range.FromDay), ("@to", range.ToDay)];
 
