@@ -103,9 +103,10 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
         var lastDay = await LastDayAsync(range.App, cancel);
         var table = new DashboardTable("install_day", "new_players", "day1_back", "day1_share", "day7_back", "day7_share");
         await foreach (var row in ReadAsync(cancel,
-            "SELECT i.day, COUNT(*), SUM(" + Returned(1) + "), SUM(" + Returned(7) + ") " +
-            "FROM (SELECT DISTINCT app_id, day, udid FROM dash_player_day WHERE app_id = @app AND day BETWEEN @from AND @to AND installs > 0) i " +
-            "GROUP BY i.day ORDER BY i.day", Range(range)))
+            "SELECT i.day, COUNT(*), COUNT(r1.udid), COUNT(r7.udid) FROM " + NewPlayers("day BETWEEN @from AND @to") +
+            " LEFT JOIN " + Returners("@from + 1", "@to + 1") + " r1 ON r1.day = i.day + 1 AND r1.udid = i.udid" +
+            " LEFT JOIN " + Returners("@from + 7", "@to + 7") + " r7 ON r7.day = i.day + 7 AND r7.udid = i.udid" +
+            " GROUP BY i.day ORDER BY i.day", Range(range)))
         {
             var day = (int)DashboardSql.Whole(row, 0);
             var cohort = DashboardSql.Whole(row, 1);
@@ -328,9 +329,9 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
         // Day-1 return counts only new players whose next day has been reached by the records.
         var lastDay = await LastDayAsync(range.App, cancel);
         await foreach (var row in ReadAsync(cancel,
-            "SELECT g.test, g.grp, COUNT(*), SUM(" + Returned(1) + ") " +
-            "FROM (SELECT DISTINCT app_id, day, udid FROM dash_player_day WHERE app_id = @app AND day BETWEEN @from AND @to AND day < @last AND installs > 0) i " +
-            "JOIN dash_player_group g ON g.app_id = i.app_id AND g.udid = i.udid GROUP BY g.test, g.grp",
+            "SELECT g.test, g.grp, COUNT(*), COUNT(r.udid) FROM " + NewPlayers("day BETWEEN @from AND @to AND day < @last") +
+            " JOIN dash_player_group g ON g.app_id = @app AND g.udid = i.udid" +
+            " LEFT JOIN " + Returners("@from + 1", "@to + 1") + " r ON r.day = i.day + 1 AND r.udid = i.udid GROUP BY g.test, g.grp",
             [.. Range(range), ("@last", lastDay)]))
         {
             var key = (row.GetString(0), DashboardSql.Whole(row, 1));
@@ -369,10 +370,13 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
         return 0;
     }
 
-    /// <summary>1 when the new player of row i started a session <paramref name="days"/> days after installing, else 0.</summary>
-    private static string Returned(int days) =>
-        "CASE WHEN EXISTS (SELECT 1 FROM dash_player_day r WHERE r.app_id = i.app_id AND r.day = i.day + " + days +
-        " AND r.udid = i.udid AND r.sessions > 0) THEN 1 ELSE 0 END";
+    /// <summary>Each new player once, with its install day, as "i".</summary>
+    private static string NewPlayers(string days) =>
+        $"(SELECT DISTINCT day, udid FROM dash_player_day WHERE app_id = @app AND {days} AND installs > 0) i";
+
+    /// <summary>Each player with a session on a day from <paramref name="first"/> to <paramref name="last"/>, once per day (joined by hash, not looked up per player).</summary>
+    private static string Returners(string first, string last) =>
+        $"(SELECT DISTINCT day, udid FROM dash_player_day WHERE app_id = @app AND day BETWEEN {first} AND {last} AND sessions > 0)";
 
     private static (string, object?)[] Range(DashboardRange range) => [("@app", range.App), ("@from", range.FromDay), ("@to", range.ToDay)];
 
