@@ -12,7 +12,7 @@ namespace Smackora.Bench;
 /// </summary>
 internal static class Program
 {
-    private static readonly string[] ListingOptions = ["--list", "--help", "-h", "--info", "--version"];
+    private static readonly string[] listingOptions = ["--list", "--help", "-h", "--info", "--version"];
 
     private static int Main(string[] args)
     {
@@ -22,7 +22,7 @@ internal static class Program
         }
 
         var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args).ToList();
-        if (args.Any(a => ListingOptions.Contains(a)))
+        if (args.Any(a => listingOptions.Contains(a)))
         {
             return 0;
         }

@@ -13,9 +13,9 @@ namespace Smackora.Desktop;
 /// </summary>
 internal sealed class AdCardView(UiRenderer ui)
 {
-    private static readonly Raylib_cs.Color Ink = new(255, 255, 255, 255);
-    private static readonly Raylib_cs.Color Shade = new(0, 0, 0, 110);
-    private static readonly Raylib_cs.Color Granted = new(88, 214, 141, 255);
+    private static readonly Raylib_cs.Color ink = new(255, 255, 255, 255);
+    private static readonly Raylib_cs.Color shade = new(0, 0, 0, 110);
+    private static readonly Raylib_cs.Color granted = new(88, 214, 141, 255);
 
     private static HouseAdNetwork? Network => PlatformServices.MediationSdk as HouseAdNetwork;
 
@@ -41,9 +41,9 @@ internal sealed class AdCardView(UiRenderer ui)
     }
 
     /// <summary>A key pressed while the card shows: only Esc means something (the close button).</summary>
-    public void OnKey(Key key)
+    public void OnKey(EKey key)
     {
-        if (key == Key.Escape)
+        if (key == EKey.Escape)
         {
             Network?.Close();
         }
@@ -64,16 +64,16 @@ internal sealed class AdCardView(UiRenderer ui)
         DrawBackdrop(ad.Creative, width, height, unit, time);
         DrawLogo(ad.Creative, new Vector2(width * 0.5f, height * 0.36f), unit, time);
 
-        DrawCentred(ad.Creative.Title, new Vector2(width * 0.5f, height * 0.55f), unit * 0.9f, Ink);
-        DrawCentred(ad.Creative.Tagline, new Vector2(width * 0.5f, height * 0.55f + unit * 1.05f), unit * 0.38f, Ink);
+        DrawCentred(ad.Creative.Title, new Vector2(width * 0.5f, height * 0.55f), unit * 0.9f, ink);
+        DrawCentred(ad.Creative.Tagline, new Vector2(width * 0.5f, height * 0.55f + unit * 1.05f), unit * 0.38f, ink);
 
         var pulse = 1f + 0.05f * MathF.Sin(time * 5f);
         var button = new Rectangle(width * 0.5f - unit * 2.6f * pulse, height * 0.74f - unit * 0.6f * pulse, unit * 5.2f * pulse, unit * 1.2f * pulse);
         Raylib.DrawRectangleRounded(button, 0.5f, 16, ToRaylib(ad.Creative.Accent));
         DrawCentred("PLAY FREE", new Vector2(width * 0.5f, height * 0.74f), unit * 0.5f, ToRaylib(ad.Creative.Background));
 
-        Raylib.DrawRectangleRounded(new Rectangle(unit * 0.3f, unit * 0.3f, unit * 1.1f, unit * 0.55f), 0.4f, 8, Shade);
-        DrawCentred("AD", new Vector2(unit * 0.85f, unit * 0.575f), unit * 0.32f, Ink);
+        Raylib.DrawRectangleRounded(new Rectangle(unit * 0.3f, unit * 0.3f, unit * 1.1f, unit * 0.55f), 0.4f, 8, shade);
+        DrawCentred("AD", new Vector2(unit * 0.85f, unit * 0.575f), unit * 0.32f, ink);
         DrawStatus(ad, width, height, unit);
         DrawCloseButton(ad, width, height, unit);
     }
@@ -86,35 +86,35 @@ internal sealed class AdCardView(UiRenderer ui)
 
     private void DrawStatus(ShowingAd ad, int width, int height, float unit)
     {
-        if (ad.Kind != AdKind.Rewarded)
+        if (ad.Kind != EAdKind.Rewarded)
         {
             return;
         }
 
         var text = ad.RewardGranted ? "Reward granted" : "Reward in " + MathF.Ceiling(ad.SecondsLeft).ToString(CultureInfo.InvariantCulture) + " s";
-        DrawCentred(text, new Vector2(width * 0.5f, unit * 0.575f), unit * 0.36f, ad.RewardGranted ? Granted : Ink);
+        DrawCentred(text, new Vector2(width * 0.5f, unit * 0.575f), unit * 0.36f, ad.RewardGranted ? granted : ink);
 
         var progress = ad.Length <= 0f ? 1f : Math.Clamp(ad.Elapsed / ad.Length, 0f, 1f);
         var bar = new Rectangle(unit * 0.6f, height - unit * 0.7f, width - unit * 1.2f, unit * 0.16f);
-        Raylib.DrawRectangleRounded(bar, 1f, 8, Shade);
-        Raylib.DrawRectangleRounded(bar with { Width = bar.Width * progress }, 1f, 8, ad.RewardGranted ? Granted : Ink);
+        Raylib.DrawRectangleRounded(bar, 1f, 8, shade);
+        Raylib.DrawRectangleRounded(bar with { Width = bar.Width * progress }, 1f, 8, ad.RewardGranted ? granted : ink);
     }
 
     private void DrawCloseButton(ShowingAd ad, int width, int height, float unit)
     {
         var rect = CloseButton(width, height);
         var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
-        Raylib.DrawCircleV(centre, rect.Width * 0.5f, Shade);
+        Raylib.DrawCircleV(centre, rect.Width * 0.5f, shade);
         if (!ad.CanClose)
         {
             // An interstitial counts down before its close button appears.
-            DrawCentred(MathF.Ceiling(ad.SecondsLeft).ToString(CultureInfo.InvariantCulture), centre, unit * 0.45f, Ink);
+            DrawCentred(MathF.Ceiling(ad.SecondsLeft).ToString(CultureInfo.InvariantCulture), centre, unit * 0.45f, ink);
             return;
         }
 
         var arm = rect.Width * 0.22f;
-        Raylib.DrawLineEx(centre - new Vector2(arm, arm), centre + new Vector2(arm, arm), unit * 0.09f, Ink);
-        Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), unit * 0.09f, Ink);
+        Raylib.DrawLineEx(centre - new Vector2(arm, arm), centre + new Vector2(arm, arm), unit * 0.09f, ink);
+        Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), unit * 0.09f, ink);
     }
 
     /// <summary>Soft circles drifting upwards in the accent colour.</summary>

@@ -8,7 +8,7 @@ namespace Smackora.Desktop;
 /// </summary>
 internal static class DisplayCheck
 {
-    public const string Message = "no display found: run with --headless, or under a virtual screen such as xvfb-run";
+    public const string MESSAGE = "no display found: run with --headless, or under a virtual screen such as xvfb-run";
 
     /// <summary>True when a display can be opened (always on Windows and macOS, which have one).</summary>
     public static unsafe bool Available()

@@ -13,12 +13,12 @@ namespace Smackora.Desktop;
 /// </summary>
 internal sealed class FontBook : IDisposable
 {
-    private static readonly int[] Tiers = [24, 48, 96, 144];
+    private static readonly int[] tiers = [24, 48, 96, 144];
 
-    private static readonly Vector2[] OutlineDirections = Directions(12);
+    private static readonly Vector2[] outlineDirections = Directions(12);
 
     /// <summary>Families in order of preference: a regular and a bold file name each.</summary>
-    private static readonly (string Family, string Regular, string Bold)[] Families =
+    private static readonly (string Family, string Regular, string Bold)[] families =
     [
         ("DejaVu Sans", "DejaVuSans.ttf", "DejaVuSans-Bold.ttf"),
         ("Segoe UI", "segoeui.ttf", "segoeuib.ttf"),
@@ -29,31 +29,31 @@ internal sealed class FontBook : IDisposable
         ("Arial", "Arial.ttf", "Arial Bold.ttf"),
     ];
 
-    private static readonly int[] Codepoints = CodepointList();
+    private static readonly int[] codepoints = CodepointList();
 
     /// <summary>The installed family, looked for once a run: the search walks the font folders.</summary>
-    private static readonly Lazy<InstalledFamily> Installed = new(FindFamily);
+    private static readonly Lazy<InstalledFamily> installed = new(FindFamily);
 
     /// <summary>
     /// Faces rasterised ahead by <see cref="Prepare"/> until a book takes them, by bold and tier. Plain
     /// arrays and reference types here: this runs before the window opens, where every generic type
     /// the runtime has to compile first would hold the window back.
     /// </summary>
-    private static readonly Task<GlyphAtlas?>?[] Prepared = new Task<GlyphAtlas?>?[2 * Tiers.Length];
+    private static readonly Task<GlyphAtlas?>?[] prepared = new Task<GlyphAtlas?>?[2 * tiers.Length];
 
-    private static readonly Lock PreparedGate = new();
+    private static readonly Lock preparedGate = new();
 
     private readonly string? regularPath;
     private readonly string? boldPath;
     // By the same slots as the prepared faces: a dictionary keyed by a tuple is compiled at the first
     // frame, and these are eight at most.
     // A slot not loaded yet holds no texture.
-    private readonly Font[] loaded = new Font[2 * Tiers.Length];
+    private readonly Font[] loaded = new Font[2 * tiers.Length];
     private readonly Font builtIn = Raylib.GetFontDefault();
 
     public FontBook()
     {
-        var installed = Installed.Value;
+        var installed = FontBook.installed.Value;
         (Family, regularPath, boldPath) = (installed.Family, installed.Regular, installed.Bold);
         if (Family is null)
         {
@@ -67,12 +67,12 @@ internal sealed class FontBook : IDisposable
     /// </summary>
     public static void Prepare(params (float Pixels, bool Bold)[] faces)
     {
-        lock (PreparedGate)
+        lock (preparedGate)
         {
             foreach (var (pixels, bold) in faces)
             {
                 var tier = TierFor(pixels);
-                Prepared[Slot(bold, tier)] ??= Task.Run(() => PathFor(bold) is { } path ? GlyphAtlas.Rasterise(path, tier, Codepoints) : null);
+                FontBook.prepared[Slot(bold, tier)] ??= Task.Run(() => PathFor(bold) is { } path ? GlyphAtlas.Rasterise(path, tier, codepoints) : null);
             }
         }
     }
@@ -97,7 +97,7 @@ internal sealed class FontBook : IDisposable
         if (loaded[slot].Texture.Id == 0)
         {
             Font font;
-            var atlas = TakePrepared(bold, tier) is { } prepared ? prepared.Result : GlyphAtlas.Rasterise(path, tier, Codepoints);
+            var atlas = TakePrepared(bold, tier) is { } prepared ? prepared.GetAwaiter().GetResult() : GlyphAtlas.Rasterise(path, tier, codepoints);
             if (atlas is null)
             {
                 Log.Warning($"The font {path} couldn't be loaded; texts use the built-in font");
@@ -126,10 +126,10 @@ internal sealed class FontBook : IDisposable
         {
             var drop = new Color(outlineColor.R, outlineColor.G, outlineColor.B, (byte)(outlineColor.A / 2));
             DrawRaw(font, text, position + new Vector2(0f, outline * 1.6f), size, spacing, angle, drop);
-            var steps = outline > 2.5f ? OutlineDirections.Length : 6;
+            var steps = outline > 2.5f ? outlineDirections.Length : 6;
             for (var i = 0; i < steps; i++)
             {
-                DrawRaw(font, text, position + OutlineDirections[i * OutlineDirections.Length / steps] * outline, size, spacing, angle, outlineColor);
+                DrawRaw(font, text, position + outlineDirections[i * outlineDirections.Length / steps] * outline, size, spacing, angle, outlineColor);
             }
         }
 
@@ -154,7 +154,7 @@ internal sealed class FontBook : IDisposable
             }
 
             loaded[slot] = default;
-            TakePrepared(slot)?.Result?.Free();
+            TakePrepared(slot)?.GetAwaiter().GetResult()?.Free();
         }
     }
 
@@ -173,7 +173,7 @@ internal sealed class FontBook : IDisposable
     /// <summary>The smallest tier not much smaller than the text, so glyphs are mostly drawn at or below their size.</summary>
     private static int TierFor(float pixels)
     {
-        foreach (var candidate in Tiers)
+        foreach (var candidate in tiers)
         {
             if (candidate >= pixels * 0.9f)
             {
@@ -181,33 +181,33 @@ internal sealed class FontBook : IDisposable
             }
         }
 
-        return Tiers[^1];
+        return tiers[^1];
     }
 
-    private static int Slot(bool bold, int tier) => (bold ? Tiers.Length : 0) + Array.IndexOf(Tiers, tier);
+    private static int Slot(bool bold, int tier) => (bold ? tiers.Length : 0) + Array.IndexOf(tiers, tier);
 
     private static Task<GlyphAtlas?>? TakePrepared(bool bold, int tier) => TakePrepared(Slot(bold, tier));
 
     private static Task<GlyphAtlas?>? TakePrepared(int slot)
     {
-        lock (PreparedGate)
+        lock (preparedGate)
         {
-            var prepared = Prepared[slot];
-            Prepared[slot] = null;
+            var prepared = FontBook.prepared[slot];
+            FontBook.prepared[slot] = null;
             return prepared;
         }
     }
 
     private static string? PathFor(bool bold)
     {
-        var installed = Installed.Value;
+        var installed = FontBook.installed.Value;
         return bold && installed.Bold is not null ? installed.Bold : installed.Regular;
     }
 
     private static InstalledFamily FindFamily()
     {
         var directories = FontDirectories().Where(Directory.Exists).ToArray();
-        foreach (var (family, regular, bold) in Families)
+        foreach (var (family, regular, bold) in families)
         {
             if (Find(directories, regular) is { } regularPath)
             {

@@ -9,10 +9,10 @@ namespace Smackora.Desktop;
 /// </summary>
 internal static class GameHost
 {
-    public const int ExitAlreadyRunning = 3;
-    public const int ExitStoreUnusable = 4;
-    public const int ExitNoDisplay = 5;
-    public const int ExitDataFolderUnusable = 6;
+    public const int EXIT_ALREADY_RUNNING = 3;
+    public const int EXIT_STORE_UNUSABLE = 4;
+    public const int EXIT_NO_DISPLAY = 5;
+    public const int EXIT_DATA_FOLDER_UNUSABLE = 6;
 
     public static int Run(HostOptions options)
     {
@@ -20,8 +20,8 @@ internal static class GameHost
         SoundLibrary.Prepare();
         if (!options.Headless && !DisplayCheck.Available())
         {
-            Console.Error.WriteLine("smackora: " + DisplayCheck.Message);
-            return ExitNoDisplay;
+            Console.Error.WriteLine("smackora: " + DisplayCheck.MESSAGE);
+            return EXIT_NO_DISPLAY;
         }
 
         string dataPath;
@@ -32,13 +32,13 @@ internal static class GameHost
         catch (Exception error) when (error is ArgumentException or IOException or NotSupportedException)
         {
             Console.Error.WriteLine($"smackora: the data folder {LogText.Quote(options.DataDir)} can't be used: {LogText.Clip(error.Message)}");
-            return ExitDataFolderUnusable;
+            return EXIT_DATA_FOLDER_UNUSABLE;
         }
 
         if (!DataFolder.TryOpen(dataPath, out var folder, out var refusal, out var inUse))
         {
             Console.Error.WriteLine("smackora: " + refusal);
-            return inUse ? ExitAlreadyRunning : ExitDataFolderUnusable;
+            return inUse ? EXIT_ALREADY_RUNNING : EXIT_DATA_FOLDER_UNUSABLE;
         }
 
         using (folder)
@@ -47,7 +47,7 @@ internal static class GameHost
             if (logFile is null)
             {
                 Console.Error.WriteLine($"smackora: the data folder {LogText.Quote(dataPath)} can't be used: {logRefusal}; nothing was changed");
-                return ExitDataFolderUnusable;
+                return EXIT_DATA_FOLDER_UNUSABLE;
             }
 
             using (logFile)
@@ -67,7 +67,7 @@ internal static class GameHost
         if (options.Headless)
         {
             store = StartGame(options, dataPath, folder);
-            exitCode = store is null ? ExitStoreUnusable : RunHeadless(stop);
+            exitCode = store is null ? EXIT_STORE_UNUSABLE : RunHeadless(stop);
         }
         else
         {
@@ -75,7 +75,7 @@ internal static class GameHost
             // long as each other and share nothing: the game is started beside the window, on a thread
             // of its own, and joined before the first step. Everything after runs on this thread.
             var starting = GameStart<SqliteKeyValueStore?>.Begin(() => StartGame(options, dataPath, folder));
-            exitCode = WindowHost.Run(stop, options, () => starting.Join() is null ? ExitStoreUnusable : 0);
+            exitCode = WindowHost.Run(stop, options, () => starting.Join() is null ? EXIT_STORE_UNUSABLE : 0);
             store = starting.Join();
         }
 
@@ -111,10 +111,10 @@ internal static class GameHost
         KeyValueStore.Backend = store;
         ConfigureServices(options, dataPath);
         GameContent.Register();
-        Scenes.LoadNow(GameContent.FirstScene);
+        Scenes.LoadNow(GameContent.FIRST_SCENE);
         if (options.Autoplay)
         {
-            Smackora.Autoplay.AutoplayBot.Create(options.Levels ?? int.MaxValue);
+            Smackora.Bot.AutoplayBot.Create(options.Levels ?? int.MaxValue, Console.Out.WriteLine);
         }
 
         return store;
@@ -135,7 +135,7 @@ internal static class GameHost
         }
         else
         {
-            source = RemoteConfigSource.FromSettingsFile(Path.Combine(dataPath, RemoteConfigSource.SettingsFileName), out refusal);
+            source = RemoteConfigSource.FromSettingsFile(Path.Combine(dataPath, RemoteConfigSource.SETTINGS_FILE_NAME), out refusal);
         }
 
         if (refusal is not null)
@@ -150,7 +150,7 @@ internal static class GameHost
     /// <summary>The collection endpoint (none: records stay on disk) and the platform services the library asks.</summary>
     private static void ConfigureAnalytics(HostOptions options, string dataPath)
     {
-        var settingsFile = Path.Combine(dataPath, Zentavo.Analytics.AnalyticsServices.SettingsFileName);
+        var settingsFile = Path.Combine(dataPath, Zentavo.Analytics.AnalyticsServices.SETTINGS_FILE_NAME);
         var refusal = Zentavo.Analytics.AnalyticsServices.ConfigureEndpoint(options.AnalyticsEndpoint, settingsFile);
         if (refusal is not null)
         {

@@ -13,10 +13,10 @@ namespace Smackora.Desktop;
 internal sealed unsafe class GlyphAtlas
 {
     /// <summary>The gap raylib leaves around each glyph on its atlases.</summary>
-    private const int Padding = 4;
+    private const int PADDING = 4;
 
     /// <summary>Bytes a pixel of the atlas: grey and alpha.</summary>
-    private const int Channels = 2;
+    private const int CHANNELS = 2;
 
     private readonly int size;
     private readonly int glyphCount;
@@ -59,7 +59,7 @@ internal sealed unsafe class GlyphAtlas
         }
 
         Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, PADDING, 0);
 
         // As raylib's own loading does: each glyph keeps its piece of the atlas as its image.
         for (var i = 0; i < codepoints.Length; i++)
@@ -83,7 +83,7 @@ internal sealed unsafe class GlyphAtlas
         {
             BaseSize = size,
             GlyphCount = glyphCount,
-            GlyphPadding = Padding,
+            GlyphPadding = PADDING,
             Texture = Raylib.LoadTextureFromImage(atlas),
             Recs = recs,
             Glyphs = glyphs,
@@ -121,7 +121,7 @@ internal sealed unsafe class GlyphAtlas
     {
         var bytes = ChainLength(image.Width, image.Height, out var levels);
         var chain = (byte*)Raylib.MemAlloc((uint)bytes);
-        var top = image.Width * image.Height * Channels;
+        var top = image.Width * image.Height * CHANNELS;
         var span = new Span<byte>(chain, bytes);
         new ReadOnlySpan<byte>(image.Data, top).CopyTo(span);
         FillMipmaps(span, image.Width, image.Height);
@@ -134,12 +134,12 @@ internal sealed unsafe class GlyphAtlas
     internal static int ChainLength(int width, int height, out int levels)
     {
         levels = 1;
-        var bytes = width * height * Channels;
+        var bytes = width * height * CHANNELS;
         while (width > 1 || height > 1)
         {
             width = Math.Max(1, width / 2);
             height = Math.Max(1, height / 2);
-            bytes += width * height * Channels;
+            bytes += width * height * CHANNELS;
             levels++;
         }
 
@@ -150,7 +150,7 @@ internal sealed unsafe class GlyphAtlas
     internal static void FillMipmaps(Span<byte> chain, int width, int height)
     {
         var source = 0;
-        var target = width * height * Channels;
+        var target = width * height * CHANNELS;
         while (width > 1 || height > 1)
         {
             var w = Math.Max(1, width / 2);
@@ -158,22 +158,22 @@ internal sealed unsafe class GlyphAtlas
             for (var y = 0; y < h; y++)
             {
                 // A side of one pixel has no second row or column to average: the one it has counts twice.
-                var row0 = source + Math.Min(2 * y, height - 1) * width * Channels;
-                var row1 = source + Math.Min(2 * y + 1, height - 1) * width * Channels;
+                var row0 = source + Math.Min(2 * y, height - 1) * width * CHANNELS;
+                var row1 = source + Math.Min(2 * y + 1, height - 1) * width * CHANNELS;
                 for (var x = 0; x < w; x++)
                 {
-                    var col0 = Math.Min(2 * x, width - 1) * Channels;
-                    var col1 = Math.Min(2 * x + 1, width - 1) * Channels;
-                    for (var c = 0; c < Channels; c++)
+                    var col0 = Math.Min(2 * x, width - 1) * CHANNELS;
+                    var col1 = Math.Min(2 * x + 1, width - 1) * CHANNELS;
+                    for (var c = 0; c < CHANNELS; c++)
                     {
                         var sum = chain[row0 + col0 + c] + chain[row0 + col1 + c] + chain[row1 + col0 + c] + chain[row1 + col1 + c];
-                        chain[target + (y * w + x) * Channels + c] = (byte)((sum + 2) >> 2);
+                        chain[target + (y * w + x) * CHANNELS + c] = (byte)((sum + 2) >> 2);
                     }
                 }
             }
 
             source = target;
-            target += w * h * Channels;
+            target += w * h * CHANNELS;
             width = w;
             height = h;
         }

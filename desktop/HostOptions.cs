@@ -9,7 +9,7 @@ namespace Smackora.Desktop;
 /// <summary>The host's command line. <c>--help</c> and <c>--version</c> are generated from the options below.</summary>
 internal sealed record HostOptions
 {
-    public const string HelpHint = "run with --help to see the options";
+    public const string HELP_HINT = "run with --help to see the options";
 
     public bool Headless { get; init; }
 
@@ -46,46 +46,46 @@ internal sealed record HostOptions
     public bool OpenedFromNotification { get; init; }
 
     // Filled by Valued as the options below are built, so it comes first.
-    private static readonly Dictionary<Option, string> Complaints = new();
+    private static readonly Dictionary<Option, string> complaints = new();
 
     // To add an option: declare it here with Flag or Valued, list it in Command, read it in From.
-    private static readonly Option<bool> HeadlessOption = Flag(
+    private static readonly Option<bool> headlessOption = Flag(
         "--headless", "runs the same game without a window, with a fixed frame step of 1/60 s, as fast as the machine allows");
 
-    private static readonly Option<int?> FramesOption = Valued<int?>(
+    private static readonly Option<int?> framesOption = Valued<int?>(
         "--frames", "N", "stops after N frames, through the normal quit path",
         "--frames needs a whole number of frames, 0 or more", text => WholeNumber(text) is >= 0 and var n ? n : null);
 
-    private static readonly Option<float?> SecondsOption = Valued<float?>(
+    private static readonly Option<float?> secondsOption = Valued<float?>(
         "--seconds", "S", "stops after S seconds of game time, through the normal quit path",
         "--seconds needs a number of seconds, 0 or more", Duration);
 
-    private static readonly Option<int?> SeedOption = Valued<int?>(
+    private static readonly Option<int?> seedOption = Valued<int?>(
         "--seed", "S", "seeds the game's one random source, so a headless run is repeatable",
         "--seed needs a whole number", WholeNumber);
 
-    private static readonly Option<string?> DataDirOption = Valued<string?>(
+    private static readonly Option<string?> dataDirOption = Valued<string?>(
         "--data-dir", "DIR", "keeps the player's data in DIR instead of the default folder",
         "--data-dir needs a folder", NotBlank);
 
-    private static readonly Option<bool> DevelopmentOption = Flag(
+    private static readonly Option<bool> developmentOption = Flag(
         "--dev", "a development run: development keys and panels are on, sound starts off");
 
-    private static readonly Option<string?> ScreenshotOption = Valued<string?>(
+    private static readonly Option<string?> screenshotOption = Valued<string?>(
         "--screenshot", "FILE", "window only: saves the last frame as a PNG at the stop, then exits",
         "--screenshot needs a file name", NotBlank);
 
-    private static readonly Option<string?> AnalyticsEndpointOption = Valued<string?>(
+    private static readonly Option<string?> analyticsEndpointOption = Valued<string?>(
         "--analytics-endpoint", "URL", "scheme and host of the analytics collection endpoint",
         "--analytics-endpoint needs the collector's address: https, or plain http to a loopback address", Endpoint);
 
-    private static readonly Option<Smackora.Platform.AdBehaviour?> AdsOption = Valued(
+    private static readonly Option<Smackora.Platform.AdBehaviour?> adsOption = Valued(
         "--ads", "BEHAVIOUR", "how the stand-in ad network behaves, as key=value pairs joined by commas",
         "--ads needs a behaviour such as fill=0.9,display-fail=0.05",
         (string text, out Smackora.Platform.AdBehaviour? value, out string? reason) =>
             (value = Smackora.Platform.AdBehaviour.Parse(text, out reason)) is not null);
 
-    private static readonly Option<string?> RemoteConfigOption = Valued(
+    private static readonly Option<string?> remoteConfigOption = Valued(
         "--remote-config", "URL", "where the remote settings are fetched from: https, plain http to a loopback address, or a file",
         "--remote-config needs an address such as https://config.example.com/config or a file",
         (string text, out string? value, out string? reason) =>
@@ -94,44 +94,44 @@ internal sealed record HostOptions
             return value is not null;
         });
 
-    private static readonly Option<bool> OpenedFromNotificationOption = Flag(
+    private static readonly Option<bool> openedFromNotificationOption = Flag(
         "--opened-from-notification", "starts as a launch from the reminder notification would");
 
-    private static readonly Option<bool> AutoplayOption = Flag(
+    private static readonly Option<bool> autoplayOption = Flag(
         "--autoplay", "a bot plays and prints one AUTOPLAY line per finished level");
 
-    private static readonly Option<int?> LevelsOption = Valued<int?>(
+    private static readonly Option<int?> levelsOption = Valued<int?>(
         "--levels", "N", "with --autoplay: stop after N finished levels and print an AUTOPLAY-SUMMARY line",
         "--levels needs a whole number of levels, 1 or more", text => WholeNumber(text) is >= 1 and var n ? n : null);
 
-    private static readonly Option<string?> DeviceNameOption = Valued<string?>(
+    private static readonly Option<string?> deviceNameOption = Valued<string?>(
         "--device-name", "NAME", "with --autoplay: the records' device identifier is made from NAME instead of this machine's id, so each bot is a player of its own",
         "--device-name needs a name", NotBlank);
 
     /// <summary>The command line's grammar; built once, it is immutable after.</summary>
     public static RootCommand Command { get; } = new("Smackora: a turn-based slapping duel")
     {
-        HeadlessOption,
-        FramesOption,
-        SecondsOption,
-        SeedOption,
-        DataDirOption,
-        DevelopmentOption,
-        ScreenshotOption,
-        AnalyticsEndpointOption,
-        AdsOption,
-        RemoteConfigOption,
-        OpenedFromNotificationOption,
-        AutoplayOption,
-        LevelsOption,
-        DeviceNameOption,
+        headlessOption,
+        framesOption,
+        secondsOption,
+        seedOption,
+        dataDirOption,
+        developmentOption,
+        screenshotOption,
+        analyticsEndpointOption,
+        adsOption,
+        remoteConfigOption,
+        openedFromNotificationOption,
+        autoplayOption,
+        levelsOption,
+        deviceNameOption,
     };
 
     // No response files: an argument that starts with @ is an argument, never a file to read.
-    private static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null };
+    private static readonly ParserConfiguration configuration = new() { ResponseFileTokenReplacer = null };
 
     /// <summary>Parses the arguments with the grammar above (no help or version handling).</summary>
-    public static ParseResult ParseLine(IReadOnlyList<string> args) => Command.Parse(args, Configuration);
+    public static ParseResult ParseLine(IReadOnlyList<string> args) => Command.Parse(args, configuration);
 
     /// <summary>True when the line asks for the help or the version text instead of a game.</summary>
     public static bool AsksForInformation(ParseResult line) =>
@@ -151,20 +151,20 @@ internal sealed record HostOptions
 
         var options = new HostOptions
         {
-            Headless = line.GetValue(HeadlessOption),
-            Frames = line.GetValue(FramesOption),
-            Seconds = line.GetValue(SecondsOption),
-            Seed = line.GetValue(SeedOption),
-            DataDir = line.GetValue(DataDirOption),
-            Development = line.GetValue(DevelopmentOption),
-            Screenshot = line.GetValue(ScreenshotOption),
-            AnalyticsEndpoint = line.GetValue(AnalyticsEndpointOption),
-            Ads = line.GetValue(AdsOption),
-            RemoteConfig = line.GetValue(RemoteConfigOption),
-            OpenedFromNotification = line.GetValue(OpenedFromNotificationOption),
-            Autoplay = line.GetValue(AutoplayOption),
-            Levels = line.GetValue(LevelsOption),
-            DeviceName = line.GetValue(DeviceNameOption),
+            Headless = line.GetValue(headlessOption),
+            Frames = line.GetValue(framesOption),
+            Seconds = line.GetValue(secondsOption),
+            Seed = line.GetValue(seedOption),
+            DataDir = line.GetValue(dataDirOption),
+            Development = line.GetValue(developmentOption),
+            Screenshot = line.GetValue(screenshotOption),
+            AnalyticsEndpoint = line.GetValue(analyticsEndpointOption),
+            Ads = line.GetValue(adsOption),
+            RemoteConfig = line.GetValue(remoteConfigOption),
+            OpenedFromNotification = line.GetValue(openedFromNotificationOption),
+            Autoplay = line.GetValue(autoplayOption),
+            Levels = line.GetValue(levelsOption),
+            DeviceName = line.GetValue(deviceNameOption),
         };
 
         error = Conflict(options);
@@ -213,7 +213,7 @@ internal sealed record HostOptions
             _ => null,
         };
         var values = option is null ? -1 : ValueCount(line, option);
-        if (values == 0 && Complaints.TryGetValue(option!, out var complaint))
+        if (values == 0 && complaints.TryGetValue(option!, out var complaint))
         {
             // The option came without its value.
             return complaint;
@@ -260,7 +260,7 @@ internal sealed record HostOptions
                 return value;
             },
         };
-        Complaints[option] = complaint;
+        complaints[option] = complaint;
         return option;
     }
 

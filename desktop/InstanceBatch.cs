@@ -9,13 +9,13 @@ namespace Smackora.Desktop;
 /// </summary>
 internal sealed unsafe class InstanceBatch : IDisposable
 {
-    private const int GlFloat = 0x1406;
-    private const int StartCapacity = 256;
+    private const int GL_FLOAT = 0x1406;
+    private const int START_CAPACITY = 256;
 
     private readonly Mesh mesh;
     private readonly InstanceAttributes attributes;
-    private InstanceData[] items = new InstanceData[StartCapacity];
-    private float[] depths = new float[StartCapacity];
+    private InstanceData[] items = new InstanceData[START_CAPACITY];
+    private float[] depths = new float[START_CAPACITY];
     private uint buffer;
     private int bufferCapacity;
 
@@ -23,7 +23,7 @@ internal sealed unsafe class InstanceBatch : IDisposable
     {
         this.mesh = mesh;
         this.attributes = attributes;
-        Allocate(StartCapacity);
+        Allocate(START_CAPACITY);
     }
 
     public Mesh Mesh => mesh;
@@ -57,7 +57,7 @@ internal sealed unsafe class InstanceBatch : IDisposable
 
         for (var i = 0; i < Count; i++)
         {
-            depths[i] = Vector3.DistanceSquared(eye, items[i].Model.Translation);
+            depths[i] = Vector3.DistanceSquared(eye, items[i].model.Translation);
         }
 
         Array.Sort(depths, items, 0, Count);
@@ -79,7 +79,7 @@ internal sealed unsafe class InstanceBatch : IDisposable
 
         fixed (InstanceData* data = items)
         {
-            Rlgl.UpdateVertexBuffer(buffer, data, Count * InstanceData.Size, 0);
+            Rlgl.UpdateVertexBuffer(buffer, data, Count * InstanceData.size, 0);
         }
 
         Rlgl.EnableVertexArray(mesh.VaoId);
@@ -101,9 +101,9 @@ internal sealed unsafe class InstanceBatch : IDisposable
     {
         bufferCapacity = capacity;
         Rlgl.EnableVertexArray(mesh.VaoId);
-        buffer = Rlgl.LoadVertexBuffer(null, capacity * InstanceData.Size, true);
+        buffer = Rlgl.LoadVertexBuffer(null, capacity * InstanceData.size, true);
         Rlgl.EnableVertexBuffer(buffer);
-        var stride = InstanceData.Size;
+        var stride = InstanceData.size;
         for (var column = 0; column < 4; column++)
         {
             Bind(attributes.Model + (uint)column, stride, column * 16);
@@ -119,7 +119,7 @@ internal sealed unsafe class InstanceBatch : IDisposable
     private static void Bind(uint location, int stride, int offset)
     {
         Rlgl.EnableVertexAttribute(location);
-        Rlgl.SetVertexAttribute(location, 4, GlFloat, false, stride, offset);
+        Rlgl.SetVertexAttribute(location, 4, GL_FLOAT, false, stride, offset);
         Rlgl.SetVertexAttributeDivisor(location, 1);
     }
 }

@@ -14,15 +14,15 @@ internal struct InstanceData
     /// Unit mesh to world in System.Numerics' row-vector layout; its memory is the column-major
     /// matrix OpenGL expects, so it is uploaded as it is.
     /// </summary>
-    public Matrix4x4 Model;
+    public Matrix4x4 model;
 
-    public Vector4 Color;
+    public Vector4 color;
 
     /// <summary>Stripes, unlit (0 lit, 1 unlit, 2 unlit blob shadow with a soft rim), texture offset x and y.</summary>
-    public Vector4 Surface;
+    public Vector4 surface;
 
     /// <summary>Stripe colour (rgb).</summary>
-    public Vector4 StripeColor;
+    public Vector4 stripeColor;
 
-    public static readonly int Size = Marshal.SizeOf<InstanceData>();
+    public static readonly int size = Marshal.SizeOf<InstanceData>();
 }

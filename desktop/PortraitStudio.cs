@@ -11,10 +11,10 @@ namespace Smackora.Desktop;
 /// </summary>
 internal sealed class PortraitStudio(SceneRenderer scene) : IDisposable
 {
-    private const int Pixels = 256;
+    private const int PIXELS = 256;
 
     /// <summary>Far below every scene, so the sitting never shows or touches anything.</summary>
-    private static readonly Vector3 Studio = new(0f, -400f, 0f);
+    private static readonly Vector3 studio = new(0f, -400f, 0f);
 
     private readonly Dictionary<string, Texture2D?> portraits = new();
 
@@ -52,7 +52,7 @@ internal sealed class PortraitStudio(SceneRenderer scene) : IDisposable
 
     private Texture2D? Photograph(string templatePath)
     {
-        var sitter = Templates.Instantiate(templatePath, Studio, Quaternion.Identity);
+        var sitter = Templates.Instantiate(templatePath, studio, Quaternion.Identity);
         if (sitter is null)
         {
             Log.Warning($"No template at {templatePath} for a portrait");
@@ -71,7 +71,7 @@ internal sealed class PortraitStudio(SceneRenderer scene) : IDisposable
             // A fighter faces the camera; an object is seen three-quarters on, so a flat one still shows its shape.
             var from = fighter ? new Vector3(0f, 0.12f, 1f) : Vector3.Normalize(new Vector3(0.75f, 0.3f, 0.6f));
             var camera = new Camera3D(target + from * distance, target, Vector3.UnitY, 30f, CameraProjection.Perspective);
-            var canvas = Raylib.LoadRenderTexture(Pixels, Pixels);
+            var canvas = Raylib.LoadRenderTexture(PIXELS, PIXELS);
             Raylib.BeginTextureMode(canvas);
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
             Raylib.BeginMode3D(camera);
@@ -102,7 +102,7 @@ internal sealed class PortraitStudio(SceneRenderer scene) : IDisposable
     private static unsafe void CutToCircle(Raylib_cs.Image image, Texture2D texture)
     {
         var pixels = Raylib.LoadImageColors(image);
-        var radius = Pixels / 2f - 1f;
+        var radius = PIXELS / 2f - 1f;
         for (var y = 0; y < image.Height; y++)
         {
             for (var x = 0; x < image.Width; x++)

@@ -13,7 +13,7 @@ internal static class Program
         var options = HostOptions.From(line, out var error);
         if (options is null)
         {
-            Console.Error.WriteLine($"smackora: {error}; {HostOptions.HelpHint}");
+            Console.Error.WriteLine($"smackora: {error}; {HostOptions.HELP_HINT}");
             return 2;
         }
 

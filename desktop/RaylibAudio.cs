@@ -11,11 +11,11 @@ namespace Smackora.Desktop;
 internal sealed class RaylibAudio : IAudioBackend, IHapticsBackend, IDisposable
 {
     /// <summary>How many copies of one clip may sound at once; a further one-shot takes over the oldest.</summary>
-    private const int VoicesPerClip = 4;
+    private const int VOICES_PER_CLIP = 4;
 
-    private const float VibrationSeconds = 0.25f;
-    private const float VibrationStrength = 0.6f;
-    private const int GamepadSlots = 4;
+    private const float VIBRATION_SECONDS = 0.25f;
+    private const float VIBRATION_STRENGTH = 0.6f;
+    private const int GAMEPAD_SLOTS = 4;
 
     // The device belongs to the process, not to a run of the game: engine resets leave it open.
     private static bool deviceOpened;
@@ -96,11 +96,11 @@ internal sealed class RaylibAudio : IAudioBackend, IHapticsBackend, IDisposable
             return;
         }
 
-        for (var gamepad = 0; gamepad < GamepadSlots; gamepad++)
+        for (var gamepad = 0; gamepad < GAMEPAD_SLOTS; gamepad++)
         {
             if (Raylib.IsGamepadAvailable(gamepad))
             {
-                Raylib.SetGamepadVibration(gamepad, VibrationStrength, VibrationStrength, VibrationSeconds);
+                Raylib.SetGamepadVibration(gamepad, VIBRATION_STRENGTH, VIBRATION_STRENGTH, VIBRATION_SECONDS);
             }
         }
     }
@@ -171,9 +171,9 @@ internal sealed class RaylibAudio : IAudioBackend, IHapticsBackend, IDisposable
 
         var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
-        var built = new Voice[VoicesPerClip];
+        var built = new Voice[VOICES_PER_CLIP];
         built[0] = new Voice(sound);
-        for (var i = 1; i < VoicesPerClip; i++)
+        for (var i = 1; i < VOICES_PER_CLIP; i++)
         {
             built[i] = new Voice(Raylib.LoadSoundAlias(sound));
         }

@@ -12,9 +12,9 @@ namespace Smackora.Desktop;
 /// Opaque instances draw first, batched by mesh; transparent ones (particles, effects) after them, in
 /// scene order, without writing depth; overlays (markers) last, in scene order, without a depth test.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe class SceneRenderer : IDisposable
 {
-    private const string VertexShader = """
+    private const string VERTEX_SHADER = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -46,7 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         """;
 
-    private const string FragmentShader = """
+    private const string FRAGMENT_SHADER = """
         #version 330
         in vec3 fragNormal;
         in vec3 fragWorld;
@@ -108,12 +108,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         """;
 
-    private const int CullFrontFaces = 0;
-    private const int CullBackFaces = 1;
-    private const int MaxParticlesPerEffect = 64;
+    private const int CULL_FRONT_FACES = 0;
+    private const int CULL_BACK_FACES = 1;
+    private const int MAX_PARTICLES_PER_EFFECT = 64;
 
     /// <summary>raylib's cylinder stands on y = 0; the engine's is centred on its object.</summary>
-    private static readonly Matrix4x4 CylinderOffset = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+    private static readonly Matrix4x4 cylinderOffset = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
 
     private readonly Shader shader;
     private readonly InstanceAttributes attributes;
@@ -132,19 +132,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        shader = Raylib.LoadShaderFromMemory(VERTEX_SHADER, FRAGMENT_SHADER);
         mvpLoc = Raylib.GetShaderLocation(shader, "mvp");
         attributes = new InstanceAttributes(
             Attribute("instanceTransform"), Attribute("instanceColor"), Attribute("instanceSurface"), Attribute("instanceStripeColor"));
         uniforms = new FrameUniforms(shader);
 
-        foreach (var shape in Enum.GetValues<PrimitiveShape>())
+        foreach (var shape in Enum.GetValues<EPrimitiveShape>())
         {
             var kind = AddMesh(MeshWelding.Indexed(shape switch
             {
-                PrimitiveShape.Cube => Raylib.GenMeshCube(1f, 1f, 1f),
-                PrimitiveShape.Sphere or PrimitiveShape.Capsule => Raylib.GenMeshSphere(0.5f, 8, 12),
-                PrimitiveShape.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, 12),
+                EPrimitiveShape.Cube => Raylib.GenMeshCube(1f, 1f, 1f),
+                EPrimitiveShape.Sphere or EPrimitiveShape.Capsule => Raylib.GenMeshSphere(0.5f, 8, 12),
+                EPrimitiveShape.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, 12),
                 _ => Raylib.GenMeshPlane(1f, 1f, 1, 1),
             }));
             if (kind != (int)shape)
@@ -157,7 +157,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public Camera3D Camera { get; private set; }
 
     /// <summary>The interface's fonts, shared so world texts read like the rest of the screen.</summary>
-    public FontBook Fonts { get; } = new();
+    internal FontBook Fonts { get; } = new();
 
     /// <summary>
     /// Registers a mesh of a new kind of drawable and returns its kind for <see cref="Submit"/>; the
@@ -175,9 +175,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var data = new InstanceData
         {
-            Model = model,
-            Color = ToVector4(color),
-            Surface = new Vector4(0f, unlit ? 1f : 0f, 0f, 0f),
+            model = model,
+            color = ToVector4(color),
+            surface = new Vector4(0f, unlit ? 1f : 0f, 0f, 0f),
         };
         Submit(meshKind, in data);
     }
@@ -242,17 +242,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(on ? CullFrontFaces : CullBackFaces);
+        Rlgl.SetCullFace(on ? CULL_FRONT_FACES : CULL_BACK_FACES);
     }
 
     /// <summary>
     /// From the next frame on, the renderer also keeps every instance in the order the scene gave them,
     /// for <see cref="VisibleMeshes"/> (the frame benchmark's bare loop draws them in that order).
     /// </summary>
-    internal void KeepSceneOrder() => sceneOrder = new List<(int Mesh, InstanceData Data)>();
+    public void KeepSceneOrder() => sceneOrder = new List<(int Mesh, InstanceData Data)>();
 
     /// <summary>What the last frame drew, in scene order: each instance's mesh, unit-mesh-to-world matrix and colour.</summary>
-    internal IEnumerable<(Mesh Mesh, Matrix4x4 Model, EngineColor Color)> VisibleMeshes()
+    public IEnumerable<(Mesh Mesh, Matrix4x4 Model, EngineColor Color)> VisibleMeshes()
     {
         if (sceneOrder is null)
         {
@@ -261,7 +261,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         foreach (var (kind, item) in sceneOrder)
         {
-            yield return (meshes[kind], item.Model, ToEngine(item.Color));
+            yield return (meshes[kind], item.model, ToEngine(item.color));
         }
     }
 
@@ -317,7 +317,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Submit(int meshKind, in InstanceData data)
     {
         sceneOrder?.Add((meshKind, data));
-        if (data.Color.W < 1f)
+        if (data.color.W < 1f)
         {
             transparent.Add((meshKind, data));
         }
@@ -414,18 +414,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void CollectRenderer(MeshRenderer renderer)
     {
         var model = renderer.DrawMatrix;
-        if (renderer.Shape == PrimitiveShape.Cylinder)
+        if (renderer.Shape == EPrimitiveShape.Cylinder)
         {
-            model = CylinderOffset * model;
+            model = cylinderOffset * model;
         }
 
         var offset = renderer.TextureOffset;
         var data = new InstanceData
         {
-            Model = model,
-            Color = ToVector4(renderer.Color),
-            Surface = new Vector4(renderer.Stripes, renderer.Unlit ? 1f : 0f, offset.X, offset.Y),
-            StripeColor = ToVector4(renderer.StripeColor),
+            model = model,
+            color = ToVector4(renderer.Color),
+            surface = new Vector4(renderer.Stripes, renderer.Unlit ? 1f : 0f, offset.X, offset.Y),
+            stripeColor = ToVector4(renderer.StripeColor),
         };
         if (renderer.Overlay)
         {
@@ -448,12 +448,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var data = new InstanceData
         {
-            Model = Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateTranslation(center),
-            Color = new Vector4(0.05f, 0.04f, 0.06f, Math.Clamp(opacity, 0f, 0.99f)),
+            model = Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateTranslation(center),
+            color = new Vector4(0.05f, 0.04f, 0.06f, Math.Clamp(opacity, 0f, 0.99f)),
             // Unlit, flagged 2: the blob's fall-off.
-            Surface = new Vector4(0f, 2f, 0f, 0f),
+            surface = new Vector4(0f, 2f, 0f, 0f),
         };
-        Submit((int)PrimitiveShape.Plane, in data);
+        Submit((int)EPrimitiveShape.Plane, in data);
     }
 
     /// <summary>
@@ -475,7 +475,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var first = Math.Max(0, (int)MathF.Ceiling((now - life) * effect.Rate));
             var last = (int)MathF.Floor(emittedUntil * effect.Rate);
-            first = Math.Max(first, last - MaxParticlesPerEffect + 1);
+            first = Math.Max(first, last - MAX_PARTICLES_PER_EFFECT + 1);
             for (var k = first; k <= last; k++)
             {
                 CollectParticle(effect, origin, k, now - k / effect.Rate);
@@ -484,7 +484,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (now < life)
         {
-            var burst = Math.Min(effect.Burst, MaxParticlesPerEffect);
+            var burst = Math.Min(effect.Burst, MAX_PARTICLES_PER_EFFECT);
             for (var b = 0; b < burst; b++)
             {
                 CollectParticle(effect, origin, -1 - b, now);
@@ -509,11 +509,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var model = Matrix4x4.CreateScale(effect.StartSize * (0.4f + 0.6f * fade)) * Matrix4x4.CreateTranslation(position);
         var data = new InstanceData
         {
-            Model = model,
-            Color = ToVector4(effect.Color with { A = effect.Color.A * fade }),
-            Surface = new Vector4(0f, 1f, 0f, 0f),
+            model = model,
+            color = ToVector4(effect.Color with { A = effect.Color.A * fade }),
+            surface = new Vector4(0f, 1f, 0f, 0f),
         };
-        Submit((int)PrimitiveShape.Cube, in data);
+        Submit((int)EPrimitiveShape.Cube, in data);
     }
 
     private static uint Hash(int seed, int number)
@@ -549,7 +549,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static EngineColor ToEngine(Vector4 color) => new(color.X, color.Y, color.Z, color.W);
 
-    internal static Raylib_cs.Color ToRaylib(EngineColor color) => new(
+    public static Raylib_cs.Color ToRaylib(EngineColor color) => new(
         (byte)Math.Clamp(color.R * 255f, 0f, 255f),
         (byte)Math.Clamp(color.G * 255f, 0f, 255f),
         (byte)Math.Clamp(color.B * 255f, 0f, 255f),

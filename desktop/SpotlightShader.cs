@@ -12,7 +12,7 @@ namespace Smackora.Desktop;
 /// </summary>
 internal sealed class SpotlightShader : IDisposable
 {
-    private const string Fragment = """
+    private const string FRAGMENT = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -38,7 +38,7 @@ internal sealed class SpotlightShader : IDisposable
 
     public SpotlightShader()
     {
-        shader = Raylib.LoadShaderFromMemory(null, Fragment);
+        shader = Raylib.LoadShaderFromMemory(null, FRAGMENT);
         centreLoc = Raylib.GetShaderLocation(shader, "holeCentre");
         radiusLoc = Raylib.GetShaderLocation(shader, "holeRadius");
         heightLoc = Raylib.GetShaderLocation(shader, "screenHeight");

@@ -71,7 +71,7 @@ internal sealed class UiRenderer : IDisposable
         var r = focused.LaidOutScreenRect;
         var pad = MathF.Max(3f, MathF.Min(r.Width, r.Height) * 0.06f);
         var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
-        var roundness = focused.Graphic is EngineImage { Sprite.Shape: SpriteShape.Circle or SpriteShape.RoundedRectangle } ? 0.5f : 0.1f;
+        var roundness = focused.Graphic is EngineImage { Sprite.Shape: ESpriteShape.Circle or ESpriteShape.RoundedRectangle } ? 0.5f : 0.1f;
         Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, MathF.Max(3f, pad * 0.8f), new Raylib_cs.Color(255, 220, 80, 255));
     }
 
@@ -101,14 +101,14 @@ internal sealed class UiRenderer : IDisposable
         var color = ToRaylib(tint, element.EffectiveAlpha);
         var frame = Frame.Of(element);
 
-        if (image.Material is { Name: SpotlightMaterial.Name } material)
+        if (image.Material is { Name: SpotlightMaterial.NAME } material)
         {
             spotlight.Draw(frame.Bounds, material, color);
             return;
         }
 
-        var clipped = image.FillMethod is ImageFill.Horizontal or ImageFill.Vertical && image.FillAmount < 1f;
-        if (image.FillAmount <= 0f && image.FillMethod != ImageFill.None)
+        var clipped = image.FillMethod is EImageFill.Horizontal or EImageFill.Vertical && image.FillAmount < 1f;
+        if (image.FillAmount <= 0f && image.FillMethod != EImageFill.None)
         {
             return;
         }
@@ -116,19 +116,19 @@ internal sealed class UiRenderer : IDisposable
         if (clipped && !frame.Rotated)
         {
             var r = frame.Bounds;
-            var visible = image.FillMethod == ImageFill.Horizontal
+            var visible = image.FillMethod == EImageFill.Horizontal
                 ? new EngineRect(r.X, r.Y, r.Width * image.FillAmount, r.Height)
                 : new EngineRect(r.X, r.Bottom - r.Height * image.FillAmount, r.Width, r.Height * image.FillAmount);
             Raylib.BeginScissorMode((int)MathF.Floor(visible.X), (int)MathF.Floor(visible.Y), (int)MathF.Ceiling(visible.Width), (int)MathF.Ceiling(visible.Height));
             DrawShape(frame, sprite, color);
             Raylib.EndScissorMode();
         }
-        else if (image.FillMethod == ImageFill.Radial && image.FillAmount < 1f && !frame.Rotated)
+        else if (image.FillMethod == EImageFill.Radial && image.FillAmount < 1f && !frame.Rotated)
         {
             var r = frame.Bounds;
             var center = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
             var end = -90f + 360f * image.FillAmount;
-            if (sprite?.Shape == SpriteShape.Circle)
+            if (sprite?.Shape == ESpriteShape.Circle)
             {
                 Raylib.DrawCircleSector(center, MathF.Min(r.Width, r.Height) * 0.5f, -90f, end, 48, color);
             }
@@ -159,8 +159,8 @@ internal sealed class UiRenderer : IDisposable
 
     private static void DrawShape(in Frame frame, Sprite? sprite, Raylib_cs.Color color)
     {
-        var shape = sprite?.Shape ?? SpriteShape.Rectangle;
-        if (frame.Rotated && shape is SpriteShape.Rectangle or SpriteShape.RoundedRectangle or SpriteShape.Triangle)
+        var shape = sprite?.Shape ?? ESpriteShape.Rectangle;
+        if (frame.Rotated && shape is ESpriteShape.Rectangle or ESpriteShape.RoundedRectangle or ESpriteShape.Triangle)
         {
             Raylib.DrawRectanglePro(new Rectangle(frame.Corner, frame.Width, frame.Height), Vector2.Zero, frame.Angle, color);
             return;
@@ -170,16 +170,16 @@ internal sealed class UiRenderer : IDisposable
         var radius = MathF.Min(frame.Width, frame.Height) * 0.5f;
         switch (shape)
         {
-            case SpriteShape.RoundedRectangle:
+            case ESpriteShape.RoundedRectangle:
                 Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), Math.Clamp(sprite!.CornerRadius, 0f, 1f), 10, color);
                 break;
-            case SpriteShape.Circle:
+            case ESpriteShape.Circle:
                 Raylib.DrawCircleV(frame.Center, radius, color);
                 break;
-            case SpriteShape.Ring:
+            case ESpriteShape.Ring:
                 Raylib.DrawRing(frame.Center, radius * 0.72f, radius, 0f, 360f, 48, color);
                 break;
-            case SpriteShape.Triangle:
+            case ESpriteShape.Triangle:
                 Raylib.DrawTriangle(new Vector2(r.X + r.Width * 0.5f, r.Y), new Vector2(r.X, r.Bottom), new Vector2(r.Right, r.Bottom), color);
                 break;
             default:
@@ -226,8 +226,8 @@ internal sealed class UiRenderer : IDisposable
         var blockHeight = lineHeight * lines.Length;
         var top = label.VerticalAlignment switch
         {
-            VerticalAlignment.Top => 0f,
-            VerticalAlignment.Bottom => frame.Height - blockHeight,
+            EVerticalAlignment.Top => 0f,
+            EVerticalAlignment.Bottom => frame.Height - blockHeight,
             _ => (frame.Height - blockHeight) * 0.5f,
         };
 
@@ -236,8 +236,8 @@ internal sealed class UiRenderer : IDisposable
             var width = fonts.Measure(lines[i], size, bold).X;
             var left = label.Alignment switch
             {
-                TextAlignment.Left => 0f,
-                TextAlignment.Right => frame.Width - width,
+                ETextAlignment.Left => 0f,
+                ETextAlignment.Right => frame.Width - width,
                 _ => (frame.Width - width) * 0.5f,
             };
             DrawTextLine(lines[i], frame.Local(new Vector2(left, top + i * lineHeight + (lineHeight - size) * 0.5f)), size, bold, frame.Angle, color, outline, outlineColor);

@@ -2,10 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Smackora.Engine;
-using Smackora.Combat;
-using Smackora.Economy;
-using Smackora.Flow;
-using Smackora.Levels;
 
 namespace Smackora.Desktop;
 
@@ -15,32 +11,32 @@ namespace Smackora.Desktop;
 /// </summary>
 internal static class WindowHost
 {
-    private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap =
+    private static readonly (KeyboardKey Raylib, EKey Engine)[] keyMap =
     [
-        (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Escape, Key.Escape),
-        (KeyboardKey.A, Key.A),
-        (KeyboardKey.H, Key.H),
-        (KeyboardKey.J, Key.J),
-        (KeyboardKey.O, Key.O),
-        (KeyboardKey.P, Key.P),
-        (KeyboardKey.R, Key.R),
-        (KeyboardKey.N, Key.N),
-        (KeyboardKey.M, Key.M),
-        (KeyboardKey.C, Key.C),
-        (KeyboardKey.Y, Key.Y),
-        (KeyboardKey.Tab, Key.Tab),
-        (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.Up, Key.Up),
-        (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.F11, Key.F11),
-        (KeyboardKey.LeftAlt, Key.LeftAlt),
-        (KeyboardKey.RightAlt, Key.RightAlt),
-        (KeyboardKey.LeftShift, Key.LeftShift),
-        (KeyboardKey.RightShift, Key.RightShift),
+        (KeyboardKey.Space, EKey.Space),
+        (KeyboardKey.Escape, EKey.Escape),
+        (KeyboardKey.A, EKey.A),
+        (KeyboardKey.H, EKey.H),
+        (KeyboardKey.J, EKey.J),
+        (KeyboardKey.O, EKey.O),
+        (KeyboardKey.P, EKey.P),
+        (KeyboardKey.R, EKey.R),
+        (KeyboardKey.N, EKey.N),
+        (KeyboardKey.M, EKey.M),
+        (KeyboardKey.C, EKey.C),
+        (KeyboardKey.Y, EKey.Y),
+        (KeyboardKey.Tab, EKey.Tab),
+        (KeyboardKey.Enter, EKey.Enter),
+        (KeyboardKey.KpEnter, EKey.Enter),
+        (KeyboardKey.Up, EKey.Up),
+        (KeyboardKey.Down, EKey.Down),
+        (KeyboardKey.Left, EKey.Left),
+        (KeyboardKey.Right, EKey.Right),
+        (KeyboardKey.F11, EKey.F11),
+        (KeyboardKey.LeftAlt, EKey.LeftAlt),
+        (KeyboardKey.RightAlt, EKey.RightAlt),
+        (KeyboardKey.LeftShift, EKey.LeftShift),
+        (KeyboardKey.RightShift, EKey.RightShift),
     ];
 
     private static int appliedFrameRate = int.MinValue;
@@ -104,17 +100,12 @@ internal static class WindowHost
             Raylib.BeginDrawing();
             renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ui.Draw();
-            if (options.Development)
-            {
-                DrawOverlay(renderer.Fonts);
-            }
-
             DrawSaveNotice(renderer.Fonts);
             adCard!.Draw();
             if (options.Screenshot is { } file && (stop.Reached || Application.QuitRequested))
             {
                 // Read before the buffers swap: after it the back buffer holds nothing defined (black at first).
-                // The 2D batch (UI, overlay, ad card) is flushed first, or the picture has only the 3D view.
+                // The 2D batch (UI, ad card) is flushed first, or the picture has only the 3D view.
                 Rlgl.DrawRenderBatchActive();
                 SaveScreenshot(Path.GetFullPath(file));
             }
@@ -172,7 +163,7 @@ internal static class WindowHost
     {
         // While an advertisement covers the window, its card takes every press.
         var adShowing = adCard?.IsShowing == true;
-        foreach (var (raylibKey, engineKey) in KeyMap)
+        foreach (var (raylibKey, engineKey) in keyMap)
         {
             if (Raylib.IsKeyPressed(raylibKey))
             {
@@ -214,34 +205,19 @@ internal static class WindowHost
 
     private static void MapGamepad()
     {
-        const GamepadButton a = GamepadButton.RightFaceDown;
+        const GamepadButton A = GamepadButton.RightFaceDown;
         if (!Raylib.IsGamepadAvailable(0))
         {
             return;
         }
 
-        if (Raylib.IsGamepadButtonPressed(0, a))
+        if (Raylib.IsGamepadButtonPressed(0, A))
         {
-            Input.PressKey(Key.GamepadA);
+            Input.PressKey(EKey.GamepadA);
         }
-        else if (Raylib.IsGamepadButtonReleased(0, a))
+        else if (Raylib.IsGamepadButtonReleased(0, A))
         {
-            Input.ReleaseKey(Key.GamepadA);
-        }
-    }
-
-    /// <summary>Development runs: the run's state, the frame rate and both sides' health figures at a glance.</summary>
-    private static void DrawOverlay(FontBook fonts)
-    {
-        // Down the left edge below the health profiles, clear of the in-game panel's buttons.
-        var top = (int)(Raylib.GetScreenHeight() * 0.4f);
-        DrawOverlayLine(fonts, $"{GameController.GetCurrentGameState()}  turn {GameController.GetCurrentGameTurn()}  {Raylib.GetFPS()} fps", top);
-        var player = PlayerController.GetCurrentCharacter();
-        var opponent = AIController.GetCurrentCharacter();
-        if (player is not null && opponent is not null)
-        {
-            DrawOverlayLine(fonts, $"Level {LevelManager.GetRealLevelNumber()}  money {PlayerController.GetPlayerMoney()}", top + 28);
-            DrawOverlayLine(fonts, $"You {player.currentHP}/{player.GetMaxHP()}  opponent {opponent.currentHP}/{opponent.GetMaxHP()}", top + 56);
+            Input.ReleaseKey(EKey.GamepadA);
         }
     }
 
@@ -272,13 +248,6 @@ internal static class WindowHost
             var position = new Vector2(left + (width - measured.X) / 2, top + size * 0.6f + i * lineHeight);
             fonts.Draw(lines[i], position, size, bold: false, angle: 0f, Raylib_cs.Color.RayWhite, outline: 0f, Raylib_cs.Color.Black);
         }
-    }
-
-    private static void DrawOverlayLine(FontBook fonts, string text, int top)
-    {
-        var width = fonts.Measure(text, 16f, bold: false).X;
-        Raylib.DrawRectangle(6, top, (int)width + 12, 24, new Raylib_cs.Color(0, 0, 0, 140));
-        fonts.Draw(text, new Vector2(12f, top + 4f), 16f, bold: false, 0f, Raylib_cs.Color.RayWhite, 0f, default);
     }
 
     private static void SaveScreenshot(string path)

@@ -13,8 +13,8 @@ namespace Smackora.Desktop;
 /// </summary>
 internal static class WindowPlacement
 {
-    public const int MinimumWidth = 270;
-    public const int MinimumHeight = 480;
+    public const int MINIMUM_WIDTH = 270;
+    public const int MINIMUM_HEIGHT = 480;
 
     /// <summary>
     /// Where a window stored at <paramref name="stored"/> goes among <paramref name="monitors"/>: on the
@@ -41,8 +41,8 @@ internal static class WindowPlacement
             }
         }
 
-        var width = Math.Clamp(wanted.Width, Math.Min(MinimumWidth, screen.Width), screen.Width);
-        var height = Math.Clamp(wanted.Height, Math.Min(MinimumHeight, screen.Height), screen.Height);
+        var width = Math.Clamp(wanted.Width, Math.Min(MINIMUM_WIDTH, screen.Width), screen.Width);
+        var height = Math.Clamp(wanted.Height, Math.Min(MINIMUM_HEIGHT, screen.Height), screen.Height);
         var x = Math.Clamp(wanted.X, screen.X, screen.Right - width);
         var y = Math.Clamp(wanted.Y, screen.Y, screen.Bottom - height);
         return new EngineRect(x, y, width, height);
@@ -51,16 +51,16 @@ internal static class WindowPlacement
     /// <summary>The stored windowed placement, or null when none (or a damaged one) was stored.</summary>
     public static EngineRect? Load()
     {
-        if (!KeyValueStore.HasKey(StoreKeys.WindowWidth) || !KeyValueStore.HasKey(StoreKeys.WindowHeight))
+        if (!KeyValueStore.HasKey(StoreKeys.WINDOW_WIDTH) || !KeyValueStore.HasKey(StoreKeys.WINDOW_HEIGHT))
         {
             return null;
         }
 
         return new EngineRect(
-            KeyValueStore.GetInt(StoreKeys.WindowX, 0),
-            KeyValueStore.GetInt(StoreKeys.WindowY, 0),
-            KeyValueStore.GetInt(StoreKeys.WindowWidth, 0),
-            KeyValueStore.GetInt(StoreKeys.WindowHeight, 0));
+            KeyValueStore.GetInt(StoreKeys.WINDOW_X, 0),
+            KeyValueStore.GetInt(StoreKeys.WINDOW_Y, 0),
+            KeyValueStore.GetInt(StoreKeys.WINDOW_WIDTH, 0),
+            KeyValueStore.GetInt(StoreKeys.WINDOW_HEIGHT, 0));
     }
 
     /// <summary>Start-up: puts the window where it was stored, if that still fits a screen; false when nothing was applied.</summary>
@@ -85,10 +85,10 @@ internal static class WindowPlacement
         }
 
         var position = Raylib.GetWindowPosition();
-        KeyValueStore.SetInt(StoreKeys.WindowX, (int)position.X);
-        KeyValueStore.SetInt(StoreKeys.WindowY, (int)position.Y);
-        KeyValueStore.SetInt(StoreKeys.WindowWidth, Raylib.GetScreenWidth());
-        KeyValueStore.SetInt(StoreKeys.WindowHeight, Raylib.GetScreenHeight());
+        KeyValueStore.SetInt(StoreKeys.WINDOW_X, (int)position.X);
+        KeyValueStore.SetInt(StoreKeys.WINDOW_Y, (int)position.Y);
+        KeyValueStore.SetInt(StoreKeys.WINDOW_WIDTH, Raylib.GetScreenWidth());
+        KeyValueStore.SetInt(StoreKeys.WINDOW_HEIGHT, Raylib.GetScreenHeight());
     }
 
     /// <summary>Every frame: follows the game's wish for full screen.</summary>

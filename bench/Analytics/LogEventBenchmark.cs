@@ -16,7 +16,7 @@ namespace Smackora.Bench.Analytics;
 [MemoryDiagnoser]
 public class LogEventBenchmark
 {
-    private const string Idfa = "6f1c2a9e-3b7d-4c55-9e0a-2d8b7f4c1a30";
+    private const string IDFA = "6f1c2a9e-3b7d-4c55-9e0a-2d8b7f4c1a30";
     private string dataPath = "";
 
     [GlobalSetup]
@@ -35,7 +35,7 @@ public class LogEventBenchmark
             ])
             .SetEnableAppLogHandling(false)
             .Build();
-        Zentavo.Analytics.Analytics.SetUserProperty("idfa", Idfa);
+        Zentavo.Analytics.Analytics.SetUserProperty("idfa", IDFA);
         Zentavo.Analytics.Analytics.LogEvent("warm_up");
         CheckBothWriteTheSameRecord();
     }

@@ -13,7 +13,7 @@ namespace Smackora.Bench.Analytics;
 [MemoryDiagnoser]
 public class SaveEventLogBenchmark
 {
-    private const int RecordCount = 10_000;
+    private const int RECORD_COUNT = 10_000;
     private readonly MemoryStream output = new();
     private List<string> records = new();
     private RecordQueue queue = new();
@@ -22,7 +22,7 @@ public class SaveEventLogBenchmark
     [GlobalSetup]
     public void SetUp()
     {
-        records = Enumerable.Range(0, RecordCount)
+        records = Enumerable.Range(0, RECORD_COUNT)
             .Select(i =>
                 "{\"type\":\"level_start\",\"time\":" + (1766448000000L + i) + ",\"sid\":\"0f8fad5bd9cb469fa16570867728950e\"," +
                 "\"app_id\":\"com.zentavo.smackora\",\"version\":\"1.0.0\",\"os\":\"android\",\"os_version\":6," +

@@ -22,19 +22,19 @@ namespace Smackora.Bench.Collector;
 /// </summary>
 internal static class CollectorRun
 {
-    public const string Option = "--collector";
+    public const string OPTION = "--collector";
     private const int CLIENTS = 32;
     private const int POSTS_PER_CLIENT = 6;
     private const int BATCH = 1000;
     private const int SMALL_BATCH = 50;
     private const int POSTS_PER_SECOND = 400;
-    private static readonly TimeSpan LatencyRun = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan latencyRun = TimeSpan.FromSeconds(10);
     private static string[] extra = [];
 
     public static bool TryRun(string[] args, out int exitCode)
     {
         exitCode = 0;
-        if (args.Length == 0 || args[0] != Option)
+        if (args.Length == 0 || args[0] != OPTION)
         {
             return false;
         }
@@ -215,7 +215,7 @@ internal static class CollectorRun
     /// <summary>Answer times of posts of 50 records sent at 400 a second whatever the answers do (after a second's warm-up).</summary>
     private static (double P50, double P99, double Worst) Latency(EStoreEngine engine, string folder, PostgresServer postgres, GameRecords records)
     {
-        var posts = (int)(POSTS_PER_SECOND * (LatencyRun.TotalSeconds + 1));
+        var posts = (int)(POSTS_PER_SECOND * (latencyRun.TotalSeconds + 1));
         var bodies = Enumerable.Range(0, posts).Select(_ => GameRecords.Form(records.Take(SMALL_BATCH))).ToList();
         using var app = Start(engine, folder, postgres, out _);
         var address = app.Urls.Single();

@@ -15,7 +15,7 @@ namespace Smackora.Bench.Duel;
 [MedianColumn]
 public class DuelFrameBenchmark
 {
-    private const float Frame = 1f / 60f;
+    private const float FRAME = 1f / 60f;
 
     [GlobalSetup]
     public void StartDuel()
@@ -23,11 +23,11 @@ public class DuelFrameBenchmark
         EngineReset.ResetAll();
         GameRandom.Seed(1);
         GameContent.Register();
-        Scenes.LoadNow(GameContent.FirstScene);
+        Scenes.LoadNow(GameContent.FIRST_SCENE);
         var frames = 0;
         while (GameController.GetCurrentGameState() != EGameState.Started)
         {
-            GameLoop.Step(Frame);
+            GameLoop.Step(FRAME);
             if (++frames > 600)
             {
                 throw new InvalidOperationException("The duel did not start within 10 s of game time");
@@ -37,7 +37,7 @@ public class DuelFrameBenchmark
         // Past the first crossfades and the first glide of the camera.
         for (var i = 0; i < 240; i++)
         {
-            GameLoop.Step(Frame);
+            GameLoop.Step(FRAME);
         }
     }
 
@@ -45,5 +45,5 @@ public class DuelFrameBenchmark
     public void CleanUp() => EngineReset.ResetAll();
 
     [Benchmark]
-    public void DuelFrame() => GameLoop.Step(Frame);
+    public void DuelFrame() => GameLoop.Step(FRAME);
 }

@@ -12,7 +12,7 @@ namespace Smackora.Bench.Engine;
 [MemoryDiagnoser]
 public class AnimationBenchmarks
 {
-    private const int Machines = 40;
+    private const int MACHINES = 40;
     private readonly List<AnimationStateMachine> machines = new();
     private HeadlessGame game = null!;
     private int frame;
@@ -24,10 +24,10 @@ public class AnimationBenchmarks
         EngineReset.ResetAll();
         game = new HeadlessGame();
         var graph = BuildGraph();
-        for (var i = 0; i < Machines; i++)
+        for (var i = 0; i < MACHINES; i++)
         {
             var root = new SceneObject($"Fighter{i}");
-            foreach (var path in PhysicsBenchmarkRagdoll.Bones)
+            foreach (var path in PhysicsBenchmarkRagdoll.bones)
             {
                 var parent = root;
                 foreach (var name in path.Split('/'))
@@ -83,13 +83,13 @@ public class AnimationBenchmarks
     private static AnimationClip Pose(string name, float length, float degrees, bool looping)
     {
         var clip = new AnimationClip(name, length, looping);
-        foreach (var bone in PhysicsBenchmarkRagdoll.Bones)
+        foreach (var bone in PhysicsBenchmarkRagdoll.bones)
         {
-            clip.Track(bone, AnimatedProperty.RotationX, new Curve(
+            clip.Track(bone, EAnimatedProperty.RotationX, new Curve(
                 new Keyframe(0f, 0f), new Keyframe(length / 2f, degrees), new Keyframe(length, 0f)));
         }
 
-        clip.Track("Hips", AnimatedProperty.PositionY, Curve.EaseInOut(0f, 1f, length, 1.05f));
+        clip.Track("Hips", EAnimatedProperty.PositionY, Curve.EaseInOut(0f, 1f, length, 1.05f));
         return clip;
     }
 

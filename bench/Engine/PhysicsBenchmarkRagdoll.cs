@@ -6,7 +6,7 @@ namespace Smackora.Bench.Engine;
 /// <summary>An eleven-bone ragdoll of capsules and boxes joined by ragdoll joints, for the physics and animation benchmarks.</summary>
 internal static class PhysicsBenchmarkRagdoll
 {
-    public static readonly string[] Bones =
+    public static readonly string[] bones =
     [
         "Hips", "Hips/Spine", "Hips/Spine/Head",
         "Hips/Spine/LeftArm", "Hips/Spine/LeftArm/LeftForeArm", "Hips/Spine/RightArm", "Hips/Spine/RightArm/RightForeArm",
@@ -47,7 +47,7 @@ internal static class PhysicsBenchmarkRagdoll
             var capsule = node.AddComponent<CapsuleCollider>();
             capsule.Radius = 0.06f;
             capsule.Height = 0.35f;
-            capsule.Axis = along!.Value.X != 0f ? CapsuleAxis.X : CapsuleAxis.Y;
+            capsule.Axis = along!.Value.X != 0f ? ECapsuleAxis.X : ECapsuleAxis.Y;
             capsule.Center = along.Value * 0.175f;
         }
 

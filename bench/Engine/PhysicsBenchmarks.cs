@@ -14,7 +14,7 @@ namespace Smackora.Bench.Engine;
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
 {
-    private const int Ragdolls = 12;
+    private const int RAGDOLLS = 12;
     private readonly List<RigidBody> hips = new();
     private readonly List<SceneObject> roots = new();
     private HeadlessGame game = null!;
@@ -30,7 +30,7 @@ public class PhysicsBenchmarks
         game = new HeadlessGame();
         var floor = new SceneObject("Floor") { LocalPosition = new Vector3(0f, -0.5f, 0f) };
         floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
-        for (var i = 0; i < Ragdolls; i++)
+        for (var i = 0; i < RAGDOLLS; i++)
         {
             var root = new SceneObject($"Fighter{i}") { LocalPosition = new Vector3(i % 4 * 2f, 0f, i / 4 * 2f) };
             hips.Add(PhysicsBenchmarkRagdoll.Build(root, Kinematic));

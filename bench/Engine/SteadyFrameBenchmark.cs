@@ -13,14 +13,14 @@ namespace Smackora.Bench.Engine;
 [MemoryDiagnoser]
 public class SteadyFrameBenchmark
 {
-    private const string SceneName = "Bench";
+    private const string SCENE_NAME = "Bench";
 
     [GlobalSetup]
     public void Build()
     {
         EngineReset.ResetAll();
-        Scenes.Register(SceneName, BuildScene);
-        Scenes.LoadNow(SceneName);
+        Scenes.Register(SCENE_NAME, BuildScene);
+        Scenes.LoadNow(SCENE_NAME);
         var count = 0;
         foreach (var root in Scenes.Active!.Roots)
         {

@@ -15,7 +15,7 @@ namespace Smackora.Bench.Presentation;
 [MemoryDiagnoser]
 public class AudienceBench
 {
-    private const string SceneName = "AudienceBench";
+    private const string SCENE_NAME = "AudienceBench";
 
     [Params(12, 36)]
     public int Spectators { get; set; }
@@ -28,7 +28,7 @@ public class AudienceBench
     {
         EngineReset.ResetAll();
         GameRandom.Seed(1);
-        Scenes.Register(SceneName, _ =>
+        Scenes.Register(SCENE_NAME, _ =>
         {
             var floor = new SceneObject("Floor") { Tag = "Ground", LocalPosition = new Vector3(0f, -0.5f, 0f) };
             floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
@@ -38,7 +38,7 @@ public class AudienceBench
                 throw new InvalidOperationException($"Only {placed.Count} of {Spectators} spectators were placed");
             }
         });
-        Scenes.LoadNow(SceneName);
+        Scenes.LoadNow(SCENE_NAME);
         if (Cheering)
         {
             GameController.ChangeGameTurn(EGameTurn.Player);

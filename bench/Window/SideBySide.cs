@@ -12,13 +12,13 @@ namespace Smackora.Bench.Window;
 /// </summary>
 internal static class SideBySide
 {
-    public const string Option = "--side-by-side";
-    private const string LevelOption = "--side-by-side-level";
-    private const int FramesPerBlock = 50;
-    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(20);
+    public const string OPTION = "--side-by-side";
+    private const string LEVEL_OPTION = "--side-by-side-level";
+    private const int FRAMES_PER_BLOCK = 50;
+    private static readonly TimeSpan warmUp = TimeSpan.FromSeconds(20);
 
     /// <summary>The first level of each scene, and the bonus level with the most meshes.</summary>
-    public static readonly IReadOnlyDictionary<string, int> Levels = new Dictionary<string, int>
+    public static readonly IReadOnlyDictionary<string, int> levels = new Dictionary<string, int>
     {
         ["USA"] = 1,
         ["Japan"] = 5,
@@ -32,24 +32,24 @@ internal static class SideBySide
     public static bool TryRun(string[] args, out int exitCode)
     {
         exitCode = 0;
-        if (args.Length >= 2 && args[0] == LevelOption)
+        if (args.Length >= 2 && args[0] == LEVEL_OPTION)
         {
             exitCode = MeasureLevel(args[1], args.Length > 2 ? int.Parse(args[2]) : 30);
             return true;
         }
 
-        if (args.Length == 0 || args[0] != Option)
+        if (args.Length == 0 || args[0] != OPTION)
         {
             return false;
         }
 
         var rounds = args.Length > 1 && int.TryParse(args[1], out var r) && r > 0 ? r : 30;
         Console.WriteLine(
-            $"Window frame beside the bare loop, {rounds} rounds of {FramesPerBlock} frames of each, in turns. Times: the median of the rounds' " +
+            $"Window frame beside the bare loop, {rounds} rounds of {FRAMES_PER_BLOCK} frames of each, in turns. Times: the median of the rounds' " +
             "mean frame times. Ratios: the median of each round's ratio to that round's bare frames, and in brackets the middle half of them");
         Console.WriteLine("| Level | Bare loop | Game frame | Ratio | Drawing only | Ratio |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|");
-        foreach (var level in Levels.Keys)
+        foreach (var level in levels.Keys)
         {
             using var child = Process.Start(ChildStart(level, rounds))!;
             // The row is the child's last table line; raylib may have written its own lines before it.
@@ -77,7 +77,7 @@ internal static class SideBySide
             start.ArgumentList.Add(typeof(SideBySide).Assembly.Location);
         }
 
-        foreach (var argument in new[] { LevelOption, level, rounds.ToString() })
+        foreach (var argument in new[] { LEVEL_OPTION, level, rounds.ToString() })
         {
             start.ArgumentList.Add(argument);
         }
@@ -87,14 +87,14 @@ internal static class SideBySide
 
     private static int MeasureLevel(string level, int rounds)
     {
-        using var harness = WindowBenchmarkHarness.Open(Levels[level]);
+        using var harness = WindowBenchmarkHarness.Open(levels[level]);
         Action[] frames = [harness.BareFrame, harness.GameFrame, harness.DrawFrame];
         var times = frames.Select(_ => new List<double>(rounds)).ToArray();
         // Warm-up, in the same turns. On this kind of machine the bare loop's first ten seconds or so
         // can run up to half again slower than later (compiled code is not the cause: it happens with
         // tiering off too), so a short warm-up would flatter the game.
         var warmUp = Stopwatch.StartNew();
-        while (warmUp.Elapsed < WarmUp)
+        while (warmUp.Elapsed < SideBySide.warmUp)
         {
             foreach (var frame in frames)
             {
@@ -119,12 +119,12 @@ internal static class SideBySide
     private static double Block(Action frame)
     {
         var clock = Stopwatch.StartNew();
-        for (var i = 0; i < FramesPerBlock; i++)
+        for (var i = 0; i < FRAMES_PER_BLOCK; i++)
         {
             frame();
         }
 
-        return clock.Elapsed.TotalMilliseconds / FramesPerBlock;
+        return clock.Elapsed.TotalMilliseconds / FRAMES_PER_BLOCK;
     }
 
     /// <summary>Each round's ratio of <paramref name="times"/> to the bare frames of that round: median (first quartile–third quartile).</summary>

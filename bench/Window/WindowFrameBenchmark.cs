@@ -25,7 +25,7 @@ public class WindowFrameBenchmark
     public string Level { get; set; } = "USA";
 
     [GlobalSetup]
-    public void Open() => harness = WindowBenchmarkHarness.Open(SideBySide.Levels[Level]);
+    public void Open() => harness = WindowBenchmarkHarness.Open(SideBySide.levels[Level]);
 
     [GlobalCleanup]
     public void Close() => harness?.Dispose();

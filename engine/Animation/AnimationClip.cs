@@ -39,7 +39,7 @@ public sealed class AnimationClip
     public IReadOnlyList<AnimationEvent> Events => events;
 
     /// <summary>Adds a track and returns this clip, for authoring in one expression.</summary>
-    public AnimationClip Track(string path, AnimatedProperty property, Curve curve)
+    public AnimationClip Track(string path, EAnimatedProperty property, Curve curve)
     {
         tracks.Add(new AnimationTrack(path, property, curve));
         return this;

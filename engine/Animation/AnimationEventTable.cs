@@ -32,10 +32,4 @@ internal sealed class AnimationEventTable(string ownerName)
             Log.Warning($"Animation event {animationEvent.Operation} of clip {clip.Name} has no handler on {ownerName}");
         }
     }
-
-    public void Clear()
-    {
-        handlers.Clear();
-        reported.Clear();
-    }
 }

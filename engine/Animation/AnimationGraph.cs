@@ -15,7 +15,7 @@ namespace Smackora.Engine;
 /// </summary>
 public sealed class AnimationGraph
 {
-    private readonly List<(string Name, AnimationParameterKind Kind, float Initial)> parameters = new();
+    private readonly List<(string Name, EAnimationParameterKind Kind, float Initial)> parameters = new();
     private readonly List<AnimationState> states = new();
     private readonly List<StateTransition> transitions = new();
     private bool checkedOnce;
@@ -30,18 +30,18 @@ public sealed class AnimationGraph
     /// <summary>The state a machine starts in (and restarts in when enabled again).</summary>
     public string? DefaultState { get; set; }
 
-    public IReadOnlyList<(string Name, AnimationParameterKind Kind, float Initial)> Parameters => parameters;
+    public IReadOnlyList<(string Name, EAnimationParameterKind Kind, float Initial)> Parameters => parameters;
 
     public IReadOnlyList<AnimationState> States => states;
 
     /// <summary>Transitions in the order they are tested; those from any state are tested first.</summary>
     public IReadOnlyList<StateTransition> Transitions => transitions;
 
-    public AnimationGraph Bool(string name, bool initial = false) => AddParameter(name, AnimationParameterKind.Bool, initial ? 1f : 0f);
+    public AnimationGraph Bool(string name, bool initial = false) => AddParameter(name, EAnimationParameterKind.Bool, initial ? 1f : 0f);
 
-    public AnimationGraph Float(string name, float initial = 0f) => AddParameter(name, AnimationParameterKind.Float, initial);
+    public AnimationGraph Float(string name, float initial = 0f) => AddParameter(name, EAnimationParameterKind.Float, initial);
 
-    public AnimationGraph Trigger(string name) => AddParameter(name, AnimationParameterKind.Trigger, 0f);
+    public AnimationGraph Trigger(string name) => AddParameter(name, EAnimationParameterKind.Trigger, 0f);
 
     public AnimationState State(string name, AnimationClip clip) => AddState(new AnimationState(name, clip, null));
 
@@ -80,7 +80,7 @@ public sealed class AnimationGraph
         {
             if (state.Tree is { } tree)
             {
-                RequireParameter(tree.Parameter, AnimationParameterKind.Float, $"blend tree of {state.Name}");
+                RequireParameter(tree.Parameter, EAnimationParameterKind.Float, $"blend tree of {state.Name}");
                 if (tree.Children.Count == 0)
                 {
                     throw new InvalidOperationException($"Animation graph {Name}: blend tree of {state.Name} has no children.");
@@ -89,7 +89,7 @@ public sealed class AnimationGraph
 
             if (state.SpeedParameter is { } speed)
             {
-                RequireParameter(speed, AnimationParameterKind.Float, $"speed of {state.Name}");
+                RequireParameter(speed, EAnimationParameterKind.Float, $"speed of {state.Name}");
             }
         }
 
@@ -112,9 +112,9 @@ public sealed class AnimationGraph
                 var kind = parameters[index].Kind;
                 var fits = condition.Test switch
                 {
-                    ConditionTest.IsSet => kind != AnimationParameterKind.Float,
-                    ConditionTest.IsNotSet => kind == AnimationParameterKind.Bool,
-                    _ => kind == AnimationParameterKind.Float,
+                    EConditionTest.IsSet => kind != EAnimationParameterKind.Float,
+                    EConditionTest.IsNotSet => kind == EAnimationParameterKind.Bool,
+                    _ => kind == EAnimationParameterKind.Float,
                 };
                 if (!fits)
                 {
@@ -126,7 +126,7 @@ public sealed class AnimationGraph
         checkedOnce = true;
     }
 
-    private void RequireParameter(string name, AnimationParameterKind kind, string user)
+    private void RequireParameter(string name, EAnimationParameterKind kind, string user)
     {
         var index = IndexOfParameter(name);
         if (index < 0 || parameters[index].Kind != kind)
@@ -135,7 +135,7 @@ public sealed class AnimationGraph
         }
     }
 
-    private AnimationGraph AddParameter(string name, AnimationParameterKind kind, float initial)
+    private AnimationGraph AddParameter(string name, EAnimationParameterKind kind, float initial)
     {
         if (IndexOfParameter(name) >= 0)
         {

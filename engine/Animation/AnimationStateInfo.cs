@@ -6,5 +6,4 @@ namespace Smackora.Engine;
 /// </summary>
 public readonly record struct AnimationStateInfo(string Name, float NormalizedTime, float Length, bool Looping)
 {
-    public bool IsName(string name) => Name == name;
 }

@@ -23,7 +23,7 @@ public sealed class AnimationStateMachine : Component
     private RuntimeState[] states = [];
     private RuntimeTransition[] anyStateTransitions = [];
     private float[] values = [];
-    private AnimationParameterKind[] kinds = [];
+    private EAnimationParameterKind[] kinds = [];
     private int defaultState;
     private AnimationEventTable? events;
 
@@ -108,28 +108,23 @@ public sealed class AnimationStateMachine : Component
         pendingPlayTime = normalizedTime;
     }
 
-    public void SetBool(string name, bool value) => Set(name, value ? 1f : 0f, AnimationParameterKind.Bool);
+    public void SetBool(string name, bool value) => Set(name, value ? 1f : 0f, EAnimationParameterKind.Bool);
 
-    public void SetFloat(string name, float value) => Set(name, value, AnimationParameterKind.Float);
+    public void SetFloat(string name, float value) => Set(name, value, EAnimationParameterKind.Float);
 
     /// <summary>Sets a trigger: it stays set until a transition that tests it is taken.</summary>
-    public void SetTrigger(string name) => Set(name, 1f, AnimationParameterKind.Trigger);
+    public void SetTrigger(string name) => Set(name, 1f, EAnimationParameterKind.Trigger);
 
-    public void ResetTrigger(string name) => Set(name, 0f, AnimationParameterKind.Trigger);
+    public void ResetTrigger(string name) => Set(name, 0f, EAnimationParameterKind.Trigger);
 
-    public bool GetBool(string name) => Get(name, AnimationParameterKind.Bool) != 0f;
+    public bool GetBool(string name) => Get(name, EAnimationParameterKind.Bool) != 0f;
 
-    public float GetFloat(string name) => Get(name, AnimationParameterKind.Float);
+    public float GetFloat(string name) => Get(name, EAnimationParameterKind.Float);
 
-    public bool IsTriggerSet(string name) => Get(name, AnimationParameterKind.Trigger) != 0f;
-
-    public bool HasParameter(string name) => parameterIndex.ContainsKey(name);
+    public bool IsTriggerSet(string name) => Get(name, EAnimationParameterKind.Trigger) != 0f;
 
     /// <summary>Calls <paramref name="handler"/> when a clip of this machine passes an event named <paramref name="operation"/> (null removes it).</summary>
     public void SetEventHandler(string operation, Action? handler) => Events.Set(operation, handler);
-
-    /// <summary>Resolves the clips' targets again, after the hierarchy below this object changed.</summary>
-    public void Rebind() => layout = null;
 
     internal static void AdvanceAll(float gameSeconds, float realSeconds)
     {
@@ -207,7 +202,7 @@ public sealed class AnimationStateMachine : Component
 
         var parameters = newGraph.Parameters;
         values = new float[parameters.Count];
-        kinds = new AnimationParameterKind[parameters.Count];
+        kinds = new EAnimationParameterKind[parameters.Count];
         for (var i = 0; i < parameters.Count; i++)
         {
             parameterIndex.Add(parameters[i].Name, i);
@@ -413,9 +408,9 @@ public sealed class AnimationStateMachine : Component
             var value = values[condition.Parameter];
             var holds = condition.Test switch
             {
-                ConditionTest.IsSet => value != 0f,
-                ConditionTest.IsNotSet => value == 0f,
-                ConditionTest.Greater => value > condition.Threshold,
+                EConditionTest.IsSet => value != 0f,
+                EConditionTest.IsNotSet => value == 0f,
+                EConditionTest.Greater => value > condition.Threshold,
                 _ => value < condition.Threshold,
             };
             if (!holds)
@@ -431,7 +426,7 @@ public sealed class AnimationStateMachine : Component
     {
         foreach (var condition in transition.Conditions)
         {
-            if (kinds[condition.Parameter] == AnimationParameterKind.Trigger)
+            if (kinds[condition.Parameter] == EAnimationParameterKind.Trigger)
             {
                 values[condition.Parameter] = 0f;
             }
@@ -644,7 +639,7 @@ public sealed class AnimationStateMachine : Component
     private AnimationStateInfo Info(RuntimeState state, float normalizedTime) =>
         new(state.Definition.Name, normalizedTime, Length(state), IsLooping(state));
 
-    private void Set(string name, float value, AnimationParameterKind kind)
+    private void Set(string name, float value, EAnimationParameterKind kind)
     {
         if (Lookup(name, kind) is var index and >= 0)
         {
@@ -652,9 +647,9 @@ public sealed class AnimationStateMachine : Component
         }
     }
 
-    private float Get(string name, AnimationParameterKind kind) => Lookup(name, kind) is var index and >= 0 ? values[index] : 0f;
+    private float Get(string name, EAnimationParameterKind kind) => Lookup(name, kind) is var index and >= 0 ? values[index] : 0f;
 
-    private int Lookup(string name, AnimationParameterKind kind)
+    private int Lookup(string name, EAnimationParameterKind kind)
     {
         if (!parameterIndex.TryGetValue(name, out var index))
         {
@@ -705,5 +700,5 @@ public sealed class AnimationStateMachine : Component
 
     private sealed record RuntimeTransition(StateTransition Definition, int Target, RuntimeCondition[] Conditions);
 
-    private readonly record struct RuntimeCondition(int Parameter, ConditionTest Test, float Threshold);
+    private readonly record struct RuntimeCondition(int Parameter, EConditionTest Test, float Threshold);
 }

@@ -162,16 +162,6 @@ public sealed class ClipPlayer : Component
     /// <summary>Calls <paramref name="handler"/> when a clip of this player passes an event named <paramref name="operation"/> (null removes it).</summary>
     public void SetEventHandler(string operation, Action? handler) => Events.Set(operation, handler);
 
-    /// <summary>Resolves the clips' targets again, after the hierarchy below this object changed.</summary>
-    public void Rebind()
-    {
-        foreach (var clip in clips)
-        {
-            clip.Sampler = null;
-            clip.Pose = null;
-        }
-    }
-
     internal static void AdvanceAll(float gameSeconds, float realSeconds)
     {
         var count = players.Count;

@@ -23,5 +23,5 @@ internal sealed class ClipSampler
     /// <summary>The pose at <paramref name="time"/> seconds of clip time (wrapped for a looping clip, clamped otherwise).</summary>
     public void Sample(float time, Pose pose) => Layout.SampleInto(this, ClipTime.Local(Clip, time), pose);
 
-    internal readonly record struct BoundTrack(Curve Curve, AnimatedProperty Property, int Index);
+    internal readonly record struct BoundTrack(Curve Curve, EAnimatedProperty Property, int Index);
 }

@@ -4,7 +4,7 @@ namespace Smackora.Engine;
 internal static class ClipTime
 {
     /// <summary>Passes beyond this many in one step are skipped; only a pathological step gets there.</summary>
-    private const int MaxPassesPerStep = 1000;
+    private const int MAX_PASSES_PER_STEP = 1000;
 
     /// <summary>Time within the clip: wrapped into [0, length) when looping, clamped into [0, length] otherwise.</summary>
     public static float Local(AnimationClip clip, float time)
@@ -62,9 +62,9 @@ internal static class ClipTime
         {
             var first = (long)MathF.Floor(from / length);
             var last = (long)MathF.Floor(to / length);
-            if (last - first > MaxPassesPerStep)
+            if (last - first > MAX_PASSES_PER_STEP)
             {
-                first = last - MaxPassesPerStep;
+                first = last - MAX_PASSES_PER_STEP;
                 includeFrom = true;
             }
 
@@ -80,9 +80,9 @@ internal static class ClipTime
         {
             var first = (long)MathF.Ceiling(from / length);
             var last = (long)MathF.Ceiling(to / length);
-            if (first - last > MaxPassesPerStep)
+            if (first - last > MAX_PASSES_PER_STEP)
             {
-                first = last + MaxPassesPerStep;
+                first = last + MAX_PASSES_PER_STEP;
                 includeFrom = true;
             }
 

@@ -8,8 +8,8 @@ namespace Smackora.Engine;
 public interface IAnimatedElement
 {
     /// <summary>The current value, read once when a clip is bound (the rest value of the channel).</summary>
-    float GetAnimatedValue(AnimatedProperty property);
+    float GetAnimatedValue(EAnimatedProperty property);
 
     /// <summary>Called every time a playing clip samples this channel; must not allocate.</summary>
-    void SetAnimatedValue(AnimatedProperty property, float value);
+    void SetAnimatedValue(EAnimatedProperty property, float value);
 }

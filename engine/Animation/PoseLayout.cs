@@ -12,7 +12,7 @@ internal sealed class PoseLayout
     private readonly List<Slot> slots = new();
     private readonly List<ElementChannel> elements = new();
     private readonly Dictionary<SceneObject, int> slotIndex = new();
-    private readonly Dictionary<(IAnimatedElement, AnimatedProperty), int> elementIndex = new();
+    private readonly Dictionary<(IAnimatedElement, EAnimatedProperty), int> elementIndex = new();
     private Vector3[] defaultEuler = [];
     private Vector3[] eulerScratch = [];
 
@@ -22,7 +22,7 @@ internal sealed class PoseLayout
     }
 
     [Flags]
-    private enum Channels
+    private enum EChannels
     {
         None = 0,
         Position = 1,
@@ -66,7 +66,7 @@ internal sealed class PoseLayout
                 continue;
             }
 
-            if (track.Property >= AnimatedProperty.OffsetX)
+            if (track.Property >= EAnimatedProperty.OffsetX)
             {
                 var element = target.GetComponent<IAnimatedElement>();
                 if (element is not null && elementIndex.TryGetValue((element, track.Property), out var e))
@@ -83,7 +83,7 @@ internal sealed class PoseLayout
             }
 
             bound.Add(new ClipSampler.BoundTrack(track.Curve, track.Property, s));
-            if (track.Property is >= AnimatedProperty.RotationX and <= AnimatedProperty.RotationZ && !rotationSlots.Contains(s))
+            if (track.Property is >= EAnimatedProperty.RotationX and <= EAnimatedProperty.RotationZ && !rotationSlots.Contains(s))
             {
                 rotationSlots.Add(s);
             }
@@ -104,22 +104,22 @@ internal sealed class PoseLayout
                 continue;
             }
 
-            if ((slot.Channels & Channels.Position) != 0)
+            if ((slot.Channels & EChannels.Position) != 0)
             {
                 target.LocalPosition = pose.Positions[i];
             }
 
-            if ((slot.Channels & Channels.Rotation) != 0)
+            if ((slot.Channels & EChannels.Rotation) != 0)
             {
                 target.LocalRotation = pose.Rotations[i];
             }
 
-            if ((slot.Channels & Channels.Scale) != 0)
+            if ((slot.Channels & EChannels.Scale) != 0)
             {
                 target.LocalScale = pose.Scales[i];
             }
 
-            if ((slot.Channels & Channels.Active) != 0)
+            if ((slot.Channels & EChannels.Active) != 0)
             {
                 target.SetActive(pose.Actives[i] > 0.5f);
             }
@@ -148,16 +148,16 @@ internal sealed class PoseLayout
             var index = track.Index;
             switch (track.Property)
             {
-                case AnimatedProperty.PositionX: pose.Positions[index].X = value; break;
-                case AnimatedProperty.PositionY: pose.Positions[index].Y = value; break;
-                case AnimatedProperty.PositionZ: pose.Positions[index].Z = value; break;
-                case AnimatedProperty.RotationX: eulerScratch[index].X = value; break;
-                case AnimatedProperty.RotationY: eulerScratch[index].Y = value; break;
-                case AnimatedProperty.RotationZ: eulerScratch[index].Z = value; break;
-                case AnimatedProperty.ScaleX: pose.Scales[index].X = value; break;
-                case AnimatedProperty.ScaleY: pose.Scales[index].Y = value; break;
-                case AnimatedProperty.ScaleZ: pose.Scales[index].Z = value; break;
-                case AnimatedProperty.Active: pose.Actives[index] = value; break;
+                case EAnimatedProperty.PositionX: pose.Positions[index].X = value; break;
+                case EAnimatedProperty.PositionY: pose.Positions[index].Y = value; break;
+                case EAnimatedProperty.PositionZ: pose.Positions[index].Z = value; break;
+                case EAnimatedProperty.RotationX: eulerScratch[index].X = value; break;
+                case EAnimatedProperty.RotationY: eulerScratch[index].Y = value; break;
+                case EAnimatedProperty.RotationZ: eulerScratch[index].Z = value; break;
+                case EAnimatedProperty.ScaleX: pose.Scales[index].X = value; break;
+                case EAnimatedProperty.ScaleY: pose.Scales[index].Y = value; break;
+                case EAnimatedProperty.ScaleZ: pose.Scales[index].Z = value; break;
+                case EAnimatedProperty.Active: pose.Actives[index] = value; break;
                 default: pose.Elements[index] = value; break;
             }
         }
@@ -199,7 +199,7 @@ internal sealed class PoseLayout
             return;
         }
 
-        if (track.Property >= AnimatedProperty.OffsetX)
+        if (track.Property >= EAnimatedProperty.OffsetX)
         {
             var element = target.GetComponent<IAnimatedElement>();
             if (element is null)
@@ -226,10 +226,10 @@ internal sealed class PoseLayout
 
         slots[index].Channels |= track.Property switch
         {
-            <= AnimatedProperty.PositionZ => Channels.Position,
-            <= AnimatedProperty.RotationZ => Channels.Rotation,
-            <= AnimatedProperty.ScaleZ => Channels.Scale,
-            _ => Channels.Active,
+            <= EAnimatedProperty.PositionZ => EChannels.Position,
+            <= EAnimatedProperty.RotationZ => EChannels.Rotation,
+            <= EAnimatedProperty.ScaleZ => EChannels.Scale,
+            _ => EChannels.Active,
         };
     }
 
@@ -260,8 +260,8 @@ internal sealed class PoseLayout
     {
         public SceneObject Target { get; } = target;
 
-        public Channels Channels { get; set; }
+        public EChannels Channels { get; set; }
     }
 
-    private readonly record struct ElementChannel(IAnimatedElement Element, AnimatedProperty Property);
+    private readonly record struct ElementChannel(IAnimatedElement Element, EAnimatedProperty Property);
 }

@@ -35,16 +35,13 @@ public sealed class StateTransition
     public bool CanTransitionToSelf { get; private set; }
 
     /// <summary>Requires a bool to be true or a trigger to be set.</summary>
-    public StateTransition When(string parameter) => Add(new TransitionCondition(parameter, ConditionTest.IsSet));
+    public StateTransition When(string parameter) => Add(new TransitionCondition(parameter, EConditionTest.IsSet));
 
     /// <summary>Requires a bool to be false.</summary>
-    public StateTransition WhenNot(string parameter) => Add(new TransitionCondition(parameter, ConditionTest.IsNotSet));
+    public StateTransition WhenNot(string parameter) => Add(new TransitionCondition(parameter, EConditionTest.IsNotSet));
 
     /// <summary>Requires a float to be greater than <paramref name="threshold"/>.</summary>
-    public StateTransition WhenAbove(string parameter, float threshold) => Add(new TransitionCondition(parameter, ConditionTest.Greater, threshold));
-
-    /// <summary>Requires a float to be less than <paramref name="threshold"/>.</summary>
-    public StateTransition WhenBelow(string parameter, float threshold) => Add(new TransitionCondition(parameter, ConditionTest.Less, threshold));
+    public StateTransition WhenAbove(string parameter, float threshold) => Add(new TransitionCondition(parameter, EConditionTest.Greater, threshold));
 
     /// <summary>Waits until the source state's normalized time reaches <paramref name="normalizedTime"/> (1: its end).</summary>
     public StateTransition AfterExitTime(float normalizedTime = 1f)
@@ -57,20 +54,6 @@ public sealed class StateTransition
     public StateTransition Blend(float seconds)
     {
         Duration = MathF.Max(0f, seconds);
-        return this;
-    }
-
-    /// <summary>Starts the destination at this normalized time.</summary>
-    public StateTransition StartAt(float normalizedTime)
-    {
-        Offset = normalizedTime;
-        return this;
-    }
-
-    /// <summary>Lets a transition from any state restart its destination while already in it.</summary>
-    public StateTransition AllowSelf()
-    {
-        CanTransitionToSelf = true;
         return this;
     }
 

@@ -1,4 +1,4 @@
 namespace Smackora.Engine;
 
 /// <summary>One test of a <see cref="StateTransition"/> on a parameter.</summary>
-public readonly record struct TransitionCondition(string Parameter, ConditionTest Test, float Threshold = 0f);
+public readonly record struct TransitionCondition(string Parameter, EConditionTest Test, float Threshold = 0f);

@@ -8,9 +8,9 @@ namespace Smackora.Engine;
 public static class Audio
 {
     /// <summary>How many recent one-shots the history keeps; older ones are dropped in halves.</summary>
-    public const int HistoryCapacity = 1024;
+    public const int HISTORY_CAPACITY = 1024;
 
-    private static readonly List<PlayedSound> played = new(HistoryCapacity);
+    private static readonly List<PlayedSound> played = new(HISTORY_CAPACITY);
 
     static Audio() => EngineReset.Register(Reset);
 
@@ -38,13 +38,11 @@ public static class Audio
         return count;
     }
 
-    public static void ClearHistory() => played.Clear();
-
     internal static void PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {
-        if (played.Count >= HistoryCapacity)
+        if (played.Count >= HISTORY_CAPACITY)
         {
-            played.RemoveRange(0, HistoryCapacity / 2);
+            played.RemoveRange(0, HISTORY_CAPACITY / 2);
         }
 
         played.Add(new PlayedSound(source, clip, volume, source.Mute, Clock.RealTime));

@@ -47,12 +47,12 @@ public sealed class AudioClip
     /// <summary>The clip as a RIFF/WAVE file (PCM, mono, 16-bit little-endian).</summary>
     public byte[] EncodeWav()
     {
-        const int HeaderBytes = 44;
+        const int HEADER_BYTES = 44;
         var dataBytes = samples.Length * sizeof(short);
-        var bytes = new byte[HeaderBytes + dataBytes];
+        var bytes = new byte[HEADER_BYTES + dataBytes];
         var span = bytes.AsSpan();
         "RIFF"u8.CopyTo(span);
-        BinaryPrimitives.WriteInt32LittleEndian(span[4..], HeaderBytes - 8 + dataBytes);
+        BinaryPrimitives.WriteInt32LittleEndian(span[4..], HEADER_BYTES - 8 + dataBytes);
         "WAVE"u8.CopyTo(span[8..]);
         "fmt "u8.CopyTo(span[12..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
@@ -66,7 +66,7 @@ public sealed class AudioClip
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
         for (var i = 0; i < samples.Length; i++)
         {
-            BinaryPrimitives.WriteInt16LittleEndian(span[(HeaderBytes + i * sizeof(short))..], samples[i]);
+            BinaryPrimitives.WriteInt16LittleEndian(span[(HEADER_BYTES + i * sizeof(short))..], samples[i]);
         }
 
         return bytes;

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Smackora.Engine;
 
 /// <summary>
@@ -65,5 +67,5 @@ public sealed class CallbackList<TDelegate> where TDelegate : Delegate
     public void Clear() => callbacks = [];
 
     private static void Warn(string format, TDelegate callback) =>
-        Log.Warning(string.Format(format, callback.Method.DeclaringType?.Name, callback.Method.Name));
+        Log.Warning(string.Format(CultureInfo.InvariantCulture, format, callback.Method.DeclaringType?.Name, callback.Method.Name));
 }

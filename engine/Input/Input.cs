@@ -8,8 +8,8 @@ namespace Smackora.Engine;
 /// </summary>
 public static class Input
 {
-    private static readonly HashSet<Key> pressed = new();
-    private static readonly HashSet<Key> held = new();
+    private static readonly HashSet<EKey> pressed = new();
+    private static readonly HashSet<EKey> held = new();
     private static readonly List<Vector2> taps = new();
     private static readonly List<Vector2> gameTaps = new();
 
@@ -27,20 +27,20 @@ public static class Input
 
     /// <summary>True in the frame the key went down.</summary>
     // Asked by every spectator every frame, and in most frames no key went down.
-    public static bool GetKeyDown(Key key) => pressed.Count > 0 && pressed.Contains(key);
+    public static bool GetKeyDown(EKey key) => pressed.Count > 0 && pressed.Contains(key);
 
     /// <summary>True while the key is held.</summary>
-    public static bool GetKey(Key key) => held.Contains(key);
+    public static bool GetKey(EKey key) => held.Contains(key);
 
     /// <summary>Host: a key went down before the next frame.</summary>
-    public static void PressKey(Key key)
+    public static void PressKey(EKey key)
     {
         pressed.Add(key);
         held.Add(key);
     }
 
     /// <summary>Host: a key went up.</summary>
-    public static void ReleaseKey(Key key) => held.Remove(key);
+    public static void ReleaseKey(EKey key) => held.Remove(key);
 
     /// <summary>Host or test: a tap at a screen position before the next frame.</summary>
     public static void Tap(Vector2 screenPosition)

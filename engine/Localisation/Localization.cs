@@ -6,12 +6,12 @@ namespace Smackora.Engine;
 /// <summary>
 /// Maps term keys to the texts of the current language. Texts come from resx resources that the
 /// game registers as its source; the language follows the system's interface language unless the
-/// player chose one, which is kept in the key-value store under <see cref="LanguageKey"/>. A term
+/// player chose one, which is kept in the key-value store under <see cref="LANGUAGE_KEY"/>. A term
 /// with no text shows its key, and is reported once.
 /// </summary>
 public static class Localization
 {
-    public const string LanguageKey = "Language";
+    public const string LANGUAGE_KEY = "Language";
 
     private static readonly HashSet<string> reportedMissing = new();
     private static readonly CallbackList<Action> languageChanged = new(
@@ -92,11 +92,11 @@ public static class Localization
     {
         if (string.IsNullOrWhiteSpace(cultureName))
         {
-            KeyValueStore.DeleteKey(LanguageKey);
+            KeyValueStore.DeleteKey(LANGUAGE_KEY);
         }
         else if (TryGetCulture(cultureName, out var chosen))
         {
-            KeyValueStore.SetString(LanguageKey, chosen.Name);
+            KeyValueStore.SetString(LANGUAGE_KEY, chosen.Name);
         }
         else
         {
@@ -112,7 +112,7 @@ public static class Localization
     }
 
     /// <summary>The stored choice of language, or empty when the system's language is followed.</summary>
-    public static string ChosenLanguage => KeyValueStore.GetString(LanguageKey, "");
+    public static string ChosenLanguage => KeyValueStore.GetString(LANGUAGE_KEY, "");
 
     public static void AddListenerToLanguageChange(Action callback) => languageChanged.Add(callback);
 

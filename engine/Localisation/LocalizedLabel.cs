@@ -32,7 +32,7 @@ public sealed class LocalizedLabel : Component
         return localized;
     }
 
-    public static Label AddTo(UIElement element, string term, float fontSize, Color color, TextAlignment alignment = TextAlignment.Center)
+    public static Label AddTo(UIElement element, string term, float fontSize, Color color, ETextAlignment alignment = ETextAlignment.Center)
     {
         var label = Label.AddTo(element, term, fontSize, color, alignment);
         element.SceneObject.AddComponent<LocalizedLabel>().Term = term;

@@ -19,13 +19,13 @@ public static class Log
         lock (gate) sinks = sinks.Where(s => s != sink).ToArray();
     }
 
-    public static void Info(string message) => Write(LogSeverity.Info, message);
+    public static void Info(string message) => Write(ELogSeverity.Info, message);
 
-    public static void Warning(string message) => Write(LogSeverity.Warning, message);
+    public static void Warning(string message) => Write(ELogSeverity.Warning, message);
 
-    public static void Error(string message) => Write(LogSeverity.Error, message);
+    public static void Error(string message) => Write(ELogSeverity.Error, message);
 
-    public static void Write(LogSeverity severity, string message)
+    public static void Write(ELogSeverity severity, string message)
     {
         var entry = new LogEntry(severity, message);
         foreach (var sink in sinks)

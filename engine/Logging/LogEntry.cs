@@ -1,13 +1,13 @@
 namespace Smackora.Engine;
 
 /// <summary>One line of the log, with its level.</summary>
-public readonly record struct LogEntry(LogSeverity Severity, string Message)
+public readonly record struct LogEntry(ELogSeverity Severity, string Message)
 {
     /// <summary>The line as the host prints it: level in capitals, then the message.</summary>
     public override string ToString() => Severity switch
     {
-        LogSeverity.Info => "[INFO] " + Message,
-        LogSeverity.Warning => "[WARN] " + Message,
+        ELogSeverity.Info => "[INFO] " + Message,
+        ELogSeverity.Warning => "[WARN] " + Message,
         _ => "[ERROR] " + Message,
     };
 }

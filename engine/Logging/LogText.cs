@@ -9,9 +9,9 @@ namespace Smackora.Engine;
 public static class LogText
 {
     /// <summary>How many characters of a quoted value are kept before it is cut.</summary>
-    public const int MaxQuoted = 200;
+    public const int MAX_QUOTED = 200;
 
-    /// <summary>The value in single quotes, control characters escaped, cut after <see cref="MaxQuoted"/> characters with its length.</summary>
+    /// <summary>The value in single quotes, control characters escaped, cut after <see cref="MAX_QUOTED"/> characters with its length.</summary>
     public static string Quote(string? value)
     {
         if (value is null)
@@ -19,7 +19,7 @@ public static class LogText
             return "(none)";
         }
 
-        var kept = value.Length <= MaxQuoted ? value : value[..CutPoint(value)];
+        var kept = value.Length <= MAX_QUOTED ? value : value[..CutPoint(value)];
         var quoted = "'" + Escape(kept) + "'";
         return kept.Length == value.Length ? quoted : $"{quoted}... ({value.Length} characters)";
     }
@@ -27,7 +27,7 @@ public static class LogText
     /// <summary>A message from outside (an exception's, a peer's): escaped, and cut like a quoted value.</summary>
     public static string Clip(string message)
     {
-        var kept = message.Length <= MaxQuoted ? message : message[..CutPoint(message)];
+        var kept = message.Length <= MAX_QUOTED ? message : message[..CutPoint(message)];
         return kept.Length == message.Length ? Escape(kept) : $"{Escape(kept)}... ({message.Length} characters)";
     }
 
@@ -83,5 +83,5 @@ public static class LogText
     private static bool IsEscaped(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
 
     // Never splits a surrogate pair.
-    private static int CutPoint(string value) => char.IsHighSurrogate(value[MaxQuoted - 1]) ? MaxQuoted - 1 : MaxQuoted;
+    private static int CutPoint(string value) => char.IsHighSurrogate(value[MAX_QUOTED - 1]) ? MAX_QUOTED - 1 : MAX_QUOTED;
 }

@@ -18,7 +18,7 @@ public sealed class MemoryLogSink : ILogSink
         lock (gate) entries.Add(entry);
     }
 
-    public bool Contains(LogSeverity severity, string message) =>
+    public bool Contains(ELogSeverity severity, string message) =>
         Entries.Any(e => e.Severity == severity && e.Message == message);
 
     public int Count(string message) => Entries.Count(e => e.Message == message);

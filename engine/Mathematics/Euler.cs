@@ -8,13 +8,13 @@ namespace Smackora.Engine;
 /// </summary>
 public static class Euler
 {
-    private const float DegToRad = MathF.PI / 180f;
-    private const double RadToDeg = 180d / Math.PI;
+    private const float DEG_TO_RAD = MathF.PI / 180f;
+    private const double RAD_TO_DEG = 180d / Math.PI;
 
     public static Quaternion ToQuaternion(float x, float y, float z) =>
-        Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * DegToRad)
-        * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * DegToRad)
-        * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * DegToRad);
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * DEG_TO_RAD)
+        * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * DEG_TO_RAD)
+        * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * DEG_TO_RAD);
 
     public static Quaternion ToQuaternion(Vector3 degrees) => ToQuaternion(degrees.X, degrees.Y, degrees.Z);
 
@@ -57,7 +57,7 @@ public static class Euler
             z = 0d;
         }
 
-        return new Vector3(Wrap(x * RadToDeg), Wrap(y * RadToDeg), Wrap(z * RadToDeg));
+        return new Vector3(Wrap(x * RAD_TO_DEG), Wrap(y * RAD_TO_DEG), Wrap(z * RAD_TO_DEG));
     }
 
     private static float Wrap(double degrees)

@@ -6,13 +6,13 @@ namespace Smackora.Engine;
 /// </summary>
 public static class GameRandom
 {
-    private const double MaxUInt = uint.MaxValue;
+    private const double MAX_U_INT = uint.MaxValue;
     private static Random random = new();
 
     public static void Seed(int seed) => random = new Random(seed);
 
     /// <summary>A uniform float in [0, 1], both ends included.</summary>
-    public static float Value => (float)(NextUInt() / MaxUInt);
+    public static float Value => (float)(NextUInt() / MAX_U_INT);
 
     /// <summary>A uniform float in [min, max], both ends included.</summary>
     public static float Range(float min, float max) => Range(min, max, Value);

@@ -12,7 +12,7 @@ public sealed class CapsuleCollider : Collider
 {
     private float radius = 0.5f;
     private float height = 2f;
-    private CapsuleAxis axis = CapsuleAxis.Y;
+    private ECapsuleAxis axis = ECapsuleAxis.Y;
 
     public float Radius
     {
@@ -34,7 +34,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    public CapsuleAxis Axis
+    public ECapsuleAxis Axis
     {
         get => axis;
         set
@@ -56,8 +56,8 @@ public sealed class CapsuleCollider : Collider
         return axis switch
         {
             // The shape's own axis is Y: turn it onto X or Z.
-            CapsuleAxis.X => new TransformedShape(capsule, JMatrix.CreateRotationZ(MathF.PI / 2f)),
-            CapsuleAxis.Z => new TransformedShape(capsule, JMatrix.CreateRotationX(MathF.PI / 2f)),
+            ECapsuleAxis.X => new TransformedShape(capsule, JMatrix.CreateRotationZ(MathF.PI / 2f)),
+            ECapsuleAxis.Z => new TransformedShape(capsule, JMatrix.CreateRotationX(MathF.PI / 2f)),
             _ => capsule,
         };
     }
@@ -73,8 +73,8 @@ public sealed class CapsuleCollider : Collider
         var s = Vector3.Abs(scale);
         var (along, across) = axis switch
         {
-            CapsuleAxis.X => (s.X, MathF.Max(s.Y, s.Z)),
-            CapsuleAxis.Z => (s.Z, MathF.Max(s.X, s.Y)),
+            ECapsuleAxis.X => (s.X, MathF.Max(s.Y, s.Z)),
+            ECapsuleAxis.Z => (s.Z, MathF.Max(s.X, s.Y)),
             _ => (s.Y, MathF.Max(s.X, s.Z)),
         };
         var r = MathF.Max(1e-3f, radius * across);

@@ -13,8 +13,8 @@ namespace Smackora.Engine;
 /// </summary>
 internal sealed class PairSetFit
 {
-    private const int SmallestTable = 256;
-    private const BindingFlags Members = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+    private const int SMALLEST_TABLE = 256;
+    private const BindingFlags MEMBERS = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
 
     private readonly object set;
     private readonly FieldInfo slots;
@@ -52,12 +52,12 @@ internal sealed class PairSetFit
     /// <summary>The fitter for the tree's pair set, or null when this build of the library is laid out differently.</summary>
     internal static PairSetFit? Of(DynamicTree tree)
     {
-        var set = Array.Find(typeof(DynamicTree).GetFields(Members), f => f.FieldType.Name == "PairHashSet")?.GetValue(tree);
+        var set = Array.Find(typeof(DynamicTree).GetFields(MEMBERS), f => f.FieldType.Name == "PairHashSet")?.GetValue(tree);
         var type = set?.GetType();
-        var slots = type?.GetField("Slots", Members);
-        var count = type?.GetField("count", Members);
+        var slots = type?.GetField("Slots", MEMBERS);
+        var count = type?.GetField("count", MEMBERS);
         var pair = slots?.FieldType.GetElementType();
-        var add = pair is null ? null : type!.GetMethod("Add", Members, [pair]);
+        var add = pair is null ? null : type!.GetMethod("Add", MEMBERS, [pair]);
         if (set is null || slots is null || count?.FieldType != typeof(int) || add?.ReturnType != typeof(bool)
             || pair is null || Marshal.SizeOf(pair) != sizeof(long))
         {
@@ -79,7 +79,7 @@ internal sealed class PairSetFit
 
         checkedTable = table;
         var held = (int)count.GetValue(set)!;
-        var size = SmallestTable;
+        var size = SMALLEST_TABLE;
         while (size < held * 4)
         {
             size *= 2;

@@ -15,14 +15,14 @@ namespace Smackora.Engine;
 internal sealed class PhysicsBody
 {
     /// <summary>A kinematic target farther than this in one step is jumped to rather than swept, so a reset pushes nothing.</summary>
-    private const float TeleportDistance = 2f;
+    private const float TELEPORT_DISTANCE = 2f;
 
     /// <summary>
     /// How long a body stays below the sleep speeds before it sleeps. Jitter waits a second; a ragdoll
     /// that lay still for half of one has settled, and each further step of its resting contacts
     /// costs as much as the fall did.
     /// </summary>
-    private static readonly TimeSpan SettleTime = TimeSpan.FromSeconds(0.5);
+    private static readonly TimeSpan settleTime = TimeSpan.FromSeconds(0.5);
 
     private static int nextId;
     private Vector3 writtenLocalPosition;
@@ -42,7 +42,7 @@ internal sealed class PhysicsBody
         Object = sceneObject;
         Owner = owner;
         body.Tag = this;
-        body.DeactivationTime = SettleTime;
+        body.DeactivationTime = settleTime;
         motionType = body.MotionType;
         if (owner is null)
         {
@@ -251,7 +251,7 @@ internal sealed class PhysicsBody
         var target = Object.Position + Vector3.Transform(Offset, rotation);
         Vector3 position = Body.Position;
         Quaternion current = Body.Orientation;
-        if (!followed || Vector3.DistanceSquared(target, position) > TeleportDistance * TeleportDistance)
+        if (!followed || Vector3.DistanceSquared(target, position) > TELEPORT_DISTANCE * TELEPORT_DISTANCE)
         {
             PullFromObject(keepVelocity: false);
             return;

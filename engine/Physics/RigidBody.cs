@@ -153,14 +153,6 @@ public sealed class RigidBody : Component
         Wake(link);
     }
 
-    public void WakeUp()
-    {
-        if (Link is { } link)
-        {
-            Wake(link);
-        }
-    }
-
     protected internal override void Awake()
     {
         Link = Physics.CreateBody(this);

@@ -16,7 +16,7 @@ public interface ILocalNotificationService
     /// <summary>Schedules a notification on a channel; returns its id.</summary>
     int SendNotification(LocalNotification notification, string channelId);
 
-    NotificationStatus CheckScheduledNotificationStatus(int id);
+    ENotificationStatus CheckScheduledNotificationStatus(int id);
 
     /// <summary>Replaces the content and fire time of a scheduled notification; its id stays.</summary>
     void UpdateScheduledNotification(int id, LocalNotification notification, string channelId);

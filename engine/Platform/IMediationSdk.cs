@@ -52,7 +52,7 @@ public interface IMediationSdk
 
     void ShowRewardedAd(string adUnitId);
 
-    void CreateBanner(string adUnitId, BannerPosition position);
+    void CreateBanner(string adUnitId, EBannerPosition position);
 
     void SetBannerBackgroundColor(string adUnitId, Color color);
 

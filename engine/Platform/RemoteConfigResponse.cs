@@ -1,4 +1,4 @@
 namespace Smackora.Engine;
 
 /// <summary>The answer to one fetch of the remote configuration.</summary>
-public readonly record struct RemoteConfigResponse(ConfigOrigin RequestOrigin, ConfigRequestStatus Status);
+public readonly record struct RemoteConfigResponse(EConfigOrigin RequestOrigin, EConfigRequestStatus Status);

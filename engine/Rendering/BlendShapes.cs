@@ -49,8 +49,6 @@ public sealed class BlendShapes : Component
 
     public void SetWeight(string name, float weight) => SetWeight(Find(name), weight);
 
-    public float GetWeight(string name) => GetWeight(Find(name));
-
     /// <summary>The mesh's scale factor with every shape applied at its weight.</summary>
     public Vector3 ScaleFactor()
     {

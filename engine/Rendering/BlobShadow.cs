@@ -17,7 +17,7 @@ public sealed class BlobShadow : Component
     public float Opacity { get; set; } = 0.55f;
 
     /// <summary>Rise above its resting height at which the blob has faded out.</summary>
-    public const float FadeHeight = 3f;
+    public const float FADE_HEIGHT = 3f;
 
     private float? restHeight;
 
@@ -32,7 +32,7 @@ public sealed class BlobShadow : Component
         var at = target.Position;
         restHeight ??= at.Y - ground;
         var rise = MathF.Max(at.Y - ground - restHeight.Value, 0f);
-        var fade = 1f - rise / FadeHeight;
+        var fade = 1f - rise / FADE_HEIGHT;
         center = new System.Numerics.Vector3(at.X, ground + 0.012f, at.Z);
         radius = Radius * MathF.Abs(SceneObject.LossyScale.X) * (0.7f + 0.3f * MathF.Max(fade, 0f));
         opacity = Opacity * fade;

@@ -19,7 +19,7 @@ public sealed class MeshRenderer : Component
     private uint drawShapesVersion;
     private Matrix4x4 drawMatrix;
 
-    public PrimitiveShape Shape { get; set; } = PrimitiveShape.Cube;
+    public EPrimitiveShape Shape { get; set; } = EPrimitiveShape.Cube;
 
     public Color Color { get; set; } = Color.White;
 
@@ -110,7 +110,7 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>Adds a primitive child object and returns its renderer.</summary>
-    public static MeshRenderer Create(SceneObject parent, string name, PrimitiveShape shape, Color color, Vector3 localPosition, Vector3 size)
+    public static MeshRenderer Create(SceneObject parent, string name, EPrimitiveShape shape, Color color, Vector3 localPosition, Vector3 size)
     {
         var node = new SceneObject(name, parent) { LocalPosition = localPosition };
         var renderer = node.AddComponent<MeshRenderer>();

@@ -13,7 +13,7 @@ public static class RenderSettings
 
     public static float FogEndDistance { get; set; } = 60f;
 
-    public static FogMode FogMode { get; set; } = FogMode.Linear;
+    public static EFogMode FogMode { get; set; } = EFogMode.Linear;
 
     /// <summary>Density of the exponential fog modes.</summary>
     public static float FogDensity { get; set; } = 0.01f;
@@ -31,7 +31,7 @@ public static class RenderSettings
         FogColor = new(0.5f, 0.5f, 0.5f);
         FogStartDistance = 10f;
         FogEndDistance = 60f;
-        FogMode = FogMode.Linear;
+        FogMode = EFogMode.Linear;
         FogDensity = 0.01f;
         AmbientLight = new(0.35f, 0.35f, 0.4f);
         LightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));

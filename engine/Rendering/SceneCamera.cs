@@ -2,20 +2,20 @@ namespace Smackora.Engine;
 
 /// <summary>
 /// The view the host renders: its object's pose, a field of view and a background. The field of view
-/// is authored for a portrait window (<see cref="ReferenceAspect"/>); other window shapes get the one
+/// is authored for a portrait window (<see cref="REFERENCE_ASPECT"/>); other window shapes get the one
 /// that <see cref="VerticalFieldOfView"/> fits to them.
 /// </summary>
 public sealed class SceneCamera : Component
 {
     /// <summary>Width over height of the window the views are authored for: a 9:16 phone held upright.</summary>
-    public const float ReferenceAspect = 9f / 16f;
+    public const float REFERENCE_ASPECT = 9f / 16f;
 
     /// <summary>A wide window never narrows the view below this, so what stands near the bottom stays in.</summary>
-    public const float NarrowestFieldOfView = 46f;
+    public const float NARROWEST_FIELD_OF_VIEW = 46f;
 
     public static SceneCamera? Main { get; private set; }
 
-    /// <summary>Vertical field of view in degrees at <see cref="ReferenceAspect"/>.</summary>
+    /// <summary>Vertical field of view in degrees at <see cref="REFERENCE_ASPECT"/>.</summary>
     public float FieldOfView { get; set; } = 60f;
 
     /// <summary>A floor on the vertical field of view in degrees, for a view that must take in more (0: none).</summary>
@@ -27,7 +27,7 @@ public sealed class SceneCamera : Component
     /// The vertical field of view, in degrees, for a window of <paramref name="aspect"/> (width over
     /// height). Narrower than the reference, the horizontal view is kept, so the sides stay in; wider,
     /// the diagonal is kept, so a landscape window shows more to the sides and less ground in front,
-    /// down to <see cref="NarrowestFieldOfView"/>.
+    /// down to <see cref="NARROWEST_FIELD_OF_VIEW"/>.
     /// </summary>
     public float VerticalFieldOfView(float aspect)
     {
@@ -37,15 +37,15 @@ public sealed class SceneCamera : Component
         {
             fitted = FieldOfView;
         }
-        else if (aspect <= ReferenceAspect)
+        else if (aspect <= REFERENCE_ASPECT)
         {
-            fitted = MathF.Min(2f * MathF.Atan(reference * ReferenceAspect / aspect) * 180f / MathF.PI, 150f);
+            fitted = MathF.Min(2f * MathF.Atan(reference * REFERENCE_ASPECT / aspect) * 180f / MathF.PI, 150f);
         }
         else
         {
-            var diagonal = reference * MathF.Sqrt(1f + ReferenceAspect * ReferenceAspect);
+            var diagonal = reference * MathF.Sqrt(1f + REFERENCE_ASPECT * REFERENCE_ASPECT);
             var tall = diagonal / MathF.Sqrt(1f + aspect * aspect);
-            fitted = MathF.Max(2f * MathF.Atan(tall) * 180f / MathF.PI, MathF.Min(NarrowestFieldOfView, FieldOfView));
+            fitted = MathF.Max(2f * MathF.Atan(tall) * 180f / MathF.PI, MathF.Min(NARROWEST_FIELD_OF_VIEW, FieldOfView));
         }
 
         return MathF.Max(fitted, MinimumFieldOfView);

@@ -9,7 +9,7 @@ namespace Smackora.Engine;
 /// </summary>
 public sealed class SceneObject
 {
-    public const string Untagged = "Untagged";
+    public const string UNTAGGED = "Untagged";
 
     private readonly List<SceneObject> children = new();
     private readonly List<Component> components = new();
@@ -53,7 +53,7 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = Untagged;
+    public string Tag { get; set; } = UNTAGGED;
 
     public Scene Scene { get; private set; }
 
@@ -190,8 +190,6 @@ public sealed class SceneObject
 
     public SceneObject GetChild(int index) => children[index];
 
-    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
-
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
     /// <summary>The direct child with this name, or null.</summary>
@@ -325,15 +323,6 @@ public sealed class SceneObject
 
         return null;
     }
-
-    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class
-    {
-        component = GetComponent<T>();
-        return component is not null;
-    }
-
-    public T[] GetComponents<T>() where T : class =>
-        components.Where(c => !c.IsDestroyed).OfType<T>().ToArray();
 
     /// <summary>The first component of the type on this object or below it, depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class

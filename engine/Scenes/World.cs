@@ -261,7 +261,7 @@ internal static class World
         for (var i = 0; i < callCount; i++)
         {
             var call = calls[i];
-            if (call.Cancelled || Clock.FrameCount <= call.Frame || Clock.TimeExact < call.At - Wait.Tolerance)
+            if (call.Cancelled || Clock.FrameCount <= call.Frame || Clock.TimeExact < call.At - Wait.TOLERANCE)
             {
                 continue;
             }

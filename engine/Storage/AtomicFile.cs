@@ -6,11 +6,11 @@ namespace Smackora.Engine;
 /// </summary>
 public static class AtomicFile
 {
-    public const string TemporarySuffix = ".tmp";
+    public const string TEMPORARY_SUFFIX = ".tmp";
 
     public static void Write(string path, Action<Stream> write)
     {
-        var temporary = path + TemporarySuffix;
+        var temporary = path + TEMPORARY_SUFFIX;
         try
         {
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 64 * 1024))

@@ -8,8 +8,8 @@ namespace Smackora.Engine;
 /// </summary>
 public sealed class DataFolder : IDisposable
 {
-    public const string LockFileName = "smackora.lock";
-    public const string StoreFileName = "store.db";
+    public const string LOCK_FILE_NAME = "smackora.lock";
+    public const string STORE_FILE_NAME = "store.db";
 
     private readonly FileStream lockStream;
     private readonly int folderLock;
@@ -23,7 +23,7 @@ public sealed class DataFolder : IDisposable
 
     public string Path { get; }
 
-    public string StorePath => System.IO.Path.Combine(Path, StoreFileName);
+    public string StorePath => System.IO.Path.Combine(Path, STORE_FILE_NAME);
 
     /// <summary>The default folder: the user's local application data, then "Smackora" (XDG on Linux).</summary>
     public static string DefaultPath =>
@@ -48,10 +48,10 @@ public sealed class DataFolder : IDisposable
             return false;
         }
 
-        var lockPath = System.IO.Path.Combine(path, LockFileName);
+        var lockPath = System.IO.Path.Combine(path, LOCK_FILE_NAME);
         if (UnixFiles.IsSpecial(lockPath))
         {
-            refusal = Unusable(path, $"{LockFileName} in it is not a regular file");
+            refusal = Unusable(path, $"{LOCK_FILE_NAME} in it is not a regular file");
             return false;
         }
 
@@ -62,7 +62,7 @@ public sealed class DataFolder : IDisposable
         }
         catch (UnauthorizedAccessException error)
         {
-            refusal = Unusable(path, $"{LockFileName} in it can't be opened ({error.Message})");
+            refusal = Unusable(path, $"{LOCK_FILE_NAME} in it can't be opened ({error.Message})");
             return false;
         }
         catch (IOException)

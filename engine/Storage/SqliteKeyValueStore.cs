@@ -12,9 +12,9 @@ namespace Smackora.Engine;
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
 {
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
-    private static readonly string[] Companions = ["-wal", "-shm", "-journal"];
+    private const int SQLITE_CORRUPT = 11;
+    private const int SQLITE_NOT_A_DATABASE = 26;
+    private static readonly string[] companions = ["-wal", "-shm", "-journal"];
 
     private readonly SqliteConnection connection;
     private readonly SqliteCommand select;
@@ -23,7 +23,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     // Changes the disk refused (full, failing): kept so reads see them and written again with the
     // next change. A null value is a deleted key.
-    private readonly Dictionary<string, (StoredKind Kind, object? Value)> unsaved = new();
+    private readonly Dictionary<string, (EStoredKind Kind, object? Value)> unsaved = new();
     private bool failureReported;
     private bool disposed;
 
@@ -47,23 +47,23 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     public string? MovedAsideTo { get; }
 
     public int GetInt(string key, int defaultValue) =>
-        Read(key, StoredKind.Int, out var value) ? Convert.ToInt32(value, CultureInfo.InvariantCulture) : defaultValue;
+        Read(key, EStoredKind.Int, out var value) ? Convert.ToInt32(value, CultureInfo.InvariantCulture) : defaultValue;
 
     public float GetFloat(string key, float defaultValue) =>
-        Read(key, StoredKind.Float, out var value) ? (float)Convert.ToDouble(value, CultureInfo.InvariantCulture) : defaultValue;
+        Read(key, EStoredKind.Float, out var value) ? (float)Convert.ToDouble(value, CultureInfo.InvariantCulture) : defaultValue;
 
     public string GetString(string key, string defaultValue) =>
-        Read(key, StoredKind.Text, out var value) ? Convert.ToString(value, CultureInfo.InvariantCulture) ?? defaultValue : defaultValue;
+        Read(key, EStoredKind.Text, out var value) ? Convert.ToString(value, CultureInfo.InvariantCulture) ?? defaultValue : defaultValue;
 
     /// <summary>Changes the disk refused and that wait to be written again; 0 when everything is on disk.</summary>
     public int UnsavedCount => unsaved.Count;
 
-    public void SetInt(string key, int value) => Change(key, StoredKind.Int, value);
+    public void SetInt(string key, int value) => Change(key, EStoredKind.Int, value);
 
     // Stored as the double nearest the float, which reads back as the same float.
-    public void SetFloat(string key, float value) => Change(key, StoredKind.Float, (double)value);
+    public void SetFloat(string key, float value) => Change(key, EStoredKind.Float, (double)value);
 
-    public void SetString(string key, string value) => Change(key, StoredKind.Text, value);
+    public void SetString(string key, string value) => Change(key, EStoredKind.Text, value);
 
     public bool HasKey(string key)
     {
@@ -85,7 +85,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
-    public void DeleteKey(string key) => Change(key, StoredKind.Int, null);
+    public void DeleteKey(string key) => Change(key, EStoredKind.Int, null);
 
     /// <summary>
     /// Moves everything in the log into the database file and empties the log, so the progress so far
@@ -132,7 +132,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         command.ExecuteNonQuery();
     }
 
-    private bool Read(string key, StoredKind kind, out object value)
+    private bool Read(string key, EStoredKind kind, out object value)
     {
         value = 0;
         if (unsaved.TryGetValue(key, out var change))
@@ -165,7 +165,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     }
 
     /// <summary>Writes the change, first retrying any the disk refused before; a refusal is kept, never thrown.</summary>
-    private void Change(string key, StoredKind kind, object? value)
+    private void Change(string key, EStoredKind kind, object? value)
     {
         unsaved[key] = (kind, value);
         try
@@ -188,7 +188,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
-    private void Execute(string key, StoredKind kind, object? value)
+    private void Execute(string key, EStoredKind kind, object? value)
     {
         if (value is null)
         {
@@ -286,7 +286,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>A FIFO, socket or device would block or mislead SQLite: refused before it is opened.</summary>
     private static void RefuseSpecialFiles(string path)
     {
-        foreach (var file in Companions.Select(suffix => path + suffix).Prepend(path))
+        foreach (var file in companions.Select(suffix => path + suffix).Prepend(path))
         {
             if (UnixFiles.IsSpecial(file))
             {
@@ -305,13 +305,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         var log = path + "-wal";
         var verdict = WalFile.Inspect(log);
-        if (verdict == WalFile.Verdict.Healthy)
+        if (verdict == WalFile.EVerdict.Healthy)
         {
             return;
         }
 
         var target = AsideName(path);
-        if (verdict == WalFile.Verdict.DamagedFrames)
+        if (verdict == WalFile.EVerdict.DamagedFrames)
         {
             File.Copy(log, target + "-wal");
             Log.Error($"The saved data log at {LogText.Quote(log)} has damaged entries; a copy is kept at {LogText.Quote(target + "-wal")} and the data before the damage is used");
@@ -402,13 +402,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>Only damage moves a file aside; a busy or unreachable file is left alone.</summary>
     private static bool IsDamage(Exception error) =>
         error is InvalidDataException
-        || error is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase };
+        || error is SqliteException { SqliteErrorCode: SQLITE_CORRUPT or SQLITE_NOT_A_DATABASE };
 
     private static string MoveAside(string path, string reason)
     {
         var target = AsideName(path);
         File.Move(path, target);
-        foreach (var suffix in Companions)
+        foreach (var suffix in companions)
         {
             if (File.Exists(path + suffix))
             {

@@ -9,10 +9,10 @@ namespace Smackora.Engine;
 /// </summary>
 public static class UnixFiles
 {
-    private const int LockExclusive = 2;
-    private const int LockNonBlocking = 4;
-    private const uint KindMask = 0xF000;
-    private const uint RegularKind = 0x8000;
+    private const int LOCK_EXCLUSIVE = 2;
+    private const int LOCK_NON_BLOCKING = 4;
+    private const uint KIND_MASK = 0xF000;
+    private const uint REGULAR_KIND = 0x8000;
 
     public static bool Supported => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
 
@@ -31,7 +31,7 @@ public static class UnixFiles
             return false;
         }
 
-        return (ModeOf(buffer) & KindMask) != RegularKind;
+        return (ModeOf(buffer) & KIND_MASK) != REGULAR_KIND;
     }
 
     /// <summary>Takes an exclusive lock on the folder, held until <see cref="Release"/> or the process ends; -1 with the error number when refused.</summary>
@@ -45,10 +45,10 @@ public static class UnixFiles
             return -1;
         }
 
-        if (flock(descriptor, LockExclusive | LockNonBlocking) != 0)
+        if (flock(descriptor, LOCK_EXCLUSIVE | LOCK_NON_BLOCKING) != 0)
         {
             errorNumber = Marshal.GetLastPInvokeError();
-            close(descriptor);
+            _ = close(descriptor);
             return -1;
         }
 
@@ -59,7 +59,7 @@ public static class UnixFiles
     {
         if (descriptor >= 0)
         {
-            close(descriptor);
+            _ = close(descriptor);
         }
     }
 

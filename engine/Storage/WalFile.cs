@@ -8,10 +8,10 @@ namespace Smackora.Engine;
 /// </summary>
 internal static class WalFile
 {
-    private const int HeaderSize = 32;
-    private const int FrameHeaderSize = 24;
+    private const int HEADER_SIZE = 32;
+    private const int FRAME_HEADER_SIZE = 24;
 
-    public enum Verdict
+    public enum EVerdict
     {
         /// <summary>Missing, empty, or every frame of its current run readable.</summary>
         Healthy,
@@ -23,29 +23,29 @@ internal static class WalFile
         DamagedFrames,
     }
 
-    public static Verdict Inspect(string path)
+    public static EVerdict Inspect(string path)
     {
         if (!File.Exists(path))
         {
-            return Verdict.Healthy;
+            return EVerdict.Healthy;
         }
 
         var bytes = File.ReadAllBytes(path);
         if (bytes.Length == 0)
         {
             // SQLite empties the log when it restarts it: that is a healthy log.
-            return Verdict.Healthy;
+            return EVerdict.Healthy;
         }
 
-        if (bytes.Length < HeaderSize)
+        if (bytes.Length < HEADER_SIZE)
         {
-            return Verdict.Unreadable;
+            return EVerdict.Unreadable;
         }
 
         var magic = BinaryPrimitives.ReadUInt32BigEndian(bytes);
         if (magic is not (0x377f0682 or 0x377f0683))
         {
-            return Verdict.Unreadable;
+            return EVerdict.Unreadable;
         }
 
         var bigEndian = magic == 0x377f0683;
@@ -54,29 +54,29 @@ internal static class WalFile
         if (pageSize is < 512 or > 65536 || (pageSize & (pageSize - 1)) != 0
             || s0 != BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(24)) || s1 != BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(28)))
         {
-            return Verdict.Unreadable;
+            return EVerdict.Unreadable;
         }
 
         var salt = bytes.AsSpan(16, 8);
-        var frameSize = FrameHeaderSize + pageSize;
-        for (var offset = HeaderSize; offset + frameSize <= bytes.Length; offset += frameSize)
+        var frameSize = FRAME_HEADER_SIZE + pageSize;
+        for (var offset = HEADER_SIZE; offset + frameSize <= bytes.Length; offset += frameSize)
         {
             var frame = bytes.AsSpan(offset, frameSize);
             if (!frame.Slice(8, 8).SequenceEqual(salt))
             {
                 // A frame of an earlier run, left behind when the log restarted: SQLite rightly ignores it.
-                return Verdict.Healthy;
+                return EVerdict.Healthy;
             }
 
             (s0, s1) = Checksum(frame[..8], bigEndian, s0, s1);
-            (s0, s1) = Checksum(frame[FrameHeaderSize..], bigEndian, s0, s1);
+            (s0, s1) = Checksum(frame[FRAME_HEADER_SIZE..], bigEndian, s0, s1);
             if (s0 != BinaryPrimitives.ReadUInt32BigEndian(frame[16..]) || s1 != BinaryPrimitives.ReadUInt32BigEndian(frame[20..]))
             {
-                return Verdict.DamagedFrames;
+                return EVerdict.DamagedFrames;
             }
         }
 
-        return Verdict.Healthy;
+        return EVerdict.Healthy;
     }
 
     private static (uint, uint) Checksum(ReadOnlySpan<byte> data, bool bigEndian, uint s0, uint s1)

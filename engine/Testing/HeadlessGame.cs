@@ -8,9 +8,9 @@ namespace Smackora.Engine;
 /// </summary>
 public sealed class HeadlessGame
 {
-    public const float DefaultFrameSeconds = 1f / 60f;
+    public const float DEFAULT_FRAME_SECONDS = 1f / 60f;
 
-    public HeadlessGame(float frameSeconds = DefaultFrameSeconds)
+    public HeadlessGame(float frameSeconds = DEFAULT_FRAME_SECONDS)
     {
         FrameSeconds = frameSeconds;
     }
@@ -53,7 +53,7 @@ public sealed class HeadlessGame
     }
 
     /// <summary>Presses and releases a key, running the frame that sees it.</summary>
-    public void Press(Key key)
+    public void Press(EKey key)
     {
         Input.PressKey(key);
         Step();

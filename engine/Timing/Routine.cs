@@ -6,7 +6,7 @@ namespace Smackora.Engine;
 public sealed class Routine
 {
     private readonly Stack<IEnumerator> stack = new();
-    private WaitKind waitKind;
+    private EWaitKind waitKind;
     private double resumeAt;
     private int yieldFrame;
     private Func<bool>? condition;
@@ -18,7 +18,7 @@ public sealed class Routine
         stack.Push(body);
     }
 
-    private enum WaitKind
+    private enum EWaitKind
     {
         NextFrame,
         GameTime,
@@ -38,22 +38,22 @@ public sealed class Routine
         stack.Clear();
     }
 
-    internal bool WaitsForEndOfFrame => !IsDone && waitKind == WaitKind.EndOfFrame;
+    internal bool WaitsForEndOfFrame => !IsDone && waitKind == EWaitKind.EndOfFrame;
 
     /// <summary>Whether the wait is over at the timer stage of the current frame.</summary>
     internal bool IsReady()
     {
-        if (IsDone || waitKind == WaitKind.EndOfFrame || Clock.FrameCount <= yieldFrame)
+        if (IsDone || waitKind == EWaitKind.EndOfFrame || Clock.FrameCount <= yieldFrame)
         {
             return false;
         }
 
         return waitKind switch
         {
-            WaitKind.GameTime => Clock.TimeExact >= resumeAt - Wait.Tolerance,
-            WaitKind.RealTime => Clock.RealTimeExact >= resumeAt - Wait.Tolerance,
-            WaitKind.Condition => condition!(),
-            WaitKind.Routine => awaited!.IsDone,
+            EWaitKind.GameTime => Clock.TimeExact >= resumeAt - Wait.TOLERANCE,
+            EWaitKind.RealTime => Clock.RealTimeExact >= resumeAt - Wait.TOLERANCE,
+            EWaitKind.Condition => condition!(),
+            EWaitKind.Routine => awaited!.IsDone,
             _ => true,
         };
     }
@@ -101,22 +101,22 @@ public sealed class Routine
         switch (instruction)
         {
             case Wait.EndOfFrameWait:
-                waitKind = WaitKind.EndOfFrame;
+                waitKind = EWaitKind.EndOfFrame;
                 break;
             case Wait.SecondsWait seconds:
-                waitKind = seconds.RealTime ? WaitKind.RealTime : WaitKind.GameTime;
+                waitKind = seconds.RealTime ? EWaitKind.RealTime : EWaitKind.GameTime;
                 resumeAt = (seconds.RealTime ? Clock.RealTimeExact : Clock.TimeExact) + seconds.Duration;
                 break;
             case Wait.UntilWait until:
-                waitKind = WaitKind.Condition;
+                waitKind = EWaitKind.Condition;
                 condition = until.Condition;
                 break;
             case Routine routine:
-                waitKind = WaitKind.Routine;
+                waitKind = EWaitKind.Routine;
                 awaited = routine;
                 break;
             default:
-                waitKind = WaitKind.NextFrame;
+                waitKind = EWaitKind.NextFrame;
                 break;
         }
     }

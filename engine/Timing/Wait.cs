@@ -11,7 +11,7 @@ public abstract class Wait
     /// How early a timed wait may end: summed frame times miss a whole number of seconds by rounding,
     /// and a wait of 1 s at 60 frames a second should end in the 60th frame, not the 61st.
     /// </summary>
-    internal const double Tolerance = 1e-6;
+    internal const double TOLERANCE = 1e-6;
 
     private protected Wait()
     {

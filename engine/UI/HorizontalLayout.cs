@@ -22,7 +22,7 @@ public sealed class HorizontalLayout : Component
 
     public bool ControlChildHeight { get; set; } = true;
 
-    public TextAlignment ChildAlignment { get; set; } = TextAlignment.Center;
+    public ETextAlignment ChildAlignment { get; set; } = ETextAlignment.Center;
 
     public void SetMargins(float left, float right, float top, float bottom)
     {
@@ -53,8 +53,8 @@ public sealed class HorizontalLayout : Component
         var free = inner.Width - gaps - totalOwnWidth;
         var start = ChildAlignment switch
         {
-            TextAlignment.Left => inner.X,
-            TextAlignment.Right => inner.X + free,
+            ETextAlignment.Left => inner.X,
+            ETextAlignment.Right => inner.X + free,
             _ => inner.X + free * 0.5f,
         };
         return (start, 0f);

@@ -13,7 +13,7 @@ public sealed class Image : UIGraphic
     /// <summary>The sprite's resource name, or null without a sprite.</summary>
     public string? SpriteName => Sprite?.Name;
 
-    public ImageFill FillMethod { get; set; } = ImageFill.None;
+    public EImageFill FillMethod { get; set; } = EImageFill.None;
 
     /// <summary>How much of the image is drawn, 0..1, along <see cref="FillMethod"/>.</summary>
     public float FillAmount

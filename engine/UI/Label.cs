@@ -7,9 +7,9 @@ public sealed class Label : UIGraphic
 
     public float FontSize { get; set; } = 40f;
 
-    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    public ETextAlignment Alignment { get; set; } = ETextAlignment.Center;
 
-    public VerticalAlignment VerticalAlignment { get; set; } = VerticalAlignment.Middle;
+    public EVerticalAlignment VerticalAlignment { get; set; } = EVerticalAlignment.Middle;
 
     /// <summary>Breaks long lines at spaces to fit the width; otherwise a text too wide is drawn smaller.</summary>
     public bool Wrap { get; set; }
@@ -26,7 +26,7 @@ public sealed class Label : UIGraphic
     public override bool TakesTaps { get; set; }
 
     /// <summary>Adds a text to the element's object.</summary>
-    public static Label AddTo(UIElement element, string text, float fontSize, Color color, TextAlignment alignment = TextAlignment.Center)
+    public static Label AddTo(UIElement element, string text, float fontSize, Color color, ETextAlignment alignment = ETextAlignment.Center)
     {
         var label = element.SceneObject.AddComponent<Label>();
         label.Text = text;

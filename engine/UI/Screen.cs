@@ -6,16 +6,16 @@ namespace Smackora.Engine;
 /// </summary>
 public static class Screen
 {
-    public const int DefaultWidth = 1080;
-    public const int DefaultHeight = 1920;
+    public const int DEFAULT_WIDTH = 1080;
+    public const int DEFAULT_HEIGHT = 1920;
 
     private static Rect? safeArea;
 
     static Screen() => EngineReset.Register(Reset);
 
-    public static int Width { get; private set; } = DefaultWidth;
+    public static int Width { get; private set; } = DEFAULT_WIDTH;
 
-    public static int Height { get; private set; } = DefaultHeight;
+    public static int Height { get; private set; } = DEFAULT_HEIGHT;
 
     /// <summary>
     /// Whether the game fills the whole monitor. The game sets it; the window host follows it,
@@ -38,8 +38,8 @@ public static class Screen
 
     private static void Reset()
     {
-        Width = DefaultWidth;
-        Height = DefaultHeight;
+        Width = DEFAULT_WIDTH;
+        Height = DEFAULT_HEIGHT;
         safeArea = null;
         FullScreen = false;
     }

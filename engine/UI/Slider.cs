@@ -99,10 +99,6 @@ public sealed class Slider : Component, ITapHandler
 
     public void AddListener(Action<float> callback) => valueChanged.Add(callback);
 
-    public void RemoveListener(Action<float> callback) => valueChanged.Remove(callback);
-
-    public void RemoveAllListeners() => valueChanged.Clear();
-
     void ITapHandler.OnTap(Vector2 screenPosition)
     {
         var element = GetComponent<UIElement>();

@@ -7,26 +7,26 @@ namespace Smackora.Engine;
 /// map to the screen. "_Center" (x, y): x is measured across a square of side H + 300 pixels centred
 /// on the screen horizontally (so x = (px + (H + 300 - W) / 2) / (H + 300), the division of the
 /// offset truncated), y is a fraction of the screen height from the top. "_Radius" is in halves of
-/// that square's side; from <see cref="NoHoleRadius"/> up there is no hole at all, which is what the
+/// that square's side; from <see cref="NO_HOLE_RADIUS"/> up there is no hole at all, which is what the
 /// resting values show: the whole screen dark.
 /// </summary>
 public static class SpotlightMaterial
 {
-    public const string Name = "Spotlight";
-    public const string Radius = "_Radius";
-    public const string Center = "_Center";
+    public const string NAME = "Spotlight";
+    public const string RADIUS = "_Radius";
+    public const string CENTER = "_Center";
 
     /// <summary>The resting radius; the hole opens below it.</summary>
-    public const float NoHoleRadius = 2f;
+    public const float NO_HOLE_RADIUS = 2f;
 
-    public static readonly Vector4 RestingCenter = new(0.5f, 0.5f, 0.5f, 0f);
+    public static readonly Vector4 restingCenter = new(0.5f, 0.5f, 0.5f, 0f);
 
     /// <summary>A material at its resting values.</summary>
     public static UIMaterial Create()
     {
-        var material = new UIMaterial(Name);
-        material.SetFloat(Radius, NoHoleRadius);
-        material.SetVector(Center, RestingCenter);
+        var material = new UIMaterial(NAME);
+        material.SetFloat(RADIUS, NO_HOLE_RADIUS);
+        material.SetVector(CENTER, restingCenter);
         return material;
     }
 
@@ -46,11 +46,11 @@ public static class SpotlightMaterial
     /// </summary>
     public static bool TryGetHole(UIMaterial material, int screenWidth, int screenHeight, out Vector2 centre, out float radius)
     {
-        var r = material.GetFloat(Radius, NoHoleRadius);
-        var c = material.GetVector(Center, RestingCenter);
+        var r = material.GetFloat(RADIUS, NO_HOLE_RADIUS);
+        var c = material.GetVector(CENTER, restingCenter);
         var side = Side(screenHeight);
         centre = new Vector2(c.X * side - (screenHeight + 300 - screenWidth) / 2, c.Y * screenHeight);
         radius = MathF.Max(0f, r) * side * 0.5f;
-        return r < NoHoleRadius && float.IsFinite(r) && float.IsFinite(c.X) && float.IsFinite(c.Y);
+        return r < NO_HOLE_RADIUS && float.IsFinite(r) && float.IsFinite(c.X) && float.IsFinite(c.Y);
     }
 }

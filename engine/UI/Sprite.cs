@@ -4,11 +4,11 @@ namespace Smackora.Engine;
 /// A picture drawn from a simple shape in a colour, with an optional glyph (a character or two)
 /// drawn over its centre. Loaded by resource path through <see cref="Sprites"/>.
 /// </summary>
-public sealed class Sprite(string name, SpriteShape shape, Color color, float cornerRadius = 0.3f, string? glyph = null, Color? glyphColor = null)
+public sealed class Sprite(string name, ESpriteShape shape, Color color, float cornerRadius = 0.3f, string? glyph = null, Color? glyphColor = null)
 {
     public string Name { get; } = name;
 
-    public SpriteShape Shape { get; } = shape;
+    public ESpriteShape Shape { get; } = shape;
 
     public Color Color { get; } = color;
 

@@ -7,8 +7,6 @@ public static class Sprites
 
     public static void Register(string path, Sprite sprite) => byPath[path] = sprite;
 
-    public static bool Exists(string path) => byPath.ContainsKey(path);
-
     /// <summary>The sprite at the path; null, with a warning, when none is registered there.</summary>
     public static Sprite? Load(string path)
     {

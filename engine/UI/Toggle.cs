@@ -72,8 +72,6 @@ public sealed class Toggle : Component, ITapHandler
 
     public void RemoveListener(Action<bool> callback) => valueChanged.Remove(callback);
 
-    public void RemoveAllListeners() => valueChanged.Clear();
-
     void ITapHandler.OnTap(Vector2 screenPosition) => IsOn = !IsOn;
 
     private void ApplyGraphics()

@@ -12,9 +12,9 @@ public sealed class UICanvas : Component
 {
     private int sortOrder;
 
-    public float ReferenceWidth { get; set; } = Screen.DefaultWidth;
+    public float ReferenceWidth { get; set; } = Screen.DEFAULT_WIDTH;
 
-    public float ReferenceHeight { get; set; } = Screen.DefaultHeight;
+    public float ReferenceHeight { get; set; } = Screen.DEFAULT_HEIGHT;
 
     public int SortOrder
     {

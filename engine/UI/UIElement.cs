@@ -255,52 +255,52 @@ public sealed class UIElement : Component, IAnimatedElement
         return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
-    float IAnimatedElement.GetAnimatedValue(AnimatedProperty property) => property switch
+    float IAnimatedElement.GetAnimatedValue(EAnimatedProperty property) => property switch
     {
-        AnimatedProperty.OffsetX => Offset.X,
-        AnimatedProperty.OffsetY => Offset.Y,
-        AnimatedProperty.ElementScaleX => Scale.X,
-        AnimatedProperty.ElementScaleY => Scale.Y,
-        AnimatedProperty.ElementRotation => Rotation,
-        AnimatedProperty.Alpha => alpha,
-        AnimatedProperty.ColorR => Graphic?.Color.R ?? 1f,
-        AnimatedProperty.ColorG => Graphic?.Color.G ?? 1f,
-        AnimatedProperty.ColorB => Graphic?.Color.B ?? 1f,
-        AnimatedProperty.ColorA => Graphic?.Color.A ?? 1f,
+        EAnimatedProperty.OffsetX => Offset.X,
+        EAnimatedProperty.OffsetY => Offset.Y,
+        EAnimatedProperty.ElementScaleX => Scale.X,
+        EAnimatedProperty.ElementScaleY => Scale.Y,
+        EAnimatedProperty.ElementRotation => Rotation,
+        EAnimatedProperty.Alpha => alpha,
+        EAnimatedProperty.ColorR => Graphic?.Color.R ?? 1f,
+        EAnimatedProperty.ColorG => Graphic?.Color.G ?? 1f,
+        EAnimatedProperty.ColorB => Graphic?.Color.B ?? 1f,
+        EAnimatedProperty.ColorA => Graphic?.Color.A ?? 1f,
         _ => 0f,
     };
 
-    void IAnimatedElement.SetAnimatedValue(AnimatedProperty property, float value)
+    void IAnimatedElement.SetAnimatedValue(EAnimatedProperty property, float value)
     {
         switch (property)
         {
-            case AnimatedProperty.OffsetX:
+            case EAnimatedProperty.OffsetX:
                 Offset = Offset with { X = value };
                 break;
-            case AnimatedProperty.OffsetY:
+            case EAnimatedProperty.OffsetY:
                 Offset = Offset with { Y = value };
                 break;
-            case AnimatedProperty.ElementScaleX:
+            case EAnimatedProperty.ElementScaleX:
                 Scale = Scale with { X = value };
                 break;
-            case AnimatedProperty.ElementScaleY:
+            case EAnimatedProperty.ElementScaleY:
                 Scale = Scale with { Y = value };
                 break;
-            case AnimatedProperty.ElementRotation:
+            case EAnimatedProperty.ElementRotation:
                 Rotation = value;
                 break;
-            case AnimatedProperty.Alpha:
+            case EAnimatedProperty.Alpha:
                 Alpha = value;
                 break;
-            case AnimatedProperty.ColorR or AnimatedProperty.ColorG or AnimatedProperty.ColorB or AnimatedProperty.ColorA:
+            case EAnimatedProperty.ColorR or EAnimatedProperty.ColorG or EAnimatedProperty.ColorB or EAnimatedProperty.ColorA:
                 if (Graphic is { } graphic)
                 {
                     var c = graphic.Color;
                     graphic.Color = property switch
                     {
-                        AnimatedProperty.ColorR => c with { R = value },
-                        AnimatedProperty.ColorG => c with { G = value },
-                        AnimatedProperty.ColorB => c with { B = value },
+                        EAnimatedProperty.ColorR => c with { R = value },
+                        EAnimatedProperty.ColorG => c with { G = value },
+                        EAnimatedProperty.ColorB => c with { B = value },
                         _ => c with { A = value },
                     };
                 }

@@ -11,7 +11,7 @@ namespace Smackora.Engine;
 public static class UIFocus
 {
     // Centres closer than this in height count as one row.
-    private const float RowTolerance = 12f;
+    private const float ROW_TOLERANCE = 12f;
 
     private static readonly List<(UIElement Element, Vector2 Centre)> candidates = new();
 
@@ -99,7 +99,7 @@ public static class UIFocus
         }
 
         candidates.Sort(static (a, b) =>
-            MathF.Abs(a.Centre.Y - b.Centre.Y) > RowTolerance ? a.Centre.Y.CompareTo(b.Centre.Y) : a.Centre.X.CompareTo(b.Centre.X));
+            MathF.Abs(a.Centre.Y - b.Centre.Y) > ROW_TOLERANCE ? a.Centre.Y.CompareTo(b.Centre.Y) : a.Centre.X.CompareTo(b.Centre.X));
     }
 
     private static bool IsCandidate(UIElement element, out Vector2 centre)

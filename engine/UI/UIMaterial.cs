@@ -22,8 +22,6 @@ public sealed class UIMaterial(string name)
     public float GetFloat(string parameter, float defaultValue = 0f) =>
         floats.TryGetValue(parameter, out var value) ? value : defaultValue;
 
-    public bool HasFloat(string parameter) => floats.ContainsKey(parameter);
-
     public void SetVector(string parameter, Vector4 value) => vectors[parameter] = value;
 
     public Vector4 GetVector(string parameter, Vector4 defaultValue = default) =>

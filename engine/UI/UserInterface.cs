@@ -99,13 +99,6 @@ public static class UserInterface
         return true;
     }
 
-    /// <summary>The tap handler (button, toggle, ...) a tap at this point would reach now, or null.</summary>
-    public static ITapHandler? HandlerAt(Vector2 screenPosition)
-    {
-        Layout();
-        return HandlerAtLaidOut(screenPosition);
-    }
-
     /// <summary>The tap handler a tap at this point reaches in the last layout, or null.</summary>
     internal static ITapHandler? HandlerAtLaidOut(Vector2 screenPosition)
     {

@@ -1,4 +1,7 @@
 using System.Collections;
+using Smackora.Economy;
+using Smackora.Flow;
+using Smackora.UI;
 
 namespace Smackora.Combat;
 
@@ -10,9 +13,9 @@ namespace Smackora.Combat;
 /// </summary>
 public sealed class AIController : Component
 {
-    private const float MinThinkSeconds = 1.5f;
-    private const float MaxThinkSeconds = 2.25f;
-    private const float WindUpSeconds = 0.25f;
+    private const float MIN_THINK_SECONDS = 1.5f;
+    private const float MAX_THINK_SECONDS = 2.25f;
+    private const float WIND_UP_SECONDS = 0.25f;
 
     public static AIController? ins;
     public static Character? currentCharacter;
@@ -100,7 +103,7 @@ public sealed class AIController : Component
     /// <summary>Releasing Y makes a ready opponent slap at once (the same checks apply).</summary>
     protected override void Update()
     {
-        var held = Input.GetKey(Key.Y);
+        var held = Input.GetKey(EKey.Y);
         var released = slapKeyHeld && !held;
         slapKeyHeld = held;
         if (released && currentCharacter.IsAlive() && currentCharacter.IsReadyForSlap())
@@ -136,7 +139,7 @@ public sealed class AIController : Component
 
     private static IEnumerator TryToSlap()
     {
-        yield return Wait.Seconds(GameRandom.Range(MinThinkSeconds, MaxThinkSeconds));
+        yield return Wait.Seconds(GameRandom.Range(MIN_THINK_SECONDS, MAX_THINK_SECONDS));
         while (!currentCharacter.IsAlive() || !currentCharacter.IsReadyForSlap())
         {
             yield return Wait.EndOfFrame;
@@ -148,7 +151,7 @@ public sealed class AIController : Component
             callback(slapper);
         }
 
-        yield return Wait.Seconds(WindUpSeconds);
+        yield return Wait.Seconds(WIND_UP_SECONDS);
         Slap();
     }
 

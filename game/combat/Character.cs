@@ -1,4 +1,7 @@
 using System.Numerics;
+using Smackora.Flow;
+using Smackora.Levels;
+using Smackora.UI;
 
 namespace Smackora.Combat;
 
@@ -9,7 +12,7 @@ namespace Smackora.Combat;
 /// </summary>
 public abstract class Character : Component
 {
-    private const float DeathDelaySeconds = 2f;
+    private const float DEATH_DELAY_SECONDS = 2f;
 
     private readonly CallbackList<Action<int>> OnHPUpdate = new(
         "Trying to bind {0}.{1} to OnHPUpdate. It's already exist in the delegate",
@@ -109,7 +112,7 @@ public abstract class Character : Component
         }
 
         // Every hit has its own judgement; none is cancelled.
-        Invoke(DeathDelay, DeathDelaySeconds);
+        Invoke(DeathDelay, DEATH_DELAY_SECONDS);
         RaiseHPUpdate();
     }
 
@@ -158,14 +161,14 @@ public abstract class Character : Component
             Log.Info($"{characterName}'s normal slap number is:{slapNumber}");
         }
 
-        animator.SetFloat("GetSlappedNumber", getSlappedNumber);
-        animator.SetFloat("SlapNumber", slapNumber);
-        animator.SetFloat("SlapPower", slapPower);
+        animator.SetFloat(FighterParameters.GET_SLAPPED_NUMBER, getSlappedNumber);
+        animator.SetFloat(FighterParameters.SLAP_NUMBER, slapNumber);
+        animator.SetFloat(FighterParameters.SLAP_POWER, slapPower);
     }
 
-    public virtual void StartSlapAnimation() => animator?.SetBool("StartSlap", true);
+    public virtual void StartSlapAnimation() => animator?.SetBool(FighterParameters.START_SLAP, true);
 
-    public virtual void StartGettingSlappedAnimation(float power) => animator?.SetFloat("SlapPower", slapPower);
+    public virtual void StartGettingSlappedAnimation(float power) => animator?.SetFloat(FighterParameters.SLAP_POWER, slapPower);
 
     /// <summary>The slap animation's moment of contact.</summary>
     public virtual void OnSlapHit() => Log.Info("OnSlapHit");
@@ -212,7 +215,7 @@ public abstract class Character : Component
     public void StartOpponentGettingSlappedAnimation() => opponent?.StartGettingSlappedAnimation(slapPower);
 
     /// <summary>Lets the opponent's animation know a slap is on its way.</summary>
-    public void SetOpponentAnimStateToWaitForSlap() => opponent?.GetCharacterAnimator()?.SetBool("WaitForSlap", true);
+    public void SetOpponentAnimStateToWaitForSlap() => opponent?.GetCharacterAnimator()?.SetBool(FighterParameters.WAIT_FOR_SLAP, true);
 
     public void AddListenerToOnHPUpdateEvent(Action<int> callback) => OnHPUpdate.Add(callback);
 
@@ -334,8 +337,8 @@ public abstract class Character : Component
     /// <summary>A fighter's reaction to a hit of the given power.</summary>
     protected void PlayGettingSlapped(float power)
     {
-        animator?.SetFloat("SlapPower", power);
-        animator?.SetBool("StartGettingSlapped", true);
+        animator?.SetFloat(FighterParameters.SLAP_POWER, power);
+        animator?.SetBool(FighterParameters.START_GETTING_SLAPPED, true);
     }
 
     /// <summary>Clears what the last slap cycle left set, so a replayed duel starts from the waiting states.</summary>
@@ -346,11 +349,11 @@ public abstract class Character : Component
             return;
         }
 
-        animator.SetBool("StartGettingSlapped", false);
-        animator.SetBool("IsOpponentSlapStarted", false);
-        animator.SetBool("Victory", false);
-        animator.SetBool("Defeat", false);
-        animator.SetBool("IsOpponentDead", false);
+        animator.SetBool(FighterParameters.START_GETTING_SLAPPED, false);
+        animator.SetBool(FighterParameters.IS_OPPONENT_SLAP_STARTED, false);
+        animator.SetBool(FighterParameters.VICTORY, false);
+        animator.SetBool(FighterParameters.DEFEAT, false);
+        animator.SetBool(FighterParameters.IS_OPPONENT_DEAD, false);
     }
 
     /// <summary>A badly hurt fighter's hit: each attached piece takes the slap, and a hidden one is shown again.</summary>

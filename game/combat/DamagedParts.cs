@@ -10,8 +10,8 @@ namespace Smackora.Combat;
 /// </summary>
 public sealed class DamagedParts : Component
 {
-    private const float KnockOffChance = 0.3f;
-    private const float HideDelaySeconds = 1f;
+    private const float KNOCK_OFF_CHANCE = 0.3f;
+    private const float HIDE_DELAY_SECONDS = 1f;
 
     /// <summary>The nearest character above the piece; not owned.</summary>
     public Character? owner;
@@ -49,7 +49,7 @@ public sealed class DamagedParts : Component
     /// <summary>A fighter's visible mark comes off with chance 0.3, under gravity and at 1.5 times its size.</summary>
     public void OnSlap(float slapPower)
     {
-        if (GameRandom.Value > KnockOffChance)
+        if (GameRandom.Value > KNOCK_OFF_CHANCE)
         {
             return;
         }
@@ -66,7 +66,7 @@ public sealed class DamagedParts : Component
 
     /// <summary>A bonus fragment comes off with chance 0.3, and always once the object has no health left.</summary>
     public void OnSlap(float slapPower, int currentHP, float scaleFactor) =>
-        OnSlap(slapPower, currentHP, scaleFactor, KnockOffChance);
+        OnSlap(slapPower, currentHP, scaleFactor, KNOCK_OFF_CHANCE);
 
     /// <summary>Every fragment comes off when <paramref name="allGone"/>; otherwise nothing happens (and nothing is drawn).</summary>
     public void OnSlap(float slapPower, float scaleFactor, bool allGone)
@@ -174,7 +174,7 @@ public sealed class DamagedParts : Component
         rb.ApplyImpulse(new Vector3(x, y, depth) * (slapPower + 0.8f));
         var t = GameRandom.Range(80f, 100f);
         rb.ApplyAngularImpulse(Vector3.One * t);
-        Invoke(DisableObject, HideDelaySeconds);
+        Invoke(DisableObject, HIDE_DELAY_SECONDS);
     }
 
     private void DisableObject()

@@ -1,4 +1,9 @@
 using System.Numerics;
+using Smackora.Economy;
+using Smackora.Flow;
+using Smackora.Levels;
+using Smackora.Presentation;
+using Smackora.UI;
 
 namespace Smackora.Combat;
 
@@ -61,7 +66,7 @@ public sealed class Enemy : Character
         SetCharacterAttributes();
         SetStartHP();
         ClearSlapCycleBools();
-        animator?.Play("WaitingForGetSlap");
+        animator?.Play(FighterStates.WAITING_FOR_GET_SLAP);
 
         InitDamagedParts();
         GameController.AddListenerToGameStateChangeEvent(OnGameStateChange);
@@ -77,7 +82,7 @@ public sealed class Enemy : Character
         SetStartHP();
         AIController.SetAICharacter(this);
         ClearSlapCycleBools();
-        animator?.Play("WaitingForGetSlap");
+        animator?.Play(FighterStates.WAITING_FOR_GET_SLAP);
     }
 
     /// <summary>The level's health, loaded when the template carries none.</summary>
@@ -106,13 +111,13 @@ public sealed class Enemy : Character
 
     public override void StartSlapAnimation()
     {
-        if (animator is null || !animator.IsInState("ReadyForSlap"))
+        if (animator is null || !animator.IsInState(FighterStates.READY_FOR_SLAP))
         {
             return;
         }
 
-        animator.SetBool("StartSlap", true);
-        opponent?.GetCharacterAnimator()?.SetBool("IsOpponentSlapStarted", true);
+        animator.SetBool(FighterParameters.START_SLAP, true);
+        opponent?.GetCharacterAnimator()?.SetBool(FighterParameters.IS_OPPONENT_SLAP_STARTED, true);
     }
 
     public override void StartGettingSlappedAnimation(float power)
@@ -146,8 +151,8 @@ public sealed class Enemy : Character
 
         StartOpponentGettingSlappedAnimation();
         audio?.PlaySlapFX(slapPower);
-        animator?.SetFloat("VictoryNumber", GameRandom.Range(0, 11));
-        animator?.SetBool("IsOpponentDead", opponent?.AmIDead() ?? false);
+        animator?.SetFloat(FighterParameters.VICTORY_NUMBER, GameRandom.Range(0, 11));
+        animator?.SetBool(FighterParameters.IS_OPPONENT_DEAD, opponent?.AmIDead() ?? false);
         RaiseSlapHit(ECharacterType.Enemy);
     }
 
@@ -193,24 +198,24 @@ public sealed class Enemy : Character
         switch (state)
         {
             case EGameState.Started:
-                animator?.Play("WaitingForGetSlap");
+                animator?.Play(FighterStates.WAITING_FOR_GET_SLAP);
                 break;
             case EGameState.LevelSuccess:
-                animator?.SetFloat("DefeatNumber", GameRandom.Range(0, 7));
-                animator?.SetBool("Defeat", true);
+                animator?.SetFloat(FighterParameters.DEFEAT_NUMBER, GameRandom.Range(0, 7));
+                animator?.SetBool(FighterParameters.DEFEAT, true);
                 break;
             case EGameState.LevelFail:
-                if (animator is not null && !animator.IsInState("VictoryTree"))
+                if (animator is not null && !animator.IsInState(FighterStates.VICTORY))
                 {
-                    animator.SetBool("Victory", true);
+                    animator.SetBool(FighterParameters.VICTORY, true);
                 }
 
                 break;
             case EGameState.ExtraSlapReward:
-                animator?.SetFloat("VictoryNumber", GameRandom.Range(0, 11));
-                animator?.SetBool("Victory", false);
-                animator?.SetBool("Defeat", false);
-                animator?.Play("WaitingForGetSlap");
+                animator?.SetFloat(FighterParameters.VICTORY_NUMBER, GameRandom.Range(0, 11));
+                animator?.SetBool(FighterParameters.VICTORY, false);
+                animator?.SetBool(FighterParameters.DEFEAT, false);
+                animator?.Play(FighterStates.WAITING_FOR_GET_SLAP);
                 break;
         }
     }

@@ -1,5 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Smackora.Economy;
+using Smackora.Flow;
+using Smackora.Levels;
+using Smackora.Presentation;
+using Smackora.UI;
 using Zentavo.Analytics;
 
 namespace Smackora.Combat;
@@ -12,8 +17,8 @@ namespace Smackora.Combat;
 /// </summary>
 public sealed class Player : Character
 {
-    private const float HelmetRemovalSeconds = 0.2f;
-    private const float HelmetDentOnSecondHead = 50f;
+    private const float HELMET_REMOVAL_SECONDS = 0.2f;
+    private const float HELMET_DENT_ON_SECOND_HEAD = 50f;
 
     public int hpLevel;
     public int damageLevel;
@@ -90,7 +95,7 @@ public sealed class Player : Character
         GameController.AddListenerToGameTurnChangeEvent(OnGameTurnChange);
 
         var clothing = GameController.GetCurrentGameState() == EGameState.LevelSuccess && LevelManager.IsBonusLevel();
-        animator?.Play(clothing ? "Clothing" : "ReadyForSlap");
+        animator?.Play(clothing ? FighterStates.CLOTHING : FighterStates.READY_FOR_SLAP);
 
         Scenes.KeepAcrossLoads(SceneObject);
         isInitialized = true;
@@ -110,9 +115,9 @@ public sealed class Player : Character
         SetHelmetDent(0f);
         if (animator is not null)
         {
-            animator.SetBool("StartSlap", false);
+            animator.SetBool(FighterParameters.START_SLAP, false);
             ClearSlapCycleBools();
-            animator.Play("ReadyForSlap");
+            animator.Play(FighterStates.READY_FOR_SLAP);
         }
 
         // The extra slap is played with the health the level was lost with.
@@ -134,7 +139,7 @@ public sealed class Player : Character
         if (animator is not null)
         {
             animator.Enabled = true;
-            animator.Play("Clothing");
+            animator.Play(FighterStates.CLOTHING);
         }
     }
 
@@ -207,7 +212,7 @@ public sealed class Player : Character
         {
             if (activeHead != secondDamageHead)
             {
-                SetHelmetDent(HelmetDentOnSecondHead);
+                SetHelmetDent(HELMET_DENT_ON_SECOND_HEAD);
                 Extentions.CheckAndSetActive(headBand, true);
                 HeadSwitch(secondDamageHead);
             }
@@ -243,31 +248,23 @@ public sealed class Player : Character
 
     public override void StartSlapAnimation()
     {
-        if (GameController.GetCurrentGameState() != EGameState.ExtraSlapReward)
+        switch (SlapGuard.PlayerSlapRefusal(this))
         {
-            if (GameController.GetCurrentGameState() != EGameState.Started)
-            {
+            case ESlapRefusal.GameNotStarted:
                 Log.Warning("You are trying to slap before game start");
                 return;
-            }
-
-            if (GameController.GetCurrentGameTurn() != EGameTurn.Player)
-            {
+            case ESlapRefusal.NotPlayerTurn:
                 Log.Warning("You are trying to slap in enemy turn");
                 return;
-            }
-
-            if (animator is null || !animator.IsInState("ReadyForSlap"))
-            {
+            case ESlapRefusal.NotReadyForSlap:
                 Log.Warning("Animation state is not ReadyForSlap");
                 return;
-            }
         }
 
-        animator?.SetBool("StartSlap", true);
+        animator?.SetBool(FighterParameters.START_SLAP, true);
         if (!LevelManager.IsBonusLevel())
         {
-            opponent?.GetCharacterAnimator()?.SetBool("IsOpponentSlapStarted", true);
+            opponent?.GetCharacterAnimator()?.SetBool(FighterParameters.IS_OPPONENT_SLAP_STARTED, true);
         }
     }
 
@@ -299,8 +296,8 @@ public sealed class Player : Character
             opponent.TakeDamage(GetApplicapleDamage());
         }
 
-        animator?.SetFloat("VictoryNumber", GameRandom.Range(0, 11));
-        animator?.SetBool("IsOpponentDead", opponent?.AmIDead() ?? false);
+        animator?.SetFloat(FighterParameters.VICTORY_NUMBER, GameRandom.Range(0, 11));
+        animator?.SetBool(FighterParameters.IS_OPPONENT_DEAD, opponent?.AmIDead() ?? false);
         RaiseSlapHit(ECharacterType.Player);
     }
 
@@ -308,7 +305,7 @@ public sealed class Player : Character
     {
         isExtraDamageActive = true;
         Log.Info("activating extra damage");
-        animator?.SetTrigger("ExtraDamage");
+        animator?.SetTrigger(FighterParameters.EXTRA_DAMAGE);
         ShowAndPlay(handFireCharge);
     }
 
@@ -342,14 +339,13 @@ public sealed class Player : Character
     {
         isDefenceActive = true;
         var opponentAnimator = opponent?.GetCharacterAnimator();
-        if (opponentAnimator is not null
-            && (opponentAnimator.IsInState("NormalSlapBlendTree") || opponentAnimator.IsInState("MegaSlapBlendTree")))
+        if (opponentAnimator is not null && FighterStates.IsSlapping(opponentAnimator))
         {
             ToggleHelmet(true);
         }
         else
         {
-            animator?.SetTrigger("Defence");
+            animator?.SetTrigger(FighterParameters.DEFENCE);
         }
     }
 
@@ -494,16 +490,16 @@ public sealed class Player : Character
         {
             case EGameState.Started:
                 opponent = AIController.GetCurrentCharacter();
-                animator?.Play("ReadyForSlap");
+                animator?.Play(FighterStates.READY_FOR_SLAP);
                 break;
             case EGameState.LevelFail:
-                animator?.SetFloat("DefeatNumber", GameRandom.Range(0, 7));
-                animator?.SetBool("Defeat", true);
+                animator?.SetFloat(FighterParameters.DEFEAT_NUMBER, GameRandom.Range(0, 7));
+                animator?.SetBool(FighterParameters.DEFEAT, true);
                 break;
             case EGameState.ExtraSlapReward:
-                animator?.SetBool("Victory", false);
-                animator?.SetBool("Defeat", false);
-                animator?.Play("ReadyForSlap");
+                animator?.SetBool(FighterParameters.VICTORY, false);
+                animator?.SetBool(FighterParameters.DEFEAT, false);
+                animator?.Play(FighterStates.READY_FOR_SLAP);
                 ResetCharacter(true);
                 break;
         }
@@ -514,7 +510,7 @@ public sealed class Player : Character
 
     private IEnumerator RemoveHelmetShortly()
     {
-        yield return Wait.Seconds(HelmetRemovalSeconds);
+        yield return Wait.Seconds(HELMET_REMOVAL_SECONDS);
         ToggleHelmet(false);
     }
 }

@@ -1,4 +1,8 @@
 using System.Globalization;
+using Smackora.Economy;
+using Smackora.Flow;
+using Smackora.Levels;
+using Smackora.Presentation;
 
 namespace Smackora.Combat;
 
@@ -9,10 +13,10 @@ namespace Smackora.Combat;
 /// </summary>
 public sealed class PowerBar : Component
 {
-    public const string NeedleClipName = "PowerBarAnim3D";
+    public const string NEEDLE_CLIP_NAME = "PowerBarAnim3D";
 
-    private const float ReverseAbove = 0.99f;
-    private const float ReverseBelow = 0.01f;
+    private const float REVERSE_ABOVE = 0.99f;
+    private const float REVERSE_BELOW = 0.01f;
 
     /// <summary>Needle position (0 to 1) to slap power.</summary>
     public Curve powerCurve = Curve.Linear(0f, 0f, 1f, 1f);
@@ -86,7 +90,7 @@ public sealed class PowerBar : Component
         barAnimationState.Speed = 1f;
         barAnimationState.NormalizedPosition = 0f;
         SetDamageText(PlayerDamage());
-        barAnimation.SetCurrentClip(NeedleClipName);
+        barAnimation.SetCurrentClip(NEEDLE_CLIP_NAME);
         barAnimation.Play();
     }
 
@@ -106,7 +110,7 @@ public sealed class PowerBar : Component
         }
         else
         {
-            barAnimationState = barAnimation.GetClip(NeedleClipName);
+            barAnimationState = barAnimation.GetClip(NEEDLE_CLIP_NAME);
         }
 
         GameController.AddListenerToGameTurnChangeEvent(OnGameTurnChange);
@@ -152,11 +156,11 @@ public sealed class PowerBar : Component
 
         // The new direction takes effect in the next frame; a needle exactly at 0.99 goes on.
         var now = barAnimationState.NormalizedPosition;
-        if (now > ReverseAbove)
+        if (now > REVERSE_ABOVE)
         {
             isLeftToRight = false;
         }
-        else if (now < ReverseBelow)
+        else if (now < REVERSE_BELOW)
         {
             isLeftToRight = true;
         }

@@ -4,20 +4,20 @@ namespace Smackora.Content;
 public static class GameContent
 {
     /// <summary>The scene the application opens with.</summary>
-    public const string FirstScene = MainScene.Name;
+    public const string FIRST_SCENE = MainScene.NAME;
 
     public static void Register()
     {
-        Scenes.Register(MainScene.Name, MainScene.Build);
+        Scenes.Register(MainScene.NAME, MainScene.Build);
         BonusTemplates.Register();
         PlayerSkins.Register();
         OpponentRoster.Register();
         PowerBarTemplate.Register();
         Portraits.Register();
-        Scenes.Register(UsaScene.Name, UsaScene.Build);
-        Scenes.Register(JapanScene.Name, JapanScene.Build);
-        Scenes.Register(EnglandScene.Name, EnglandScene.Build);
-        Scenes.Register(RussiaScene.Name, RussiaScene.Build);
-        Scenes.Register(ChinaScene.Name, ChinaScene.Build);
+        Scenes.Register(UsaScene.NAME, UsaScene.Build);
+        Scenes.Register(JapanScene.NAME, JapanScene.Build);
+        Scenes.Register(EnglandScene.NAME, EnglandScene.Build);
+        Scenes.Register(RussiaScene.NAME, RussiaScene.Build);
+        Scenes.Register(ChinaScene.NAME, ChinaScene.Build);
     }
 }

@@ -1,4 +1,9 @@
 using System.Numerics;
+using Smackora.Combat;
+using Smackora.Economy;
+using Smackora.Flow;
+using Smackora.Levels;
+using Smackora.UI;
 
 namespace Smackora.Content;
 
@@ -8,10 +13,10 @@ namespace Smackora.Content;
 /// </summary>
 public static class MainScene
 {
-    public const string Name = "Main";
+    public const string NAME = "Main";
 
     /// <summary>Positions of the generated level list; the level manager continues past them by the same rules.</summary>
-    public const int GeneratedLevelCount = 1000;
+    public const int GENERATED_LEVEL_COUNT = 1000;
 
     public static void Build(Scene scene)
     {
@@ -29,6 +34,7 @@ public static class MainScene
         {
             controls.debugPanel = DebugPanelHandler.Create(canvas.SceneObject);
             uiManager.panels = [.. uiManager.panels, controls.debugPanel];
+            DevelopmentOverlay.Create(canvas.SceneObject);
         }
 
         var controllers = new SceneObject("GameController");
@@ -40,7 +46,7 @@ public static class MainScene
         levels.AddComponent<DontDestroyOnLoad>();
         var levelManager = levels.AddComponent<LevelManager>();
         levelManager.levels = OldLevelList.Create();
-        levelManager.levelsFourStep = new List<LevelInfo>(new LevelInfo[GeneratedLevelCount]);
+        levelManager.levelsFourStep = new List<LevelInfo>(new LevelInfo[GENERATED_LEVEL_COUNT]);
         levelManager.GenerateFourStepLevels();
 
         var player = new SceneObject("PlayerController");

@@ -1,3 +1,7 @@
+using Smackora.Combat;
+using Smackora.Flow;
+using Smackora.Levels;
+
 namespace Smackora.Economy;
 
 /// <summary>
@@ -23,8 +27,8 @@ public sealed class PlayerController : Component
 
     public static EGameState lastGameState;
 
-    private const int UpgradePriceStep = 50;
-    private const float FiveFoldRewardGuardSeconds = 2f;
+    private const int UPGRADE_PRICE_STEP = 50;
+    private const float FIVE_FOLD_REWARD_GUARD_SECONDS = 2f;
 
     private static readonly CallbackList<Action<int>> OnMoneyUpdateEvent = NewEvent<Action<int>>("OnMoneyUpdateEvent");
     private static readonly CallbackList<Action<int>> OnOfflineMoneyLevelUpgradeEvent = NewEvent<Action<int>>("OnOfflineMoneyLevelUpgradeEvent");
@@ -82,27 +86,21 @@ public sealed class PlayerController : Component
     public static void StartSlap()
     {
         var state = GameController.GetCurrentGameState();
-        // The extra slap after a lost level is granted whatever the turn.
-        if (state != EGameState.ExtraSlapReward)
+        switch (SlapGuard.PlayerSlapRefusal(GetCurrentCharacter()))
         {
-            if (state != EGameState.Started)
-            {
+            case ESlapRefusal.GameNotStarted:
                 Log.Warning("Game not started yet. Game State: " + state);
                 return;
-            }
-
-            if (GameController.GetCurrentGameTurn() != EGameTurn.Player)
-            {
+            case ESlapRefusal.NotPlayerTurn:
                 Log.Warning("Not player turn");
                 return;
-            }
-
-            var animator = GetCurrentCharacter()?.GetCharacterAnimator();
-            if (animator is null || !animator.IsInState("ReadyForSlap"))
-            {
+            case ESlapRefusal.NotReadyForSlap:
                 return;
-            }
+        }
 
+        // The extra slap after a lost level stops the bar without starting a turn's slap.
+        if (state != EGameState.ExtraSlapReward)
+        {
             var slapper = currentCharacter!.GetCharacterType();
             foreach (var callback in OnSlapStartedEvent.Current)
             {
@@ -172,7 +170,7 @@ public sealed class PlayerController : Component
     /// <summary>The first offline-money level costs nothing; each further one 50 more.</summary>
     public static void UpgradeOfflineMoneyLevel()
     {
-        if (!TryToSpendMoney(offlineMoneyLevel * UpgradePriceStep))
+        if (!TryToSpendMoney(offlineMoneyLevel * UPGRADE_PRICE_STEP))
         {
             return;
         }
@@ -208,7 +206,7 @@ public sealed class PlayerController : Component
     /// <summary>Four more times the reward of the level just won; refused within 2 s of game time of the last one.</summary>
     public static void Give5xMoneyReward()
     {
-        if (Clock.Time - moneyRewardGivenTime < FiveFoldRewardGuardSeconds)
+        if (Clock.Time - moneyRewardGivenTime < FIVE_FOLD_REWARD_GUARD_SECONDS)
         {
             Log.Info("You already got cash reward");
             return;
@@ -220,7 +218,7 @@ public sealed class PlayerController : Component
     }
 
     /// <summary>The price of a health or power upgrade from <paramref name="level"/> to the next.</summary>
-    public static int GetUpgradePrice(int level) => level * UpgradePriceStep + UpgradePriceStep;
+    public static int GetUpgradePrice(int level) => level * UPGRADE_PRICE_STEP + UPGRADE_PRICE_STEP;
 
     public static void UpdateMoney() => RaiseMoneyUpdate();
 
@@ -262,12 +260,12 @@ public sealed class PlayerController : Component
             return;
         }
 
-        if (Input.GetKeyDown(Key.P))
+        if (Input.GetKeyDown(EKey.P))
         {
             AddMoney(100);
         }
 
-        if (Input.GetKey(Key.O))
+        if (Input.GetKey(EKey.O))
         {
             AddMoney(1000);
         }

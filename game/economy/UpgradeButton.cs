@@ -1,5 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using Smackora.Combat;
+using Smackora.Flow;
+using Smackora.Levels;
+using Smackora.Presentation;
+using Smackora.UI;
 using Zentavo.Ads;
 using Zentavo.Analytics;
 
@@ -14,12 +19,12 @@ namespace Smackora.Economy;
 public sealed class UpgradeButton : Component
 {
     /// <summary>Slides the button out downwards (forward) and back up (reversed).</summary>
-    public const string GoToDownAnim = "GoToDownAnim";
+    public const string GO_TO_DOWN_ANIM = "GoToDownAnim";
 
     /// <summary>The attention bounce of a button that can be used.</summary>
-    public const string UpgradeButtonAnim = "UpgradeButtonAnim";
+    public const string UPGRADE_BUTTON_ANIM = "UpgradeButtonAnim";
 
-    public const string UpgradeLevelIdKey = "upgrade_level_id";
+    public const string UPGRADE_LEVEL_ID_KEY = "upgrade_level_id";
 
     public enum EUpgradeType
     {
@@ -144,8 +149,8 @@ public sealed class UpgradeButton : Component
             return;
         }
 
-        buttonAnimation?.SetCurrentClip(GoToDownAnim);
-        Extentions.PlayNormal(buttonAnimation, GoToDownAnim, 1f);
+        buttonAnimation?.SetCurrentClip(GO_TO_DOWN_ANIM);
+        Extentions.PlayNormal(buttonAnimation, GO_TO_DOWN_ANIM, 1f);
         isGameStarted = false;
     }
 
@@ -328,9 +333,9 @@ public sealed class UpgradeButton : Component
     private void SlideIn()
     {
         isGameStarted = true;
-        var clip = buttonAnimation.IsAlive() ? buttonAnimation.GetClip(GoToDownAnim) : null;
-        buttonAnimation?.SetCurrentClip(GoToDownAnim);
-        Extentions.PlayReverse(buttonAnimation, GoToDownAnim, 1f);
+        var clip = buttonAnimation.IsAlive() ? buttonAnimation.GetClip(GO_TO_DOWN_ANIM) : null;
+        buttonAnimation?.SetCurrentClip(GO_TO_DOWN_ANIM);
+        Extentions.PlayReverse(buttonAnimation, GO_TO_DOWN_ANIM, 1f);
         CancelInvoke(PlayUpgradeButtonAnimation);
         Invoke(PlayUpgradeButtonAnimation, 1.5f * (clip?.Length ?? 0f));
     }
@@ -342,10 +347,10 @@ public sealed class UpgradeButton : Component
             yield return null;
         }
 
-        if (buttonAnimation.IsAlive() && buttonAnimation.SetCurrentClip(UpgradeButtonAnim))
+        if (buttonAnimation.IsAlive() && buttonAnimation.SetCurrentClip(UPGRADE_BUTTON_ANIM))
         {
-            buttonAnimation[UpgradeButtonAnim].Position = 0f;
-            Extentions.PlayNormal(buttonAnimation, UpgradeButtonAnim, 1f);
+            buttonAnimation[UPGRADE_BUTTON_ANIM].Position = 0f;
+            Extentions.PlayNormal(buttonAnimation, UPGRADE_BUTTON_ANIM, 1f);
         }
     }
 
@@ -374,7 +379,7 @@ public sealed class UpgradeButton : Component
 
     private void LogUpgrade() => Analytics.LogEvent(upgradeType.ToString(), new Dictionary<string, object>
     {
-        [UpgradeLevelIdKey] = LevelManager.GetLevelNumberStringForAnalytics(false),
+        [UPGRADE_LEVEL_ID_KEY] = LevelManager.GetLevelNumberStringForAnalytics(false),
     });
 
     private static void Tint(UIGraphic? graphic, Color color)

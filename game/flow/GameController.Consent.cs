@@ -1,3 +1,4 @@
+using Smackora.UI;
 using Zentavo.Ads;
 using Zentavo.Analytics;
 
@@ -12,7 +13,7 @@ public sealed partial class GameController
     /// </summary>
     public static void ZentavoAdManager_OnShouldDisplayConsentScreen()
     {
-        var asked = KeyValueStore.GetInt(StoreKeys.ConsentAsked, 0) == 1;
+        var asked = KeyValueStore.GetInt(StoreKeys.CONSENT_ASKED, 0) == 1;
         Log.Info("CONSENT: " + (asked ? "True" : "False"));
         if (!asked)
         {
@@ -20,7 +21,7 @@ public sealed partial class GameController
             return;
         }
 
-        Analytics.SetHasUserConsent(KeyValueStore.GetInt(StoreKeys.AnalyticConsent, 0) == 1);
-        ZentavoAdManager.SetHasUserConsent(KeyValueStore.GetInt(StoreKeys.AdvertisingConsent, 0) == 1);
+        Analytics.SetHasUserConsent(KeyValueStore.GetInt(StoreKeys.ANALYTIC_CONSENT, 0) == 1);
+        ZentavoAdManager.SetHasUserConsent(KeyValueStore.GetInt(StoreKeys.ADVERTISING_CONSENT, 0) == 1);
     }
 }

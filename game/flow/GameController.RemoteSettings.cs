@@ -5,12 +5,12 @@ namespace Smackora.Flow;
 /// <summary>The remote settings that pace advertisements, and the reminder notification.</summary>
 public sealed partial class GameController
 {
-    public const string ReminderChannelId = "smackora";
-    public const string ReminderTitle = "Smackora";
-    public const int ReminderHours = 72;
+    public const string REMINDER_CHANNEL_ID = "smackora";
+    public const string REMINDER_TITLE = "Smackora";
+    public const int REMINDER_HOURS = 72;
 
     /// <summary>High on the notification service's scale (none 0, low 2, default 3, high 4).</summary>
-    public const int ReminderImportance = 4;
+    public const int REMINDER_IMPORTANCE = 4;
 
     /// <summary>Asks the remote-configuration service for the settings; <see cref="ApplyRemoteSettings"/> takes the answer.</summary>
     public static void HandleRemoteConfig()
@@ -32,22 +32,22 @@ public sealed partial class GameController
         var service = PlatformServices.RemoteConfig;
         switch (response.RequestOrigin)
         {
-            case ConfigOrigin.Remote:
-                var fetchedInterval = service?.GetInt(StoreKeys.AdInterval, 0) ?? 0;
-                if (response.Status == ConfigRequestStatus.Success && fetchedInterval > 0)
+            case EConfigOrigin.Remote:
+                var fetchedInterval = service?.GetInt(StoreKeys.AD_INTERVAL, 0) ?? 0;
+                if (response.Status == EConfigRequestStatus.Success && fetchedInterval > 0)
                 {
                     adInterval = fetchedInterval;
-                    adUpgrade = service!.GetBool(StoreKeys.AdUpgrade, false);
-                    KeyValueStore.SetInt(StoreKeys.AdInterval, adInterval);
-                    KeyValueStore.SetInt(StoreKeys.AdUpgrade, adUpgrade ? 1 : 0);
+                    adUpgrade = service!.GetBool(StoreKeys.AD_UPGRADE, false);
+                    KeyValueStore.SetInt(StoreKeys.AD_INTERVAL, adInterval);
+                    KeyValueStore.SetInt(StoreKeys.AD_UPGRADE, adUpgrade ? 1 : 0);
                 }
 
                 break;
-            case ConfigOrigin.Cached:
-                adInterval = KeyValueStore.GetInt(StoreKeys.AdInterval, 2);
-                adUpgrade = KeyValueStore.GetInt(StoreKeys.AdUpgrade, 1) > 0;
+            case EConfigOrigin.Cached:
+                adInterval = KeyValueStore.GetInt(StoreKeys.AD_INTERVAL, 2);
+                adUpgrade = KeyValueStore.GetInt(StoreKeys.AD_UPGRADE, 1) > 0;
                 break;
-            case ConfigOrigin.Default:
+            case EConfigOrigin.Default:
                 adInterval = 2;
                 adUpgrade = true;
                 break;
@@ -91,24 +91,24 @@ public sealed partial class GameController
             Analytics.LogEvent("notification");
         }
 
-        if (service.GetChannel(ReminderChannelId)?.Id != ReminderChannelId)
+        if (service.GetChannel(REMINDER_CHANNEL_ID)?.Id != REMINDER_CHANNEL_ID)
         {
-            service.RegisterChannel(new NotificationChannel(ReminderChannelId, "Reminders", "Generic reminders", ReminderImportance));
+            service.RegisterChannel(new NotificationChannel(REMINDER_CHANNEL_ID, "Reminders", "Generic reminders", REMINDER_IMPORTANCE));
         }
 
-        var reminder = new LocalNotification(ReminderTitle, Localization.Get("notification_subtitle"), WallClock.Now.AddHours(ReminderHours));
+        var reminder = new LocalNotification(REMINDER_TITLE, Localization.Get("notification_subtitle"), WallClock.Now.AddHours(REMINDER_HOURS));
         var id = SaveLoadSystem.LoadNotificationIdentifier();
         switch (service.CheckScheduledNotificationStatus(id))
         {
-            case NotificationStatus.Unavailable or NotificationStatus.Unknown:
-                SaveLoadSystem.SaveNotificationIdentifier(service.SendNotification(reminder, ReminderChannelId));
+            case ENotificationStatus.Unavailable or ENotificationStatus.Unknown:
+                SaveLoadSystem.SaveNotificationIdentifier(service.SendNotification(reminder, REMINDER_CHANNEL_ID));
                 break;
-            case NotificationStatus.Scheduled:
-                service.UpdateScheduledNotification(id, reminder, ReminderChannelId);
+            case ENotificationStatus.Scheduled:
+                service.UpdateScheduledNotification(id, reminder, REMINDER_CHANNEL_ID);
                 break;
-            case NotificationStatus.Delivered:
+            case ENotificationStatus.Delivered:
                 service.CancelNotification(id);
-                SaveLoadSystem.SaveNotificationIdentifier(service.SendNotification(reminder, ReminderChannelId));
+                SaveLoadSystem.SaveNotificationIdentifier(service.SendNotification(reminder, REMINDER_CHANNEL_ID));
                 break;
         }
     }

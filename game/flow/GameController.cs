@@ -1,4 +1,8 @@
 using System.Collections;
+using Smackora.Combat;
+using Smackora.Economy;
+using Smackora.Levels;
+using Smackora.UI;
 using Zentavo.Ads;
 using Zentavo.Analytics;
 using Zentavo.Editor;
@@ -37,8 +41,8 @@ public sealed partial class GameController : Component
     /// <summary>Interstitial occasions since the last displayed interstitial; lives in the store only.</summary>
     public static int AdCounter
     {
-        get => KeyValueStore.GetInt(StoreKeys.AdCounter, 0);
-        set => KeyValueStore.SetInt(StoreKeys.AdCounter, value);
+        get => KeyValueStore.GetInt(StoreKeys.AD_COUNTER, 0);
+        set => KeyValueStore.SetInt(StoreKeys.AD_COUNTER, value);
     }
 
     public static void ChangeGameState(EGameState state)

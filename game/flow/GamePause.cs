@@ -8,8 +8,8 @@ namespace Smackora.Flow;
 /// </summary>
 public static class GamePause
 {
-    public const string Settings = "settings";
-    public const string Background = "background";
+    public const string SETTINGS = "settings";
+    public const string BACKGROUND = "background";
 
     private static readonly HashSet<string> reasons = new();
     private static float resumeScale = 1f;
@@ -17,8 +17,6 @@ public static class GamePause
     static GamePause() => EngineReset.Register(Reset);
 
     public static bool IsPaused => reasons.Count > 0;
-
-    public static bool IsHeldBy(string reason) => reasons.Contains(reason);
 
     public static void Hold(string reason)
     {

@@ -3,35 +3,35 @@ namespace Smackora.Flow;
 /// <summary>Every key of the persistent store, spelt once. The owner of each key gives it meaning.</summary>
 public static class StoreKeys
 {
-    public const string PlayerHPLevel = "PlayerHPLevel";
-    public const string PlayerDamageLevel = "PlayerDamageLevel";
-    public const string LastPlayedLevel = "LastPlayedLevel";
-    public const string PlayerMoney = "PlayerMoney";
-    public const string PlayerTotalWinCount = "PlayerTotalWinCount";
-    public const string PlayerTotalLoseCount = "PlayerTotalLoseCount";
-    public const string OfflineMoneyLevel = "OfflineMoneyLevel";
-    public const string SoundState = "SoundState";
-    public const string HapticState = "HapticState";
-    public const string Notification = "Notification";
-    public const string LastOpenTime = "LastOpenTime";
-    public const string ConvertedOldData = "ConvertedOldData";
+    public const string PLAYER_HP_LEVEL = "PlayerHPLevel";
+    public const string PLAYER_DAMAGE_LEVEL = "PlayerDamageLevel";
+    public const string LAST_PLAYED_LEVEL = "LastPlayedLevel";
+    public const string PLAYER_MONEY = "PlayerMoney";
+    public const string PLAYER_TOTAL_WIN_COUNT = "PlayerTotalWinCount";
+    public const string PLAYER_TOTAL_LOSE_COUNT = "PlayerTotalLoseCount";
+    public const string OFFLINE_MONEY_LEVEL = "OfflineMoneyLevel";
+    public const string SOUND_STATE = "SoundState";
+    public const string HAPTIC_STATE = "HapticState";
+    public const string NOTIFICATION = "Notification";
+    public const string LAST_OPEN_TIME = "LastOpenTime";
+    public const string CONVERTED_OLD_DATA = "ConvertedOldData";
 
-    public const string AdCounter = "ad_counter";
-    public const string AdInterval = "ad_interval";
-    public const string AdUpgrade = "ad_upgrade";
-    public const string ConsentAsked = "ConsentAsked";
-    public const string AnalyticConsent = "AnalyticConsent";
-    public const string AdvertisingConsent = "AdvertisingConsent";
-    public const string IsRated = "isRated";
-    public const string EquippedSkinNumber = "EquippedSkinNumber";
-    public const string ShowedSkinNumber = "ShowedSkinNumber";
+    public const string AD_COUNTER = "ad_counter";
+    public const string AD_INTERVAL = "ad_interval";
+    public const string AD_UPGRADE = "ad_upgrade";
+    public const string CONSENT_ASKED = "ConsentAsked";
+    public const string ANALYTIC_CONSENT = "AnalyticConsent";
+    public const string ADVERTISING_CONSENT = "AdvertisingConsent";
+    public const string IS_RATED = "isRated";
+    public const string EQUIPPED_SKIN_NUMBER = "EquippedSkinNumber";
+    public const string SHOWED_SKIN_NUMBER = "ShowedSkinNumber";
 
     // The desktop window: full screen or not, and the windowed placement to come back to.
-    public const string FullScreen = "FullScreen";
-    public const string WindowX = "WindowX";
-    public const string WindowY = "WindowY";
-    public const string WindowWidth = "WindowWidth";
-    public const string WindowHeight = "WindowHeight";
+    public const string FULL_SCREEN = "FullScreen";
+    public const string WINDOW_X = "WindowX";
+    public const string WINDOW_Y = "WindowY";
+    public const string WINDOW_WIDTH = "WindowWidth";
+    public const string WINDOW_HEIGHT = "WindowHeight";
 
     // Written by the analytics library and the localisation layer under their own names:
     // "abr_" + test name, "INSTALL_LOGGED", and the chosen language.

@@ -5,7 +5,7 @@ public struct FogSettings
 {
     public bool isActive;
     public Color color;
-    public FogMode mode;
+    public EFogMode mode;
 
     /// <summary>Distance where linear fog begins.</summary>
     public float start;

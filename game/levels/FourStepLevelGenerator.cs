@@ -14,14 +14,14 @@ namespace Smackora.Levels;
 public sealed class FourStepLevelGenerator
 {
     /// <summary>Bonus objects, in the order they come round.</summary>
-    public static readonly IReadOnlyList<string> BonusNames =
+    public static readonly IReadOnlyList<string> bonusNames =
         ["Pinata", "Scooter", "Watermelon", "Barrel", "SandBag", "Log", "Brick", "MoneyCase", "Fish", "TV"];
 
     /// <summary>Opponent name prefix of each scene, in <see cref="ESceneName"/> order.</summary>
-    public static readonly IReadOnlyList<string> ScenePrefixes = ["USA", "JAP", "UK", "RUS", "CHI"];
+    public static readonly IReadOnlyList<string> scenePrefixes = ["USA", "JAP", "UK", "RUS", "CHI"];
 
-    private const int SceneCount = 5;
-    private const int OpponentsPerScene = 10;
+    private const int SCENE_COUNT = 5;
+    private const int OPPONENTS_PER_SCENE = 10;
 
     private int scene;
     private int opponent;
@@ -88,10 +88,10 @@ public sealed class FourStepLevelGenerator
         if (IsBonusPosition(i))
         {
             info.levelType = ELevelType.Bonus;
-            info.characterName = BonusNames[bonusName];
-            bonusName = (bonusName + 1) % BonusNames.Count;
+            info.characterName = bonusNames[bonusName];
+            bonusName = (bonusName + 1) % bonusNames.Count;
             info.sceneName = (ESceneName)scene;
-            scene = (scene + 1) % SceneCount;
+            scene = (scene + 1) % SCENE_COUNT;
             opponent = block * 3;
             if (block == 3)
             {
@@ -102,8 +102,8 @@ public sealed class FourStepLevelGenerator
         {
             info.levelType = ELevelType.Normal;
             info.sceneName = (ESceneName)scene;
-            info.characterName = ScenePrefixes[scene] + (opponent + 1).ToString("D2", System.Globalization.CultureInfo.InvariantCulture);
-            opponent = opponent + 1 == OpponentsPerScene ? 0 : opponent + 1;
+            info.characterName = scenePrefixes[scene] + (opponent + 1).ToString("D2", System.Globalization.CultureInfo.InvariantCulture);
+            opponent = opponent + 1 == OPPONENTS_PER_SCENE ? 0 : opponent + 1;
         }
 
         return info;

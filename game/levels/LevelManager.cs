@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Smackora.Combat;
+using Smackora.Economy;
+using Smackora.Flow;
 using Zentavo.Analytics;
 
 namespace Smackora.Levels;
@@ -54,7 +57,7 @@ public sealed class LevelManager : Component
         "{0}.{1} not exist in the delegate");
 
     // Used for the power bar's speed when no level scene is set.
-    private static readonly Curve FallbackCurve = new(new Keyframe(0f, 0.5f), new Keyframe(0.5f, 1.5f), new Keyframe(1f, 0.5f));
+    private static readonly Curve fallbackCurve = new(new Keyframe(0f, 0.5f), new Keyframe(0.5f, 1.5f), new Keyframe(1f, 0.5f));
 
     static LevelManager() => EngineReset.Register(ResetStatics);
 
@@ -155,7 +158,7 @@ public sealed class LevelManager : Component
         }
 
         var scene = (int)GetNextLevelESceneName();
-        var prefixes = FourStepLevelGenerator.ScenePrefixes;
+        var prefixes = FourStepLevelGenerator.scenePrefixes;
         var prefix = scene >= 0 && scene < prefixes.Count ? prefixes[scene] : prefixes[^1];
         if (n <= 9)
         {
@@ -241,7 +244,7 @@ public sealed class LevelManager : Component
         return id.ToString(CultureInfo.InvariantCulture);
     }
 
-    public static Curve GetLevelCurve() => currentLevel.IsAlive() ? currentLevel.GetCurve() : FallbackCurve;
+    public static Curve GetLevelCurve() => currentLevel.IsAlive() ? currentLevel.GetCurve() : fallbackCurve;
 
     /// <summary>Sets up a freshly loaded level scene: both sides onto the stage.</summary>
     public static void SetLevel(Level level)

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Smackora.Combat;
+using Smackora.Economy;
+using Smackora.Flow;
 using Zentavo.Analytics;
 
 namespace Smackora.Levels;
@@ -71,7 +74,7 @@ public sealed class SkinManager : Component
             }
         }
 
-        KeyValueStore.SetInt(StoreKeys.ShowedSkinNumber, showingSkinNumber);
+        KeyValueStore.SetInt(StoreKeys.SHOWED_SKIN_NUMBER, showingSkinNumber);
     }
 
     /// <summary>Ends the offer, wearing the offered skin first when <paramref name="isEquipped"/>.</summary>
@@ -92,7 +95,7 @@ public sealed class SkinManager : Component
     {
         equippedSkinNumber = showingSkinNumber;
         LevelManager.SetSkinNumber(equippedSkinNumber);
-        KeyValueStore.SetInt(StoreKeys.EquippedSkinNumber, equippedSkinNumber);
+        KeyValueStore.SetInt(StoreKeys.EQUIPPED_SKIN_NUMBER, equippedSkinNumber);
 
         // The offer is shown on the win panel: in LevelSuccess the new fighter does not restart the level.
         PlayerController.GetCurrentCharacter()?.DestroyCharacter();
@@ -112,8 +115,8 @@ public sealed class SkinManager : Component
             instance = this;
         }
 
-        equippedSkinNumber = KeyValueStore.GetInt(StoreKeys.EquippedSkinNumber, 0);
-        showingSkinNumber = KeyValueStore.GetInt(StoreKeys.ShowedSkinNumber, 0);
+        equippedSkinNumber = KeyValueStore.GetInt(StoreKeys.EQUIPPED_SKIN_NUMBER, 0);
+        showingSkinNumber = KeyValueStore.GetInt(StoreKeys.SHOWED_SKIN_NUMBER, 0);
         if (skins.Length > 0 && (equippedSkinNumber < 0 || equippedSkinNumber >= skins.Length))
         {
             // A damaged stored number would spawn no fighter at all: wear the first skin instead.

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Smackora.Combat;
+using Smackora.Flow;
+using Smackora.UI;
 
 namespace Smackora.Presentation;
 
@@ -10,8 +13,8 @@ namespace Smackora.Presentation;
 /// </summary>
 public sealed class Audience : Component, IContactReceiver
 {
-    private const string SkinnedMeshName = "Audience";
-    private const string CharacterTag = "Character";
+    private const string SKINNED_MESH_NAME = "Audience";
+    private const string CHARACTER_TAG = "Character";
 
     /// <summary>Next body index for spectators that wear their bodies in turn.</summary>
     public static int skinNumber;
@@ -35,11 +38,11 @@ public sealed class Audience : Component, IContactReceiver
     {
         if (slapper == supportedType)
         {
-            animator?.SetTrigger("Applause");
+            animator?.SetTrigger(AudienceParameters.APPLAUSE);
         }
     }
 
-    public void OnGameTurnChange(EGameTurn gameTurn) => animator?.SetBool("ShouldCheer", true);
+    public void OnGameTurnChange(EGameTurn gameTurn) => animator?.SetBool(AudienceParameters.SHOULD_CHEER, true);
 
     public void OnGameStateChange(EGameState gameState)
     {
@@ -131,20 +134,20 @@ public sealed class Audience : Component, IContactReceiver
         {
             // A machine switched off keeps its parameters here; reactions fired while the spectator lay
             // collapsed must not replay when it stands up.
-            animator.ResetTrigger("Applause");
-            animator.ResetTrigger("Victory");
-            animator.ResetTrigger("Defeat");
+            animator.ResetTrigger(AudienceParameters.APPLAUSE);
+            animator.ResetTrigger(AudienceParameters.VICTORY);
+            animator.ResetTrigger(AudienceParameters.DEFEAT);
         }
 
         animator.Enabled = true;
-        animator.SetBool("ShouldCheer", GameController.GetCurrentGameTurn().ToString() == supportedType.ToString());
-        animator.Play("IdleTree");
+        animator.SetBool(AudienceParameters.SHOULD_CHEER, GameController.GetCurrentGameTurn().ToString() == supportedType.ToString());
+        animator.Play(AudienceStates.IDLE);
     }
 
     /// <summary>Shows one descendant body whose name contains "Audience" and hides the others.</summary>
     public void ChooseSkinnedMesh()
     {
-        var bodies = Extentions.FindDeepChildrenByContains(SceneObject, SkinnedMeshName, false);
+        var bodies = Extentions.FindDeepChildrenByContains(SceneObject, SKINNED_MESH_NAME, false);
         if (bodies.Length == 0)
         {
             Log.Error("Audience skinned meshes not found check the object");
@@ -198,7 +201,7 @@ public sealed class Audience : Component, IContactReceiver
 
     void IContactReceiver.OnTriggerEnter(Collider other)
     {
-        if (other.Tag == CharacterTag)
+        if (other.Tag == CHARACTER_TAG)
         {
             SetRagdollEnable(true);
         }
@@ -235,17 +238,17 @@ public sealed class Audience : Component, IContactReceiver
     /// <summary>The debug keys, read in every build: H and J applaud a slap by either side, R collapses.</summary>
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.H))
+        if (Input.GetKeyDown(EKey.H))
         {
             OnSlapHit(ECharacterType.Player);
         }
 
-        if (Input.GetKeyDown(Key.J))
+        if (Input.GetKeyDown(EKey.J))
         {
             OnSlapHit(ECharacterType.Enemy);
         }
 
-        if (Input.GetKeyDown(Key.R))
+        if (Input.GetKeyDown(EKey.R))
         {
             SetRagdollEnable(true);
         }
@@ -271,10 +274,10 @@ public sealed class Audience : Component, IContactReceiver
             return;
         }
 
-        animator.SetFloat("VictorySpeed", GameRandom.Range(0.8f, 1.2f));
-        animator.SetFloat("VictoryNumber", GameRandom.Range(0, 11));
-        animator.SetTrigger("Victory");
-        animator.SetBool("ShouldCheer", false);
+        animator.SetFloat(AudienceParameters.VICTORY_SPEED, GameRandom.Range(0.8f, 1.2f));
+        animator.SetFloat(AudienceParameters.VICTORY_NUMBER, GameRandom.Range(0, 11));
+        animator.SetTrigger(AudienceParameters.VICTORY);
+        animator.SetBool(AudienceParameters.SHOULD_CHEER, false);
     }
 
     private void Despair()
@@ -284,10 +287,10 @@ public sealed class Audience : Component, IContactReceiver
             return;
         }
 
-        animator.SetFloat("DefeatSpeed", GameRandom.Range(0.8f, 1.2f));
-        animator.SetFloat("DefeatNumber", GameRandom.Range(0, 3));
-        animator.SetTrigger("Defeat");
-        animator.SetBool("ShouldCheer", false);
+        animator.SetFloat(AudienceParameters.DEFEAT_SPEED, GameRandom.Range(0.8f, 1.2f));
+        animator.SetFloat(AudienceParameters.DEFEAT_NUMBER, GameRandom.Range(0, 3));
+        animator.SetTrigger(AudienceParameters.DEFEAT);
+        animator.SetBool(AudienceParameters.SHOULD_CHEER, false);
     }
 
     private void SetOwnColliderEnable(bool isEnable)

@@ -23,11 +23,11 @@ public sealed class AudienceIdleState : StateBehaviour
         idleSpeed = GameRandom.Range(0.9f, 1.2f);
         idleNumber = GameRandom.Range(0, 2);
 
-        machine.SetFloat("CheeringSpeed", cheeringSpeed);
-        machine.SetFloat("CheeringNumber", cheeringNumber);
-        machine.SetFloat("ApplauseSpeed", applauseSpeed);
-        machine.SetFloat("ApplauseNumber", applauseNumber);
-        machine.SetFloat("IdleSpeed", idleSpeed);
-        machine.SetFloat("IdleNumber", idleNumber);
+        machine.SetFloat(AudienceParameters.CHEERING_SPEED, cheeringSpeed);
+        machine.SetFloat(AudienceParameters.CHEERING_NUMBER, cheeringNumber);
+        machine.SetFloat(AudienceParameters.APPLAUSE_SPEED, applauseSpeed);
+        machine.SetFloat(AudienceParameters.APPLAUSE_NUMBER, applauseNumber);
+        machine.SetFloat(AudienceParameters.IDLE_SPEED, idleSpeed);
+        machine.SetFloat(AudienceParameters.IDLE_NUMBER, idleNumber);
     }
 }

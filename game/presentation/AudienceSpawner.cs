@@ -9,9 +9,9 @@ namespace Smackora.Presentation;
 /// </summary>
 public sealed class AudienceSpawner : Component
 {
-    private const float CastHeight = 10f;
-    private const string GroundTag = "Ground";
-    private static readonly Vector3 CastHalfExtents = new(1.2f, 1.2f, 1.2f);
+    private const float CAST_HEIGHT = 10f;
+    private const string GROUND_TAG = "Ground";
+    private static readonly Vector3 castHalfExtents = new(1.2f, 1.2f, 1.2f);
 
     /// <summary>Not read: the tool spawns one spectator per key press.</summary>
     public int audienceCountToSpawn;
@@ -26,7 +26,7 @@ public sealed class AudienceSpawner : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.A))
+        if (Input.GetKeyDown(EKey.A))
         {
             SpawnAudience();
         }
@@ -38,14 +38,14 @@ public sealed class AudienceSpawner : Component
         var scale = SceneObject.LocalScale;
         var origin = new Vector3(
             GameRandom.Range(center.X - scale.X / 2f, center.X + scale.X / 2f),
-            CastHeight,
+            CAST_HEIGHT,
             GameRandom.Range(center.Z - scale.Z / 2f, center.Z + scale.Z / 2f));
 
-        if (Physics.BoxCast(origin, CastHalfExtents, -Vector3.UnitY, out raycastHit))
+        if (Physics.BoxCast(origin, castHalfExtents, -Vector3.UnitY, out raycastHit))
         {
             var marker = new SceneObject("Cube");
             marker.AddComponent<MeshRenderer>();
-            if (raycastHit.Tag == GroundTag)
+            if (raycastHit.Tag == GROUND_TAG)
             {
                 marker.Name = raycastHit.Collider.Name;
                 if (Templates.Instantiate(audienceTemplate, raycastHit.Point, Quaternion.Identity) is null)

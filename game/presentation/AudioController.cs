@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smackora.Flow;
 
 namespace Smackora.Presentation;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Smackora.Flow;
+using Smackora.Levels;
 
 namespace Smackora.Presentation;
 
@@ -8,10 +10,10 @@ namespace Smackora.Presentation;
 /// </summary>
 public sealed class CameraController : Component
 {
-    private const float MovementSpeed = 4f;
+    private const float MOVEMENT_SPEED = 4f;
 
     public SceneCamera? cam;
-    public float movementSpeed = MovementSpeed;
+    public float movementSpeed = MOVEMENT_SPEED;
     public Vector3 playerCameraPosition = new(-3.23f, 3.89f, -4.38f);
 
     /// <summary>Euler angles in degrees.</summary>
@@ -56,7 +58,7 @@ public sealed class CameraController : Component
             Log.Error("CameraController on " + Name + " has no camera on its object; the view stays put");
         }
 
-        movementSpeed = MovementSpeed;
+        movementSpeed = MOVEMENT_SPEED;
         if (cam is not null)
         {
             cam.SceneObject.Position = playerCameraPosition;
@@ -78,7 +80,7 @@ public sealed class CameraController : Component
     {
         if (Application.IsDevelopment)
         {
-            if (Input.GetKeyDown(Key.C))
+            if (Input.GetKeyDown(EKey.C))
             {
                 turn = turn == EGameTurn.Player ? EGameTurn.Enemy : EGameTurn.Player;
             }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Smackora.Combat;
+using Smackora.Economy;
+using Smackora.Flow;
 
 namespace Smackora.Presentation;
 
@@ -10,12 +13,12 @@ namespace Smackora.Presentation;
 public sealed class FallenFighterFraming : Component
 {
     /// <summary>Share of the half-frame the body may reach; the rest is margin.</summary>
-    private const float Margin = 0.7f;
+    private const float MARGIN = 0.7f;
 
-    private const float WidestFieldOfView = 95f;
+    private const float WIDEST_FIELD_OF_VIEW = 95f;
 
     /// <summary>Per second, as the camera controller's glide: the view eases out toward its target.</summary>
-    private const float Rate = 3f;
+    private const float RATE = 3f;
 
     private SceneCamera? view;
 
@@ -35,7 +38,7 @@ public sealed class FallenFighterFraming : Component
             needed = MathF.Max(FieldOfViewFor(PlayerController.GetCurrentCharacter()), FieldOfViewFor(AIController.currentCharacter));
         }
 
-        var t = Math.Clamp(Clock.DeltaTime * Rate, 0f, 1f);
+        var t = Math.Clamp(Clock.DeltaTime * RATE, 0f, 1f);
         view.MinimumFieldOfView += (needed - view.MinimumFieldOfView) * t;
     }
 
@@ -70,6 +73,6 @@ public sealed class FallenFighterFraming : Component
             reach = MathF.Max(reach, MathF.Max(MathF.Abs(Vector3.Dot(d, up)), MathF.Abs(Vector3.Dot(d, right)) / aspect) / depth);
         }
 
-        return MathF.Min(2f * MathF.Atan(reach / Margin) * 180f / MathF.PI, WidestFieldOfView);
+        return MathF.Min(2f * MathF.Atan(reach / MARGIN) * 180f / MathF.PI, WIDEST_FIELD_OF_VIEW);
     }
 }

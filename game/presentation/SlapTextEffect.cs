@@ -1,3 +1,5 @@
+using Smackora.Flow;
+
 namespace Smackora.Presentation;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smackora.Flow;
 using Zentavo.Ads;
 using Zentavo.Analytics;
 
@@ -144,7 +145,7 @@ public sealed class DataPermissionPanel : UIPanelHandler
 
     public override void HidePanel()
     {
-        KeyValueStore.SetInt(StoreKeys.ConsentAsked, 1);
+        KeyValueStore.SetInt(StoreKeys.CONSENT_ASKED, 1);
         Analytics.LogEvent("consent_screen_closed");
         UIManager.OpenPanel(EUIPanel.InGame);
     }
@@ -153,8 +154,8 @@ public sealed class DataPermissionPanel : UIPanelHandler
     {
         var analytics = AnalyticsSwitch;
         var advertising = AdvertisingSwitch;
-        KeyValueStore.SetInt(StoreKeys.AdvertisingConsent, advertising ? 1 : 0);
-        KeyValueStore.SetInt(StoreKeys.AnalyticConsent, analytics ? 1 : 0);
+        KeyValueStore.SetInt(StoreKeys.ADVERTISING_CONSENT, advertising ? 1 : 0);
+        KeyValueStore.SetInt(StoreKeys.ANALYTIC_CONSENT, analytics ? 1 : 0);
         Log.Info("Analytic Consent: " + analytics);
         Log.Info("Advertising Consent: " + advertising);
         Analytics.SetHasUserConsent(analytics);
@@ -164,13 +165,13 @@ public sealed class DataPermissionPanel : UIPanelHandler
     public void OnToggleAnalytic(bool isOn)
     {
         isAnalyticsActive = isOn;
-        KeyValueStore.SetInt(StoreKeys.AnalyticConsent, isOn ? 1 : 0);
+        KeyValueStore.SetInt(StoreKeys.ANALYTIC_CONSENT, isOn ? 1 : 0);
     }
 
     public void OnToggleAdvertising(bool isOn)
     {
         isAdvertisingActive = isOn;
-        KeyValueStore.SetInt(StoreKeys.AdvertisingConsent, isOn ? 1 : 0);
+        KeyValueStore.SetInt(StoreKeys.ADVERTISING_CONSENT, isOn ? 1 : 0);
     }
 
     public void ReopenPanel()
@@ -234,11 +235,11 @@ public sealed class DataPermissionPanel : UIPanelHandler
     /// <summary>Puts the stored answer on the switches and shows the warning while a consent is refused.</summary>
     public void CheckConsent()
     {
-        var asked = KeyValueStore.GetInt(StoreKeys.ConsentAsked, 0) == 1;
+        var asked = KeyValueStore.GetInt(StoreKeys.CONSENT_ASKED, 0) == 1;
         if (asked)
         {
-            analyticsToggleButton?.SetIsOnWithoutNotify(KeyValueStore.GetInt(StoreKeys.AnalyticConsent, 0) == 1);
-            advertisingToggleButton?.SetIsOnWithoutNotify(KeyValueStore.GetInt(StoreKeys.AdvertisingConsent, 0) == 1);
+            analyticsToggleButton?.SetIsOnWithoutNotify(KeyValueStore.GetInt(StoreKeys.ANALYTIC_CONSENT, 0) == 1);
+            advertisingToggleButton?.SetIsOnWithoutNotify(KeyValueStore.GetInt(StoreKeys.ADVERTISING_CONSENT, 0) == 1);
         }
 
         Log.Info("Analytic Consent: " + AnalyticsSwitch);

@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Smackora.Economy;
+using Smackora.Flow;
+using Smackora.Levels;
 using Zentavo.Ads;
 
 namespace Smackora.UI;
@@ -12,15 +15,15 @@ namespace Smackora.UI;
 /// </summary>
 public sealed class DebugPanelHandler : UIPanelHandler
 {
-    public const int MoneyStep = 100;
-    public const float SlowMotionScale = 0.25f;
+    public const int MONEY_STEP = 100;
+    public const float SLOW_MOTION_SCALE = 0.25f;
 
-    private const float PanelX = 130f;
-    private const float PanelWidth = 640f;
+    private const float PANEL_X = 130f;
+    private const float PANEL_WIDTH = 640f;
 
-    private static readonly Sprite RoundedBox = new("UI/RoundedBox", SpriteShape.RoundedRectangle, Color.White, 0.25f);
-    private static readonly Sprite Pill = new("UI/Pill", SpriteShape.RoundedRectangle, Color.White, 1f);
-    private static readonly Sprite Knob = new("UI/Knob", SpriteShape.Circle, Color.White);
+    private static readonly Sprite roundedBox = new("UI/RoundedBox", ESpriteShape.RoundedRectangle, Color.White, 0.25f);
+    private static readonly Sprite pill = new("UI/Pill", ESpriteShape.RoundedRectangle, Color.White, 1f);
+    private static readonly Sprite knob = new("UI/Knob", ESpriteShape.Circle, Color.White);
 
     public Button? tabButton;
     public Button? addMoneyButton;
@@ -54,28 +57,28 @@ public sealed class DebugPanelHandler : UIPanelHandler
 
         // Below the in-game panel's health profiles.
         var tab = UIElement.Create(root, "DevTab", Vector2.Zero, new Vector2(0f, 380f), new Vector2(110f, 80f));
-        Image.AddTo(tab, new Color(0.12f, 0.13f, 0.18f, 0.92f), RoundedBox);
+        Image.AddTo(tab, new Color(0.12f, 0.13f, 0.18f, 0.92f), roundedBox);
         Label.AddTo(UIElement.CreateStretched(tab.SceneObject, "Text"), "DEV", 34f, Color.White);
         var tabButton = tab.SceneObject.AddComponent<Button>();
 
-        var panelElement = UIElement.Create(root, "DebugPanel", Vector2.Zero, new Vector2(PanelX, 200f), new Vector2(PanelWidth, 910f));
-        Image.AddTo(panelElement, new Color(0.08f, 0.09f, 0.12f, 0.9f), RoundedBox);
+        var panelElement = UIElement.Create(root, "DebugPanel", Vector2.Zero, new Vector2(PANEL_X, 200f), new Vector2(PANEL_WIDTH, 910f));
+        Image.AddTo(panelElement, new Color(0.08f, 0.09f, 0.12f, 0.9f), roundedBox);
         var panel = panelElement.SceneObject.AddComponent<DebugPanelHandler>();
         panel.tabButton = tabButton;
         panel.panelAnimation = panelElement.SceneObject.AddComponent<ClipPlayer>();
-        panel.panelAnimation.AddClip(PanelClips.PanelFromLeftToMiddle(PanelX, PanelX + PanelWidth + 20f));
+        panel.panelAnimation.AddClip(PanelClips.PanelFromLeftToMiddle(PANEL_X, PANEL_X + PANEL_WIDTH + 20f));
 
         var node = panelElement.SceneObject;
         Label.AddTo(Line(node, "Title", 20f, 64f), "DEBUG", 46f, new Color(1f, 0.8f, 0.3f));
-        panel.stateText = Label.AddTo(Line(node, "State", 100f, 56f), "", 38f, Color.White, TextAlignment.Left);
-        panel.turnText = Label.AddTo(Line(node, "Turn", 160f, 56f), "", 38f, Color.White, TextAlignment.Left);
-        panel.moneyText = Label.AddTo(Line(node, "Money", 220f, 56f), "", 38f, Color.White, TextAlignment.Left);
-        panel.levelText = Label.AddTo(Line(node, "Level", 280f, 56f), "", 38f, Color.White, TextAlignment.Left);
+        panel.stateText = Label.AddTo(Line(node, "State", 100f, 56f), "", 38f, Color.White, ETextAlignment.Left);
+        panel.turnText = Label.AddTo(Line(node, "Turn", 160f, 56f), "", 38f, Color.White, ETextAlignment.Left);
+        panel.moneyText = Label.AddTo(Line(node, "Money", 220f, 56f), "", 38f, Color.White, ETextAlignment.Left);
+        panel.levelText = Label.AddTo(Line(node, "Level", 280f, 56f), "", 38f, Color.White, ETextAlignment.Left);
 
         var row = Line(node, "Buttons", 370f, 110f);
         var layout = row.SceneObject.AddComponent<HorizontalLayout>();
         layout.Spacing = 24f;
-        panel.addMoneyButton = TextButton(row.SceneObject, "AddMoney", "+" + MoneyStep + " MONEY", new Color(0.2f, 0.6f, 0.3f));
+        panel.addMoneyButton = TextButton(row.SceneObject, "AddMoney", "+" + MONEY_STEP + " MONEY", new Color(0.2f, 0.6f, 0.3f));
         panel.nextLevelButton = TextButton(row.SceneObject, "NextLevel", "NEXT LEVEL", new Color(0.25f, 0.4f, 0.8f));
 
         var adRow = Line(node, "Ads", 640f, 110f);
@@ -85,18 +88,18 @@ public sealed class DebugPanelHandler : UIPanelHandler
 
         var toggleRow = Line(node, "SlowMotion", 510f, 90f);
         var track = UIElement.Create(toggleRow.SceneObject, "Switch", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(150f, 76f));
-        Image.AddTo(track, new Color(0.3f, 0.32f, 0.38f), Pill);
+        Image.AddTo(track, new Color(0.3f, 0.32f, 0.38f), pill);
         var on = UIElement.Create(track.SceneObject, "On", new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(64f, 64f));
-        Image.AddTo(on, new Color(0.35f, 0.85f, 0.45f), Knob);
+        Image.AddTo(on, new Color(0.35f, 0.85f, 0.45f), knob);
         var off = UIElement.Create(track.SceneObject, "Off", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(64f, 64f));
-        Image.AddTo(off, new Color(0.75f, 0.75f, 0.78f), Knob);
+        Image.AddTo(off, new Color(0.75f, 0.75f, 0.78f), knob);
         var toggle = track.SceneObject.AddComponent<Toggle>();
         toggle.OnGraphic = on.SceneObject;
         toggle.OffGraphic = off.SceneObject;
         toggle.SetIsOnWithoutNotify(false);
         panel.slowMotionToggle = toggle;
         var caption = UIElement.CreateStretched(toggleRow.SceneObject, "Caption", left: 180f);
-        Label.AddTo(caption, "SLOW MOTION", 36f, Color.White, TextAlignment.Left);
+        Label.AddTo(caption, "SLOW MOTION", 36f, Color.White, ETextAlignment.Left);
 
         var tutorialRow = Line(node, "Tutorial", 770f, 110f);
         tutorialRow.SceneObject.AddComponent<HorizontalLayout>();
@@ -170,8 +173,8 @@ public sealed class DebugPanelHandler : UIPanelHandler
     /// <summary>The development money shortcut, as the P key.</summary>
     public void AddMoney()
     {
-        PlayerController.playerMoney += MoneyStep;
-        Log.Info("Earned money: " + MoneyStep);
+        PlayerController.playerMoney += MONEY_STEP;
+        Log.Info("Earned money: " + MONEY_STEP);
         SaveLoadSystem.SavePlayerMoney(PlayerController.playerMoney);
         PlayerController.UpdateMoney();
     }
@@ -223,7 +226,7 @@ public sealed class DebugPanelHandler : UIPanelHandler
         }
     }
 
-    public void OnSlowMotion(bool isOn) => Clock.TimeScale = isOn ? SlowMotionScale : 1f;
+    public void OnSlowMotion(bool isOn) => Clock.TimeScale = isOn ? SLOW_MOTION_SCALE : 1f;
 
     protected override void Update() => Refresh();
 
@@ -276,7 +279,7 @@ public sealed class DebugPanelHandler : UIPanelHandler
     private static Button TextButton(SceneObject row, string name, string text, Color color)
     {
         var element = UIElement.Create(row, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
-        Image.AddTo(element, color, RoundedBox);
+        Image.AddTo(element, color, roundedBox);
         Label.AddTo(UIElement.CreateStretched(element.SceneObject, "Text", 8f, 0f, 8f, 0f), text, 34f, Color.White);
         return element.SceneObject.AddComponent<Button>();
     }

@@ -1,3 +1,6 @@
+using Smackora.Economy;
+using Smackora.Flow;
+
 namespace Smackora.UI;
 
 /// <summary>
@@ -21,7 +24,7 @@ public sealed class DesktopControls : Component
 
     protected override void Awake()
     {
-        Screen.FullScreen = KeyValueStore.GetInt(StoreKeys.FullScreen, 0) != 0;
+        Screen.FullScreen = KeyValueStore.GetInt(StoreKeys.FULL_SCREEN, 0) != 0;
         UIManager.AddListenerToPanelOpenEvent(OnPanelOpen);
         isSubscribed = true;
     }
@@ -29,37 +32,37 @@ public sealed class DesktopControls : Component
     protected override void Update()
     {
         GamePause.Keep();
-        var alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
-        if (Input.GetKeyDown(Key.Escape))
+        var alt = Input.GetKey(EKey.LeftAlt) || Input.GetKey(EKey.RightAlt);
+        if (Input.GetKeyDown(EKey.Escape))
         {
             OnEscape();
         }
 
-        if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter)))
+        if (Input.GetKeyDown(EKey.F11) || (alt && Input.GetKeyDown(EKey.Enter)))
         {
             ToggleFullScreen();
         }
-        else if (Input.GetKeyDown(Key.Enter))
+        else if (Input.GetKeyDown(EKey.Enter))
         {
             UIFocus.Activate();
         }
 
-        if (Input.GetKeyDown(Key.Tab))
+        if (Input.GetKeyDown(EKey.Tab))
         {
-            UIFocus.Move(Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? -1 : 1);
+            UIFocus.Move(Input.GetKey(EKey.LeftShift) || Input.GetKey(EKey.RightShift) ? -1 : 1);
         }
 
-        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Left))
+        if (Input.GetKeyDown(EKey.Up) || Input.GetKeyDown(EKey.Left))
         {
             UIFocus.Move(-1);
         }
 
-        if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Right))
+        if (Input.GetKeyDown(EKey.Down) || Input.GetKeyDown(EKey.Right))
         {
             UIFocus.Move(1);
         }
 
-        if (Input.GetKeyDown(Key.GamepadA))
+        if (Input.GetKeyDown(EKey.GamepadA))
         {
             OnGamepadA();
         }
@@ -69,11 +72,11 @@ public sealed class DesktopControls : Component
     {
         if (paused)
         {
-            GamePause.Hold(GamePause.Background);
+            GamePause.Hold(GamePause.BACKGROUND);
         }
         else
         {
-            GamePause.Release(GamePause.Background);
+            GamePause.Release(GamePause.BACKGROUND);
         }
     }
 
@@ -113,7 +116,7 @@ public sealed class DesktopControls : Component
     public static void ToggleFullScreen()
     {
         Screen.FullScreen = !Screen.FullScreen;
-        KeyValueStore.SetInt(StoreKeys.FullScreen, Screen.FullScreen ? 1 : 0);
+        KeyValueStore.SetInt(StoreKeys.FULL_SCREEN, Screen.FullScreen ? 1 : 0);
     }
 
     // The level-end panels and the consent question are answered, not dismissed.
@@ -142,11 +145,11 @@ public sealed class DesktopControls : Component
     {
         if (uiPanel == EUIPanel.Settings)
         {
-            GamePause.Hold(GamePause.Settings);
+            GamePause.Hold(GamePause.SETTINGS);
         }
         else
         {
-            GamePause.Release(GamePause.Settings);
+            GamePause.Release(GamePause.SETTINGS);
         }
     }
 }

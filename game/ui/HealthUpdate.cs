@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Smackora.Combat;
 
 namespace Smackora.UI;
 
@@ -9,15 +10,15 @@ namespace Smackora.UI;
 /// </summary>
 public sealed class HealthUpdate : Component
 {
-    public const string PlayerHealthValueGoUp = "PlayerHealthValueGoUp";
-    public const string EnemyHealthValueGoUp = "EnemyHealthValueGoUp";
-    public const string HealthUpdateBounce = "HealthUpdateBounce";
-    public const string ProfilePicturePath = "ProfilePicture/";
-    public const float CountSeconds = 0.6f;
-    public const float TrailSeconds = 0.8f;
+    public const string PLAYER_HEALTH_VALUE_GO_UP = "PlayerHealthValueGoUp";
+    public const string ENEMY_HEALTH_VALUE_GO_UP = "EnemyHealthValueGoUp";
+    public const string HEALTH_UPDATE_BOUNCE = "HealthUpdateBounce";
+    public const string PROFILE_PICTURE_PATH = "ProfilePicture/";
+    public const float COUNT_SECONDS = 0.6f;
+    public const float TRAIL_SECONDS = 0.8f;
 
-    public static readonly Color IncreaseColor = Color.FromRgb(90, 230, 110);
-    public static readonly Color DecreaseColor = Color.FromRgb(255, 70, 60);
+    public static readonly Color increaseColor = Color.FromRgb(90, 230, 110);
+    public static readonly Color decreaseColor = Color.FromRgb(255, 70, 60);
 
     public Label? currentHPText;
     public Slider? currentHPSlider;
@@ -31,7 +32,7 @@ public sealed class HealthUpdate : Component
     public int targetCountHP;
     public bool isCounting;
     public int hpBeforeCount;
-    public string healthUpdateAnimName = PlayerHealthValueGoUp;
+    public string healthUpdateAnimName = PLAYER_HEALTH_VALUE_GO_UP;
 
     private Routine? trail;
 
@@ -44,10 +45,10 @@ public sealed class HealthUpdate : Component
         }
 
         var isPlayer = character.characterType == ECharacterType.Player;
-        healthUpdateAnimName = isPlayer ? PlayerHealthValueGoUp : EnemyHealthValueGoUp;
+        healthUpdateAnimName = isPlayer ? PLAYER_HEALTH_VALUE_GO_UP : ENEMY_HEALTH_VALUE_GO_UP;
         if (profilePicture.IsAlive())
         {
-            profilePicture.Sprite = Sprites.Load(ProfilePicturePath + (isPlayer ? "Player" : character.characterName.ToLowerInvariant()));
+            profilePicture.Sprite = Sprites.Load(PROFILE_PICTURE_PATH + (isPlayer ? "Player" : character.characterName.ToLowerInvariant()));
         }
 
         SetSliders(1f);
@@ -103,7 +104,7 @@ public sealed class HealthUpdate : Component
     {
         targetCountHP = newHP;
         hpBeforeCount = currentHP;
-        ShowEffect("+", newHP, IncreaseColor);
+        ShowEffect("+", newHP, increaseColor);
         PlayEffect(reverse: true);
         StartRoutine(HideEffect());
         StartRoutine(Count());
@@ -119,7 +120,7 @@ public sealed class HealthUpdate : Component
 
         targetCountHP = newHP;
         hpBeforeCount = currentHP;
-        ShowEffect("-", newHP, DecreaseColor);
+        ShowEffect("-", newHP, decreaseColor);
         PlayEffect(reverse: false);
         StartRoutine(HideEffect());
         if (!isCounting)
@@ -167,10 +168,10 @@ public sealed class HealthUpdate : Component
     {
         isCounting = true;
         var bounce = currentHPText?.GetComponent<ClipPlayer>();
-        if (bounce.IsAlive() && bounce.SetCurrentClip(HealthUpdateBounce))
+        if (bounce.IsAlive() && bounce.SetCurrentClip(HEALTH_UPDATE_BOUNCE))
         {
             bounce.Rewind();
-            Extentions.PlayNormal(bounce, HealthUpdateBounce, 1f);
+            Extentions.PlayNormal(bounce, HEALTH_UPDATE_BOUNCE, 1f);
         }
 
         var old = hpBeforeCount;
@@ -184,7 +185,7 @@ public sealed class HealthUpdate : Component
             // number must still end on the health the side has now.
             var target = targetCountHP;
             var elapsed = Clock.Time - start;
-            if (elapsed >= CountSeconds)
+            if (elapsed >= COUNT_SECONDS)
             {
                 ShowNumber(target);
                 isCounting = false;
@@ -192,7 +193,7 @@ public sealed class HealthUpdate : Component
             }
 
             // Steps from the value shown last, so the number runs fast at first; the end is exact.
-            shown = FloatMath.FloorToInt(elapsed * (target - shown) / CountSeconds + old);
+            shown = FloatMath.FloorToInt(elapsed * (target - shown) / COUNT_SECONDS + old);
             ShowNumber(shown);
             yield return null;
         }
@@ -208,11 +209,11 @@ public sealed class HealthUpdate : Component
 
         var from = previousHPSlider.Value;
         var elapsed = 0f;
-        while (elapsed < TrailSeconds)
+        while (elapsed < TRAIL_SECONDS)
         {
             yield return null;
             elapsed += Clock.DeltaTime;
-            var v = from + (value - from) * Math.Clamp(elapsed / TrailSeconds, 0f, 1f);
+            var v = from + (value - from) * Math.Clamp(elapsed / TRAIL_SECONDS, 0f, 1f);
             previousHPSlider.Value = v < 0f ? previousHPSlider.MinValue : v;
         }
     }

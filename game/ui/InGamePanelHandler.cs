@@ -1,4 +1,8 @@
 using System.Globalization;
+using Smackora.Combat;
+using Smackora.Economy;
+using Smackora.Flow;
+using Smackora.Levels;
 using Zentavo.Ads;
 using Zentavo.Analytics;
 
@@ -13,21 +17,21 @@ namespace Smackora.UI;
 public sealed class InGamePanelHandler : UIPanelHandler
 {
     /// <summary>Forward: a boost button slides out to the right edge; at position 0 it is in view.</summary>
-    public const string GoToRightAnim = "GoToRightAnim";
+    public const string GO_TO_RIGHT_ANIM = "GoToRightAnim";
 
     /// <summary>The attention pulse of a ready boost button.</summary>
-    public const string RewardedAdSkillButtonAnim = "RewardedAdSkillButtonAnim";
+    public const string REWARDED_AD_SKILL_BUTTON_ANIM = "RewardedAdSkillButtonAnim";
 
     /// <summary>Forward: slides up out of view.</summary>
-    public const string GoToUpAnim = "GoToUpAnim";
+    public const string GO_TO_UP_ANIM = "GoToUpAnim";
 
-    public const string ExtraDamageSource = "ExtraDamageReward";
-    public const string DefenceSource = "DefenseReward";
+    public const string EXTRA_DAMAGE_SOURCE = "ExtraDamageReward";
+    public const string DEFENCE_SOURCE = "DefenseReward";
 
-    public const float SlapButtonWaitingAlpha = 0.55f;
+    public const float SLAP_BUTTON_WAITING_ALPHA = 0.55f;
 
     /// <summary>At the level end the slap button stays but all but vanishes under the level-end panel's dim, so it never competes with its buttons.</summary>
-    public const float SlapButtonLevelEndAlpha = 0.12f;
+    public const float SLAP_BUTTON_LEVEL_END_ALPHA = 0.12f;
 
     public UIElement? profiles;
     public HealthUpdate? playerProfile;
@@ -138,35 +142,35 @@ public sealed class InGamePanelHandler : UIPanelHandler
             Extentions.SetActive(defenceButton, true);
         }
 
-        PlayReversed(extraDamageButtonAnimComp, GoToRightAnim);
-        PlayReversed(defenceButtonAnimComp, GoToRightAnim);
+        PlayReversed(extraDamageButtonAnimComp, GO_TO_RIGHT_ANIM);
+        PlayReversed(defenceButtonAnimComp, GO_TO_RIGHT_ANIM);
         Extentions.SetActive(defenceButton, false);
         CancelInvoke(PlayExtraDamageButtonAnim);
-        Invoke(PlayExtraDamageButtonAnim, ClipLength(extraDamageButtonAnimComp, GoToRightAnim) + 0.01f);
-        PlayReversed(settingsButton?.GetComponent<ClipPlayer>(), GoToUpAnim);
-        PlayReversed(profiles?.GetComponent<ClipPlayer>(), GoToUpAnim);
+        Invoke(PlayExtraDamageButtonAnim, ClipLength(extraDamageButtonAnimComp, GO_TO_RIGHT_ANIM) + 0.01f);
+        PlayReversed(settingsButton?.GetComponent<ClipPlayer>(), GO_TO_UP_ANIM);
+        PlayReversed(profiles?.GetComponent<ClipPlayer>(), GO_TO_UP_ANIM);
     }
 
     public void MoveOutElements()
     {
         CancelInvoke(PlayExtraDamageButtonAnim);
-        PlayForward(extraDamageButtonAnimComp, GoToRightAnim);
-        PlayForward(defenceButtonAnimComp, GoToRightAnim);
-        PlayForward(settingsButton?.GetComponent<ClipPlayer>(), GoToUpAnim);
-        PlayForward(profiles?.GetComponent<ClipPlayer>(), GoToUpAnim);
+        PlayForward(extraDamageButtonAnimComp, GO_TO_RIGHT_ANIM);
+        PlayForward(defenceButtonAnimComp, GO_TO_RIGHT_ANIM);
+        PlayForward(settingsButton?.GetComponent<ClipPlayer>(), GO_TO_UP_ANIM);
+        PlayForward(profiles?.GetComponent<ClipPlayer>(), GO_TO_UP_ANIM);
         slapRightHandler?.Hide();
     }
 
     public void PlayExtraDamageButtonAnim()
     {
         Extentions.SetActive(defenceButton, false);
-        PlayForward(extraDamageButtonAnimComp, RewardedAdSkillButtonAnim);
+        PlayForward(extraDamageButtonAnimComp, REWARDED_AD_SKILL_BUTTON_ANIM);
     }
 
     public void PlayDefenceButtonAnim()
     {
         Extentions.SetActive(extraDamageButton, false);
-        PlayForward(defenceButtonAnimComp, RewardedAdSkillButtonAnim);
+        PlayForward(defenceButtonAnimComp, REWARDED_AD_SKILL_BUTTON_ANIM);
     }
 
     /// <summary>Shows the boost that fits the turn, when an advertisement can pay for it; the argument is not used.</summary>
@@ -217,13 +221,13 @@ public sealed class InGamePanelHandler : UIPanelHandler
     public void ExtraDamageReward()
     {
         isExtraDamageButtonClicked = true;
-        AskForBoost(ExtraDamageSource);
+        AskForBoost(EXTRA_DAMAGE_SOURCE);
     }
 
     public void DefenceReward()
     {
         isExtraDamageButtonClicked = false;
-        AskForBoost(DefenceSource);
+        AskForBoost(DEFENCE_SOURCE);
     }
 
     public void TryToGiveReward(bool canBeRewarded)
@@ -367,12 +371,12 @@ public sealed class InGamePanelHandler : UIPanelHandler
 
         // The space bar is the slap button's keyboard shortcut: it clicks the button as a tap would,
         // so not while a panel (the settings, the tutorial's overlay) covers it.
-        if (Input.GetKeyDown(Key.Space))
+        if (Input.GetKeyDown(EKey.Space))
         {
             UserInterface.TapIfReachable(slapButton);
         }
 
-        if (Application.IsDevelopment && Input.GetKeyDown(Key.A))
+        if (Application.IsDevelopment && Input.GetKeyDown(EKey.A))
         {
             UIManager.OpenPanel(EUIPanel.Rate);
         }
@@ -435,13 +439,13 @@ public sealed class InGamePanelHandler : UIPanelHandler
 
         var state = GameController.GetCurrentGameState();
         var ready = state == EGameState.ExtraSlapReward || (state == EGameState.Started && GameController.GetCurrentGameTurn() == EGameTurn.Player);
-        element.Alpha = ready ? 1f : state is EGameState.LevelSuccess or EGameState.LevelFail ? SlapButtonLevelEndAlpha : SlapButtonWaitingAlpha;
+        element.Alpha = ready ? 1f : state is EGameState.LevelSuccess or EGameState.LevelFail ? SLAP_BUTTON_LEVEL_END_ALPHA : SLAP_BUTTON_WAITING_ALPHA;
     }
 
     /// <summary>The button rests in view at the start of its slide-out clip.</summary>
     private static void ShowInView(Button? button, ClipPlayer? animation)
     {
-        if (animation.IsAlive() && animation.SetCurrentClip(GoToRightAnim))
+        if (animation.IsAlive() && animation.SetCurrentClip(GO_TO_RIGHT_ANIM))
         {
             animation.Rewind();
             animation.Sample();

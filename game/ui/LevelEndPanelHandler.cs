@@ -1,5 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using Smackora.Economy;
+using Smackora.Flow;
+using Smackora.Levels;
 using Zentavo.Ads;
 using Zentavo.Analytics;
 
@@ -12,21 +15,21 @@ namespace Smackora.UI;
 /// </summary>
 public sealed class LevelEndPanelHandler : UIPanelHandler
 {
-    public const string Claim5xButtonAnim = "Claim5xButtonAnim";
-    public const string SingleBounceAnim = "SingleBounceAnim";
-    public const string ChestOpeningAnim = "ChestOpeningAnim";
+    public const string CLAIM5X_BUTTON_ANIM = "Claim5xButtonAnim";
+    public const string SINGLE_BOUNCE_ANIM = "SingleBounceAnim";
+    public const string CHEST_OPENING_ANIM = "ChestOpeningAnim";
 
-    public const string FiveFoldSource = "5xMoneyReward";
-    public const string ExtraSlapSource = "ExtraSlapReward";
-    public const string ClaimSkinSource = "ClaimSkinReward";
-    public const string WinInterstitial = "LevelSuccessAd";
-    public const string LoseInterstitial = "LevelFailAd";
+    public const string FIVE_FOLD_SOURCE = "5xMoneyReward";
+    public const string EXTRA_SLAP_SOURCE = "ExtraSlapReward";
+    public const string CLAIM_SKIN_SOURCE = "ClaimSkinReward";
+    public const string WIN_INTERSTITIAL = "LevelSuccessAd";
+    public const string LOSE_INTERSTITIAL = "LevelFailAd";
 
     /// <summary>From the end of the level to its panel, and from an offer to its no-thanks button.</summary>
-    public const float PanelDelay = 2f;
-    public const float NoThanksDelay = 2f;
-    public const float ChestDelay = 1f;
-    public const float FadeSeconds = 0.3f;
+    public const float PANEL_DELAY = 2f;
+    public const float NO_THANKS_DELAY = 2f;
+    public const float CHEST_DELAY = 1f;
+    public const float FADE_SECONDS = 0.3f;
 
     public SceneObject? winPanel;
     public SceneObject? losePanel;
@@ -118,12 +121,12 @@ public sealed class LevelEndPanelHandler : UIPanelHandler
             case EGameState.LevelSuccess:
                 SceneObject.SetActive(true);
                 isPlayerWin = true;
-                Invoke(OpenWinPanel, PanelDelay);
+                Invoke(OpenWinPanel, PANEL_DELAY);
                 break;
             case EGameState.LevelFail:
                 SceneObject.SetActive(true);
                 isPlayerWin = false;
-                Invoke(OpenLosePanel, PanelDelay);
+                Invoke(OpenLosePanel, PANEL_DELAY);
                 break;
             default:
                 if (gameState == EGameState.Started)
@@ -193,7 +196,7 @@ public sealed class LevelEndPanelHandler : UIPanelHandler
             _ = OfferFiveFoldOrClaim();
         }
 
-        yield return Wait.Seconds(NoThanksDelay);
+        yield return Wait.Seconds(NO_THANKS_DELAY);
         if (isPlayerWin && LevelManager.IsBonusLevel() && isSkinPanelOpen)
         {
             Show(skinNoThanksButton, true);
@@ -213,7 +216,7 @@ public sealed class LevelEndPanelHandler : UIPanelHandler
         }
 
         Log.Info("5xMoneyRewardPlaying");
-        ShowRewardedAd(FiveFoldSource, LevelManager.GetLevelNumberStringForAnalytics(true));
+        ShowRewardedAd(FIVE_FOLD_SOURCE, LevelManager.GetLevelNumberStringForAnalytics(true));
     }
 
     public void OnClickExtraSlapButton()
@@ -225,7 +228,7 @@ public sealed class LevelEndPanelHandler : UIPanelHandler
         }
 
         Log.Info("ExtraSlapRewardPlaying");
-        ShowRewardedAd(ExtraSlapSource, LevelManager.GetLevelNumberStringForAnalytics(false));
+        ShowRewardedAd(EXTRA_SLAP_SOURCE, LevelManager.GetLevelNumberStringForAnalytics(false));
     }
 
     public void OnClickClaimSkinButton()
@@ -240,7 +243,7 @@ public sealed class LevelEndPanelHandler : UIPanelHandler
         }
 
         Log.Info("ClaimSkinRewardPlaying");
-        ShowRewardedAd(ClaimSkinSource, LevelManager.GetLevelNumberStringForAnalytics(true));
+        ShowRewardedAd(CLAIM_SKIN_SOURCE, LevelManager.GetLevelNumberStringForAnalytics(true));
     }
 
     /// <summary>The outcome of the rewarded advertisement of whichever extra was tapped last.</summary>
@@ -264,7 +267,7 @@ public sealed class LevelEndPanelHandler : UIPanelHandler
         if (is5xRewardClicked)
         {
             SetText(winRewardValueText, 5 * LevelManager.GetLevelRewardBeforePass());
-            Play(rewardAnimComp, SingleBounceAnim);
+            Play(rewardAnimComp, SINGLE_BOUNCE_ANIM);
             PlayerController.Give5xMoneyReward();
             Show(winNoThanksButton, false);
             Show(get5xButton, false);
@@ -301,7 +304,7 @@ public sealed class LevelEndPanelHandler : UIPanelHandler
             // An interstitial that opens meanwhile does not hold up the next level.
             if (GameController.ShouldShowAd())
             {
-                ZentavoAdManager.Instance.ShowInterstitialAd(WinInterstitial, LevelManager.GetLevelNumberStringForAnalytics(true), GameController.ResetAdCounter);
+                ZentavoAdManager.Instance.ShowInterstitialAd(WIN_INTERSTITIAL, LevelManager.GetLevelNumberStringForAnalytics(true), GameController.ResetAdCounter);
             }
 
             Show(claimButton, false);
@@ -313,7 +316,7 @@ public sealed class LevelEndPanelHandler : UIPanelHandler
 
         if (GameController.ShouldShowAd())
         {
-            ZentavoAdManager.Instance.ShowInterstitialAd(LoseInterstitial, LevelManager.GetLevelNumberStringForAnalytics(false), GameController.ResetAdCounter);
+            ZentavoAdManager.Instance.ShowInterstitialAd(LOSE_INTERSTITIAL, LevelManager.GetLevelNumberStringForAnalytics(false), GameController.ResetAdCounter);
         }
 
         Analytics.LogLevelFailed(LevelManager.GetLevelNumberStringForAnalytics(false));
@@ -367,7 +370,7 @@ public sealed class LevelEndPanelHandler : UIPanelHandler
 
     public void CloseSkinPanel()
     {
-        Rewind(skinClaimButton, Claim5xButtonAnim);
+        Rewind(skinClaimButton, CLAIM5X_BUTTON_ANIM);
         Show(skinPanel, false);
         SetAlpha(1f);
         isSkinPanelOpen = false;
@@ -404,11 +407,11 @@ public sealed class LevelEndPanelHandler : UIPanelHandler
     {
         Show(dontClickButton, true);
         isSkinPanelOpen = true;
-        yield return Wait.Seconds(ChestDelay);
+        yield return Wait.Seconds(CHEST_DELAY);
 
         var chest = chestGO.IsAlive() ? chestGO.GetComponent<ClipPlayer>() : null;
         chest?.Play();
-        var length = chest?.GetClip(ChestOpeningAnim)?.Length ?? 0f;
+        var length = chest?.GetClip(CHEST_OPENING_ANIM)?.Length ?? 0f;
         StartRoutine(FadeOutWinElements());
         yield return Wait.Seconds(length);
 
@@ -422,16 +425,16 @@ public sealed class LevelEndPanelHandler : UIPanelHandler
         SkinManager.instance?.ShowNextSkin();
         Show(skinPanel, true);
         Analytics.LogEvent("skin_popup_show");
-        Play(skinClaimButton, Claim5xButtonAnim);
+        Play(skinClaimButton, CLAIM5X_BUTTON_ANIM);
     }
 
     private IEnumerator FadeOutWinElements()
     {
         var elapsed = 0f;
-        while (elapsed < FadeSeconds)
+        while (elapsed < FADE_SECONDS)
         {
             elapsed += Clock.DeltaTime;
-            SetAlpha(1f - Math.Clamp(elapsed / FadeSeconds, 0f, 1f));
+            SetAlpha(1f - Math.Clamp(elapsed / FADE_SECONDS, 0f, 1f));
             yield return null;
         }
     }
@@ -452,7 +455,7 @@ public sealed class LevelEndPanelHandler : UIPanelHandler
         if (IsRewardedAdAvailable())
         {
             Show(claimButton, false);
-            Play(get5xButton, Claim5xButtonAnim);
+            Play(get5xButton, CLAIM5X_BUTTON_ANIM);
             Show(get5xButton, true);
             return true;
         }
@@ -479,12 +482,12 @@ public sealed class LevelEndPanelHandler : UIPanelHandler
 
         Show(chestGO, false);
         Show(get5xButton, false);
-        Rewind(get5xButton, Claim5xButtonAnim);
+        Rewind(get5xButton, CLAIM5X_BUTTON_ANIM);
     }
 
     private void CloseLosePanel()
     {
-        Rewind(get5xButton, Claim5xButtonAnim);
+        Rewind(get5xButton, CLAIM5X_BUTTON_ANIM);
         Show(extraSlapButton, false);
         Show(restartButton, false);
         Show(loseNoThanksButton, false);

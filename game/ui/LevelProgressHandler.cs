@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smackora.Levels;
 
 namespace Smackora.UI;
 
@@ -8,11 +9,11 @@ namespace Smackora.UI;
 /// </summary>
 public sealed class LevelProgressHandler : Component
 {
-    public const int MarkerCount = 4;
-    public const float ChestDelay = 0.2f;
+    public const int MARKER_COUNT = 4;
+    public const float CHEST_DELAY = 0.2f;
 
     /// <summary>The chest sits this far up and right of the bonus marker's centre, in canvas units.</summary>
-    public static readonly Vector2 ChestNudge = new(1f, -1f);
+    public static readonly Vector2 chestNudge = new(1f, -1f);
 
     public Image? progressFillImage;
     public LevelIndicatorHandler[] levelIndicators = [];
@@ -32,16 +33,16 @@ public sealed class LevelProgressHandler : Component
     {
         chestGO = chest;
         SceneObject.SetActive(true);
-        if (levelIndicators.Length != MarkerCount || fillValues.Length < MarkerCount - 1)
+        if (levelIndicators.Length != MARKER_COUNT || fillValues.Length < MARKER_COUNT - 1)
         {
-            Log.Error($"LevelProgressHandler needs {MarkerCount} level markers and {MarkerCount - 1} fill values; the bar is not filled in");
+            Log.Error($"LevelProgressHandler needs {MARKER_COUNT} level markers and {MARKER_COUNT - 1} fill values; the bar is not filled in");
             return;
         }
 
         var current = LevelManager.GetCurrentLevelNumber();
         var real = LevelManager.GetRealLevelNumber();
         var group = (int)MathF.Floor((current - 1) * 0.25f);
-        for (var i = 0; i < MarkerCount - 1; i++)
+        for (var i = 0; i < MARKER_COUNT - 1; i++)
         {
             var number = 3 * group + i + 1;
             if (real >= number)
@@ -58,8 +59,8 @@ public sealed class LevelProgressHandler : Component
             SetFill(1f);
         }
 
-        levelIndicators[MarkerCount - 1].HandleLevel(3 * group + 4, bonus, bonus);
-        Invoke(ShowChest, ChestDelay);
+        levelIndicators[MARKER_COUNT - 1].HandleLevel(3 * group + 4, bonus, bonus);
+        Invoke(ShowChest, CHEST_DELAY);
     }
 
     public void Hide() => SceneObject.SetActive(false);
@@ -67,13 +68,13 @@ public sealed class LevelProgressHandler : Component
     /// <summary>Puts the chest on the bonus marker.</summary>
     public void ShowChest()
     {
-        if (!chestGO.IsAlive() || levelIndicators.Length != MarkerCount)
+        if (!chestGO.IsAlive() || levelIndicators.Length != MARKER_COUNT)
         {
             return;
         }
 
         var chest = chestGO.GetComponent<UIElement>();
-        var marker = levelIndicators[MarkerCount - 1].GetComponent<UIElement>();
+        var marker = levelIndicators[MARKER_COUNT - 1].GetComponent<UIElement>();
         var parent = chestGO.Parent?.GetComponent<UIElement>();
         if (chest is null || marker is null || parent is null || !parent.ScreenToLocal(marker.ScreenPosition, out var local))
         {
@@ -81,7 +82,7 @@ public sealed class LevelProgressHandler : Component
         }
 
         var anchor = Vector2.Lerp(parent.Rect.PointAt(chest.AnchorMin), parent.Rect.PointAt(chest.AnchorMax), chest.Pivot);
-        chest.Offset = local - anchor + ChestNudge;
+        chest.Offset = local - anchor + chestNudge;
     }
 
     private void SetFill(float value)

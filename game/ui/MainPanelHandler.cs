@@ -1,4 +1,5 @@
 using System.Globalization;
+using Smackora.Economy;
 
 namespace Smackora.UI;
 

@@ -8,7 +8,7 @@ namespace Smackora.UI;
 /// </summary>
 public sealed class PopupPanelHandler : UIPanelHandler
 {
-    public const string OkayLabel = "OKAY";
+    public const string OKAY_LABEL = "OKAY";
 
     public static PopupPanelHandler? instance;
 
@@ -69,7 +69,7 @@ public sealed class PopupPanelHandler : UIPanelHandler
         HideButtons();
         if (buttonsComp.Length > 0)
         {
-            SetUpButton(buttonsComp[0], OkayLabel, ClosePanel);
+            SetUpButton(buttonsComp[0], OKAY_LABEL, ClosePanel);
         }
 
         buttonsLayoutGroup?.SetMargins(250f, 250f, 0f, 0f);
@@ -112,7 +112,7 @@ public sealed class PopupPanelHandler : UIPanelHandler
     {
         Extentions.CheckAndSetActive(popup, true);
         Extentions.Log(this, "Open Popup: " + HorizontalPosition());
-        PlayAnimation(popupAnimationComp, PopupDisplayToggleAnim, false, "");
+        PlayAnimation(popupAnimationComp, POPUP_DISPLAY_TOGGLE_ANIM, false, "");
     }
 
     public void ClosePanel()

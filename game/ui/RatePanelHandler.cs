@@ -1,3 +1,5 @@
+using Smackora.Flow;
+
 namespace Smackora.UI;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Smackora.UI;
 public sealed class RatePanelHandler : UIPanelHandler
 {
     /// <summary>The game's store listing; opened only when it is an absolute http(s) address.</summary>
-    public const string DefaultStorePageUrl = "https://play.google.com/store/apps/details?id=com.zentavo.smackora";
+    public const string DEFAULT_STORE_PAGE_URL = "https://play.google.com/store/apps/details?id=com.zentavo.smackora";
 
     public Button? rateButton;
     public Button? star1;
@@ -18,7 +20,7 @@ public sealed class RatePanelHandler : UIPanelHandler
     public Button? noThanksButton;
 
     /// <summary>The store page address: a setting, so a build for another store changes it without code.</summary>
-    public string storePageUrl = DefaultStorePageUrl;
+    public string storePageUrl = DEFAULT_STORE_PAGE_URL;
 
     private ClipPlayer? panelAnimationComp;
     private bool isSubscribed;
@@ -77,7 +79,7 @@ public sealed class RatePanelHandler : UIPanelHandler
         DisablePanel();
     }
 
-    public static void SaveRateClick() => KeyValueStore.SetInt(StoreKeys.IsRated, 1);
+    public static void SaveRateClick() => KeyValueStore.SetInt(StoreKeys.IS_RATED, 1);
 
     protected override void OnDestroy()
     {

@@ -1,3 +1,4 @@
+using Smackora.Presentation;
 using Zentavo.Analytics;
 
 namespace Smackora.UI;
@@ -9,7 +10,7 @@ namespace Smackora.UI;
 /// </summary>
 public sealed class SettingsPanelHandler : UIPanelHandler
 {
-    private const string Inspector = " is not assigned on SettinsPanel's inspector";
+    private const string INSPECTOR = " is not assigned on SettinsPanel's inspector";
 
     public Button? soundButton;
     public Image? soundButtonImage;
@@ -61,7 +62,7 @@ public sealed class SettingsPanelHandler : UIPanelHandler
             : null;
         if (missing is not null)
         {
-            Log.Error(missing + Inspector);
+            Log.Error(missing + INSPECTOR);
             return;
         }
 
@@ -158,7 +159,7 @@ public sealed class SettingsPanelHandler : UIPanelHandler
     {
         if (!image.IsAlive())
         {
-            Log.Error(name + Inspector);
+            Log.Error(name + INSPECTOR);
             return;
         }
 

@@ -1,4 +1,8 @@
 using System.Collections;
+using Smackora.Combat;
+using Smackora.Economy;
+using Smackora.Flow;
+using Smackora.Levels;
 
 namespace Smackora.UI;
 
@@ -10,17 +14,17 @@ namespace Smackora.UI;
 public sealed class SlapRightHandler : Component
 {
     /// <summary>Forward: the strip slides down out of view; reversed: it slides in.</summary>
-    public const string GoToDownAnim = "GoToDownAnim";
+    public const string GO_TO_DOWN_ANIM = "GoToDownAnim";
 
-    public const int BonusSlapRights = 3;
-    public const float SlideSpeed = 1.5f;
+    public const int BONUS_SLAP_RIGHTS = 3;
+    public const float SLIDE_SPEED = 1.5f;
 
     public UIIndicatorHandler[] slapRights = [];
     public ClipPlayer? animationComp;
     public SceneObject? strip;
     public bool isRoundStarted;
     public bool isBindedToSlap;
-    public int remainingSlapRight = BonusSlapRights;
+    public int remainingSlapRight = BONUS_SLAP_RIGHTS;
 
     public bool IsStripVisible => strip.IsAlive() && strip.ActiveSelf;
 
@@ -39,7 +43,7 @@ public sealed class SlapRightHandler : Component
         if (bonus && !isBindedToSlap)
         {
             isBindedToSlap = true;
-            remainingSlapRight = BonusSlapRights;
+            remainingSlapRight = BONUS_SLAP_RIGHTS;
             PlayerController.AddListenerToOnSlapStartEvent(OnPlayerStartSlap);
             GameController.AddListenerToGameStateChangeEvent(OnGameStateChange);
             Character.OnSlapHitEvent += OnSlapHit;
@@ -112,20 +116,20 @@ public sealed class SlapRightHandler : Component
     private void SlideIn(int rightCount)
     {
         Extentions.SetVisible(strip, true);
-        animationComp?.SetCurrentClip(GoToDownAnim);
-        Extentions.PlayReverse(animationComp, GoToDownAnim, SlideSpeed);
+        animationComp?.SetCurrentClip(GO_TO_DOWN_ANIM);
+        Extentions.PlayReverse(animationComp, GO_TO_DOWN_ANIM, SLIDE_SPEED);
         StartRoutine(DisplayAfterSlide(rightCount));
     }
 
     private IEnumerator DisplayAfterSlide(int rightCount)
     {
-        yield return Wait.Seconds(ClipLength(animationComp, GoToDownAnim) / SlideSpeed);
+        yield return Wait.Seconds(ClipLength(animationComp, GO_TO_DOWN_ANIM) / SLIDE_SPEED);
         yield return DisplaySlapRightOrderly(rightCount);
     }
 
     public IEnumerator DisplaySlapRightOrderly(int rightCount)
     {
-        var length = slapRights.Length > 0 ? ClipLength(IndicatorAnimation(0), UIIndicatorHandler.SlapRightPassiveAnim) : 0f;
+        var length = slapRights.Length > 0 ? ClipLength(IndicatorAnimation(0), UIIndicatorHandler.SLAP_RIGHT_PASSIVE_ANIM) : 0f;
         for (var i = 0; i < rightCount && i < slapRights.Length; i++)
         {
             Play(i, reverse: true);
@@ -142,16 +146,16 @@ public sealed class SlapRightHandler : Component
 
     private IEnumerator SlideOut()
     {
-        var length = slapRights.Length > 0 ? ClipLength(IndicatorAnimation(0), UIIndicatorHandler.SlapRightPassiveAnim) : 0f;
+        var length = slapRights.Length > 0 ? ClipLength(IndicatorAnimation(0), UIIndicatorHandler.SLAP_RIGHT_PASSIVE_ANIM) : 0f;
         yield return Wait.Seconds(length);
-        animationComp?.SetCurrentClip(GoToDownAnim);
-        if (animationComp.IsAlive() && animationComp.GetClip(GoToDownAnim) is { } clip)
+        animationComp?.SetCurrentClip(GO_TO_DOWN_ANIM);
+        if (animationComp.IsAlive() && animationComp.GetClip(GO_TO_DOWN_ANIM) is { } clip)
         {
             clip.Position = 0f;
         }
 
-        Extentions.PlayNormal(animationComp, GoToDownAnim, 1f);
-        yield return Wait.Seconds(ClipLength(animationComp, GoToDownAnim));
+        Extentions.PlayNormal(animationComp, GO_TO_DOWN_ANIM, 1f);
+        yield return Wait.Seconds(ClipLength(animationComp, GO_TO_DOWN_ANIM));
         Extentions.SetVisible(strip, false);
     }
 
@@ -163,19 +167,19 @@ public sealed class SlapRightHandler : Component
         }
 
         var player = IndicatorAnimation(index);
-        if (player is null || !player.SetCurrentClip(UIIndicatorHandler.SlapRightPassiveAnim))
+        if (player is null || !player.SetCurrentClip(UIIndicatorHandler.SLAP_RIGHT_PASSIVE_ANIM))
         {
             return;
         }
 
         if (reverse)
         {
-            Extentions.PlayReverse(player, UIIndicatorHandler.SlapRightPassiveAnim, 1f);
+            Extentions.PlayReverse(player, UIIndicatorHandler.SLAP_RIGHT_PASSIVE_ANIM, 1f);
         }
         else
         {
-            player[UIIndicatorHandler.SlapRightPassiveAnim].Position = 0f;
-            Extentions.PlayNormal(player, UIIndicatorHandler.SlapRightPassiveAnim, 1f);
+            player[UIIndicatorHandler.SLAP_RIGHT_PASSIVE_ANIM].Position = 0f;
+            Extentions.PlayNormal(player, UIIndicatorHandler.SLAP_RIGHT_PASSIVE_ANIM, 1f);
         }
     }
 

@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Smackora.Combat;
+using Smackora.Economy;
+using Smackora.Flow;
+using Smackora.Levels;
 using Zentavo.Analytics;
 
 namespace Smackora.UI;
@@ -14,14 +18,14 @@ namespace Smackora.UI;
 /// </summary>
 public sealed class TutorialPanelHandler : UIPanelHandler
 {
-    public const string StartLevelTest = "tutorialStartLevel";
-    public const string MaxUpgradeCountTest = "maxUpgradeCount";
-    public const float HoleSeconds = 0.5f;
-    public const float StartRadius = 1.5f;
-    public const float TargetRadius = 0.15f;
+    public const string START_LEVEL_TEST = "tutorialStartLevel";
+    public const string MAX_UPGRADE_COUNT_TEST = "maxUpgradeCount";
+    public const float HOLE_SECONDS = 0.5f;
+    public const float START_RADIUS = 1.5f;
+    public const float TARGET_RADIUS = 0.15f;
 
     /// <summary>The finger's tip sits this far right of and below the button's centre, in canvas units.</summary>
-    public static readonly Vector2 FingerOffset = new(60f, 24f);
+    public static readonly Vector2 fingerOffset = new(60f, 24f);
 
     public static TutorialPanelHandler? instance;
     public static int upgradeCount;
@@ -109,7 +113,7 @@ public sealed class TutorialPanelHandler : UIPanelHandler
 
     public void CheckTutorialAvailability()
     {
-        var group = forcedStartLevelGroup >= 0 ? forcedStartLevelGroup : Analytics.GetGroupForABTest(StartLevelTest);
+        var group = forcedStartLevelGroup >= 0 ? forcedStartLevelGroup : Analytics.GetGroupForABTest(START_LEVEL_TEST);
         Log.Info("Tutorial Start Level Group: " + group.ToString(CultureInfo.InvariantCulture));
         if (group == 0 || LevelManager.GetCurrentLevelNumber() >= 6)
         {
@@ -154,7 +158,7 @@ public sealed class TutorialPanelHandler : UIPanelHandler
         }
 
         StartRoutine(HoleRadiusAnim());
-        tutorialBGMat?.SetVector(SpotlightMaterial.Center, new Vector4(target.X, target.Y, 0f, 0f));
+        tutorialBGMat?.SetVector(SpotlightMaterial.CENTER, new Vector4(target.X, target.Y, 0f, 0f));
         isOnDamageButton = isDamageButton;
         placedFor = (Screen.Width, Screen.Height);
     }
@@ -169,7 +173,7 @@ public sealed class TutorialPanelHandler : UIPanelHandler
     }
 
     public static bool IsPlayerNotReachedUpgradeCount() =>
-        upgradeCount < 2 * Analytics.GetGroupForABTest(MaxUpgradeCountTest);
+        upgradeCount < 2 * Analytics.GetGroupForABTest(MAX_UPGRADE_COUNT_TEST);
 
     public bool IsTutorialContinue() => IsMoneyEnough() && IsPlayerNotReachedUpgradeCount();
 
@@ -218,10 +222,10 @@ public sealed class TutorialPanelHandler : UIPanelHandler
     private IEnumerator HoleRadiusAnim()
     {
         var elapsed = 0f;
-        while (elapsed < HoleSeconds)
+        while (elapsed < HOLE_SECONDS)
         {
             elapsed += Clock.DeltaTime;
-            tutorialBGMat?.SetFloat(SpotlightMaterial.Radius, float.Lerp(StartRadius, TargetRadius, Math.Clamp(elapsed / HoleSeconds, 0f, 1f)));
+            tutorialBGMat?.SetFloat(SpotlightMaterial.RADIUS, float.Lerp(START_RADIUS, TARGET_RADIUS, Math.Clamp(elapsed / HOLE_SECONDS, 0f, 1f)));
             GiveMaterialBack();
             yield return null;
         }
@@ -239,19 +243,19 @@ public sealed class TutorialPanelHandler : UIPanelHandler
             EndTutorial();
         }
 
-        var current = tutorialBGMat?.GetVector(SpotlightMaterial.Center) ?? SpotlightMaterial.RestingCenter;
+        var current = tutorialBGMat?.GetVector(SpotlightMaterial.CENTER) ?? SpotlightMaterial.restingCenter;
         var from = new Vector3(current.X, current.Y, current.Z);
         var to = HoleTargetPosition(out var isDamageButton);
         var fingerStart = FingerPosition();
         var fingerGoal = FingerGoal(isDamageButton ? damageUpgradeButton : healthUpgradeButton);
         var elapsed = 0f;
         isMoving = true;
-        while (elapsed < HoleSeconds && IsTutorialContinue())
+        while (elapsed < HOLE_SECONDS && IsTutorialContinue())
         {
             elapsed += Clock.DeltaTime;
-            var t = Math.Clamp(elapsed / HoleSeconds, 0f, 1f);
+            var t = Math.Clamp(elapsed / HOLE_SECONDS, 0f, 1f);
             var centre = Vector3.Lerp(from, to, t);
-            tutorialBGMat?.SetVector(SpotlightMaterial.Center, new Vector4(centre, 0f));
+            tutorialBGMat?.SetVector(SpotlightMaterial.CENTER, new Vector4(centre, 0f));
             PlaceFinger(Vector2.Lerp(fingerStart, fingerGoal, t));
             yield return null;
         }
@@ -273,7 +277,7 @@ public sealed class TutorialPanelHandler : UIPanelHandler
         placedFor = (Screen.Width, Screen.Height);
         var button = isOnDamageButton ? damageUpgradeButton : healthUpgradeButton;
         var target = GetButtonPosition(button);
-        tutorialBGMat?.SetVector(SpotlightMaterial.Center, new Vector4(target.X, target.Y, 0f, 0f));
+        tutorialBGMat?.SetVector(SpotlightMaterial.CENTER, new Vector4(target.X, target.Y, 0f, 0f));
         PlaceFinger(FingerGoal(button));
     }
 
@@ -295,8 +299,8 @@ public sealed class TutorialPanelHandler : UIPanelHandler
 
     private void RestHole()
     {
-        tutorialBGMat?.SetFloat(SpotlightMaterial.Radius, SpotlightMaterial.NoHoleRadius);
-        tutorialBGMat?.SetVector(SpotlightMaterial.Center, SpotlightMaterial.RestingCenter);
+        tutorialBGMat?.SetFloat(SpotlightMaterial.RADIUS, SpotlightMaterial.NO_HOLE_RADIUS);
+        tutorialBGMat?.SetVector(SpotlightMaterial.CENTER, SpotlightMaterial.restingCenter);
         GiveMaterialBack();
     }
 
@@ -348,7 +352,7 @@ public sealed class TutorialPanelHandler : UIPanelHandler
             return FingerPosition();
         }
 
-        return local - parent.Rect.Position + FingerOffset;
+        return local - parent.Rect.Position + fingerOffset;
     }
 
     private Vector2 FingerPosition() => fingerAnimation?.GetComponent<UIElement>()?.Offset ?? Vector2.Zero;

@@ -7,5 +7,5 @@ namespace Smackora.UI;
 public sealed class UIIndicatorHandler : Component
 {
     /// <summary>Forward: the right turns used; reversed: the right turns available.</summary>
-    public const string SlapRightPassiveAnim = "SlapRightPassiveAnim";
+    public const string SLAP_RIGHT_PASSIVE_ANIM = "SlapRightPassiveAnim";
 }

@@ -1,3 +1,6 @@
+using System.Globalization;
+using Smackora.Flow;
+
 namespace Smackora.UI;
 
 /// <summary>
@@ -14,10 +17,10 @@ namespace Smackora.UI;
 public abstract class UIPanelHandler : Component
 {
     /// <summary>The whole panel slides in from the left; reversed, it slides out.</summary>
-    public const string PanelFromLeftToMiddle = "PanelFromLeftToMiddle";
+    public const string PANEL_FROM_LEFT_TO_MIDDLE = "PanelFromLeftToMiddle";
 
     /// <summary>The dialog box inside a panel pops up; reversed, it goes away.</summary>
-    public const string PopupDisplayToggleAnim = "PopupDisplayToggleAnim";
+    public const string POPUP_DISPLAY_TOGGLE_ANIM = "PopupDisplayToggleAnim";
 
     private Action? pendingEndCallback;
     private Routine? pendingRealTimeEnd;
@@ -60,7 +63,7 @@ public abstract class UIPanelHandler : Component
         var clip = clipPlayer.IsAlive() ? clipPlayer.GetClip(clipName) : null;
         if (clip is null)
         {
-            Log.Error(string.Format("{0} is not found in animation comp", clipName));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} is not found in animation comp", clipName));
             return;
         }
 
@@ -128,14 +131,14 @@ public abstract class UIPanelHandler : Component
     public virtual void PlayPopupAnim()
     {
         Extentions.CheckAndSetActive(DialogBox, true);
-        PlayAnimation(DialogBoxAnimation, PopupDisplayToggleAnim, false, "");
+        PlayAnimation(DialogBoxAnimation, POPUP_DISPLAY_TOGGLE_ANIM, false, "");
     }
 
     /// <summary>Dialog-box pattern: hides the dialog box and slides the panel out.</summary>
     public virtual void PlayReversePanelAnim()
     {
         Extentions.CheckAndSetActive(DialogBox, false);
-        PlayAnimation(PanelAnimation, PanelFromLeftToMiddle, true, nameof(DisablePanel));
+        PlayAnimation(PanelAnimation, PANEL_FROM_LEFT_TO_MIDDLE, true, nameof(DisablePanel));
     }
 
     /// <summary>Makes the panel invisible (the end of every hide).</summary>
@@ -154,21 +157,21 @@ public abstract class UIPanelHandler : Component
     protected void ShowSlidePanel()
     {
         SceneObject.SetActive(true);
-        PlayAnimation(PanelAnimation, PanelFromLeftToMiddle, false, "");
+        PlayAnimation(PanelAnimation, PANEL_FROM_LEFT_TO_MIDDLE, false, "");
     }
 
     /// <summary>Slide panel, hide: "PanelFromLeftToMiddle" reversed, then invisible.</summary>
-    protected void HideSlidePanel() => PlayAnimation(PanelAnimation, PanelFromLeftToMiddle, true, nameof(DisablePanel));
+    protected void HideSlidePanel() => PlayAnimation(PanelAnimation, PANEL_FROM_LEFT_TO_MIDDLE, true, nameof(DisablePanel));
 
     /// <summary>Dialog-box pattern, show: visible, the panel slides in, then the dialog box pops up.</summary>
     protected void ShowDialogPanel()
     {
         SceneObject.SetActive(true);
-        PlayAnimation(PanelAnimation, PanelFromLeftToMiddle, false, nameof(PlayPopupAnim));
+        PlayAnimation(PanelAnimation, PANEL_FROM_LEFT_TO_MIDDLE, false, nameof(PlayPopupAnim));
     }
 
     /// <summary>Dialog-box pattern, hide: the dialog box goes away, then the panel slides out and becomes invisible.</summary>
-    protected void HideDialogPanel() => PlayAnimation(DialogBoxAnimation, PopupDisplayToggleAnim, true, nameof(PlayReversePanelAnim));
+    protected void HideDialogPanel() => PlayAnimation(DialogBoxAnimation, POPUP_DISPLAY_TOGGLE_ANIM, true, nameof(PlayReversePanelAnim));
 
     /// <summary>The operation an end callback names; panels with operations of their own extend this.</summary>
     protected virtual Action? FindOperation(string name) => name switch

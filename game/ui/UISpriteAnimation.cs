@@ -10,7 +10,7 @@ namespace Smackora.UI;
 /// </summary>
 public sealed class UISpriteAnimation : Component
 {
-    public const float PassInterval = 2f;
+    public const float PASS_INTERVAL = 2f;
 
     public Sprite[] sprites = [];
     public int spritePerFrame = 6;
@@ -31,7 +31,7 @@ public sealed class UISpriteAnimation : Component
         }
 
         CancelInvoke(StartPass);
-        InvokeRepeating(StartPass, 0f, PassInterval);
+        InvokeRepeating(StartPass, 0f, PASS_INTERVAL);
     }
 
     /// <summary>Cancels the repeating call and ends a running pass, which a looping one never does by itself.</summary>

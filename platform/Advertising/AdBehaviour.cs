@@ -10,7 +10,7 @@ namespace Smackora.Platform;
 /// </summary>
 public sealed record AdBehaviour
 {
-    public const string Keys =
+    public const string KEYS =
         "fill, display-fail, early-close, reward-before-hidden, consent (applies|does-not-apply|unknown), load-seconds, rewarded-seconds, interstitial-seconds";
 
     /// <summary>Chance that a load succeeds.</summary>
@@ -26,7 +26,7 @@ public sealed record AdBehaviour
     public double RewardBeforeHidden { get; init; } = 0.8;
 
     /// <summary>What the network reports about a consent dialog when it starts; by default a fresh player is asked.</summary>
-    public ConsentDialogState Consent { get; init; } = ConsentDialogState.Applies;
+    public EConsentDialogState Consent { get; init; } = EConsentDialogState.Applies;
 
     public float LoadSeconds { get; init; } = 0.5f;
 
@@ -51,7 +51,7 @@ public sealed record AdBehaviour
             var equals = part.IndexOf('=');
             if (equals <= 0)
             {
-                error = $"'{part}' is not key=value; keys: {Keys}";
+                error = $"'{part}' is not key=value; keys: {KEYS}";
                 return null;
             }
 
@@ -77,10 +77,10 @@ public sealed record AdBehaviour
             case "consent":
                 var state = value switch
                 {
-                    "applies" => ConsentDialogState.Applies,
-                    "does-not-apply" => ConsentDialogState.DoesNotApply,
-                    "unknown" => ConsentDialogState.Unknown,
-                    _ => (ConsentDialogState?)null,
+                    "applies" => EConsentDialogState.Applies,
+                    "does-not-apply" => EConsentDialogState.DoesNotApply,
+                    "unknown" => EConsentDialogState.Unknown,
+                    _ => (EConsentDialogState?)null,
                 };
                 if (state is null)
                 {
@@ -117,7 +117,7 @@ public sealed record AdBehaviour
                     _ => behaviour with { InterstitialSeconds = seconds },
                 };
             default:
-                error = $"unknown key '{key}'; keys: {Keys}";
+                error = $"unknown key '{key}'; keys: {KEYS}";
                 return null;
         }
     }

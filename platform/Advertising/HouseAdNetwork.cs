@@ -14,16 +14,16 @@ namespace Smackora.Platform;
 /// </summary>
 public sealed class HouseAdNetwork : IMediationSdk
 {
-    public const int NoFillErrorCode = 204;
-    public const int DisplayFailedErrorCode = -23;
-    public const int NotReadyErrorCode = -24;
+    public const int NO_FILL_ERROR_CODE = 204;
+    public const int DISPLAY_FAILED_ERROR_CODE = -23;
+    public const int NOT_READY_ERROR_CODE = -24;
 
     /// <summary>Pause between the reward and the close when a watched advertisement reports both.</summary>
-    public const float ReportGapSeconds = 0.25f;
+    public const float REPORT_GAP_SECONDS = 0.25f;
 
     private readonly Random random;
     private readonly List<(double Due, long Order, Action Action)> pending = new();
-    private readonly Dictionary<string, UnitState> units = new();
+    private readonly Dictionary<string, EUnitState> units = new();
     private long order;
     private bool pumpPosted;
     private bool rewardAfterHidden;
@@ -59,7 +59,7 @@ public sealed class HouseAdNetwork : IMediationSdk
 
     public event Action<string>? OnInterstitialHiddenEvent;
 
-    private enum UnitState
+    private enum EUnitState
     {
         Empty,
         Loading,
@@ -83,7 +83,7 @@ public sealed class HouseAdNetwork : IMediationSdk
 
     public bool BannerVisible { get; private set; }
 
-    public BannerPosition BannerPosition { get; private set; } = BannerPosition.BottomCenter;
+    public EBannerPosition BannerPosition { get; private set; } = EBannerPosition.BottomCenter;
 
     public Color BannerBackground { get; private set; } = Color.Black;
 
@@ -97,19 +97,19 @@ public sealed class HouseAdNetwork : IMediationSdk
 
     public void SetHasUserConsent(bool hasUserConsent) => HasUserConsent = hasUserConsent;
 
-    public void LoadInterstitial(string adUnitId) => Load(adUnitId, AdKind.Interstitial);
+    public void LoadInterstitial(string adUnitId) => Load(adUnitId, EAdKind.Interstitial);
 
     public bool IsInterstitialReady(string adUnitId) => IsReady(adUnitId);
 
-    public void ShowInterstitial(string adUnitId) => Show(adUnitId, AdKind.Interstitial);
+    public void ShowInterstitial(string adUnitId) => Show(adUnitId, EAdKind.Interstitial);
 
-    public void LoadRewardedAd(string adUnitId) => Load(adUnitId, AdKind.Rewarded);
+    public void LoadRewardedAd(string adUnitId) => Load(adUnitId, EAdKind.Rewarded);
 
     public bool IsRewardedAdReady(string adUnitId) => IsReady(adUnitId);
 
-    public void ShowRewardedAd(string adUnitId) => Show(adUnitId, AdKind.Rewarded);
+    public void ShowRewardedAd(string adUnitId) => Show(adUnitId, EAdKind.Rewarded);
 
-    public void CreateBanner(string adUnitId, BannerPosition position) => BannerPosition = position;
+    public void CreateBanner(string adUnitId, EBannerPosition position) => BannerPosition = position;
 
     public void SetBannerBackgroundColor(string adUnitId, Color color) => BannerBackground = color;
 
@@ -127,7 +127,7 @@ public sealed class HouseAdNetwork : IMediationSdk
         }
 
         Showing = null;
-        if (showing.Kind == AdKind.Interstitial)
+        if (showing.Kind == EAdKind.Interstitial)
         {
             Raise(() => OnInterstitialHiddenEvent?.Invoke(showing.AdUnitId));
             return true;
@@ -138,7 +138,7 @@ public sealed class HouseAdNetwork : IMediationSdk
         {
             // The reward report trails the close, as real networks sometimes deliver it.
             showing.RewardGranted = true;
-            Schedule(ReportGapSeconds, () => OnRewardedAdReceivedRewardEvent?.Invoke(showing.AdUnitId, "coins", 1));
+            Schedule(REPORT_GAP_SECONDS, () => OnRewardedAdReceivedRewardEvent?.Invoke(showing.AdUnitId, "coins", 1));
         }
 
         return true;
@@ -147,27 +147,27 @@ public sealed class HouseAdNetwork : IMediationSdk
     /// <summary>A click on the card's body.</summary>
     public void Click()
     {
-        if (Showing is { Kind: AdKind.Rewarded } showing)
+        if (Showing is { Kind: EAdKind.Rewarded } showing)
         {
             Raise(() => OnRewardedAdClickedEvent?.Invoke(showing.AdUnitId));
         }
     }
 
-    private bool IsReady(string adUnitId) => units.GetValueOrDefault(adUnitId) == UnitState.Ready;
+    private bool IsReady(string adUnitId) => units.GetValueOrDefault(adUnitId) == EUnitState.Ready;
 
-    private void Load(string adUnitId, AdKind kind)
+    private void Load(string adUnitId, EAdKind kind)
     {
-        if (units.GetValueOrDefault(adUnitId) != UnitState.Empty)
+        if (units.GetValueOrDefault(adUnitId) != EUnitState.Empty)
         {
             return;
         }
 
-        units[adUnitId] = UnitState.Loading;
+        units[adUnitId] = EUnitState.Loading;
         Schedule(Behaviour.LoadSeconds, () =>
         {
             var filled = random.NextDouble() < Behaviour.Fill;
-            units[adUnitId] = filled ? UnitState.Ready : UnitState.Empty;
-            if (kind == AdKind.Rewarded)
+            units[adUnitId] = filled ? EUnitState.Ready : EUnitState.Empty;
+            if (kind == EAdKind.Rewarded)
             {
                 if (filled)
                 {
@@ -175,39 +175,39 @@ public sealed class HouseAdNetwork : IMediationSdk
                 }
                 else
                 {
-                    OnRewardedAdLoadFailedEvent?.Invoke(adUnitId, NoFillErrorCode);
+                    OnRewardedAdLoadFailedEvent?.Invoke(adUnitId, NO_FILL_ERROR_CODE);
                 }
             }
             else if (!filled)
             {
-                OnInterstitialLoadFailedEvent?.Invoke(adUnitId, NoFillErrorCode);
+                OnInterstitialLoadFailedEvent?.Invoke(adUnitId, NO_FILL_ERROR_CODE);
             }
         });
     }
 
-    private void Show(string adUnitId, AdKind kind)
+    private void Show(string adUnitId, EAdKind kind)
     {
         if (Showing is not null || !IsReady(adUnitId))
         {
-            RaiseFailedToDisplay(adUnitId, kind, NotReadyErrorCode);
+            RaiseFailedToDisplay(adUnitId, kind, NOT_READY_ERROR_CODE);
             return;
         }
 
-        units[adUnitId] = UnitState.Empty;
+        units[adUnitId] = EUnitState.Empty;
         if (random.NextDouble() < Behaviour.DisplayFail)
         {
-            RaiseFailedToDisplay(adUnitId, kind, DisplayFailedErrorCode);
+            RaiseFailedToDisplay(adUnitId, kind, DISPLAY_FAILED_ERROR_CODE);
             return;
         }
 
-        var creative = HouseAd.All[random.Next(HouseAd.All.Count)];
-        var length = kind == AdKind.Rewarded ? Behaviour.RewardedSeconds : Behaviour.InterstitialSeconds;
+        var creative = HouseAd.all[random.Next(HouseAd.all.Count)];
+        var length = kind == EAdKind.Rewarded ? Behaviour.RewardedSeconds : Behaviour.InterstitialSeconds;
         var showing = new ShowingAd(kind, adUnitId, creative, length);
         Showing = showing;
         rewardAfterHidden = false;
         Raise(() =>
         {
-            if (kind == AdKind.Rewarded)
+            if (kind == EAdKind.Rewarded)
             {
                 OnRewardedAdDisplayedEvent?.Invoke(adUnitId);
             }
@@ -228,9 +228,9 @@ public sealed class HouseAdNetwork : IMediationSdk
     /// <summary>The automatic viewer decides at the start how this advertisement ends.</summary>
     private void PlanViewer(ShowingAd showing)
     {
-        if (showing.Kind == AdKind.Interstitial)
+        if (showing.Kind == EAdKind.Interstitial)
         {
-            Schedule(showing.Length + ReportGapSeconds, () => Close());
+            Schedule(showing.Length + REPORT_GAP_SECONDS, () => Close());
             return;
         }
 
@@ -243,7 +243,7 @@ public sealed class HouseAdNetwork : IMediationSdk
         }
         else if (rewardFirst)
         {
-            Schedule(showing.Length + ReportGapSeconds, () => Close());
+            Schedule(showing.Length + REPORT_GAP_SECONDS, () => Close());
         }
         else
         {
@@ -252,9 +252,9 @@ public sealed class HouseAdNetwork : IMediationSdk
         }
     }
 
-    private void RaiseFailedToDisplay(string adUnitId, AdKind kind, int errorCode) => Raise(() =>
+    private void RaiseFailedToDisplay(string adUnitId, EAdKind kind, int errorCode) => Raise(() =>
     {
-        if (kind == AdKind.Rewarded)
+        if (kind == EAdKind.Rewarded)
         {
             OnRewardedAdFailedToDisplayEvent?.Invoke(adUnitId, errorCode);
         }
@@ -286,7 +286,7 @@ public sealed class HouseAdNetwork : IMediationSdk
     private void Pump()
     {
         pumpPosted = false;
-        if (Showing is { Kind: AdKind.Rewarded, RewardGranted: false } showing && showing.IsComplete && !rewardAfterHidden)
+        if (Showing is { Kind: EAdKind.Rewarded, RewardGranted: false } showing && showing.IsComplete && !rewardAfterHidden)
         {
             showing.RewardGranted = true;
             OnRewardedAdReceivedRewardEvent?.Invoke(showing.AdUnitId, "coins", 1);

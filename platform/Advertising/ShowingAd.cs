@@ -5,7 +5,7 @@ namespace Smackora.Platform;
 /// <summary>The advertisement on screen now, as the window draws it.</summary>
 public sealed class ShowingAd
 {
-    internal ShowingAd(AdKind kind, string adUnitId, HouseAd creative, float length)
+    internal ShowingAd(EAdKind kind, string adUnitId, HouseAd creative, float length)
     {
         Kind = kind;
         AdUnitId = adUnitId;
@@ -14,7 +14,7 @@ public sealed class ShowingAd
         StartedAt = Clock.RealTime;
     }
 
-    public AdKind Kind { get; }
+    public EAdKind Kind { get; }
 
     public string AdUnitId { get; }
 
@@ -36,5 +36,5 @@ public sealed class ShowingAd
     public bool IsComplete => Elapsed >= Length - 0.001f;
 
     /// <summary>A rewarded one may always be closed (early: no reward); an interstitial once its time is up.</summary>
-    public bool CanClose => Kind == AdKind.Rewarded || IsComplete;
+    public bool CanClose => Kind == EAdKind.Rewarded || IsComplete;
 }

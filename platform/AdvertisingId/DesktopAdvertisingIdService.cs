@@ -9,13 +9,13 @@ namespace Smackora.Platform;
 /// </summary>
 public sealed class DesktopAdvertisingIdService : IAdvertisingIdService
 {
-    public const string FileName = "advertising_id";
+    public const string FILE_NAME = "advertising_id";
 
     private readonly string path;
 
     public DesktopAdvertisingIdService(string dataFolder)
     {
-        path = System.IO.Path.Combine(dataFolder, FileName);
+        path = System.IO.Path.Combine(dataFolder, FILE_NAME);
     }
 
     public string Path => path;

@@ -9,10 +9,10 @@ namespace Smackora.Platform;
 /// </summary>
 public sealed class DesktopAttributionService : IAttributionService
 {
-    public const string MarkerFileName = "attribution_reported";
+    public const string MARKER_FILE_NAME = "attribution_reported";
 
     /// <summary>The text an organic install is reported with.</summary>
-    public const string OrganicAttribution = "{\"attribution\":\"false\",\"network\":\"Organic\",\"campaign\":\"\"}";
+    public const string ORGANIC_ATTRIBUTION = "{\"attribution\":\"false\",\"network\":\"Organic\",\"campaign\":\"\"}";
 
     private readonly string markerPath;
     private readonly float delaySeconds;
@@ -21,7 +21,7 @@ public sealed class DesktopAttributionService : IAttributionService
 
     public DesktopAttributionService(string dataFolder, float delaySeconds = 2f)
     {
-        markerPath = Path.Combine(dataFolder, MarkerFileName);
+        markerPath = Path.Combine(dataFolder, MARKER_FILE_NAME);
         this.delaySeconds = delaySeconds;
     }
 
@@ -70,7 +70,7 @@ public sealed class DesktopAttributionService : IAttributionService
                 Log.Warning("attribution: could not record the report: " + failure.Message);
             }
 
-            callback?.Invoke(OrganicAttribution);
+            callback?.Invoke(ORGANIC_ATTRIBUTION);
         }
 
         MainThread.Post(Deliver);

@@ -13,7 +13,7 @@ namespace Smackora.Platform;
 /// </summary>
 public sealed class DesktopDeviceInfo : IDeviceInfo
 {
-    public const string DefaultApplicationId = "com.zentavo.smackora";
+    public const string DEFAULT_APPLICATION_ID = "com.zentavo.smackora";
 
     private readonly Lazy<string> deviceId;
     private readonly Lazy<string> model;
@@ -37,7 +37,7 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
         processorMegahertz = new Lazy<int>(ReadProcessorMegahertz);
     }
 
-    public string ApplicationId => DefaultApplicationId;
+    public string ApplicationId => DEFAULT_APPLICATION_ID;
 
     public string ApplicationVersion { get; }
 
@@ -71,7 +71,7 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     /// </summary>
     internal static string HashedDeviceId(string machineIdentity)
     {
-        var bytes = SHA256.HashData(Encoding.UTF8.GetBytes(DefaultApplicationId + "/" + machineIdentity));
+        var bytes = SHA256.HashData(Encoding.UTF8.GetBytes(DEFAULT_APPLICATION_ID + "/" + machineIdentity));
         return Convert.ToHexStringLower(bytes, 0, 8);
     }
 

@@ -14,7 +14,8 @@ namespace Smackora.Platform;
 /// </summary>
 public sealed class LocalNotificationService : ILocalNotificationService
 {
-    public const string FileName = "notifications.json";
+    public const string FILE_NAME = "notifications.json";
+    private static readonly JsonSerializerOptions writeOptions = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly string path;
     private readonly bool openedFromNotification;
@@ -26,7 +27,7 @@ public sealed class LocalNotificationService : ILocalNotificationService
     /// <param name="openedFromNotification">This start is a launch from a notification (the reminder).</param>
     public LocalNotificationService(string dataFolder, bool openedFromNotification)
     {
-        path = Path.Combine(dataFolder, FileName);
+        path = Path.Combine(dataFolder, FILE_NAME);
         this.openedFromNotification = openedFromNotification;
         Load();
     }
@@ -66,19 +67,19 @@ public sealed class LocalNotificationService : ILocalNotificationService
         return id;
     }
 
-    public NotificationStatus CheckScheduledNotificationStatus(int id)
+    public ENotificationStatus CheckScheduledNotificationStatus(int id)
     {
         if (unavailable)
         {
-            return NotificationStatus.Unavailable;
+            return ENotificationStatus.Unavailable;
         }
 
         if (!scheduled.TryGetValue(id, out var entry))
         {
-            return NotificationStatus.Unknown;
+            return ENotificationStatus.Unknown;
         }
 
-        return entry.Notification.FireTime <= WallClock.Now ? NotificationStatus.Delivered : NotificationStatus.Scheduled;
+        return entry.Notification.FireTime <= WallClock.Now ? ENotificationStatus.Delivered : ENotificationStatus.Scheduled;
     }
 
     public void UpdateScheduledNotification(int id, LocalNotification notification, string channelId)
@@ -208,7 +209,7 @@ public sealed class LocalNotificationService : ILocalNotificationService
                 ["fireTime"] = entry.Value.Notification.FireTime.ToString("O", CultureInfo.InvariantCulture),
             }).ToArray()),
         };
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(root, writeOptions);
         try
         {
             AtomicFile.Write(path, stream => stream.Write(bytes));

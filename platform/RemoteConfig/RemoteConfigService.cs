@@ -14,9 +14,9 @@ namespace Smackora.Platform;
 /// </summary>
 public sealed class RemoteConfigService : IRemoteConfigService
 {
-    public const string CacheFileName = "remote_config.json";
-    public const int MaxDocumentBytes = 64 * 1024;
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(4);
+    public const string CACHE_FILE_NAME = "remote_config.json";
+    public const int MAX_DOCUMENT_BYTES = 64 * 1024;
+    public static readonly TimeSpan defaultTimeout = TimeSpan.FromSeconds(4);
 
     private readonly RemoteConfigSource? source;
     private readonly string cachePath;
@@ -27,14 +27,14 @@ public sealed class RemoteConfigService : IRemoteConfigService
     public RemoteConfigService(RemoteConfigSource? source, string dataFolder, TimeSpan? timeout = null, HttpMessageHandler? handler = null)
     {
         this.source = source;
-        cachePath = Path.Combine(dataFolder, CacheFileName);
-        this.timeout = timeout ?? DefaultTimeout;
+        cachePath = Path.Combine(dataFolder, CACHE_FILE_NAME);
+        this.timeout = timeout ?? defaultTimeout;
         this.handler = handler;
     }
 
     public event Action<RemoteConfigResponse>? FetchCompleted;
 
-    private enum Outcome
+    private enum EOutcome
     {
         Fetched,
         Refused,
@@ -60,18 +60,18 @@ public sealed class RemoteConfigService : IRemoteConfigService
             ? value.GetBoolean()
             : defaultValue;
 
-    private void Complete(Outcome outcome, Dictionary<string, JsonElement>? document, string? reason)
+    private void Complete(EOutcome outcome, Dictionary<string, JsonElement>? document, string? reason)
     {
         RemoteConfigResponse response;
         switch (outcome)
         {
-            case Outcome.Fetched:
+            case EOutcome.Fetched:
                 values = document!;
-                response = new RemoteConfigResponse(ConfigOrigin.Remote, ConfigRequestStatus.Success);
+                response = new RemoteConfigResponse(EConfigOrigin.Remote, EConfigRequestStatus.Success);
                 break;
-            case Outcome.Refused:
+            case EOutcome.Refused:
                 Log.Warning("remote config: " + reason + "; the settings in hand stay");
-                response = new RemoteConfigResponse(ConfigOrigin.Remote, ConfigRequestStatus.Failed);
+                response = new RemoteConfigResponse(EConfigOrigin.Remote, EConfigRequestStatus.Failed);
                 break;
             default:
                 if (reason is not null)
@@ -83,11 +83,11 @@ public sealed class RemoteConfigService : IRemoteConfigService
                 if (cached is not null)
                 {
                     values = cached;
-                    response = new RemoteConfigResponse(ConfigOrigin.Cached, ConfigRequestStatus.Success);
+                    response = new RemoteConfigResponse(EConfigOrigin.Cached, EConfigRequestStatus.Success);
                 }
                 else
                 {
-                    response = new RemoteConfigResponse(ConfigOrigin.Default, ConfigRequestStatus.None);
+                    response = new RemoteConfigResponse(EConfigOrigin.Default, EConfigRequestStatus.None);
                 }
 
                 break;
@@ -96,11 +96,11 @@ public sealed class RemoteConfigService : IRemoteConfigService
         FetchCompleted?.Invoke(response);
     }
 
-    private async Task<(Outcome, Dictionary<string, JsonElement>?, string?)> FetchAsync()
+    private async Task<(EOutcome, Dictionary<string, JsonElement>?, string?)> FetchAsync()
     {
         if (source is null)
         {
-            return (Outcome.Unreachable, null, null);
+            return (EOutcome.Unreachable, null, null);
         }
 
         string text;
@@ -110,21 +110,21 @@ public sealed class RemoteConfigService : IRemoteConfigService
         }
         catch (UnreachableException unreachable)
         {
-            return (Outcome.Unreachable, null, unreachable.Message);
+            return (EOutcome.Unreachable, null, unreachable.Message);
         }
         catch (RefusedException refused)
         {
-            return (Outcome.Refused, null, refused.Message);
+            return (EOutcome.Refused, null, refused.Message);
         }
 
         var document = Parse(text, out var error);
         if (document is null)
         {
-            return (Outcome.Refused, null, source + ": " + error);
+            return (EOutcome.Refused, null, source + ": " + error);
         }
 
         WriteCache(text);
-        return (Outcome.Fetched, document, null);
+        return (EOutcome.Fetched, document, null);
     }
 
     private async Task<string> DownloadAsync(Uri address)
@@ -141,7 +141,7 @@ public sealed class RemoteConfigService : IRemoteConfigService
             }
 
             await using var stream = await response.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
-            var buffer = new byte[MaxDocumentBytes + 1];
+            var buffer = new byte[MAX_DOCUMENT_BYTES + 1];
             var length = 0;
             int read;
             while (length < buffer.Length && (read = await stream.ReadAsync(buffer.AsMemory(length), deadline.Token).ConfigureAwait(false)) > 0)
@@ -149,9 +149,9 @@ public sealed class RemoteConfigService : IRemoteConfigService
                 length += read;
             }
 
-            if (length > MaxDocumentBytes)
+            if (length > MAX_DOCUMENT_BYTES)
             {
-                throw new RefusedException($"{address} sent more than {MaxDocumentBytes} bytes");
+                throw new RefusedException($"{address} sent more than {MAX_DOCUMENT_BYTES} bytes");
             }
 
             return Encoding.UTF8.GetString(buffer, 0, length);
@@ -176,9 +176,9 @@ public sealed class RemoteConfigService : IRemoteConfigService
                 throw new UnreachableException(path + " does not exist");
             }
 
-            if (info.Length > MaxDocumentBytes)
+            if (info.Length > MAX_DOCUMENT_BYTES)
             {
-                throw new RefusedException($"{path} is larger than {MaxDocumentBytes} bytes");
+                throw new RefusedException($"{path} is larger than {MAX_DOCUMENT_BYTES} bytes");
             }
 
             return File.ReadAllText(path);

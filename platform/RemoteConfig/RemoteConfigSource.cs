@@ -10,7 +10,7 @@ namespace Smackora.Platform;
 public sealed record RemoteConfigSource(Uri? Address, string? FilePath)
 {
     /// <summary>The data folder's settings file: <c>{"remoteConfig": "https://config.example.com/config"}</c>.</summary>
-    public const string SettingsFileName = "settings.json";
+    public const string SETTINGS_FILE_NAME = "settings.json";
 
     /// <summary>The "remoteConfig" source of a settings file; null when the file or the entry is absent, or refused (with the reason).</summary>
     public static RemoteConfigSource? FromSettingsFile(string path, out string? error)

@@ -16,13 +16,13 @@ using Analytics = Zentavo.Analytics.Analytics;
 /// </summary>
 public sealed class ZentavoAdManager : Component
 {
-    public const string ObjectName = "ZentavoAdManager";
+    public const string OBJECT_NAME = "ZentavoAdManager";
 
     /// <summary>Game-time wait before a rewarded advertisement that failed to load is requested again.</summary>
-    public const float RewardedReloadSeconds = 3.0f;
+    public const float REWARDED_RELOAD_SECONDS = 3.0f;
 
     /// <summary>Real-time wait after a rewarded advertisement closed without its reward (a late reward still counts).</summary>
-    public const float DelayedCloseSeconds = 1.0f;
+    public const float DELAYED_CLOSE_SECONDS = 1.0f;
 
     private static ZentavoAdManager? _instance;
 
@@ -62,7 +62,7 @@ public sealed class ZentavoAdManager : Component
         {
             if (!_instance.IsAlive())
             {
-                var holder = new SceneObject(ObjectName);
+                var holder = new SceneObject(OBJECT_NAME);
                 holder.AddComponent<DontDestroyOnLoad>();
                 _instance = holder.AddComponent<ZentavoAdManager>();
                 _instance.Init();
@@ -158,7 +158,7 @@ public sealed class ZentavoAdManager : Component
 
     public bool IsInterstitialAvailable() => sdk?.IsInterstitialReady(settings.ApplovinInterstitialAdUnitId) == true;
 
-    public void InitializeBanner(Color bgColor, BannerPosition bannerPos)
+    public void InitializeBanner(Color bgColor, EBannerPosition bannerPos)
     {
         sdk?.CreateBanner(settings.ApplovinBannerAdUnitId, bannerPos);
         sdk?.SetBannerBackgroundColor(settings.ApplovinBannerAdUnitId, bgColor);
@@ -224,7 +224,7 @@ public sealed class ZentavoAdManager : Component
 
     private void OnSdkInitialized(MediationSdkConfiguration configuration)
     {
-        if (configuration.ConsentDialogState != ConsentDialogState.Applies)
+        if (configuration.ConsentDialogState != EConsentDialogState.Applies)
         {
             Setup();
             return;
@@ -293,7 +293,7 @@ public sealed class ZentavoAdManager : Component
     private void OnRewardedAdLoadFailedEvent(string adUnitId, int errorCode)
     {
         Log.Info("adevent: OnRewardedAdLoadFailedEvent");
-        Invoke(LoadRewardedAd, RewardedReloadSeconds);
+        Invoke(LoadRewardedAd, REWARDED_RELOAD_SECONDS);
     }
 
     private void OnRewardedAdDisplayedEvent(string adUnitId) => Log.Info("adevent: OnRewardedAdDisplayedEvent");
@@ -343,7 +343,7 @@ public sealed class ZentavoAdManager : Component
 
     private IEnumerator DelayedCloseAd()
     {
-        yield return Wait.RealSeconds(DelayedCloseSeconds);
+        yield return Wait.RealSeconds(DELAYED_CLOSE_SECONDS);
         delayedClose = null;
         CloseAd();
     }

@@ -10,7 +10,7 @@ namespace Zentavo.Editor;
 public sealed class ZentavoSettings
 {
     public const string ZentavoSettingsPath = "ZentavoSettings.asset";
-    public const string ResourceName = "ZentavoSettings";
+    public const string RESOURCE_NAME = "ZentavoSettings";
 
     public string AdmobAppAndroidID { get; set; } = "";
 
@@ -43,17 +43,17 @@ public sealed class ZentavoSettings
     {
         try
         {
-            using var stream = typeof(ZentavoSettings).Assembly.GetManifestResourceStream(ResourceName);
+            using var stream = typeof(ZentavoSettings).Assembly.GetManifestResourceStream(RESOURCE_NAME);
             if (stream is not null)
             {
                 return JsonSerializer.Deserialize<ZentavoSettings>(stream) ?? new ZentavoSettings();
             }
 
-            Log.Error($"Resource {ResourceName} not found");
+            Log.Error($"Resource {RESOURCE_NAME} not found");
         }
         catch (JsonException error)
         {
-            Log.Error($"Resource {ResourceName} is unreadable: {error.Message}");
+            Log.Error($"Resource {RESOURCE_NAME} is unreadable: {error.Message}");
         }
 
         return new ZentavoSettings();

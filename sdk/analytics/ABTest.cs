@@ -9,7 +9,7 @@ namespace Zentavo.Analytics;
 /// </summary>
 public sealed class ABTest
 {
-    private const string StoreKeyPrefix = "abr_";
+    private const string STORE_KEY_PREFIX = "abr_";
 
     public float Percent;
     public string Name;
@@ -35,11 +35,11 @@ public sealed class ABTest
                 return randomNumberCache;
             }
 
-            randomNumberCache = KeyValueStore.GetFloat(StoreKeyPrefix + Name, -1.0f);
+            randomNumberCache = KeyValueStore.GetFloat(STORE_KEY_PREFIX + Name, -1.0f);
             if (randomNumberCache < 0f)
             {
                 randomNumberCache = GameRandom.Value;
-                KeyValueStore.SetFloat(StoreKeyPrefix + Name, randomNumberCache);
+                KeyValueStore.SetFloat(STORE_KEY_PREFIX + Name, randomNumberCache);
             }
 
             return randomNumberCache;

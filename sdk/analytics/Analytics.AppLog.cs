@@ -8,7 +8,7 @@ public static partial class Analytics
     internal static void HandleApplicationLog(string condition, string stackTrace, string type)
     {
         // The library's own diagnostics never become events (they would feed themselves).
-        if (condition.StartsWith(DiagnosticPrefix, StringComparison.Ordinal))
+        if (condition.StartsWith(DIAGNOSTIC_PREFIX, StringComparison.Ordinal))
         {
             return;
         }
@@ -31,10 +31,10 @@ public static partial class Analytics
     }
 
     /// <summary>The platform's name of a log line's type.</summary>
-    internal static string LogTypeName(LogSeverity severity) => severity switch
+    internal static string LogTypeName(ELogSeverity severity) => severity switch
     {
-        LogSeverity.Error => "Error",
-        LogSeverity.Warning => "Warning",
+        ELogSeverity.Error => "Error",
+        ELogSeverity.Warning => "Warning",
         _ => "Log",
     };
 

@@ -5,20 +5,20 @@ namespace Zentavo.Analytics;
 /// <summary>The event log file and the user properties file in the persistent data folder.</summary>
 public static partial class Analytics
 {
-    internal const string EventLogFileName = "zv_an_el5";
-    internal const string UserPropertiesFileName = "zv_an_us";
+    internal const string EVENT_LOG_FILE_NAME = "zv_an_el5";
+    internal const string USER_PROPERTIES_FILE_NAME = "zv_an_us";
 
     /// <summary>An unreadable file is moved to its name with this suffix, so a later save does not destroy it.</summary>
-    internal const string UnreadableSuffix = ".unreadable";
+    internal const string UNREADABLE_SUFFIX = ".unreadable";
 
-    internal static string EventLogPath => Path.Combine(Application.PersistentDataPath, EventLogFileName);
+    internal static string EventLogPath => Path.Combine(Application.PersistentDataPath, EVENT_LOG_FILE_NAME);
 
-    internal static string JournalPath => EventLogPath + EventJournal.Suffix;
+    internal static string JournalPath => EventLogPath + EventJournal.SUFFIX;
 
     /// <summary>Open from the load of the event log on; null before, or after the disk refused it.</summary>
     internal static EventJournal? journal;
 
-    internal static string UserPropertiesPath => Path.Combine(Application.PersistentDataPath, UserPropertiesFileName);
+    internal static string UserPropertiesPath => Path.Combine(Application.PersistentDataPath, USER_PROPERTIES_FILE_NAME);
 
     /// <summary>
     /// Writes the records of a running upload followed by the queue, so records leave the file only once
@@ -108,8 +108,8 @@ public static partial class Analytics
             var records = EventJournal.Read(JournalPath, out var damaged);
             if (damaged)
             {
-                UnhandledDebugLogError("LoadEventLog: the journal had lines that are not records; a copy is kept as " + JournalPath + UnreadableSuffix);
-                File.Copy(JournalPath, JournalPath + UnreadableSuffix, overwrite: true);
+                UnhandledDebugLogError("LoadEventLog: the journal had lines that are not records; a copy is kept as " + JournalPath + UNREADABLE_SUFFIX);
+                File.Copy(JournalPath, JournalPath + UNREADABLE_SUFFIX, overwrite: true);
             }
 
             return records;
@@ -219,7 +219,7 @@ public static partial class Analytics
     {
         try
         {
-            File.Move(path, path + UnreadableSuffix, overwrite: true);
+            File.Move(path, path + UNREADABLE_SUFFIX, overwrite: true);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -140,17 +140,17 @@ public static partial class Analytics
         {
             parameters = new DefaultParameters
             {
-                SessionId = SESSION_ID,
-                AppId = settings.BundleIdentifier,
-                Version = settings.BundleVersion,
-                OsVersion = GetAndroidVersion(),
-                Udid = settings.DeviceIdentifier,
+                sessionId = SESSION_ID,
+                appId = settings.BundleIdentifier,
+                version = settings.BundleVersion,
+                osVersion = GetAndroidVersion(),
+                udid = settings.DeviceIdentifier,
             };
             defaultParameters = parameters;
         }
 
-        parameters.Type = eventName;
-        parameters.Time = CurrentTimeMilliseconds();
+        parameters.type = eventName;
+        parameters.time = CurrentTimeMilliseconds();
         return parameters;
     }
 

@@ -60,7 +60,7 @@ public static partial class Analytics
             var request = uploader.PostAsync(body);
             yield return Wait.Until(() => request.IsCompleted);
 
-            var error = request.Result;
+            var error = request.GetAwaiter().GetResult();
             inFlight = new RecordQueue();
             if (error is not null)
             {

@@ -14,12 +14,12 @@ public static partial class Analytics
     /// <summary>Path of the collection endpoint; the scheme and host come from <see cref="AnalyticsServices.Endpoint"/>.</summary>
     public const string API_ENDPOINT = "/eventv";
 
-    private const string DiagnosticPrefix = "ZV_ANALYTICS: ";
+    private const string DIAGNOSTIC_PREFIX = "ZV_ANALYTICS: ";
     private const float debugLogMaxTokens = 50.0f;
     private const float debugLogTokensPerSecond = 0.3f;
 
     // No names are reserved in this system; the list stays so the refusal path keeps its meaning.
-    private static readonly string[] ReservedNames = [];
+    private static readonly string[] reservedNames = [];
 
     static Analytics() => EngineReset.Register(ResetStatics);
 
@@ -119,9 +119,9 @@ public static partial class Analytics
         return parameters;
     }
 
-    public static void UnhandledDebugLog(string message) => Log.Info(DiagnosticPrefix + message);
+    public static void UnhandledDebugLog(string message) => Log.Info(DIAGNOSTIC_PREFIX + message);
 
-    public static void UnhandledDebugLogError(string message) => Log.Error(DiagnosticPrefix + message);
+    public static void UnhandledDebugLogError(string message) => Log.Error(DIAGNOSTIC_PREFIX + message);
 
     /// <summary>From now on the main thread reads and writes numbers with "." whatever the locale.</summary>
     internal static void FixCultureInfo()
@@ -141,7 +141,7 @@ public static partial class Analytics
     internal static void SetReservedKeywords()
     {
         reservedKeywords.Clear();
-        reservedKeywords.AddRange(ReservedNames);
+        reservedKeywords.AddRange(reservedNames);
     }
 
     /// <summary>The first launch of an installation logs "install"; every launch logs "session_start".</summary>

@@ -9,7 +9,7 @@ namespace Zentavo.Analytics;
 public static class AnalyticsServices
 {
     /// <summary>Name of the settings file in the data folder: <c>{"endpoint": "https://..."}</c>.</summary>
-    public const string SettingsFileName = "analytics.json";
+    public const string SETTINGS_FILE_NAME = "analytics.json";
 
     private static Uri? endpoint;
     private static EventUploader? uploader;

@@ -8,13 +8,13 @@ namespace Zentavo.Analytics.Tests;
 /// </summary>
 public abstract class AnalyticsTestBase : IDisposable
 {
-    public const string SessionStartFixture =
+    public const string SESSION_START_FIXTURE =
         "{\"type\":\"session_start\",\"time\":1766448000000,\"sid\":\"0f8fad5bd9cb469fa16570867728950e\"," +
         "\"app_id\":\"com.example.smackora\",\"version\":\"1.0.0\",\"os\":\"android\",\"os_version\":33," +
         "\"udid\":\"d41d8cd98f00b204\",\"ab_newLevels\":1,\"ab_tutorialStartLevel\":0,\"ab_maxUpgradeCount\":2,\"ab_healthFormula\":0}";
 
     /// <summary>1766448000000 ms after 1970, the time of the fixture records.</summary>
-    public static readonly DateTime FixtureTime = DateTime.UnixEpoch.AddMilliseconds(1766448000000);
+    public static readonly DateTime fixtureTime = DateTime.UnixEpoch.AddMilliseconds(1766448000000);
 
     protected AnalyticsTestBase()
     {
@@ -31,7 +31,7 @@ public abstract class AnalyticsTestBase : IDisposable
 
     protected HeadlessGame Game { get; } = new();
 
-    protected DateTime Now { get; set; } = FixtureTime;
+    protected DateTime Now { get; set; } = fixtureTime;
 
     protected static string FixturePath(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", name);
 
@@ -49,7 +49,7 @@ public abstract class AnalyticsTestBase : IDisposable
 
     protected List<string> RecordsOnDisk()
     {
-        using var stream = File.OpenRead(Path.Combine(DataPath, Analytics.EventLogFileName));
+        using var stream = File.OpenRead(Path.Combine(DataPath, Analytics.EVENT_LOG_FILE_NAME));
         return NrbfReader.ReadStringList(stream);
     }
 
@@ -86,8 +86,8 @@ public abstract class AnalyticsTestBase : IDisposable
     /// <summary>The "type" of a record text (always its first member).</summary>
     protected static string TypeOf(string record)
     {
-        const string prefix = "{\"type\":\"";
-        return record[prefix.Length..record.IndexOf('"', prefix.Length)];
+        const string PREFIX = "{\"type\":\"";
+        return record[PREFIX.Length..record.IndexOf('"', PREFIX.Length)];
     }
 
     public virtual void Dispose()

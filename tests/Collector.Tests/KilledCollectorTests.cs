@@ -61,20 +61,6 @@ public sealed class KilledCollectorTests
     private static async Task<int> CountAsync(HttpClient client, string address, List<string> batch)
     {
         var wanted = batch.ToHashSet(StringComparer.Ordinal);
-        var count = 0;
-        var after = "0";
-        while (true)
-        {
-            using var response = await client.GetAsync(address + "/records?limit=10000&after=" + after);
-            response.EnsureSuccessStatusCode();
-            using var document = System.Text.Json.JsonDocument.Parse(await response.Content.ReadAsStreamAsync());
-            if (document.RootElement.GetArrayLength() == 0)
-            {
-                return count;
-            }
-
-            count += document.RootElement.EnumerateArray().Count(r => wanted.Contains(r.GetRawText()));
-            after = response.Headers.GetValues(RecordsEndpoint.NEXT_HEADER).Single();
-        }
+        return (await RecordPages.ReadAllAsync(client, address, limit: RecordsEndpoint.MAX_PAGE)).Count(wanted.Contains);
     }
 }

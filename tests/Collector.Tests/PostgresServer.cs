@@ -35,6 +35,7 @@ public sealed class PostgresServer : IDisposable
         // the outage test and the benchmark ask for the durable settings a publisher would run.
         Settings = durable ? "" : " -c fsync=off -c synchronous_commit=off -c full_page_writes=off";
         Start();
+        WatchOwner();
     }
 
     /// <summary>Why the tests that need PostgreSQL are skipped, or null when they can run.</summary>
@@ -86,6 +87,25 @@ public sealed class PostgresServer : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
+    /// <summary>
+    /// A detached watcher stops the server and removes its folder once this process is gone, however it
+    /// ends: a test host is often killed when its tests are done, before any exit handler finishes.
+    /// </summary>
+    private void WatchOwner()
+    {
+        var stop = (asPostgresUser ? "/usr/sbin/runuser -u postgres -- " : "") + $"'{Path.Combine(bin, "pg_ctl")}' -D '{data}' -m immediate -w stop";
+        var script = $"while kill -0 {Environment.ProcessId} 2>/dev/null; do sleep 1; done; " +
+            $"if [ -f '{data}/postmaster.pid' ]; then {stop} >/dev/null 2>&1; fi; rm -rf '{folder}'";
+        var info = new ProcessStartInfo("/usr/bin/setsid", ["/bin/sh", "-c", script])
+        {
+            UseShellExecute = false,
+            RedirectStandardInput = true,
+            RedirectStandardOutput = false,
+            RedirectStandardError = false,
+        };
+        Process.Start(info)?.Dispose();
+    }
+
     /// <summary>Clusters of earlier runs that ended before they could clean up: stopped, and an hour old.</summary>
     private static void RemoveStale()
     {
@@ -100,9 +120,9 @@ public sealed class PostgresServer : IDisposable
 
     private static string? FindBin()
     {
-        const string root = "/usr/lib/postgresql";
-        return Directory.Exists(root)
-            ? Directory.GetDirectories(root).Select(d => Path.Combine(d, "bin")).Where(d => File.Exists(Path.Combine(d, "initdb")))
+        const string ROOT = "/usr/lib/postgresql";
+        return Directory.Exists(ROOT)
+            ? Directory.GetDirectories(ROOT).Select(d => Path.Combine(d, "bin")).Where(d => File.Exists(Path.Combine(d, "initdb")))
                 .OrderByDescending(d => int.TryParse(Path.GetFileName(Path.GetDirectoryName(d)), out var v) ? v : 0).FirstOrDefault()
             : null;
     }
@@ -143,7 +163,7 @@ public sealed class PostgresServer : IDisposable
         process.WaitForExit();
         if (process.ExitCode != 0)
         {
-            throw new InvalidOperationException($"{Path.GetFileName(program)} failed ({process.ExitCode}): {errors.Result}{output.Result}");
+            throw new InvalidOperationException($"{Path.GetFileName(program)} failed ({process.ExitCode}): {errors.GetAwaiter().GetResult()}{output.GetAwaiter().GetResult()}");
         }
     }
 }

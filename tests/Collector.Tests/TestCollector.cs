@@ -1,5 +1,4 @@
 using System.Net;
-using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -64,25 +63,8 @@ public sealed class TestCollector : IDisposable
     public string Stats() => Get("/stats").Body;
 
     /// <summary>Every stored record's text, in arrival order, following the page cursor to the end.</summary>
-    public List<string> Records(string? type = null, int? limit = null)
-    {
-        var records = new List<string>();
-        var after = "0";
-        while (true)
-        {
-            var query = "/records?after=" + after + (limit is null ? "" : "&limit=" + limit) + (type is null ? "" : "&type=" + Uri.EscapeDataString(type));
-            using var response = Client.GetAsync(Address + query).GetAwaiter().GetResult();
-            response.EnsureSuccessStatusCode();
-            using var document = JsonDocument.Parse(response.Content.ReadAsStream());
-            if (document.RootElement.GetArrayLength() == 0)
-            {
-                return records;
-            }
-
-            records.AddRange(document.RootElement.EnumerateArray().Select(e => e.GetRawText()));
-            after = response.Headers.GetValues(RecordsEndpoint.NEXT_HEADER).Single();
-        }
-    }
+    public List<string> Records(string? type = null, int? limit = null) =>
+        RecordPages.ReadAllAsync(Client, Address, type, limit).GetAwaiter().GetResult();
 
     /// <summary>One counter's value from /metrics.</summary>
     public double Metric(string name)

@@ -8,11 +8,11 @@ public sealed class TwoInstancesTests
     [PostgresFact]
     public async Task Posts_spread_over_two_instances_and_each_sent_twice_are_stored_exactly_once()
     {
-        const int posts = 2000;
+        const int POSTS = 2000;
         var database = SharedPostgres.Server.CreateDatabase();
         using var first = new TestCollector(EStoreEngine.Postgres, database);
         using var second = new TestCollector(EStoreEngine.Postgres, database);
-        var batches = Enumerable.Range(0, posts).Select(i => TestRecords.Many(5, i % 2 == 0 ? "level_start" : "level_success")).ToList();
+        var batches = Enumerable.Range(0, POSTS).Select(i => TestRecords.Many(5, i % 2 == 0 ? "level_start" : "level_success")).ToList();
 
         // Every batch goes to both instances, the second copy first to the other one, 32 posts at a time.
         var sends = batches.SelectMany((batch, i) => new[] { (batch, i % 2 == 0 ? first : second), (batch, i % 2 == 0 ? second : first) }).ToList();
@@ -26,10 +26,10 @@ public sealed class TwoInstancesTests
 
         Assert.All(answers, answer => Assert.Equal(HttpStatusCode.OK, answer));
         var stored = first.Records();
-        Assert.Equal(posts * 5, stored.Count);
+        Assert.Equal(POSTS * 5, stored.Count);
         Assert.Equal(batches.SelectMany(b => b).Order(StringComparer.Ordinal), stored.Order(StringComparer.Ordinal));
         using var stats = System.Text.Json.JsonDocument.Parse(second.Stats());
-        Assert.Equal(posts * 5, stats.RootElement.GetProperty("records").GetInt32());
-        Assert.Equal(posts / 2 * 5, stats.RootElement.GetProperty("types").GetProperty("level_success").GetInt32());
+        Assert.Equal(POSTS * 5, stats.RootElement.GetProperty("records").GetInt32());
+        Assert.Equal(POSTS / 2 * 5, stats.RootElement.GetProperty("types").GetProperty("level_success").GetInt32());
     }
 }

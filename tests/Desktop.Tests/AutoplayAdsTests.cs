@@ -1,4 +1,4 @@
-using Smackora.Autoplay;
+using Smackora.Bot;
 using Smackora.Content;
 using Smackora.Engine;
 using Smackora.Flow;
@@ -13,7 +13,7 @@ public sealed class AutoplayAdsTests : IDisposable
 {
     // Time may stand still without a card for the manager's one real second after a rewarded card
     // closed early, or for the frame or two until the network answers a show it cannot serve.
-    private const float CloseLag = ZentavoAdManager.DelayedCloseSeconds + 0.05f;
+    private const float CLOSE_LAG = ZentavoAdManager.DELAYED_CLOSE_SECONDS + 0.05f;
 
     private readonly MemoryLogSink logs = new();
     private readonly List<string> lines = new();
@@ -48,7 +48,7 @@ public sealed class AutoplayAdsTests : IDisposable
             {
                 frozenSince = null;
             }
-            else if ((frozenSince ??= Clock.RealTime) < Clock.RealTime - CloseLag && stuck.Count < 5)
+            else if ((frozenSince ??= Clock.RealTime) < Clock.RealTime - CLOSE_LAG && stuck.Count < 5)
             {
                 stuck.Add($"time scale {Clock.TimeScale} with no card since {frozenSince:0.00} s (now {Clock.RealTime:0.00} s)");
                 frozenSince = null;
@@ -57,7 +57,7 @@ public sealed class AutoplayAdsTests : IDisposable
 
         Assert.StartsWith("AUTOPLAY-SUMMARY {\"levels\":300,", lines[^1]);
         Assert.Empty(stuck);
-        Assert.Empty(logs.Entries.Where(e => e.Severity == LogSeverity.Error).Select(e => e.Message));
+        Assert.Empty(logs.Entries.Where(e => e.Severity == ELogSeverity.Error).Select(e => e.Message));
         Assert.Equal(1f, Clock.TimeScale);
 
         // Every kind of ending was dealt out on the way.
@@ -84,9 +84,9 @@ public sealed class AutoplayAdsTests : IDisposable
     {
         Start("fill=1,display-fail=0,consent=applies", levels: 1, refuseConsent: refuse);
 
-        Assert.True(game.StepUntil(() => KeyValueStore.GetInt(StoreKeys.ConsentAsked, 0) == 1, maxSeconds: 5f));
+        Assert.True(game.StepUntil(() => KeyValueStore.GetInt(StoreKeys.CONSENT_ASKED, 0) == 1, maxSeconds: 5f));
 
-        Assert.Equal((stored, stored), (KeyValueStore.GetInt(StoreKeys.AnalyticConsent, -1), KeyValueStore.GetInt(StoreKeys.AdvertisingConsent, -1)));
+        Assert.Equal((stored, stored), (KeyValueStore.GetInt(StoreKeys.ANALYTIC_CONSENT, -1), KeyValueStore.GetInt(StoreKeys.ADVERTISING_CONSENT, -1)));
         Assert.Equal(!refuse, network.HasUserConsent);
         var panel = UIManager.instance!.panels.OfType<DataPermissionPanel>().Single();
         Assert.Equal(refuse, panel.warningPanel!.ActiveInHierarchy);
@@ -106,7 +106,7 @@ public sealed class AutoplayAdsTests : IDisposable
         PlatformServices.RemoteConfig = new RemoteConfigService(null, data);
         PlatformServices.Notifications = new LocalNotificationService(data, openedFromNotification: false);
         GameContent.Register();
-        Scenes.LoadNow(GameContent.FirstScene);
+        Scenes.LoadNow(GameContent.FIRST_SCENE);
         AutoplayBot.Create(levels, lines.Add, refuseConsent);
     }
 }

@@ -4,13 +4,13 @@ namespace Smackora.Desktop.Tests;
 
 public sealed class HeadlessHostTests
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan timeout = TimeSpan.FromSeconds(60);
 
     [Fact]
     public void Start_up_logs_in_order_and_a_second_run_keeps_every_stored_value()
     {
         var data = HostProcess.NewDataDir();
-        var first = HostProcess.Run(["--headless", "--frames", "3", "--seed", "7", "--data-dir", data], Timeout);
+        var first = HostProcess.Run(["--headless", "--frames", "3", "--seed", "7", "--data-dir", data], timeout);
 
         Assert.Equal(0, first.ExitCode);
         var lines = first.Lines;
@@ -23,7 +23,7 @@ public sealed class HeadlessHostTests
         var before = ReadAbNumbers(data);
         Assert.Contains(before, value => value is >= 0f and <= 1f);
 
-        var second = HostProcess.Run(["--headless", "--frames", "3", "--seed", "8", "--data-dir", data], Timeout);
+        var second = HostProcess.Run(["--headless", "--frames", "3", "--seed", "8", "--data-dir", data], timeout);
         Assert.Equal(0, second.ExitCode);
         Assert.Equal(before, ReadAbNumbers(data));
     }
@@ -49,7 +49,7 @@ public sealed class HeadlessHostTests
     [InlineData("--ads", "colour=red")]
     public void A_bad_option_gets_one_line_with_a_hint_and_exit_code_2(params string[] args)
     {
-        var result = HostProcess.Run(args, Timeout);
+        var result = HostProcess.Run(args, timeout);
 
         Assert.Equal(2, result.ExitCode);
         Assert.StartsWith("smackora: ", result.StandardError);
@@ -63,7 +63,7 @@ public sealed class HeadlessHostTests
     [InlineData("--no-such\u001b]0;title\u0007option")]
     public void A_bad_value_is_quoted_with_its_control_characters_escaped(params string[] args)
     {
-        var result = HostProcess.Run(args, Timeout);
+        var result = HostProcess.Run(args, timeout);
 
         Assert.Equal(2, result.ExitCode);
         var line = result.StandardError.TrimEnd('\n');
@@ -76,7 +76,7 @@ public sealed class HeadlessHostTests
     {
         var value = new string('7', 3000) + "x";
 
-        var result = HostProcess.Run(["--frames", value], Timeout);
+        var result = HostProcess.Run(["--frames", value], timeout);
 
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("(3001 characters)", result.StandardError);
@@ -92,7 +92,7 @@ public sealed class HeadlessHostTests
         var data = HostProcess.NewDataDir();
         Directory.Delete(data);
 
-        var result = HostProcess.Run([option, "--data-dir", data], Timeout);
+        var result = HostProcess.Run([option, "--data-dir", data], timeout);
 
         Assert.Equal(0, result.ExitCode);
         Assert.Equal("", result.StandardError);
@@ -111,7 +111,7 @@ public sealed class HeadlessHostTests
             .Order()
             .ToArray();
 
-        var help = HostProcess.Run(["--help"], Timeout).StandardOutput;
+        var help = HostProcess.Run(["--help"], timeout).StandardOutput;
         var offered = System.Text.RegularExpressions.Regex.Matches(help, @"^\s+(?:-\S+, )*(--[a-z-]+)", System.Text.RegularExpressions.RegexOptions.Multiline)
             .Select(match => match.Groups[1].Value)
             .Where(name => name is not "--help" and not "--version")
@@ -136,10 +136,10 @@ public sealed class HeadlessHostTests
     public void A_store_that_cannot_be_opened_stops_the_game_with_one_line_and_touches_nothing()
     {
         var data = HostProcess.NewDataDir();
-        var blocker = Path.Combine(data, DataFolder.StoreFileName, "inside");
+        var blocker = Path.Combine(data, DataFolder.STORE_FILE_NAME, "inside");
         Directory.CreateDirectory(blocker);
 
-        var result = HostProcess.Run(["--headless", "--frames", "1", "--data-dir", data], Timeout);
+        var result = HostProcess.Run(["--headless", "--frames", "1", "--data-dir", data], timeout);
 
         Assert.Equal(4, result.ExitCode);
         Assert.StartsWith("smackora: the saved data at ", result.StandardError);
@@ -156,7 +156,7 @@ public sealed class HeadlessHostTests
         try
         {
             var log = Path.Combine(data, "smackora.log");
-            var deadline = DateTime.UtcNow + Timeout;
+            var deadline = DateTime.UtcNow + timeout;
             while (!(File.Exists(log) && File.ReadAllText(log).Contains("Game State: Menu")) && DateTime.UtcNow < deadline)
             {
                 Thread.Sleep(50);
@@ -164,10 +164,10 @@ public sealed class HeadlessHostTests
 
             if (lockFileDeleted)
             {
-                File.Delete(Path.Combine(data, DataFolder.LockFileName));
+                File.Delete(Path.Combine(data, DataFolder.LOCK_FILE_NAME));
             }
 
-            var second = HostProcess.Run(["--headless", "--frames", "1", "--data-dir", data], Timeout);
+            var second = HostProcess.Run(["--headless", "--frames", "1", "--data-dir", data], timeout);
 
             Assert.Equal(3, second.ExitCode);
             Assert.Contains("already running", second.StandardError);
@@ -181,7 +181,7 @@ public sealed class HeadlessHostTests
 
     private static float[] ReadAbNumbers(string data)
     {
-        using var store = new SqliteKeyValueStore(Path.Combine(data, DataFolder.StoreFileName));
+        using var store = new SqliteKeyValueStore(Path.Combine(data, DataFolder.STORE_FILE_NAME));
         return new[] { "newLevels", "tutorialStartLevel", "maxUpgradeCount", "healthFormula" }
             .Select(name => store.GetFloat("abr_" + name, -1f))
             .ToArray();

@@ -17,11 +17,11 @@ internal static class HostProcess
         if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The host did not finish within {timeout}: {stdout.Result}{stderr.Result}");
+            throw new TimeoutException($"The host did not finish within {timeout}: {stdout.GetAwaiter().GetResult()}{stderr.GetAwaiter().GetResult()}");
         }
 
         process.WaitForExit();
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        return new Result(process.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
     }
 
     /// <summary>
@@ -69,7 +69,7 @@ internal static class HostProcess
         return Process.Start(info) ?? throw new InvalidOperationException("The host could not be started");
     }
 
-    private static readonly List<string> DataDirs = new();
+    private static readonly List<string> dataDirs = new();
 
     static HostProcess() => AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveDataDirs();
 
@@ -78,9 +78,9 @@ internal static class HostProcess
     {
         var dir = Path.Combine(Path.GetTempPath(), "smackora-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        lock (DataDirs)
+        lock (dataDirs)
         {
-            DataDirs.Add(dir);
+            dataDirs.Add(dir);
         }
 
         return dir;
@@ -88,9 +88,9 @@ internal static class HostProcess
 
     private static void RemoveDataDirs()
     {
-        lock (DataDirs)
+        lock (dataDirs)
         {
-            foreach (var dir in DataDirs)
+            foreach (var dir in dataDirs)
             {
                 try
                 {

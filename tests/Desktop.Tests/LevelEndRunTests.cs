@@ -9,23 +9,23 @@ namespace Smackora.Desktop.Tests;
 /// </summary>
 public sealed class LevelEndRunTests
 {
-    private const int Levels = 200;
+    private const int LEVELS = 200;
 
-    private static readonly string[] WinExits = ["claim", "winNoThanks"];
-    private static readonly string[] DuelLossExits = ["restart", "loseNoThanks"];
-    private static readonly string[] BonusLossExits = ["failNextLevel", "loseNoThanks"];
-    private static readonly string[] SkinTaps = ["skinClaim", "skinNoThanks"];
+    private static readonly string[] winExits = ["claim", "winNoThanks"];
+    private static readonly string[] duelLossExits = ["restart", "loseNoThanks"];
+    private static readonly string[] bonusLossExits = ["failNextLevel", "loseNoThanks"];
+    private static readonly string[] skinTaps = ["skinClaim", "skinNoThanks"];
 
     [Fact]
     public void Two_hundred_levels_pay_what_the_rewards_and_the_prices_say()
     {
         var run = HostProcess.Run(
-            ["--headless", "--autoplay", "--levels", Levels.ToString(), "--seed", "7", "--data-dir", HostProcess.NewDataDir()],
+            ["--headless", "--autoplay", "--levels", LEVELS.ToString(), "--seed", "7", "--data-dir", HostProcess.NewDataDir()],
             TimeSpan.FromMinutes(10));
         Assert.True(run.ExitCode == 0, run.StandardError);
 
         var levels = Split(run.Lines);
-        Assert.Equal(Levels, levels.Count);
+        Assert.Equal(LEVELS, levels.Count);
         var position = 1;
         var money = 0;
         var (hpLevel, damageLevel) = (0, 0);
@@ -43,8 +43,8 @@ public sealed class LevelEndRunTests
             }
 
             // Panels: the level is left by the buttons of its last ending; a skin is offered only after a won bonus level.
-            Assert.Contains(taps[^1], won ? WinExits : bonus ? BonusLossExits : DuelLossExits);
-            Assert.Equal(bonus && won ? 1 : 0, taps.Count(SkinTaps.Contains));
+            Assert.Contains(taps[^1], won ? winExits : bonus ? bonusLossExits : duelLossExits);
+            Assert.Equal(bonus && won ? 1 : 0, taps.Count(skinTaps.Contains));
             Assert.DoesNotContain(bonus ? "restart" : "failNextLevel", taps);
 
             // Pay: every ending pays its share; an extra slap watched means the level ended twice.

@@ -6,7 +6,7 @@ namespace Smackora.Desktop.Tests;
 /// <summary>Machines and data folders a new player may bring: each ends in one line and its own exit code, never a crash.</summary>
 public sealed class StartUpFaultTests
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan timeout = TimeSpan.FromSeconds(60);
 
     [Theory]
     [InlineData(null)]
@@ -17,7 +17,7 @@ public sealed class StartUpFaultTests
 
         var result = HostProcess.Run(
             ["--frames", "1", "--data-dir", data],
-            Timeout,
+            timeout,
             environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
 
         Assert.Equal(5, result.ExitCode);
@@ -55,7 +55,7 @@ public sealed class StartUpFaultTests
                 data = Path.Combine(data, new string('n', 300));
                 break;
             case "has a folder for its lock":
-                Directory.CreateDirectory(Path.Combine(data, DataFolder.LockFileName, "inside"));
+                Directory.CreateDirectory(Path.Combine(data, DataFolder.LOCK_FILE_NAME, "inside"));
                 break;
             case "has a folder for its log":
                 Directory.CreateDirectory(Path.Combine(data, "smackora.log", "inside"));
@@ -74,7 +74,7 @@ public sealed class StartUpFaultTests
 
         var before = Snapshot(parent);
 
-        var result = HostProcess.Run(["--headless", "--frames", "1", "--data-dir", data], Timeout);
+        var result = HostProcess.Run(["--headless", "--frames", "1", "--data-dir", data], timeout);
 
         Assert.Equal(6, result.ExitCode);
         Assert.StartsWith("smackora: the data folder '", result.StandardError);
@@ -92,7 +92,7 @@ public sealed class StartUpFaultTests
     public void A_store_that_opens_but_can_not_be_written_is_refused_with_exit_code_4(string fault)
     {
         var data = HostProcess.NewDataDir();
-        var store = Path.Combine(data, DataFolder.StoreFileName);
+        var store = Path.Combine(data, DataFolder.STORE_FILE_NAME);
         using (var kept = new SqliteKeyValueStore(store))
         {
             kept.SetInt("LastPlayedLevel", 7);
@@ -122,7 +122,7 @@ public sealed class StartUpFaultTests
 
         var before = Snapshot(data);
 
-        var result = HostProcess.Run(["--headless", "--frames", "1", "--data-dir", data], Timeout);
+        var result = HostProcess.Run(["--headless", "--frames", "1", "--data-dir", data], timeout);
 
         Assert.Equal(4, result.ExitCode);
         Assert.StartsWith("smackora: the saved data at ", result.StandardError);
@@ -136,7 +136,7 @@ public sealed class StartUpFaultTests
     {
         // The store opens beside the window: the refusal must still stop the run before a frame or a write.
         var data = HostProcess.NewDataDir();
-        var store = Path.Combine(data, DataFolder.StoreFileName);
+        var store = Path.Combine(data, DataFolder.STORE_FILE_NAME);
         using (var kept = new SqliteKeyValueStore(store))
         {
             kept.SetInt("LastPlayedLevel", 7);
@@ -146,7 +146,7 @@ public sealed class StartUpFaultTests
         var before = Snapshot(data);
 
         var result = HostProcess.Run(
-            ["--frames", "1", "--data-dir", data], Timeout, wrapper: WindowFactAttribute.XvfbRun, wrapperArgs: ["-a", "-s", "-screen 0 1280x720x24"]);
+            ["--frames", "1", "--data-dir", data], timeout, wrapper: WindowFactAttribute.XvfbRun, wrapperArgs: ["-a", "-s", "-screen 0 1280x720x24"]);
 
         Assert.Equal(4, result.ExitCode);
         Assert.Contains("smackora: the saved data at ", result.StandardError);
@@ -176,7 +176,7 @@ public sealed class StartUpFaultTests
         }
 
         // What a damaged log would cost: the log gone, only the main file left.
-        var store = Path.Combine(data, DataFolder.StoreFileName);
+        var store = Path.Combine(data, DataFolder.STORE_FILE_NAME);
         File.Delete(store + "-wal");
         File.Delete(store + "-shm");
         using var reopened = new SqliteKeyValueStore(store);
@@ -186,7 +186,7 @@ public sealed class StartUpFaultTests
 
     private static string WaitForLine(Process process, string start)
     {
-        var deadline = DateTime.UtcNow + Timeout;
+        var deadline = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < deadline)
         {
             var line = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the game ended before printing " + start);
@@ -202,7 +202,7 @@ public sealed class StartUpFaultTests
     /// <summary>Every file under the folder with its bytes; the lock file, empty and harmless, is left out.</summary>
     private static string[] Snapshot(string folder) =>
         Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories)
-            .Where(entry => Path.GetFileName(entry) != DataFolder.LockFileName)
+            .Where(entry => Path.GetFileName(entry) != DataFolder.LOCK_FILE_NAME)
             .Order(StringComparer.Ordinal)
             .Select(entry => entry + ":" + (File.Exists(entry) && !UnixFiles.IsSpecial(entry) ? Convert.ToHexString(File.ReadAllBytes(entry)) : "special"))
             .ToArray();
@@ -228,7 +228,7 @@ public sealed class StartUpFaultTests
     /// </summary>
     private sealed class Immutable : IDisposable
     {
-        private const UnixFileMode Writable = UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite;
+        private const UnixFileMode WRITABLE = UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite;
         private readonly List<(string Path, UnixFileMode? Mode)> paths = new();
 
         public void Add(string path)
@@ -246,7 +246,7 @@ public sealed class StartUpFaultTests
             }
 
             var mode = File.GetUnixFileMode(path);
-            File.SetUnixFileMode(path, mode & ~Writable);
+            File.SetUnixFileMode(path, mode & ~WRITABLE);
             paths.Add((path, mode));
         }
 

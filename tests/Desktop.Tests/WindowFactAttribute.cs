@@ -7,11 +7,11 @@ public sealed class WindowFactAttribute : FactAttribute
     {
         if (XvfbRun is null)
         {
-            Skip = NoXvfb;
+            Skip = NO_XVFB;
         }
     }
 
-    public const string NoXvfb = "xvfb-run is not installed, so no X server can be had for the window (install the xvfb package)";
+    public const string NO_XVFB = "xvfb-run is not installed, so no X server can be had for the window (install the xvfb package)";
 
     public static string? XvfbRun =>
         (Environment.GetEnvironmentVariable("PATH") ?? "")

@@ -4,8 +4,8 @@ namespace Smackora.Desktop.Tests;
 
 public sealed class WindowPlacementTests
 {
-    private static readonly Rect Left = new(0f, 0f, 1920f, 1080f);
-    private static readonly Rect Right = new(1920f, 0f, 1280f, 1024f);
+    private static readonly Rect left = new(0f, 0f, 1920f, 1080f);
+    private static readonly Rect right = new(1920f, 0f, 1280f, 1024f);
 
     public static TheoryData<Rect?, Rect?> Cases => new()
     {
@@ -20,7 +20,7 @@ public sealed class WindowPlacementTests
         // On a screen that is gone: brought to the first one.
         { new Rect(-5000f, -3000f, 540f, 960f), new Rect(0f, 0f, 540f, 960f) },
         // Too small to use: grown to the least size.
-        { new Rect(10f, 10f, 3f, 5f), new Rect(10f, 10f, WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight) },
+        { new Rect(10f, 10f, 3f, 5f), new Rect(10f, 10f, WindowPlacement.MINIMUM_WIDTH, WindowPlacement.MINIMUM_HEIGHT) },
         // Nothing or nonsense stored: the default placement.
         { null, null },
         { new Rect(0f, 0f, 0f, 960f), null },
@@ -31,7 +31,7 @@ public sealed class WindowPlacementTests
     [MemberData(nameof(Cases))]
     public void A_stored_window_comes_back_within_the_current_screens(Rect? stored, Rect? expected)
     {
-        Assert.Equal(expected, WindowPlacement.Fit(stored, [Left, Right]));
+        Assert.Equal(expected, WindowPlacement.Fit(stored, [left, right]));
     }
 
     [Fact]

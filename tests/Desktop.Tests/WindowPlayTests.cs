@@ -9,7 +9,7 @@ namespace Smackora.Desktop.Tests;
 /// <summary>One level played in the window with nothing but mouse clicks, from the start hint to the level-end panel and on.</summary>
 public sealed class WindowPlayTests
 {
-    private static readonly TimeSpan LevelTimeout = TimeSpan.FromSeconds(150);
+    private static readonly TimeSpan levelTimeout = TimeSpan.FromSeconds(150);
 
     [MouseWindowFact]
     public void A_level_is_played_won_or_lost_and_left_with_the_mouse_alone()
@@ -30,7 +30,7 @@ public sealed class WindowPlayTests
         Assert.True(Difference(atStart, afterFirstSlap, hint) > 20, "the start hint is still on screen after the first slap");
 
         var ended = Slap(window, slap);
-        Thread.Sleep((int)((LevelEndPanelHandler.PanelDelay + 1f) * 1000));
+        Thread.Sleep((int)((LevelEndPanelHandler.PANEL_DELAY + 1f) * 1000));
         var onPanel = window.Screenshot(Path.Combine(data, "3-panel.png"));
         Assert.True(Difference(afterFirstSlap, onPanel, title) > 40, $"no {ended} panel came up");
 
@@ -48,7 +48,7 @@ public sealed class WindowPlayTests
     private static EGameState Slap(MouseWindow window, Vector2 slap)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed < LevelTimeout)
+        while (clock.Elapsed < levelTimeout)
         {
             if (window.Log.Contains("[INFO] Game State: LevelSuccess"))
             {
@@ -121,8 +121,8 @@ public sealed class WindowPlayTests
     private static void AnswerConsent(string data)
     {
         using var store = new SqliteKeyValueStore(Path.Combine(data, "store.db"));
-        store.SetInt(StoreKeys.ConsentAsked, 1);
-        store.SetInt(StoreKeys.AnalyticConsent, 1);
-        store.SetInt(StoreKeys.AdvertisingConsent, 1);
+        store.SetInt(StoreKeys.CONSENT_ASKED, 1);
+        store.SetInt(StoreKeys.ANALYTIC_CONSENT, 1);
+        store.SetInt(StoreKeys.ADVERTISING_CONSENT, 1);
     }
 }

@@ -7,7 +7,7 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
     {
         if (WindowFactAttribute.XvfbRun is null)
         {
-            Skip = WindowFactAttribute.NoXvfb;
+            Skip = WindowFactAttribute.NO_XVFB;
         }
     }
 }

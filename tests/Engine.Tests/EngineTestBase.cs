@@ -9,7 +9,7 @@ public abstract class EngineTestBase : IDisposable
     protected EngineTestBase()
     {
         EngineReset.ResetAll();
-        Probe.Journal.Clear();
+        Probe.journal.Clear();
         Log.AddSink(LogSink);
     }
 

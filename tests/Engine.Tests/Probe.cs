@@ -9,7 +9,7 @@ namespace Smackora.Engine.Tests;
 public sealed class Probe : Component
 {
     /// <summary>Every call of every probe, in the order they happened.</summary>
-    public static readonly List<string> Journal = new();
+    public static readonly List<string> journal = new();
 
     /// <summary>Set during construction, before Awake, to see whether Awake saw it.</summary>
     public int Setting { get; set; }
@@ -29,7 +29,7 @@ public sealed class Probe : Component
         new SceneObject(name, parent).AddComponent<Probe>();
 
     /// <summary>Writes a line of the test's own into the journal, between the engine's calls.</summary>
-    public static void Mark(string line) => Journal.Add(line);
+    public static void Mark(string line) => journal.Add(line);
 
     public Routine Run(IEnumerator body) => StartRoutine(body);
 
@@ -63,5 +63,5 @@ public sealed class Probe : Component
         OnDestroyed?.Invoke(this);
     }
 
-    private void Note(string call) => Journal.Add(Name + ":" + call);
+    private void Note(string call) => journal.Add(Name + ":" + call);
 }

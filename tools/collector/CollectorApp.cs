@@ -44,6 +44,7 @@ public static class CollectorApp
 
         var app = builder.Build();
         app.Services.GetRequiredService<IRecordStore>().MigrateAsync(CancellationToken.None).GetAwaiter().GetResult();
+        UploadEndpoint.RemoveStaleSpools();
         if (options.TrustedProxies.Count > 0)
         {
             // Forwarded headers are believed only from the configured proxies; the defaults (loopback) are dropped.

@@ -52,15 +52,15 @@ public sealed record CollectorOptions
     /// <summary>Days of records kept, counted back from today by the records' own days; 0: kept forever.</summary>
     public int RetentionDays { get; init; }
 
-    private static readonly Option<string?> UrlsOption = Valued<string?>("--urls", "URLS",
+    private static readonly Option<string?> urlsOption = Valued<string?>("--urls", "URLS",
         $"where to listen, such as http://0.0.0.0:5080 (default {DEFAULT_URLS}); several joined by ;", "--urls needs an address such as http://127.0.0.1:5080",
         text => text.Split(';').All(u => Uri.TryCreate(u, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https") ? text : null);
 
-    private static readonly Option<string?> DbOption = Valued<string?>("--db", "FILE",
+    private static readonly Option<string?> dbOption = Valued<string?>("--db", "FILE",
         $"keeps the records in this SQLite file (default {DEFAULT_DB} in the working directory)", "--db needs a file name", NotBlank);
 
     // Never echoed back: a refused connection string may hold the password it is refused for.
-    private static readonly Option<string?> PostgresOption = Valued("--postgres", "CONNECTION",
+    private static readonly Option<string?> postgresOption = Valued("--postgres", "CONNECTION",
         "keeps the records in PostgreSQL, such as \"Host=db.example.com;Port=5432;Username=collector;Database=events\"; the password comes from PGPASSWORD or a pass file, never from here",
         "--postgres needs a connection string such as Host=127.0.0.1;Username=collector;Database=events",
         (string text, out string? value, out string? reason) =>
@@ -87,22 +87,22 @@ public sealed record CollectorOptions
         },
         echo: false);
 
-    private static readonly Option<long?> MaxBodyOption = Valued<long?>("--max-body-bytes", "N",
+    private static readonly Option<long?> maxBodyOption = Valued<long?>("--max-body-bytes", "N",
         $"the largest post accepted, in bytes (default {DEFAULT_MAX_BODY_BYTES})", "--max-body-bytes needs a whole number of bytes, 1 or more",
         text => long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null);
 
-    private static readonly Option<int?> ConcurrentOption = Valued<int?>("--max-concurrent-uploads", "N",
+    private static readonly Option<int?> concurrentOption = Valued<int?>("--max-concurrent-uploads", "N",
         $"posts read at once; the rest wait (default {DEFAULT_CONCURRENT_UPLOADS})", "--max-concurrent-uploads needs a whole number, 1 or more",
         text => Whole(text) is >= 1 and var n ? n : null);
 
-    private static readonly Option<int?> UploadWaitOption = Valued<int?>("--upload-wait-ms", "N",
+    private static readonly Option<int?> uploadWaitOption = Valued<int?>("--upload-wait-ms", "N",
         $"how long a post waits for its turn before a 503 (default {DEFAULT_UPLOAD_WAIT_MS})", "--upload-wait-ms needs a whole number of milliseconds, 0 or more",
         text => Whole(text) is >= 0 and var n ? n : null);
 
-    private static readonly Option<string?> ConfigOption = Valued<string?>("--config", "FILE",
+    private static readonly Option<string?> configOption = Valued<string?>("--config", "FILE",
         "serves this JSON file at /config as the game's remote settings (read at every request)", "--config needs a file name", NotBlank);
 
-    private static readonly Option<string[]> AppIdOption = new("--app-id")
+    private static readonly Option<string[]> appIdOption = new("--app-id")
     {
         HelpName = "ID",
         Description = $"stores records of this application id; may be given more than once (default {DEFAULT_APP_ID})",
@@ -110,37 +110,37 @@ public sealed record CollectorOptions
         AllowMultipleArgumentsPerToken = false,
     };
 
-    private static readonly Option<int?> RateOption = Valued<int?>("--posts-per-minute", "N",
+    private static readonly Option<int?> rateOption = Valued<int?>("--posts-per-minute", "N",
         $"posts one address may send per minute, loopback exempt; 0 for no limit (default {DEFAULT_POSTS_PER_MINUTE})", "--posts-per-minute needs a whole number, 0 or more",
         text => Whole(text) is >= 0 and var n ? n : null);
 
-    private static readonly Option<string[]> ProxyOption = new("--trusted-proxy")
+    private static readonly Option<string[]> proxyOption = new("--trusted-proxy")
     {
         HelpName = "ADDRESS",
         Description = "takes the client's address from X-Forwarded-For when the request comes from this proxy; may be given more than once",
         Arity = ArgumentArity.OneOrMore,
     };
 
-    private static readonly Option<string[]> ReadersOption = new("--reads-from")
+    private static readonly Option<string[]> readersOption = new("--reads-from")
     {
         HelpName = "NETWORK",
         Description = "lets this network (such as 10.0.0.0/8) read /records, /stats and /metrics besides loopback; may be given more than once",
         Arity = ArgumentArity.OneOrMore,
     };
 
-    private static readonly Option<int?> RetentionOption = Valued<int?>("--retention-days", "N",
+    private static readonly Option<int?> retentionOption = Valued<int?>("--retention-days", "N",
         "keeps records of the last N days (by the records' own time) and removes older ones; 0 keeps everything (the default)",
         "--retention-days needs a whole number of days, 0 or more", text => Whole(text) is >= 0 and var n ? n : null);
 
     public static RootCommand Command { get; } = new("The Smackora collector: takes the game's analytics records at /eventv5 and keeps each one once")
     {
-        UrlsOption, DbOption, PostgresOption, MaxBodyOption, ConcurrentOption, UploadWaitOption, ConfigOption,
-        AppIdOption, RateOption, ProxyOption, ReadersOption, RetentionOption,
+        urlsOption, dbOption, postgresOption, maxBodyOption, concurrentOption, uploadWaitOption, configOption,
+        appIdOption, rateOption, proxyOption, readersOption, retentionOption,
     };
 
-    private static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null };
+    private static readonly ParserConfiguration configuration = new() { ResponseFileTokenReplacer = null };
 
-    public static ParseResult ParseLine(IReadOnlyList<string> args) => Command.Parse(args, Configuration);
+    public static ParseResult ParseLine(IReadOnlyList<string> args) => Command.Parse(args, configuration);
 
     /// <summary>True when the line asks for the help or version text instead of a server.</summary>
     public static bool AsksForInformation(ParseResult line) => line.Action is not null and not System.CommandLine.Invocation.ParseErrorAction;
@@ -157,14 +157,14 @@ public sealed record CollectorOptions
             return null;
         }
 
-        if (line.GetValue(DbOption) is not null && line.GetValue(PostgresOption) is not null)
+        if (line.GetValue(dbOption) is not null && line.GetValue(postgresOption) is not null)
         {
             error = "--db and --postgres name two stores; give one";
             return null;
         }
 
         var proxies = new List<IPAddress>();
-        foreach (var text in line.GetValue(ProxyOption) ?? [])
+        foreach (var text in line.GetValue(proxyOption) ?? [])
         {
             if (!IPAddress.TryParse(text, out var address))
             {
@@ -176,7 +176,7 @@ public sealed record CollectorOptions
         }
 
         var readers = new List<IPNetwork>();
-        foreach (var text in line.GetValue(ReadersOption) ?? [])
+        foreach (var text in line.GetValue(readersOption) ?? [])
         {
             if (!IPNetwork.TryParse(text.Contains('/') ? text : text + (text.Contains(':') ? "/128" : "/32"), out var network))
             {
@@ -187,7 +187,7 @@ public sealed record CollectorOptions
             readers.Add(network);
         }
 
-        var appIds = line.GetValue(AppIdOption) is { Length: > 0 } ids ? ids : [DEFAULT_APP_ID];
+        var appIds = line.GetValue(appIdOption) is { Length: > 0 } ids ? ids : [DEFAULT_APP_ID];
         if (appIds.Any(string.IsNullOrWhiteSpace))
         {
             error = "--app-id needs an application id such as " + DEFAULT_APP_ID;
@@ -196,18 +196,18 @@ public sealed record CollectorOptions
 
         return new CollectorOptions
         {
-            Urls = line.GetValue(UrlsOption) ?? DEFAULT_URLS,
-            Database = Path.GetFullPath(line.GetValue(DbOption) ?? DEFAULT_DB),
-            Postgres = line.GetValue(PostgresOption),
-            MaxBodyBytes = line.GetValue(MaxBodyOption) ?? DEFAULT_MAX_BODY_BYTES,
-            MaxConcurrentUploads = line.GetValue(ConcurrentOption) ?? DEFAULT_CONCURRENT_UPLOADS,
-            UploadWait = TimeSpan.FromMilliseconds(line.GetValue(UploadWaitOption) ?? DEFAULT_UPLOAD_WAIT_MS),
-            Config = line.GetValue(ConfigOption) is { } config ? Path.GetFullPath(config) : null,
+            Urls = line.GetValue(urlsOption) ?? DEFAULT_URLS,
+            Database = Path.GetFullPath(line.GetValue(dbOption) ?? DEFAULT_DB),
+            Postgres = line.GetValue(postgresOption),
+            MaxBodyBytes = line.GetValue(maxBodyOption) ?? DEFAULT_MAX_BODY_BYTES,
+            MaxConcurrentUploads = line.GetValue(concurrentOption) ?? DEFAULT_CONCURRENT_UPLOADS,
+            UploadWait = TimeSpan.FromMilliseconds(line.GetValue(uploadWaitOption) ?? DEFAULT_UPLOAD_WAIT_MS),
+            Config = line.GetValue(configOption) is { } config ? Path.GetFullPath(config) : null,
             AppIds = appIds,
-            PostsPerMinute = line.GetValue(RateOption) ?? DEFAULT_POSTS_PER_MINUTE,
+            PostsPerMinute = line.GetValue(rateOption) ?? DEFAULT_POSTS_PER_MINUTE,
             TrustedProxies = proxies,
             ReadersFrom = readers,
-            RetentionDays = line.GetValue(RetentionOption) ?? 0,
+            RetentionDays = line.GetValue(retentionOption) ?? 0,
         };
     }
 

@@ -11,9 +11,9 @@ namespace Smackora.Collector;
 /// </summary>
 public sealed class FormBatchReader
 {
-    public const string FieldName = "datas";
-    private const int MaxFields = 16;
-    private const int MaxKeyBytes = 256;
+    public const string FIELD_NAME = "datas";
+    private const int MAX_FIELDS = 16;
+    private const int MAX_KEY_BYTES = 256;
 
     /// <summary>How many records are handed over at once, at most (a post's records never all sit in memory).</summary>
     public const int CHUNK_RECORDS = 1000;
@@ -63,7 +63,7 @@ public sealed class FormBatchReader
         }
         catch (JsonException error)
         {
-            throw new FormatException($"\"{FieldName}\" is not a JSON array of objects: {error.Message}", error);
+            throw new FormatException($"\"{FIELD_NAME}\" is not a JSON array of objects: {error.Message}", error);
         }
         finally
         {
@@ -106,7 +106,7 @@ public sealed class FormBatchReader
                             inValue = true;
                             inDatas = IsDatas(key);
                         }
-                        else if (key.Count < MaxKeyBytes)
+                        else if (key.Count < MAX_KEY_BYTES)
                         {
                             key.Add(b);
                         }
@@ -157,13 +157,13 @@ public sealed class FormBatchReader
             EndField(key, inValue, ref fields, ref datasFields);
             if (datasFields != 1 || !arrayStarted && filled == 0)
             {
-                throw new FormatException($"expected one field \"{FieldName}\"");
+                throw new FormatException($"expected one field \"{FIELD_NAME}\"");
             }
 
             Parse(isFinalBlock: true);
             if (!arrayEnded)
             {
-                throw new FormatException($"\"{FieldName}\" must be a JSON array of objects");
+                throw new FormatException($"\"{FIELD_NAME}\" must be a JSON array of objects");
             }
 
             await FlushAsync();
@@ -185,7 +185,7 @@ public sealed class FormBatchReader
     }
 
     private static bool IsDatas(List<byte> key) =>
-        key.Count == FieldName.Length && key.SequenceEqual(Encoding.ASCII.GetBytes(FieldName));
+        key.Count == FIELD_NAME.Length && key.SequenceEqual(Encoding.ASCII.GetBytes(FIELD_NAME));
 
     private static void EndField(List<byte> key, bool inValue, ref int fields, ref int datasFields)
     {
@@ -194,7 +194,7 @@ public sealed class FormBatchReader
             return;
         }
 
-        if (++fields > MaxFields)
+        if (++fields > MAX_FIELDS)
         {
             throw new FormatException("too many form fields");
         }
@@ -202,7 +202,7 @@ public sealed class FormBatchReader
         datasFields += IsDatas(key) ? 1 : 0;
         if (datasFields > 1)
         {
-            throw new FormatException($"expected one field \"{FieldName}\"");
+            throw new FormatException($"expected one field \"{FIELD_NAME}\"");
         }
     }
 

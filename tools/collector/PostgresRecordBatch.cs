@@ -47,14 +47,7 @@ internal sealed class PostgresRecordBatch(NpgsqlDataSource source, NpgsqlConnect
             }
 
             stored.Sort((a, b) => a.Id.CompareTo(b.Id));
-            counts.Add(stored);
-            if (stored.Count > 0)
-            {
-                foreach (var hook in hooks)
-                {
-                    await hook.AfterInsertAsync(new InsertedRecords(EStoreEngine.Postgres, connection, transaction, stored), cancel);
-                }
-            }
+            await CounterQueries.AfterInsertAsync(counts, hooks, new InsertedRecords(EStoreEngine.Postgres, connection, transaction, stored), cancel);
 
             return true;
         });

@@ -85,17 +85,7 @@ public sealed class PostgresRecordStore : IRecordStore
     public Task<StoreStats> StatsAsync(CancellationToken cancel) => Guarded(async () =>
     {
         await using var connection = await source.OpenConnectionAsync(cancel);
-        var total = Convert.ToInt64(await Scalar(connection, null, "SELECT COALESCE(SUM(records), 0) FROM counters", cancel), CultureInfo.InvariantCulture);
-        await using var command = new NpgsqlCommand(
-            "SELECT type, SUM(records)::bigint FROM counters WHERE type IS NOT NULL GROUP BY type HAVING SUM(records) <> 0 ORDER BY MIN(first_id)", connection);
-        var types = new List<(string, long)>();
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        while (await reader.ReadAsync(cancel))
-        {
-            types.Add((reader.GetString(0), reader.GetInt64(1)));
-        }
-
-        return new StoreStats(total, types);
+        return await CounterQueries.StatsAsync(connection, cancel);
     });
 
     public Task<long?> PageEndAsync(long after, int limit, string? type, CancellationToken cancel) => Guarded(async () =>
@@ -120,13 +110,7 @@ public sealed class PostgresRecordStore : IRecordStore
         await using var reader = await Guarded(async () => await command.ExecuteReaderAsync(cancel));
         while (await reader.ReadAsync(cancel))
         {
-            yield return new StoredRecord(
-                reader.GetInt64(0),
-                reader.GetFieldValue<DateOnly>(1),
-                reader.IsDBNull(2) ? null : reader.GetString(2),
-                reader.IsDBNull(3) ? null : reader.GetString(3),
-                reader.IsDBNull(4) ? null : reader.GetInt64(4),
-                reader.GetString(5));
+            yield return CounterQueries.Record(reader, reader.GetFieldValue<DateOnly>(1));
         }
     }
 
@@ -203,7 +187,7 @@ public sealed class PostgresRecordStore : IRecordStore
 
     private Task<T> Guarded<T>(Func<Task<T>> work) => Guarded(source, work);
 
-    private Task Guarded(Func<Task> work) => Guarded(async () =>
+    private Task<bool> Guarded(Func<Task> work) => Guarded(async () =>
     {
         await work();
         return true;

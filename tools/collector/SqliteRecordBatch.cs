@@ -65,14 +65,7 @@ internal sealed class SqliteRecordBatch : IRecordBatch
                 }
             }
 
-            counts.Add(stored);
-            if (stored.Count > 0)
-            {
-                foreach (var hook in hooks)
-                {
-                    await hook.AfterInsertAsync(new InsertedRecords(EStoreEngine.Sqlite, connection, transaction, stored), cancel);
-                }
-            }
+            await CounterQueries.AfterInsertAsync(counts, hooks, new InsertedRecords(EStoreEngine.Sqlite, connection, transaction, stored), cancel);
 
             return true;
         });

@@ -26,7 +26,7 @@ public sealed class SqliteRecordStore : IRecordStore
     /// How often the log is folded into the database file, off the posts' path. Each fold ends in disk
     /// flushes that stall the next writes; seldom and large costs the posts less than often and small.
     /// </summary>
-    public static readonly TimeSpan CHECKPOINT_INTERVAL = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan checkpointInterval = TimeSpan.FromSeconds(10);
 
     public string Path { get; }
 
@@ -71,7 +71,7 @@ public sealed class SqliteRecordStore : IRecordStore
             await Execute(connection, transaction, $"PRAGMA user_version = {SCHEMA_VERSION}", cancel);
             await transaction.CommitAsync(cancel);
         });
-        checkpoints.Change(CHECKPOINT_INTERVAL, CHECKPOINT_INTERVAL);
+        checkpoints.Change(checkpointInterval, checkpointInterval);
     }
 
     public async Task<IRecordBatch> BeginBatchAsync(CancellationToken cancel)
@@ -96,18 +96,7 @@ public sealed class SqliteRecordStore : IRecordStore
     public Task<StoreStats> StatsAsync(CancellationToken cancel) => Guarded(async () =>
     {
         await using var connection = await OpenAsync(cancel);
-        var total = Convert.ToInt64(await Scalar(connection, null, "SELECT COALESCE(SUM(records), 0) FROM counters", cancel));
-        await using var command = connection.CreateCommand();
-        command.CommandText =
-            "SELECT type, SUM(records) FROM counters WHERE type IS NOT NULL GROUP BY type HAVING SUM(records) <> 0 ORDER BY MIN(first_id)";
-        var types = new List<(string, long)>();
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        while (await reader.ReadAsync(cancel))
-        {
-            types.Add((reader.GetString(0), reader.GetInt64(1)));
-        }
-
-        return new StoreStats(total, types);
+        return await CounterQueries.StatsAsync(connection, cancel);
     });
 
     public Task<long?> PageEndAsync(long after, int limit, string? type, CancellationToken cancel) => Guarded(async () =>
@@ -142,13 +131,7 @@ public sealed class SqliteRecordStore : IRecordStore
         await using var reader = await Guarded(() => command.ExecuteReaderAsync(cancel));
         while (await reader.ReadAsync(cancel))
         {
-            yield return new StoredRecord(
-                reader.GetInt64(0),
-                DateOnly.ParseExact(reader.GetString(1), "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture),
-                reader.IsDBNull(2) ? null : reader.GetString(2),
-                reader.IsDBNull(3) ? null : reader.GetString(3),
-                reader.IsDBNull(4) ? null : reader.GetInt64(4),
-                reader.GetString(5));
+            yield return CounterQueries.Record(reader, DateOnly.ParseExact(reader.GetString(1), "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
         }
     }
 
@@ -235,7 +218,7 @@ public sealed class SqliteRecordStore : IRecordStore
         }
     }
 
-    private static Task Guarded(Func<Task> work) => Guarded(async () =>
+    private static Task<bool> Guarded(Func<Task> work) => Guarded(async () =>
     {
         await work();
         return true;

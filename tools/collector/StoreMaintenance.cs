@@ -1,9 +1,10 @@
 namespace Smackora.Collector;
 
-/// <summary>Runs the store's housekeeping at start and every few minutes: partitions ahead, retention, counter folding.</summary>
+/// <summary>Runs the store's housekeeping at start and every 10 s: partitions ahead, retention, counter folding.</summary>
 public sealed class StoreMaintenance(IRecordStore store, CollectorOptions options, ILogger<StoreMaintenance> log) : BackgroundService
 {
-    public static readonly TimeSpan INTERVAL = TimeSpan.FromMinutes(10);
+    // Often enough that /stats sums few unfolded delta rows; each run is small when there is little to do.
+    private static readonly TimeSpan interval = TimeSpan.FromSeconds(10);
 
     public Task RunOnceAsync(CancellationToken cancel)
     {
@@ -14,7 +15,7 @@ public sealed class StoreMaintenance(IRecordStore store, CollectorOptions option
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
-        using var timer = new PeriodicTimer(INTERVAL);
+        using var timer = new PeriodicTimer(interval);
         do
         {
             try

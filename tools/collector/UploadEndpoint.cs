@@ -12,6 +12,30 @@ public static class UploadEndpoint
     /// <summary>Posts up to this size are read whole before they are stored (a game's post is a few kilobytes).</summary>
     public const long READ_FIRST_BYTES = 2L * 1024 * 1024;
 
+    private const string SPOOL_PREFIX = "collector-post-";
+
+    /// <summary>
+    /// Removes the spool files of collectors that were killed mid-post (a file deleted on close outlives a
+    /// killed process). Only day-old ones: another collector on this machine may be spooling right now.
+    /// </summary>
+    public static void RemoveStaleSpools()
+    {
+        foreach (var file in Directory.EnumerateFiles(Path.GetTempPath(), SPOOL_PREFIX + "*"))
+        {
+            try
+            {
+                if (File.GetLastWriteTimeUtc(file) < DateTime.UtcNow.AddDays(-1))
+                {
+                    File.Delete(file);
+                }
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                // Someone else's, or gone already.
+            }
+        }
+    }
+
     public static async Task<IResult> ReceiveAsync(
         HttpContext context, IRecordStore store, Outage outage, UploadSlots uploads, CollectorOptions options, CollectorMetrics metrics, ILoggerFactory logs)
     {
@@ -49,7 +73,7 @@ public static class UploadEndpoint
             await using Stream spool = context.Request.ContentLength is { } length && length <= READ_FIRST_BYTES
                 ? new MemoryStream((int)length)
                 : new FileStream(
-                    Path.Combine(Path.GetTempPath(), $"collector-post-{Guid.NewGuid():N}"),
+                    Path.Combine(Path.GetTempPath(), SPOOL_PREFIX + Guid.NewGuid().ToString("N")),
                     FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 64 * 1024, FileOptions.DeleteOnClose | FileOptions.Asynchronous);
             await context.Request.Body.CopyToAsync(spool, 64 * 1024, context.RequestAborted);
             spool.Position = 0;
@@ -81,10 +105,9 @@ public static class UploadEndpoint
                 await batch.CommitAsync(context.RequestAborted);
             }
 
-            var (stored, duplicates, dropped) = (counts.Stored, counts.Duplicates, counts.Dropped);
-            metrics.Stored.Inc(stored);
-            metrics.Duplicates.Inc(duplicates);
-            metrics.Dropped.Inc(dropped);
+            metrics.Stored.Inc(counts.Stored);
+            metrics.Duplicates.Inc(counts.Duplicates);
+            metrics.Dropped.Inc(counts.Dropped);
         }
         catch (StoreUnavailableException error)
         {

@@ -19,7 +19,7 @@ internal sealed record AnalyticsRecord(string Text, string Type, long Time)
     public static List<AnalyticsRecord> OnDisk(string dataDir)
     {
         var texts = new List<string>();
-        var file = Path.Combine(dataDir, Analytics.EventLogFileName);
+        var file = Path.Combine(dataDir, Analytics.EVENT_LOG_FILE_NAME);
         if (File.Exists(file))
         {
             try
@@ -33,27 +33,11 @@ internal sealed record AnalyticsRecord(string Text, string Type, long Time)
             }
         }
 
-        texts.AddRange(EventJournal.Read(file + EventJournal.Suffix, out _));
+        texts.AddRange(EventJournal.Read(file + EventJournal.SUFFIX, out _));
         return texts.Select(Parse).ToList();
     }
 
-    /// <summary>Everything the collector stored, in arrival order, read page by page.</summary>
-    public static List<AnalyticsRecord> Received(HttpClient client, string collector)
-    {
-        var received = new List<AnalyticsRecord>();
-        var after = "0";
-        while (true)
-        {
-            using var response = client.GetAsync(collector + "/records?limit=10000&after=" + after).GetAwaiter().GetResult();
-            response.EnsureSuccessStatusCode();
-            using var document = JsonDocument.Parse(response.Content.ReadAsStream());
-            if (document.RootElement.GetArrayLength() == 0)
-            {
-                return received;
-            }
-
-            received.AddRange(document.RootElement.EnumerateArray().Select(e => Parse(e.GetRawText())));
-            after = response.Headers.GetValues(Smackora.Collector.RecordsEndpoint.NEXT_HEADER).Single();
-        }
-    }
+    /// <summary>Everything the collector stored, in arrival order.</summary>
+    public static List<AnalyticsRecord> Received(HttpClient client, string collector) =>
+        Smackora.Collector.RecordPages.ReadAllAsync(client, collector, limit: Smackora.Collector.RecordsEndpoint.MAX_PAGE).GetAwaiter().GetResult().Select(Parse).ToList();
 }

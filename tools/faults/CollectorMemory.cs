@@ -6,7 +6,7 @@ namespace Smackora.Faults;
 /// <summary>Many maximum-size posts at once: the collector's memory stays bounded, and each post is answered.</summary>
 internal static class CollectorMemory
 {
-    public const long Limit = 300L * 1024 * 1024;
+    public const long LIMIT = 300L * 1024 * 1024;
 
     public static Outcome Run(string work, int posts, int megabytes)
     {
@@ -17,9 +17,9 @@ internal static class CollectorMemory
         var peak = collector.PeakResidentBytes();
         var accepted = answers.Count(a => a == HttpStatusCode.OK);
         var busy = answers.Count(a => a == HttpStatusCode.ServiceUnavailable);
-        if (peak > Limit)
+        if (peak > LIMIT)
         {
-            outcome.Problems.Add($"peak memory {peak / (1024 * 1024)} MB, over {Limit / (1024 * 1024)} MB");
+            outcome.Problems.Add($"peak memory {peak / (1024 * 1024)} MB, over {LIMIT / (1024 * 1024)} MB");
         }
 
         if (accepted + busy != posts)
@@ -50,7 +50,7 @@ internal static class CollectorMemory
     private static byte[] Body(int size)
     {
         string Record(int n) => Uri.EscapeDataString(
-            "{\"type\":\"load\",\"time\":1,\"app_id\":\"" + Smackora.Platform.DesktopDeviceInfo.DefaultApplicationId + "\",\"n\":" + n + ",\"pad\":\"" + new string('x', 1000) + "\"}");
+            "{\"type\":\"load\",\"time\":1,\"app_id\":\"" + Smackora.Platform.DesktopDeviceInfo.DEFAULT_APPLICATION_ID + "\",\"n\":" + n + ",\"pad\":\"" + new string('x', 1000) + "\"}");
         var comma = Uri.EscapeDataString(",");
         var text = new StringBuilder("datas=").Append(Uri.EscapeDataString("["));
         var count = 0;

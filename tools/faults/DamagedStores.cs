@@ -9,9 +9,9 @@ namespace Smackora.Faults;
 /// </summary>
 internal static class DamagedStores
 {
-    private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan runTimeout = TimeSpan.FromSeconds(60);
 
-    private enum Expect
+    private enum EExpect
     {
         /// <summary>Plays; the progress is all there.</summary>
         Kept,
@@ -23,7 +23,7 @@ internal static class DamagedStores
         Refused,
     }
 
-    private sealed record Case(string Name, bool LiveLog, Expect Expect, int ExitCode, Action<string> Damage);
+    private sealed record Case(string Name, bool LiveLog, EExpect Expect, int ExitCode, Action<string> Damage);
 
     public static IEnumerable<Outcome> Run(string work, int seed)
     {
@@ -51,7 +51,7 @@ internal static class DamagedStores
 
     private static IEnumerable<Case> Catalogue(Random random)
     {
-        const string store = "store.db";
+        const string STORE = "store.db";
         string At(string dir, string name) => Path.Combine(dir, name);
         void Overwrite(string file, long offset, int count)
         {
@@ -74,36 +74,36 @@ internal static class DamagedStores
             make(file);
         }
 
-        yield return new Case("store.db truncated to 0 bytes", false, Expect.KeptAside, 0, d => Truncate(At(d, store), _ => 0));
-        yield return new Case("store.db truncated to 100 bytes", false, Expect.KeptAside, 0, d => Truncate(At(d, store), _ => 100));
-        yield return new Case("store.db truncated to half", false, Expect.KeptAside, 0, d => Truncate(At(d, store), n => n / 2));
-        yield return new Case("random bytes in store.db's header", false, Expect.KeptAside, 0, d => Overwrite(At(d, store), 0, 100));
-        yield return new Case("random bytes in store.db's last page", false, Expect.KeptAside, 0, d => Overwrite(At(d, store), long.MaxValue, 4096));
-        yield return new Case("random bytes over the whole -wal", true, Expect.Kept, 0, d => Overwrite(At(d, store + "-wal"), 0, (int)new FileInfo(At(d, store + "-wal")).Length));
-        yield return new Case("random bytes in the -wal's header", true, Expect.Kept, 0, d => Overwrite(At(d, store + "-wal"), 8, 16));
-        yield return new Case("random bytes in the -wal's last frame", true, Expect.Kept, 0, d => Overwrite(At(d, store + "-wal"), long.MaxValue, 64));
-        yield return new Case("-wal cut in the middle of a frame", true, Expect.Kept, 0, d => Truncate(At(d, store + "-wal"), n => n - 1000));
-        yield return new Case("-wal cut to a few bytes", true, Expect.Kept, 0, d => Truncate(At(d, store + "-wal"), _ => 10));
-        yield return new Case("random bytes over the -shm", true, Expect.Kept, 0, d =>
+        yield return new Case("store.db truncated to 0 bytes", false, EExpect.KeptAside, 0, d => Truncate(At(d, STORE), _ => 0));
+        yield return new Case("store.db truncated to 100 bytes", false, EExpect.KeptAside, 0, d => Truncate(At(d, STORE), _ => 100));
+        yield return new Case("store.db truncated to half", false, EExpect.KeptAside, 0, d => Truncate(At(d, STORE), n => n / 2));
+        yield return new Case("random bytes in store.db's header", false, EExpect.KeptAside, 0, d => Overwrite(At(d, STORE), 0, 100));
+        yield return new Case("random bytes in store.db's last page", false, EExpect.KeptAside, 0, d => Overwrite(At(d, STORE), long.MaxValue, 4096));
+        yield return new Case("random bytes over the whole -wal", true, EExpect.Kept, 0, d => Overwrite(At(d, STORE + "-wal"), 0, (int)new FileInfo(At(d, STORE + "-wal")).Length));
+        yield return new Case("random bytes in the -wal's header", true, EExpect.Kept, 0, d => Overwrite(At(d, STORE + "-wal"), 8, 16));
+        yield return new Case("random bytes in the -wal's last frame", true, EExpect.Kept, 0, d => Overwrite(At(d, STORE + "-wal"), long.MaxValue, 64));
+        yield return new Case("-wal cut in the middle of a frame", true, EExpect.Kept, 0, d => Truncate(At(d, STORE + "-wal"), n => n - 1000));
+        yield return new Case("-wal cut to a few bytes", true, EExpect.Kept, 0, d => Truncate(At(d, STORE + "-wal"), _ => 10));
+        yield return new Case("random bytes over the -shm", true, EExpect.Kept, 0, d =>
         {
-            if (!File.Exists(At(d, store + "-shm")))
+            if (!File.Exists(At(d, STORE + "-shm")))
             {
-                File.WriteAllBytes(At(d, store + "-shm"), new byte[32768]);
+                File.WriteAllBytes(At(d, STORE + "-shm"), new byte[32768]);
             }
 
-            Overwrite(At(d, store + "-shm"), 0, 32768);
+            Overwrite(At(d, STORE + "-shm"), 0, 32768);
         });
-        yield return new Case("random bytes in the event log file", false, Expect.Kept, 0, d => Overwrite(At(d, "zv_an_el5"), 20, 200));
-        yield return new Case("random bytes in the record journal", true, Expect.Kept, 0, d => Overwrite(At(d, "zv_an_el5.journal"), 0, 300));
-        yield return new Case("store.db is a folder", false, Expect.Refused, 4, d => Replace(At(d, store), f => Directory.CreateDirectory(Path.Combine(f, "inside"))));
-        yield return new Case("store.db is a FIFO", false, Expect.Refused, 4, d => Replace(At(d, store), f => Tool("mkfifo", f)));
-        yield return new Case("store.db is a dangling link", false, Expect.Refused, 4, d => Replace(At(d, store), f => File.CreateSymbolicLink(f, At(d, "nowhere/store.db"))));
-        yield return new Case("-wal is a folder", false, Expect.Refused, 4, d => Directory.CreateDirectory(At(d, store + "-wal")));
-        yield return new Case("-wal is a FIFO", false, Expect.Refused, 4, d => Tool("mkfifo", At(d, store + "-wal")));
-        yield return new Case("-shm is a folder", false, Expect.Refused, 4, d => Directory.CreateDirectory(At(d, store + "-shm")));
-        yield return new Case("store.db immutable", false, Expect.Refused, 4, d => MakeImmutable(At(d, store)));
-        yield return new Case("smackora.lock is a folder", false, Expect.Refused, 6, d => Replace(At(d, "smackora.lock"), f => Directory.CreateDirectory(f)));
-        yield return new Case("smackora.log is a folder", false, Expect.Refused, 6, d => Replace(At(d, "smackora.log"), f => Directory.CreateDirectory(f)));
+        yield return new Case("random bytes in the event log file", false, EExpect.Kept, 0, d => Overwrite(At(d, "zv_an_el5"), 20, 200));
+        yield return new Case("random bytes in the record journal", true, EExpect.Kept, 0, d => Overwrite(At(d, "zv_an_el5.journal"), 0, 300));
+        yield return new Case("store.db is a folder", false, EExpect.Refused, 4, d => Replace(At(d, STORE), f => Directory.CreateDirectory(Path.Combine(f, "inside"))));
+        yield return new Case("store.db is a FIFO", false, EExpect.Refused, 4, d => Replace(At(d, STORE), f => Tool("mkfifo", f)));
+        yield return new Case("store.db is a dangling link", false, EExpect.Refused, 4, d => Replace(At(d, STORE), f => File.CreateSymbolicLink(f, At(d, "nowhere/store.db"))));
+        yield return new Case("-wal is a folder", false, EExpect.Refused, 4, d => Directory.CreateDirectory(At(d, STORE + "-wal")));
+        yield return new Case("-wal is a FIFO", false, EExpect.Refused, 4, d => Tool("mkfifo", At(d, STORE + "-wal")));
+        yield return new Case("-shm is a folder", false, EExpect.Refused, 4, d => Directory.CreateDirectory(At(d, STORE + "-shm")));
+        yield return new Case("store.db immutable", false, EExpect.Refused, 4, d => MakeImmutable(At(d, STORE)));
+        yield return new Case("smackora.lock is a folder", false, EExpect.Refused, 6, d => Replace(At(d, "smackora.lock"), f => Directory.CreateDirectory(f)));
+        yield return new Case("smackora.log is a folder", false, EExpect.Refused, 6, d => Replace(At(d, "smackora.log"), f => Directory.CreateDirectory(f)));
     }
 
     private static void RunCase(string work, string template, Case item, Outcome outcome)
@@ -116,20 +116,20 @@ internal static class DamagedStores
         try
         {
             using var game = ChildProcess.Start("Smackora.dll", ["--headless", "--frames", "120", "--data-dir", dir]);
-            if (!game.WaitForExit(RunTimeout))
+            if (!game.WaitForExit(runTimeout))
             {
-                outcome.Problems.Add($"hung for {RunTimeout.TotalSeconds} s");
+                outcome.Problems.Add($"hung for {runTimeout.TotalSeconds} s");
                 return;
             }
 
             outcome.CountCrashSigns([.. game.Output, .. game.Errors]);
-            var expectedCode = item.Expect == Expect.Refused ? item.ExitCode : 0;
+            var expectedCode = item.Expect == EExpect.Refused ? item.ExitCode : 0;
             if (game.ExitCode != expectedCode)
             {
                 outcome.Problems.Add($"exit code {game.ExitCode}, wanted {expectedCode}: {string.Join(" | ", game.Errors.Take(2))}");
             }
 
-            if (item.Expect == Expect.Refused)
+            if (item.Expect == EExpect.Refused)
             {
                 if (game.Errors.Length != 1)
                 {
@@ -159,7 +159,7 @@ internal static class DamagedStores
                 outcome.LostProgress++;
                 outcome.Problems.Add($"progress reset without a trace: level {before?.Level} before, {after?.Level} after");
             }
-            else if (!kept && item.Expect == Expect.Kept)
+            else if (!kept && item.Expect == EExpect.Kept)
             {
                 outcome.LostProgress++;
                 outcome.Problems.Add($"progress lost: level {before?.Level} before, {after?.Level} after");
@@ -206,7 +206,7 @@ internal static class DamagedStores
         }
 
         using var game = ChildProcess.Start("Smackora.dll", ["--headless", "--autoplay", "--levels", "3", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir]);
-        if (!game.WaitForExit(RunTimeout) || game.ExitCode != 0)
+        if (!game.WaitForExit(runTimeout) || game.ExitCode != 0)
         {
             throw new InvalidOperationException("the template game did not finish cleanly");
         }

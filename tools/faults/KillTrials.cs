@@ -12,7 +12,7 @@ namespace Smackora.Faults;
 /// </summary>
 internal static class KillTrials
 {
-    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan startTimeout = TimeSpan.FromSeconds(60);
 
     private sealed record Trial(long Start, long End, string[] Lines, bool Started);
 
@@ -98,7 +98,7 @@ internal static class KillTrials
         for (var run = 0; run < 5 && AnalyticsRecord.OnDisk(data).Any(r => r.Time < drainStart); run++)
         {
             using var game = ChildProcess.Start("Smackora.dll", ["--headless", "--frames", "4000", "--data-dir", data, "--analytics-endpoint", endpoint]);
-            if (!game.WaitForExit(StartTimeout))
+            if (!game.WaitForExit(startTimeout))
             {
                 play.Problems.Add("a clean run after the kills did not end");
             }

@@ -11,16 +11,16 @@ namespace Smackora.Gallery;
 /// <summary>What the gallery shows, and the smaller set kept as reference pictures for the tests.</summary>
 internal static class Catalogue
 {
-    public const string Scenes = "The five scenes";
-    public const string Landscape = "The scenes in a landscape window (the interface left out)";
-    public const string Skins = "The nine skins";
-    public const string Opponents = "One opponent of each country";
-    public const string Endings = "The end of a duel";
-    public const string Taunts = "The opponent's taunts";
-    public const string Bonus = "The bonus objects, whole and broken";
-    public const string Panels = "The panels";
+    public const string SCENES = "The five scenes";
+    public const string LANDSCAPE = "The scenes in a landscape window (the interface left out)";
+    public const string SKINS = "The nine skins";
+    public const string OPPONENTS = "One opponent of each country";
+    public const string ENDINGS = "The end of a duel";
+    public const string TAUNTS = "The opponent's taunts";
+    public const string BONUS = "The bonus objects, whole and broken";
+    public const string PANELS = "The panels";
 
-    public static readonly ESceneName[] SceneOrder = [ESceneName.USA, ESceneName.Japan, ESceneName.England, ESceneName.Russia, ESceneName.China];
+    public static readonly ESceneName[] sceneOrder = [ESceneName.USA, ESceneName.Japan, ESceneName.England, ESceneName.Russia, ESceneName.China];
 
     /// <summary>Every picture of the gallery, the first start having read the level list.</summary>
     public static IEnumerable<Shot> Gallery(string dataPath) =>
@@ -30,15 +30,15 @@ internal static class Catalogue
     /// <summary>The five scenes as the player sees them, and each in a landscape window.</summary>
     private static IEnumerable<Shot> SceneShots(string dataPath)
     {
-        foreach (var scene in SceneOrder)
+        foreach (var scene in sceneOrder)
         {
-            yield return SceneShot(Scenes, scene, 540, 960, dataPath);
+            yield return SceneShot(SCENES, scene, 540, 960, dataPath);
         }
 
-        foreach (var scene in SceneOrder)
+        foreach (var scene in sceneOrder)
         {
             // The scene alone: what the wider view takes in, without the interface over it.
-            yield return SceneShot(Landscape, scene, 960, 540, dataPath) with { File = $"landscape-{Slug(scene.ToString())}.png", WithUi = false };
+            yield return SceneShot(LANDSCAPE, scene, 960, 540, dataPath) with { File = $"landscape-{Slug(scene.ToString())}.png", WithUi = false };
         }
     }
 
@@ -48,7 +48,7 @@ internal static class Catalogue
         for (var skin = 0; skin < PlayerSkins.Looks.Count; skin++)
         {
             var worn = skin;
-            yield return new Shot(Skins, $"skin-{worn}.png", $"Skin {worn}", 270, 360, () =>
+            yield return new Shot(SKINS, $"skin-{worn}.png", $"Skin {worn}", 270, 360, () =>
             {
                 GameStage.Start(0, worn, dataPath);
                 GameStage.Step(1f);
@@ -57,10 +57,10 @@ internal static class Catalogue
             }, WithUi: false);
         }
 
-        foreach (var scene in SceneOrder)
+        foreach (var scene in sceneOrder)
         {
             var level = GameStage.FindLevel(info => info.sceneName == scene && info.levelType == ELevelType.Normal);
-            yield return new Shot(Opponents, $"opponent-{Slug(scene.ToString())}.png", $"{GameStage.Levels[level].characterName} ({scene})", 270, 360, () =>
+            yield return new Shot(OPPONENTS, $"opponent-{Slug(scene.ToString())}.png", $"{GameStage.Levels[level].characterName} ({scene})", 270, 360, () =>
             {
                 GameStage.Start(level, 0, dataPath);
                 GameStage.Step(1f);
@@ -73,8 +73,8 @@ internal static class Catalogue
     /// <summary>A duel won and a duel lost, a moment after the fall.</summary>
     private static IEnumerable<Shot> EndingShots(string dataPath)
     {
-        yield return new Shot(Endings, "end-won.png", "Won: the opponent falls", 540, 960, () => EndDuel(won: true, 1.5f, dataPath));
-        yield return new Shot(Endings, "end-lost.png", "Lost: the player falls", 540, 960, () => EndDuel(won: false, 1.5f, dataPath));
+        yield return new Shot(ENDINGS, "end-won.png", "Won: the opponent falls", 540, 960, () => EndDuel(won: true, 1.5f, dataPath));
+        yield return new Shot(ENDINGS, "end-lost.png", "Lost: the player falls", 540, 960, () => EndDuel(won: false, 1.5f, dataPath));
     }
 
     /// <summary>The opponent in each of its taunts.</summary>
@@ -83,7 +83,7 @@ internal static class Catalogue
         for (var taunt = 0; taunt < MoodClips.Provoke.Count; taunt++)
         {
             var number = taunt;
-            yield return new Shot(Taunts, $"taunt-{number}.png", MoodClips.Provoke[number].Name, 270, 360, () =>
+            yield return new Shot(TAUNTS, $"taunt-{number}.png", MoodClips.Provoke[number].Name, 270, 360, () =>
             {
                 GameStage.Start(0, 0, dataPath);
                 GameStage.Step(1.5f);
@@ -100,15 +100,15 @@ internal static class Catalogue
     /// <summary>Each bonus object before the first slap and after the third.</summary>
     private static IEnumerable<Shot> BonusShots(string dataPath)
     {
-        foreach (var (name, _) in BonusTemplates.Objects)
+        foreach (var (name, _) in BonusTemplates.objects)
         {
             var level = GameStage.FindLevel(info => info.levelType == ELevelType.Bonus && info.characterName == name);
-            yield return new Shot(Bonus, $"bonus-{Slug(name)}.png", $"{name}, whole", 270, 360, () =>
+            yield return new Shot(BONUS, $"bonus-{Slug(name)}.png", $"{name}, whole", 270, 360, () =>
             {
                 GameStage.Start(level, 0, dataPath);
                 GameStage.Step(1.5f);
             }, WithUi: false);
-            yield return new Shot(Bonus, $"bonus-{Slug(name)}-broken.png", $"{name}, broken", 270, 360, () =>
+            yield return new Shot(BONUS, $"bonus-{Slug(name)}-broken.png", $"{name}, broken", 270, 360, () =>
             {
                 GameStage.Start(level, 0, dataPath);
                 for (var slap = 0; slap < 3 && GameStage.Slap(); slap++)
@@ -126,7 +126,7 @@ internal static class Catalogue
         foreach (var panel in Enum.GetValues<EUIPanel>().Where(panel => panel != EUIPanel.None))
         {
             var shown = panel;
-            yield return new Shot(Panels, $"panel-{Slug(shown.ToString())}.png", shown.ToString(), 540, 960, () =>
+            yield return new Shot(PANELS, $"panel-{Slug(shown.ToString())}.png", shown.ToString(), 540, 960, () =>
             {
                 // The level-end panels open as a duel ends, not on request.
                 if (shown is EUIPanel.Win or EUIPanel.Lose)
@@ -149,7 +149,7 @@ internal static class Catalogue
     /// </summary>
     public static IEnumerable<Shot> References(string dataPath)
     {
-        foreach (var scene in SceneOrder)
+        foreach (var scene in sceneOrder)
         {
             yield return SceneShot("References", scene, 270, 480, dataPath) with { WithUi = false };
         }

@@ -16,7 +16,7 @@ namespace Smackora.Gallery;
 /// </summary>
 internal static class GameStage
 {
-    public const float Frame = 1f / 60f;
+    public const float FRAME = 1f / 60f;
 
     /// <summary>The game's own level list, read once from a first start.</summary>
     public static IReadOnlyList<LevelInfo> Levels { get; private set; } = [];
@@ -39,9 +39,9 @@ internal static class GameStage
         GameRandom.Seed(1);
         KeyValueStore.Backend = new MemoryKeyValueStore();
         SaveLoadSystem.SaveLastPlayedLevel(levelIndex);
-        KeyValueStore.SetInt(StoreKeys.EquippedSkinNumber, skin);
+        KeyValueStore.SetInt(StoreKeys.EQUIPPED_SKIN_NUMBER, skin);
         GameContent.Register();
-        Scenes.LoadNow(GameContent.FirstScene);
+        Scenes.LoadNow(GameContent.FIRST_SCENE);
         if (!StepUntil(() => GameController.GetCurrentGameState() == EGameState.Started, 20f))
         {
             throw new InvalidOperationException($"The duel of level {levelIndex + 1} did not start");
@@ -55,22 +55,22 @@ internal static class GameStage
 
     public static void Step(float seconds)
     {
-        for (var i = 0; i < (int)MathF.Ceiling(seconds / Frame); i++)
+        for (var i = 0; i < (int)MathF.Ceiling(seconds / FRAME); i++)
         {
-            GameLoop.Step(Frame);
+            GameLoop.Step(FRAME);
         }
     }
 
     public static bool StepUntil(Func<bool> condition, float maxSeconds)
     {
-        for (var i = 0; i < (int)(maxSeconds / Frame); i++)
+        for (var i = 0; i < (int)(maxSeconds / FRAME); i++)
         {
             if (condition())
             {
                 return true;
             }
 
-            GameLoop.Step(Frame);
+            GameLoop.Step(FRAME);
         }
 
         return condition();
@@ -130,7 +130,7 @@ internal static class GameStage
             controller.Enabled = false;
         }
 
-        Scenes.FindWithTag(LevelStage.TableTag)?.SetActive(false);
+        Scenes.FindWithTag(LevelStage.TABLE_TAG)?.SetActive(false);
         var look = target.Position + new Vector3(0f, height, 0f);
         var facing = Vector3.Normalize(target.Forward with { Y = 0f });
         var side = Vector3.Cross(Vector3.UnitY, facing);

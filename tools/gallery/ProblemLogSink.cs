@@ -12,7 +12,7 @@ internal sealed class ProblemLogSink : ILogSink
 
     public void Write(in LogEntry entry)
     {
-        if (Verbose || entry.Severity == LogSeverity.Error)
+        if (Verbose || entry.Severity == ELogSeverity.Error)
         {
             Console.Error.WriteLine("game: " + entry);
         }

@@ -11,7 +11,7 @@ namespace Smackora.Gallery;
 /// </summary>
 internal static class Program
 {
-    private const string Usage = "usage: gallery [--out DIR] [--references DIR] [--only PREFIX]";
+    private const string USAGE = "usage: gallery [--out DIR] [--references DIR] [--only PREFIX]";
 
     private static int Main(string[] args)
     {
@@ -33,7 +33,7 @@ internal static class Program
                     break;
                 default:
                     Console.Error.WriteLine("gallery: unknown or incomplete option " + args[i]);
-                    Console.Error.WriteLine(Usage);
+                    Console.Error.WriteLine(USAGE);
                     return 2;
             }
         }

@@ -3,9 +3,9 @@ namespace Smackora.Combat;
 /// <summary>A barrel: every hit splashes oil and dents it, a hard hit more; when it breaks it is crushed flat.</summary>
 public sealed class Barrel : Scooter
 {
-    private const float HardHitDent = 90f;
-    private const float LightHitDent = 40f;
-    private const float CrushedDent = 300f;
+    private const float HARD_HIT_DENT = 90f;
+    private const float LIGHT_HIT_DENT = 40f;
+    private const float CRUSHED_DENT = 300f;
 
     /// <summary>The oil splash played on every hit.</summary>
     public ParticleEffect? oilParticle;
@@ -32,12 +32,12 @@ public sealed class Barrel : Scooter
         oilParticle?.Play();
         if (currentHP <= 0)
         {
-            SetDent(CrushedDent);
+            SetDent(CRUSHED_DENT);
         }
         else
         {
             // Compared with the health left after the hit, in whole numbers.
-            SetDent(CurrentDent() + (damage > currentHP / 3 ? HardHitDent : LightHitDent));
+            SetDent(CurrentDent() + (damage > currentHP / 3 ? HARD_HIT_DENT : LIGHT_HIT_DENT));
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smackora.Flow;
 
 namespace Smackora.Combat;
 
@@ -9,9 +10,9 @@ namespace Smackora.Combat;
 public abstract class BonusObject : Character
 {
     /// <summary>An object that still has health after this many slaps loses the level at once.</summary>
-    private const int SlapsAllowed = 3;
+    private const int SLAPS_ALLOWED = 3;
 
-    private const float PushStrength = 40f;
+    private const float PUSH_STRENGTH = 40f;
 
     /// <summary>The part that is hit; its rigid body is pushed on each hit.</summary>
     public SceneObject? slappingPart;
@@ -123,12 +124,12 @@ public abstract class BonusObject : Character
     /// </summary>
     protected void FinishHit()
     {
-        if (gettingSlappedCount >= SlapsAllowed && currentHP > 0)
+        if (gettingSlappedCount >= SLAPS_ALLOWED && currentHP > 0)
         {
             GameController.ChangeGameState(EGameState.LevelFail);
         }
 
-        slappedBody?.ApplyImpulse(Vector3.UnitZ * PushStrength * slapPower);
+        slappedBody?.ApplyImpulse(Vector3.UnitZ * PUSH_STRENGTH * slapPower);
     }
 
     /// <summary>Every hinge joint below the object, with its rest local pose and its body at the same index.</summary>

@@ -1,3 +1,5 @@
+using Smackora.UI;
+
 namespace Smackora.Combat;
 
 /// <summary>

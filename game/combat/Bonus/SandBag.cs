@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smackora.Flow;
 
 namespace Smackora.Combat;
 
@@ -8,7 +9,7 @@ namespace Smackora.Combat;
 /// </summary>
 public sealed class SandBag : BonusItem
 {
-    private static readonly Vector3 OutOfSight = new(500f, 500f, 500f);
+    private static readonly Vector3 outOfSight = new(500f, 500f, 500f);
 
     /// <summary>The pouring sand.</summary>
     public SceneObject? sandParticle;
@@ -111,7 +112,7 @@ public sealed class SandBag : BonusItem
         }
 
         sandEffect?.Stop();
-        sandParticle.LocalPosition = OutOfSight;
+        sandParticle.LocalPosition = outOfSight;
         sandParticle.SetActive(true);
     }
 }

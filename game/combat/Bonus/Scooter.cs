@@ -6,7 +6,7 @@ namespace Smackora.Combat;
 /// </summary>
 public class Scooter : BonusObject
 {
-    private const float FragmentChance = 0.5f;
+    private const float FRAGMENT_CHANCE = 0.5f;
 
     public override void TakeDamage(int damage)
     {
@@ -17,7 +17,7 @@ public class Scooter : BonusObject
             var pieces = damagedPartsActive;
             for (var i = 0; i < pieces.Count; i++)
             {
-                pieces[i].OnSlap(slapPower, currentHP, 1f, FragmentChance);
+                pieces[i].OnSlap(slapPower, currentHP, 1f, FRAGMENT_CHANCE);
             }
         }
         else

@@ -7,7 +7,7 @@ namespace Smackora.Combat;
 public sealed class TV : BonusObject
 {
     /// <summary>The screen's material parameter that shows noise (1) or a clear picture (0).</summary>
-    public const string NoiseParameter = "_noiseValue";
+    public const string NOISE_PARAMETER = "_noiseValue";
 
     /// <summary>The intact look, tagged "BonusItemSolid".</summary>
     public SceneObject? solidObject;
@@ -15,7 +15,7 @@ public sealed class TV : BonusObject
     /// <summary>The broken look, tagged "BonusItemBroken".</summary>
     public SceneObject? brokenObject;
 
-    /// <summary>The screen; its material carries <see cref="NoiseParameter"/>.</summary>
+    /// <summary>The screen; its material carries <see cref="NOISE_PARAMETER"/>.</summary>
     public MeshRenderer? tvScreen;
 
     /// <summary>The screen currently shows noise.</summary>
@@ -23,7 +23,7 @@ public sealed class TV : BonusObject
 
     public override void TakeDamage(int damage)
     {
-        tvScreen?.SetFloat(NoiseParameter, isTVBroken ? 0f : 1f);
+        tvScreen?.SetFloat(NOISE_PARAMETER, isTVBroken ? 0f : 1f);
         isTVBroken = !isTVBroken;
 
         base.TakeDamage(damage);
@@ -44,7 +44,7 @@ public sealed class TV : BonusObject
         BonusRules.FindLooks(SceneObject, characterName, warnWithoutSolid: false, out solidObject, out brokenObject);
 
     /// <summary>The screen starts on noise.</summary>
-    protected override void FinishInit() => tvScreen?.SetFloat(NoiseParameter, 1f);
+    protected override void FinishInit() => tvScreen?.SetFloat(NOISE_PARAMETER, 1f);
 
     /// <summary>The intact look, then the last part, then noise on the screen.</summary>
     protected override void RestoreLooks()
@@ -52,6 +52,6 @@ public sealed class TV : BonusObject
         BonusRules.ShowSolid(solidObject, brokenObject);
         base.RestoreLooks();
         isTVBroken = true;
-        tvScreen?.SetFloat(NoiseParameter, 1f);
+        tvScreen?.SetFloat(NOISE_PARAMETER, 1f);
     }
 }

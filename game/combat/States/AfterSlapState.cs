@@ -1,3 +1,6 @@
+using Smackora.Flow;
+using Smackora.Levels;
+
 namespace Smackora.Combat;
 
 /// <summary>
@@ -8,7 +11,7 @@ public sealed class AfterSlapState : StateBehaviour
 {
     public override void OnStateEnter(AnimationStateMachine machine, AnimationStateInfo state)
     {
-        machine.SetBool("IsBonusLevel", LevelManager.IsBonusLevel());
+        machine.SetBool(FighterParameters.IS_BONUS_LEVEL, LevelManager.IsBonusLevel());
         var character = machine.GetComponent<Character>();
 
         // Exactly 0.85 is Happy here, though it was a normal slap.

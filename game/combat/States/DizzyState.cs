@@ -10,7 +10,7 @@ public sealed class DizzyState : StateBehaviour
 
     public override void OnStateExit(AnimationStateMachine machine, AnimationStateInfo state)
     {
-        machine.SetBool("StartGettingSlapped", false);
+        machine.SetBool(FighterParameters.START_GETTING_SLAPPED, false);
         GettingSlappedState.HandTurnOver();
     }
 }

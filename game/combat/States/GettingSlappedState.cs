@@ -1,3 +1,5 @@
+using Smackora.Flow;
+
 namespace Smackora.Combat;
 
 /// <summary>On the target's ordinary reaction state: when the reaction ends, the turn goes to the other side.</summary>
@@ -5,9 +7,9 @@ public sealed class GettingSlappedState : StateBehaviour
 {
     public override void OnStateExit(AnimationStateMachine machine, AnimationStateInfo state)
     {
-        machine.SetBool("StartSlap", false);
-        machine.SetBool("IsOpponentSlapStarted", false);
-        machine.SetBool("StartGettingSlapped", false);
+        machine.SetBool(FighterParameters.START_SLAP, false);
+        machine.SetBool(FighterParameters.IS_OPPONENT_SLAP_STARTED, false);
+        machine.SetBool(FighterParameters.START_GETTING_SLAPPED, false);
         HandTurnOver();
     }
 

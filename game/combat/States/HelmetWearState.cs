@@ -7,7 +7,7 @@ namespace Smackora.Combat;
 /// </summary>
 public sealed class HelmetWearState : StateBehaviour
 {
-    private const float HelmetOnAt = 0.6f;
+    private const float HELMET_ON_AT = 0.6f;
 
     // Found on entry; the update runs every frame and looks nothing up.
     private Player? player;
@@ -21,13 +21,13 @@ public sealed class HelmetWearState : StateBehaviour
         }
 
         player.SetHelmetAnimationShown(true);
-        player.helmetAnimator?.Play("HelmetWear");
+        player.helmetAnimator?.Play(FighterStates.HELMET_WEAR);
         player.opponent?.SetReadyForSlap(false);
     }
 
     public override void OnStateUpdate(AnimationStateMachine machine, AnimationStateInfo state)
     {
-        if (player is null || state.NormalizedTime <= HelmetOnAt)
+        if (player is null || state.NormalizedTime <= HELMET_ON_AT)
         {
             return;
         }

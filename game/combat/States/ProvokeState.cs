@@ -5,9 +5,9 @@ public sealed class ProvokeState : StateBehaviour
 {
     public override void OnStateEnter(AnimationStateMachine machine, AnimationStateInfo state)
     {
-        if (machine.GetBool("WaitForSlap"))
+        if (machine.GetBool(FighterParameters.WAIT_FOR_SLAP))
         {
-            machine.SetBool("WaitForSlap", false);
+            machine.SetBool(FighterParameters.WAIT_FOR_SLAP, false);
         }
     }
 }

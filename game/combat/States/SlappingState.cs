@@ -17,13 +17,13 @@ public sealed class SlappingState : StateBehaviour
         character?.ChangeCharacterState(ECharacterState.Slapping);
         sadAfterSlapNumber = GameRandom.Range(0, 10);
         happyAfterSlapNumber = GameRandom.Range(0, 10);
-        machine.SetFloat("SadAfterSlapNumber", sadAfterSlapNumber);
-        machine.SetFloat("HappyAfterSlapNumber", happyAfterSlapNumber);
+        machine.SetFloat(FighterParameters.SAD_AFTER_SLAP_NUMBER, sadAfterSlapNumber);
+        machine.SetFloat(FighterParameters.HAPPY_AFTER_SLAP_NUMBER, happyAfterSlapNumber);
     }
 
     public override void OnStateExit(AnimationStateMachine machine, AnimationStateInfo state)
     {
-        machine.SetBool("StartSlap", false);
+        machine.SetBool(FighterParameters.START_SLAP, false);
 
         // Extra damage lasts for exactly one slap.
         if (character is Player player)

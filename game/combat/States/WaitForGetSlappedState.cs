@@ -6,8 +6,8 @@ namespace Smackora.Combat;
 /// </summary>
 public sealed class WaitForGetSlappedState : StateBehaviour
 {
-    private const int FramesBetweenDraws = 30;
-    private const float TauntChancePercent = 3f;
+    private const int FRAMES_BETWEEN_DRAWS = 30;
+    private const float TAUNT_CHANCE_PERCENT = 3f;
 
     public int provocationNumber;
     public bool isProvokeTriggered;
@@ -22,18 +22,18 @@ public sealed class WaitForGetSlappedState : StateBehaviour
 
     public override void OnStateUpdate(AnimationStateMachine machine, AnimationStateInfo state)
     {
-        if (Clock.FrameCount % FramesBetweenDraws != 0)
+        if (Clock.FrameCount % FRAMES_BETWEEN_DRAWS != 0)
         {
             return;
         }
 
         var r = GameRandom.Range(0f, 100f);
-        if (r < TauntChancePercent && !isProvokeTriggered)
+        if (r < TAUNT_CHANCE_PERCENT && !isProvokeTriggered)
         {
             isProvokeTriggered = true;
             provocationNumber = GameRandom.Range(0, 8);
-            machine.SetFloat("ProvocationNumber", provocationNumber);
-            machine.SetTrigger("Provoke");
+            machine.SetFloat(FighterParameters.PROVOCATION_NUMBER, provocationNumber);
+            machine.SetTrigger(FighterParameters.PROVOKE);
         }
     }
 }

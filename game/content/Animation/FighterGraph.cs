@@ -1,3 +1,6 @@
+using Smackora.Combat;
+using Smackora.Flow;
+
 namespace Smackora.Content;
 
 /// <summary>
@@ -9,27 +12,11 @@ namespace Smackora.Content;
 /// </summary>
 public static class FighterGraph
 {
-    public const string ReadyForSlap = "ReadyForSlap";
-    public const string WaitingForGetSlap = "WaitingForGetSlap";
-    public const string Clothing = "Clothing";
-    public const string NormalSlap = "NormalSlapBlendTree";
-    public const string MegaSlap = "MegaSlapBlendTree";
-    public const string HappyAfterSlap = "HappyAfterSlapTree";
-    public const string SadAfterSlap = "SadAfterSlapTree";
-    public const string Provoke = "ProvokeTree";
-    public const string Brace = "Brace";
-    public const string GettingSlapped = "GettingSlappedTree";
-    public const string Dizzy = "DizzyTree";
-    public const string Victory = "VictoryTree";
-    public const string Defeat = "DefeatTree";
-    public const string ExtraDamage = "ExtraDamage";
-    public const string WearHelmet = "WearHelmet";
-
     /// <summary>Above this slap power a slap is a mega slap and its reaction a dizzy spell; exactly this is normal.</summary>
-    private const float MegaThreshold = GameController.MIN_VALUE_MEGASLAP;
+    private const float MEGA_THRESHOLD = GameController.MIN_VALUE_MEGASLAP;
 
     /// <summary>The largest float below the threshold: "above it" means "at least the threshold", as the happy mood wants.</summary>
-    private static readonly float JustBelowMega = MathF.BitDecrement(GameController.MIN_VALUE_MEGASLAP);
+    private static readonly float justBelowMega = MathF.BitDecrement(GameController.MIN_VALUE_MEGASLAP);
 
     public static AnimationGraph Graph { get; } = Build();
 
@@ -43,89 +30,89 @@ public static class FighterGraph
 
     private static AnimationGraph Build()
     {
-        var graph = new AnimationGraph("Fighter") { DefaultState = ReadyForSlap };
-        foreach (var name in new[] { "StartSlap", "IsOpponentSlapStarted", "StartGettingSlapped", "WaitForSlap", "IsOpponentDead", "IsBonusLevel", "Victory", "Defeat" })
+        var graph = new AnimationGraph("Fighter") { DefaultState = FighterStates.READY_FOR_SLAP };
+        foreach (var name in FighterParameters.bools)
         {
             graph.Bool(name);
         }
 
-        foreach (var name in new[] { "SlapPower", "SlapNumber", "GetSlappedNumber", "HappyAfterSlapNumber", "SadAfterSlapNumber", "ProvocationNumber", "VictoryNumber", "DefeatNumber" })
+        foreach (var name in FighterParameters.floats)
         {
             graph.Float(name);
         }
 
-        graph.Trigger("ExtraDamage").Trigger("Defence").Trigger("Provoke");
+        graph.Trigger(FighterParameters.EXTRA_DAMAGE).Trigger(FighterParameters.DEFENCE).Trigger(FighterParameters.PROVOKE);
 
-        graph.State(ReadyForSlap, StanceClips.Ready).AddBehaviour<ReadyForSlapState>();
-        graph.State(WaitingForGetSlap, StanceClips.Waiting).AddBehaviour<WaitForGetSlappedState>();
-        graph.State(Clothing, StanceClips.Clothing);
-        graph.State(NormalSlap, Tree("SlapNumber", SlapClips.Normal)).AddBehaviour<SlappingState>();
-        graph.State(MegaSlap, Tree("SlapNumber", SlapClips.Mega)).AddBehaviour<SlappingState>();
-        graph.State(HappyAfterSlap, Tree("HappyAfterSlapNumber", MoodClips.Happy)).AddBehaviour<AfterSlapState>();
-        graph.State(SadAfterSlap, Tree("SadAfterSlapNumber", MoodClips.Sad)).AddBehaviour<AfterSlapState>();
-        graph.State(Provoke, Tree("ProvocationNumber", MoodClips.Provoke)).AddBehaviour<ProvokeState>();
-        graph.State(Brace, StanceClips.Brace);
-        graph.State(GettingSlapped, Tree("GetSlappedNumber", ReactionClips.Normal)).AddBehaviour<GettingSlappedState>();
-        graph.State(Dizzy, Tree("GetSlappedNumber", ReactionClips.Dizzy)).AddBehaviour<DizzyState>();
-        graph.State(Victory, Tree("VictoryNumber", MoodClips.Victory));
-        graph.State(Defeat, Tree("DefeatNumber", MoodClips.Defeat));
-        graph.State(ExtraDamage, StanceClips.ExtraDamage);
-        graph.State(WearHelmet, StanceClips.WearHelmet).AddBehaviour<HelmetWearState>();
+        graph.State(FighterStates.READY_FOR_SLAP, StanceClips.Ready).AddBehaviour<ReadyForSlapState>();
+        graph.State(FighterStates.WAITING_FOR_GET_SLAP, StanceClips.Waiting).AddBehaviour<WaitForGetSlappedState>();
+        graph.State(FighterStates.CLOTHING, StanceClips.Clothing);
+        graph.State(FighterStates.NORMAL_SLAP, Tree(FighterParameters.SLAP_NUMBER, SlapClips.Normal)).AddBehaviour<SlappingState>();
+        graph.State(FighterStates.MEGA_SLAP, Tree(FighterParameters.SLAP_NUMBER, SlapClips.Mega)).AddBehaviour<SlappingState>();
+        graph.State(FighterStates.HAPPY_AFTER_SLAP, Tree(FighterParameters.HAPPY_AFTER_SLAP_NUMBER, MoodClips.Happy)).AddBehaviour<AfterSlapState>();
+        graph.State(FighterStates.SAD_AFTER_SLAP, Tree(FighterParameters.SAD_AFTER_SLAP_NUMBER, MoodClips.Sad)).AddBehaviour<AfterSlapState>();
+        graph.State(FighterStates.PROVOKE, Tree(FighterParameters.PROVOCATION_NUMBER, MoodClips.Provoke)).AddBehaviour<ProvokeState>();
+        graph.State(FighterStates.BRACE, StanceClips.Brace);
+        graph.State(FighterStates.GETTING_SLAPPED, Tree(FighterParameters.GET_SLAPPED_NUMBER, ReactionClips.Normal)).AddBehaviour<GettingSlappedState>();
+        graph.State(FighterStates.DIZZY, Tree(FighterParameters.GET_SLAPPED_NUMBER, ReactionClips.Dizzy)).AddBehaviour<DizzyState>();
+        graph.State(FighterStates.VICTORY, Tree(FighterParameters.VICTORY_NUMBER, MoodClips.Victory));
+        graph.State(FighterStates.DEFEAT, Tree(FighterParameters.DEFEAT_NUMBER, MoodClips.Defeat));
+        graph.State(FighterStates.EXTRA_DAMAGE, StanceClips.ExtraDamage);
+        graph.State(FighterStates.WEAR_HELMET, StanceClips.WearHelmet).AddBehaviour<HelmetWearState>();
 
         // The level's end shows on whoever still stands, whatever it was doing.
-        graph.TransitionFromAnyState(Victory).When("Victory").Blend(0.25f);
-        graph.TransitionFromAnyState(Defeat).When("Defeat").Blend(0.25f);
+        graph.TransitionFromAnyState(FighterStates.VICTORY).When(FighterParameters.VICTORY).Blend(0.25f);
+        graph.TransitionFromAnyState(FighterStates.DEFEAT).When(FighterParameters.DEFEAT).Blend(0.25f);
 
         // The slapper: mega above the threshold, normal otherwise (the same split as the slap numbers).
-        graph.Transition(ReadyForSlap, MegaSlap).When("StartSlap").WhenAbove("SlapPower", MegaThreshold).Blend(0.1f);
-        graph.Transition(ReadyForSlap, NormalSlap).When("StartSlap").Blend(0.1f);
-        graph.Transition(ReadyForSlap, ExtraDamage).When("ExtraDamage").Blend(0.15f);
-        graph.Transition(ExtraDamage, ReadyForSlap).AfterExitTime().Blend(0.2f);
-        foreach (var slap in new[] { NormalSlap, MegaSlap })
+        graph.Transition(FighterStates.READY_FOR_SLAP, FighterStates.MEGA_SLAP).When(FighterParameters.START_SLAP).WhenAbove(FighterParameters.SLAP_POWER, MEGA_THRESHOLD).Blend(0.1f);
+        graph.Transition(FighterStates.READY_FOR_SLAP, FighterStates.NORMAL_SLAP).When(FighterParameters.START_SLAP).Blend(0.1f);
+        graph.Transition(FighterStates.READY_FOR_SLAP, FighterStates.EXTRA_DAMAGE).When(FighterParameters.EXTRA_DAMAGE).Blend(0.15f);
+        graph.Transition(FighterStates.EXTRA_DAMAGE, FighterStates.READY_FOR_SLAP).AfterExitTime().Blend(0.2f);
+        foreach (var slap in new[] { FighterStates.NORMAL_SLAP, FighterStates.MEGA_SLAP })
         {
-            graph.Transition(slap, HappyAfterSlap).AfterExitTime().WhenAbove("SlapPower", JustBelowMega).Blend(0.2f);
-            graph.Transition(slap, SadAfterSlap).AfterExitTime().Blend(0.2f);
+            graph.Transition(slap, FighterStates.HAPPY_AFTER_SLAP).AfterExitTime().WhenAbove(FighterParameters.SLAP_POWER, justBelowMega).Blend(0.2f);
+            graph.Transition(slap, FighterStates.SAD_AFTER_SLAP).AfterExitTime().Blend(0.2f);
         }
 
-        foreach (var mood in new[] { HappyAfterSlap, SadAfterSlap })
+        foreach (var mood in new[] { FighterStates.HAPPY_AFTER_SLAP, FighterStates.SAD_AFTER_SLAP })
         {
             // An answer may come before the mood is over.
             Reactions(graph, mood);
-            graph.Transition(mood, Victory).AfterExitTime().When("IsOpponentDead").Blend(0.25f);
+            graph.Transition(mood, FighterStates.VICTORY).AfterExitTime().When(FighterParameters.IS_OPPONENT_DEAD).Blend(0.25f);
 
             // On a bonus level the player slaps again; in a duel it is the other side's turn next.
-            graph.Transition(mood, ReadyForSlap).AfterExitTime().When("IsBonusLevel").Blend(0.2f);
-            graph.Transition(mood, WaitingForGetSlap).AfterExitTime().Blend(0.25f);
+            graph.Transition(mood, FighterStates.READY_FOR_SLAP).AfterExitTime().When(FighterParameters.IS_BONUS_LEVEL).Blend(0.2f);
+            graph.Transition(mood, FighterStates.WAITING_FOR_GET_SLAP).AfterExitTime().Blend(0.25f);
         }
 
         // The target: taunts, braces, puts the helmet on, and takes the hit.
-        Reactions(graph, WaitingForGetSlap);
-        graph.Transition(WaitingForGetSlap, WearHelmet).When("Defence").Blend(0.15f);
-        graph.Transition(WaitingForGetSlap, Provoke).When("Provoke").Blend(0.2f);
-        graph.Transition(WaitingForGetSlap, Brace).When("IsOpponentSlapStarted").Blend(0.15f);
+        Reactions(graph, FighterStates.WAITING_FOR_GET_SLAP);
+        graph.Transition(FighterStates.WAITING_FOR_GET_SLAP, FighterStates.WEAR_HELMET).When(FighterParameters.DEFENCE).Blend(0.15f);
+        graph.Transition(FighterStates.WAITING_FOR_GET_SLAP, FighterStates.PROVOKE).When(FighterParameters.PROVOKE).Blend(0.2f);
+        graph.Transition(FighterStates.WAITING_FOR_GET_SLAP, FighterStates.BRACE).When(FighterParameters.IS_OPPONENT_SLAP_STARTED).Blend(0.15f);
 
-        Reactions(graph, Provoke);
-        graph.Transition(Provoke, WearHelmet).When("Defence").Blend(0.15f);
-        graph.Transition(Provoke, WaitingForGetSlap).When("WaitForSlap").Blend(0.15f);
-        graph.Transition(Provoke, WaitingForGetSlap).AfterExitTime().Blend(0.2f);
+        Reactions(graph, FighterStates.PROVOKE);
+        graph.Transition(FighterStates.PROVOKE, FighterStates.WEAR_HELMET).When(FighterParameters.DEFENCE).Blend(0.15f);
+        graph.Transition(FighterStates.PROVOKE, FighterStates.WAITING_FOR_GET_SLAP).When(FighterParameters.WAIT_FOR_SLAP).Blend(0.15f);
+        graph.Transition(FighterStates.PROVOKE, FighterStates.WAITING_FOR_GET_SLAP).AfterExitTime().Blend(0.2f);
 
-        Reactions(graph, Brace);
-        graph.Transition(Brace, WearHelmet).When("Defence").Blend(0.15f);
+        Reactions(graph, FighterStates.BRACE);
+        graph.Transition(FighterStates.BRACE, FighterStates.WEAR_HELMET).When(FighterParameters.DEFENCE).Blend(0.15f);
 
-        Reactions(graph, WearHelmet);
-        graph.Transition(WearHelmet, WaitingForGetSlap).AfterExitTime().Blend(0.2f);
+        Reactions(graph, FighterStates.WEAR_HELMET);
+        graph.Transition(FighterStates.WEAR_HELMET, FighterStates.WAITING_FOR_GET_SLAP).AfterExitTime().Blend(0.2f);
 
         // After the hit the turn is this fighter's.
-        graph.Transition(GettingSlapped, ReadyForSlap).AfterExitTime().Blend(0.2f);
-        graph.Transition(Dizzy, ReadyForSlap).AfterExitTime().Blend(0.25f);
+        graph.Transition(FighterStates.GETTING_SLAPPED, FighterStates.READY_FOR_SLAP).AfterExitTime().Blend(0.2f);
+        graph.Transition(FighterStates.DIZZY, FighterStates.READY_FOR_SLAP).AfterExitTime().Blend(0.25f);
         return graph;
     }
 
     /// <summary>A hit from <paramref name="from"/> leads to exactly one reaction: dizzy after a mega slap, the normal one otherwise.</summary>
     private static void Reactions(AnimationGraph graph, string from)
     {
-        graph.Transition(from, Dizzy).When("StartGettingSlapped").WhenAbove("SlapPower", MegaThreshold).Blend(0.05f);
-        graph.Transition(from, GettingSlapped).When("StartGettingSlapped").Blend(0.05f);
+        graph.Transition(from, FighterStates.DIZZY).When(FighterParameters.START_GETTING_SLAPPED).WhenAbove(FighterParameters.SLAP_POWER, MEGA_THRESHOLD).Blend(0.05f);
+        graph.Transition(from, FighterStates.GETTING_SLAPPED).When(FighterParameters.START_GETTING_SLAPPED).Blend(0.05f);
     }
 
     private static BlendTree Tree(string parameter, IEnumerable<AnimationClip> variants) => new BlendTree(parameter).AddVariants(variants);

@@ -10,21 +10,21 @@ namespace Smackora.Content;
 /// </summary>
 public sealed class FighterPose
 {
-    private readonly Vector3[] rotations = new Vector3[FighterBones.Count];
+    private readonly Vector3[] rotations = new Vector3[FighterBones.COUNT];
 
     public Vector3 HipsOffset { get; private set; }
 
-    public Vector3 this[FighterBone bone] => rotations[(int)bone];
+    public Vector3 this[EFighterBone bone] => rotations[(int)bone];
 
     /// <summary>Sets a bone's angles.</summary>
-    public FighterPose Bone(FighterBone bone, float x, float y, float z)
+    public FighterPose Bone(EFighterBone bone, float x, float y, float z)
     {
         rotations[(int)bone] = new Vector3(x, y, z);
         return this;
     }
 
     /// <summary>Adds to a bone's angles.</summary>
-    public FighterPose Turn(FighterBone bone, float x, float y, float z)
+    public FighterPose Turn(EFighterBone bone, float x, float y, float z)
     {
         rotations[(int)bone] += new Vector3(x, y, z);
         return this;
@@ -41,7 +41,7 @@ public sealed class FighterPose
     public FighterPose Crouch(float drop)
     {
         var half = MathF.Acos(Math.Clamp(1f - drop / 0.89f, -1f, 1f)) * 180f / MathF.PI;
-        foreach (var (up, low, foot) in new[] { (FighterBone.LeftUpLeg, FighterBone.LeftLeg, FighterBone.LeftFoot), (FighterBone.RightUpLeg, FighterBone.RightLeg, FighterBone.RightFoot) })
+        foreach (var (up, low, foot) in new[] { (EFighterBone.LeftUpLeg, EFighterBone.LeftLeg, EFighterBone.LeftFoot), (EFighterBone.RightUpLeg, EFighterBone.RightLeg, EFighterBone.RightFoot) })
         {
             Turn(up, -half, 0f, 0f);
             Turn(low, 2f * half, 0f, 0f);
@@ -79,7 +79,7 @@ public sealed class FighterPose
         for (var i = 0; i < rotations.Length; i++)
         {
             var r = rotations[i];
-            result.rotations[(int)FighterBones.Mirror((FighterBone)i)] = new Vector3(r.X, -r.Y, -r.Z);
+            result.rotations[(int)FighterBones.Mirror((EFighterBone)i)] = new Vector3(r.X, -r.Y, -r.Z);
         }
 
         return result;

@@ -1,4 +1,4 @@
-using static Smackora.Content.FighterBone;
+using static Smackora.Content.EFighterBone;
 
 namespace Smackora.Content;
 
@@ -13,12 +13,12 @@ public static class Gestures
     /// <summary>Upright, arms loose at the sides.</summary>
     public static FighterPose Stand() => new FighterPose()
         .Bone(Spine, 3f, 0f, 0f)
-        .Bone(FighterBone.LeftArm, 0f, 0f, -9f).Bone(FighterBone.RightArm, 0f, 0f, 9f)
+        .Bone(EFighterBone.LeftArm, 0f, 0f, -9f).Bone(EFighterBone.RightArm, 0f, 0f, 9f)
         .Bone(LeftForeArm, -14f, 0f, 0f).Bone(RightForeArm, -14f, 0f, 0f);
 
     /// <summary>The right arm alone: shoulder angles, then the elbow's bend (X) and its sideways bend (Z).</summary>
     public static FighterPose ArmRight(float x, float y, float z, float elbowX = -10f, float elbowZ = 0f, float wristZ = 0f) => new FighterPose()
-        .Bone(FighterBone.RightArm, x, y, z)
+        .Bone(EFighterBone.RightArm, x, y, z)
         .Bone(RightForeArm, elbowX, 0f, elbowZ)
         .Bone(RightHand, 0f, 0f, wristZ);
 
@@ -46,10 +46,6 @@ public static class Gestures
             .Bone(LeftUpLeg, MathF.Abs(forward) * 0.6f, 0f, 0f).Bone(LeftLeg, MathF.Abs(forward) * 0.3f, 0f, 0f);
         return forward >= 0f ? step : step.Mirrored();
     }
-
-    public static FighterPose Legs(float spread) => new FighterPose()
-        .Bone(LeftUpLeg, 0f, 0f, -spread).Bone(RightUpLeg, 0f, 0f, spread)
-        .Bone(LeftFoot, 0f, 0f, spread).Bone(RightFoot, 0f, 0f, -spread);
 
     // Ready-made arm shapes of the right arm.
     public static FighterPose RightHandOnHip() => ArmRight(0f, 15f, 40f, 0f, -80f);

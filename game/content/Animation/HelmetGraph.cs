@@ -1,3 +1,5 @@
+using Smackora.Combat;
+
 namespace Smackora.Content;
 
 /// <summary>
@@ -6,22 +8,23 @@ namespace Smackora.Content;
 /// </summary>
 public static class HelmetGraph
 {
-    public const string HelmetWear = "HelmetWear";
+    /// <summary>The drop clip, named after the state it plays in.</summary>
+    public const string HELMET_WEAR = FighterStates.HELMET_WEAR;
 
     /// <summary>The animated helmet, a child of the helmet animation object.</summary>
-    public const string AnimatedHelmet = "AnimatedHelmet";
+    public const string ANIMATED_HELMET = "AnimatedHelmet";
 
     public static AnimationGraph Graph { get; } = Build();
 
     private static AnimationGraph Build()
     {
-        var graph = new AnimationGraph("Helmet") { DefaultState = "Idle" };
-        graph.EmptyState("Idle");
-        var drop = new AnimationClip(HelmetWear, 1f)
-            .Track(AnimatedHelmet, AnimatedProperty.PositionY, new Curve(new Keyframe(0f, 0.9f), new Keyframe(0.55f, 0f), new Keyframe(1f, 0f)))
-            .Track(AnimatedHelmet, AnimatedProperty.RotationY, new Curve(new Keyframe(0f, 360f), new Keyframe(0.55f, 0f), new Keyframe(1f, 0f)))
-            .Track(AnimatedHelmet, AnimatedProperty.ScaleY, new Curve(new Keyframe(0f, 1f), new Keyframe(0.55f, 1f), new Keyframe(0.62f, 0.85f), new Keyframe(0.75f, 1f)));
-        graph.State(HelmetWear, drop);
+        var graph = new AnimationGraph("Helmet") { DefaultState = FighterStates.HELMET_IDLE };
+        graph.EmptyState(FighterStates.HELMET_IDLE);
+        var drop = new AnimationClip(HELMET_WEAR, 1f)
+            .Track(ANIMATED_HELMET, EAnimatedProperty.PositionY, new Curve(new Keyframe(0f, 0.9f), new Keyframe(0.55f, 0f), new Keyframe(1f, 0f)))
+            .Track(ANIMATED_HELMET, EAnimatedProperty.RotationY, new Curve(new Keyframe(0f, 360f), new Keyframe(0.55f, 0f), new Keyframe(1f, 0f)))
+            .Track(ANIMATED_HELMET, EAnimatedProperty.ScaleY, new Curve(new Keyframe(0f, 1f), new Keyframe(0.55f, 1f), new Keyframe(0.62f, 0.85f), new Keyframe(0.75f, 1f)));
+        graph.State(HELMET_WEAR, drop);
         return graph;
     }
 }

@@ -9,13 +9,13 @@ namespace Smackora.Content;
 /// </summary>
 public static class MoodClips
 {
-    public const int HappyCount = 11;
-    public const int SadCount = 11;
-    public const int ProvokeCount = 9;
-    public const int VictoryCount = 12;
-    public const int DefeatCount = 8;
+    public const int HAPPY_COUNT = 11;
+    public const int SAD_COUNT = 11;
+    public const int PROVOKE_COUNT = 9;
+    public const int VICTORY_COUNT = 12;
+    public const int DEFEAT_COUNT = 8;
 
-    private static readonly FighterPose Rest = Stand().Crouch(0.02f);
+    private static readonly FighterPose rest = Stand().Crouch(0.02f);
 
     public static IReadOnlyList<AnimationClip> Happy { get; } =
     [
@@ -91,7 +91,7 @@ public static class MoodClips
 
     /// <summary>An after-slap gesture: from the end of the slap, through the beats, back to standing.</summary>
     private static AnimationClip Once(string name, float length, int repeats, params FighterPose[] beats) =>
-        PoseRhythm.Gesture(name, length, Rest, Rest, repeats, beats.Select(b => Stand().Over(b)).ToArray());
+        PoseRhythm.Gesture(name, length, rest, rest, repeats, beats.Select(b => Stand().Over(b)).ToArray());
 
     /// <summary>A taunt: from the waiting pose and back to it.</summary>
     private static AnimationClip Taunt(string name, float length, int repeats, params FighterPose[] beats) =>
@@ -112,16 +112,16 @@ public static class MoodClips
     private static FighterPose Jump() => BothArms(-160f, 0f, 25f, -10f).Over(Tucked(0.5f)).Hips(0f, 0.15f, 0f);
 
     private static FighterPose Tucked(float amount) => new FighterPose()
-        .Bone(FighterBone.LeftUpLeg, -45f * amount, 0f, 0f).Bone(FighterBone.LeftLeg, 80f * amount, 0f, 0f)
-        .Bone(FighterBone.RightUpLeg, -45f * amount, 0f, 0f).Bone(FighterBone.RightLeg, 80f * amount, 0f, 0f);
+        .Bone(EFighterBone.LeftUpLeg, -45f * amount, 0f, 0f).Bone(EFighterBone.LeftLeg, 80f * amount, 0f, 0f)
+        .Bone(EFighterBone.RightUpLeg, -45f * amount, 0f, 0f).Bone(EFighterBone.RightLeg, 80f * amount, 0f, 0f);
 
     private static FighterPose Kick(float thigh) => new FighterPose()
-        .Bone(FighterBone.RightUpLeg, thigh, 0f, 0f)
-        .Bone(FighterBone.RightLeg, MathF.Abs(thigh), 0f, 0f);
+        .Bone(EFighterBone.RightUpLeg, thigh, 0f, 0f)
+        .Bone(EFighterBone.RightLeg, MathF.Abs(thigh), 0f, 0f);
 
     private static FighterPose Kneel() => Stand()
-        .Bone(FighterBone.LeftUpLeg, -80f, 0f, 0f).Bone(FighterBone.LeftLeg, 90f, 0f, 0f).Bone(FighterBone.LeftFoot, -10f, 0f, 0f)
-        .Bone(FighterBone.RightUpLeg, 10f, 0f, 0f).Bone(FighterBone.RightLeg, 100f, 0f, 0f).Bone(FighterBone.RightFoot, 60f, 0f, 0f)
+        .Bone(EFighterBone.LeftUpLeg, -80f, 0f, 0f).Bone(EFighterBone.LeftLeg, 90f, 0f, 0f).Bone(EFighterBone.LeftFoot, -10f, 0f, 0f)
+        .Bone(EFighterBone.RightUpLeg, 10f, 0f, 0f).Bone(EFighterBone.RightLeg, 100f, 0f, 0f).Bone(EFighterBone.RightFoot, 60f, 0f, 0f)
         .Over(Torso(20f, 0f)).Over(Look(30f, 0f)).Over(BothArms(-30f, 0f, 10f, -30f))
         .Hips(0f, -0.42f, 0.05f);
 }

@@ -18,9 +18,9 @@ public static class PoseClip
 
         var clip = new AnimationClip(name, keys[^1].Time, looping);
         var values = new float[keys.Length];
-        for (var b = 0; b < FighterBones.Count; b++)
+        for (var b = 0; b < FighterBones.COUNT; b++)
         {
-            var bone = (FighterBone)b;
+            var bone = (EFighterBone)b;
             for (var axis = 0; axis < 3; axis++)
             {
                 for (var k = 0; k < keys.Length; k++)
@@ -30,12 +30,12 @@ public static class PoseClip
 
                 if (values.Any(v => v != 0f))
                 {
-                    clip.Track(FighterBones.Path(bone), AnimatedProperty.RotationX + axis, Curve(keys, values, looping, 0f));
+                    clip.Track(FighterBones.Path(bone), EAnimatedProperty.RotationX + axis, Curve(keys, values, looping, 0f));
                 }
             }
         }
 
-        var rest = FighterBones.RestOffset(FighterBone.Hips);
+        var rest = FighterBones.RestOffset(EFighterBone.Hips);
         for (var axis = 0; axis < 3; axis++)
         {
             for (var k = 0; k < keys.Length; k++)
@@ -45,7 +45,7 @@ public static class PoseClip
 
             if (values.Any(v => v != 0f))
             {
-                clip.Track(FighterBones.Path(FighterBone.Hips), AnimatedProperty.PositionX + axis, Curve(keys, values, looping, Component(rest, axis)));
+                clip.Track(FighterBones.Path(EFighterBone.Hips), EAnimatedProperty.PositionX + axis, Curve(keys, values, looping, Component(rest, axis)));
             }
         }
 

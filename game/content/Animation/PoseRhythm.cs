@@ -11,11 +11,11 @@ public static class PoseRhythm
     {
         var keys = new List<PoseKey> { new(0f, from) };
         var count = beats.Length * repeats;
-        const float start = 0.18f;
-        const float end = 0.82f;
+        const float START = 0.18f;
+        const float END = 0.82f;
         for (var i = 0; i < count; i++)
         {
-            var at = count == 1 ? 0.5f : start + (end - start) * i / (count - 1);
+            var at = count == 1 ? 0.5f : START + (END - START) * i / (count - 1);
             keys.Add(new PoseKey(at * length, beats[i % beats.Length]));
         }
 

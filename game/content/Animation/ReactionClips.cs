@@ -9,8 +9,8 @@ namespace Smackora.Content;
 /// </summary>
 public static class ReactionClips
 {
-    public const int NormalCount = 5;
-    public const int DizzyCount = 8;
+    public const int NORMAL_COUNT = 5;
+    public const int DIZZY_COUNT = 8;
 
     public static IReadOnlyList<AnimationClip> Normal { get; } =
     [
@@ -21,7 +21,7 @@ public static class ReactionClips
         Snap("GetSlapped04", 1.25f, mirrored: true, backwards: false, handToCheek: true),
     ];
 
-    public static IReadOnlyList<AnimationClip> Dizzy { get; } = Enumerable.Range(0, DizzyCount).Select(BuildDizzy).ToArray();
+    public static IReadOnlyList<AnimationClip> Dizzy { get; } = Enumerable.Range(0, DIZZY_COUNT).Select(BuildDizzy).ToArray();
 
     private static AnimationClip Snap(string name, float length, bool mirrored, bool backwards, bool handToCheek)
     {
@@ -55,7 +55,7 @@ public static class ReactionClips
         var length = 2.4f + 0.15f * kind;
         var snap = Stand().Over(Look(10f, 70f, -25f)).Over(Torso(-12f, 40f, -10f))
             .Over(ArmLeft(0f, 0f, -60f, -20f)).Over(ArmRight(-20f, 0f, 55f, -30f))
-            .Over(new FighterPose().Bone(FighterBone.Hips, 0f, 30f, 0f)).Hips(0f, 0f, -0.12f);
+            .Over(new FighterPose().Bone(EFighterBone.Hips, 0f, 30f, 0f)).Hips(0f, 0f, -0.12f);
         var arms = kind switch
         {
             // Arms flailing, arms dangling, hands on the head, one hand on the cheek.

@@ -1,4 +1,4 @@
-using static Smackora.Content.FighterBone;
+using static Smackora.Content.EFighterBone;
 using static Smackora.Content.Gestures;
 
 namespace Smackora.Content;
@@ -11,18 +11,15 @@ namespace Smackora.Content;
 /// </summary>
 public static class SlapClips
 {
-    public const string ContactEvent = "OnSlapHit";
-    public const int NormalCount = 20;
-    public const int MegaCount = 26;
+    public const string CONTACT_EVENT = "OnSlapHit";
+    public const int NORMAL_COUNT = 20;
+    public const int MEGA_COUNT = 26;
 
     private delegate Swing SwingMaker(float reach);
 
-    public static IReadOnlyList<AnimationClip> Normal { get; } = Build("NormalSlap", NormalCount, 1.05f, [Forehand, Backhand, Overhead, Rising]);
+    public static IReadOnlyList<AnimationClip> Normal { get; } = Build("NormalSlap", NORMAL_COUNT, 1.05f, [Forehand, Backhand, Overhead, Rising]);
 
-    public static IReadOnlyList<AnimationClip> Mega { get; } = Build("MegaSlap", MegaCount, 1.7f, [Spin, Jump, Windmill, Double, Lunge, TwoHanded]);
-
-    /// <summary>The clip time of the contact, for tests and tools.</summary>
-    public static float ContactTime(AnimationClip clip) => clip.Events.Single(e => e.Operation == ContactEvent).Time;
+    public static IReadOnlyList<AnimationClip> Mega { get; } = Build("MegaSlap", MEGA_COUNT, 1.7f, [Spin, Jump, Windmill, Double, Lunge, TwoHanded]);
 
     private static AnimationClip[] Build(string prefix, int count, float baseLength, SwingMaker[] swings)
     {
@@ -37,7 +34,7 @@ public static class SlapClips
             var keys = swing.Keys
                 .Select(k => new PoseKey(k.Time * length, leftHanded ? k.Pose.Mirrored() : k.Pose, k.Flat))
                 .ToArray();
-            clips[i] = PoseClip.Build($"{prefix}{i:00}", false, keys).Event(swing.Contact * length, ContactEvent);
+            clips[i] = PoseClip.Build($"{prefix}{i:00}", false, keys).Event(swing.Contact * length, CONTACT_EVENT);
         }
 
         return clips;

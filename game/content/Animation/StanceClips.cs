@@ -6,7 +6,7 @@ namespace Smackora.Content;
 public static class StanceClips
 {
     /// <summary>Clip time at which the flames appear in <see cref="ExtraDamage"/>.</summary>
-    public const float FlamesAt = 0.65f;
+    public const float FLAMES_AT = 0.65f;
 
     /// <summary>Relaxed and ready, shaking out the slapping hand.</summary>
     public static AnimationClip Ready { get; } = PoseRhythm.Loop("ReadyForSlap", 2f,
@@ -25,17 +25,17 @@ public static class StanceClips
 
     /// <summary>The skin screen: hands on hips, turning to show the clothes.</summary>
     public static AnimationClip Clothing { get; } = PoseRhythm.Loop("Clothing", 3.2f,
-        Proud().Over(new FighterPose().Bone(FighterBone.Hips, 0f, 18f, 0f)),
-        Proud().Over(new FighterPose().Bone(FighterBone.Hips, 0f, -18f, 0f)));
+        Proud().Over(new FighterPose().Bone(EFighterBone.Hips, 0f, 18f, 0f)),
+        Proud().Over(new FighterPose().Bone(EFighterBone.Hips, 0f, -18f, 0f)));
 
     /// <summary>The power-up of the doubled slap: fists to the chest, then a flex as the hands catch fire.</summary>
     public static AnimationClip ExtraDamage { get; } = PoseClip.Build("ExtraDamage", false,
         new PoseKey(0f, Stand().Crouch(0.02f)),
         new PoseKey(0.4f, Stand().Crouch(0.08f).Over(BothArms(-40f, -30f, 20f, -120f)).Over(Look(15f, 0f))),
-        new PoseKey(FlamesAt, Stand().Over(BothArms(0f, -10f, 85f, 0f, 105f)).Over(Look(-15f, 0f)).Hips(0f, 0.02f, 0f), Flat: true),
+        new PoseKey(FLAMES_AT, Stand().Over(BothArms(0f, -10f, 85f, 0f, 105f)).Over(Look(-15f, 0f)).Hips(0f, 0.02f, 0f), Flat: true),
         new PoseKey(1f, Stand().Over(BothArms(0f, -10f, 80f, 0f, 95f)).Over(Look(-10f, 0f))),
         new PoseKey(1.3f, Stand().Crouch(0.02f)))
-        .Event(FlamesAt, "ActivateExtraDamageFX");
+        .Event(FLAMES_AT, "ActivateExtraDamageFX");
 
     /// <summary>Both hands pull the helmet down onto the head; it is worn from 60 % on.</summary>
     public static AnimationClip WearHelmet { get; } = PoseClip.Build("WearHelmet", false,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smackora.Presentation;
 
 namespace Smackora.Content;
 
@@ -11,12 +12,12 @@ namespace Smackora.Content;
 public static class AudienceSetup
 {
     /// <summary>A few dozen: ~6 primitives each keeps the whole crowd well inside the render budget.</summary>
-    public const int DefaultCount = 36;
+    public const int DEFAULT_COUNT = 36;
 
-    private const float SeatSpacing = 0.95f;
-    private const int MaxRows = 6;
-    private const float EdgeMargin = 0.4f;
-    private const float BoardGap = 1.3f;
+    private const float SEAT_SPACING = 0.95f;
+    private const int MAX_ROWS = 6;
+    private const float EDGE_MARGIN = 0.4f;
+    private const float BOARD_GAP = 1.3f;
 
     /// <summary>
     /// Places up to <paramref name="count"/> spectators on <paramref name="ground"/> (its collider, or its
@@ -25,7 +26,7 @@ public static class AudienceSetup
     /// behind, each dressed by <paramref name="style"/> (the default crowd's clothes when null). Also
     /// registers the spectator template for the placement tool.
     /// </summary>
-    public static List<Audience> Populate(SceneObject ground, int count = DefaultCount, CrowdStyle? style = null)
+    public static List<Audience> Populate(SceneObject ground, int count = DEFAULT_COUNT, CrowdStyle? style = null)
     {
         style ??= CrowdStyle.Default;
         SpectatorFigure.Register();
@@ -45,7 +46,7 @@ public static class AudienceSetup
         var crowd = new SceneObject("Crowd");
         var lastRadius = style.FirstRowRadius;
         var halfArc = style.HalfArcDegrees * MathF.PI / 180f;
-        for (var row = 0; row < MaxRows && placed.Count < count; row++)
+        for (var row = 0; row < MAX_ROWS && placed.Count < count; row++)
         {
             var radius = style.FirstRowRadius + row * style.RowSpacing;
             foreach (var spot in Row(row, radius, halfArc))
@@ -55,7 +56,7 @@ public static class AudienceSetup
                     break;
                 }
 
-                if (!surface.Holds(spot, EdgeMargin))
+                if (!surface.Holds(spot, EDGE_MARGIN))
                 {
                     continue;
                 }
@@ -65,7 +66,7 @@ public static class AudienceSetup
             }
         }
 
-        AddBoards(crowd, surface, lastRadius + BoardGap, style);
+        AddBoards(crowd, surface, lastRadius + BOARD_GAP, style);
         return placed;
     }
 
@@ -82,7 +83,7 @@ public static class AudienceSetup
     /// <summary>Seats of one row on an arc around the far side, the middle first, so a short last row stays centred.</summary>
     private static IEnumerable<Vector2> Row(int row, float radius, float halfArc)
     {
-        var seats = (int)(2f * halfArc * radius / SeatSpacing) + 1;
+        var seats = (int)(2f * halfArc * radius / SEAT_SPACING) + 1;
         var step = 2f * halfArc / seats;
         var stagger = row % 2 == 0 ? 0.25f : 0.75f;
         var order = Enumerable.Range(0, seats).OrderBy(seat => MathF.Abs(seat + stagger - seats / 2f)).ThenBy(seat => seat);
@@ -108,13 +109,13 @@ public static class AudienceSetup
         {
             var angle = angles[i] * MathF.PI / 180f;
             var spot = new Vector2(radius * MathF.Sin(angle), radius * MathF.Cos(angle));
-            if (!surface.Holds(spot, EdgeMargin))
+            if (!surface.Holds(spot, EDGE_MARGIN))
             {
                 continue;
             }
 
             var (color, stripes) = palette[i % palette.Count];
-            var board = Primitives.Part(boards, "Board" + i, PrimitiveShape.Cube, color, Vector3.Zero, new Vector3(5.5f, 0.8f, 0.12f));
+            var board = Primitives.Part(boards, "Board" + i, EPrimitiveShape.Cube, color, Vector3.Zero, new Vector3(5.5f, 0.8f, 0.12f));
             board.Stripes = 11;
             board.StripeColor = stripes;
             board.Unlit = true;
@@ -138,10 +139,10 @@ public static class AudienceSetup
                 return Box(ground.TransformPoint(box.Center), Vector3.Abs(box.Size * ground.LossyScale) / 2f);
             }
 
-            if (ground.GetComponent<MeshRenderer>() is { } renderer && renderer.Shape is PrimitiveShape.Plane or PrimitiveShape.Cube)
+            if (ground.GetComponent<MeshRenderer>() is { } renderer && renderer.Shape is EPrimitiveShape.Plane or EPrimitiveShape.Cube)
             {
                 var half = Vector3.Abs(renderer.Size * ground.LossyScale) / 2f;
-                if (renderer.Shape == PrimitiveShape.Plane)
+                if (renderer.Shape == EPrimitiveShape.Plane)
                 {
                     half.Y = 0f;
                 }

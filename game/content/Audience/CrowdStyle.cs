@@ -23,8 +23,8 @@ public sealed record CrowdStyle
         [Color.FromRgb(60, 40, 25), Color.FromRgb(210, 170, 60), Color.FromRgb(25, 20, 20), Color.FromRgb(130, 80, 40)];
 
     /// <summary>Headwear and its colour; a seat draws one of them per body.</summary>
-    public IReadOnlyList<(CrowdHat Hat, Color Color)> Hats { get; init; } =
-        [(CrowdHat.Cap, Color.FromRgb(30, 90, 170)), (CrowdHat.Hair, default), (CrowdHat.Bowler, Color.FromRgb(25, 25, 30)), (CrowdHat.Hair, default)];
+    public IReadOnlyList<(ECrowdHat Hat, Color Color)> Hats { get; init; } =
+        [(ECrowdHat.Cap, Color.FromRgb(30, 90, 170)), (ECrowdHat.Hair, default), (ECrowdHat.Bowler, Color.FromRgb(25, 25, 30)), (ECrowdHat.Hair, default)];
 
     /// <summary>The advertising boards behind the crowd: ground colour and stripe colour.</summary>
     public IReadOnlyList<(Color Board, Color Stripes)> Boards { get; init; } =

@@ -1,5 +1,6 @@
+using Smackora.Presentation;
 using static Smackora.Content.SpectatorFigure;
-using Prop = Smackora.Engine.AnimatedProperty;
+using Prop = Smackora.Engine.EAnimatedProperty;
 
 namespace Smackora.Content;
 
@@ -10,11 +11,11 @@ namespace Smackora.Content;
 /// </summary>
 public static class SpectatorAnimations
 {
-    public const int IdleVariants = 3;
-    public const int CheeringVariants = 6;
-    public const int ApplauseVariants = 8;
-    public const int VictoryVariants = 12;
-    public const int DefeatVariants = 4;
+    public const int IDLE_VARIANTS = 3;
+    public const int CHEERING_VARIANTS = 6;
+    public const int APPLAUSE_VARIANTS = 8;
+    public const int VICTORY_VARIANTS = 12;
+    public const int DEFEAT_VARIANTS = 4;
 
     private static AnimationGraph? graph;
 
@@ -24,37 +25,37 @@ public static class SpectatorAnimations
     private static AnimationGraph Build()
     {
         var built = new AnimationGraph("Audience")
-            .Bool("ShouldCheer")
-            .Trigger("Applause")
-            .Trigger("Victory")
-            .Trigger("Defeat")
-            .Float("VictorySpeed", 1f)
-            .Float("DefeatSpeed", 1f)
-            .Float("VictoryNumber")
-            .Float("DefeatNumber")
-            .Float("CheeringSpeed", 1f)
-            .Float("CheeringNumber")
-            .Float("ApplauseSpeed", 1f)
-            .Float("ApplauseNumber")
-            .Float("IdleSpeed", 1f)
-            .Float("IdleNumber");
+            .Bool(AudienceParameters.SHOULD_CHEER)
+            .Trigger(AudienceParameters.APPLAUSE)
+            .Trigger(AudienceParameters.VICTORY)
+            .Trigger(AudienceParameters.DEFEAT)
+            .Float(AudienceParameters.VICTORY_SPEED, 1f)
+            .Float(AudienceParameters.DEFEAT_SPEED, 1f)
+            .Float(AudienceParameters.VICTORY_NUMBER)
+            .Float(AudienceParameters.DEFEAT_NUMBER)
+            .Float(AudienceParameters.CHEERING_SPEED, 1f)
+            .Float(AudienceParameters.CHEERING_NUMBER)
+            .Float(AudienceParameters.APPLAUSE_SPEED, 1f)
+            .Float(AudienceParameters.APPLAUSE_NUMBER)
+            .Float(AudienceParameters.IDLE_SPEED, 1f)
+            .Float(AudienceParameters.IDLE_NUMBER);
 
-        built.State("IdleTree", Tree("IdleNumber", IdleClips())).WithSpeed(1f, "IdleSpeed").AddBehaviour<AudienceIdleState>();
-        built.State("CheeringTree", Tree("CheeringNumber", CheeringClips())).WithSpeed(1f, "CheeringSpeed");
-        built.State("ApplauseTree", Tree("ApplauseNumber", ApplauseClips())).WithSpeed(1f, "ApplauseSpeed");
-        built.State("VictoryTree", Tree("VictoryNumber", VictoryClips())).WithSpeed(1f, "VictorySpeed");
-        built.State("DefeatTree", Tree("DefeatNumber", DefeatClips())).WithSpeed(1f, "DefeatSpeed");
-        built.DefaultState = "IdleTree";
+        built.State(AudienceStates.IDLE, Tree(AudienceParameters.IDLE_NUMBER, IdleClips())).WithSpeed(1f, AudienceParameters.IDLE_SPEED).AddBehaviour<AudienceIdleState>();
+        built.State(AudienceStates.CHEERING, Tree(AudienceParameters.CHEERING_NUMBER, CheeringClips())).WithSpeed(1f, AudienceParameters.CHEERING_SPEED);
+        built.State(AudienceStates.APPLAUSE, Tree(AudienceParameters.APPLAUSE_NUMBER, ApplauseClips())).WithSpeed(1f, AudienceParameters.APPLAUSE_SPEED);
+        built.State(AudienceStates.VICTORY, Tree(AudienceParameters.VICTORY_NUMBER, VictoryClips())).WithSpeed(1f, AudienceParameters.VICTORY_SPEED);
+        built.State(AudienceStates.DEFEAT, Tree(AudienceParameters.DEFEAT_NUMBER, DefeatClips())).WithSpeed(1f, AudienceParameters.DEFEAT_SPEED);
+        built.DefaultState = AudienceStates.IDLE;
 
-        built.TransitionFromAnyState("VictoryTree").When("Victory").Blend(0.25f);
-        built.TransitionFromAnyState("DefeatTree").When("Defeat").Blend(0.25f);
-        built.TransitionFromAnyState("ApplauseTree").When("Applause").Blend(0.15f);
-        built.Transition("IdleTree", "CheeringTree").When("ShouldCheer").Blend(0.3f);
-        built.Transition("CheeringTree", "IdleTree").WhenNot("ShouldCheer").Blend(0.3f);
+        built.TransitionFromAnyState(AudienceStates.VICTORY).When(AudienceParameters.VICTORY).Blend(0.25f);
+        built.TransitionFromAnyState(AudienceStates.DEFEAT).When(AudienceParameters.DEFEAT).Blend(0.25f);
+        built.TransitionFromAnyState(AudienceStates.APPLAUSE).When(AudienceParameters.APPLAUSE).Blend(0.15f);
+        built.Transition(AudienceStates.IDLE, AudienceStates.CHEERING).When(AudienceParameters.SHOULD_CHEER).Blend(0.3f);
+        built.Transition(AudienceStates.CHEERING, AudienceStates.IDLE).WhenNot(AudienceParameters.SHOULD_CHEER).Blend(0.3f);
         // Back through idle, which draws fresh variants before the crowd cheers on.
-        built.Transition("ApplauseTree", "IdleTree").AfterExitTime(1f).Blend(0.2f);
-        built.Transition("VictoryTree", "IdleTree").When("ShouldCheer").Blend(0.4f);
-        built.Transition("DefeatTree", "IdleTree").When("ShouldCheer").Blend(0.4f);
+        built.Transition(AudienceStates.APPLAUSE, AudienceStates.IDLE).AfterExitTime(1f).Blend(0.2f);
+        built.Transition(AudienceStates.VICTORY, AudienceStates.IDLE).When(AudienceParameters.SHOULD_CHEER).Blend(0.4f);
+        built.Transition(AudienceStates.DEFEAT, AudienceStates.IDLE).When(AudienceParameters.SHOULD_CHEER).Blend(0.4f);
         return built;
     }
 
@@ -64,75 +65,75 @@ public static class SpectatorAnimations
     {
         // Every bone gets a position channel here, so standing up puts back bones that the ragdoll moved.
         yield return Clip("Idle0", 3f, true,
-            Rest(Hips), Rest(Chest), Rest(Head), Rest(ArmL), Rest(ArmR),
-            Wave(Chest, Prop.RotationX, 0f, 2f, 1),
-            Wave(Head, Prop.RotationX, 0f, 3f, 1, 0.25f),
-            Wave(ArmL, Prop.RotationZ, -4f, 2f, 1),
-            Wave(ArmR, Prop.RotationZ, 4f, 2f, 1, 0.5f));
+            Rest(HIPS), Rest(CHEST), Rest(HEAD), Rest(ARM_L), Rest(ARM_R),
+            Wave(CHEST, Prop.RotationX, 0f, 2f, 1),
+            Wave(HEAD, Prop.RotationX, 0f, 3f, 1, 0.25f),
+            Wave(ARM_L, Prop.RotationZ, -4f, 2f, 1),
+            Wave(ARM_R, Prop.RotationZ, 4f, 2f, 1, 0.5f));
         yield return Clip("Idle1", 4f, true,
-            Wave(Hips, Prop.RotationY, 0f, 6f, 1),
-            Wave(Chest, Prop.RotationZ, 0f, 4f, 1, 0.25f),
-            Wave(Head, Prop.RotationZ, 0f, 5f, 1, 0.5f),
-            Wave(ArmL, Prop.RotationZ, -6f, 3f, 1, 0.25f),
-            Wave(ArmR, Prop.RotationZ, 6f, 3f, 1, 0.25f));
+            Wave(HIPS, Prop.RotationY, 0f, 6f, 1),
+            Wave(CHEST, Prop.RotationZ, 0f, 4f, 1, 0.25f),
+            Wave(HEAD, Prop.RotationZ, 0f, 5f, 1, 0.5f),
+            Wave(ARM_L, Prop.RotationZ, -6f, 3f, 1, 0.25f),
+            Wave(ARM_R, Prop.RotationZ, 6f, 3f, 1, 0.25f));
         // Arms folded, looking around.
         yield return Clip("Idle2", 5f, true,
-            Wave(Head, Prop.RotationY, 0f, 30f, 1),
-            Wave(Head, Prop.RotationX, 5f, 3f, 2),
-            Hold(ArmL, Prop.RotationX, -75f), Hold(ArmL, Prop.RotationZ, 35f),
-            Hold(ArmR, Prop.RotationX, -70f), Hold(ArmR, Prop.RotationZ, -35f),
-            Wave(Chest, Prop.RotationX, 3f, 1.5f, 1));
+            Wave(HEAD, Prop.RotationY, 0f, 30f, 1),
+            Wave(HEAD, Prop.RotationX, 5f, 3f, 2),
+            Hold(ARM_L, Prop.RotationX, -75f), Hold(ARM_L, Prop.RotationZ, 35f),
+            Hold(ARM_R, Prop.RotationX, -70f), Hold(ARM_R, Prop.RotationZ, -35f),
+            Wave(CHEST, Prop.RotationX, 3f, 1.5f, 1));
     }
 
     private static IEnumerable<AnimationClip> CheeringClips()
     {
         // Both arms up, waving.
         yield return Clip("Cheer0", 1f, true,
-            Wave(ArmL, Prop.RotationZ, -155f, 15f, 1), Wave(ArmR, Prop.RotationZ, 155f, 15f, 1, 0.5f),
-            Wave(Hips, Prop.PositionY, HipsRest.Y + 0.02f, 0.02f, 2));
+            Wave(ARM_L, Prop.RotationZ, -155f, 15f, 1), Wave(ARM_R, Prop.RotationZ, 155f, 15f, 1, 0.5f),
+            Wave(HIPS, Prop.PositionY, hipsRest.Y + 0.02f, 0.02f, 2));
         // Right fist pumping.
         yield return Clip("Cheer1", 0.8f, true,
-            Wave(ArmR, Prop.RotationX, -140f, 35f, 1), Hold(ArmL, Prop.RotationZ, -10f),
-            Wave(Chest, Prop.RotationX, -4f, 4f, 1), Wave(Head, Prop.RotationX, -8f, 5f, 1));
+            Wave(ARM_R, Prop.RotationX, -140f, 35f, 1), Hold(ARM_L, Prop.RotationZ, -10f),
+            Wave(CHEST, Prop.RotationX, -4f, 4f, 1), Wave(HEAD, Prop.RotationX, -8f, 5f, 1));
         // Fists pumping in turn.
         yield return Clip("Cheer2", 1f, true,
-            Wave(ArmL, Prop.RotationX, -130f, 40f, 1), Wave(ArmR, Prop.RotationX, -130f, 40f, 1, 0.5f),
-            Wave(Chest, Prop.RotationY, 0f, 8f, 1));
+            Wave(ARM_L, Prop.RotationX, -130f, 40f, 1), Wave(ARM_R, Prop.RotationX, -130f, 40f, 1, 0.5f),
+            Wave(CHEST, Prop.RotationY, 0f, 8f, 1));
         // Hopping with the arms up.
         yield return Clip("Cheer3", 0.7f, true,
-            Bounce(Hips, 0.1f), Wave(ArmL, Prop.RotationZ, -140f, 20f, 1), Wave(ArmR, Prop.RotationZ, 140f, 20f, 1),
-            Wave(Head, Prop.RotationX, -10f, 6f, 1));
+            Bounce(HIPS, 0.1f), Wave(ARM_L, Prop.RotationZ, -140f, 20f, 1), Wave(ARM_R, Prop.RotationZ, 140f, 20f, 1),
+            Wave(HEAD, Prop.RotationX, -10f, 6f, 1));
         // Windmilling arms: wild, only right near full tempo.
         yield return Clip("Cheer4", 1.2f, true,
-            Spin(ArmL, Prop.RotationX, 0f), Spin(ArmR, Prop.RotationX, 180f),
-            Bounce(Hips, 0.06f), Wave(Chest, Prop.RotationZ, 0f, 8f, 1));
+            Spin(ARM_L, Prop.RotationX, 0f), Spin(ARM_R, Prop.RotationX, 180f),
+            Bounce(HIPS, 0.06f), Wave(CHEST, Prop.RotationZ, 0f, 8f, 1));
         // Jumping jacks.
         yield return Clip("Cheer5", 0.6f, true,
-            Bounce(Hips, 0.14f), Wave(ArmL, Prop.RotationZ, -90f, 80f, 1, 0.75f), Wave(ArmR, Prop.RotationZ, 90f, 80f, 1, 0.75f),
-            Wave(Head, Prop.RotationX, -5f, 8f, 1));
+            Bounce(HIPS, 0.14f), Wave(ARM_L, Prop.RotationZ, -90f, 80f, 1, 0.75f), Wave(ARM_R, Prop.RotationZ, 90f, 80f, 1, 0.75f),
+            Wave(HEAD, Prop.RotationX, -5f, 8f, 1));
     }
 
     private static IEnumerable<AnimationClip> ApplauseClips()
     {
         // Hands meet in front at different heights and rates; one-shot, back to idle at the end.
-        for (var i = 0; i < ApplauseVariants; i++)
+        for (var i = 0; i < APPLAUSE_VARIANTS; i++)
         {
             var height = -55f - 12f * (i % 4);
             var claps = 4 + i % 3;
             var lean = i % 2 == 0 ? -4f : 3f;
             yield return Clip("Applause" + i, 1.6f + 0.1f * (i % 3), false,
-                Hold(ArmL, Prop.RotationX, height), Wave(ArmL, Prop.RotationZ, 28f, 14f, claps),
-                Hold(ArmR, Prop.RotationX, height), Wave(ArmR, Prop.RotationZ, -28f, 14f, claps),
-                Wave(Chest, Prop.RotationX, lean, 2f, claps / 2),
-                Wave(Head, Prop.RotationX, -4f * (i % 3), 4f, 2),
-                i >= 4 ? Bounce(Hips, 0.04f, 2) : Hold(Hips, Prop.PositionY, HipsRest.Y));
+                Hold(ARM_L, Prop.RotationX, height), Wave(ARM_L, Prop.RotationZ, 28f, 14f, claps),
+                Hold(ARM_R, Prop.RotationX, height), Wave(ARM_R, Prop.RotationZ, -28f, 14f, claps),
+                Wave(CHEST, Prop.RotationX, lean, 2f, claps / 2),
+                Wave(HEAD, Prop.RotationX, -4f * (i % 3), 4f, 2),
+                i >= 4 ? Bounce(HIPS, 0.04f, 2) : Hold(HIPS, Prop.PositionY, hipsRest.Y));
         }
     }
 
     private static IEnumerable<AnimationClip> VictoryClips()
     {
         // Four celebrations, each plain, hopping and swaying.
-        for (var i = 0; i < VictoryVariants; i++)
+        for (var i = 0; i < VICTORY_VARIANTS; i++)
         {
             var style = i % 4;
             var hop = i / 4 == 1 ? 0.12f : 0.02f;
@@ -140,27 +141,27 @@ public static class SpectatorAnimations
             var length = 0.9f + 0.1f * style;
             var motions = new List<Motion>
             {
-                Bounce(Hips, hop),
-                Wave(Chest, Prop.RotationZ, 0f, sway, 1),
-                Wave(Head, Prop.RotationX, -15f, 6f, 2),
+                Bounce(HIPS, hop),
+                Wave(CHEST, Prop.RotationZ, 0f, sway, 1),
+                Wave(HEAD, Prop.RotationX, -15f, 6f, 2),
             };
             switch (style)
             {
                 case 0:
-                    motions.Add(Wave(ArmL, Prop.RotationZ, -150f, 10f, 2));
-                    motions.Add(Wave(ArmR, Prop.RotationZ, 150f, 10f, 2));
+                    motions.Add(Wave(ARM_L, Prop.RotationZ, -150f, 10f, 2));
+                    motions.Add(Wave(ARM_R, Prop.RotationZ, 150f, 10f, 2));
                     break;
                 case 1:
-                    motions.Add(Wave(ArmL, Prop.RotationX, -150f, 25f, 2));
-                    motions.Add(Wave(ArmR, Prop.RotationX, -150f, 25f, 2, 0.5f));
+                    motions.Add(Wave(ARM_L, Prop.RotationX, -150f, 25f, 2));
+                    motions.Add(Wave(ARM_R, Prop.RotationX, -150f, 25f, 2, 0.5f));
                     break;
                 case 2:
-                    motions.Add(Wave(ArmR, Prop.RotationZ, 120f, 50f, 2));
-                    motions.Add(Hold(ArmL, Prop.RotationZ, -20f));
+                    motions.Add(Wave(ARM_R, Prop.RotationZ, 120f, 50f, 2));
+                    motions.Add(Hold(ARM_L, Prop.RotationZ, -20f));
                     break;
                 default:
-                    motions.Add(Spin(ArmL, Prop.RotationX, 0f));
-                    motions.Add(Wave(ArmR, Prop.RotationZ, 160f, 8f, 2));
+                    motions.Add(Spin(ARM_L, Prop.RotationX, 0f));
+                    motions.Add(Wave(ARM_R, Prop.RotationZ, 160f, 8f, 2));
                     break;
             }
 
@@ -172,23 +173,23 @@ public static class SpectatorAnimations
     {
         // Head in the hands.
         yield return Clip("Defeat0", 2f, true,
-            Hold(ArmL, Prop.RotationX, -150f), Hold(ArmL, Prop.RotationZ, 25f),
-            Hold(ArmR, Prop.RotationX, -150f), Hold(ArmR, Prop.RotationZ, -25f),
-            Wave(Head, Prop.RotationX, 25f, 6f, 1), Hold(Chest, Prop.RotationX, 15f));
+            Hold(ARM_L, Prop.RotationX, -150f), Hold(ARM_L, Prop.RotationZ, 25f),
+            Hold(ARM_R, Prop.RotationX, -150f), Hold(ARM_R, Prop.RotationZ, -25f),
+            Wave(HEAD, Prop.RotationX, 25f, 6f, 1), Hold(CHEST, Prop.RotationX, 15f));
         // Slumped, shaking the head.
         yield return Clip("Defeat1", 1.6f, true,
-            Hold(Chest, Prop.RotationX, 22f), Wave(Head, Prop.RotationY, 0f, 25f, 2), Hold(Head, Prop.RotationX, 20f),
-            Hold(ArmL, Prop.RotationZ, -3f), Hold(ArmR, Prop.RotationZ, 3f), Hold(Hips, Prop.PositionY, HipsRest.Y - 0.04f));
+            Hold(CHEST, Prop.RotationX, 22f), Wave(HEAD, Prop.RotationY, 0f, 25f, 2), Hold(HEAD, Prop.RotationX, 20f),
+            Hold(ARM_L, Prop.RotationZ, -3f), Hold(ARM_R, Prop.RotationZ, 3f), Hold(HIPS, Prop.PositionY, hipsRest.Y - 0.04f));
         // Hands on the head.
         yield return Clip("Defeat2", 2.4f, true,
-            Hold(ArmL, Prop.RotationZ, -160f), Hold(ArmL, Prop.RotationX, -20f),
-            Hold(ArmR, Prop.RotationZ, 160f), Hold(ArmR, Prop.RotationX, -20f),
-            Wave(Chest, Prop.RotationX, -10f, 4f, 1), Wave(Head, Prop.RotationX, -20f, 5f, 1));
+            Hold(ARM_L, Prop.RotationZ, -160f), Hold(ARM_L, Prop.RotationX, -20f),
+            Hold(ARM_R, Prop.RotationZ, 160f), Hold(ARM_R, Prop.RotationX, -20f),
+            Wave(CHEST, Prop.RotationX, -10f, 4f, 1), Wave(HEAD, Prop.RotationX, -20f, 5f, 1));
         // A facepalm.
         yield return Clip("Defeat3", 2f, true,
-            Hold(ArmR, Prop.RotationX, -155f), Hold(ArmR, Prop.RotationZ, -30f),
-            Hold(Head, Prop.RotationX, 30f), Wave(Head, Prop.RotationY, 0f, 10f, 1),
-            Hold(ArmL, Prop.RotationZ, -5f), Hold(Chest, Prop.RotationX, 10f));
+            Hold(ARM_R, Prop.RotationX, -155f), Hold(ARM_R, Prop.RotationZ, -30f),
+            Hold(HEAD, Prop.RotationX, 30f), Wave(HEAD, Prop.RotationY, 0f, 10f, 1),
+            Hold(ARM_L, Prop.RotationZ, -5f), Hold(CHEST, Prop.RotationX, 10f));
     }
 
     private static AnimationClip Clip(string name, float length, bool looping, params Motion[] motions)
@@ -206,11 +207,11 @@ public static class SpectatorAnimations
 
     private static float RestY(string path) => path switch
     {
-        Hips => HipsRest.Y,
-        Chest => ChestRest.Y,
-        Head => HeadRest.Y,
-        ArmL => ArmLRest.Y,
-        _ => ArmRRest.Y,
+        HIPS => hipsRest.Y,
+        CHEST => chestRest.Y,
+        HEAD => headRest.Y,
+        ARM_L => armLRest.Y,
+        _ => armRRest.Y,
     };
 
     private static Motion Hold(string path, Prop property, float value) => new(path, property, value, 0f, 1, 0f, false);
@@ -221,7 +222,7 @@ public static class SpectatorAnimations
 
     /// <summary>Hops: the hips rise by up to <paramref name="height"/> and land, <paramref name="cycles"/> times per clip.</summary>
     private static Motion Bounce(string path, float height, int cycles = 1) =>
-        new(path, Prop.PositionY, HipsRest.Y + height / 2f, height / 2f, cycles, 0.75f, false);
+        new(path, Prop.PositionY, hipsRest.Y + height / 2f, height / 2f, cycles, 0.75f, false);
 
     /// <summary>Full turns about the axis, once per clip.</summary>
     private static Motion Spin(string path, Prop property, float start) => new(path, property, start, 360f, 1, 0f, true);

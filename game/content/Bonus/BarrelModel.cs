@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smackora.Combat;
 using static Smackora.Content.BonusModel;
 using static Smackora.Content.Primitives;
 
@@ -13,19 +14,19 @@ internal static class BarrelModel
         var barrel = Character<Barrel>(root);
         barrel.powerBarPosition = new Vector3(0f, 2.15f, 0.2f);
         var wood = Color.FromRgb(150, 110, 70);
-        Part(root, "Crate", PrimitiveShape.Cube, wood, new Vector3(0f, 0.35f, 0f), new Vector3(0.75f, 0.7f, 0.75f));
-        Part(root, "Plank", PrimitiveShape.Cube, Color.FromRgb(120, 85, 50), new Vector3(-0.376f, 0.35f, 0f), new Vector3(0.01f, 0.1f, 0.75f));
-        Part(root, "Pallet", PrimitiveShape.Cube, Color.FromRgb(120, 85, 50), new Vector3(0f, 0.76f, 0f), new Vector3(0.8f, 0.12f, 0.8f));
+        Part(root, "Crate", EPrimitiveShape.Cube, wood, new Vector3(0f, 0.35f, 0f), new Vector3(0.75f, 0.7f, 0.75f));
+        Part(root, "Plank", EPrimitiveShape.Cube, Color.FromRgb(120, 85, 50), new Vector3(-0.376f, 0.35f, 0f), new Vector3(0.01f, 0.1f, 0.75f));
+        Part(root, "Pallet", EPrimitiveShape.Cube, Color.FromRgb(120, 85, 50), new Vector3(0f, 0.76f, 0f), new Vector3(0.8f, 0.12f, 0.8f));
 
         // The drum itself is the slapped part and carries the dent.
-        var drum = Part(root, "Drum", PrimitiveShape.Cylinder, Color.FromRgb(30, 90, 160), new Vector3(0f, 1.27f, 0f), new Vector3(0.6f, 0.9f, 0.6f));
+        var drum = Part(root, "Drum", EPrimitiveShape.Cylinder, Color.FromRgb(30, 90, 160), new Vector3(0f, 1.27f, 0f), new Vector3(0.6f, 0.9f, 0.6f));
         var node = drum.SceneObject;
         Rocking(node, new Vector3(0f, -0.45f, 0f), mass: 40f, limitDegrees: 12f);
         node.AddComponent<BlendShapes>().AddShape("Dent", scaleAtFull: new Vector3(0f, -0.02f, -0.07f), offsetAtFull: new Vector3(0f, 0f, -0.02f));
         barrel.slappingPart = node;
 
-        var lid = Part(node, "Lid", PrimitiveShape.Cylinder, Color.FromRgb(25, 75, 135), new Vector3(0f, 0.46f, 0f), new Vector3(0.58f, 0.03f, 0.58f)).SceneObject;
-        Part(lid, "Bung", PrimitiveShape.Cylinder, Color.FromRgb(180, 180, 185), new Vector3(0.15f, 0.02f, 0.1f), new Vector3(0.06f, 0.03f, 0.06f));
+        var lid = Part(node, "Lid", EPrimitiveShape.Cylinder, Color.FromRgb(25, 75, 135), new Vector3(0f, 0.46f, 0f), new Vector3(0.58f, 0.03f, 0.58f)).SceneObject;
+        Part(lid, "Bung", EPrimitiveShape.Cylinder, Color.FromRgb(180, 180, 185), new Vector3(0.15f, 0.02f, 0.1f), new Vector3(0.06f, 0.03f, 0.06f));
         barrel.lastDisablePart = lid;
 
         var oil = Node(node, "Oil", new Vector3(0f, 0.2f, 0.3f));
@@ -46,12 +47,12 @@ internal static class BarrelModel
         // Hoops, the label and the spout come away.
         foreach (var y in new[] { -0.3f, 0.3f })
         {
-            Fragment(node, "Hoop", PrimitiveShape.Cylinder, Color.FromRgb(20, 60, 110), new Vector3(0f, y, 0f), new Vector3(0.63f, 0.04f, 0.63f));
+            Fragment(node, "Hoop", EPrimitiveShape.Cylinder, Color.FromRgb(20, 60, 110), new Vector3(0f, y, 0f), new Vector3(0.63f, 0.04f, 0.63f));
         }
 
-        var label = Fragment(node, "Label", PrimitiveShape.Cube, Color.FromRgb(245, 200, 30), new Vector3(-0.3f, 0f, 0f), new Vector3(0.01f, 0.26f, 0.26f));
-        Part(label, "Sign", PrimitiveShape.Cube, Color.Black, new Vector3(-0.006f, 0f, 0f), new Vector3(0.005f, 0.12f, 0.12f), new Vector3(45f, 0f, 0f));
-        Fragment(node, "Spout", PrimitiveShape.Cylinder, Color.FromRgb(180, 180, 185), new Vector3(0f, -0.3f, 0.3f), new Vector3(0.05f, 0.08f, 0.05f), new Vector3(90f, 0f, 0f));
+        var label = Fragment(node, "Label", EPrimitiveShape.Cube, Color.FromRgb(245, 200, 30), new Vector3(-0.3f, 0f, 0f), new Vector3(0.01f, 0.26f, 0.26f));
+        Part(label, "Sign", EPrimitiveShape.Cube, Color.Black, new Vector3(-0.006f, 0f, 0f), new Vector3(0.005f, 0.12f, 0.12f), new Vector3(45f, 0f, 0f));
+        Fragment(node, "Spout", EPrimitiveShape.Cylinder, Color.FromRgb(180, 180, 185), new Vector3(0f, -0.3f, 0.3f), new Vector3(0.05f, 0.08f, 0.05f), new Vector3(90f, 0f, 0f));
         return root;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smackora.Combat;
 using static Smackora.Content.Primitives;
 
 namespace Smackora.Content;
@@ -10,8 +11,8 @@ namespace Smackora.Content;
 /// </summary>
 internal static class BonusModel
 {
-    public const string SolidTag = "BonusItemSolid";
-    public const string BrokenTag = "BonusItemBroken";
+    public const string SOLID_TAG = "BonusItemSolid";
+    public const string BROKEN_TAG = "BonusItemBroken";
 
     /// <summary>An empty node, optionally tagged.</summary>
     public static SceneObject Node(SceneObject parent, string name, Vector3 position, string? tag = null)
@@ -26,7 +27,7 @@ internal static class BonusModel
     }
 
     /// <summary>A fragment: a primitive part that a hit can knock off.</summary>
-    public static SceneObject Fragment(SceneObject parent, string name, PrimitiveShape shape, Color color, Vector3 position, Vector3 size, Vector3 euler = default)
+    public static SceneObject Fragment(SceneObject parent, string name, EPrimitiveShape shape, Color color, Vector3 position, Vector3 size, Vector3 euler = default)
     {
         var node = Part(parent, name, shape, color, position, size, euler).SceneObject;
         node.AddComponent<DamagedParts>();
@@ -104,12 +105,12 @@ internal static class BonusModel
     /// </summary>
     public static void Gallows(SceneObject root, float height, Color wood)
     {
-        const float back = -0.6f;
-        Part(root, "Foot", PrimitiveShape.Cube, wood, new Vector3(0f, 0.03f, back), new Vector3(0.6f, 0.06f, 0.6f));
-        Part(root, "Post", PrimitiveShape.Cube, wood, new Vector3(0f, height / 2f, back), new Vector3(0.1f, height, 0.1f));
-        Part(root, "Arm", PrimitiveShape.Cube, wood, new Vector3(0f, height, back / 2f), new Vector3(0.08f, 0.08f, -back + 0.1f));
-        Part(root, "Brace", PrimitiveShape.Cube, wood, new Vector3(0f, height - 0.18f, back + 0.15f), new Vector3(0.06f, 0.45f, 0.06f), new Vector3(45f, 0f, 0f));
-        Part(root, "Hook", PrimitiveShape.Cylinder, Color.FromRgb(90, 90, 95), new Vector3(0f, height - 0.07f, 0f), new Vector3(0.03f, 0.08f, 0.03f));
+        const float BACK = -0.6f;
+        Part(root, "Foot", EPrimitiveShape.Cube, wood, new Vector3(0f, 0.03f, BACK), new Vector3(0.6f, 0.06f, 0.6f));
+        Part(root, "Post", EPrimitiveShape.Cube, wood, new Vector3(0f, height / 2f, BACK), new Vector3(0.1f, height, 0.1f));
+        Part(root, "Arm", EPrimitiveShape.Cube, wood, new Vector3(0f, height, BACK / 2f), new Vector3(0.08f, 0.08f, -BACK + 0.1f));
+        Part(root, "Brace", EPrimitiveShape.Cube, wood, new Vector3(0f, height - 0.18f, BACK + 0.15f), new Vector3(0.06f, 0.45f, 0.06f), new Vector3(45f, 0f, 0f));
+        Part(root, "Hook", EPrimitiveShape.Cylinder, Color.FromRgb(90, 90, 95), new Vector3(0f, height - 0.07f, 0f), new Vector3(0.03f, 0.08f, 0.03f));
     }
 
     /// <summary>A burst of particles that plays once and removes itself.</summary>

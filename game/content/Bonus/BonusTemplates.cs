@@ -6,13 +6,13 @@ namespace Smackora.Content;
 /// </summary>
 public static class BonusTemplates
 {
-    public const string Folder = "Enemies/Bonus/";
-    public const string Confetti = "Effects/Confetti";
-    public const string DustSmall = "Effects/SandDustSmall";
-    public const string DustRegular = "Effects/SandDustRegular";
+    public const string FOLDER = "Enemies/Bonus/";
+    public const string CONFETTI = "Effects/Confetti";
+    public const string DUST_SMALL = "Effects/SandDustSmall";
+    public const string DUST_REGULAR = "Effects/SandDustRegular";
 
     /// <summary>Every object name with its builder, in the order the generated list brings them.</summary>
-    public static readonly IReadOnlyList<(string Name, Func<SceneObject> Build)> Objects =
+    public static readonly IReadOnlyList<(string Name, Func<SceneObject> Build)> objects =
     [
         ("Pinata", PinataModel.Build),
         ("Scooter", ScooterModel.Build),
@@ -28,14 +28,14 @@ public static class BonusTemplates
 
     public static void Register()
     {
-        foreach (var (name, build) in Objects)
+        foreach (var (name, build) in objects)
         {
-            Templates.Register(Folder + name, () => Grounded(build()));
+            Templates.Register(FOLDER + name, () => Grounded(build()));
         }
 
-        Templates.Register(Confetti, BuildConfetti);
-        Templates.Register(DustSmall, () => BuildDust("SandDustSmall", count: 10, speed: 0.6f, size: 0.06f, seed: 51));
-        Templates.Register(DustRegular, () => BuildDust("SandDustRegular", count: 28, speed: 1.4f, size: 0.1f, seed: 52));
+        Templates.Register(CONFETTI, BuildConfetti);
+        Templates.Register(DUST_SMALL, () => BuildDust("SandDustSmall", count: 10, speed: 0.6f, size: 0.06f, seed: 51));
+        Templates.Register(DUST_REGULAR, () => BuildDust("SandDustRegular", count: 28, speed: 1.4f, size: 0.1f, seed: 52));
     }
 
     private static SceneObject Grounded(SceneObject model)

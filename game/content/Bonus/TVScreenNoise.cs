@@ -1,3 +1,5 @@
+using Smackora.Combat;
+
 namespace Smackora.Content;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Smackora.Content;
 /// </summary>
 public sealed class TVScreenNoise : Component
 {
-    private static readonly Color Picture = Color.FromRgb(90, 160, 210);
+    private static readonly Color picture = Color.FromRgb(90, 160, 210);
 
     private MeshRenderer? screen;
 
@@ -19,9 +21,9 @@ public sealed class TVScreenNoise : Component
             return;
         }
 
-        if (screen.GetFloat(TV.NoiseParameter) <= 0f)
+        if (screen.GetFloat(TV.NOISE_PARAMETER) <= 0f)
         {
-            screen.Color = Picture;
+            screen.Color = picture;
             return;
         }
 

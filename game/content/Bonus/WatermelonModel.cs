@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smackora.Combat;
 using static Smackora.Content.BonusModel;
 using static Smackora.Content.Primitives;
 
@@ -24,22 +25,22 @@ internal static class WatermelonModel
         var stripe = Color.FromRgb(130, 190, 80);
         var size = new Vector3(0.5f, 0.42f, 0.42f);
 
-        var solid = Node(fruit, "Solid", Vector3.Zero, SolidTag);
-        Part(solid, "Rind", PrimitiveShape.Sphere, rind, Vector3.Zero, size);
+        var solid = Node(fruit, "Solid", Vector3.Zero, SOLID_TAG);
+        Part(solid, "Rind", EPrimitiveShape.Sphere, rind, Vector3.Zero, size);
         for (var i = 0; i < 4; i++)
         {
-            Part(solid, "Stripe", PrimitiveShape.Sphere, stripe, Vector3.Zero, new Vector3(0.505f, 0.425f, 0.07f), new Vector3(45f * i, 0f, 0f));
+            Part(solid, "Stripe", EPrimitiveShape.Sphere, stripe, Vector3.Zero, new Vector3(0.505f, 0.425f, 0.07f), new Vector3(45f * i, 0f, 0f));
         }
 
-        Part(solid, "Stem", PrimitiveShape.Cylinder, Color.FromRgb(110, 80, 40), new Vector3(0f, 0.21f, 0f), new Vector3(0.03f, 0.05f, 0.03f));
+        Part(solid, "Stem", EPrimitiveShape.Cylinder, Color.FromRgb(110, 80, 40), new Vector3(0f, 0.21f, 0f), new Vector3(0.03f, 0.05f, 0.03f));
 
-        var broken = Node(fruit, "Broken", Vector3.Zero, BrokenTag);
-        Part(broken, "Rind", PrimitiveShape.Sphere, rind, Vector3.Zero, size);
-        Part(broken, "Flesh", PrimitiveShape.Sphere, Color.FromRgb(230, 50, 60), new Vector3(-0.05f, 0.03f, 0f), new Vector3(0.44f, 0.38f, 0.38f));
-        Part(broken, "Crack", PrimitiveShape.Cube, Color.FromRgb(20, 40, 20), new Vector3(-0.2f, 0.02f, 0f), new Vector3(0.02f, 0.3f, 0.04f), new Vector3(0f, 0f, 20f));
+        var broken = Node(fruit, "Broken", Vector3.Zero, BROKEN_TAG);
+        Part(broken, "Rind", EPrimitiveShape.Sphere, rind, Vector3.Zero, size);
+        Part(broken, "Flesh", EPrimitiveShape.Sphere, Color.FromRgb(230, 50, 60), new Vector3(-0.05f, 0.03f, 0f), new Vector3(0.44f, 0.38f, 0.38f));
+        Part(broken, "Crack", EPrimitiveShape.Cube, Color.FromRgb(20, 40, 20), new Vector3(-0.2f, 0.02f, 0f), new Vector3(0.02f, 0.3f, 0.04f), new Vector3(0f, 0f, 20f));
         foreach (var (y, z) in new[] { (0.1f, -0.08f), (0.02f, 0.06f), (-0.06f, -0.02f), (0.12f, 0.1f) })
         {
-            Part(broken, "Seed", PrimitiveShape.Sphere, Color.FromRgb(25, 20, 15), new Vector3(-0.26f, y, z), new Vector3(0.02f, 0.035f, 0.02f));
+            Part(broken, "Seed", EPrimitiveShape.Sphere, Color.FromRgb(25, 20, 15), new Vector3(-0.26f, y, z), new Vector3(0.02f, 0.035f, 0.02f));
         }
 
         // Chunks of rind come away.
@@ -52,7 +53,7 @@ internal static class WatermelonModel
             (new Vector3(0.05f, 0.08f, -0.18f), new Vector3(25f, 0f, 0f)),
         })
         {
-            Fragment(fruit, "RindChunk", PrimitiveShape.Cube, rind, position, new Vector3(0.12f, 0.1f, 0.04f), euler);
+            Fragment(fruit, "RindChunk", EPrimitiveShape.Cube, rind, position, new Vector3(0.12f, 0.1f, 0.04f), euler);
         }
 
         return root;
@@ -61,8 +62,8 @@ internal static class WatermelonModel
     /// <summary>A stone pedestal of <paramref name="height"/> with a plinth and a top slab.</summary>
     internal static void Pedestal(SceneObject root, float height, Color stone)
     {
-        Part(root, "Plinth", PrimitiveShape.Cube, stone, new Vector3(0f, 0.06f, 0f), new Vector3(0.6f, 0.12f, 0.6f));
-        Part(root, "Column", PrimitiveShape.Cylinder, stone, new Vector3(0f, height / 2f, 0f), new Vector3(0.4f, height, 0.4f));
-        Part(root, "Slab", PrimitiveShape.Cube, stone, new Vector3(0f, height - 0.04f, 0f), new Vector3(0.55f, 0.08f, 0.55f));
+        Part(root, "Plinth", EPrimitiveShape.Cube, stone, new Vector3(0f, 0.06f, 0f), new Vector3(0.6f, 0.12f, 0.6f));
+        Part(root, "Column", EPrimitiveShape.Cylinder, stone, new Vector3(0f, height / 2f, 0f), new Vector3(0.4f, height, 0.4f));
+        Part(root, "Slab", EPrimitiveShape.Cube, stone, new Vector3(0f, height - 0.04f, 0f), new Vector3(0.55f, 0.08f, 0.55f));
     }
 }

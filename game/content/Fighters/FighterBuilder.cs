@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smackora.Combat;
 using static Smackora.Content.Primitives;
 using static Smackora.Content.Wardrobe;
 
@@ -13,40 +14,40 @@ namespace Smackora.Content;
 /// </summary>
 public static class FighterBuilder
 {
-    public const string NormalHeadName = "NormalHead";
-    public const string SlappedHeadName = "SlappedHead";
-    public const string CharacterTag = "Character";
+    public const string NORMAL_HEAD_NAME = "NormalHead";
+    public const string SLAPPED_HEAD_NAME = "SlappedHead";
+    public const string CHARACTER_TAG = "Character";
 
     /// <summary>Where the head's middle sits above the head bone.</summary>
-    public static readonly Vector3 HeadCentre = new(0f, 0.13f, 0f);
+    public static readonly Vector3 headCentre = new(0f, 0.13f, 0f);
 
     /// <summary>Heads are drawn a little large, as cartoon heads are; everything on the head scales with them.</summary>
-    public const float HeadScale = 1.15f;
+    public const float HEAD_SCALE = 1.15f;
 
     /// <summary>The node under the head bone at the head's middle that carries the heads, hair, helmet and marks.</summary>
-    public const string HeadPivotName = "HeadPivot";
+    public const string HEAD_PIVOT_NAME = "HeadPivot";
 
-    private static readonly Color MarkPlaster = Color.FromRgb(235, 205, 160);
-    private static readonly Color MarkBump = Color.FromRgb(170, 60, 110);
-    private static readonly Color MarkTooth = Color.FromRgb(250, 250, 240);
-    private static readonly Color MarkRip = Color.FromRgb(60, 45, 40);
-    private static readonly Color HelmetColor = Color.FromRgb(120, 135, 160);
-    private static readonly Color BandColor = Color.FromRgb(245, 245, 240);
+    private static readonly Color markPlaster = Color.FromRgb(235, 205, 160);
+    private static readonly Color markBump = Color.FromRgb(170, 60, 110);
+    private static readonly Color markTooth = Color.FromRgb(250, 250, 240);
+    private static readonly Color markRip = Color.FromRgb(60, 45, 40);
+    private static readonly Color helmetColor = Color.FromRgb(120, 135, 160);
+    private static readonly Color bandColor = Color.FromRgb(245, 245, 240);
 
     public static FighterRig Build(FighterLook look, bool isPlayer)
     {
         var root = new SceneObject(look.Name) { LocalScale = new Vector3(look.Scale) };
         var rig = new FighterRig(root, look);
-        for (var i = 0; i < FighterBones.Count; i++)
+        for (var i = 0; i < FighterBones.COUNT; i++)
         {
-            var bone = (FighterBone)i;
+            var bone = (EFighterBone)i;
             var parent = FighterBones.Parent(bone) is { } p ? rig.Bone(p) : root;
             rig.Bones[i] = new SceneObject(FighterBones.Name(bone), parent) { LocalPosition = FighterBones.RestOffset(bone) };
         }
 
         // The blob follows the hips, so it stays under a fighter who falls.
         var shadow = root.AddComponent<BlobShadow>();
-        shadow.Target = rig.Bone(FighterBone.Hips);
+        shadow.Target = rig.Bone(EFighterBone.Hips);
         shadow.Radius = 0.34f * look.Girth;
         Body(rig);
         Heads(rig, isPlayer);
@@ -67,34 +68,34 @@ public static class FighterBuilder
     {
         var look = rig.Look;
         var g = look.Girth;
-        Part(rig.Bone(FighterBone.Hips), "Pelvis", PrimitiveShape.Capsule, look.Trousers, new Vector3(0f, -0.03f, 0f), new Vector3(0.34f * g, 0.24f, 0.22f * g));
-        Part(rig.Bone(FighterBone.Spine), "Belly", PrimitiveShape.Capsule, look.Shirt, new Vector3(0f, 0.13f, 0.01f * g), new Vector3(0.35f * g, 0.42f, 0.23f * g * g));
-        Part(rig.Bone(FighterBone.Chest), "Torso", PrimitiveShape.Capsule, look.Shirt, new Vector3(0f, 0.11f, 0f), new Vector3(0.42f * g, 0.38f, 0.25f * g));
-        Part(rig.Bone(FighterBone.Neck), "NeckSkin", PrimitiveShape.Cylinder, look.Skin, new Vector3(0f, -0.02f, 0f), new Vector3(0.1f * MathF.Sqrt(g), 0.14f, 0.1f * MathF.Sqrt(g)));
-        foreach (var (arm, fore, hand) in new[] { (FighterBone.LeftArm, FighterBone.LeftForeArm, FighterBone.LeftHand), (FighterBone.RightArm, FighterBone.RightForeArm, FighterBone.RightHand) })
+        Part(rig.Bone(EFighterBone.Hips), "Pelvis", EPrimitiveShape.Capsule, look.Trousers, new Vector3(0f, -0.03f, 0f), new Vector3(0.34f * g, 0.24f, 0.22f * g));
+        Part(rig.Bone(EFighterBone.Spine), "Belly", EPrimitiveShape.Capsule, look.Shirt, new Vector3(0f, 0.13f, 0.01f * g), new Vector3(0.35f * g, 0.42f, 0.23f * g * g));
+        Part(rig.Bone(EFighterBone.Chest), "Torso", EPrimitiveShape.Capsule, look.Shirt, new Vector3(0f, 0.11f, 0f), new Vector3(0.42f * g, 0.38f, 0.25f * g));
+        Part(rig.Bone(EFighterBone.Neck), "NeckSkin", EPrimitiveShape.Cylinder, look.Skin, new Vector3(0f, -0.02f, 0f), new Vector3(0.1f * MathF.Sqrt(g), 0.14f, 0.1f * MathF.Sqrt(g)));
+        foreach (var (arm, fore, hand) in new[] { (EFighterBone.LeftArm, EFighterBone.LeftForeArm, EFighterBone.LeftHand), (EFighterBone.RightArm, EFighterBone.RightForeArm, EFighterBone.RightHand) })
         {
-            Part(rig.Bone(arm), "UpperArm", PrimitiveShape.Capsule, look.Sleeves, new Vector3(0f, -0.13f, 0f), new Vector3(0.11f * g, 0.32f, 0.11f * g));
-            Part(rig.Bone(fore), "Forearm", PrimitiveShape.Capsule, look.ShortSleeves ? look.Skin : look.Sleeves, new Vector3(0f, -0.12f, 0f), new Vector3(0.09f * g, 0.28f, 0.09f * g));
-            Part(rig.Bone(hand), "Hand", PrimitiveShape.Sphere, look.Skin, new Vector3(0f, -0.06f, 0.005f), new Vector3(0.085f, 0.13f, 0.055f));
+            Part(rig.Bone(arm), "UpperArm", EPrimitiveShape.Capsule, look.Sleeves, new Vector3(0f, -0.13f, 0f), new Vector3(0.11f * g, 0.32f, 0.11f * g));
+            Part(rig.Bone(fore), "Forearm", EPrimitiveShape.Capsule, look.ShortSleeves ? look.Skin : look.Sleeves, new Vector3(0f, -0.12f, 0f), new Vector3(0.09f * g, 0.28f, 0.09f * g));
+            Part(rig.Bone(hand), "Hand", EPrimitiveShape.Sphere, look.Skin, new Vector3(0f, -0.06f, 0.005f), new Vector3(0.085f, 0.13f, 0.055f));
         }
 
-        foreach (var (up, low, foot) in new[] { (FighterBone.LeftUpLeg, FighterBone.LeftLeg, FighterBone.LeftFoot), (FighterBone.RightUpLeg, FighterBone.RightLeg, FighterBone.RightFoot) })
+        foreach (var (up, low, foot) in new[] { (EFighterBone.LeftUpLeg, EFighterBone.LeftLeg, EFighterBone.LeftFoot), (EFighterBone.RightUpLeg, EFighterBone.RightLeg, EFighterBone.RightFoot) })
         {
-            Part(rig.Bone(up), "Thigh", PrimitiveShape.Capsule, look.Trousers, new Vector3(0f, -0.22f, 0f), new Vector3(0.15f * g, 0.5f, 0.15f * g));
-            Part(rig.Bone(low), "Shin", PrimitiveShape.Capsule, look.Trousers, new Vector3(0f, -0.22f, 0f), new Vector3(0.12f * g, 0.48f, 0.12f * g));
-            Part(rig.Bone(foot), "Shoe", PrimitiveShape.Cube, look.Shoes, new Vector3(0f, -0.02f, 0.05f), new Vector3(0.11f, 0.07f, 0.24f));
+            Part(rig.Bone(up), "Thigh", EPrimitiveShape.Capsule, look.Trousers, new Vector3(0f, -0.22f, 0f), new Vector3(0.15f * g, 0.5f, 0.15f * g));
+            Part(rig.Bone(low), "Shin", EPrimitiveShape.Capsule, look.Trousers, new Vector3(0f, -0.22f, 0f), new Vector3(0.12f * g, 0.48f, 0.12f * g));
+            Part(rig.Bone(foot), "Shoe", EPrimitiveShape.Cube, look.Shoes, new Vector3(0f, -0.02f, 0.05f), new Vector3(0.11f, 0.07f, 0.24f));
         }
     }
 
     private static SceneObject HeadPivot(FighterRig rig) =>
-        rig.Bone(FighterBone.Head).FindChild(HeadPivotName)
-        ?? new SceneObject(HeadPivotName, rig.Bone(FighterBone.Head)) { LocalPosition = HeadCentre, LocalScale = new Vector3(HeadScale) };
+        rig.Bone(EFighterBone.Head).FindChild(HEAD_PIVOT_NAME)
+        ?? new SceneObject(HEAD_PIVOT_NAME, rig.Bone(EFighterBone.Head)) { LocalPosition = headCentre, LocalScale = new Vector3(HEAD_SCALE) };
 
     private static void Heads(FighterRig rig, bool isPlayer)
     {
         var head = HeadPivot(rig);
-        rig.NormalHead = Head(head, NormalHeadName, rig.Look, FaceState.Normal, withHair: !isPlayer);
-        rig.SlappedHead = Head(head, SlappedHeadName, rig.Look, FaceState.Slapped, withHair: !isPlayer);
+        rig.NormalHead = Head(head, NORMAL_HEAD_NAME, rig.Look, EFaceState.Normal, withHair: !isPlayer);
+        rig.SlappedHead = Head(head, SLAPPED_HEAD_NAME, rig.Look, EFaceState.Slapped, withHair: !isPlayer);
         rig.SlappedHead.SetActive(false);
         if (!isPlayer)
         {
@@ -102,7 +103,7 @@ public static class FighterBuilder
         }
 
         // The player's fighter keeps each head's hair apart from it, so the helmet can hide the hair alone.
-        rig.BruisedHead = Head(head, "BruisedHead", rig.Look, FaceState.Bruised, withHair: false);
+        rig.BruisedHead = Head(head, "BruisedHead", rig.Look, EFaceState.Bruised, withHair: false);
         rig.BruisedHead.SetActive(false);
         rig.MainHair = HairObject(head, "MainHair", rig.Look, 0f);
         rig.BruisedHair = HairObject(head, "BruisedHair", rig.Look, 0.5f);
@@ -111,18 +112,18 @@ public static class FighterBuilder
         rig.SlappedHair.SetActive(false);
 
         rig.HeadBand = new SceneObject("HeadBand", head) { LocalPosition = new Vector3(0f, 0.07f, 0f), LocalEulerAngles = new Vector3(-6f, 0f, 6f) };
-        Part(rig.HeadBand, "Bandage", PrimitiveShape.Cylinder, BandColor, Vector3.Zero, new Vector3(0.29f, 0.06f, 0.3f));
-        Part(rig.HeadBand, "Cross", PrimitiveShape.Cube, Color.FromRgb(220, 40, 40), new Vector3(0.05f, 0f, 0.14f), new Vector3(0.05f, 0.035f, 0.02f));
+        Part(rig.HeadBand, "Bandage", EPrimitiveShape.Cylinder, bandColor, Vector3.Zero, new Vector3(0.29f, 0.06f, 0.3f));
+        Part(rig.HeadBand, "Cross", EPrimitiveShape.Cube, Color.FromRgb(220, 40, 40), new Vector3(0.05f, 0f, 0.14f), new Vector3(0.05f, 0.035f, 0.02f));
         rig.HeadBand.SetActive(false);
     }
 
-    private static SceneObject Head(SceneObject pivot, string name, FighterLook look, FaceState state, bool withHair)
+    private static SceneObject Head(SceneObject pivot, string name, FighterLook look, EFaceState state, bool withHair)
     {
         var head = new SceneObject(name, pivot);
         Face(head, look, state);
         if (withHair)
         {
-            Hair(new SceneObject("Hair", head), look, state == FaceState.Slapped ? 1f : 0f);
+            Hair(new SceneObject("Hair", head), look, state == EFaceState.Slapped ? 1f : 0f);
         }
 
         return head;
@@ -140,18 +141,18 @@ public static class FighterBuilder
     private static void Ragdoll(FighterRig rig)
     {
         var group = rig.Root;
-        Body(rig, FighterBone.Hips, 12f, null, box: new Vector3(0.32f, 0.2f, 0.21f), center: Vector3.Zero);
-        Body(rig, FighterBone.Chest, 12f, FighterBone.Hips, box: new Vector3(0.38f, 0.48f, 0.24f), center: new Vector3(0f, 0.02f, 0f), anchor: new Vector3(0f, -0.22f, 0f), axis: Vector3.UnitY, swing: 30f, twist: 25f);
-        Body(rig, FighterBone.Head, 5f, FighterBone.Chest, sphere: 0.15f * HeadScale, center: HeadCentre, anchor: new Vector3(0f, -0.08f, 0f), axis: Vector3.UnitY, swing: 35f, twist: 40f);
-        foreach (var (arm, fore) in new[] { (FighterBone.LeftArm, FighterBone.LeftForeArm), (FighterBone.RightArm, FighterBone.RightForeArm) })
+        Body(rig, EFighterBone.Hips, 12f, null, box: new Vector3(0.32f, 0.2f, 0.21f), center: Vector3.Zero);
+        Body(rig, EFighterBone.Chest, 12f, EFighterBone.Hips, box: new Vector3(0.38f, 0.48f, 0.24f), center: new Vector3(0f, 0.02f, 0f), anchor: new Vector3(0f, -0.22f, 0f), axis: Vector3.UnitY, swing: 30f, twist: 25f);
+        Body(rig, EFighterBone.Head, 5f, EFighterBone.Chest, sphere: 0.15f * HEAD_SCALE, center: headCentre, anchor: new Vector3(0f, -0.08f, 0f), axis: Vector3.UnitY, swing: 35f, twist: 40f);
+        foreach (var (arm, fore) in new[] { (EFighterBone.LeftArm, EFighterBone.LeftForeArm), (EFighterBone.RightArm, EFighterBone.RightForeArm) })
         {
-            Body(rig, arm, 2.5f, FighterBone.Chest, capsule: (0.06f, 0.32f), center: new Vector3(0f, -0.14f, 0f), axis: -Vector3.UnitY, swing: 80f, twist: 40f);
+            Body(rig, arm, 2.5f, EFighterBone.Chest, capsule: (0.06f, 0.32f), center: new Vector3(0f, -0.14f, 0f), axis: -Vector3.UnitY, swing: 80f, twist: 40f);
             Body(rig, fore, 2f, arm, capsule: (0.055f, 0.38f), center: new Vector3(0f, -0.17f, 0f), axis: -Vector3.UnitY, swing: 70f, twist: 20f);
         }
 
-        foreach (var (up, low) in new[] { (FighterBone.LeftUpLeg, FighterBone.LeftLeg), (FighterBone.RightUpLeg, FighterBone.RightLeg) })
+        foreach (var (up, low) in new[] { (EFighterBone.LeftUpLeg, EFighterBone.LeftLeg), (EFighterBone.RightUpLeg, EFighterBone.RightLeg) })
         {
-            Body(rig, up, 6f, FighterBone.Hips, capsule: (0.075f, 0.5f), center: new Vector3(0f, -0.22f, 0f), axis: -Vector3.UnitY, swing: 60f, twist: 20f);
+            Body(rig, up, 6f, EFighterBone.Hips, capsule: (0.075f, 0.5f), center: new Vector3(0f, -0.22f, 0f), axis: -Vector3.UnitY, swing: 60f, twist: 20f);
             Body(rig, low, 4f, up, capsule: (0.065f, 0.52f), center: new Vector3(0f, -0.25f, 0.01f), axis: -Vector3.UnitY, swing: 60f, twist: 10f);
         }
 
@@ -161,12 +162,12 @@ public static class FighterBuilder
         }
     }
 
-    private static void Body(FighterRig rig, FighterBone bone, float mass, FighterBone? joinedTo,
+    private static void Body(FighterRig rig, EFighterBone bone, float mass, EFighterBone? joinedTo,
         Vector3 box = default, float sphere = 0f, (float Radius, float Height) capsule = default,
         Vector3 center = default, Vector3 anchor = default, Vector3 axis = default, float swing = 0f, float twist = 0f)
     {
         var node = rig.Bone(bone);
-        node.Tag = CharacterTag;
+        node.Tag = CHARACTER_TAG;
         Collider collider;
         if (box != Vector3.Zero)
         {
@@ -182,7 +183,7 @@ public static class FighterBuilder
             {
                 c.Radius = capsule.Radius;
                 c.Height = capsule.Height;
-                c.Axis = CapsuleAxis.Y;
+                c.Axis = ECapsuleAxis.Y;
             });
         }
 
@@ -192,7 +193,7 @@ public static class FighterBuilder
         body.Mass = mass;
 
         // Stiff enough in the air that a knock-down tumbles rather than flails.
-        body.AngularDrag = bone == FighterBone.Hips ? 6f : 2f;
+        body.AngularDrag = bone == EFighterBone.Hips ? 6f : 2f;
         body.Drag = 0.3f;
         rig.Bodies.Add(body);
         if (joinedTo is { } parent)
@@ -212,13 +213,13 @@ public static class FighterBuilder
     {
         var head = HeadPivot(rig);
         var g = rig.Look.Girth;
-        Mark(rig, head, "Plaster", PrimitiveShape.Cube, MarkPlaster, new Vector3(0.085f, -0.03f, 0.105f), new Vector3(0.075f, 0.028f, 0.014f), new Vector3(0f, 20f, 35f));
-        Mark(rig, head, "BumpMark", PrimitiveShape.Sphere, MarkBump, new Vector3(-0.05f, 0.13f, 0.08f), new Vector3(0.06f, 0.05f, 0.06f), Vector3.Zero);
-        Mark(rig, head, "Tooth", PrimitiveShape.Cube, MarkTooth, new Vector3(0.018f, -0.076f, 0.128f), new Vector3(0.02f, 0.026f, 0.012f), Vector3.Zero);
-        Mark(rig, rig.Bone(FighterBone.Chest), "ShirtRip", PrimitiveShape.Cube, MarkRip, new Vector3(0.09f, 0.1f, 0.122f * g), new Vector3(0.08f, 0.06f, 0.012f), new Vector3(0f, 0f, 20f));
+        Mark(rig, head, "Plaster", EPrimitiveShape.Cube, markPlaster, new Vector3(0.085f, -0.03f, 0.105f), new Vector3(0.075f, 0.028f, 0.014f), new Vector3(0f, 20f, 35f));
+        Mark(rig, head, "BumpMark", EPrimitiveShape.Sphere, markBump, new Vector3(-0.05f, 0.13f, 0.08f), new Vector3(0.06f, 0.05f, 0.06f), Vector3.Zero);
+        Mark(rig, head, "Tooth", EPrimitiveShape.Cube, markTooth, new Vector3(0.018f, -0.076f, 0.128f), new Vector3(0.02f, 0.026f, 0.012f), Vector3.Zero);
+        Mark(rig, rig.Bone(EFighterBone.Chest), "ShirtRip", EPrimitiveShape.Cube, markRip, new Vector3(0.09f, 0.1f, 0.122f * g), new Vector3(0.08f, 0.06f, 0.012f), new Vector3(0f, 0f, 20f));
     }
 
-    private static void Mark(FighterRig rig, SceneObject parent, string name, PrimitiveShape shape, Color color, Vector3 position, Vector3 size, Vector3 euler)
+    private static void Mark(FighterRig rig, SceneObject parent, string name, EPrimitiveShape shape, Color color, Vector3 position, Vector3 size, Vector3 euler)
     {
         var mark = new SceneObject(name, parent) { LocalPosition = position, LocalEulerAngles = euler };
         var renderer = mark.AddComponent<MeshRenderer>();
@@ -247,15 +248,15 @@ public static class FighterBuilder
         rig.Helmet.SetActive(false);
 
         rig.HelmetHair = new SceneObject("HelmetHair", head);
-        if (look.HairStyle != HairStyle.Bald)
+        if (look.HairStyle != EHairStyle.Bald)
         {
-            Part(rig.HelmetHair, "Fringe", PrimitiveShape.Sphere, look.Hair, new Vector3(0f, 0.02f, -0.1f), new Vector3(0.27f, 0.14f, 0.12f));
+            Part(rig.HelmetHair, "Fringe", EPrimitiveShape.Sphere, look.Hair, new Vector3(0f, 0.02f, -0.1f), new Vector3(0.27f, 0.14f, 0.12f));
         }
 
         rig.HelmetHair.SetActive(false);
 
         var animation = new SceneObject("HelmetAnimation", head) { LocalPosition = at };
-        HelmetShell(animation, HelmetGraph.AnimatedHelmet, Vector3.Zero);
+        HelmetShell(animation, HelmetGraph.ANIMATED_HELMET, Vector3.Zero);
         var machine = animation.AddComponent<AnimationStateMachine>();
         machine.Graph = HelmetGraph.Graph;
         rig.HelmetAnimator = machine;
@@ -266,20 +267,20 @@ public static class FighterBuilder
     {
         var shell = new SceneObject(name, parent) { LocalPosition = position };
         var renderer = shell.AddComponent<MeshRenderer>();
-        renderer.Shape = PrimitiveShape.Sphere;
-        renderer.Color = HelmetColor;
+        renderer.Shape = EPrimitiveShape.Sphere;
+        renderer.Color = helmetColor;
         renderer.Size = new Vector3(0.32f, 0.23f, 0.33f);
-        Part(shell, "Badge", PrimitiveShape.Sphere, Color.FromRgb(230, 190, 40), new Vector3(0f, 0.03f, 0.15f), new Vector3(0.07f, 0.07f, 0.02f));
-        Part(shell, "Rim", PrimitiveShape.Cylinder, Color.Lerp(HelmetColor, Color.Black, 0.3f), new Vector3(0f, -0.07f, 0f), new Vector3(0.31f, 0.02f, 0.32f));
+        Part(shell, "Badge", EPrimitiveShape.Sphere, Color.FromRgb(230, 190, 40), new Vector3(0f, 0.03f, 0.15f), new Vector3(0.07f, 0.07f, 0.02f));
+        Part(shell, "Rim", EPrimitiveShape.Cylinder, Color.Lerp(helmetColor, Color.Black, 0.3f), new Vector3(0f, -0.07f, 0f), new Vector3(0.31f, 0.02f, 0.32f));
         return shell;
     }
 
     private static void HandFlames(FighterRig rig)
     {
-        rig.HandFireLeft = Flame(Anchor(rig.Bone(FighterBone.LeftHand)), "HandFireLeft");
-        rig.HandFireRight = Flame(Anchor(rig.Bone(FighterBone.RightHand)), "HandFireRight");
+        rig.HandFireLeft = Flame(Anchor(rig.Bone(EFighterBone.LeftHand)), "HandFireLeft");
+        rig.HandFireRight = Flame(Anchor(rig.Bone(EFighterBone.RightHand)), "HandFireRight");
 
-        var hand = rig.Bone(FighterBone.RightHand);
+        var hand = rig.Bone(EFighterBone.RightHand);
         rig.HandFireCharge = Effect(hand, "HandFireCharge", new Vector3(0f, -0.06f, 0f), looping: true, rate: 30f, lifetime: 0.6f, speed: 0.15f, size: 0.07f, radius: 0.14f, Color.FromRgb(255, 220, 90), new Vector3(0f, 0.6f, 0f), seed: 41);
         rig.HandFireExplosion = Effect(hand, "HandFireExplosion", new Vector3(0f, -0.06f, 0f), looping: false, rate: 0f, lifetime: 0.45f, speed: 1.6f, size: 0.07f, radius: 0.04f, Color.FromRgb(255, 120, 30), new Vector3(0f, -1f, 0f), seed: 42);
         rig.HandFireExplosion.Burst = 24;

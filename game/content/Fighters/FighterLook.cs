@@ -12,13 +12,13 @@ public sealed record FighterLook(string Name)
     public Color Sleeves { get; init; } = Color.FromRgb(60, 110, 200);
     public Color Trousers { get; init; } = Color.FromRgb(45, 55, 80);
     public Color Shoes { get; init; } = Color.FromRgb(40, 30, 25);
-    public HairStyle HairStyle { get; init; } = HairStyle.Short;
-    public Headwear Headwear { get; init; } = Headwear.None;
+    public EHairStyle HairStyle { get; init; } = EHairStyle.Short;
+    public EHeadwear Headwear { get; init; } = EHeadwear.None;
     public Color HeadwearColor { get; init; } = Color.FromRgb(200, 40, 40);
 
     /// <summary>A small mark on the headwear (a headband's emblem, a beanie's pompom).</summary>
     public Color HeadwearDetail { get; init; } = Color.FromRgb(220, 30, 40);
-    public Accessory Accessory { get; init; } = Accessory.None;
+    public EAccessory Accessory { get; init; } = EAccessory.None;
     public Color AccessoryColor { get; init; } = Color.FromRgb(240, 240, 240);
 
     /// <summary>Short sleeves show the skin below the elbow.</summary>

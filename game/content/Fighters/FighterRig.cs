@@ -13,7 +13,7 @@ public sealed class FighterRig
 
     public FighterLook Look { get; }
 
-    public SceneObject[] Bones { get; } = new SceneObject[FighterBones.Count];
+    public SceneObject[] Bones { get; } = new SceneObject[FighterBones.COUNT];
 
     public List<RigidBody> Bodies { get; } = new();
 
@@ -52,7 +52,7 @@ public sealed class FighterRig
 
     public ParticleEffect? HandFireExplosion { get; set; }
 
-    public SceneObject Bone(FighterBone bone) => Bones[(int)bone];
+    public SceneObject Bone(EFighterBone bone) => Bones[(int)bone];
 
-    public RigidBody HipsBody => Bone(FighterBone.Hips).GetComponent<RigidBody>()!;
+    public RigidBody HipsBody => Bone(EFighterBone.Hips).GetComponent<RigidBody>()!;
 }

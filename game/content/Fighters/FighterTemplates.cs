@@ -1,3 +1,5 @@
+using Smackora.Combat;
+
 namespace Smackora.Content;
 
 /// <summary>

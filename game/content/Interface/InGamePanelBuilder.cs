@@ -1,4 +1,6 @@
 using System.Numerics;
+using Smackora.Economy;
+using Smackora.UI;
 using static Smackora.Content.UiKit;
 using EUpgradeType = Smackora.Economy.UpgradeButton.EUpgradeType;
 
@@ -12,28 +14,28 @@ namespace Smackora.Content;
 /// </summary>
 public static class InGamePanelBuilder
 {
-    public const string SlapButtonName = "SlapButton";
+    public const string SLAP_BUTTON_NAME = "SlapButton";
 
-    private const float TopMargin = 28f;
-    private const float BottomMargin = 40f;
-    private const float RowHeight = 270f;
-    private const float SlapWidth = 380f;
-    private const float UpgradeWidth = 300f;
-    private const float UpgradeCentre = 365f;
-    private const float ProfilesTop = 160f;
-    private const float BoostSize = 190f;
-    private const float BoostOffset = -24f;
-    private const float BoostY = -40f;
-    private const float StripGap = 330f;
-    private const float SideMargin = 28f;
-    private const float UpgradeGap = 20f;
-    private const float LandscapeVsTop = 136f;
-    private const float LandscapeBoostY = -60f;
-    private const float LandscapeHintWidth = 480f;
-    private const float LandscapeHintTextSize = 56f;
+    private const float TOP_MARGIN = 28f;
+    private const float BOTTOM_MARGIN = 40f;
+    private const float ROW_HEIGHT = 270f;
+    private const float SLAP_WIDTH = 380f;
+    private const float UPGRADE_WIDTH = 300f;
+    private const float UPGRADE_CENTRE = 365f;
+    private const float PROFILES_TOP = 160f;
+    private const float BOOST_SIZE = 190f;
+    private const float BOOST_OFFSET = -24f;
+    private const float BOOST_Y = -40f;
+    private const float STRIP_GAP = 330f;
+    private const float SIDE_MARGIN = 28f;
+    private const float UPGRADE_GAP = 20f;
+    private const float LANDSCAPE_VS_TOP = 136f;
+    private const float LANDSCAPE_BOOST_Y = -60f;
+    private const float LANDSCAPE_HINT_WIDTH = 480f;
+    private const float LANDSCAPE_HINT_TEXT_SIZE = 56f;
 
-    private static readonly Vector2 Top = new(0.5f, 0f);
-    private static readonly Vector2 Bottom = new(0.5f, 1f);
+    private static readonly Vector2 top = new(0.5f, 0f);
+    private static readonly Vector2 bottom = new(0.5f, 1f);
 
     public static InGamePanelHandler Build(SceneObject canvas)
     {
@@ -51,9 +53,9 @@ public static class InGamePanelBuilder
         panel.slapButton = SlapButton(node);
         panel.upgradeButtons =
         [
-            Upgrade(node, EUpgradeType.Health, -UpgradeCentre, Green, GreenShade, "\u2665", "increase_max_hp"),
-            Upgrade(node, EUpgradeType.Power, UpgradeCentre, Blue, BlueShade, "\u26A1", "increase_power"),
-            Upgrade(node, EUpgradeType.OfflineMoney, 0f, Gold, GreyShade, "$", ""),
+            Upgrade(node, EUpgradeType.Health, -UPGRADE_CENTRE, green, greenShade, "\u2665", "increase_max_hp"),
+            Upgrade(node, EUpgradeType.Power, UPGRADE_CENTRE, blue, blueShade, "\u26A1", "increase_power"),
+            Upgrade(node, EUpgradeType.OfflineMoney, 0f, gold, greyShade, "$", ""),
         ];
         ArrangeForLandscape(panel);
         return panel;
@@ -69,37 +71,37 @@ public static class InGamePanelBuilder
     {
         var corner = new Vector2(1f, 1f);
         var slap = panel.slapButton!.GetComponent<UIElement>()!;
-        OrientedPlacement.Add(slap, Placement.At(corner, new Vector2(-SideMargin, -BottomMargin), slap.Size));
+        OrientedPlacement.Add(slap, Placement.At(corner, new Vector2(-SIDE_MARGIN, -BOTTOM_MARGIN), slap.Size));
 
-        OrientedPlacement.Add(panel.profiles!, Placement.AcrossTop(SideMargin, ProfilesTop, panel.profiles!.Size.Y), keepOffsetY: true);
+        OrientedPlacement.Add(panel.profiles!, Placement.AcrossTop(SIDE_MARGIN, PROFILES_TOP, panel.profiles!.Size.Y), keepOffsetY: true);
         var vs = panel.vsText!.SceneObject.Parent!.GetComponent<UIElement>()!;
-        OrientedPlacement.Add(vs, Placement.At(Top, new Vector2(0f, LandscapeVsTop - ProfilesTop), vs.Size));
+        OrientedPlacement.Add(vs, Placement.At(top, new Vector2(0f, LANDSCAPE_VS_TOP - PROFILES_TOP), vs.Size));
 
         foreach (var boost in new[] { panel.extraDamageButton, panel.defenceButton })
         {
             var element = boost!.GetComponent<UIElement>()!;
-            OrientedPlacement.Add(element, Placement.At(element.AnchorMin, new Vector2(BoostOffset, LandscapeBoostY), element.Size), keepOffsetX: true);
+            OrientedPlacement.Add(element, Placement.At(element.AnchorMin, new Vector2(BOOST_OFFSET, LANDSCAPE_BOOST_Y), element.Size), keepOffsetX: true);
         }
 
         var strip = panel.slapRightHandler!.strip!.GetComponent<UIElement>()!;
-        OrientedPlacement.Add(strip, Placement.At(corner, new Vector2(-SideMargin, strip.Offset.Y), strip.Size), keepOffsetY: true);
+        OrientedPlacement.Add(strip, Placement.At(corner, new Vector2(-SIDE_MARGIN, strip.Offset.Y), strip.Size), keepOffsetY: true);
 
         // The hint ends at the window's margin with the arrow over the middle of the slap button; a
         // little smaller, so that in a nearly square window it stays clear of the fighters.
         var hint = panel.startText!.GetComponent<UIElement>()!;
-        OrientedPlacement.Add(hint, Placement.At(corner, new Vector2(-SideMargin, -(BottomMargin + RowHeight + 20f)), new Vector2(LandscapeHintWidth, hint.Size.Y)));
+        OrientedPlacement.Add(hint, Placement.At(corner, new Vector2(-SIDE_MARGIN, -(BOTTOM_MARGIN + ROW_HEIGHT + 20f)), new Vector2(LANDSCAPE_HINT_WIDTH, hint.Size.Y)));
         var hintText = Extentions.FindDeepChild(panel.startText, "Text")!.GetComponent<Label>()!;
         var portraitSize = hintText.FontSize;
         var arrow = Extentions.FindDeepChild(panel.startText, "Arrow")!.GetComponent<UIElement>()!;
-        const float arrowLeft = LandscapeHintWidth - SlapWidth;
-        var landscapeArrow = new Placement(Vector2.Zero, Vector2.One, arrow.Pivot, new Vector2(arrowLeft - arrow.Pivot.X * arrowLeft, 100f - arrow.Pivot.Y * 100f), new Vector2(-arrowLeft, -100f));
+        const float ARROW_LEFT = LANDSCAPE_HINT_WIDTH - SLAP_WIDTH;
+        var landscapeArrow = new Placement(Vector2.Zero, Vector2.One, arrow.Pivot, new Vector2(ARROW_LEFT - arrow.Pivot.X * ARROW_LEFT, 100f - arrow.Pivot.Y * 100f), new Vector2(-ARROW_LEFT, -100f));
         OrientedPlacement.Add(arrow, landscapeArrow, turned: landscape =>
         {
-            hintText.Alignment = landscape ? TextAlignment.Right : TextAlignment.Center;
-            hintText.FontSize = landscape ? LandscapeHintTextSize : portraitSize;
+            hintText.Alignment = landscape ? ETextAlignment.Right : ETextAlignment.Center;
+            hintText.FontSize = landscape ? LANDSCAPE_HINT_TEXT_SIZE : portraitSize;
         });
 
-        var x = SideMargin;
+        var x = SIDE_MARGIN;
         foreach (var upgrade in panel.upgradeButtons)
         {
             var element = upgrade!.GetComponent<UIElement>()!;
@@ -108,35 +110,35 @@ public static class InGamePanelBuilder
                 continue;
             }
 
-            OrientedPlacement.Add(element, Placement.At(new Vector2(0f, 1f), new Vector2(x, -BottomMargin), element.Size), keepOffsetY: true);
-            x += UpgradeWidth + UpgradeGap;
+            OrientedPlacement.Add(element, Placement.At(new Vector2(0f, 1f), new Vector2(x, -BOTTOM_MARGIN), element.Size), keepOffsetY: true);
+            x += UPGRADE_WIDTH + UPGRADE_GAP;
         }
     }
 
     private static void TopBar(SceneObject node, InGamePanelHandler panel)
     {
-        var settings = Button(node, "SettingsButton", Vector2.Zero, new Vector2(TopMargin, TopMargin), new Vector2(116f, 116f), PanelColor, new Color(0f, 0f, 0f, 0.35f), out var face);
-        face.SceneObject.GetComponent<Image>()!.Sprite = Circle;
-        settings.GetComponent<Image>()!.Sprite = Circle;
+        var settings = Button(node, "SettingsButton", Vector2.Zero, new Vector2(TOP_MARGIN, TOP_MARGIN), new Vector2(116f, 116f), panelColor, new Color(0f, 0f, 0f, 0.35f), out var face);
+        face.SceneObject.GetComponent<Image>()!.Sprite = circle;
+        settings.GetComponent<Image>()!.Sprite = circle;
         Text(face.SceneObject, "Gear", "\u2699", 78f, outline: 0f);
-        settings.SceneObject.AddComponent<ClipPlayer>().AddClip(SlideClip(InGamePanelHandler.GoToUpAnim, AnimatedProperty.OffsetY, TopMargin, -220f));
+        settings.SceneObject.AddComponent<ClipPlayer>().AddClip(SlideClip(InGamePanelHandler.GO_TO_UP_ANIM, EAnimatedProperty.OffsetY, TOP_MARGIN, -220f));
         panel.settingsButton = settings;
 
-        var caption = Box(node, "LevelCaption", Top, new Vector2(0f, 34f), new Vector2(430f, 100f));
+        var caption = Box(node, "LevelCaption", top, new Vector2(0f, 34f), new Vector2(430f, 100f));
         panel.levelNumberText = Text(caption.SceneObject, "LevelNumberText", Localization.Get("level") + " 1", 62f);
-        panel.bonusLevelText = Text(caption.SceneObject, "BonusLevelText", "", 58f, Gold);
+        panel.bonusLevelText = Text(caption.SceneObject, "BonusLevelText", "", 58f, gold);
         LocalizedLabel.Keep(panel.bonusLevelText, "bonus_level");
         panel.bonusLevelText.SceneObject.SetActive(false);
     }
 
     private static UIElement Profiles(SceneObject node, InGamePanelHandler panel)
     {
-        var profiles = Box(node, "Profiles", Top, new Vector2(0f, ProfilesTop), new Vector2(1040f, 190f));
-        profiles.SceneObject.AddComponent<ClipPlayer>().AddClip(SlideClip(InGamePanelHandler.GoToUpAnim, AnimatedProperty.OffsetY, ProfilesTop, -280f));
-        panel.playerProfile = Profile(profiles.SceneObject, "PlayerProfile", onLeft: true, Green);
-        panel.enemyProfile = Profile(profiles.SceneObject, "EnemyProfile", onLeft: false, Slap);
+        var profiles = Box(node, "Profiles", top, new Vector2(0f, PROFILES_TOP), new Vector2(1040f, 190f));
+        profiles.SceneObject.AddComponent<ClipPlayer>().AddClip(SlideClip(InGamePanelHandler.GO_TO_UP_ANIM, EAnimatedProperty.OffsetY, PROFILES_TOP, -280f));
+        panel.playerProfile = Profile(profiles.SceneObject, "PlayerProfile", onLeft: true, green);
+        panel.enemyProfile = Profile(profiles.SceneObject, "EnemyProfile", onLeft: false, slap);
         var vs = Box(profiles.SceneObject, "VS", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
-        panel.vsText = Text(vs.SceneObject, "VsText", "", 60f, Gold, outline: 6f);
+        panel.vsText = Text(vs.SceneObject, "VsText", "", 60f, gold, outline: 6f);
         LocalizedLabel.Keep(panel.vsText, "vs", upperCase: true);
         return profiles;
     }
@@ -149,12 +151,12 @@ public static class InGamePanelBuilder
         var profile = Box(parent, name, new Vector2(side, 0.5f), Vector2.Zero, new Vector2(470f, 190f));
         var health = profile.SceneObject.AddComponent<HealthUpdate>();
 
-        var frame = Box(profile.SceneObject, "PortraitFrame", new Vector2(side, 0.5f), Vector2.Zero, new Vector2(176f, 176f), Color.White, Circle);
-        Box(frame.SceneObject, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(176f, 176f), barColor, Ring);
-        var picture = Box(frame.SceneObject, "ProfilePicture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 150f), Color.White, Circle);
+        var frame = Box(profile.SceneObject, "PortraitFrame", new Vector2(side, 0.5f), Vector2.Zero, new Vector2(176f, 176f), Color.White, circle);
+        Box(frame.SceneObject, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(176f, 176f), barColor, ring);
+        var picture = Box(frame.SceneObject, "ProfilePicture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 150f), Color.White, circle);
         health.profilePicture = picture.GetComponent<Image>();
 
-        var bar = Box(profile.SceneObject, "HealthBar", new Vector2(side, 0.5f), new Vector2(direction * 190f, 26f), new Vector2(270f, 52f), new Color(0f, 0f, 0f, 0.6f), Pill);
+        var bar = Box(profile.SceneObject, "HealthBar", new Vector2(side, 0.5f), new Vector2(direction * 190f, 26f), new Vector2(270f, 52f), new Color(0f, 0f, 0f, 0.6f), pill);
         var track = UIElement.CreateStretched(bar.SceneObject, "Track", 6f, 6f, 6f, 6f);
         health.previousHPSlider = Bar(track.SceneObject, "PreviousHP", Color.FromRgb(255, 244, 200));
         // A little thinner than the bar in front, so its rounded ends never peek out around it.
@@ -163,12 +165,12 @@ public static class InGamePanelBuilder
 
         var number = Box(profile.SceneObject, "HP", new Vector2(side, 0.5f), new Vector2(direction * 190f, -38f), new Vector2(270f, 64f));
         health.currentHPText = Text(number.SceneObject, "Value", "0", 50f, outline: 5f);
-        health.currentHPText.SceneObject.AddComponent<ClipPlayer>().AddClip(BounceClip(HealthUpdate.HealthUpdateBounce, 0.4f, 0.3f));
+        health.currentHPText.SceneObject.AddComponent<ClipPlayer>().AddClip(BounceClip(HealthUpdate.HEALTH_UPDATE_BOUNCE, 0.4f, 0.3f));
 
         // Over the portrait, where it reads as the blow to that face and covers no other text.
         var effect = Box(profile.SceneObject, "HealthUpdateEffect", new Vector2(side, 0.5f), new Vector2(0f, 20f), new Vector2(176f, 80f));
         var effectText = Text(effect.SceneObject, "Text", "", 64f, outline: 7f);
-        var clipName = onLeft ? HealthUpdate.PlayerHealthValueGoUp : HealthUpdate.EnemyHealthValueGoUp;
+        var clipName = onLeft ? HealthUpdate.PLAYER_HEALTH_VALUE_GO_UP : HealthUpdate.ENEMY_HEALTH_VALUE_GO_UP;
         effectText.SceneObject.AddComponent<ClipPlayer>().AddClip(FloatingChange(clipName));
         health.healthUpdateEffect = effectText;
         return health;
@@ -177,19 +179,19 @@ public static class InGamePanelBuilder
     /// <summary>Rises and fades in and out; the same envelope reads well played forward (a loss) or reversed (a gain).</summary>
     private static AnimationClip FloatingChange(string name)
     {
-        const float seconds = 0.9f;
-        return new AnimationClip(name, seconds)
-            .Track("", AnimatedProperty.OffsetY, Curve.EaseInOut(0f, 15f, seconds, -55f))
-            .Track("", AnimatedProperty.Alpha, new Curve(new Keyframe(0f, 0f), new Keyframe(0.12f, 1f), new Keyframe(0.7f, 1f), new Keyframe(seconds, 0f)))
-            .Track("", AnimatedProperty.ElementScaleX, new Curve(new Keyframe(0f, 0.6f), new Keyframe(0.2f, 1.15f), new Keyframe(0.35f, 1f)))
-            .Track("", AnimatedProperty.ElementScaleY, new Curve(new Keyframe(0f, 0.6f), new Keyframe(0.2f, 1.15f), new Keyframe(0.35f, 1f)));
+        const float SECONDS = 0.9f;
+        return new AnimationClip(name, SECONDS)
+            .Track("", EAnimatedProperty.OffsetY, Curve.EaseInOut(0f, 15f, SECONDS, -55f))
+            .Track("", EAnimatedProperty.Alpha, new Curve(new Keyframe(0f, 0f), new Keyframe(0.12f, 1f), new Keyframe(0.7f, 1f), new Keyframe(SECONDS, 0f)))
+            .Track("", EAnimatedProperty.ElementScaleX, new Curve(new Keyframe(0f, 0.6f), new Keyframe(0.2f, 1.15f), new Keyframe(0.35f, 1f)))
+            .Track("", EAnimatedProperty.ElementScaleY, new Curve(new Keyframe(0f, 0.6f), new Keyframe(0.2f, 1.15f), new Keyframe(0.35f, 1f)));
     }
 
     private static Slider Bar(SceneObject track, string name, Color color)
     {
         var holder = UIElement.CreateStretched(track, name);
         var fill = UIElement.CreateStretched(holder.SceneObject, "Fill");
-        Image.AddTo(fill, color, Pill);
+        Image.AddTo(fill, color, pill);
         var slider = holder.SceneObject.AddComponent<Slider>();
         slider.Fill = fill;
         slider.Value = 1f;
@@ -200,7 +202,7 @@ public static class InGamePanelBuilder
     private static Button BoostButton(SceneObject node, string name, string symbolTerm, string captionTerm, string symbol = "")
     {
         var anchor = new Vector2(1f, 0.5f);
-        var button = Button(node, name, anchor, new Vector2(BoostOffset, BoostY), new Vector2(BoostSize, BoostSize), Purple, PurpleShade, out var face);
+        var button = Button(node, name, anchor, new Vector2(BOOST_OFFSET, BOOST_Y), new Vector2(BOOST_SIZE, BOOST_SIZE), purple, purpleShade, out var face);
         var symbolText = Text(face.SceneObject, "Symbol", symbol, 84f, outline: 6f);
         symbolText.Element!.SetInsets(0f, 8f, 0f, 60f);
         if (symbolTerm.Length > 0)
@@ -208,13 +210,13 @@ public static class InGamePanelBuilder
             LocalizedLabel.Keep(symbolText, symbolTerm);
         }
 
-        var captionText = Text(face.SceneObject, "Caption", "", 34f, Gold, outline: 4f);
+        var captionText = Text(face.SceneObject, "Caption", "", 34f, gold, outline: 4f);
         captionText.Element!.SetInsets(0f, 112f, 0f, 10f);
         LocalizedLabel.Keep(captionText, captionTerm, upperCase: true);
         AdBadge(button.SceneObject, "AdBadge", new Vector2(0f, 0f), new Vector2(-28f, -22f), 112f);
         var clips = button.SceneObject.AddComponent<ClipPlayer>();
-        clips.AddClip(SlideClip(InGamePanelHandler.GoToRightAnim, AnimatedProperty.OffsetX, BoostOffset, BoostSize + 120f));
-        clips.AddClip(PulseClip(InGamePanelHandler.RewardedAdSkillButtonAnim, 0.8f, 0.1f));
+        clips.AddClip(SlideClip(InGamePanelHandler.GO_TO_RIGHT_ANIM, EAnimatedProperty.OffsetX, BOOST_OFFSET, BOOST_SIZE + 120f));
+        clips.AddClip(PulseClip(InGamePanelHandler.REWARDED_AD_SKILL_BUTTON_ANIM, 0.8f, 0.1f));
         button.SceneObject.SetActive(false);
         return button;
     }
@@ -223,21 +225,21 @@ public static class InGamePanelBuilder
     {
         var holder = UIElement.CreateStretched(node, "SlapRights");
         var handler = holder.SceneObject.AddComponent<SlapRightHandler>();
-        var strip = Box(holder.SceneObject, "Strip", Bottom, new Vector2(0f, -(BottomMargin + RowHeight + 30f)), new Vector2(420f, 130f), PanelColor, Pill);
+        var strip = Box(holder.SceneObject, "Strip", bottom, new Vector2(0f, -(BOTTOM_MARGIN + ROW_HEIGHT + 30f)), new Vector2(420f, 130f), panelColor, pill);
         var row = strip.SceneObject.AddComponent<HorizontalLayout>();
         row.SetMargins(20f, 20f, 10f, 10f);
         row.Spacing = 20f;
-        for (var i = 0; i < SlapRightHandler.BonusSlapRights; i++)
+        for (var i = 0; i < SlapRightHandler.BONUS_SLAP_RIGHTS; i++)
         {
             var right = UIElement.Create(strip.SceneObject, "SlapRight" + i, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
-            Image.AddTo(right, Gold, new Sprite("UI/SlapRight", SpriteShape.Circle, Color.White, glyph: "\u2605", glyphColor: Color.White));
+            Image.AddTo(right, gold, new Sprite("UI/SlapRight", ESpriteShape.Circle, Color.White, glyph: "\u2605", glyphColor: Color.White));
             right.SceneObject.AddComponent<UIIndicatorHandler>();
             right.SceneObject.AddComponent<ClipPlayer>().AddClip(RightUsed());
         }
 
         var y = strip.Offset.Y;
         var clips = holder.SceneObject.AddComponent<ClipPlayer>();
-        clips.AddClip(SlideClip(SlapRightHandler.GoToDownAnim, AnimatedProperty.OffsetY, y, y + 700f, 0.45f, "Strip"));
+        clips.AddClip(SlideClip(SlapRightHandler.GO_TO_DOWN_ANIM, EAnimatedProperty.OffsetY, y, y + 700f, 0.45f, "Strip"));
         handler.strip = strip.SceneObject;
         return handler;
     }
@@ -245,23 +247,23 @@ public static class InGamePanelBuilder
     /// <summary>"SlapRightPassiveAnim": the star shrinks and greys out (forward, used), or comes back (reversed).</summary>
     private static AnimationClip RightUsed()
     {
-        const float seconds = 0.3f;
-        var grey = Grey;
-        return new AnimationClip(UIIndicatorHandler.SlapRightPassiveAnim, seconds)
-            .Track("", AnimatedProperty.ColorR, Curve.Linear(0f, Gold.R, seconds, grey.R))
-            .Track("", AnimatedProperty.ColorG, Curve.Linear(0f, Gold.G, seconds, grey.G))
-            .Track("", AnimatedProperty.ColorB, Curve.Linear(0f, Gold.B, seconds, grey.B))
-            .Track("", AnimatedProperty.ElementScaleX, new Curve(new Keyframe(0f, 1f), new Keyframe(seconds * 0.4f, 1.2f), new Keyframe(seconds, 0.78f)))
-            .Track("", AnimatedProperty.ElementScaleY, new Curve(new Keyframe(0f, 1f), new Keyframe(seconds * 0.4f, 1.2f), new Keyframe(seconds, 0.78f)));
+        const float SECONDS = 0.3f;
+        var grey = UiKit.grey;
+        return new AnimationClip(UIIndicatorHandler.SLAP_RIGHT_PASSIVE_ANIM, SECONDS)
+            .Track("", EAnimatedProperty.ColorR, Curve.Linear(0f, gold.R, SECONDS, grey.R))
+            .Track("", EAnimatedProperty.ColorG, Curve.Linear(0f, gold.G, SECONDS, grey.G))
+            .Track("", EAnimatedProperty.ColorB, Curve.Linear(0f, gold.B, SECONDS, grey.B))
+            .Track("", EAnimatedProperty.ElementScaleX, new Curve(new Keyframe(0f, 1f), new Keyframe(SECONDS * 0.4f, 1.2f), new Keyframe(SECONDS, 0.78f)))
+            .Track("", EAnimatedProperty.ElementScaleY, new Curve(new Keyframe(0f, 1f), new Keyframe(SECONDS * 0.4f, 1.2f), new Keyframe(SECONDS, 0.78f)));
     }
 
     private static SceneObject StartHint(SceneObject node)
     {
-        var hint = Box(node, "StartText", Bottom, new Vector2(0f, -(BottomMargin + RowHeight + 40f)), new Vector2(720f, 150f));
+        var hint = Box(node, "StartText", bottom, new Vector2(0f, -(BOTTOM_MARGIN + ROW_HEIGHT + 40f)), new Vector2(720f, 150f));
         var text = Text(hint.SceneObject, "Text", "", 66f, outline: 7f);
         LocalizedLabel.Keep(text, "tap_to_slap", upperCase: true);
         text.Element!.SetInsets(0f, 0f, 0f, 50f);
-        var arrow = Text(hint.SceneObject, "Arrow", "\u25BC", 50f, Gold, outline: 5f);
+        var arrow = Text(hint.SceneObject, "Arrow", "\u25BC", 50f, gold, outline: 5f);
         arrow.Element!.SetInsets(0f, 100f, 0f, 0f);
         var clips = hint.SceneObject.AddComponent<ClipPlayer>();
         clips.AddClip(PulseClip("Pulse", 1f, 0.07f));
@@ -271,7 +273,7 @@ public static class InGamePanelBuilder
 
     private static Button SlapButton(SceneObject node)
     {
-        var button = TextButton(node, SlapButtonName, Bottom, new Vector2(0f, -BottomMargin), new Vector2(SlapWidth, RowHeight), "", 96f, Slap, SlapShade);
+        var button = TextButton(node, SLAP_BUTTON_NAME, bottom, new Vector2(0f, -BOTTOM_MARGIN), new Vector2(SLAP_WIDTH, ROW_HEIGHT), "", 96f, slap, slapShade);
         LocalizedLabel.Keep(button.SceneObject.GetComponentInChildren<Label>()!, "slap");
         button.SceneObject.AddComponent<ClipPlayer>().AddClip(BounceClip("Press", 0.25f, -0.08f));
         return button;
@@ -279,45 +281,45 @@ public static class InGamePanelBuilder
 
     private static UpgradeButton Upgrade(SceneObject node, EUpgradeType type, float x, Color face, Color shade, string icon, string descriptionTerm)
     {
-        var element = Box(node, type + "UpgradeButton", Bottom, new Vector2(x, -BottomMargin), new Vector2(UpgradeWidth, RowHeight));
+        var element = Box(node, type + "UpgradeButton", bottom, new Vector2(x, -BOTTOM_MARGIN), new Vector2(UPGRADE_WIDTH, ROW_HEIGHT));
         var button = element.SceneObject;
         var upgrade = button.AddComponent<UpgradeButton>();
         upgrade.upgradeType = type;
         upgrade.backgroundActive = Plate(button, "BackgroundActive", face, shade);
-        upgrade.backgroundDeactive = Plate(button, "BackgroundDeactive", Grey, GreyShade);
+        upgrade.backgroundDeactive = Plate(button, "BackgroundDeactive", UiKit.grey, greyShade);
 
         upgrade.upgradeIconActive = Icon(button, "IconActive", icon, Color.White, shade);
-        upgrade.upgradeIconDeactive = Icon(button, "IconDeactive", icon, Color.FromRgb(210, 210, 216), GreyShade);
+        upgrade.upgradeIconDeactive = Icon(button, "IconDeactive", icon, Color.FromRgb(210, 210, 216), greyShade);
 
-        var level = Box(button, "Level", Top, new Vector2(0f, 104f), new Vector2(UpgradeWidth - 20f, 52f));
+        var level = Box(button, "Level", top, new Vector2(0f, 104f), new Vector2(UPGRADE_WIDTH - 20f, 52f));
         upgrade.levelText = Text(level.SceneObject, "Text", "", 38f, outline: 4f);
-        var desc = Box(button, "Desc", Top, new Vector2(0f, 152f), new Vector2(UpgradeWidth - 24f, 36f));
+        var desc = Box(button, "Desc", top, new Vector2(0f, 152f), new Vector2(UPGRADE_WIDTH - 24f, 36f));
         upgrade.descText = Text(desc.SceneObject, "Text", "", 26f, outline: 3f);
         if (descriptionTerm.Length > 0)
         {
             LocalizedLabel.Keep(upgrade.descText, descriptionTerm);
         }
 
-        var price = Box(button, "Price", Top, new Vector2(0f, 194f), new Vector2(220f, 56f), new Color(0f, 0f, 0f, 0.28f), Pill);
-        var coin = Box(price.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(46f, 46f), Color.White, Coin);
+        var price = Box(button, "Price", top, new Vector2(0f, 194f), new Vector2(220f, 56f), new Color(0f, 0f, 0f, 0.28f), pill);
+        var coin = Box(price.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(46f, 46f), Color.White, UiKit.coin);
         upgrade.coinIcon = coin.GetComponent<Image>();
         var cash = Text(price.SceneObject, "CashValue", "", 40f, outline: 4f);
         cash.Element!.SetInsets(50f, 0f, 10f, 0f);
         upgrade.cashValueText = cash;
         upgrade.price = price.SceneObject;
 
-        var watch = AdBadge(button, "WatchAds", Top, new Vector2(0f, 194f), 170f);
+        var watch = AdBadge(button, "WatchAds", top, new Vector2(0f, 194f), 170f);
         watch.SceneObject.SetActive(false);
         upgrade.watchAds = watch.SceneObject;
 
-        var indicator = Box(button, "UpgradeIndicator", new Vector2(1f, 0f), new Vector2(14f, -14f), new Vector2(60f, 60f), Color.FromRgb(255, 60, 60), new Sprite("UI/UpgradeArrow", SpriteShape.Circle, Color.White, glyph: "\u2191"));
+        var indicator = Box(button, "UpgradeIndicator", new Vector2(1f, 0f), new Vector2(14f, -14f), new Vector2(60f, 60f), Color.FromRgb(255, 60, 60), new Sprite("UI/UpgradeArrow", ESpriteShape.Circle, Color.White, glyph: "\u2191"));
         indicator.SceneObject.SetActive(false);
         upgrade.upgradeIndicator = indicator.SceneObject;
 
         upgrade.button = button.AddComponent<Button>();
         var clips = button.AddComponent<ClipPlayer>();
-        clips.AddClip(SlideClip(UpgradeButton.GoToDownAnim, AnimatedProperty.OffsetY, -BottomMargin, RowHeight + 120f));
-        clips.AddClip(BounceClip(UpgradeButton.UpgradeButtonAnim, 0.5f, 0.12f));
+        clips.AddClip(SlideClip(UpgradeButton.GO_TO_DOWN_ANIM, EAnimatedProperty.OffsetY, -BOTTOM_MARGIN, ROW_HEIGHT + 120f));
+        clips.AddClip(BounceClip(UpgradeButton.UPGRADE_BUTTON_ANIM, 0.5f, 0.12f));
         upgrade.buttonAnimation = clips;
         element.SetVisible(false);
         return upgrade;
@@ -326,13 +328,13 @@ public static class InGamePanelBuilder
     private static Image Plate(SceneObject parent, string name, Color face, Color shade)
     {
         var plate = Fill(parent, name, 0f, shade);
-        Image.AddTo(UIElement.CreateStretched(plate.SceneObject, "Face", 0f, 0f, 0f, ShadeDepth), face, RoundedBox);
+        Image.AddTo(UIElement.CreateStretched(plate.SceneObject, "Face", 0f, 0f, 0f, SHADE_DEPTH), face, roundedBox);
         return plate.GetComponent<Image>()!;
     }
 
     private static Image Icon(SceneObject parent, string name, string glyph, Color color, Color glyphColor)
     {
-        var icon = Box(parent, name, Top, new Vector2(0f, 14f), new Vector2(86f, 86f), color, new Sprite("UI/Icon" + name + glyph, SpriteShape.Circle, Color.White, glyph: glyph, glyphColor: glyphColor));
+        var icon = Box(parent, name, top, new Vector2(0f, 14f), new Vector2(86f, 86f), color, new Sprite("UI/Icon" + name + glyph, ESpriteShape.Circle, Color.White, glyph: glyph, glyphColor: glyphColor));
         return icon.GetComponent<Image>()!;
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Smackora.Levels;
+using Smackora.UI;
 
 namespace Smackora.Content;
 
@@ -10,45 +12,45 @@ namespace Smackora.Content;
 /// </summary>
 public static class LevelEndPanelBuilder
 {
-    public const int SortOrder = 10;
-    public const float ColumnWidth = Screen.DefaultWidth;
-    public const float ColumnHeight = Screen.DefaultHeight;
+    public const int SORT_ORDER = 10;
+    public const float COLUMN_WIDTH = Screen.DEFAULT_WIDTH;
+    public const float COLUMN_HEIGHT = Screen.DEFAULT_HEIGHT;
 
     /// <summary>Plays whenever a panel appears: its contents pop up.</summary>
-    public const string PanelPopAnim = "PanelPopAnim";
+    public const string PANEL_POP_ANIM = "PanelPopAnim";
 
-    private const float CentreX = ColumnWidth * 0.5f;
-    private const float TitleY = 400f;
-    private const float BarY = 660f;
-    private const float BarWidth = 720f;
-    private const float CardY = 990f;
-    private const float OfferY = 1360f;
-    private const float NoThanksY = 1570f;
+    private const float CENTRE_X = COLUMN_WIDTH * 0.5f;
+    private const float TITLE_Y = 400f;
+    private const float BAR_Y = 660f;
+    private const float BAR_WIDTH = 720f;
+    private const float CARD_Y = 990f;
+    private const float OFFER_Y = 1360f;
+    private const float NO_THANKS_Y = 1570f;
 
-    private static readonly Vector2 OfferSize = new(640f, 190f);
-    private static readonly Vector2 NoThanksSize = new(440f, 110f);
+    private static readonly Vector2 offerSize = new(640f, 190f);
+    private static readonly Vector2 noThanksSize = new(440f, 110f);
 
-    private static readonly Color Orange = Color.FromRgb(255, 140, 30);
-    private static readonly Color OrangeShade = Color.FromRgb(190, 84, 10);
-    private static readonly Color Red = Color.FromRgb(225, 55, 60);
-    private static readonly Color RedShade = Color.FromRgb(150, 24, 34);
-    private static readonly Color Pale = Color.FromRgb(225, 230, 245);
-    private static readonly Color MarkerFace = Color.FromRgb(36, 40, 72);
-    private static readonly Color Wood = Color.FromRgb(170, 100, 45);
-    private static readonly Color DarkWood = Color.FromRgb(125, 70, 30);
+    private static readonly Color orange = Color.FromRgb(255, 140, 30);
+    private static readonly Color orangeShade = Color.FromRgb(190, 84, 10);
+    private static readonly Color red = Color.FromRgb(225, 55, 60);
+    private static readonly Color redShade = Color.FromRgb(150, 24, 34);
+    private static readonly Color pale = Color.FromRgb(225, 230, 245);
+    private static readonly Color markerFace = Color.FromRgb(36, 40, 72);
+    private static readonly Color wood = Color.FromRgb(170, 100, 45);
+    private static readonly Color darkWood = Color.FromRgb(125, 70, 30);
 
-    private static readonly Sprite Tick = new("UI/Tick", SpriteShape.Circle, Color.Clear, glyph: "\u2713", glyphColor: UiKit.Gold);
-    private static readonly Sprite Star = new("UI/Star", SpriteShape.Circle, Color.Clear, glyph: "\u2605", glyphColor: UiKit.Gold);
+    private static readonly Sprite tick = new("UI/Tick", ESpriteShape.Circle, Color.Clear, glyph: "\u2713", glyphColor: UiKit.gold);
+    private static readonly Sprite star = new("UI/Star", ESpriteShape.Circle, Color.Clear, glyph: "\u2605", glyphColor: UiKit.gold);
 
     /// <summary>A head-and-shoulders shot of the skin on offer, made by the host from the skin's template.</summary>
-    private static readonly Sprite OfferedSkin = new("UI/OfferedSkin", SpriteShape.Circle, Color.FromRgb(190, 160, 255))
+    private static readonly Sprite offeredSkin = new("UI/OfferedSkin", ESpriteShape.Circle, Color.FromRgb(190, 160, 255))
     {
         PortraitTemplate = () => PlayerSkins.Path(SkinManager.instance.IsAlive() ? SkinManager.instance.showingSkinNumber : 0),
     };
 
     public static LevelEndPanelHandler Build(SceneObject parent)
     {
-        var canvas = UICanvas.Create("LevelEndCanvas", SortOrder, parent);
+        var canvas = UICanvas.Create("LevelEndCanvas", SORT_ORDER, parent);
         var root = UIElement.CreateStretched(canvas.SceneObject, "LevelEndPanel");
         var panel = root.SceneObject.AddComponent<LevelEndPanelHandler>();
 
@@ -76,13 +78,13 @@ public static class LevelEndPanelBuilder
         panel.winPanelElements = elements.SceneObject.AddComponent<UIGroup>();
         var content = elements.SceneObject;
 
-        Title(content, "you_win", Orange, OrangeShade);
+        Title(content, "you_win", orange, orangeShade);
         panel.levelProgressHandler = ProgressBar(content);
         panel.rewardAnimComp = RewardCard(content, "WinReward", out panel.winRewardValueText);
 
-        panel.get5xButton = OfferButton(content, "Get5xButton", "get_x_5", UiKit.Green, UiKit.GreenShade, withAdBadge: true);
-        panel.claimButton = OfferButton(content, "ClaimButton", "claim", UiKit.Blue, UiKit.BlueShade, withAdBadge: false);
-        panel.winNoThanksButton = NoThanksButton(content, "WinNoThanksButton", NoThanksY);
+        panel.get5xButton = OfferButton(content, "Get5xButton", "get_x_5", UiKit.green, UiKit.greenShade, withAdBadge: true);
+        panel.claimButton = OfferButton(content, "ClaimButton", "claim", UiKit.blue, UiKit.blueShade, withAdBadge: false);
+        panel.winNoThanksButton = NoThanksButton(content, "WinNoThanksButton", NO_THANKS_Y);
 
         panel.chestGO = Chest(frame);
     }
@@ -94,15 +96,15 @@ public static class LevelEndPanelBuilder
         panel.loseBG = BackgroundButton(lose, "LoseBG", new Color(0.16f, 0.03f, 0.06f, 0.84f));
 
         var content = Popping(Column(lose).SceneObject);
-        Title(content, "you_lose", Red, RedShade);
-        Localized(At(content, "LoseHint", new Vector2(CentreX, BarY), new Vector2(900f, 110f)).SceneObject, "almost", 72f, Pale);
+        Title(content, "you_lose", red, redShade);
+        Localized(At(content, "LoseHint", new Vector2(CENTRE_X, BAR_Y), new Vector2(900f, 110f)).SceneObject, "almost", 72f, pale);
         RewardCard(content, "LoseReward", out panel.loseRewardValueText);
 
-        panel.extraSlapButton = OfferButton(content, "ExtraSlapButton", "plus_slap", Orange, OrangeShade, withAdBadge: true);
-        panel.extraSlapButton.SceneObject.AddComponent<PlayClipOnEnable>().clipName = LevelEndPanelHandler.Claim5xButtonAnim;
-        panel.restartButton = OfferButton(content, "RestartButton", "restart", UiKit.Blue, UiKit.BlueShade, withAdBadge: false);
-        panel.failNextLevelButton = OfferButton(content, "FailNextLevelButton", "next_level", UiKit.Green, UiKit.GreenShade, withAdBadge: false);
-        panel.loseNoThanksButton = NoThanksButton(content, "LoseNoThanksButton", NoThanksY);
+        panel.extraSlapButton = OfferButton(content, "ExtraSlapButton", "plus_slap", orange, orangeShade, withAdBadge: true);
+        panel.extraSlapButton.SceneObject.AddComponent<PlayClipOnEnable>().clipName = LevelEndPanelHandler.CLAIM5X_BUTTON_ANIM;
+        panel.restartButton = OfferButton(content, "RestartButton", "restart", UiKit.blue, UiKit.blueShade, withAdBadge: false);
+        panel.failNextLevelButton = OfferButton(content, "FailNextLevelButton", "next_level", UiKit.green, UiKit.greenShade, withAdBadge: false);
+        panel.loseNoThanksButton = NoThanksButton(content, "LoseNoThanksButton", NO_THANKS_Y);
     }
 
     private static void BuildSkinPanel(LevelEndPanelHandler panel, SceneObject root)
@@ -112,35 +114,35 @@ public static class LevelEndPanelBuilder
         Image.AddTo(UIElement.CreateStretched(skin, "SkinBG"), new Color(0.06f, 0.03f, 0.16f, 0.86f));
 
         var content = Popping(Column(skin).SceneObject);
-        Title(content, "new_skin_unlocked", UiKit.Purple, UiKit.PurpleShade);
-        var halo = At(content, "Halo", new Vector2(CentreX, CardY - 40f), new Vector2(640f, 640f));
-        Image.AddTo(halo, UiKit.Gold.WithAlpha(0.25f), UiKit.Circle).TakesTaps = false;
-        var ring = At(content, "Frame", new Vector2(CentreX, CardY - 40f), new Vector2(540f, 540f));
-        Image.AddTo(ring, UiKit.Gold, UiKit.Circle);
+        Title(content, "new_skin_unlocked", UiKit.purple, UiKit.purpleShade);
+        var halo = At(content, "Halo", new Vector2(CENTRE_X, CARD_Y - 40f), new Vector2(640f, 640f));
+        Image.AddTo(halo, UiKit.gold.WithAlpha(0.25f), UiKit.circle).TakesTaps = false;
+        var ring = At(content, "Frame", new Vector2(CENTRE_X, CARD_Y - 40f), new Vector2(540f, 540f));
+        Image.AddTo(ring, UiKit.gold, UiKit.circle);
         var picture = UIElement.CreateStretched(ring.SceneObject, "Skin", 14f, 14f, 14f, 14f);
-        Image.AddTo(picture, Color.White, OfferedSkin);
+        Image.AddTo(picture, Color.White, offeredSkin);
 
-        panel.skinClaimButton = OfferButton(content, "SkinClaimButton", "claim", UiKit.Green, UiKit.GreenShade, withAdBadge: true);
-        panel.skinNoThanksButton = NoThanksButton(content, "SkinNoThanksButton", NoThanksY + 20f);
+        panel.skinClaimButton = OfferButton(content, "SkinClaimButton", "claim", UiKit.green, UiKit.greenShade, withAdBadge: true);
+        panel.skinNoThanksButton = NoThanksButton(content, "SkinNoThanksButton", NO_THANKS_Y + 20f);
     }
 
     /// <summary>The bar over the group of four levels, with its markers at the fills the bar reaches.</summary>
     private static LevelProgressHandler ProgressBar(SceneObject parent)
     {
-        var bar = At(parent, "LevelProgress", new Vector2(CentreX, BarY), new Vector2(BarWidth + 120f, 140f));
+        var bar = At(parent, "LevelProgress", new Vector2(CENTRE_X, BAR_Y), new Vector2(BAR_WIDTH + 120f, 140f));
         var handler = bar.SceneObject.AddComponent<LevelProgressHandler>();
 
-        var track = At(bar.SceneObject, "Track", new Vector2((BarWidth + 120f) * 0.5f, 70f), new Vector2(BarWidth, 36f));
-        Image.AddTo(track, UiKit.Ink.WithAlpha(0.9f), UiKit.Pill);
+        var track = At(bar.SceneObject, "Track", new Vector2((BAR_WIDTH + 120f) * 0.5f, 70f), new Vector2(BAR_WIDTH, 36f));
+        Image.AddTo(track, UiKit.ink.WithAlpha(0.9f), UiKit.pill);
         var fill = UIElement.CreateStretched(track.SceneObject, "Fill", 4f, 4f, 4f, 4f);
-        handler.progressFillImage = Image.AddTo(fill, UiKit.Gold, UiKit.Pill);
-        handler.progressFillImage.FillMethod = ImageFill.Horizontal;
+        handler.progressFillImage = Image.AddTo(fill, UiKit.gold, UiKit.pill);
+        handler.progressFillImage.FillMethod = EImageFill.Horizontal;
         handler.progressFillImage.FillAmount = 0f;
 
         float[] at = [.. handler.fillValues, 1f];
         for (var i = 0; i < at.Length; i++)
         {
-            Marker(bar.SceneObject, "Marker" + i, new Vector2(60f + BarWidth * at[i], 70f), isBonus: i == at.Length - 1);
+            Marker(bar.SceneObject, "Marker" + i, new Vector2(60f + BAR_WIDTH * at[i], 70f), isBonus: i == at.Length - 1);
         }
 
         return handler;
@@ -151,18 +153,18 @@ public static class LevelEndPanelBuilder
         var marker = At(bar, name, centre, new Vector2(104f, 104f));
         var handler = marker.SceneObject.AddComponent<LevelIndicatorHandler>();
         handler.isBonus = isBonus;
-        handler.doneColor = UiKit.Gold;
-        Image.AddTo(marker, MarkerFace, UiKit.Circle);
-        UiKit.Fill(marker.SceneObject, "Ring", 0f, new Color(1f, 1f, 1f, 0.85f), UiKit.Ring);
+        handler.doneColor = UiKit.gold;
+        Image.AddTo(marker, markerFace, UiKit.circle);
+        UiKit.Fill(marker.SceneObject, "Ring", 0f, new Color(1f, 1f, 1f, 0.85f), UiKit.ring);
 
         var current = UIElement.CreateStretched(marker.SceneObject, "LevelDone", -14f, -14f, -14f, -14f);
-        Image.AddTo(current, UiKit.Gold, UiKit.Ring);
-        UiKit.Fill(current.SceneObject, "Tick", 14f, Color.White, Tick);
+        Image.AddTo(current, UiKit.gold, UiKit.ring);
+        UiKit.Fill(current.SceneObject, "Tick", 14f, Color.White, tick);
         handler.levelDoneImage = current.SceneObject;
 
         if (isBonus)
         {
-            handler.bonusIndicator = Image.AddTo(UiKit.Fill(marker.SceneObject, "BonusIndicator", 10f), Color.White, Star);
+            handler.bonusIndicator = Image.AddTo(UiKit.Fill(marker.SceneObject, "BonusIndicator", 10f), Color.White, star);
             return;
         }
 
@@ -173,44 +175,44 @@ public static class LevelEndPanelBuilder
     private static SceneObject Chest(SceneObject column)
     {
         // Authored on the bonus marker; the bar puts it there again when it shows.
-        var marker = new Vector2(CentreX + BarWidth * 0.5f, BarY);
+        var marker = new Vector2(CENTRE_X + BAR_WIDTH * 0.5f, BAR_Y);
         var chest = At(column, "Chest", marker, new Vector2(150f, 130f));
         var body = UIElement.CreateStretched(chest.SceneObject, "Body");
         var glow = UIElement.CreateStretched(body.SceneObject, "Glow", -90f, -110f, -90f, -70f);
-        Image.AddTo(glow, UiKit.Gold.WithAlpha(0.55f), UiKit.Circle);
+        Image.AddTo(glow, UiKit.gold.WithAlpha(0.55f), UiKit.circle);
         glow.Alpha = 0f;
         var box = UIElement.CreateStretched(body.SceneObject, "Box", 0f, 52f, 0f, 0f);
-        Image.AddTo(box, Wood, UiKit.RoundedBox);
-        Image.AddTo(UIElement.CreateStretched(box.SceneObject, "Band", 0f, 30f, 0f, 30f), UiKit.Gold);
+        Image.AddTo(box, wood, UiKit.roundedBox);
+        Image.AddTo(UIElement.CreateStretched(box.SceneObject, "Band", 0f, 30f, 0f, 30f), UiKit.gold);
         var lid = UIElement.CreateStretched(body.SceneObject, "Lid", -6f, 0f, -6f, 72f);
-        Image.AddTo(lid, DarkWood, UiKit.RoundedBox);
-        Image.AddTo(UIElement.CreateStretched(lid.SceneObject, "LidBand", 62f, 0f, 62f, 0f), UiKit.Gold);
-        Image.AddTo(At(body.SceneObject, "Lock", new Vector2(75f, 66f), new Vector2(40f, 44f)), UiKit.Gold, UiKit.RoundedBox);
+        Image.AddTo(lid, darkWood, UiKit.roundedBox);
+        Image.AddTo(UIElement.CreateStretched(lid.SceneObject, "LidBand", 62f, 0f, 62f, 0f), UiKit.gold);
+        Image.AddTo(At(body.SceneObject, "Lock", new Vector2(75f, 66f), new Vector2(40f, 44f)), UiKit.gold, UiKit.roundedBox);
 
         // Relative to the bonus marker, the middle of the column's reward card.
-        chest.SceneObject.AddComponent<ClipPlayer>().AddClip(LevelEndClips.ChestOpening(new Vector2(CentreX, CardY) - marker));
+        chest.SceneObject.AddComponent<ClipPlayer>().AddClip(LevelEndClips.ChestOpening(new Vector2(CENTRE_X, CARD_Y) - marker));
         return chest.SceneObject;
     }
 
     private static ClipPlayer RewardCard(SceneObject parent, string name, out Label? amount)
     {
-        var card = At(parent, name, new Vector2(CentreX, CardY), new Vector2(620f, 300f));
-        Image.AddTo(card, UiKit.PanelColor, UiKit.RoundedBox);
-        Localized(At(card.SceneObject, "Caption", new Vector2(310f, 62f), new Vector2(560f, 70f)).SceneObject, "reward", 50f, Pale);
+        var card = At(parent, name, new Vector2(CENTRE_X, CARD_Y), new Vector2(620f, 300f));
+        Image.AddTo(card, UiKit.panelColor, UiKit.roundedBox);
+        Localized(At(card.SceneObject, "Caption", new Vector2(310f, 62f), new Vector2(560f, 70f)).SceneObject, "reward", 50f, pale);
 
         var row = At(card.SceneObject, "Amount", new Vector2(310f, 180f), new Vector2(560f, 150f));
-        Image.AddTo(At(row.SceneObject, "Coin", new Vector2(70f, 75f), new Vector2(120f, 120f)), Color.White, UiKit.Coin);
-        amount = UiKit.Text(row.SceneObject, "Value", "0", 124f, UiKit.Gold, outline: 6f, TextAlignment.Left);
+        Image.AddTo(At(row.SceneObject, "Coin", new Vector2(70f, 75f), new Vector2(120f, 120f)), Color.White, UiKit.coin);
+        amount = UiKit.Text(row.SceneObject, "Value", "0", 124f, UiKit.gold, outline: 6f, ETextAlignment.Left);
         amount.Element!.SetInsets(150f, 0f, 10f, 0f);
 
         var player = row.SceneObject.AddComponent<ClipPlayer>();
-        player.AddClip(UiKit.BounceClip(LevelEndPanelHandler.SingleBounceAnim, amount: 0.4f));
+        player.AddClip(UiKit.BounceClip(LevelEndPanelHandler.SINGLE_BOUNCE_ANIM, amount: 0.4f));
         return player;
     }
 
     private static Button OfferButton(SceneObject parent, string name, string term, Color face, Color shade, bool withAdBadge)
     {
-        var button = UiKit.Button(parent, name, Vector2.Zero, new Vector2(CentreX, OfferY), OfferSize, face, shade, out var faceElement);
+        var button = UiKit.Button(parent, name, Vector2.Zero, new Vector2(CENTRE_X, OFFER_Y), offerSize, face, shade, out var faceElement);
         button.GetComponent<UIElement>()!.Pivot = new Vector2(0.5f, 0.5f);
         var caption = Localized(faceElement.SceneObject, term, 76f, Color.White);
         caption.Element!.SetInsets(40f, 0f, withAdBadge ? 150f : 40f, 0f);
@@ -219,26 +221,26 @@ public static class LevelEndPanelBuilder
             UiKit.AdBadge(faceElement.SceneObject, "AdBadge", new Vector2(1f, 0.5f), new Vector2(-28f, 0f), 130f);
         }
 
-        button.SceneObject.AddComponent<ClipPlayer>().AddClip(UiKit.PulseClip(LevelEndPanelHandler.Claim5xButtonAnim));
+        button.SceneObject.AddComponent<ClipPlayer>().AddClip(UiKit.PulseClip(LevelEndPanelHandler.CLAIM5X_BUTTON_ANIM));
         return button;
     }
 
     private static Button NoThanksButton(SceneObject parent, string name, float y)
     {
-        var element = At(parent, name, new Vector2(CentreX, y), NoThanksSize);
-        Image.AddTo(element, new Color(1f, 1f, 1f, 0.1f), UiKit.Pill);
-        Localized(element.SceneObject, "no_thanks", 52f, Pale).Element!.SetInsets(20f, 0f, 20f, 0f);
+        var element = At(parent, name, new Vector2(CENTRE_X, y), noThanksSize);
+        Image.AddTo(element, new Color(1f, 1f, 1f, 0.1f), UiKit.pill);
+        Localized(element.SceneObject, "no_thanks", 52f, pale).Element!.SetInsets(20f, 0f, 20f, 0f);
         return element.SceneObject.AddComponent<Button>();
     }
 
     private static void Title(SceneObject parent, string term, Color face, Color shade)
     {
-        var plate = At(parent, "Title", new Vector2(CentreX, TitleY), new Vector2(880f, 200f));
-        Image.AddTo(plate, shade, UiKit.RoundedBox);
-        var banner = UIElement.CreateStretched(plate.SceneObject, "Face", 0f, 0f, 0f, UiKit.ShadeDepth);
-        Image.AddTo(banner, face, UiKit.RoundedBox);
+        var plate = At(parent, "Title", new Vector2(CENTRE_X, TITLE_Y), new Vector2(880f, 200f));
+        Image.AddTo(plate, shade, UiKit.roundedBox);
+        var banner = UIElement.CreateStretched(plate.SceneObject, "Face", 0f, 0f, 0f, UiKit.SHADE_DEPTH);
+        Image.AddTo(banner, face, UiKit.roundedBox);
         var shine = UIElement.CreateStretched(banner.SceneObject, "Shine", 40f, 12f, 40f, 140f);
-        Image.AddTo(shine, new Color(1f, 1f, 1f, 0.16f), UiKit.Pill);
+        Image.AddTo(shine, new Color(1f, 1f, 1f, 0.16f), UiKit.pill);
         Localized(banner.SceneObject, term, 116f, Color.White, outline: 7f).Element!.SetInsets(30f, 0f, 30f, 0f);
     }
 
@@ -262,14 +264,14 @@ public static class LevelEndPanelBuilder
 
     /// <summary>The portrait reference column, centred; the canvas always fits it whole.</summary>
     private static UIElement Column(SceneObject panel) =>
-        UIElement.Create(panel, "Column", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ColumnWidth, ColumnHeight));
+        UIElement.Create(panel, "Column", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(COLUMN_WIDTH, COLUMN_HEIGHT));
 
     /// <summary>A full-column container that pops up each time its panel appears.</summary>
     private static SceneObject Popping(SceneObject parent)
     {
         var content = UIElement.CreateStretched(parent, "Content");
-        content.SceneObject.AddComponent<ClipPlayer>().AddClip(UiKit.PopClip(PanelPopAnim, 0.35f, 0.8f));
-        content.SceneObject.AddComponent<PlayClipOnEnable>().clipName = PanelPopAnim;
+        content.SceneObject.AddComponent<ClipPlayer>().AddClip(UiKit.PopClip(PANEL_POP_ANIM, 0.35f, 0.8f));
+        content.SceneObject.AddComponent<PlayClipOnEnable>().clipName = PANEL_POP_ANIM;
         return content.SceneObject;
     }
 

@@ -1,3 +1,5 @@
+using Smackora.Levels;
+
 namespace Smackora.Content;
 
 /// <summary>
@@ -7,15 +9,15 @@ namespace Smackora.Content;
 /// </summary>
 public static class Portraits
 {
-    public const string Folder = "ProfilePicture/";
-    public const string PlayerPath = Folder + "Player";
+    public const string FOLDER = "ProfilePicture/";
+    public const string PLAYER_PATH = FOLDER + "Player";
 
-    private static readonly Color Backdrop = Color.FromRgb(120, 190, 255);
-    private static readonly Color BonusBackdrop = Color.FromRgb(255, 214, 110);
+    private static readonly Color backdrop = Color.FromRgb(120, 190, 255);
+    private static readonly Color bonusBackdrop = Color.FromRgb(255, 214, 110);
 
     public static void Register()
     {
-        Sprites.Register(PlayerPath, new Sprite(PlayerPath, SpriteShape.Circle, Backdrop)
+        Sprites.Register(PLAYER_PATH, new Sprite(PLAYER_PATH, ESpriteShape.Circle, backdrop)
         {
             PortraitTemplate = () => PlayerSkins.Path(LevelManager.skinNumber),
         });
@@ -25,15 +27,15 @@ public static class Portraits
             Add(look.Name, Color.Lerp(look.Shirt, Color.White, 0.55f), template);
         }
 
-        foreach (var (name, _) in BonusTemplates.Objects)
+        foreach (var (name, _) in BonusTemplates.objects)
         {
-            Add(name, BonusBackdrop, BonusTemplates.Folder + name);
+            Add(name, bonusBackdrop, BonusTemplates.FOLDER + name);
         }
     }
 
     private static void Add(string name, Color backdrop, string template)
     {
-        var path = Folder + name.ToLowerInvariant();
-        Sprites.Register(path, new Sprite(path, SpriteShape.Circle, backdrop) { PortraitTemplate = () => template });
+        var path = FOLDER + name.ToLowerInvariant();
+        Sprites.Register(path, new Sprite(path, ESpriteShape.Circle, backdrop) { PortraitTemplate = () => template });
     }
 }

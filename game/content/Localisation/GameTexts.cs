@@ -10,7 +10,7 @@ namespace Smackora.Content;
 public static class GameTexts
 {
     /// <summary>Every term the interface uses.</summary>
-    public static readonly IReadOnlyList<string> TermKeys =
+    public static readonly IReadOnlyList<string> termKeys =
     [
         "almost", "bonus_level", "claim", "consent_accept", "consent_accept_all", "consent_advertising",
         "consent_advertising_hint", "consent_analytics", "consent_analytics_hint", "consent_back",
@@ -26,14 +26,14 @@ public static class GameTexts
         "sound", "vibration", "language",
     ];
 
-    public static readonly ResourceManager Resources =
+    public static readonly ResourceManager resources =
         new("Smackora.content.Localisation.Strings", typeof(GameTexts).Assembly);
 
-    public static readonly string[] Languages = ["en", "es", "de"];
+    public static readonly string[] languages = ["en", "es", "de"];
 
     // Texts are content: installed when the game's assembly loads, so every run and every test has them.
 #pragma warning disable CA2255
     [ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void Register() => Localization.SetSource(Resources, Languages);
+    internal static void Register() => Localization.SetSource(resources, languages);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smackora.UI;
 
 namespace Smackora.Content;
 
@@ -9,11 +10,11 @@ public static class LoadingPanelLayout
     {
         var root = MenuStyle.PanelRoot(parent, "LoadingPanel");
         var panel = root.SceneObject.AddComponent<LoadingPanelHandler>();
-        Image.AddTo(root, MenuStyle.CardFace);
+        Image.AddTo(root, MenuStyle.cardFace);
         var title = UIElement.Create(root.SceneObject, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(900f, 160f));
-        MenuStyle.Caption(title, "smackora", 120f, MenuStyle.Title);
+        MenuStyle.Caption(title, "smackora", 120f, MenuStyle.title);
         var wait = UIElement.Create(root.SceneObject, "PleaseWait", new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(900f, 90f));
-        MenuStyle.Caption(wait, "please_wait", 56f, MenuStyle.Text);
+        MenuStyle.Caption(wait, "please_wait", 56f, MenuStyle.text);
         return panel;
     }
 }

@@ -1,3 +1,5 @@
+using Smackora.UI;
+
 namespace Smackora.Content;
 
 /// <summary>
@@ -6,12 +8,12 @@ namespace Smackora.Content;
 /// </summary>
 public static class MenuCanvas
 {
-    public const int SortOrder = 20;
+    public const int SORT_ORDER = 20;
 
     /// <summary>Builds the menus under <paramref name="parent"/> and adds them to the manager's panels, in this order.</summary>
     public static DesktopControls Build(SceneObject parent, UIManager uiManager)
     {
-        var canvas = UICanvas.Create("MenuCanvas", SortOrder, parent);
+        var canvas = UICanvas.Create("MenuCanvas", SORT_ORDER, parent);
         // The dialogs keep their size in a landscape window, as the in-game panel does.
         canvas.SwapReferenceInLandscape = true;
         var root = canvas.SceneObject;

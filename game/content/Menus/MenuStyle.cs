@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smackora.UI;
 
 namespace Smackora.Content;
 
@@ -9,20 +10,20 @@ namespace Smackora.Content;
 public static class MenuStyle
 {
     /// <summary>How far a panel starts to the left of its place: past the widest canvas the window allows.</summary>
-    public const float SlideDistance = 2400f;
+    public const float SLIDE_DISTANCE = 2400f;
 
-    public static readonly Color Backdrop = new(0.02f, 0.03f, 0.06f, 0.72f);
-    public static readonly Color CardFace = Color.FromRgb(34, 38, 54);
-    public static readonly Color CardEdge = Color.FromRgb(255, 196, 60);
-    public static readonly Color Title = Color.FromRgb(255, 214, 90);
-    public static readonly Color Text = Color.FromRgb(236, 238, 244);
-    public static readonly Color Muted = Color.FromRgb(160, 166, 184);
-    public static readonly Color Primary = Color.FromRgb(58, 176, 88);
-    public static readonly Color Secondary = Color.FromRgb(70, 84, 120);
-    public static readonly Color Danger = Color.FromRgb(214, 70, 62);
+    public static readonly Color backdrop = new(0.02f, 0.03f, 0.06f, 0.72f);
+    public static readonly Color cardFace = Color.FromRgb(34, 38, 54);
+    public static readonly Color cardEdge = Color.FromRgb(255, 196, 60);
+    public static readonly Color title = Color.FromRgb(255, 214, 90);
+    public static readonly Color text = Color.FromRgb(236, 238, 244);
+    public static readonly Color muted = Color.FromRgb(160, 166, 184);
+    public static readonly Color primary = Color.FromRgb(58, 176, 88);
+    public static readonly Color secondary = Color.FromRgb(70, 84, 120);
+    public static readonly Color danger = Color.FromRgb(214, 70, 62);
 
-    public static readonly Sprite RoundedBox = new("UI/Menu/RoundedBox", SpriteShape.RoundedRectangle, Color.White, 0.18f);
-    public static readonly Sprite CloseIcon = new("UI/Menu/Close", SpriteShape.Circle, Color.White, glyph: "\u2716");
+    public static readonly Sprite roundedBox = new("UI/Menu/RoundedBox", ESpriteShape.RoundedRectangle, Color.White, 0.18f);
+    public static readonly Sprite closeIcon = new("UI/Menu/Close", ESpriteShape.Circle, Color.White, glyph: "\u2716");
 
     /// <summary>A full-screen panel root under <paramref name="parent"/> with its slide-in clip (in real time).</summary>
     public static UIElement PanelRoot(SceneObject parent, string name)
@@ -30,7 +31,7 @@ public static class MenuStyle
         var root = UIElement.CreateStretched(parent, name);
         var clips = root.SceneObject.AddComponent<ClipPlayer>();
         clips.UnscaledTime = true;
-        clips.AddClip(PanelClips.PanelFromLeftToMiddle(0f, SlideDistance));
+        clips.AddClip(PanelClips.PanelFromLeftToMiddle(0f, SLIDE_DISTANCE));
         return root;
     }
 
@@ -51,7 +52,7 @@ public static class MenuStyle
     public static Button BackdropButton(SceneObject panel)
     {
         var backdrop = UIElement.CreateStretched(panel, "CloseArea");
-        Image.AddTo(backdrop, Backdrop);
+        Image.AddTo(backdrop, MenuStyle.backdrop);
         var button = backdrop.SceneObject.AddComponent<Button>();
         button.Focusable = false;
         return button;
@@ -61,9 +62,9 @@ public static class MenuStyle
     public static UIElement Card(SceneObject panel, string name, Vector2 size, bool popsUp)
     {
         var edge = UIElement.Create(panel, name, new Vector2(0.5f, 0.5f), Vector2.Zero, size + new Vector2(12f, 12f));
-        Image.AddTo(edge, CardEdge, RoundedBox);
+        Image.AddTo(edge, cardEdge, roundedBox);
         var face = UIElement.CreateStretched(edge.SceneObject, "Face", 6f, 6f, 6f, 6f);
-        Image.AddTo(face, CardFace, RoundedBox);
+        Image.AddTo(face, cardFace, roundedBox);
         if (popsUp)
         {
             var clips = edge.SceneObject.AddComponent<ClipPlayer>();
@@ -86,14 +87,14 @@ public static class MenuStyle
     }
 
     /// <summary>A text filling <paramref name="element"/>, localised when <paramref name="term"/> is a term key.</summary>
-    public static Label Caption(UIElement element, string term, float size, Color color, bool localised = true, TextAlignment alignment = TextAlignment.Center) =>
+    public static Label Caption(UIElement element, string term, float size, Color color, bool localised = true, ETextAlignment alignment = ETextAlignment.Center) =>
         localised ? LocalizedLabel.AddTo(element, term, size, color, alignment) : Label.AddTo(element, term, size, color, alignment);
 
     /// <summary>A pill button with a caption inside <paramref name="parent"/>.</summary>
     public static Button PillButton(SceneObject parent, string name, string term, Color color, Vector2 anchor, Vector2 offset, Vector2 size, bool localised = true, float fontSize = 46f)
     {
         var element = UIElement.Create(parent, name, anchor, offset, size);
-        Image.AddTo(element, color, UiKit.Pill);
+        Image.AddTo(element, color, UiKit.pill);
         Caption(UIElement.CreateStretched(element.SceneObject, "Text", 24f, 0f, 24f, 0f), term, fontSize, Color.White, localised);
         return element.SceneObject.AddComponent<Button>();
     }
@@ -103,7 +104,7 @@ public static class MenuStyle
     {
         var element = UIElement.Create(card, "CloseButton", new Vector2(1f, 0f), new Vector2(24f, -24f), new Vector2(110f, 110f));
         element.Pivot = new Vector2(0.5f, 0.5f);
-        Image.AddTo(element, Danger, CloseIcon);
+        Image.AddTo(element, danger, closeIcon);
         return element.SceneObject.AddComponent<Button>();
     }
 }

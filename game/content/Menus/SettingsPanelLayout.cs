@@ -1,19 +1,20 @@
 using System.Numerics;
+using Smackora.UI;
 
 namespace Smackora.Content;
 
 /// <summary>The settings dialog: sound and vibration switches, the language, and the close button.</summary>
 public static class SettingsPanelLayout
 {
-    public static readonly Sprite SoundOn = new("UI/Menu/SoundOn", SpriteShape.Circle, MenuStyle.Primary, glyph: "\u266A");
-    public static readonly Sprite SoundOff = new("UI/Menu/SoundOff", SpriteShape.Circle, Color.FromRgb(92, 96, 110), glyph: "\u2716", glyphColor: Color.FromRgb(200, 204, 214));
-    public static readonly Sprite HapticOn = new("UI/Menu/HapticOn", SpriteShape.Circle, MenuStyle.Primary, glyph: "\u2248");
-    public static readonly Sprite HapticOff = new("UI/Menu/HapticOff", SpriteShape.Circle, Color.FromRgb(92, 96, 110), glyph: "\u2716", glyphColor: Color.FromRgb(200, 204, 214));
+    public static readonly Sprite soundOn = new("UI/Menu/SoundOn", ESpriteShape.Circle, MenuStyle.primary, glyph: "\u266A");
+    public static readonly Sprite soundOff = new("UI/Menu/SoundOff", ESpriteShape.Circle, Color.FromRgb(92, 96, 110), glyph: "\u2716", glyphColor: Color.FromRgb(200, 204, 214));
+    public static readonly Sprite hapticOn = new("UI/Menu/HapticOn", ESpriteShape.Circle, MenuStyle.primary, glyph: "\u2248");
+    public static readonly Sprite hapticOff = new("UI/Menu/HapticOff", ESpriteShape.Circle, Color.FromRgb(92, 96, 110), glyph: "\u2716", glyphColor: Color.FromRgb(200, 204, 214));
 
-    private static readonly Sprite LanguagePill = new("UI/Menu/LanguagePill", SpriteShape.RoundedRectangle, Color.White, 1f);
+    private static readonly Sprite languagePill = new("UI/Menu/LanguagePill", ESpriteShape.RoundedRectangle, Color.White, 1f);
 
     /// <summary>The languages offered, each named in itself.</summary>
-    public static readonly (string Code, string Name)[] Languages = [("en", "English"), ("es", "Español"), ("de", "Deutsch")];
+    public static readonly (string Code, string Name)[] languages = [("en", "English"), ("es", "Español"), ("de", "Deutsch")];
 
     public static SettingsPanelHandler Build(SceneObject parent)
     {
@@ -22,32 +23,32 @@ public static class SettingsPanelLayout
         panel.popup = face;
         panel.popupAnimation = face.GetComponent<ClipPlayer>();
 
-        MenuStyle.Caption(MenuStyle.Row(face, "Title", 50f, 110f), "settings", 76f, MenuStyle.Title);
+        MenuStyle.Caption(MenuStyle.Row(face, "Title", 50f, 110f), "settings", 76f, MenuStyle.title);
         panel.closeButton = MenuStyle.CloseButton(face);
 
         (panel.soundButton, panel.soundButtonImage) = SwitchRow(face, "Sound", 210f, "sound");
-        panel.soundOnSprite = SoundOn;
-        panel.soundOffSprite = SoundOff;
+        panel.soundOnSprite = soundOn;
+        panel.soundOffSprite = soundOff;
         (panel.hapticButton, panel.hapticButtonImage) = SwitchRow(face, "Haptic", 410f, "vibration");
-        panel.hapticOnSprite = HapticOn;
-        panel.hapticOffSprite = HapticOff;
+        panel.hapticOnSprite = hapticOn;
+        panel.hapticOffSprite = hapticOff;
 
-        MenuStyle.Caption(MenuStyle.Row(face, "LanguageTitle", 640f, 70f), "language", 48f, MenuStyle.Muted);
+        MenuStyle.Caption(MenuStyle.Row(face, "LanguageTitle", 640f, 70f), "language", 48f, MenuStyle.muted);
         var row = MenuStyle.Row(face, "Languages", 730f, 120f, inset: 50f);
         var layout = row.SceneObject.AddComponent<HorizontalLayout>();
         layout.Spacing = 24f;
-        panel.languageButtons = Languages
-            .Select(language => MenuStyle.PillButton(row.SceneObject, "Language_" + language.Code, language.Name, MenuStyle.Secondary, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 110f), localised: false, fontSize: 42f))
+        panel.languageButtons = languages
+            .Select(language => MenuStyle.PillButton(row.SceneObject, "Language_" + language.Code, language.Name, MenuStyle.secondary, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 110f), localised: false, fontSize: 42f))
             .ToArray<Button?>();
         // The panel starts hidden in the scene; its show makes it visible.
         panel.SceneObject.SetActive(false);
-        panel.languageCodes = Languages.Select(language => language.Code).ToArray();
+        panel.languageCodes = languages.Select(language => language.Code).ToArray();
         panel.chosenLanguageColor = Color.FromRgb(66, 140, 240);
-        panel.otherLanguageColor = MenuStyle.Secondary;
+        panel.otherLanguageColor = MenuStyle.secondary;
         foreach (var button in panel.languageButtons)
         {
             // The panel tints the chosen language's pill bright and the others as plain buttons.
-            button!.GetComponent<Image>()!.Sprite = LanguagePill;
+            button!.GetComponent<Image>()!.Sprite = languagePill;
         }
 
         return panel;
@@ -57,11 +58,11 @@ public static class SettingsPanelLayout
     private static (Button Button, Image Icon) SwitchRow(SceneObject face, string name, float top, string term)
     {
         var row = MenuStyle.Row(face, name + "Button", top, 170f);
-        Image.AddTo(row, MenuStyle.Secondary, UiKit.Pill);
+        Image.AddTo(row, MenuStyle.secondary, UiKit.pill);
         var icon = UIElement.Create(row.SceneObject, name + "Icon", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(134f, 134f));
         var image = Image.AddTo(icon, Color.White);
         image.TakesTaps = false;
-        MenuStyle.Caption(UIElement.CreateStretched(row.SceneObject, "Text", left: 190f, right: 30f), term, 56f, MenuStyle.Text, alignment: TextAlignment.Left);
+        MenuStyle.Caption(UIElement.CreateStretched(row.SceneObject, "Text", left: 190f, right: 30f), term, 56f, MenuStyle.text, alignment: ETextAlignment.Left);
         return (row.SceneObject.AddComponent<Button>(), image);
     }
 }

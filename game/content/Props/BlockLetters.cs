@@ -8,7 +8,7 @@ namespace Smackora.Content;
 /// </summary>
 public static class BlockLetters
 {
-    private static readonly Dictionary<char, string[]> Glyphs = new()
+    private static readonly Dictionary<char, string[]> glyphs = new()
     {
         ['A'] = ["###", "#.#", "###", "#.#", "#.#"],
         ['B'] = ["##.", "#.#", "##.", "#.#", "##."],
@@ -32,7 +32,7 @@ public static class BlockLetters
         var width = word.Length * 4 - 1;
         for (var i = 0; i < word.Length; i++)
         {
-            if (!Glyphs.TryGetValue(char.ToUpperInvariant(word[i]), out var rows))
+            if (!glyphs.TryGetValue(char.ToUpperInvariant(word[i]), out var rows))
             {
                 continue;
             }
@@ -43,7 +43,7 @@ public static class BlockLetters
                 {
                     var x = (i * 4 + start + length / 2f - width / 2f) * cell;
                     var y = (2f - row) * cell;
-                    Primitives.Glow(sign, word[i].ToString(), PrimitiveShape.Cube, color, new Vector3(x, y, 0f), new Vector3(length * cell * 0.92f, cell * 0.85f, cell * 0.3f));
+                    Primitives.Glow(sign, word[i].ToString(), EPrimitiveShape.Cube, color, new Vector3(x, y, 0f), new Vector3(length * cell * 0.92f, cell * 0.85f, cell * 0.3f));
                 }
             }
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smackora.Combat;
 
 namespace Smackora.Content;
 
@@ -11,58 +12,58 @@ namespace Smackora.Content;
 /// </summary>
 public static class PowerBarTemplate
 {
-    public const string Path = "UI/PowerBar";
-    public const float Width = 1.7f;
-    public const int Segments = 9;
+    public const string PATH = "UI/PowerBar";
+    public const float WIDTH = 1.7f;
+    public const int SEGMENTS = 9;
 
     /// <summary>Height of the bar's middle above the ground: clear of the tallest opponent's hat.</summary>
-    public const float Height = 3.05f;
+    public const float HEIGHT = 3.05f;
 
     /// <summary>Seconds of clip from one end of the bar to the other; the sweep's speed curve scales it.</summary>
-    public const float NeedleSeconds = 2f;
+    public const float NEEDLE_SECONDS = 2f;
 
-    private const float BarHeight = 0.2f;
+    private const float BAR_HEIGHT = 0.2f;
 
-    private static readonly Color Weak = Color.FromRgb(200, 50, 40);
-    private static readonly Color Fair = Color.FromRgb(245, 200, 40);
-    private static readonly Color Strong = Color.FromRgb(60, 210, 70);
-    private static readonly Color Frame = Color.FromRgb(25, 25, 35);
+    private static readonly Color weak = Color.FromRgb(200, 50, 40);
+    private static readonly Color fair = Color.FromRgb(245, 200, 40);
+    private static readonly Color strong = Color.FromRgb(60, 210, 70);
+    private static readonly Color frame = Color.FromRgb(25, 25, 35);
 
     /// <summary>Needle position to slap power: 0.1 at the ends, 1 in the middle; above 0.85 from about 0.39 to 0.61.</summary>
     public static Curve PowerCurve() => new(new Keyframe(0f, 0.1f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0.1f));
 
-    public static AnimationClip NeedleClip { get; } = new AnimationClip(PowerBar.NeedleClipName, NeedleSeconds)
-        .Track("Bar/Needle", AnimatedProperty.PositionX, Curve.Linear(0f, -Width / 2f, NeedleSeconds, Width / 2f));
+    public static AnimationClip NeedleClip { get; } = new AnimationClip(PowerBar.NEEDLE_CLIP_NAME, NEEDLE_SECONDS)
+        .Track("Bar/Needle", EAnimatedProperty.PositionX, Curve.Linear(0f, -WIDTH / 2f, NEEDLE_SECONDS, WIDTH / 2f));
 
-    public static void Register() => Templates.Register(Path, Build);
+    public static void Register() => Templates.Register(PATH, Build);
 
     public static SceneObject Build()
     {
         var root = new SceneObject("PowerBar");
-        root.AddComponent<PowerBarPlacement>().height = Height;
+        root.AddComponent<PowerBarPlacement>().height = HEIGHT;
 
         // Local +Z points away from the camera, so pieces in front sit at smaller z; overlay pieces
         // are drawn in the order they are added.
         var bar = new SceneObject("Bar", root);
         var curve = PowerCurve();
-        Overlay(bar, "Frame", Frame, new Vector3(0f, 0f, 0.02f), new Vector3(Width + 0.1f, BarHeight + 0.1f, 0.02f));
-        for (var i = 0; i < Segments; i++)
+        Overlay(bar, "Frame", frame, new Vector3(0f, 0f, 0.02f), new Vector3(WIDTH + 0.1f, BAR_HEIGHT + 0.1f, 0.02f));
+        for (var i = 0; i < SEGMENTS; i++)
         {
-            var middle = (i + 0.5f) / Segments;
+            var middle = (i + 0.5f) / SEGMENTS;
             var power = curve.Evaluate(middle);
-            var color = power < 0.55f ? Color.Lerp(Weak, Fair, (power - 0.1f) / 0.45f) : Color.Lerp(Fair, Strong, (power - 0.55f) / 0.3f);
-            Overlay(bar, "Segment", color, new Vector3((middle - 0.5f) * Width, 0f, 0f), new Vector3(Width / Segments - 0.012f, BarHeight, 0.02f));
+            var color = power < 0.55f ? Color.Lerp(weak, fair, (power - 0.1f) / 0.45f) : Color.Lerp(fair, strong, (power - 0.55f) / 0.3f);
+            Overlay(bar, "Segment", color, new Vector3((middle - 0.5f) * WIDTH, 0f, 0f), new Vector3(WIDTH / SEGMENTS - 0.012f, BAR_HEIGHT, 0.02f));
         }
 
-        var needle = new SceneObject("Needle", bar) { LocalPosition = new Vector3(-Width / 2f, 0f, 0f) };
-        Overlay(needle, "Outline", Frame, new Vector3(0f, 0f, -0.01f), new Vector3(0.09f, BarHeight + 0.2f, 0.02f));
-        Overlay(needle, "Pointer", Color.White, new Vector3(0f, 0f, -0.02f), new Vector3(0.045f, BarHeight + 0.14f, 0.02f));
+        var needle = new SceneObject("Needle", bar) { LocalPosition = new Vector3(-WIDTH / 2f, 0f, 0f) };
+        Overlay(needle, "Outline", frame, new Vector3(0f, 0f, -0.01f), new Vector3(0.09f, BAR_HEIGHT + 0.2f, 0.02f));
+        Overlay(needle, "Pointer", Color.White, new Vector3(0f, 0f, -0.02f), new Vector3(0.045f, BAR_HEIGHT + 0.14f, 0.02f));
 
         // The hit burst: two squares turned against each other make an eight-pointed star.
         var burst = new SceneObject("DamageBurst", bar) { LocalPosition = new Vector3(0f, 0.36f, 0f) };
         foreach (var turn in new[] { 0f, 45f })
         {
-            Overlay(burst, "Rim", Frame, new Vector3(0f, 0f, -0.01f), new Vector3(0.42f, 0.42f, 0.02f), turn);
+            Overlay(burst, "Rim", frame, new Vector3(0f, 0f, -0.01f), new Vector3(0.42f, 0.42f, 0.02f), turn);
         }
 
         foreach (var turn in new[] { 0f, 45f })
@@ -87,7 +88,7 @@ public static class PowerBarTemplate
 
     private static void Overlay(SceneObject parent, string name, Color color, Vector3 position, Vector3 size, float turn = 0f)
     {
-        var part = Primitives.Glow(parent, name, PrimitiveShape.Cube, color, position, size, new Vector3(0f, 0f, turn));
+        var part = Primitives.Glow(parent, name, EPrimitiveShape.Cube, color, position, size, new Vector3(0f, 0f, turn));
         part.Overlay = true;
     }
 }

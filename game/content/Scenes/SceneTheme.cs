@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smackora.Levels;
 
 namespace Smackora.Content;
 
@@ -25,7 +26,7 @@ public sealed record SceneTheme(string Name)
     {
         isActive = true,
         color = color,
-        mode = squared ? FogMode.ExponentialSquared : FogMode.Exponential,
+        mode = squared ? EFogMode.ExponentialSquared : EFogMode.Exponential,
         start = 0f,
         end = 1f / density,
         density = density,
@@ -35,7 +36,7 @@ public sealed record SceneTheme(string Name)
     {
         isActive = true,
         color = color,
-        mode = FogMode.Linear,
+        mode = EFogMode.Linear,
         start = start,
         end = end,
         density = 0.02f,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smackora.Presentation;
 
 namespace Smackora.Content;
 
@@ -8,9 +9,9 @@ namespace Smackora.Content;
 /// </summary>
 public static class AudioSetup
 {
-    public const string ObjectName = "AudioController";
-    public const string SlapParticleWeak = "Effects/SlapParticleWeak";
-    public const string SlapParticleMega = "Effects/SlapParticleMega";
+    public const string OBJECT_NAME = "AudioController";
+    public const string SLAP_PARTICLE_WEAK = "Effects/SlapParticleWeak";
+    public const string SLAP_PARTICLE_MEGA = "Effects/SlapParticleMega";
 
     /// <summary>
     /// A root object (kept across scene loads) with the audio source, a listener and a filled
@@ -19,14 +20,14 @@ public static class AudioSetup
     public static AudioController Create()
     {
         RegisterTemplates();
-        var node = new SceneObject(ObjectName);
+        var node = new SceneObject(OBJECT_NAME);
         node.AddComponent<DontDestroyOnLoad>();
         node.AddComponent<AudioSource>();
         node.AddComponent<AudioListener>();
         var controller = node.AddComponent<AudioController>();
         SoundLibrary.Fill(controller);
-        controller.slapParticleFXWeak = SlapParticleWeak;
-        controller.slapParticleFXMega = SlapParticleMega;
+        controller.slapParticleFXWeak = SLAP_PARTICLE_WEAK;
+        controller.slapParticleFXMega = SLAP_PARTICLE_MEGA;
         controller.hpUpgradeParticle = UpgradeParticle(node, "HPUpgradeParticle", Color.FromRgb(90, 230, 110), 31);
         controller.powerUpgradeParticle = UpgradeParticle(node, "PowerUpgradeParticle", Color.FromRgb(255, 140, 40), 32);
         return controller;
@@ -35,8 +36,8 @@ public static class AudioSetup
     /// <summary>The slap bursts: a small pale puff for a weak slap, a wide fiery one for a strong slap. Each removes itself.</summary>
     public static void RegisterTemplates()
     {
-        Templates.Register(SlapParticleWeak, () => SlapBurst("SlapParticleWeak", burst: 12, speed: 1.2f, size: 0.05f, Color.FromRgb(255, 245, 200), seed: 21));
-        Templates.Register(SlapParticleMega, () => SlapBurst("SlapParticleMega", burst: 32, speed: 2.4f, size: 0.08f, Color.FromRgb(255, 120, 40), seed: 22));
+        Templates.Register(SLAP_PARTICLE_WEAK, () => SlapBurst("SlapParticleWeak", burst: 12, speed: 1.2f, size: 0.05f, Color.FromRgb(255, 245, 200), seed: 21));
+        Templates.Register(SLAP_PARTICLE_MEGA, () => SlapBurst("SlapParticleMega", burst: 32, speed: 2.4f, size: 0.08f, Color.FromRgb(255, 120, 40), seed: 22));
     }
 
     private static SceneObject SlapBurst(string name, int burst, float speed, float size, Color color, int seed)

@@ -1,3 +1,4 @@
+using Smackora.Presentation;
 using static Smackora.Content.SoundSynth;
 
 namespace Smackora.Content;
@@ -10,23 +11,23 @@ namespace Smackora.Content;
 /// <remarks>The clips are immutable and derived from code alone, so the cache outlives engine resets.</remarks>
 public static class SoundLibrary
 {
-    private static readonly Lazy<Library> Built = new(Build);
+    private static readonly Lazy<Library> built = new(Build);
 
-    public static IReadOnlyList<AudioClip> WeakSlaps => Built.Value.WeakSlaps;
+    public static IReadOnlyList<AudioClip> WeakSlaps => built.Value.WeakSlaps;
 
-    public static IReadOnlyList<AudioClip> MegaSlaps => Built.Value.MegaSlaps;
+    public static IReadOnlyList<AudioClip> MegaSlaps => built.Value.MegaSlaps;
 
-    public static IReadOnlyList<AudioClip> CrowdVictory => Built.Value.CrowdVictory;
+    public static IReadOnlyList<AudioClip> CrowdVictory => built.Value.CrowdVictory;
 
-    public static IReadOnlyList<AudioClip> CrowdDefeat => Built.Value.CrowdDefeat;
+    public static IReadOnlyList<AudioClip> CrowdDefeat => built.Value.CrowdDefeat;
 
-    public static IReadOnlyList<AudioClip> CrowdPlayerGoodSlap => Built.Value.CrowdPlayerGoodSlap;
+    public static IReadOnlyList<AudioClip> CrowdPlayerGoodSlap => built.Value.CrowdPlayerGoodSlap;
 
-    public static IReadOnlyList<AudioClip> CrowdPlayerBadSlap => Built.Value.CrowdPlayerBadSlap;
+    public static IReadOnlyList<AudioClip> CrowdPlayerBadSlap => built.Value.CrowdPlayerBadSlap;
 
-    public static IReadOnlyList<AudioClip> CrowdEnemyGoodSlap => Built.Value.CrowdEnemyGoodSlap;
+    public static IReadOnlyList<AudioClip> CrowdEnemyGoodSlap => built.Value.CrowdEnemyGoodSlap;
 
-    public static AudioClip Upgrade => Built.Value.Upgrade;
+    public static AudioClip Upgrade => built.Value.Upgrade;
 
     /// <summary>Every clip of the library, lists first, the upgrade chime last.</summary>
     public static IEnumerable<AudioClip> All =>
@@ -34,7 +35,7 @@ public static class SoundLibrary
             .Concat(CrowdPlayerBadSlap).Concat(CrowdEnemyGoodSlap).Append(Upgrade);
 
     /// <summary>Starts the synthesis on a worker thread, so that the first use finds the clips made or waits for them.</summary>
-    public static void Prepare() => ThreadPool.QueueUserWorkItem(static _ => _ = Built.Value);
+    public static void Prepare() => ThreadPool.QueueUserWorkItem(static _ => _ = built.Value);
 
     /// <summary>Gives the controller its clip lists (copies, so a scene may change its own).</summary>
     public static void Fill(AudioController controller)
@@ -76,19 +77,19 @@ public static class SoundLibrary
         float Peak);
 
     // "yeah!": rising, bright, loud, with applause.
-    private static readonly CrowdShape Cheer = new(2.4f, 0.12f, 1.0f, 10, 0.95f, 1.35f, 0.45f, 750f, 1250f, 1300f, 0.55f, 28f, 0.9f);
+    private static readonly CrowdShape cheer = new(2.4f, 0.12f, 1.0f, 10, 0.95f, 1.35f, 0.45f, 750f, 1250f, 1300f, 0.55f, 28f, 0.9f);
 
     // "awww": starting high and sinking, dark, no claps.
-    private static readonly CrowdShape Groan = new(2.0f, 0.1f, 0.9f, 8, 1.3f, 0.8f, 1.3f, 620f, 1000f, 550f, 0.45f, 0f, 0.8f);
+    private static readonly CrowdShape groan = new(2.0f, 0.1f, 0.9f, 8, 1.3f, 0.8f, 1.3f, 620f, 1000f, 550f, 0.45f, 0f, 0.8f);
 
     // "ooh!" after a strong slap by the player: a quick swell upwards, a few claps.
-    private static readonly CrowdShape Ooh = new(1.3f, 0.07f, 0.7f, 8, 0.9f, 1.2f, 0.3f, 380f, 880f, 900f, 0.4f, 10f, 0.8f);
+    private static readonly CrowdShape ooh = new(1.3f, 0.07f, 0.7f, 8, 0.9f, 1.2f, 0.3f, 380f, 880f, 900f, 0.4f, 10f, 0.8f);
 
     // A murmur after a weak slap: quiet, wandering, low.
-    private static readonly CrowdShape Murmur = new(1.2f, 0.15f, 0.6f, 6, 1f, 0.92f, 1f, 520f, 1500f, 700f, 0.7f, 0f, 0.45f);
+    private static readonly CrowdShape murmur = new(1.2f, 0.15f, 0.6f, 6, 1f, 0.92f, 1f, 520f, 1500f, 700f, 0.7f, 0f, 0.45f);
 
     // "ohhh" at a strong slap by the opponent: a gasp that falls.
-    private static readonly CrowdShape Gasp = new(1.3f, 0.04f, 0.8f, 8, 1.25f, 0.9f, 0.6f, 460f, 800f, 800f, 0.45f, 0f, 0.8f);
+    private static readonly CrowdShape gasp = new(1.3f, 0.04f, 0.8f, 8, 1.25f, 0.9f, 0.6f, 460f, 800f, 800f, 0.45f, 0f, 0.8f);
 
     /// <summary>Each clip depends on its seed alone, so they are built side by side and come out the same.</summary>
     private static Library Build()
@@ -97,11 +98,11 @@ public static class SoundLibrary
         [
             () => Slap("WeakSlap1", 11, mega: false), () => Slap("WeakSlap2", 12, mega: false), () => Slap("WeakSlap3", 13, mega: false),
             () => Slap("MegaSlap1", 21, mega: true), () => Slap("MegaSlap2", 22, mega: true), () => Slap("MegaSlap3", 23, mega: true),
-            () => Crowd("CrowdVictory1", 31, Cheer), () => Crowd("CrowdVictory2", 32, Cheer), () => Crowd("CrowdVictory3", 33, Cheer),
-            () => Crowd("CrowdDefeat1", 41, Groan), () => Crowd("CrowdDefeat2", 42, Groan),
-            () => Crowd("CrowdPlayerGoodSlap1", 51, Ooh), () => Crowd("CrowdPlayerGoodSlap2", 52, Ooh), () => Crowd("CrowdPlayerGoodSlap3", 53, Ooh),
-            () => Crowd("CrowdPlayerBadSlap1", 61, Murmur), () => Crowd("CrowdPlayerBadSlap2", 62, Murmur), () => Crowd("CrowdPlayerBadSlap3", 63, Murmur),
-            () => Crowd("CrowdEnemyGoodSlap1", 71, Gasp), () => Crowd("CrowdEnemyGoodSlap2", 72, Gasp),
+            () => Crowd("CrowdVictory1", 31, cheer), () => Crowd("CrowdVictory2", 32, cheer), () => Crowd("CrowdVictory3", 33, cheer),
+            () => Crowd("CrowdDefeat1", 41, groan), () => Crowd("CrowdDefeat2", 42, groan),
+            () => Crowd("CrowdPlayerGoodSlap1", 51, ooh), () => Crowd("CrowdPlayerGoodSlap2", 52, ooh), () => Crowd("CrowdPlayerGoodSlap3", 53, ooh),
+            () => Crowd("CrowdPlayerBadSlap1", 61, murmur), () => Crowd("CrowdPlayerBadSlap2", 62, murmur), () => Crowd("CrowdPlayerBadSlap3", 63, murmur),
+            () => Crowd("CrowdEnemyGoodSlap1", 71, gasp), () => Crowd("CrowdEnemyGoodSlap2", 72, gasp),
             () => Chime("Upgrade", 784f),
         ];
         var clips = new AudioClip[recipes.Length];
@@ -125,7 +126,7 @@ public static class SoundLibrary
         var phase = 0d;
         for (var i = 0; i < samples.Length; i++)
         {
-            var t = i / (float)SampleRate;
+            var t = i / (float)SAMPLE_RATE;
             var attack = MathF.Min(1f, t / 0.0008f);
             var crackGain = attack * MathF.Exp(-t / crackDecay);
             var white = noise.Next();
@@ -133,7 +134,7 @@ public static class SoundLibrary
             var body = mega ? 0.5f * flesh.LowPass(white) * attack * MathF.Exp(-t / 0.05f) : 0f;
 
             var pitch = thumpEnd + (thumpStart - thumpEnd) * MathF.Exp(-t / 0.03f);
-            phase += pitch / SampleRate;
+            phase += pitch / SAMPLE_RATE;
             var thump = thumpLevel * Sine(phase) * attack * MathF.Exp(-t / thumpDecay);
             samples[i] = crack * crackGain + body + thump;
         }
@@ -146,7 +147,7 @@ public static class SoundLibrary
 
         Normalize(samples, mega ? 0.95f : 0.8f);
         FadeOut(samples, 0.02f);
-        return AudioClip.FromFloats(name, SampleRate, samples);
+        return AudioClip.FromFloats(name, SAMPLE_RATE, samples);
     }
 
     /// <summary>A crowd: band-passed babble with a syllable flutter, voices singing a vowel along a pitch glide, and claps.</summary>
@@ -167,7 +168,7 @@ public static class SoundLibrary
 
         Normalize(samples, shape.Peak);
         FadeOut(samples, 0.08f);
-        return AudioClip.FromFloats(name, SampleRate, samples);
+        return AudioClip.FromFloats(name, SAMPLE_RATE, samples);
     }
 
     private static void AddBabble(float[] samples, ref Noise noise, CrowdShape shape)
@@ -177,7 +178,7 @@ public static class SoundLibrary
         var phases = (noise.Next(), noise.Next(), noise.Next());
         for (var i = 0; i < samples.Length; i++)
         {
-            var t = i / (float)SampleRate;
+            var t = i / (float)SAMPLE_RATE;
             var flutter = 0.6f + 0.4f / 3f * (Sine(rates.Item1 * t + phases.Item1) + Sine(rates.Item2 * t + phases.Item2) + Sine(rates.Item3 * t + phases.Item3));
             samples[i] += band.Process(noise.Next()) * flutter * shape.NoiseLevel * Envelope(t, shape.Attack, shape.Release, shape.Length);
         }
@@ -191,8 +192,8 @@ public static class SoundLibrary
     /// </remarks>
     private static void AddVoice(float[] samples, ref Noise noise, CrowdShape shape)
     {
-        const int MaxHarmonics = 8;
-        const int Block = 32;
+        const int MAX_HARMONICS = 8;
+        const int BLOCK = 32;
         var basePitch = noise.Next() < 0f ? noise.Range(105f, 160f) : noise.Range(190f, 290f);
         var onset = noise.Range(0f, 0.15f);
         var vibratoRate = noise.Range(4.5f, 7f);
@@ -200,26 +201,26 @@ public static class SoundLibrary
         var syllableRate = noise.Range(2.5f, 6f);
         var syllablePhase = noise.Next();
         var level = noise.Range(0.5f, 1f) / MathF.Sqrt(shape.Voices);
-        Span<float> amplitudes = stackalloc float[MaxHarmonics];
+        Span<float> amplitudes = stackalloc float[MAX_HARMONICS];
         var phase = 0d;
-        var first = (int)(onset * SampleRate);
+        var first = (int)(onset * SAMPLE_RATE);
         var gain = Gain(first);
-        for (var blockStart = first; blockStart < samples.Length; blockStart += Block)
+        for (var blockStart = first; blockStart < samples.Length; blockStart += BLOCK)
         {
-            var t = blockStart / (float)SampleRate;
+            var t = blockStart / (float)SAMPLE_RATE;
             var glide = MathF.Min(1f, (t - onset) / shape.GlideTime);
             glide = glide * glide * (3f - 2f * glide);
             var pitch = basePitch * (shape.PitchStart + (shape.PitchEnd - shape.PitchStart) * glide) * (1f + vibratoDepth * Sine(vibratoRate * t));
-            var harmonics = Math.Clamp((int)(4000f / pitch), 1, MaxHarmonics);
+            var harmonics = Math.Clamp((int)(4000f / pitch), 1, MAX_HARMONICS);
             for (var k = 0; k < harmonics; k++)
             {
                 var frequency = pitch * (k + 1);
                 amplitudes[k] = (Formant(frequency, shape.Formant1, 130f) + 0.6f * Formant(frequency, shape.Formant2, 200f) + 0.04f) / (k + 1);
             }
 
-            var end = Math.Min(blockStart + Block, samples.Length);
+            var end = Math.Min(blockStart + BLOCK, samples.Length);
             var nextGain = Gain(end);
-            var step = pitch / SampleRate;
+            var step = pitch / SAMPLE_RATE;
             var sin = Sine(phase);
             var cos = Sine(phase + 0.25);
             var stepSin = Sine(step);
@@ -239,7 +240,7 @@ public static class SoundLibrary
                     current = next;
                 }
 
-                var blend = (i - blockStart) / (float)Block;
+                var blend = (i - blockStart) / (float)BLOCK;
                 samples[i] += sample * (gain + (nextGain - gain) * blend);
                 (sin, cos) = (sin * stepCos + cos * stepSin, cos * stepCos - sin * stepSin);
             }
@@ -250,7 +251,7 @@ public static class SoundLibrary
 
         float Gain(int index)
         {
-            var t = index / (float)SampleRate;
+            var t = index / (float)SAMPLE_RATE;
             var swell = MathF.Min(1f, (t - onset) / 0.05f) * (0.7f + 0.3f * Sine(syllableRate * t + syllablePhase));
             return level * swell * Envelope(t, shape.Attack, shape.Release, shape.Length);
         }
@@ -260,14 +261,14 @@ public static class SoundLibrary
     {
         var claps = new float[samples.Length];
         var count = (int)(shape.ClapsPerSecond * shape.Length);
-        var burst = (int)(0.015f * SampleRate);
+        var burst = (int)(0.015f * SAMPLE_RATE);
         for (var c = 0; c < count; c++)
         {
-            var start = (int)(noise.Range(shape.Attack, shape.Length - shape.Release * 0.5f) * SampleRate);
-            var gain = noise.Range(0.4f, 1f) * Envelope(start / (float)SampleRate, shape.Attack, shape.Release, shape.Length);
+            var start = (int)(noise.Range(shape.Attack, shape.Length - shape.Release * 0.5f) * SAMPLE_RATE);
+            var gain = noise.Range(0.4f, 1f) * Envelope(start / (float)SAMPLE_RATE, shape.Attack, shape.Release, shape.Length);
             for (var j = 0; j < burst && start + j < claps.Length; j++)
             {
-                claps[start + j] += noise.Next() * gain * MathF.Exp(-j / (0.004f * SampleRate));
+                claps[start + j] += noise.Next() * gain * MathF.Exp(-j / (0.004f * SAMPLE_RATE));
             }
         }
 
@@ -286,11 +287,11 @@ public static class SoundLibrary
         ReadOnlySpan<(float Ratio, float Level)> partials = [(1f, 1f), (2f, 0.35f), (3f, 0.12f), (4.2f, 0.08f)];
         for (var n = 0; n < steps.Length; n++)
         {
-            var onset = (int)(n * 0.075f * SampleRate);
+            var onset = (int)(n * 0.075f * SAMPLE_RATE);
             var frequency = root * steps[n];
             for (var i = onset; i < samples.Length; i++)
             {
-                var t = (i - onset) / (float)SampleRate;
+                var t = (i - onset) / (float)SAMPLE_RATE;
                 var attack = MathF.Min(1f, t / 0.003f);
                 var note = 0f;
                 for (var p = 0; p < partials.Length; p++)
@@ -305,21 +306,21 @@ public static class SoundLibrary
         var phase = 0d;
         for (var i = 0; i < samples.Length; i++)
         {
-            var t = i / (float)SampleRate;
+            var t = i / (float)SAMPLE_RATE;
             var sweep = MathF.Min(1f, t / 0.35f);
-            phase += root * (2f + 2f * sweep) / SampleRate;
+            phase += root * (2f + 2f * sweep) / SAMPLE_RATE;
             samples[i] += 0.12f * Sine(phase) * MathF.Sin(MathF.PI * sweep);
         }
 
         Normalize(samples, 0.8f);
         FadeOut(samples, 0.05f);
-        return AudioClip.FromFloats(name, SampleRate, samples);
+        return AudioClip.FromFloats(name, SAMPLE_RATE, samples);
     }
 
     /// <summary>Adds a decaying copy of the signal <paramref name="delay"/> seconds later (a small room).</summary>
     private static void Echo(float[] samples, float delay, float feedback)
     {
-        var offset = (int)(delay * SampleRate);
+        var offset = (int)(delay * SAMPLE_RATE);
         for (var i = offset; i < samples.Length; i++)
         {
             samples[i] += feedback * samples[i - offset];

@@ -6,21 +6,21 @@ namespace Smackora.Content;
 /// </summary>
 internal static class SoundSynth
 {
-    public const int SampleRate = 22050;
+    public const int SAMPLE_RATE = 22050;
 
-    private const int SineTableSize = 4096;
-    private static readonly float[] SineTable = BuildSineTable();
+    private const int SINE_TABLE_SIZE = 4096;
+    private static readonly float[] sineTable = BuildSineTable();
 
-    public static float[] Buffer(float seconds) => new float[(int)(seconds * SampleRate)];
+    public static float[] Buffer(float seconds) => new float[(int)(seconds * SAMPLE_RATE)];
 
     /// <summary>sin(2π·cycles), from a table: plenty for voices and chimes, and fast enough for start-up.</summary>
     public static float Sine(double cycles)
     {
-        var position = (cycles - Math.Floor(cycles)) * SineTableSize;
+        var position = (cycles - Math.Floor(cycles)) * SINE_TABLE_SIZE;
         var index = (int)position;
         var fraction = (float)(position - index);
-        var a = SineTable[index & (SineTableSize - 1)];
-        var b = SineTable[(index + 1) & (SineTableSize - 1)];
+        var a = sineTable[index & (SINE_TABLE_SIZE - 1)];
+        var b = sineTable[(index + 1) & (SINE_TABLE_SIZE - 1)];
         return a + (b - a) * fraction;
     }
 
@@ -48,7 +48,7 @@ internal static class SoundSynth
     /// <summary>Ramps the last <paramref name="seconds"/> down to silence, so a clip never ends on a click.</summary>
     public static void FadeOut(float[] samples, float seconds)
     {
-        var count = Math.Min(samples.Length, (int)(seconds * SampleRate));
+        var count = Math.Min(samples.Length, (int)(seconds * SAMPLE_RATE));
         for (var i = 0; i < count; i++)
         {
             samples[samples.Length - 1 - i] *= i / (float)count;
@@ -69,10 +69,10 @@ internal static class SoundSynth
 
     private static float[] BuildSineTable()
     {
-        var table = new float[SineTableSize];
-        for (var i = 0; i < SineTableSize; i++)
+        var table = new float[SINE_TABLE_SIZE];
+        for (var i = 0; i < SINE_TABLE_SIZE; i++)
         {
-            table[i] = MathF.Sin(2f * MathF.PI * i / SineTableSize);
+            table[i] = MathF.Sin(2f * MathF.PI * i / SINE_TABLE_SIZE);
         }
 
         return table;
@@ -98,7 +98,7 @@ internal static class SoundSynth
     /// <summary>One-pole low-pass; the high-pass is the input minus it.</summary>
     public struct OnePole(float cutoff)
     {
-        private readonly float coefficient = 1f - MathF.Exp(-2f * MathF.PI * cutoff / SampleRate);
+        private readonly float coefficient = 1f - MathF.Exp(-2f * MathF.PI * cutoff / SAMPLE_RATE);
         private float state;
 
         public float LowPass(float input) => state += coefficient * (input - state);
@@ -120,7 +120,7 @@ internal static class SoundSynth
 
         public BandPass(float centre, float q)
         {
-            var omega = 2f * MathF.PI * centre / SampleRate;
+            var omega = 2f * MathF.PI * centre / SAMPLE_RATE;
             var alpha = MathF.Sin(omega) / (2f * q);
             var a0 = 1f + alpha;
             b0 = alpha / a0;

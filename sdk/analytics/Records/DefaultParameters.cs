@@ -6,49 +6,30 @@ namespace Zentavo.Analytics;
 /// </summary>
 internal sealed class DefaultParameters
 {
-    public string Type = "";
-    public long Time;
-    public string SessionId = "";
-    public string? AppId;
-    public string? Version;
-    public string Os = "android";
-    public int OsVersion;
-    public string? Udid;
-
-    public void AddTo(EventRecord record)
-    {
-        AddEventMembersTo(record);
-        AddFixedMembersTo(record);
-    }
+    public string type = "";
+    public long time;
+    public string sessionId = "";
+    public string? appId;
+    public string? version;
+    public string os = "android";
+    public int osVersion;
+    public string? udid;
 
     /// <summary>"type" and "time", the members that change with every event.</summary>
     public void AddEventMembersTo(EventRecord record)
     {
-        record.Add("type", Type);
-        record.Add("time", Time);
+        record.Add("type", type);
+        record.Add("time", time);
     }
 
     /// <summary>The members that stay the same for the session.</summary>
     public void AddFixedMembersTo(EventRecord record)
     {
-        record.Add("sid", SessionId);
-        record.Add("app_id", AppId);
-        record.Add("version", Version);
-        record.Add("os", Os);
-        record.Add("os_version", OsVersion);
-        record.Add("udid", Udid);
+        record.Add("sid", sessionId);
+        record.Add("app_id", appId);
+        record.Add("version", version);
+        record.Add("os", os);
+        record.Add("os_version", osVersion);
+        record.Add("udid", udid);
     }
-
-    /// <summary>The same members as a map, in record order.</summary>
-    public Dictionary<string, object?> ToDictionary() => new()
-    {
-        ["type"] = Type,
-        ["time"] = Time,
-        ["sid"] = SessionId,
-        ["app_id"] = AppId,
-        ["version"] = Version,
-        ["os"] = Os,
-        ["os_version"] = OsVersion,
-        ["udid"] = Udid,
-    };
 }

@@ -17,11 +17,11 @@ internal sealed class EventRecord
     [ThreadStatic]
     private static EventRecord? shared;
 
-    private static readonly SearchValues<char> NeedsEscape = SearchValues.Create(
+    private static readonly SearchValues<char> needsEscape = SearchValues.Create(
         "\"\\\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\u0008\u0009\u000A\u000B\u000C\u000D\u000E\u000F" +
         "\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001A\u001B\u001C\u001D\u001E\u001F");
 
-    private const int ShortText = 32;
+    private const int SHORT_TEXT = 32;
 
     private Member[] members = new Member[32];
     private byte[] buffer = new byte[1024];
@@ -33,7 +33,7 @@ internal sealed class EventRecord
     private FixedMembers? fixedMembers;
     private int fixedAt;
 
-    internal enum Kind : byte
+    internal enum EKind : byte
     {
         Null,
         Integer,
@@ -93,7 +93,7 @@ internal sealed class EventRecord
 
         foreach (var member in frozen.Members)
         {
-            Set(member.Key, member);
+            Set(member.key, member);
         }
     }
 
@@ -111,15 +111,15 @@ internal sealed class EventRecord
     {
         if (value is null)
         {
-            Set(key, new Member { Kind = Kind.Null });
+            Set(key, new Member { kind = EKind.Null });
         }
         else
         {
-            Set(key, new Member { Kind = Kind.String, Reference = value });
+            Set(key, new Member { kind = EKind.String, reference = value });
         }
     }
 
-    public void Add(string key, long value) => Set(key, new Member { Kind = Kind.Integer, Integer = value });
+    public void Add(string key, long value) => Set(key, new Member { kind = EKind.Integer, integer = value });
 
     /// <summary>
     /// Adds a value of a map: numbers, strings, booleans and enumeration names are written; any other
@@ -144,18 +144,18 @@ internal sealed class EventRecord
     {
         member = value switch
         {
-            null => new Member { Kind = Kind.Null },
-            string text => new Member { Kind = Kind.String, Reference = text },
-            int number => new Member { Kind = Kind.Integer, Integer = number },
-            long number => new Member { Kind = Kind.Integer, Integer = number },
-            float number => new Member { Kind = Kind.Single, Real = number },
-            double number => new Member { Kind = Kind.Double, Real = number },
-            decimal => new Member { Kind = Kind.Decimal, Reference = value },
-            bool flag => new Member { Kind = Kind.Boolean, Integer = flag ? 1 : 0 },
-            Enum enumerator => new Member { Kind = Kind.String, Reference = enumerator.ToString() },
-            _ => new Member { Kind = Kind.Invalid },
+            null => new Member { kind = EKind.Null },
+            string text => new Member { kind = EKind.String, reference = text },
+            int number => new Member { kind = EKind.Integer, integer = number },
+            long number => new Member { kind = EKind.Integer, integer = number },
+            float number => new Member { kind = EKind.Single, real = number },
+            double number => new Member { kind = EKind.Double, real = number },
+            decimal => new Member { kind = EKind.Decimal, reference = value },
+            bool flag => new Member { kind = EKind.Boolean, integer = flag ? 1 : 0 },
+            Enum enumerator => new Member { kind = EKind.String, reference = enumerator.ToString() },
+            _ => new Member { kind = EKind.Invalid },
         };
-        return member.Kind != Kind.Invalid;
+        return member.kind != EKind.Invalid;
     }
 
     /// <summary>The record as compact JSON text.</summary>
@@ -229,7 +229,7 @@ internal sealed class EventRecord
             var index = IndexOf(key);
             if (index >= 0)
             {
-                member.Key = members[index].Key;
+                member.key = members[index].key;
                 members[index] = member;
                 return;
             }
@@ -240,7 +240,7 @@ internal sealed class EventRecord
             Array.Resize(ref members, count * 2);
         }
 
-        member.Key = key;
+        member.key = key;
         members[count++] = member;
     }
 
@@ -248,7 +248,7 @@ internal sealed class EventRecord
     {
         for (var i = 0; i < count; i++)
         {
-            if (frozen.Contains(members[i].Key))
+            if (frozen.Contains(members[i].key))
             {
                 return true;
             }
@@ -261,7 +261,7 @@ internal sealed class EventRecord
     {
         for (var i = 0; i < count; i++)
         {
-            var existing = members[i].Key;
+            var existing = members[i].key;
             if (ReferenceEquals(existing, key) || existing == key)
             {
                 return i;
@@ -301,7 +301,7 @@ internal sealed class EventRecord
             }
 
             var member = list[i];
-            AppendString(member.Key);
+            AppendString(member.key);
             Append(':');
             AppendValue(ref member);
         }
@@ -309,28 +309,28 @@ internal sealed class EventRecord
 
     private void AppendValue(ref Member member)
     {
-        switch (member.Kind)
+        switch (member.kind)
         {
-            case Kind.Null:
+            case EKind.Null:
                 AppendRaw("null"u8);
                 break;
-            case Kind.String:
-                AppendString((string)member.Reference!);
+            case EKind.String:
+                AppendString((string)member.reference!);
                 break;
-            case Kind.Boolean:
-                AppendRaw(member.Integer != 0 ? "true"u8 : "false"u8);
+            case EKind.Boolean:
+                AppendRaw(member.integer != 0 ? "true"u8 : "false"u8);
                 break;
-            case Kind.Integer:
-                AppendNumber(member.Integer);
+            case EKind.Integer:
+                AppendNumber(member.integer);
                 break;
-            case Kind.Single:
-                AppendNumber(NormaliseNumber(member.Real, single: true));
+            case EKind.Single:
+                AppendNumber(NormaliseNumber(member.real, single: true));
                 break;
-            case Kind.Double:
-                AppendNumber(NormaliseNumber(member.Real, single: false));
+            case EKind.Double:
+                AppendNumber(NormaliseNumber(member.real, single: false));
                 break;
-            case Kind.Decimal:
-                AppendNumber(NormaliseDecimal((decimal)member.Reference!));
+            case EKind.Decimal:
+                AppendNumber(NormaliseDecimal((decimal)member.reference!));
                 break;
         }
     }
@@ -375,7 +375,7 @@ internal sealed class EventRecord
     private void AppendString(string value)
     {
         Append('"');
-        if (value.Length <= ShortText && TryAppendPlainAscii(value))
+        if (value.Length <= SHORT_TEXT && TryAppendPlainAscii(value))
         {
             Append('"');
             return;
@@ -384,7 +384,7 @@ internal sealed class EventRecord
         var rest = value.AsSpan();
         while (true)
         {
-            var index = rest.IndexOfAny(NeedsEscape);
+            var index = rest.IndexOfAny(needsEscape);
             if (index < 0)
             {
                 AppendText(rest);
@@ -490,7 +490,7 @@ internal sealed class EventRecord
         {
             Members = members;
             Utf8 = utf8;
-            keys = new HashSet<string>(members.Select(m => m.Key), StringComparer.Ordinal);
+            keys = new HashSet<string>(members.Select(m => m.key), StringComparer.Ordinal);
             foreach (var key in keys)
             {
                 firstCharacters |= FirstCharacterBit(key);
@@ -510,10 +510,10 @@ internal sealed class EventRecord
 
     internal struct Member
     {
-        public string Key;
-        public Kind Kind;
-        public long Integer;
-        public double Real;
-        public object? Reference;
+        public string key;
+        public EKind kind;
+        public long integer;
+        public double real;
+        public object? reference;
     }
 }

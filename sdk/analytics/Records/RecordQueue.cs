@@ -14,7 +14,7 @@ namespace Zentavo.Analytics;
 /// </remarks>
 internal sealed class RecordQueue : IEnumerable<string>
 {
-    private const int BlockSize = 64 * 1024;
+    private const int BLOCK_SIZE = 64 * 1024;
 
     private readonly List<byte[]> blocks = [];
     private Entry[] entries = new Entry[64];
@@ -115,7 +115,7 @@ internal sealed class RecordQueue : IEnumerable<string>
 
         if (block == blocks.Count)
         {
-            blocks.Add(new byte[Math.Max(BlockSize, length)]);
+            blocks.Add(new byte[Math.Max(BLOCK_SIZE, length)]);
         }
 
         used = 0;

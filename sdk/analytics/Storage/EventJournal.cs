@@ -11,9 +11,9 @@ namespace Zentavo.Analytics;
 /// </summary>
 internal sealed unsafe class EventJournal : IDisposable
 {
-    public const string Suffix = ".journal";
-    private const long InitialCapacity = 64 * 1024;
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    public const string SUFFIX = ".journal";
+    private const long INITIAL_CAPACITY = 64 * 1024;
+    private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly string path;
     private MemoryMappedFile map;
@@ -38,7 +38,7 @@ internal sealed unsafe class EventJournal : IDisposable
     {
         var bytes = File.Exists(path) ? File.ReadAllBytes(path) : [];
         var used = UsedLength(bytes);
-        var journal = new EventJournal(path, Math.Max(InitialCapacity, bytes.LongLength), used);
+        var journal = new EventJournal(path, Math.Max(INITIAL_CAPACITY, bytes.LongLength), used);
         try
         {
             journal.Mend(bytes, used);
@@ -116,7 +116,7 @@ internal sealed unsafe class EventJournal : IDisposable
     {
         try
         {
-            text = StrictUtf8.GetString(line);
+            text = strictUtf8.GetString(line);
             return true;
         }
         catch (DecoderFallbackException)

@@ -10,43 +10,43 @@ namespace Zentavo.Analytics;
 /// </summary>
 internal static class NrbfWriter
 {
-    internal const string CoreLibrary = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
-    internal const string ListTypeName = "System.Collections.Generic.List`1[[System.String, " + CoreLibrary + "]]";
-    internal const string DictionaryTypeName =
-        "System.Collections.Generic.Dictionary`2[[System.String, " + CoreLibrary + "],[System.Object, " + CoreLibrary + "]]";
-    internal const string ComparerTypeName =
-        "System.Collections.Generic.GenericEqualityComparer`1[[System.String, " + CoreLibrary + "]]";
-    internal const string PairTypeName =
-        "System.Collections.Generic.KeyValuePair`2[[System.String, " + CoreLibrary + "],[System.Object, " + CoreLibrary + "]]";
+    internal const string CORE_LIBRARY = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
+    internal const string LIST_TYPE_NAME = "System.Collections.Generic.List`1[[System.String, " + CORE_LIBRARY + "]]";
+    internal const string DICTIONARY_TYPE_NAME =
+        "System.Collections.Generic.Dictionary`2[[System.String, " + CORE_LIBRARY + "],[System.Object, " + CORE_LIBRARY + "]]";
+    internal const string COMPARER_TYPE_NAME =
+        "System.Collections.Generic.GenericEqualityComparer`1[[System.String, " + CORE_LIBRARY + "]]";
+    internal const string PAIR_TYPE_NAME =
+        "System.Collections.Generic.KeyValuePair`2[[System.String, " + CORE_LIBRARY + "],[System.Object, " + CORE_LIBRARY + "]]";
 
     // Record types and enumerations of the format.
-    private const byte ClassWithId = 1;
-    private const byte SystemClassWithMembersAndTypes = 4;
-    private const byte BinaryObjectString = 6;
-    private const byte BinaryArray = 7;
-    private const byte MemberPrimitiveTyped = 8;
-    private const byte MemberReference = 9;
-    private const byte ObjectNull = 10;
-    private const byte MessageEnd = 11;
-    private const byte ObjectNullMultiple256 = 13;
-    private const byte ObjectNullMultiple = 14;
-    private const byte ArraySingleString = 17;
+    private const byte CLASS_WITH_ID = 1;
+    private const byte SYSTEM_CLASS_WITH_MEMBERS_AND_TYPES = 4;
+    private const byte BINARY_OBJECT_STRING = 6;
+    private const byte BINARY_ARRAY = 7;
+    private const byte MEMBER_PRIMITIVE_TYPED = 8;
+    private const byte MEMBER_REFERENCE = 9;
+    private const byte OBJECT_NULL = 10;
+    private const byte MESSAGE_END = 11;
+    private const byte OBJECT_NULL_MULTIPLE256 = 13;
+    private const byte OBJECT_NULL_MULTIPLE = 14;
+    private const byte ARRAY_SINGLE_STRING = 17;
 
-    private const byte BinaryTypePrimitive = 0;
-    private const byte BinaryTypeString = 1;
-    private const byte BinaryTypeObject = 2;
-    private const byte BinaryTypeSystemClass = 3;
-    private const byte BinaryTypeStringArray = 6;
+    private const byte BINARY_TYPE_PRIMITIVE = 0;
+    private const byte BINARY_TYPE_STRING = 1;
+    private const byte BINARY_TYPE_OBJECT = 2;
+    private const byte BINARY_TYPE_SYSTEM_CLASS = 3;
+    private const byte BINARY_TYPE_STRING_ARRAY = 6;
 
-    private const byte PrimitiveBoolean = 1;
-    private const byte PrimitiveDecimal = 5;
-    private const byte PrimitiveDouble = 6;
-    private const byte PrimitiveInt32 = 8;
-    private const byte PrimitiveInt64 = 9;
-    private const byte PrimitiveSingle = 11;
+    private const byte PRIMITIVE_BOOLEAN = 1;
+    private const byte PRIMITIVE_DECIMAL = 5;
+    private const byte PRIMITIVE_DOUBLE = 6;
+    private const byte PRIMITIVE_INT32 = 8;
+    private const byte PRIMITIVE_INT64 = 9;
+    private const byte PRIMITIVE_SINGLE = 11;
 
     // The prime table the classic dictionary grows through.
-    private static readonly int[] Primes =
+    private static readonly int[] primes =
     [
         3, 7, 11, 17, 23, 29, 37, 47, 59, 71, 89, 107, 131, 163, 197, 239, 293, 353, 431, 521, 631, 761, 919,
         1103, 1327, 1597, 1931, 2333, 2801, 3371, 4049, 4861, 5839, 7013, 8419, 10103, 12143, 14591,
@@ -75,7 +75,7 @@ internal static class NrbfWriter
             }
 
             WriteNulls(writer, ref nulls);
-            writer.Write(BinaryObjectString);
+            writer.Write(BINARY_OBJECT_STRING);
             writer.Write(nextId++);
             writer.Write(item);
         }
@@ -91,7 +91,7 @@ internal static class NrbfWriter
         for (var i = 0; i < records.Count; i++)
         {
             var record = records[i];
-            writer.Write(BinaryObjectString);
+            writer.Write(BINARY_OBJECT_STRING);
             writer.Write(3 + i);
             writer.Write7BitEncodedInt(record.Length);
             writer.Write(record);
@@ -104,25 +104,25 @@ internal static class NrbfWriter
     private static int WriteListStart(BinaryWriter writer, int count)
     {
         WriteHeader(writer);
-        writer.Write(SystemClassWithMembersAndTypes);
+        writer.Write(SYSTEM_CLASS_WITH_MEMBERS_AND_TYPES);
         writer.Write(1);
-        writer.Write(ListTypeName);
+        writer.Write(LIST_TYPE_NAME);
         writer.Write(3);
         writer.Write("_items");
         writer.Write("_size");
         writer.Write("_version");
-        writer.Write(BinaryTypeStringArray);
-        writer.Write(BinaryTypePrimitive);
-        writer.Write(BinaryTypePrimitive);
-        writer.Write(PrimitiveInt32);
-        writer.Write(PrimitiveInt32);
-        writer.Write(MemberReference);
+        writer.Write(BINARY_TYPE_STRING_ARRAY);
+        writer.Write(BINARY_TYPE_PRIMITIVE);
+        writer.Write(BINARY_TYPE_PRIMITIVE);
+        writer.Write(PRIMITIVE_INT32);
+        writer.Write(PRIMITIVE_INT32);
+        writer.Write(MEMBER_REFERENCE);
         writer.Write(2);
         writer.Write(count);
         writer.Write(count);
 
         var capacity = ListCapacity(count);
-        writer.Write(ArraySingleString);
+        writer.Write(ARRAY_SINGLE_STRING);
         writer.Write(2);
         writer.Write(capacity);
         return capacity;
@@ -131,7 +131,7 @@ internal static class NrbfWriter
     private static void WriteListEnd(BinaryWriter writer, int nulls)
     {
         WriteNulls(writer, ref nulls);
-        writer.Write(MessageEnd);
+        writer.Write(MESSAGE_END);
     }
 
     /// <summary>Writes the entries the format can hold, in order; the caller leaves out any other value.</summary>
@@ -150,9 +150,9 @@ internal static class NrbfWriter
         WriteHeader(writer);
 
         var hasPairs = entries.Count > 0;
-        writer.Write(SystemClassWithMembersAndTypes);
+        writer.Write(SYSTEM_CLASS_WITH_MEMBERS_AND_TYPES);
         writer.Write(1);
-        writer.Write(DictionaryTypeName);
+        writer.Write(DICTIONARY_TYPE_NAME);
         writer.Write(hasPairs ? 4 : 3);
         writer.Write("Version");
         writer.Write("Comparer");
@@ -162,47 +162,47 @@ internal static class NrbfWriter
             writer.Write("KeyValuePairs");
         }
 
-        writer.Write(BinaryTypePrimitive);
-        writer.Write(BinaryTypeSystemClass);
-        writer.Write(BinaryTypePrimitive);
+        writer.Write(BINARY_TYPE_PRIMITIVE);
+        writer.Write(BINARY_TYPE_SYSTEM_CLASS);
+        writer.Write(BINARY_TYPE_PRIMITIVE);
         if (hasPairs)
         {
-            writer.Write(BinaryTypeSystemClass);
+            writer.Write(BINARY_TYPE_SYSTEM_CLASS);
         }
 
-        writer.Write(PrimitiveInt32);
-        writer.Write(ComparerTypeName);
-        writer.Write(PrimitiveInt32);
+        writer.Write(PRIMITIVE_INT32);
+        writer.Write(COMPARER_TYPE_NAME);
+        writer.Write(PRIMITIVE_INT32);
         if (hasPairs)
         {
-            writer.Write(PairTypeName + "[]");
+            writer.Write(PAIR_TYPE_NAME + "[]");
         }
 
         // A dictionary filled by one Add per entry: its version counts the adds.
         writer.Write(entries.Count);
-        writer.Write(MemberReference);
+        writer.Write(MEMBER_REFERENCE);
         writer.Write(2);
         writer.Write(HashSize(entries.Count));
         if (hasPairs)
         {
-            writer.Write(MemberReference);
+            writer.Write(MEMBER_REFERENCE);
             writer.Write(3);
         }
 
-        writer.Write(SystemClassWithMembersAndTypes);
+        writer.Write(SYSTEM_CLASS_WITH_MEMBERS_AND_TYPES);
         writer.Write(2);
-        writer.Write(ComparerTypeName);
+        writer.Write(COMPARER_TYPE_NAME);
         writer.Write(0);
 
         if (hasPairs)
         {
-            writer.Write(BinaryArray);
+            writer.Write(BINARY_ARRAY);
             writer.Write(3);
             writer.Write((byte)0); // single-dimensional
             writer.Write(1);
             writer.Write(entries.Count);
-            writer.Write(BinaryTypeSystemClass);
-            writer.Write(PairTypeName);
+            writer.Write(BINARY_TYPE_SYSTEM_CLASS);
+            writer.Write(PAIR_TYPE_NAME);
 
             var nextId = 4;
             var pairMetadataId = 0;
@@ -212,30 +212,30 @@ internal static class NrbfWriter
                 if (pairMetadataId == 0)
                 {
                     pairMetadataId = pairId;
-                    writer.Write(SystemClassWithMembersAndTypes);
+                    writer.Write(SYSTEM_CLASS_WITH_MEMBERS_AND_TYPES);
                     writer.Write(-pairId);
-                    writer.Write(PairTypeName);
+                    writer.Write(PAIR_TYPE_NAME);
                     writer.Write(2);
                     writer.Write("key");
                     writer.Write("value");
-                    writer.Write(BinaryTypeString);
-                    writer.Write(BinaryTypeObject);
+                    writer.Write(BINARY_TYPE_STRING);
+                    writer.Write(BINARY_TYPE_OBJECT);
                 }
                 else
                 {
-                    writer.Write(ClassWithId);
+                    writer.Write(CLASS_WITH_ID);
                     writer.Write(-pairId);
                     writer.Write(-pairMetadataId);
                 }
 
-                writer.Write(BinaryObjectString);
+                writer.Write(BINARY_OBJECT_STRING);
                 writer.Write(nextId++);
                 writer.Write(entry.Key);
                 WriteValue(writer, entry.Value, ref nextId);
             }
         }
 
-        writer.Write(MessageEnd);
+        writer.Write(MESSAGE_END);
     }
 
     /// <summary>The capacity a list reaches when its items are added one by one.</summary>
@@ -274,7 +274,7 @@ internal static class NrbfWriter
 
     private static int GetPrime(int min)
     {
-        foreach (var prime in Primes)
+        foreach (var prime in primes)
         {
             if (prime >= min)
             {
@@ -326,42 +326,42 @@ internal static class NrbfWriter
         switch (value)
         {
             case null:
-                writer.Write(ObjectNull);
+                writer.Write(OBJECT_NULL);
                 break;
             case string or Enum:
                 // An enumeration is stored by its name, like any other text.
-                writer.Write(BinaryObjectString);
+                writer.Write(BINARY_OBJECT_STRING);
                 writer.Write(nextId++);
                 writer.Write(value.ToString()!);
                 break;
             case int number:
-                writer.Write(MemberPrimitiveTyped);
-                writer.Write(PrimitiveInt32);
+                writer.Write(MEMBER_PRIMITIVE_TYPED);
+                writer.Write(PRIMITIVE_INT32);
                 writer.Write(number);
                 break;
             case long number:
-                writer.Write(MemberPrimitiveTyped);
-                writer.Write(PrimitiveInt64);
+                writer.Write(MEMBER_PRIMITIVE_TYPED);
+                writer.Write(PRIMITIVE_INT64);
                 writer.Write(number);
                 break;
             case float number:
-                writer.Write(MemberPrimitiveTyped);
-                writer.Write(PrimitiveSingle);
+                writer.Write(MEMBER_PRIMITIVE_TYPED);
+                writer.Write(PRIMITIVE_SINGLE);
                 writer.Write(number);
                 break;
             case double number:
-                writer.Write(MemberPrimitiveTyped);
-                writer.Write(PrimitiveDouble);
+                writer.Write(MEMBER_PRIMITIVE_TYPED);
+                writer.Write(PRIMITIVE_DOUBLE);
                 writer.Write(number);
                 break;
             case bool flag:
-                writer.Write(MemberPrimitiveTyped);
-                writer.Write(PrimitiveBoolean);
+                writer.Write(MEMBER_PRIMITIVE_TYPED);
+                writer.Write(PRIMITIVE_BOOLEAN);
                 writer.Write(flag);
                 break;
             case decimal number:
-                writer.Write(MemberPrimitiveTyped);
-                writer.Write(PrimitiveDecimal);
+                writer.Write(MEMBER_PRIMITIVE_TYPED);
+                writer.Write(PRIMITIVE_DECIMAL);
                 writer.Write(number.ToString(CultureInfo.InvariantCulture));
                 break;
         }
@@ -371,16 +371,16 @@ internal static class NrbfWriter
     {
         if (count == 1)
         {
-            writer.Write(ObjectNull);
+            writer.Write(OBJECT_NULL);
         }
         else if (count > 1 && count < 256)
         {
-            writer.Write(ObjectNullMultiple256);
+            writer.Write(OBJECT_NULL_MULTIPLE256);
             writer.Write((byte)count);
         }
         else if (count >= 256)
         {
-            writer.Write(ObjectNullMultiple);
+            writer.Write(OBJECT_NULL_MULTIPLE);
             writer.Write(count);
         }
 

@@ -17,7 +17,7 @@ public sealed class AttributionTests : AnalyticsTestBase
         Assert.DoesNotContain(Records, r => r.Contains("\"idfa\""));
 
         Game.Step();
-        var id = File.ReadAllText(Path.Combine(DataPath, DesktopAdvertisingIdService.FileName));
+        var id = File.ReadAllText(Path.Combine(DataPath, DesktopAdvertisingIdService.FILE_NAME));
         Assert.Equal([id], received);
         Assert.Equal(["install", "session_start", "idfaCollected"], Records.Select(TypeOf));
         Assert.EndsWith(",\"idfa\":\"" + id + "\"}", Records[2]);
@@ -79,7 +79,7 @@ public sealed class AttributionTests : AnalyticsTestBase
         Assert.DoesNotContain(Records, r => TypeOf(r) == "attribution");
 
         Game.StepSeconds(1f);
-        var escaped = DesktopAttributionService.OrganicAttribution.Replace("\"", "\\\"");
+        var escaped = DesktopAttributionService.ORGANIC_ATTRIBUTION.Replace("\"", "\\\"");
         Assert.EndsWith(",\"data\":\"" + escaped + "\"}", Records.Single(r => TypeOf(r) == "attribution"));
 
         Relaunch();

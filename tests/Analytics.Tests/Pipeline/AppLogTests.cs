@@ -4,7 +4,7 @@ namespace Zentavo.Analytics.Tests.Pipeline;
 
 public sealed class AppLogTests : AnalyticsTestBase
 {
-    private const string TooMuch =
+    private const string TOO_MUCH =
         "ZV_ANALYTICS: You are logging too much. Last Debug messages for 10 seconds won't be logged to Analytics.";
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class AppLogTests : AnalyticsTestBase
         }
 
         Assert.Equal(50, LogCount());
-        Assert.Equal(0, LogSink.Count(TooMuch)); // within the first 10 s of real time, the warning itself waits
+        Assert.Equal(0, LogSink.Count(TOO_MUCH)); // within the first 10 s of real time, the warning itself waits
 
         Game.StepSeconds(11f); // +3.3 tokens
         Log.Info("after");
@@ -68,12 +68,12 @@ public sealed class AppLogTests : AnalyticsTestBase
         Log.Info("after");
         Log.Info("after");
         Assert.Equal(53, LogCount());
-        Assert.Equal(1, LogSink.Count(TooMuch));
+        Assert.Equal(1, LogSink.Count(TOO_MUCH));
 
         Game.StepSeconds(2f); // 0.9 tokens: still nothing, and no second warning so soon
         Log.Info("dropped");
         Assert.Equal(53, LogCount());
-        Assert.Equal(1, LogSink.Count(TooMuch));
+        Assert.Equal(1, LogSink.Count(TOO_MUCH));
     }
 
     [Fact]

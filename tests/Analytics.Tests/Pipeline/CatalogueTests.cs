@@ -72,7 +72,7 @@ public sealed class CatalogueTests : AnalyticsTestBase
         Analytics.SetUserProperty("ab_newLevels", 5);
 
         Assert.Empty(Analytics.userProperties);
-        Assert.True(LogSink.Contains(LogSeverity.Error, "ZV_ANALYTICS: PROHIBITED ANALYTICS KEY: ab_newLevels, RESERVED FOR AB TESTS"));
+        Assert.True(LogSink.Contains(ELogSeverity.Error, "ZV_ANALYTICS: PROHIBITED ANALYTICS KEY: ab_newLevels, RESERVED FOR AB TESTS"));
         Assert.False(File.Exists(Path.Combine(DataPath, "zv_an_us")));
     }
 
@@ -91,9 +91,9 @@ public sealed class CatalogueTests : AnalyticsTestBase
         StartLibrary();
         Analytics.LogEvent("e");
 
-        const string properties = ",\"user_id\":\"player-7\",\"level\":3,\"ratio\":0.5,\"mode\":\"BANNER\"}";
-        Assert.EndsWith(properties, before);
-        Assert.EndsWith(properties, Records[^1]);
-        Assert.EndsWith(properties, Records[^2]); // session_start of the second launch
+        const string PROPERTIES = ",\"user_id\":\"player-7\",\"level\":3,\"ratio\":0.5,\"mode\":\"BANNER\"}";
+        Assert.EndsWith(PROPERTIES, before);
+        Assert.EndsWith(PROPERTIES, Records[^1]);
+        Assert.EndsWith(PROPERTIES, Records[^2]); // session_start of the second launch
     }
 }

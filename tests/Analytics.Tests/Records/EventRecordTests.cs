@@ -5,7 +5,7 @@ namespace Zentavo.Analytics.Tests.Records;
 
 public sealed class EventRecordTests : AnalyticsTestBase
 {
-    private const string Defaults = AnalyticsTestBase.SessionStartFixture;
+    private const string DEFAULTS = AnalyticsTestBase.SESSION_START_FIXTURE;
 
     [Fact]
     public void FirstRecordIsTheFixtureByteForByte()
@@ -14,7 +14,7 @@ public sealed class EventRecordTests : AnalyticsTestBase
         Store.SetInt("INSTALL_LOGGED", 1);
         StartLibrary();
 
-        Assert.Equal([SessionStartFixture], Records);
+        Assert.Equal([SESSION_START_FIXTURE], Records);
     }
 
     public static TheoryData<object, string> Numbers => new()
@@ -127,7 +127,7 @@ public sealed class EventRecordTests : AnalyticsTestBase
         Assert.Equal(plain, records[^1]);
     }
 
-    private static readonly Dictionary<string, Action> UserPropertyChanges = new()
+    private static readonly Dictionary<string, Action> userPropertyChanges = new()
     {
         ["set again"] = () => Analytics.SetUserProperty("mood", "glad"),
         ["added"] = () => Analytics.SetUserProperty("level", 3),
@@ -157,7 +157,7 @@ public sealed class EventRecordTests : AnalyticsTestBase
         StartLibrary();
         Analytics.SetUserProperty("mood", "calm");
         Analytics.LogEvent("before");
-        UserPropertyChanges[change]();
+        userPropertyChanges[change]();
         Analytics.LogEvent("after");
         Analytics.LogEvent("after");
 
@@ -214,9 +214,9 @@ public sealed class EventRecordTests : AnalyticsTestBase
         var record = Records.Last();
         Assert.Contains("\"ab_newLevels\":1,", record);
         Assert.EndsWith(",\"ab_healthFormula\":0,\"kept\":\"yes\"}", record);
-        Assert.True(LogSink.Contains(LogSeverity.Error, "ZV_ANALYTICS: PROHIBITED ANALYTICS KEY: ab_newLevels, RESERVED FOR AB TESTS"));
+        Assert.True(LogSink.Contains(ELogSeverity.Error, "ZV_ANALYTICS: PROHIBITED ANALYTICS KEY: ab_newLevels, RESERVED FOR AB TESTS"));
         Assert.True(LogSink.Contains(
-            LogSeverity.Error,
+            ELogSeverity.Error,
             "ZV_ANALYTICS: Analytics property : list has invalid type of: System.Collections.Generic.List`1[System.Int32]"));
     }
 
@@ -236,7 +236,7 @@ public sealed class EventRecordTests : AnalyticsTestBase
     {
         StartLibrary();
         var first = Records.Last();
-        Now = FixtureTime.AddMilliseconds(1234.9);
+        Now = fixtureTime.AddMilliseconds(1234.9);
         Application.Device = new FixedDeviceInfo(OperatingSystemVersion: 99);
         Analytics.Builder.Settings.BundleVersion = "9.9.9";
         Analytics.LogEvent("later");
@@ -253,7 +253,7 @@ public sealed class EventRecordTests : AnalyticsTestBase
         Store.SetInt("INSTALL_LOGGED", 1);
         StartLibrary();
 
-        Assert.True(LogSink.Contains(LogSeverity.Error, "ZV_ANALYTICS: Please initialise Analytics first"));
+        Assert.True(LogSink.Contains(ELogSeverity.Error, "ZV_ANALYTICS: Please initialise Analytics first"));
         Assert.Equal(["early", "session_start"], Records.Select(TypeOf));
 
         // Records after Init carry the installed settings, not the builder's defaults of the early one.
@@ -266,6 +266,6 @@ public sealed class EventRecordTests : AnalyticsTestBase
         StartLibrary(logLevel: LogLevel.DEBUG);
         Analytics.LogEvent("e");
 
-        Assert.True(LogSink.Contains(LogSeverity.Info, "ZV_ANALYTICS: " + Records.Last()));
+        Assert.True(LogSink.Contains(ELogSeverity.Info, "ZV_ANALYTICS: " + Records.Last()));
     }
 }

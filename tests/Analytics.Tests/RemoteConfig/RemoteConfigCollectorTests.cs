@@ -8,11 +8,11 @@ namespace Zentavo.Analytics.Tests.RemoteConfig;
 public sealed class RemoteConfigCollectorTests : AnalyticsTestBase
 {
     [Theory]
-    [InlineData("{\"ad_interval\": 3, \"ad_upgrade\": false}", ConfigOrigin.Remote, ConfigRequestStatus.Success, 3)]
-    [InlineData("[\"not\", \"an object\"]", ConfigOrigin.Remote, ConfigRequestStatus.Failed, -1)]
-    [InlineData(null, ConfigOrigin.Remote, ConfigRequestStatus.Failed, -1)]
+    [InlineData("{\"ad_interval\": 3, \"ad_upgrade\": false}", EConfigOrigin.Remote, EConfigRequestStatus.Success, 3)]
+    [InlineData("[\"not\", \"an object\"]", EConfigOrigin.Remote, EConfigRequestStatus.Failed, -1)]
+    [InlineData(null, EConfigOrigin.Remote, EConfigRequestStatus.Failed, -1)]
     public void The_collector_serves_its_file_at_config_and_refuses_what_is_not_a_settings_object(
-        string? document, ConfigOrigin origin, ConfigRequestStatus status, int interval)
+        string? document, EConfigOrigin origin, EConfigRequestStatus status, int interval)
     {
         var file = Path.Combine(DataPath, "served-config.json");
         if (document is not null)
@@ -30,7 +30,7 @@ public sealed class RemoteConfigCollectorTests : AnalyticsTestBase
     public void A_collector_that_is_not_running_counts_as_offline()
     {
         var service = new RemoteConfigService(new RemoteConfigSource(new Uri(CollectorServer.RefusingAddress() + "/config"), null), DataPath);
-        Assert.Equal(new RemoteConfigResponse(ConfigOrigin.Default, ConfigRequestStatus.None), Fetch(service));
+        Assert.Equal(new RemoteConfigResponse(EConfigOrigin.Default, EConfigRequestStatus.None), Fetch(service));
     }
 
     /// <summary>The answer arrives on the main loop after the fetch's thread is done: frames go on meanwhile.</summary>

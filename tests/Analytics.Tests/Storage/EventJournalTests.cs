@@ -5,7 +5,7 @@ namespace Zentavo.Analytics.Tests.Storage;
 /// <summary>A process killed between two saves of the event log: the journal beside it holds what came after the last.</summary>
 public sealed class EventJournalTests : AnalyticsTestBase
 {
-    private string JournalFile => Path.Combine(DataPath, Analytics.EventLogFileName + ".journal");
+    private string JournalFile => Path.Combine(DataPath, Analytics.EVENT_LOG_FILE_NAME + ".journal");
 
     [Fact]
     public void Records_logged_after_the_last_save_come_back_after_a_kill_in_order_and_once()
@@ -48,7 +48,7 @@ public sealed class EventJournalTests : AnalyticsTestBase
         _ = situation;
         if (inFile.Length > 0)
         {
-            using var stream = File.Create(Path.Combine(DataPath, Analytics.EventLogFileName));
+            using var stream = File.Create(Path.Combine(DataPath, Analytics.EVENT_LOG_FILE_NAME));
             NrbfWriter.WriteStringList(stream, inFile.Split(' ').Select(Record).ToList());
         }
 

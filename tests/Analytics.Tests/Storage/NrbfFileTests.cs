@@ -4,14 +4,14 @@ namespace Zentavo.Analytics.Tests.Storage;
 
 public sealed class NrbfFileTests : AnalyticsTestBase
 {
-    private static readonly string[] ThreeRecords =
+    private static readonly string[] threeRecords =
     [
-        SessionStartFixture,
+        SESSION_START_FIXTURE,
         "{\"type\":\"level_start\",\"time\":1766448001234,\"level_id\":\"1001\"}",
         "{\"type\":\"log\",\"time\":1766448002000,\"log_message\":\"line one\\nÜnïcödé ✓\",\"log_type\":\"Log\"}",
     ];
 
-    private static readonly KeyValuePair<string, object?>[] MixedProperties =
+    private static readonly KeyValuePair<string, object?>[] mixedProperties =
     [
         new("idfa", "6f1c2a9e-3b7d-4c55-9e0a-2d8b7f4c1a30"),
         new("user_id", "player-42"),
@@ -25,13 +25,13 @@ public sealed class NrbfFileTests : AnalyticsTestBase
 
     public static TheoryData<string, string[]> Lists => new()
     {
-        { "zv_an_el5.three-records", ThreeRecords },
+        { "zv_an_el5.three-records", threeRecords },
         { "zv_an_el5.empty", [] },
     };
 
     public static TheoryData<string, int> Maps => new()
     {
-        { "zv_an_us.mixed", MixedProperties.Length },
+        { "zv_an_us.mixed", mixedProperties.Length },
         { "zv_an_us.empty", 0 },
     };
 
@@ -52,7 +52,7 @@ public sealed class NrbfFileTests : AnalyticsTestBase
     public void UserPropertyFilesReadAndWriteLikeTheClassicSerialiser(string fixture, int count)
     {
         var bytes = File.ReadAllBytes(FixturePath(fixture));
-        var expected = MixedProperties.Take(count).ToList();
+        var expected = mixedProperties.Take(count).ToList();
 
         var read = NrbfReader.ReadStringObjectMap(new MemoryStream(bytes));
         Assert.Equal(expected, read.ToList());
@@ -102,7 +102,7 @@ public sealed class NrbfFileTests : AnalyticsTestBase
         Store.SetInt("INSTALL_LOGGED", 1);
         StartLibrary();
 
-        Assert.Equal(ThreeRecords, Records.Take(3));
+        Assert.Equal(threeRecords, Records.Take(3));
         Assert.EndsWith(
             ",\"idfa\":\"6f1c2a9e-3b7d-4c55-9e0a-2d8b7f4c1a30\",\"user_id\":\"player-42\",\"level\":3,\"coins\":1234567890123," +
             "\"ratio\":0.25,\"precise\":0.1,\"sound\":true,\"name\":\"Zoë \\\"quoted\\\"\"}",
@@ -133,8 +133,8 @@ public sealed class NrbfFileTests : AnalyticsTestBase
         StartLibrary(logLevel: LogLevel.FATAL);
 
         Assert.Equal(["session_start"], Records.Select(TypeOf));
-        Assert.Single(LogSink.Entries, e => e.Severity == LogSeverity.Error && e.Message.StartsWith("ZV_ANALYTICS: LoadEventLog: ", StringComparison.Ordinal));
-        Assert.Equal(bytes, File.ReadAllBytes(path + Analytics.UnreadableSuffix));
+        Assert.Single(LogSink.Entries, e => e.Severity == ELogSeverity.Error && e.Message.StartsWith("ZV_ANALYTICS: LoadEventLog: ", StringComparison.Ordinal));
+        Assert.Equal(bytes, File.ReadAllBytes(path + Analytics.UNREADABLE_SUFFIX));
         Assert.False(File.Exists(path), what);
     }
 
@@ -147,7 +147,7 @@ public sealed class NrbfFileTests : AnalyticsTestBase
         StartLibrary();
 
         Assert.Empty(Analytics.userProperties);
-        Assert.Single(LogSink.Entries, e => e.Severity == LogSeverity.Error && e.Message.StartsWith("ZV_ANALYTICS: LoadUserProperties: ", StringComparison.Ordinal));
+        Assert.Single(LogSink.Entries, e => e.Severity == ELogSeverity.Error && e.Message.StartsWith("ZV_ANALYTICS: LoadUserProperties: ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -155,9 +155,9 @@ public sealed class NrbfFileTests : AnalyticsTestBase
     {
         StartLibrary(logLevel: LogLevel.DEBUG);
 
-        Assert.Contains(LogSink.Entries, e => e.Severity == LogSeverity.Info && e.Message.StartsWith("ZV_ANALYTICS: LoadEventLog: ", StringComparison.Ordinal));
-        Assert.Contains(LogSink.Entries, e => e.Severity == LogSeverity.Info && e.Message.StartsWith("ZV_ANALYTICS: LoadUserProperties: ", StringComparison.Ordinal));
-        Assert.DoesNotContain(LogSink.Entries, e => e.Severity == LogSeverity.Error);
+        Assert.Contains(LogSink.Entries, e => e.Severity == ELogSeverity.Info && e.Message.StartsWith("ZV_ANALYTICS: LoadEventLog: ", StringComparison.Ordinal));
+        Assert.Contains(LogSink.Entries, e => e.Severity == ELogSeverity.Info && e.Message.StartsWith("ZV_ANALYTICS: LoadUserProperties: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(LogSink.Entries, e => e.Severity == ELogSeverity.Error);
     }
 
     [Fact]
@@ -173,7 +173,7 @@ public sealed class NrbfFileTests : AnalyticsTestBase
         }));
 
         Assert.Equal(File.ReadAllBytes(FixturePath("zv_an_el5.three-records")), File.ReadAllBytes(path));
-        Assert.False(File.Exists(path + AtomicFile.TemporarySuffix));
+        Assert.False(File.Exists(path + AtomicFile.TEMPORARY_SUFFIX));
     }
 
     [Fact]
@@ -185,7 +185,7 @@ public sealed class NrbfFileTests : AnalyticsTestBase
 
         Analytics.SaveEventLog();
 
-        Assert.Contains(LogSink.Entries, e => e.Severity == LogSeverity.Error && e.Message.StartsWith("ZV_ANALYTICS: SaveEventLog: ", StringComparison.Ordinal));
+        Assert.Contains(LogSink.Entries, e => e.Severity == ELogSeverity.Error && e.Message.StartsWith("ZV_ANALYTICS: SaveEventLog: ", StringComparison.Ordinal));
         Assert.Single(Records);
     }
 

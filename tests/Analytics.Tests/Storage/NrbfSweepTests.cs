@@ -12,7 +12,7 @@ namespace Zentavo.Analytics.Tests.Storage;
 /// </summary>
 public sealed class NrbfSweepTests : AnalyticsTestBase
 {
-    private static readonly int[] ForgedValues = [0, 1, -1, 2, 255, 65536, int.MaxValue, int.MinValue, 0x7FFFFFF0];
+    private static readonly int[] forgedValues = [0, 1, -1, 2, 255, 65536, int.MaxValue, int.MinValue, 0x7FFFFFF0];
 
     [Theory]
     [InlineData("zv_an_el5.three-records")]
@@ -22,8 +22,8 @@ public sealed class NrbfSweepTests : AnalyticsTestBase
     public void Every_damaged_form_of_a_fixture_reads_or_is_kept_aside(string fixture)
     {
         var original = File.ReadAllBytes(FixturePath(fixture));
-        var eventLog = fixture.StartsWith(Analytics.EventLogFileName, StringComparison.Ordinal);
-        var path = Path.Combine(DataPath, eventLog ? Analytics.EventLogFileName : Analytics.UserPropertiesFileName);
+        var eventLog = fixture.StartsWith(Analytics.EVENT_LOG_FILE_NAME, StringComparison.Ordinal);
+        var path = Path.Combine(DataPath, eventLog ? Analytics.EVENT_LOG_FILE_NAME : Analytics.USER_PROPERTIES_FILE_NAME);
         var failures = new List<string>();
         var cases = 0;
         foreach (var (what, bytes) in Cases(original, CaseCount(), new Random(fixture.Length)))
@@ -68,7 +68,7 @@ public sealed class NrbfSweepTests : AnalyticsTestBase
         {
             var bytes = (byte[])original.Clone();
             var at = random.Next(bytes.Length - 3);
-            var value = ForgedValues[random.Next(ForgedValues.Length)];
+            var value = forgedValues[random.Next(forgedValues.Length)];
             if (random.Next(3) == 0)
             {
                 value = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(at)) + random.Next(-2, 3);
@@ -81,7 +81,7 @@ public sealed class NrbfSweepTests : AnalyticsTestBase
 
     private string? Check(string path, byte[] bytes, bool eventLog)
     {
-        File.Delete(path + Analytics.UnreadableSuffix);
+        File.Delete(path + Analytics.UNREADABLE_SUFFIX);
         File.WriteAllBytes(path, bytes);
         LogSink.Clear();
         Analytics.eventLog = new RecordQueue();
@@ -101,11 +101,11 @@ public sealed class NrbfSweepTests : AnalyticsTestBase
             return "escaped: " + error.GetType().Name + " " + error.Message;
         }
 
-        var reported = LogSink.Entries.Any(e => e.Severity == LogSeverity.Error);
+        var reported = LogSink.Entries.Any(e => e.Severity == ELogSeverity.Error);
         if (File.Exists(path))
         {
             // Read as it is: nothing reported, nothing kept aside.
-            return reported || File.Exists(path + Analytics.UnreadableSuffix) ? "read, yet reported as unreadable" : null;
+            return reported || File.Exists(path + Analytics.UNREADABLE_SUFFIX) ? "read, yet reported as unreadable" : null;
         }
 
         if (!reported)
@@ -113,7 +113,7 @@ public sealed class NrbfSweepTests : AnalyticsTestBase
             return "moved without a word";
         }
 
-        return File.Exists(path + Analytics.UnreadableSuffix) && File.ReadAllBytes(path + Analytics.UnreadableSuffix).AsSpan().SequenceEqual(bytes)
+        return File.Exists(path + Analytics.UNREADABLE_SUFFIX) && File.ReadAllBytes(path + Analytics.UNREADABLE_SUFFIX).AsSpan().SequenceEqual(bytes)
             ? null
             : "not kept aside whole";
     }

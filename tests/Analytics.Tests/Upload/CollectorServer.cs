@@ -46,24 +46,7 @@ public sealed class CollectorServer : IDisposable
     public string Stats() => Get("/stats");
 
     /// <summary>The stored records as their texts, in arrival order, read page by page.</summary>
-    public List<string> Records(string? type = null)
-    {
-        var records = new List<string>();
-        var after = "0";
-        while (true)
-        {
-            using var response = Send(HttpMethod.Get, "/records?after=" + after + (type is null ? "" : "&type=" + Uri.EscapeDataString(type)), null);
-            response.EnsureSuccessStatusCode();
-            using var document = JsonDocument.Parse(response.Content.ReadAsStream());
-            if (document.RootElement.GetArrayLength() == 0)
-            {
-                return records;
-            }
-
-            records.AddRange(document.RootElement.EnumerateArray().Select(e => e.GetRawText()));
-            after = response.Headers.GetValues(RecordsEndpoint.NEXT_HEADER).Single();
-        }
-    }
+    public List<string> Records(string? type = null) => RecordPages.ReadAllAsync(client, Address, type).GetAwaiter().GetResult();
 
     public void SetOutage(bool on) => Send(HttpMethod.Post, "/fault/outage?on=" + (on ? "true" : "false"), null);
 

@@ -158,7 +158,7 @@ public sealed class CollectorTests : UploadTestBase
 
     [Fact]
     public void The_collector_keeps_the_games_own_records_by_default() =>
-        Assert.Equal(Smackora.Platform.DesktopDeviceInfo.DefaultApplicationId, Smackora.Collector.CollectorOptions.DEFAULT_APP_ID);
+        Assert.Equal(Smackora.Platform.DesktopDeviceInfo.DEFAULT_APPLICATION_ID, Smackora.Collector.CollectorOptions.DEFAULT_APP_ID);
 
     [Fact]
     public void ABodyOverTheLimitIsRefused()

@@ -7,7 +7,7 @@ namespace Zentavo.Analytics.Tests.Upload;
 /// <summary>A real client process, killed while its upload is in flight, loses nothing.</summary>
 public sealed class CrashTests : AnalyticsTestBase
 {
-    private const int EventCount = 20;
+    private const int EVENT_COUNT = 20;
 
     [Fact]
     public void KillingTheClientDuringAnUploadLosesNoRecord()
@@ -19,7 +19,7 @@ public sealed class CrashTests : AnalyticsTestBase
         _ = AcceptForeverAsync(stall, held);
         try
         {
-            using (var first = Client.Start(DataPath, "http://127.0.0.1:" + ((IPEndPoint)stall.LocalEndpoint).Port, EventCount))
+            using (var first = Client.Start(DataPath, "http://127.0.0.1:" + ((IPEndPoint)stall.LocalEndpoint).Port, EVENT_COUNT))
             {
                 Assert.True(first.WaitForLine(line => line.Contains("ZV_ANALYTICS: APIRequest: ")), first.Output);
                 first.Kill();
@@ -27,7 +27,7 @@ public sealed class CrashTests : AnalyticsTestBase
 
             // install, session_start, idfaCollected and the numbered events, all still on disk.
             var onDisk = RecordsOnDisk();
-            Assert.Equal(EventCount + 3, onDisk.Count);
+            Assert.Equal(EVENT_COUNT + 3, onDisk.Count);
 
             using var collector = new CollectorServer();
             using (var second = Client.Start(DataPath, collector.Address, 0))
@@ -45,7 +45,7 @@ public sealed class CrashTests : AnalyticsTestBase
             var received = collector.Records();
             Assert.Equal(onDisk, received.Take(onDisk.Count));
             Assert.Equal(
-                Enumerable.Range(0, EventCount).Select(i => "\"index\":" + i + "}"),
+                Enumerable.Range(0, EVENT_COUNT).Select(i => "\"index\":" + i + "}"),
                 received.Where(r => TypeOf(r) == "client_event").Select(r => r[r.LastIndexOf("\"index\"", StringComparison.Ordinal)..]));
             Assert.Equal(["install", "session_start"], received.Take(2).Select(TypeOf));
             Assert.Equal("session_start", TypeOf(received[^1]));
@@ -63,7 +63,7 @@ public sealed class CrashTests : AnalyticsTestBase
         using var collector = new CollectorServer();
         // Passes the upload on to the collector and keeps its answer from the client, which is killed meanwhile.
         using var swallower = AnswerSwallower.Start(collector.Address);
-        using (var first = Client.Start(DataPath, swallower.Address, EventCount))
+        using (var first = Client.Start(DataPath, swallower.Address, EVENT_COUNT))
         {
             Assert.True(first.WaitForLine(line => line.Contains("ZV_ANALYTICS: APIRequest: ")), first.Output);
             var deadline = Stopwatch.StartNew();
@@ -77,7 +77,7 @@ public sealed class CrashTests : AnalyticsTestBase
 
         var stored = collector.Records();
         var resent = RecordsOnDisk();
-        Assert.Equal(EventCount + 3, stored.Count);
+        Assert.Equal(EVENT_COUNT + 3, stored.Count);
         Assert.Equal(stored, resent);
 
         using (var second = Client.Start(DataPath, collector.Address, 0))

@@ -5,14 +5,14 @@ namespace Zentavo.Analytics.Tests.Upload;
 
 public sealed class UploadTests : UploadTestBase
 {
-    private const string EndpointForScript = "http://127.0.0.1:9";
+    private const string ENDPOINT_FOR_SCRIPT = "http://127.0.0.1:9";
 
     [Fact]
     public void QueuedRecordsArePostedAsOneFormFieldHoldingAJsonArray()
     {
         var handler = new ScriptedHandler();
         AnalyticsServices.HttpHandler = handler;
-        UseEndpoint(EndpointForScript);
+        UseEndpoint(ENDPOINT_FOR_SCRIPT);
         Store.SetInt("INSTALL_LOGGED", 1);
         StartLibrary();
         Analytics.LogEvent("a");
@@ -37,7 +37,7 @@ public sealed class UploadTests : UploadTestBase
             Gate = new ManualResetEventSlim(false),
         };
         AnalyticsServices.HttpHandler = handler;
-        UseEndpoint(EndpointForScript);
+        UseEndpoint(ENDPOINT_FOR_SCRIPT);
         Store.SetInt("INSTALL_LOGGED", 1);
         StartLibrary();
         Analytics.LogEvent("a");
@@ -56,7 +56,7 @@ public sealed class UploadTests : UploadTestBase
         Assert.Equal(["during", "session_start", "a", "b"], Records.Select(TypeOf));
         Assert.Equal(Records, RecordsOnDisk());
         Assert.Equal(4f, Analytics.settings.PushInterval);
-        Assert.True(LogSink.Contains(LogSeverity.Error, "ZV_ANALYTICS: API ERROR: HTTP/1.1 500 Internal Server Error"));
+        Assert.True(LogSink.Contains(ELogSeverity.Error, "ZV_ANALYTICS: API ERROR: HTTP/1.1 500 Internal Server Error"));
 
         // The next try waits 4 s of game time, the one after 5 s; a success resets the interval.
         // Timed to the start of the next push (on the main loop), not to its answer, which comes from
@@ -77,7 +77,7 @@ public sealed class UploadTests : UploadTestBase
     {
         var handler = new ScriptedHandler { Gate = new ManualResetEventSlim(false) };
         AnalyticsServices.HttpHandler = handler;
-        UseEndpoint(EndpointForScript);
+        UseEndpoint(ENDPOINT_FOR_SCRIPT);
         StartLibrary();
         Assert.True(StepUntil(() => handler.Requests.Count == 1));
         Analytics.LogEvent("during");
@@ -94,7 +94,7 @@ public sealed class UploadTests : UploadTestBase
     {
         var handler = new ScriptedHandler { Gate = new ManualResetEventSlim(false) };
         AnalyticsServices.HttpHandler = handler;
-        UseEndpoint(EndpointForScript);
+        UseEndpoint(ENDPOINT_FOR_SCRIPT);
         StartLibrary();
         Assert.True(StepUntil(() => handler.Requests.Count == 1));
 
@@ -116,7 +116,7 @@ public sealed class UploadTests : UploadTestBase
         StepGameSeconds(10f);
         Assert.Empty(handler.Requests);
 
-        UseEndpoint(EndpointForScript);
+        UseEndpoint(ENDPOINT_FOR_SCRIPT);
         Clock.TimeScale = 0f;
         StepGameSeconds(10f);
         Assert.Empty(handler.Requests);
@@ -172,7 +172,7 @@ public sealed class UploadTests : UploadTestBase
     [Fact]
     public void TheCommandLineWinsOverTheSettingsFile()
     {
-        var file = Path.Combine(DataPath, AnalyticsServices.SettingsFileName);
+        var file = Path.Combine(DataPath, AnalyticsServices.SETTINGS_FILE_NAME);
         Assert.Null(AnalyticsServices.ConfigureEndpoint(null, file));
         Assert.Null(AnalyticsServices.Endpoint);
 

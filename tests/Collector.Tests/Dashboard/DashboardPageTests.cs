@@ -77,8 +77,8 @@ public sealed class DashboardPageTests
             .Filter(new LocatorFilterOptions { Has = page.Locator($"td[data-col={keyColumn}]", new PageLocatorOptions { HasTextRegex = new System.Text.RegularExpressions.Regex("^" + key + "$") }) })
             .Locator($"td[data-col={column}]").TextContentAsync();
 
-    private static Task Ready(IPage page) =>
-        page.WaitForSelectorAsync("body[data-ready=true]", new PageWaitForSelectorOptions { State = WaitForSelectorState.Attached, Timeout = 30_000 });
+    private static async Task Ready(IPage page) =>
+        await page.WaitForSelectorAsync("body[data-ready=true]", new PageWaitForSelectorOptions { State = WaitForSelectorState.Attached, Timeout = 30_000 });
 
     private static string Day(DateOnly day) => day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 

@@ -8,10 +8,10 @@ public sealed class RecordTimesTests
     [Fact]
     public void Only_each_records_own_time_moves_and_every_other_byte_stays()
     {
-        const string batch = "[{\"type\":\"level_start\",\"time\":1000,\"sid\":\"a\",\"note\":\"\\\"time\\\":5\",\"nested\":{\"time\":7},\"level_id\":\"1001\"}," +
+        const string BATCH = "[{\"type\":\"level_start\",\"time\":1000,\"sid\":\"a\",\"note\":\"\\\"time\\\":5\",\"nested\":{\"time\":7},\"level_id\":\"1001\"}," +
             "{\"type\":\"install\",\"time\":2000,\"sid\":\"b\",\"udid\":\"ü\"},{\"type\":\"x\",\"sid\":\"a\"}]";
 
-        var shifted = RecordTimes.Shift(batch, sid => sid == "a" ? -500 : 86_400_000);
+        var shifted = RecordTimes.Shift(BATCH, sid => sid == "a" ? -500 : 86_400_000);
 
         Assert.Equal("[{\"type\":\"level_start\",\"time\":500,\"sid\":\"a\",\"note\":\"\\\"time\\\":5\",\"nested\":{\"time\":7},\"level_id\":\"1001\"}," +
             "{\"type\":\"install\",\"time\":86402000,\"sid\":\"b\",\"udid\":\"ü\"},{\"type\":\"x\",\"sid\":\"a\"}]", shifted);

@@ -8,16 +8,16 @@ namespace Smackora.Desktop.Tests.Pictures;
 /// </summary>
 internal static class PictureComparer
 {
-    public const int BlockSize = 8;
+    public const int BLOCK_SIZE = 8;
 
     /// <summary>Mean difference over all blocks, in colour levels (0-255), that still passes.</summary>
-    public const float MeanTolerance = 4f;
+    public const float MEAN_TOLERANCE = 4f;
 
     /// <summary>A block differs when its average colour is off by more than this many levels.</summary>
-    public const float BlockTolerance = 24f;
+    public const float BLOCK_TOLERANCE = 24f;
 
     /// <summary>Share of differing blocks that still passes: a few edges may fall either side of a block border.</summary>
-    public const float DifferingShare = 0.02f;
+    public const float DIFFERING_SHARE = 0.02f;
 
     public static Comparison Compare(PngImage expected, PngImage actual)
     {
@@ -34,7 +34,7 @@ internal static class PictureComparer
         {
             var d = (MathF.Abs(a[i].R - b[i].R) + MathF.Abs(a[i].G - b[i].G) + MathF.Abs(a[i].B - b[i].B)) / 3f;
             total += d;
-            if (d > BlockTolerance)
+            if (d > BLOCK_TOLERANCE)
             {
                 differing++;
             }
@@ -42,21 +42,21 @@ internal static class PictureComparer
 
         var mean = total / a.Length;
         var share = differing / (float)a.Length;
-        var same = mean <= MeanTolerance && share <= DifferingShare;
-        return new Comparison(same, mean, share, $"mean block difference {mean:0.0} levels (at most {MeanTolerance}), {share:P1} of blocks differ (at most {DifferingShare:P0})");
+        var same = mean <= MEAN_TOLERANCE && share <= DIFFERING_SHARE;
+        return new Comparison(same, mean, share, $"mean block difference {mean:0.0} levels (at most {MEAN_TOLERANCE}), {share:P1} of blocks differ (at most {DIFFERING_SHARE:P0})");
     }
 
     private static (float R, float G, float B)[] Blocks(PngImage image)
     {
-        var columns = (image.Width + BlockSize - 1) / BlockSize;
-        var rows = (image.Height + BlockSize - 1) / BlockSize;
+        var columns = (image.Width + BLOCK_SIZE - 1) / BLOCK_SIZE;
+        var rows = (image.Height + BLOCK_SIZE - 1) / BLOCK_SIZE;
         var sums = new (float R, float G, float B, int N)[columns * rows];
         for (var y = 0; y < image.Height; y++)
         {
             for (var x = 0; x < image.Width; x++)
             {
                 var at = (y * image.Width + x) * image.Channels;
-                ref var block = ref sums[y / BlockSize * columns + x / BlockSize];
+                ref var block = ref sums[y / BLOCK_SIZE * columns + x / BLOCK_SIZE];
                 block.R += image.Pixels[at];
                 block.G += image.Pixels[at + 1];
                 block.B += image.Pixels[at + 2];

@@ -9,6 +9,6 @@ public sealed class PictureTests(ReferencePictures pictures) : IClassFixture<Ref
     {
         var comparison = PictureComparer.Compare(ReferencePictures.Reference(name), pictures.Rendered(name));
 
-        Assert.True(comparison.Same, $"{name}: {comparison.Summary}. If the new look is meant, refresh the references: {ReferencePictures.Refresh}");
+        Assert.True(comparison.Same, $"{name}: {comparison.Summary}. If the new look is meant, refresh the references: {ReferencePictures.REFRESH}");
     }
 }

@@ -7,7 +7,7 @@ namespace Smackora.Desktop.Tests.Pictures;
 public sealed class ReferencePictures : IDisposable
 {
     /// <summary>How to make the references again on purpose, after a change of the look that is meant.</summary>
-    public const string Refresh = "dotnet run --project tools/gallery -- --references tests/Desktop.Tests/Pictures/References";
+    public const string REFRESH = "dotnet run --project tools/gallery -- --references tests/Desktop.Tests/Pictures/References";
 
     private readonly Lazy<(string Folder, HostProcess.Result Run)> rendered = new(Render);
 

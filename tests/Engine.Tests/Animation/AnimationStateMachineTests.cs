@@ -6,7 +6,7 @@ public sealed class AnimationStateMachineTests : EngineTestBase
     private readonly List<string> calls = new();
 
     private static AnimationClip Clip(string name, float length, float from = 0f, float to = 1f, bool looping = false) =>
-        new AnimationClip(name, length, looping).Track("", AnimatedProperty.PositionX, Curve.Linear(0f, from, length, to));
+        new AnimationClip(name, length, looping).Track("", EAnimatedProperty.PositionX, Curve.Linear(0f, from, length, to));
 
     private static (SceneObject Fighter, AnimationStateMachine Machine) Spawn(AnimationGraph graph)
     {
@@ -220,7 +220,7 @@ public sealed class AnimationStateMachineTests : EngineTestBase
         Assert.Equal(["After exit", "After enter"], calls);
 
         machine.Play("Missing");
-        Assert.True(LogSink.Contains(LogSeverity.Warning, "Fighter: animation state Missing does not exist"));
+        Assert.True(LogSink.Contains(ELogSeverity.Warning, "Fighter: animation state Missing does not exist"));
     }
 
     [Fact]

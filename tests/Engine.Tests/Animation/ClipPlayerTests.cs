@@ -11,7 +11,7 @@ public sealed class ClipPlayerTests : EngineTestBase
         var element = panel.AddComponent<FakeElement>();
         var player = panel.AddComponent<ClipPlayer>();
         player.AddClip(new AnimationClip("PanelFromLeftToMiddle", 0.5f)
-            .Track("", AnimatedProperty.OffsetX, Curve.Linear(0f, -1000f, 0.5f, 0f)));
+            .Track("", EAnimatedProperty.OffsetX, Curve.Linear(0f, -1000f, 0.5f, 0f)));
 
         player.Play();
         var game = new HeadlessGame(0.1f);
@@ -31,7 +31,7 @@ public sealed class ClipPlayerTests : EngineTestBase
         var panel = new SceneObject("Popup");
         var player = panel.AddComponent<ClipPlayer>();
         var clip = player.AddClip(new AnimationClip("PopupDisplayToggleAnim", 0.5f)
-            .Track("", AnimatedProperty.ScaleX, Curve.Linear(0f, 0f, 0.5f, 1f)));
+            .Track("", EAnimatedProperty.ScaleX, Curve.Linear(0f, 0f, 0.5f, 1f)));
 
         clip.Speed = -2f;
         clip.Position = clip.Length;
@@ -51,7 +51,7 @@ public sealed class ClipPlayerTests : EngineTestBase
         var panel = new SceneObject("Popup");
         var player = panel.AddComponent<ClipPlayer>();
         var clip = player.AddClip(new AnimationClip("PopupDisplayToggleAnim", 1f)
-            .Track("", AnimatedProperty.PositionY, Curve.Linear(0f, 0f, 1f, 10f)));
+            .Track("", EAnimatedProperty.PositionY, Curve.Linear(0f, 0f, 1f, 10f)));
 
         player.Play();
         var game = new HeadlessGame(0.25f);
@@ -70,8 +70,8 @@ public sealed class ClipPlayerTests : EngineTestBase
         var hand = new SceneObject("Hand", arm) { LocalPosition = new Vector3(1f, 2f, 3f) };
         var player = root.AddComponent<ClipPlayer>();
         player.AddClip(new AnimationClip("Wave", 1f)
-            .Track("Arm/Hand", AnimatedProperty.PositionY, Curve.Linear(0f, 0f, 1f, 4f))
-            .Track("Arm/Hand", AnimatedProperty.RotationZ, Curve.Linear(0f, 0f, 1f, 90f)));
+            .Track("Arm/Hand", EAnimatedProperty.PositionY, Curve.Linear(0f, 0f, 1f, 4f))
+            .Track("Arm/Hand", EAnimatedProperty.RotationZ, Curve.Linear(0f, 0f, 1f, 90f)));
 
         player["Wave"].Position = 0.5f;
         player.Sample();
@@ -116,11 +116,11 @@ public sealed class ClipPlayerTests : EngineTestBase
     {
         public float OffsetX { get; private set; }
 
-        public float GetAnimatedValue(AnimatedProperty property) => property == AnimatedProperty.OffsetX ? OffsetX : 0f;
+        public float GetAnimatedValue(EAnimatedProperty property) => property == EAnimatedProperty.OffsetX ? OffsetX : 0f;
 
-        public void SetAnimatedValue(AnimatedProperty property, float value)
+        public void SetAnimatedValue(EAnimatedProperty property, float value)
         {
-            if (property == AnimatedProperty.OffsetX)
+            if (property == EAnimatedProperty.OffsetX)
             {
                 OffsetX = value;
             }

@@ -4,7 +4,7 @@ namespace Smackora.Engine.Tests.Audio;
 
 public sealed class AudioTests : EngineTestBase
 {
-    private static readonly AudioClip HalfSecond = new("Clap", 1000, new short[500]);
+    private static readonly AudioClip halfSecond = new("Clap", 1000, new short[500]);
 
     [Fact]
     public void A_clip_encodes_as_a_mono_16_bit_wav_with_its_samples_in_order()
@@ -38,14 +38,14 @@ public sealed class AudioTests : EngineTestBase
         Clock.TimeScale = 0f;
         var game = new HeadlessGame(0.1f);
 
-        source.PlayOneShot(HalfSecond, 0.5f);
+        source.PlayOneShot(halfSecond, 0.5f);
         game.Step(4);
         Assert.True(source.IsPlaying);
         game.Step(2);
         Assert.False(source.IsPlaying);
 
         var played = Assert.Single(Engine.Audio.Played);
-        Assert.Same(HalfSecond, played.Clip);
+        Assert.Same(halfSecond, played.Clip);
         Assert.Equal(0.5f, played.Volume);
         Assert.Equal(1, Engine.Audio.CountPlayed("Clap"));
     }
@@ -59,7 +59,7 @@ public sealed class AudioTests : EngineTestBase
         source.Volume = 0.8f;
 
         source.Mute = true;
-        source.PlayOneShot(HalfSecond, 0.5f);
+        source.PlayOneShot(halfSecond, 0.5f);
         Assert.True(source.IsPlaying);
         source.Stop();
         Assert.False(source.IsPlaying);
@@ -77,27 +77,27 @@ public sealed class AudioTests : EngineTestBase
         Engine.Audio.Backend = backend;
         var speaker = new SceneObject("Speaker");
         var source = speaker.AddComponent<AudioSource>();
-        source.PlayOneShot(HalfSecond);
+        source.PlayOneShot(halfSecond);
 
         speaker.SetActive(false);
-        source.PlayOneShot(HalfSecond);
+        source.PlayOneShot(halfSecond);
 
         Assert.False(source.IsPlaying);
         Assert.Equal(["play Clap 1", "stop"], backend.Calls);
-        Assert.Contains(LogSink.Entries, e => e.Severity == LogSeverity.Warning && e.Message.Contains("disabled audio source"));
+        Assert.Contains(LogSink.Entries, e => e.Severity == ELogSeverity.Warning && e.Message.Contains("disabled audio source"));
     }
 
     [Fact]
     public void The_history_keeps_the_recent_half_when_full_and_counts_everything()
     {
         var source = new SceneObject("Speaker").AddComponent<AudioSource>();
-        for (var i = 0; i < Engine.Audio.HistoryCapacity + 1; i++)
+        for (var i = 0; i < Engine.Audio.HISTORY_CAPACITY + 1; i++)
         {
-            source.PlayOneShot(HalfSecond);
+            source.PlayOneShot(halfSecond);
         }
 
-        Assert.Equal(Engine.Audio.HistoryCapacity / 2 + 1, Engine.Audio.Played.Count);
-        Assert.Equal(Engine.Audio.HistoryCapacity + 1, Engine.Audio.TotalPlayed);
+        Assert.Equal(Engine.Audio.HISTORY_CAPACITY / 2 + 1, Engine.Audio.Played.Count);
+        Assert.Equal(Engine.Audio.HISTORY_CAPACITY + 1, Engine.Audio.TotalPlayed);
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public sealed class AudioTests : EngineTestBase
         Engine.Audio.Backend = new RecordingBackend();
         var haptics = new CountingHaptics();
         Haptics.Backend = haptics;
-        new SceneObject("Speaker").AddComponent<AudioSource>().PlayOneShot(HalfSecond);
+        new SceneObject("Speaker").AddComponent<AudioSource>().PlayOneShot(halfSecond);
         Haptics.Vibrate();
         Haptics.Vibrate();
         Assert.Equal(2, haptics.Count);

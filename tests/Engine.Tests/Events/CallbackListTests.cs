@@ -3,9 +3,9 @@ namespace Smackora.Engine.Tests;
 public sealed class CallbackListTests : EngineTestBase
 {
     private readonly CallbackList<Action<int>> list = new("bind {0}.{1}", "empty {0}.{1}", "unbind {0}.{1}");
-    private readonly List<string> heard = Listener.Heard;
+    private readonly List<string> heard = Listener.heard;
 
-    public CallbackListTests() => Listener.Heard.Clear();
+    public CallbackListTests() => Listener.heard.Clear();
 
     [Fact]
     public void Callbacks_are_called_in_subscription_order_and_one_is_the_pair_of_method_and_target()
@@ -36,7 +36,7 @@ public sealed class CallbackListTests : EngineTestBase
         Assert.Equal(
             ["empty Listener.Hear", "bind Listener.Hear", "unbind Listener.HearStatic"],
             LogSink.Entries.Select(e => e.Message));
-        Assert.All(LogSink.Entries, e => Assert.Equal(LogSeverity.Warning, e.Severity));
+        Assert.All(LogSink.Entries, e => Assert.Equal(ELogSeverity.Warning, e.Severity));
         Assert.Equal(["one 2"], heard);
     }
 
@@ -86,10 +86,10 @@ public sealed class CallbackListTests : EngineTestBase
 
     private sealed class Listener(string name)
     {
-        public static readonly List<string> Heard = new();
+        public static readonly List<string> heard = new();
 
-        public static void HearStatic(int value) => Heard.Add($"static {value}");
+        public static void HearStatic(int value) => Listener.heard.Add($"static {value}");
 
-        public void Hear(int value) => Heard.Add($"{name} {value}");
+        public void Hear(int value) => Listener.heard.Add($"{name} {value}");
     }
 }

@@ -31,13 +31,13 @@ public sealed class InputTests : EngineTestBase
         var held = new List<bool>();
         LoadScene(_ => Probe.On("Reader").OnUpdate = _ =>
         {
-            down.Add(Input.GetKeyDown(Key.Space));
-            held.Add(Input.GetKey(Key.Space));
+            down.Add(Input.GetKeyDown(EKey.Space));
+            held.Add(Input.GetKey(EKey.Space));
         });
 
-        Input.PressKey(Key.Space);
+        Input.PressKey(EKey.Space);
         Game.Step(2);
-        Input.ReleaseKey(Key.Space);
+        Input.ReleaseKey(EKey.Space);
         Game.Step();
 
         Assert.Equal([true, false, false], down);

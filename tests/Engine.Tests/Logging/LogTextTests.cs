@@ -17,7 +17,7 @@ public sealed class LogTextTests
     [Fact]
     public void Quote_keeps_a_value_of_exactly_the_limit_whole_and_cuts_a_longer_one()
     {
-        var exact = new string('a', LogText.MaxQuoted);
+        var exact = new string('a', LogText.MAX_QUOTED);
         Assert.Equal("'" + exact + "'", LogText.Quote(exact));
 
         var quoted = LogText.Quote(exact + "b");
@@ -27,7 +27,7 @@ public sealed class LogTextTests
     [Fact]
     public void Quote_never_cuts_a_surrogate_pair_in_half()
     {
-        var value = new string('a', LogText.MaxQuoted - 1) + "\U0001F44B" + "tail";
+        var value = new string('a', LogText.MAX_QUOTED - 1) + "\U0001F44B" + "tail";
 
         var quoted = LogText.Quote(value);
 

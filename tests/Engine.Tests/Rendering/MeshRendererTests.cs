@@ -14,7 +14,7 @@ public sealed class MeshRendererTests : EngineTestBase
         LoadScene(_ => { });
         var body = new SceneObject("Body") { LocalPosition = new Vector3(0f, 1f, 0f) };
         var bone = new SceneObject("Bone", body) { LocalPosition = new Vector3(0f, 0.5f, 0f) };
-        var renderer = MeshRenderer.Create(body, "Arm", PrimitiveShape.Cube, Color.White, new Vector3(0.3f, 0f, 0f), new Vector3(1f, 2f, 1f));
+        var renderer = MeshRenderer.Create(body, "Arm", EPrimitiveShape.Cube, Color.White, new Vector3(0.3f, 0f, 0f), new Vector3(1f, 2f, 1f));
         renderer.Bone = bone;
         var shapes = change == "blend shapes added later" ? null : renderer.SceneObject.AddComponent<BlendShapes>();
         shapes?.AddShape("Dent", scaleAtFull: new Vector3(-0.5f, 0f, 0f), offsetAtFull: new Vector3(0f, 0.2f, 0f));

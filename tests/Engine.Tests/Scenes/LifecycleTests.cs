@@ -4,7 +4,7 @@ namespace Smackora.Engine.Tests;
 
 public sealed class LifecycleTests : EngineTestBase
 {
-    private static List<string> Journal => Probe.Journal;
+    private static List<string> Journal => Probe.journal;
 
     [Fact]
     public void Components_wake_and_enable_at_load_then_start_before_their_first_update()

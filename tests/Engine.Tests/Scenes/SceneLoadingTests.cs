@@ -4,7 +4,7 @@ namespace Smackora.Engine.Tests;
 
 public sealed class SceneLoadingTests : EngineTestBase
 {
-    private static List<string> Journal => Probe.Journal;
+    private static List<string> Journal => Probe.journal;
 
     [Fact]
     public void A_load_replaces_the_scene_at_the_end_of_the_frame_and_keeps_the_objects_that_survive()
@@ -69,7 +69,7 @@ public sealed class SceneLoadingTests : EngineTestBase
         Scenes.Load("Nowhere");
         Game.Step();
 
-        Assert.True(LogSink.Contains(LogSeverity.Error, "Scene 'Nowhere' couldn't be loaded because it is not registered"));
+        Assert.True(LogSink.Contains(ELogSeverity.Error, "Scene 'Nowhere' couldn't be loaded because it is not registered"));
         Assert.Equal("Here", Scenes.Active!.Name);
         Assert.Throws<ArgumentException>(() => Scenes.LoadNow("Nowhere"));
     }

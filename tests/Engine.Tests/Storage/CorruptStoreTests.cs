@@ -24,7 +24,7 @@ public sealed class CorruptStoreTests : EngineTestBase
         Assert.Equal(original, File.ReadAllBytes(movedTo));
         Assert.True(File.Exists(movedTo + "-wal"));
         Assert.True(File.Exists(movedTo + "-shm"));
-        var error = Assert.Single(LogSink.Entries, e => e.Severity == LogSeverity.Error);
+        var error = Assert.Single(LogSink.Entries, e => e.Severity == ELogSeverity.Error);
         Assert.Contains(path, error.Message);
         Assert.Contains(movedTo, error.Message);
 
@@ -68,7 +68,7 @@ public sealed class CorruptStoreTests : EngineTestBase
 
         Assert.Equal(10, store.GetInt("key 10", -1));
         Assert.Null(store.MovedAsideTo);
-        var error = Assert.Single(LogSink.Entries, e => e.Severity == LogSeverity.Error);
+        var error = Assert.Single(LogSink.Entries, e => e.Severity == ELogSeverity.Error);
         Assert.Contains(path + "-wal", error.Message);
         var moved = Directory.GetFiles(Path.GetDirectoryName(path)!, "store.db.corrupt-*");
         Assert.Equal(withShm ? 2 : 1, moved.Length);
@@ -89,7 +89,7 @@ public sealed class CorruptStoreTests : EngineTestBase
 
         using var store = new SqliteKeyValueStore(path);
 
-        var error = Assert.Single(LogSink.Entries, e => e.Severity == LogSeverity.Error);
+        var error = Assert.Single(LogSink.Entries, e => e.Severity == ELogSeverity.Error);
         Assert.Contains(log, error.Message);
         var kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "store.db.corrupt-*-wal"));
         Assert.Equal(damaged, File.ReadAllBytes(kept));

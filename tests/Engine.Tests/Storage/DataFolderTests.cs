@@ -32,7 +32,7 @@ public sealed class DataFolderTests : EngineTestBase
         }
 
         var path = NewTempFolder();
-        var lockFile = Path.Combine(path, DataFolder.LockFileName);
+        var lockFile = Path.Combine(path, DataFolder.LOCK_FILE_NAME);
         Assert.True(DataFolder.TryOpen(path, out var folder, out _));
         using (folder)
         {

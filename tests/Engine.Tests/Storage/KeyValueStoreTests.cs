@@ -146,7 +146,7 @@ public sealed class RefusedWriteTests : EngineTestBase
             Assert.Equal(250, store.GetInt("PlayerMoney", 0));
             Assert.Equal("now", store.GetString("LastOpenTime", ""));
             Assert.Equal(3, store.UnsavedCount);
-            Assert.Single(LogSink.Entries, e => e.Severity == LogSeverity.Error);
+            Assert.Single(LogSink.Entries, e => e.Severity == ELogSeverity.Error);
             Assert.True(KeyValueStore.WritesRefused, "the player is to be told");
 
             store.RefuseWrites(false);

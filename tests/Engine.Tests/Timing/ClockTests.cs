@@ -11,8 +11,8 @@ public sealed class ClockTests : EngineTestBase
         Assert.Equal(60, Clock.FrameCount);
         Assert.Equal(0.5f, Clock.Time, 4);
         Assert.Equal(1f, Clock.RealTime, 4);
-        Assert.Equal(HeadlessGame.DefaultFrameSeconds / 2f, Clock.DeltaTime, 6);
-        Assert.Equal(HeadlessGame.DefaultFrameSeconds, Clock.UnscaledDeltaTime, 6);
+        Assert.Equal(HeadlessGame.DEFAULT_FRAME_SECONDS / 2f, Clock.DeltaTime, 6);
+        Assert.Equal(HeadlessGame.DEFAULT_FRAME_SECONDS, Clock.UnscaledDeltaTime, 6);
 
         Clock.TimeScale = -1f;
         Assert.Equal(0f, Clock.TimeScale);

@@ -84,5 +84,5 @@ public sealed class DelayedCallTests : EngineTestBase
         return probe;
     }
 
-    private static int Count(string line) => Probe.Journal.Count(l => l == line);
+    private static int Count(string line) => Probe.journal.Count(l => l == line);
 }

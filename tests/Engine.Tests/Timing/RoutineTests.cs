@@ -4,7 +4,7 @@ namespace Smackora.Engine.Tests;
 
 public sealed class RoutineTests : EngineTestBase
 {
-    private static List<string> Journal => Probe.Journal;
+    private static List<string> Journal => Probe.journal;
 
     [Fact]
     public void Game_time_waits_stand_still_at_time_scale_zero_and_real_time_waits_do_not()
@@ -44,10 +44,10 @@ public sealed class RoutineTests : EngineTestBase
     {
         var probe = Loaded();
         // Ten hours of frames: the game clock must not drift as the total grows.
-        const int frames = 10 * 3600 * 60;
-        for (var i = 0; i < frames; i++)
+        const int FRAMES = 10 * 3600 * 60;
+        for (var i = 0; i < FRAMES; i++)
         {
-            Clock.Advance(HeadlessGame.DefaultFrameSeconds);
+            Clock.Advance(HeadlessGame.DEFAULT_FRAME_SECONDS);
         }
 
         Assert.Equal(36000.0, Clock.Time, 0.01);
@@ -204,7 +204,7 @@ public sealed class RoutineTests : EngineTestBase
 
         Assert.True(routine.IsDone);
         Assert.Empty(Marks());
-        Assert.True(LogSink.Contains(LogSeverity.Warning, "Routine couldn't be started because P is inactive"));
+        Assert.True(LogSink.Contains(ELogSeverity.Warning, "Routine couldn't be started because P is inactive"));
     }
 
     private Probe Loaded()

@@ -4,7 +4,7 @@ namespace Smackora.Engine.Tests.UI;
 
 public sealed class HitTestTests : EngineTestBase
 {
-    private static readonly Vector2 Middle = new(540f, 960f);
+    private static readonly Vector2 middle = new(540f, 960f);
 
     private readonly SceneObject canvas;
     private readonly List<string> clicks = new();
@@ -20,12 +20,12 @@ public sealed class HitTestTests : EngineTestBase
         CreateButton(canvas, "Under");
         var over = CreateButton(canvas, "Over");
 
-        Game.Tap(Middle);
+        Game.Tap(middle);
         Game.Tap(new Vector2(5f, 5f));
         Assert.Equal(["Over"], clicks);
 
         over.SceneObject.SetActive(false);
-        Input.Tap(Middle);
+        Input.Tap(middle);
         Input.Tap(new Vector2(5f, 5f));
         GameLoop.Step(1f / 60f);
         Assert.Equal(["Over", "Under"], clicks);
@@ -37,7 +37,7 @@ public sealed class HitTestTests : EngineTestBase
         CreateButton(canvas, "Button");
         var probe = new SceneObject("Game").AddComponent<TapRecorder>();
 
-        Input.Tap(Middle);
+        Input.Tap(middle);
         Input.Tap(new Vector2(5f, 5f));
         Game.Step();
         Assert.Equal([new Vector2(5f, 5f)], probe.Seen);
@@ -51,11 +51,11 @@ public sealed class HitTestTests : EngineTestBase
         var group = over.SceneObject.AddComponent<UIGroup>();
 
         group.Alpha = 0f;
-        Game.Tap(Middle);
+        Game.Tap(middle);
         group.Alpha = 0.5f;
-        Game.Tap(Middle);
+        Game.Tap(middle);
         group.BlocksTaps = false;
-        Game.Tap(Middle);
+        Game.Tap(middle);
         Assert.Equal(["Under", "Over", "Under"], clicks);
     }
 
@@ -67,11 +67,11 @@ public sealed class HitTestTests : EngineTestBase
         var probe = new SceneObject("Game").AddComponent<TapRecorder>();
 
         over.Interactable = false;
-        Game.Tap(Middle);
+        Game.Tap(middle);
         over.Interactable = true;
         var panel = over.SceneObject.AddComponent<UIGroup>();
         panel.Interactable = false;
-        Game.Tap(Middle);
+        Game.Tap(middle);
 
         Assert.Empty(clicks);
         Assert.Empty(probe.Seen);
@@ -86,9 +86,9 @@ public sealed class HitTestTests : EngineTestBase
         var icon = UIElement.Create(button.SceneObject, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50f, 50f));
         Image.AddTo(icon, Color.White);
 
-        Assert.Same(icon, UserInterface.HitTest(Middle));
-        Assert.Same(button.GetComponent<UIElement>(), UserInterface.HitTest(Middle + new Vector2(80f, 0f)));
-        Game.Tap(Middle);
+        Assert.Same(icon, UserInterface.HitTest(middle));
+        Assert.Same(button.GetComponent<UIElement>(), UserInterface.HitTest(middle + new Vector2(80f, 0f)));
+        Game.Tap(middle);
         Assert.Equal(["Button"], clicks);
     }
 
@@ -98,10 +98,10 @@ public sealed class HitTestTests : EngineTestBase
         var button = CreateButton(canvas, "Button", new Vector2(400f, 100f));
         var element = button.GetComponent<UIElement>()!;
 
-        Assert.Null(UserInterface.HitTest(Middle + new Vector2(0f, 150f)));
+        Assert.Null(UserInterface.HitTest(middle + new Vector2(0f, 150f)));
         element.Rotation = 90f;
-        Assert.Same(element, UserInterface.HitTest(Middle + new Vector2(0f, 150f)));
-        Assert.Null(UserInterface.HitTest(Middle + new Vector2(150f, 0f)));
+        Assert.Same(element, UserInterface.HitTest(middle + new Vector2(0f, 150f)));
+        Assert.Null(UserInterface.HitTest(middle + new Vector2(150f, 0f)));
     }
 
     [Fact]
@@ -111,9 +111,9 @@ public sealed class HitTestTests : EngineTestBase
         CreateButton(overlay.SceneObject, "OnOverlay");
         CreateButton(canvas, "OnCanvas");
 
-        Game.Tap(Middle);
+        Game.Tap(middle);
         overlay.SortOrder = -1;
-        Game.Tap(Middle);
+        Game.Tap(middle);
         Assert.Equal(["OnOverlay", "OnCanvas"], clicks);
     }
 

@@ -14,8 +14,8 @@ public sealed class SpotlightMaterialTests : EngineTestBase
     {
         var material = SpotlightMaterial.Create();
         var hole = SpotlightMaterial.FromScreen(new Vector2(x, y), width, height);
-        material.SetVector(SpotlightMaterial.Center, new Vector4(hole, 0f, 0f));
-        material.SetFloat(SpotlightMaterial.Radius, 0.15f);
+        material.SetVector(SpotlightMaterial.CENTER, new Vector4(hole, 0f, 0f));
+        material.SetFloat(SpotlightMaterial.RADIUS, 0.15f);
 
         Assert.True(SpotlightMaterial.TryGetHole(material, width, height, out var centre, out var radius));
         Assert.Equal(x, centre.X, 2);
@@ -31,7 +31,7 @@ public sealed class SpotlightMaterialTests : EngineTestBase
     {
         var material = SpotlightMaterial.Create();
         Assert.False(SpotlightMaterial.TryGetHole(material, 1080, 1920, out _, out _));
-        material.SetFloat(SpotlightMaterial.Radius, radius);
+        material.SetFloat(SpotlightMaterial.RADIUS, radius);
         Assert.False(SpotlightMaterial.TryGetHole(material, 1080, 1920, out _, out _));
     }
 }

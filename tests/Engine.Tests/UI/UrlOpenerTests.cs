@@ -33,7 +33,7 @@ public sealed class UrlOpenerTests : EngineTestBase
     {
         Assert.False(UrlOpener.Open(url));
         Assert.Empty(opened);
-        var error = Assert.Single(LogSink.Entries, e => e.Severity == LogSeverity.Error);
+        var error = Assert.Single(LogSink.Entries, e => e.Severity == ELogSeverity.Error);
         Assert.StartsWith("URL refused, only http and https addresses are opened: ", error.Message);
         Assert.DoesNotContain('\n', error.Message);
     }
@@ -43,6 +43,6 @@ public sealed class UrlOpenerTests : EngineTestBase
     {
         UrlOpener.Handler = null;
         Assert.False(UrlOpener.Open("https://example.com"));
-        Assert.True(LogSink.Contains(LogSeverity.Warning, "No browser to open https://example.com"));
+        Assert.True(LogSink.Contains(ELogSeverity.Warning, "No browser to open https://example.com"));
     }
 }

@@ -19,18 +19,18 @@ public sealed class WidgetTests : EngineTestBase
         button.AddListener(First);
         button.AddListener(Second);
         button.AddListener(First);
-        Assert.True(LogSink.Contains(LogSeverity.Warning, "Trying to add WidgetTests.First to the click of a button. It's already added"));
+        Assert.True(LogSink.Contains(ELogSeverity.Warning, "Trying to add WidgetTests.First to the click of a button. It's already added"));
 
         button.Click();
         button.RemoveListener(First);
         button.Click();
         button.RemoveListener(First);
-        Assert.True(LogSink.Contains(LogSeverity.Warning, "Trying to remove WidgetTests.First from the click of a button. It's not added"));
+        Assert.True(LogSink.Contains(ELogSeverity.Warning, "Trying to remove WidgetTests.First from the click of a button. It's not added"));
 
         button.RemoveAllListeners();
         button.Click();
         button.RemoveListener(Second);
-        Assert.True(LogSink.Contains(LogSeverity.Warning, "The button has no click callbacks. Trying to remove WidgetTests.Second"));
+        Assert.True(LogSink.Contains(ELogSeverity.Warning, "The button has no click callbacks. Trying to remove WidgetTests.Second"));
         Assert.Equal(["First", "Second", "Second"], calls);
     }
 
@@ -105,11 +105,11 @@ public sealed class WidgetTests : EngineTestBase
         var image = Image.AddTo(element, Color.White);
         var player = element.SceneObject.AddComponent<ClipPlayer>();
         player.AddClip(new AnimationClip("Pulse", 1f)
-            .Track("", AnimatedProperty.OffsetX, Curve.Linear(0f, -1000f, 1f, 0f))
-            .Track("", AnimatedProperty.ElementScaleY, Curve.Linear(0f, 0f, 1f, 2f))
-            .Track("", AnimatedProperty.ElementRotation, Curve.Linear(0f, 0f, 1f, 90f))
-            .Track("", AnimatedProperty.Alpha, Curve.Linear(0f, 0f, 1f, 1f))
-            .Track("", AnimatedProperty.ColorG, Curve.Linear(0f, 1f, 1f, 0f)));
+            .Track("", EAnimatedProperty.OffsetX, Curve.Linear(0f, -1000f, 1f, 0f))
+            .Track("", EAnimatedProperty.ElementScaleY, Curve.Linear(0f, 0f, 1f, 2f))
+            .Track("", EAnimatedProperty.ElementRotation, Curve.Linear(0f, 0f, 1f, 90f))
+            .Track("", EAnimatedProperty.Alpha, Curve.Linear(0f, 0f, 1f, 1f))
+            .Track("", EAnimatedProperty.ColorG, Curve.Linear(0f, 1f, 1f, 0f)));
 
         player.Play();
         new HeadlessGame(0.25f).Step(2);

@@ -11,8 +11,8 @@ namespace Smackora.Game.Tests.Ads;
 /// </summary>
 public abstract class AdTestWorld : GameTestBase
 {
-    public const string RewardedUnit = "standin-rewarded";
-    public const string InterstitialUnit = "standin-interstitial";
+    public const string REWARDED_UNIT = "standin-rewarded";
+    public const string INTERSTITIAL_UNIT = "standin-interstitial";
 
     protected HeadlessGame Game { get; } = new();
 

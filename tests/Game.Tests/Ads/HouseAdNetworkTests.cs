@@ -8,11 +8,11 @@ public sealed class HouseAdNetworkTests : AdTestWorld
     [Fact]
     public void The_same_seed_and_behaviour_deal_the_same_outcomes_and_another_seed_others()
     {
-        const string behaviour = "fill=0.6,display-fail=0.2,early-close=0.3,reward-before-hidden=0.5,consent=does-not-apply,rewarded-seconds=0.5,interstitial-seconds=0.3";
+        const string BEHAVIOUR = "fill=0.6,display-fail=0.2,early-close=0.3,reward-before-hidden=0.5,consent=does-not-apply,rewarded-seconds=0.5,interstitial-seconds=0.3";
 
-        var first = Play(behaviour, seed: 7);
-        var again = Play(behaviour, seed: 7);
-        var other = Play(behaviour, seed: 8);
+        var first = Play(BEHAVIOUR, seed: 7);
+        var again = Play(BEHAVIOUR, seed: 7);
+        var other = Play(BEHAVIOUR, seed: 8);
 
         Assert.Equal(first, again);
         Assert.NotEqual(first, other);

@@ -110,7 +110,7 @@ public sealed class ZentavoAdManagerTests : AdTestWorld
         Assert.Equal(0, closes);
         Assert.Equal(1f, Clock.TimeScale);
         var failure = Assert.Single(Records("adFailedToLoad"));
-        Assert.Contains("\"reason\":\"errorCode: " + HouseAdNetwork.DisplayFailedErrorCode + " adUnitId: " + RewardedUnit + "\"", failure);
+        Assert.Contains("\"reason\":\"errorCode: " + HouseAdNetwork.DISPLAY_FAILED_ERROR_CODE + " adUnitId: " + REWARDED_UNIT + "\"", failure);
     }
 
     [Fact]
@@ -146,7 +146,7 @@ public sealed class ZentavoAdManagerTests : AdTestWorld
         Manager.InterstitialEnabled = false;
 
         Manager.ShowInterstitialAd("LevelSuccessAd", "1001", () => closes++);
-        Manager.InitializeBanner(new Color(0f, 0f, 0f, 1f), BannerPosition.BottomCenter);
+        Manager.InitializeBanner(new Color(0f, 0f, 0f, 1f), EBannerPosition.BottomCenter);
         Manager.ShowBanner("1001");
         Game.Step(3);
 
@@ -208,7 +208,7 @@ public sealed class ZentavoAdManagerTests : AdTestWorld
         Start("fill=0,consent=does-not-apply");
         Game.StepSeconds(0.7f);
         Assert.Equal(1, Logs.Count("adevent: OnRewardedAdLoadFailedEvent"));
-        Assert.Contains("\"reason\":\"errorCode: " + HouseAdNetwork.NoFillErrorCode + " adUnitId: " + InterstitialUnit + "\"",
+        Assert.Contains("\"reason\":\"errorCode: " + HouseAdNetwork.NO_FILL_ERROR_CODE + " adUnitId: " + INTERSTITIAL_UNIT + "\"",
             Assert.Single(Records("interstitialFailedToLoad")));
 
         // Game-time waits stand still while time is frozen.

@@ -15,15 +15,15 @@ namespace Smackora.Game.Tests.Combat;
 /// </summary>
 public static class CombatTestWorld
 {
-    public const string FirstScene = "CombatFirst";
-    public const string PowerBarTemplate = "Test/PowerBar";
-    public const float SlapSeconds = 0.6f;
-    public const float ContactSeconds = 0.3f;
-    public const float ReactionSeconds = 0.5f;
-    public const int DamageMarks = 3;
+    public const string FIRST_SCENE = "CombatFirst";
+    public const string POWER_BAR_TEMPLATE = "Test/PowerBar";
+    public const float SLAP_SECONDS = 0.6f;
+    public const float CONTACT_SECONDS = 0.3f;
+    public const float REACTION_SECONDS = 0.5f;
+    public const int DAMAGE_MARKS = 3;
 
-    public static readonly AnimationGraph FighterGraph = BuildFighterGraph();
-    public static readonly AnimationGraph HelmetGraph = BuildHelmetGraph();
+    public static readonly AnimationGraph fighterGraph = BuildFighterGraph();
+    public static readonly AnimationGraph helmetGraph = BuildHelmetGraph();
 
     /// <summary>Registers the scenes and templates.</summary>
     public static void Register()
@@ -48,18 +48,18 @@ public static class CombatTestWorld
             }
         }
 
-        Templates.Register(PowerBarTemplate, BuildPowerBar);
+        Templates.Register(POWER_BAR_TEMPLATE, BuildPowerBar);
     }
 
     /// <summary>The first scene: panel framework, opponent controller, level manager on the generated list, player controller, skin manager.</summary>
     public static LevelManager BuildFirstScene(int levelCount = 40, int skinCount = 0)
     {
         LevelManager? manager = null;
-        Scenes.Register(FirstScene, _ =>
+        Scenes.Register(FIRST_SCENE, _ =>
         {
             var ui = new SceneObject("UI");
             ui.AddComponent<DontDestroyOnLoad>();
-            ui.AddComponent<UIManager>().powerBarTemplate = PowerBarTemplate;
+            ui.AddComponent<UIManager>().powerBarTemplate = POWER_BAR_TEMPLATE;
 
             var controllers = new SceneObject("Controllers");
             controllers.AddComponent<DontDestroyOnLoad>();
@@ -80,14 +80,14 @@ public static class CombatTestWorld
                 stage.SetActive(false);
             }
         });
-        Scenes.LoadNow(FirstScene);
+        Scenes.LoadNow(FIRST_SCENE);
         return manager!;
     }
 
     /// <summary>Builds the fighter graph's states in the order a duel needs them.</summary>
     private static AnimationGraph BuildFighterGraph()
     {
-        var graph = new AnimationGraph("TestFighter") { DefaultState = "ReadyForSlap" };
+        var graph = new AnimationGraph("TestFighter") { DefaultState = FighterStates.READY_FOR_SLAP };
         foreach (var name in new[] { "StartSlap", "IsOpponentSlapStarted", "StartGettingSlapped", "WaitForSlap", "IsOpponentDead", "IsBonusLevel", "Victory", "Defeat" })
         {
             graph.Bool(name);
@@ -98,41 +98,41 @@ public static class CombatTestWorld
             graph.Float(name);
         }
 
-        graph.Trigger("ExtraDamage").Trigger("Defence").Trigger("Provoke");
+        graph.Trigger(FighterParameters.EXTRA_DAMAGE).Trigger(FighterParameters.DEFENCE).Trigger(FighterParameters.PROVOKE);
 
-        var slap = new AnimationClip("Slap", SlapSeconds).Event(ContactSeconds, "OnSlapHit");
-        graph.State("ReadyForSlap", new AnimationClip("Idle", 1f, looping: true)).AddBehaviour<ReadyForSlapState>();
-        graph.State("NormalSlapBlendTree", new BlendTree("SlapNumber").Add(0f, slap)).AddBehaviour<SlappingState>();
-        graph.State("MegaSlapBlendTree", new BlendTree("SlapNumber").Add(0f, slap)).AddBehaviour<SlappingState>();
+        var slap = new AnimationClip("Slap", SLAP_SECONDS).Event(CONTACT_SECONDS, "OnSlapHit");
+        graph.State(FighterStates.READY_FOR_SLAP, new AnimationClip("Idle", 1f, looping: true)).AddBehaviour<ReadyForSlapState>();
+        graph.State(FighterStates.NORMAL_SLAP, new BlendTree(FighterParameters.SLAP_NUMBER).Add(0f, slap)).AddBehaviour<SlappingState>();
+        graph.State(FighterStates.MEGA_SLAP, new BlendTree(FighterParameters.SLAP_NUMBER).Add(0f, slap)).AddBehaviour<SlappingState>();
         graph.State("AfterSlap", new AnimationClip("AfterSlap", 0.4f)).AddBehaviour<AfterSlapState>();
-        graph.State("WaitingForGetSlap", new AnimationClip("Wait", 1f, looping: true)).AddBehaviour<WaitForGetSlappedState>();
+        graph.State(FighterStates.WAITING_FOR_GET_SLAP, new AnimationClip("Wait", 1f, looping: true)).AddBehaviour<WaitForGetSlappedState>();
         graph.State("Provoke", new AnimationClip("Taunt", 0.5f)).AddBehaviour<ProvokeState>();
-        graph.State("GettingSlapped", new AnimationClip("Reaction", ReactionSeconds)).AddBehaviour<GettingSlappedState>();
-        graph.State("Dizzy", new AnimationClip("Dizzy", ReactionSeconds)).AddBehaviour<DizzyState>();
-        graph.State("HelmetWear", new AnimationClip("Helmet", 0.5f)).AddBehaviour<HelmetWearState>();
-        graph.State("VictoryTree", new AnimationClip("Victory", 1f, looping: true));
-        graph.State("DefeatTree", new AnimationClip("Defeat", 1f, looping: true));
-        graph.State("Clothing", new AnimationClip("Clothing", 1f, looping: true));
+        graph.State("GettingSlapped", new AnimationClip("Reaction", REACTION_SECONDS)).AddBehaviour<GettingSlappedState>();
+        graph.State("Dizzy", new AnimationClip("Dizzy", REACTION_SECONDS)).AddBehaviour<DizzyState>();
+        graph.State(FighterStates.HELMET_WEAR, new AnimationClip("Helmet", 0.5f)).AddBehaviour<HelmetWearState>();
+        graph.State(FighterStates.VICTORY, new AnimationClip("Victory", 1f, looping: true));
+        graph.State(FighterStates.DEFEAT, new AnimationClip("Defeat", 1f, looping: true));
+        graph.State(FighterStates.CLOTHING, new AnimationClip("Clothing", 1f, looping: true));
 
-        graph.TransitionFromAnyState("VictoryTree").When("Victory");
-        graph.TransitionFromAnyState("DefeatTree").When("Defeat");
-        graph.Transition("ReadyForSlap", "MegaSlapBlendTree").When("StartSlap").WhenAbove("SlapPower", 0.85f);
-        graph.Transition("ReadyForSlap", "NormalSlapBlendTree").When("StartSlap");
-        graph.Transition("NormalSlapBlendTree", "AfterSlap").AfterExitTime();
-        graph.Transition("MegaSlapBlendTree", "AfterSlap").AfterExitTime();
-        graph.Transition("AfterSlap", "VictoryTree").When("IsOpponentDead").AfterExitTime();
-        graph.Transition("AfterSlap", "ReadyForSlap").When("IsBonusLevel").AfterExitTime();
+        graph.TransitionFromAnyState(FighterStates.VICTORY).When(FighterParameters.VICTORY);
+        graph.TransitionFromAnyState(FighterStates.DEFEAT).When(FighterParameters.DEFEAT);
+        graph.Transition(FighterStates.READY_FOR_SLAP, FighterStates.MEGA_SLAP).When(FighterParameters.START_SLAP).WhenAbove(FighterParameters.SLAP_POWER, 0.85f);
+        graph.Transition(FighterStates.READY_FOR_SLAP, FighterStates.NORMAL_SLAP).When(FighterParameters.START_SLAP);
+        graph.Transition(FighterStates.NORMAL_SLAP, "AfterSlap").AfterExitTime();
+        graph.Transition(FighterStates.MEGA_SLAP, "AfterSlap").AfterExitTime();
+        graph.Transition("AfterSlap", "VictoryTree").When(FighterParameters.IS_OPPONENT_DEAD).AfterExitTime();
+        graph.Transition("AfterSlap", "ReadyForSlap").When(FighterParameters.IS_BONUS_LEVEL).AfterExitTime();
         graph.Transition("AfterSlap", "WaitingForGetSlap").AfterExitTime();
         foreach (var waiting in new[] { "WaitingForGetSlap", "Provoke" })
         {
-            graph.Transition(waiting, "Dizzy").When("StartGettingSlapped").WhenAbove("SlapPower", 0.85f);
-            graph.Transition(waiting, "GettingSlapped").When("StartGettingSlapped");
+            graph.Transition(waiting, "Dizzy").When(FighterParameters.START_GETTING_SLAPPED).WhenAbove(FighterParameters.SLAP_POWER, 0.85f);
+            graph.Transition(waiting, "GettingSlapped").When(FighterParameters.START_GETTING_SLAPPED);
         }
 
-        graph.Transition("WaitingForGetSlap", "Provoke").When("Provoke");
+        graph.Transition(FighterStates.WAITING_FOR_GET_SLAP, "Provoke").When(FighterParameters.PROVOKE);
         graph.Transition("Provoke", "WaitingForGetSlap").AfterExitTime();
-        graph.Transition("WaitingForGetSlap", "HelmetWear").When("Defence");
-        graph.Transition("HelmetWear", "WaitingForGetSlap").AfterExitTime();
+        graph.Transition(FighterStates.WAITING_FOR_GET_SLAP, FighterStates.HELMET_WEAR).When(FighterParameters.DEFENCE);
+        graph.Transition(FighterStates.HELMET_WEAR, FighterStates.WAITING_FOR_GET_SLAP).AfterExitTime();
         graph.Transition("GettingSlapped", "ReadyForSlap").AfterExitTime();
         graph.Transition("Dizzy", "ReadyForSlap").AfterExitTime();
         return graph;
@@ -140,9 +140,9 @@ public static class CombatTestWorld
 
     private static AnimationGraph BuildHelmetGraph()
     {
-        var graph = new AnimationGraph("TestHelmet") { DefaultState = "Idle" };
-        graph.EmptyState("Idle");
-        graph.State("HelmetWear", new AnimationClip("HelmetOn", 0.5f));
+        var graph = new AnimationGraph("TestHelmet") { DefaultState = FighterStates.HELMET_IDLE };
+        graph.EmptyState(FighterStates.HELMET_IDLE);
+        graph.State(FighterStates.HELMET_WEAR, new AnimationClip("HelmetOn", 0.5f));
         return graph;
     }
 
@@ -150,7 +150,7 @@ public static class CombatTestWorld
     {
         var root = new SceneObject("Player" + skin);
         var machine = root.AddComponent<AnimationStateMachine>();
-        machine.Graph = FighterGraph;
+        machine.Graph = fighterGraph;
         var player = root.AddComponent<Player>();
         player.characterName = "player" + skin;
 
@@ -164,7 +164,7 @@ public static class CombatTestWorld
         player.helmetHair = new SceneObject("HelmetHair", root);
         var helmetAnimation = new SceneObject("HelmetAnimation", root);
         player.helmetAnimator = helmetAnimation.AddComponent<AnimationStateMachine>();
-        player.helmetAnimator.Graph = HelmetGraph;
+        player.helmetAnimator.Graph = helmetGraph;
         player.handFireLeft = AddEffect(root, "HandFireLeft");
         player.handFireRight = AddEffect(root, "HandFireRight");
         player.handFireCharge = AddEffect(root, "HandFireCharge");
@@ -177,7 +177,7 @@ public static class CombatTestWorld
     {
         var root = new SceneObject(name);
         var machine = root.AddComponent<AnimationStateMachine>();
-        machine.Graph = FighterGraph;
+        machine.Graph = fighterGraph;
         root.AddComponent<Enemy>().characterName = name.ToLowerInvariant();
         var hips = AddHips(root);
         _ = new SceneObject(name + "_NormalHead", root);
@@ -189,7 +189,7 @@ public static class CombatTestWorld
     private static SceneObject BuildPowerBar()
     {
         var root = new SceneObject("PowerBar");
-        root.AddComponent<ClipPlayer>().AddClip(new AnimationClip(PowerBar.NeedleClipName, 1f));
+        root.AddComponent<ClipPlayer>().AddClip(new AnimationClip(PowerBar.NEEDLE_CLIP_NAME, 1f));
         var bar = root.AddComponent<PowerBar>();
         bar.damageText = new SceneObject("DamageText", root).AddComponent<WorldText>();
         return root;
@@ -212,7 +212,7 @@ public static class CombatTestWorld
 
     private static void AddMarks(SceneObject hips)
     {
-        for (var i = 0; i < DamageMarks; i++)
+        for (var i = 0; i < DAMAGE_MARKS; i++)
         {
             new SceneObject("Mark" + i, hips) { LocalPosition = new Vector3(0.1f * i, 0.5f, 0.1f) }.AddComponent<DamagedParts>();
         }
@@ -231,7 +231,7 @@ public static class CombatTestWorld
         {
             isActive = true,
             color = new Color(0.2f, 0.3f, 0.4f, 1f),
-            mode = FogMode.ExponentialSquared,
+            mode = EFogMode.ExponentialSquared,
             start = 3f,
             end = 40f,
             density = 0.05f,

@@ -101,7 +101,7 @@ public sealed class DamagePipelineTests : GameTestBase
         duel.Player.TakeDamage(7);
 
         Assert.Equal(100 - 3 - 7, duel.Player.currentHP);
-        Assert.True(duel.Player.animator!.IsTriggerSet("Defence"));
+        Assert.True(duel.Player.animator!.IsTriggerSet(FighterParameters.DEFENCE));
     }
 
     [Fact]
@@ -155,8 +155,8 @@ public sealed class DamagePipelineTests : GameTestBase
 
         duel.Game.StepSeconds(0.2f);
         Assert.Equal(EGameState.LevelFail, duel.State);
-        Assert.True(duel.Player.animator!.GetBool("Defeat"));
-        Assert.True(duel.Enemy.animator!.GetBool("Victory"));
+        Assert.True(duel.Player.animator!.GetBool(FighterParameters.DEFEAT));
+        Assert.True(duel.Enemy.animator!.GetBool(FighterParameters.VICTORY));
     }
 
     [Theory]
@@ -170,13 +170,13 @@ public sealed class DamagePipelineTests : GameTestBase
         for (var i = 0; i < 400; i++)
         {
             duel.Enemy.SetSlapPower(power);
-            slaps.Add((int)duel.Enemy.animator!.GetFloat("SlapNumber"));
-            reactions.Add((int)duel.Enemy.animator.GetFloat("GetSlappedNumber"));
+            slaps.Add((int)duel.Enemy.animator!.GetFloat(FighterParameters.SLAP_NUMBER));
+            reactions.Add((int)duel.Enemy.animator.GetFloat(FighterParameters.GET_SLAPPED_NUMBER));
         }
 
         Assert.Equal(Enumerable.Range(0, maxSlap + 1), slaps.Order());
         Assert.Equal(Enumerable.Range(0, maxReaction + 1), reactions.Order());
-        Assert.Equal(power, duel.Enemy.animator!.GetFloat("SlapPower"));
+        Assert.Equal(power, duel.Enemy.animator!.GetFloat(FighterParameters.SLAP_POWER));
     }
 
     [Fact]
@@ -188,7 +188,7 @@ public sealed class DamagePipelineTests : GameTestBase
         for (var i = 0; i < 600; i++)
         {
             duel.Player.SetSlapPower(0.9f);
-            slaps.Add((int)duel.Player.animator!.GetFloat("SlapNumber"));
+            slaps.Add((int)duel.Player.animator!.GetFloat(FighterParameters.SLAP_NUMBER));
         }
 
         Assert.Equal(Enumerable.Range(0, 26).Except([1, 4, 15]), slaps.Order());
@@ -201,7 +201,7 @@ public sealed class DamagePipelineTests : GameTestBase
     {
         var node = new SceneObject("Slapper");
         var graph = new AnimationGraph("AfterSlapOnly");
-        graph.Bool("IsBonusLevel");
+        graph.Bool(FighterParameters.IS_BONUS_LEVEL);
         graph.EmptyState("AfterSlap").AddBehaviour<AfterSlapState>();
         var machine = node.AddComponent<AnimationStateMachine>();
         machine.Graph = graph;
@@ -292,7 +292,7 @@ public sealed class DamagePipelineTests : GameTestBase
                 "Trying to bind List`1.Add to OnHPUpdate. It's already exist in the delegate",
                 "OnHPUpdate event is null. Trying to remove List`1.Add",
             ],
-            Logs.Entries.Where(e => e.Severity == LogSeverity.Warning && e.Message.Contains("OnHPUpdate")).Select(e => e.Message));
+            Logs.Entries.Where(e => e.Severity == ELogSeverity.Warning && e.Message.Contains("OnHPUpdate")).Select(e => e.Message));
     }
 
     /// <summary>Records what the slap-cycle states report.</summary>

@@ -136,6 +136,6 @@ public sealed class PowerBarTests : GameTestBase
         PlayerController.UpgradeCharacterDamageLevel(isPayWithAd: true);
 
         Assert.True(bar.IsDestroyed);
-        Assert.DoesNotContain(Logs.Entries, e => e.Severity != LogSeverity.Info);
+        Assert.DoesNotContain(Logs.Entries, e => e.Severity != ELogSeverity.Info);
     }
 }

@@ -34,35 +34,35 @@ public sealed class SlapCycleTests : GameTestBase
         // 4-5: the tap fixes the power for both sides and starts the slap.
         duel.Tap(0.5f);
         Assert.Equal([ECharacterType.Player], playerSlapStarts);
-        Assert.True(player.animator!.GetBool("StartSlap"));
-        Assert.True(enemy.animator!.GetBool("IsOpponentSlapStarted"));
+        Assert.True(player.animator!.GetBool(FighterParameters.START_SLAP));
+        Assert.True(enemy.animator!.GetBool(FighterParameters.IS_OPPONENT_SLAP_STARTED));
         Assert.Equal((0.5f, 0.5f), (player.slapPower, enemy.slapPower));
 
         // 6: into the slap state; the player may not slap again, the target is told.
         duel.Game.Step();
         Assert.Equal("NormalSlapBlendTree", Duel.StateOf(player));
         Assert.False(player.IsReadyForSlap());
-        Assert.True(enemy.animator.GetBool("WaitForSlap"));
-        Assert.InRange(player.animator.GetFloat("SadAfterSlapNumber"), 0f, 10f);
+        Assert.True(enemy.animator.GetBool(FighterParameters.WAIT_FOR_SLAP));
+        Assert.InRange(player.animator.GetFloat(FighterParameters.SAD_AFTER_SLAP_NUMBER), 0f, 10f);
 
         // 7: contact: the target reacts and loses health; the slapper records the outcome.
         Assert.True(duel.StepUntil(() => enemy.currentHP < 100));
         Assert.Equal(100 - 17, enemy.currentHP);
         Assert.Equal([ECharacterType.Player], hits);
-        Assert.InRange(player.animator.GetFloat("VictoryNumber"), 0f, 11f);
-        Assert.False(player.animator.GetBool("IsOpponentDead"));
-        Assert.Equal(0.5f, enemy.animator.GetFloat("SlapPower"));
+        Assert.InRange(player.animator.GetFloat(FighterParameters.VICTORY_NUMBER), 0f, 11f);
+        Assert.False(player.animator.GetBool(FighterParameters.IS_OPPONENT_DEAD));
+        Assert.Equal(0.5f, enemy.animator.GetFloat(FighterParameters.SLAP_POWER));
         Assert.Equal(1, Logs.Count("OnSlapHit"));
 
         // 8: the slap state ends the slap.
         Assert.True(duel.StepUntil(() => Duel.StateOf(player) == "AfterSlap"));
-        Assert.False(player.animator.GetBool("StartSlap"));
+        Assert.False(player.animator.GetBool(FighterParameters.START_SLAP));
 
         // 9-10: the end of the target's reaction hands the turn over and hides the bar.
         Assert.True(duel.StepUntil(() => duel.Turn == EGameTurn.Enemy));
         var enemyTurnAt = Clock.TimeExact;
-        Assert.False(enemy.animator.GetBool("StartGettingSlapped"));
-        Assert.False(enemy.animator.GetBool("IsOpponentSlapStarted"));
+        Assert.False(enemy.animator.GetBool(FighterParameters.START_GETTING_SLAPPED));
+        Assert.False(enemy.animator.GetBool(FighterParameters.IS_OPPONENT_SLAP_STARTED));
         Assert.False(duel.Bar.SceneObject.ActiveSelf);
 
         // 11: the opponent stands ready, the player waits.
@@ -72,9 +72,9 @@ public sealed class SlapCycleTests : GameTestBase
         // 12: 1.5 to 2.25 s into its turn the opponent announces its slap, and slaps 0.25 s later.
         Assert.True(duel.StepUntil(() => enemySlapStarts.Count == 1));
         Assert.InRange(enemySlapStarts[0] - enemyTurnAt, 1.5, 2.25 + 1e-6);
-        Assert.True(duel.StepUntil(() => enemy.animator.GetBool("StartSlap") || enemy.animator.CurrentStateName.EndsWith("SlapBlendTree")));
+        Assert.True(duel.StepUntil(() => enemy.animator.GetBool(FighterParameters.START_SLAP) || enemy.animator.CurrentStateName.EndsWith("SlapBlendTree")));
         Assert.InRange(Clock.TimeExact - enemySlapStarts[0], 0.25 - 1e-6, 0.25 + 1.0 / 60 + 1e-6);
-        Assert.True(player.animator.GetBool("IsOpponentSlapStarted"));
+        Assert.True(player.animator.GetBool(FighterParameters.IS_OPPONENT_SLAP_STARTED));
         Assert.Equal(player.slapPower, enemy.slapPower);
 
         // 13-14: its hit takes the player's health; the player's reaction hands the turn back.
@@ -101,15 +101,15 @@ public sealed class SlapCycleTests : GameTestBase
         // 15: the target stops animating and falls; its reaction never ends, so the turn stays.
         Assert.False(enemy.animator!.Enabled);
         Assert.All(enemy.ragdollRBList, body => Assert.False(body.IsKinematic));
-        Assert.True(duel.Player.animator!.GetBool("IsOpponentDead"));
+        Assert.True(duel.Player.animator!.GetBool(FighterParameters.IS_OPPONENT_DEAD));
         Assert.False(duel.Bar.SceneObject.ActiveSelf);
 
         // 16: two seconds later the level is won; the loser is told.
         Assert.True(duel.StepUntil(() => duel.State != EGameState.Started, 5f));
         Assert.Equal(EGameState.LevelSuccess, duel.State);
         Assert.InRange(Clock.TimeExact - hitAt, 2.0 - 1e-6, 2.0 + 1.0 / 60);
-        Assert.True(enemy.animator.GetBool("Defeat"));
-        Assert.InRange(enemy.animator.GetFloat("DefeatNumber"), 0f, 7f);
+        Assert.True(enemy.animator.GetBool(FighterParameters.DEFEAT));
+        Assert.InRange(enemy.animator.GetFloat(FighterParameters.DEFEAT_NUMBER), 0f, 7f);
         Assert.Equal([EGameTurn.Player], duel.Turns);
         Assert.True(duel.StepUntil(() => Duel.StateOf(duel.Player) == "VictoryTree"));
     }
@@ -126,8 +126,8 @@ public sealed class SlapCycleTests : GameTestBase
         Assert.True(duel.StepUntil(() => duel.State != EGameState.Started, 5f));
 
         Assert.Equal(EGameState.LevelFail, duel.State);
-        Assert.True(duel.Player.animator.GetBool("Defeat"));
-        Assert.True(duel.Enemy.animator!.GetBool("Victory") || Duel.StateOf(duel.Enemy) == "VictoryTree");
+        Assert.True(duel.Player.animator.GetBool(FighterParameters.DEFEAT));
+        Assert.True(duel.Enemy.animator!.GetBool(FighterParameters.VICTORY) || Duel.StateOf(duel.Enemy) == "VictoryTree");
         Assert.Equal([EGameTurn.Player, EGameTurn.Enemy], duel.Turns);
     }
 
@@ -147,7 +147,7 @@ public sealed class SlapCycleTests : GameTestBase
         GameController.ChangeGameState(EGameState.ExtraSlapReward);
         Assert.Equal(0, duel.Player.currentHP);
         Assert.True(duel.Player.animator!.Enabled);
-        Assert.False(duel.Enemy.animator!.GetBool("Victory"));
+        Assert.False(duel.Enemy.animator!.GetBool(FighterParameters.VICTORY));
         duel.Enemy.currentHP = kills ? 10 : 100;
         var hpBefore = duel.Enemy.currentHP;
 
@@ -175,8 +175,8 @@ public sealed class SlapCycleTests : GameTestBase
     public void A_reaction_hands_the_turn_over_only_in_a_running_duel(string reaction, EGameState state, EGameTurn turn, EGameTurn expected)
     {
         var machine = ReactionMachine(reaction);
-        machine.SetBool("StartSlap", true);
-        machine.SetBool("StartGettingSlapped", true);
+        machine.SetBool(FighterParameters.START_SLAP, true);
+        machine.SetBool(FighterParameters.START_GETTING_SLAPPED, true);
         GameController.currentGameState = state;
         GameController.currentGameTurn = turn;
 
@@ -184,8 +184,8 @@ public sealed class SlapCycleTests : GameTestBase
 
         Assert.Equal("Rest", machine.CurrentStateName);
         Assert.Equal(expected, GameController.GetCurrentGameTurn());
-        Assert.False(machine.GetBool("StartGettingSlapped"));
-        Assert.Equal(reaction == "Dizzy", machine.GetBool("StartSlap"));
+        Assert.False(machine.GetBool(FighterParameters.START_GETTING_SLAPPED));
+        Assert.Equal(reaction == "Dizzy", machine.GetBool(FighterParameters.START_SLAP));
     }
 
     [Fact]
@@ -194,8 +194,8 @@ public sealed class SlapCycleTests : GameTestBase
         GameRandom.Seed(3);
         var node = new SceneObject("Waiting");
         var graph = new AnimationGraph("WaitOnly");
-        graph.Float("ProvocationNumber").Trigger("Provoke");
-        graph.State("WaitingForGetSlap", new AnimationClip("Wait", 1f, looping: true)).AddBehaviour<WaitForGetSlappedState>();
+        graph.Float(FighterParameters.PROVOCATION_NUMBER).Trigger(FighterParameters.PROVOKE);
+        graph.State(FighterStates.WAITING_FOR_GET_SLAP, new AnimationClip("Wait", 1f, looping: true)).AddBehaviour<WaitForGetSlappedState>();
         var machine = node.AddComponent<AnimationStateMachine>();
         machine.Graph = graph;
         var game = new HeadlessGame();
@@ -206,16 +206,16 @@ public sealed class SlapCycleTests : GameTestBase
             for (var frame = 0; frame < 30 * 600; frame++)
             {
                 game.Step();
-                if (machine.IsTriggerSet("Provoke"))
+                if (machine.IsTriggerSet(FighterParameters.PROVOKE))
                 {
-                    machine.ResetTrigger("Provoke");
+                    machine.ResetTrigger(FighterParameters.PROVOKE);
                     taunts.Add(Clock.FrameCount);
-                    Assert.InRange(machine.GetFloat("ProvocationNumber"), 0f, 8f);
+                    Assert.InRange(machine.GetFloat(FighterParameters.PROVOCATION_NUMBER), 0f, 8f);
                 }
             }
 
             Assert.Equal(stay + 1, taunts.Count);
-            machine.Play("WaitingForGetSlap", 0f);
+            machine.Play(FighterStates.WAITING_FOR_GET_SLAP, 0f);
         }
 
         Assert.All(taunts, frame => Assert.Equal(0, frame % 30));
@@ -234,7 +234,7 @@ public sealed class SlapCycleTests : GameTestBase
         Assert.Equal("HelmetWear", Duel.StateOf(player));
         Assert.False(duel.Enemy.IsReadyForSlap());
         Assert.True(player.helmetAnimator!.SceneObject.ActiveSelf);
-        Assert.Equal("HelmetWear", player.helmetAnimator.CurrentStateName);
+        Assert.Equal(FighterStates.HELMET_WEAR, player.helmetAnimator.CurrentStateName);
         Assert.False(player.helmet!.ActiveSelf);
 
         Assert.True(duel.StepUntil(() => player.helmet.ActiveSelf));
@@ -268,14 +268,14 @@ public sealed class SlapCycleTests : GameTestBase
         duel.Enemy.SetReadyForSlap(false);
         duel.Game.StepSeconds(3f);
         Assert.Empty(announced);
-        Assert.False(duel.Enemy.animator!.GetBool("StartSlap"));
+        Assert.False(duel.Enemy.animator!.GetBool(FighterParameters.START_SLAP));
 
         duel.Enemy.SetReadyForSlap(true);
         var readyAt = Clock.TimeExact;
         duel.Game.Step();
         Assert.Single(announced);
         Assert.InRange(announced[0] - readyAt, 0.0, 1.0 / 60 + 1e-6);
-        Assert.True(duel.StepUntil(() => duel.Enemy.animator.GetBool("StartSlap")));
+        Assert.True(duel.StepUntil(() => duel.Enemy.animator.GetBool(FighterParameters.START_SLAP)));
         Assert.InRange(Clock.TimeExact - announced[0], 0.25 - 1e-6, 0.25 + 1.0 / 60 + 1e-6);
     }
 
@@ -290,7 +290,7 @@ public sealed class SlapCycleTests : GameTestBase
         GameController.AddListenerToGameTurnChangeEvent(turns.Add);
         var node = new SceneObject("Slapper");
         var graph = new AnimationGraph("AfterSlapAndRest");
-        graph.Bool("IsBonusLevel");
+        graph.Bool(FighterParameters.IS_BONUS_LEVEL);
         graph.State("AfterSlap", new AnimationClip("AfterSlap", 0.2f)).AddBehaviour<AfterSlapState>();
         graph.EmptyState("Rest");
         graph.Transition("AfterSlap", "Rest").AfterExitTime();
@@ -306,7 +306,7 @@ public sealed class SlapCycleTests : GameTestBase
     {
         var node = new SceneObject("Target");
         var graph = new AnimationGraph("ReactionOnly") { DefaultState = reaction };
-        graph.Bool("StartSlap").Bool("IsOpponentSlapStarted").Bool("StartGettingSlapped");
+        graph.Bool(FighterParameters.START_SLAP).Bool(FighterParameters.IS_OPPONENT_SLAP_STARTED).Bool(FighterParameters.START_GETTING_SLAPPED);
         graph.State("GettingSlapped", new AnimationClip("Reaction", 0.3f)).AddBehaviour<GettingSlappedState>();
         graph.State("Dizzy", new AnimationClip("Dizzy", 0.3f)).AddBehaviour<DizzyState>();
         graph.EmptyState("Rest");

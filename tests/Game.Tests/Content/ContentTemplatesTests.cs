@@ -21,15 +21,15 @@ public sealed class ContentTemplatesTests : GameTestBase
     [Fact]
     public void Every_template_the_level_lists_and_the_panels_ask_for_exists_and_builds()
     {
-        var entries = FourStepLevelGenerator.Generate(MainScene.GeneratedLevelCount).Concat(OldLevelList.Create());
+        var entries = FourStepLevelGenerator.Generate(MainScene.GENERATED_LEVEL_COUNT).Concat(OldLevelList.Create());
         var paths = entries
             .Select(e => "Enemies/" + (e.levelType == ELevelType.Bonus ? "Bonus" : "Characters") + "/" + e.characterName)
             .Concat(Enumerable.Range(0, 9).Select(PlayerSkins.Path))
-            .Append(PowerBarTemplate.Path)
+            .Append(PowerBarTemplate.PATH)
             .Distinct()
             .ToList();
 
-        var everyOpponent = FourStepLevelGenerator.ScenePrefixes.SelectMany(prefix => Enumerable.Range(1, 10).Select(n => OpponentRoster.Path($"{prefix}{n:00}")));
+        var everyOpponent = FourStepLevelGenerator.scenePrefixes.SelectMany(prefix => Enumerable.Range(1, 10).Select(n => OpponentRoster.Path($"{prefix}{n:00}")));
         foreach (var path in paths.Union(everyOpponent))
         {
             Assert.True(Templates.Exists(path), path);
@@ -49,7 +49,7 @@ public sealed class ContentTemplatesTests : GameTestBase
         Assert.Equal(root.Name.ToLowerInvariant(), character.characterName);
         Assert.Same(FighterGraph.Graph, root.GetComponent<AnimationStateMachine>()!.Graph);
 
-        var hips = Extentions.FindDeepChild(root, FighterBones.HipsName)!;
+        var hips = Extentions.FindDeepChild(root, FighterBones.HIPS_NAME)!;
         Assert.Same(root, hips.Parent);
         Assert.NotNull(hips.GetComponent<RigidBody>());
         Assert.NotNull(Extentions.FindDeepChildByContains(root, "NormalHead", false));
@@ -59,7 +59,7 @@ public sealed class ContentTemplatesTests : GameTestBase
         var bones = bodies.Where(b => b.GetComponent<DamagedParts>() is null).ToList();
         Assert.Equal(11, bones.Count);
         Assert.All(bodies, b => Assert.True(b.IsKinematic, b.Name));
-        Assert.All(bones, b => Assert.Equal(FighterBuilder.CharacterTag, b.SceneObject.Tag));
+        Assert.All(bones, b => Assert.Equal(FighterBuilder.CHARACTER_TAG, b.SceneObject.Tag));
         Assert.Equal(10, root.GetComponentsInChildren<RagdollJoint>(includeInactive: true).Length);
         Assert.NotEmpty(root.GetComponentsInChildren<DamagedParts>(includeInactive: true));
 
@@ -72,14 +72,14 @@ public sealed class ContentTemplatesTests : GameTestBase
             Assert.NotNull(player.headBand);
             Assert.NotNull(player.helmetHair);
             Assert.Equal(1, player.helmet!.GetComponent<BlendShapes>()!.Count);
-            Assert.Contains(player.helmetAnimator!.Graph!.States, s => s.Name == HelmetGraph.HelmetWear);
+            Assert.Contains(player.helmetAnimator!.Graph!.States, s => s.Name == HelmetGraph.HELMET_WEAR);
             Assert.All(new[] { player.handFireLeft, player.handFireRight, player.handFireCharge, player.handFireExplosion }, Assert.NotNull);
         }
         else
         {
             var enemy = Assert.IsType<Enemy>(character);
-            Assert.Equal(FighterBuilder.NormalHeadName, enemy.normalHead!.Name);
-            Assert.Equal(FighterBuilder.SlappedHeadName, enemy.damagedHead!.Name);
+            Assert.Equal(FighterBuilder.NORMAL_HEAD_NAME, enemy.normalHead!.Name);
+            Assert.Equal(FighterBuilder.SLAPPED_HEAD_NAME, enemy.damagedHead!.Name);
         }
     }
 
@@ -99,9 +99,9 @@ public sealed class ContentTemplatesTests : GameTestBase
     [Fact]
     public void The_power_bar_sweeps_its_needle_across_and_weighs_the_middle_most()
     {
-        var root = Templates.Instantiate(PowerBarTemplate.Path, Vector3.Zero, Quaternion.Identity)!;
+        var root = Templates.Instantiate(PowerBarTemplate.PATH, Vector3.Zero, Quaternion.Identity)!;
         var bar = root.GetComponent<PowerBar>()!;
-        Assert.NotNull(root.GetComponentInChildren<ClipPlayer>()!.GetClip(PowerBar.NeedleClipName));
+        Assert.NotNull(root.GetComponentInChildren<ClipPlayer>()!.GetClip(PowerBar.NEEDLE_CLIP_NAME));
         Assert.NotNull(bar.damageText);
         Assert.Equal(1f, bar.powerCurve.Evaluate(0.5f));
         Assert.True(bar.powerCurve.Evaluate(0.35f) < GameController.MIN_VALUE_MEGASLAP);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smackora.Combat;
 using Smackora.Content;
 using Smackora.Engine;
 
@@ -23,15 +24,15 @@ public sealed class FighterGraphTests : GameTestBase
         string[] bools = ["StartSlap", "IsOpponentSlapStarted", "StartGettingSlapped", "WaitForSlap", "IsOpponentDead", "IsBonusLevel", "Victory", "Defeat"];
         string[] floats = ["SlapPower", "SlapNumber", "GetSlappedNumber", "HappyAfterSlapNumber", "SadAfterSlapNumber", "ProvocationNumber", "VictoryNumber", "DefeatNumber"];
         string[] triggers = ["ExtraDamage", "Defence", "Provoke"];
-        Assert.All(bools, p => Assert.Contains((p, AnimationParameterKind.Bool, 0f), graph.Parameters));
-        Assert.All(floats, p => Assert.Contains((p, AnimationParameterKind.Float, 0f), graph.Parameters));
-        Assert.All(triggers, p => Assert.Contains((p, AnimationParameterKind.Trigger, 0f), graph.Parameters));
+        Assert.All(bools, p => Assert.Contains((p, EAnimationParameterKind.Bool, 0f), graph.Parameters));
+        Assert.All(floats, p => Assert.Contains((p, EAnimationParameterKind.Float, 0f), graph.Parameters));
+        Assert.All(triggers, p => Assert.Contains((p, EAnimationParameterKind.Trigger, 0f), graph.Parameters));
 
         // The highest variant number each parameter can take must pick a clip of its own.
         (string State, int Highest)[] trees =
         [
-            (FighterGraph.NormalSlap, 19), (FighterGraph.MegaSlap, 25), (FighterGraph.GettingSlapped, 4), (FighterGraph.Dizzy, 7),
-            (FighterGraph.HappyAfterSlap, 10), (FighterGraph.SadAfterSlap, 10), (FighterGraph.Provoke, 8), (FighterGraph.Victory, 11), (FighterGraph.Defeat, 7),
+            (FighterStates.NORMAL_SLAP, 19), (FighterStates.MEGA_SLAP, 25), (FighterStates.GETTING_SLAPPED, 4), (FighterStates.DIZZY, 7),
+            (FighterStates.HAPPY_AFTER_SLAP, 10), (FighterStates.SAD_AFTER_SLAP, 10), (FighterStates.PROVOKE, 8), (FighterStates.VICTORY, 11), (FighterStates.DEFEAT, 7),
         ];
         foreach (var (state, highest) in trees)
         {
@@ -43,14 +44,14 @@ public sealed class FighterGraphTests : GameTestBase
     public static TheoryData<string, int, float> SlapVariants()
     {
         var data = new TheoryData<string, int, float>();
-        for (var number = 0; number < SlapClips.NormalCount; number++)
+        for (var number = 0; number < SlapClips.NORMAL_COUNT; number++)
         {
-            data.Add(FighterGraph.NormalSlap, number, 0.5f);
+            data.Add(FighterStates.NORMAL_SLAP, number, 0.5f);
         }
 
-        for (var number = 0; number < SlapClips.MegaCount; number++)
+        for (var number = 0; number < SlapClips.MEGA_COUNT; number++)
         {
-            data.Add(FighterGraph.MegaSlap, number, 0.95f);
+            data.Add(FighterStates.MEGA_SLAP, number, 0.95f);
         }
 
         return data;
@@ -62,10 +63,10 @@ public sealed class FighterGraphTests : GameTestBase
     {
         var (slapper, _) = Stage();
         var hits = new List<float>();
-        slapper.SetEventHandler(SlapClips.ContactEvent, () => hits.Add(slapper.CurrentState.NormalizedTime));
-        slapper.SetFloat("SlapNumber", number);
-        slapper.SetFloat("SlapPower", power);
-        slapper.SetBool("StartSlap", true);
+        slapper.SetEventHandler(SlapClips.CONTACT_EVENT, () => hits.Add(slapper.CurrentState.NormalizedTime));
+        slapper.SetFloat(FighterParameters.SLAP_NUMBER, number);
+        slapper.SetFloat(FighterParameters.SLAP_POWER, power);
+        slapper.SetBool(FighterParameters.START_SLAP, true);
 
         Assert.True(game.StepUntil(() => slapper.IsInState(state), 1f));
         Assert.True(game.StepUntil(() => !slapper.IsInState(state), 4f));
@@ -74,9 +75,9 @@ public sealed class FighterGraphTests : GameTestBase
     }
 
     [Theory]
-    [InlineData(0.5f, 3f, FighterGraph.NormalSlap, FighterGraph.SadAfterSlap, FighterGraph.GettingSlapped)]
-    [InlineData(0.85f, 1f, FighterGraph.NormalSlap, FighterGraph.HappyAfterSlap, FighterGraph.GettingSlapped)]
-    [InlineData(0.97f, 6f, FighterGraph.MegaSlap, FighterGraph.HappyAfterSlap, FighterGraph.Dizzy)]
+    [InlineData(0.5f, 3f, FighterStates.NORMAL_SLAP, FighterStates.SAD_AFTER_SLAP, FighterStates.GETTING_SLAPPED)]
+    [InlineData(0.85f, 1f, FighterStates.NORMAL_SLAP, FighterStates.HAPPY_AFTER_SLAP, FighterStates.GETTING_SLAPPED)]
+    [InlineData(0.97f, 6f, FighterStates.MEGA_SLAP, FighterStates.HAPPY_AFTER_SLAP, FighterStates.DIZZY)]
     public void A_slap_takes_the_slapper_through_one_slap_and_one_mood_and_the_target_through_one_reaction(
         float power, float reaction, string slap, string mood, string hit)
     {
@@ -85,19 +86,19 @@ public sealed class FighterGraphTests : GameTestBase
         var targetStates = Track(target);
 
         // What the combat code does: the power to both sides, the slap, and at contact the hit.
-        slapper.SetFloat("SlapPower", power);
-        target.SetFloat("SlapPower", power);
-        target.SetFloat("GetSlappedNumber", reaction);
-        slapper.SetBool("StartSlap", true);
-        target.SetBool("IsOpponentSlapStarted", true);
-        slapper.SetEventHandler(SlapClips.ContactEvent, () => target.SetBool("StartGettingSlapped", true));
+        slapper.SetFloat(FighterParameters.SLAP_POWER, power);
+        target.SetFloat(FighterParameters.SLAP_POWER, power);
+        target.SetFloat(FighterParameters.GET_SLAPPED_NUMBER, reaction);
+        slapper.SetBool(FighterParameters.START_SLAP, true);
+        target.SetBool(FighterParameters.IS_OPPONENT_SLAP_STARTED, true);
+        slapper.SetEventHandler(SlapClips.CONTACT_EVENT, () => target.SetBool(FighterParameters.START_GETTING_SLAPPED, true));
 
-        Assert.True(game.StepUntil(() => slapper.IsInState(FighterGraph.WaitingForGetSlap) && target.IsInState(FighterGraph.ReadyForSlap), 8f));
+        Assert.True(game.StepUntil(() => slapper.IsInState(FighterStates.WAITING_FOR_GET_SLAP) && target.IsInState(FighterStates.READY_FOR_SLAP), 8f));
         game.Step();
         // Waiting, the slapper may already taunt (a random draw): the slap ends at its first wait.
-        var slapCycle = slapperStates.Take(slapperStates.IndexOf(FighterGraph.WaitingForGetSlap) + 1);
-        Assert.Equal([FighterGraph.ReadyForSlap, slap, mood, FighterGraph.WaitingForGetSlap], slapCycle);
-        Assert.Equal([FighterGraph.WaitingForGetSlap, FighterGraph.Brace, hit, FighterGraph.ReadyForSlap], targetStates);
+        var slapCycle = slapperStates.Take(slapperStates.IndexOf(FighterStates.WAITING_FOR_GET_SLAP) + 1);
+        Assert.Equal([FighterStates.READY_FOR_SLAP, slap, mood, FighterStates.WAITING_FOR_GET_SLAP], slapCycle);
+        Assert.Equal([FighterStates.WAITING_FOR_GET_SLAP, FighterStates.BRACE, hit, FighterStates.READY_FOR_SLAP], targetStates);
     }
 
     [Fact]
@@ -105,18 +106,18 @@ public sealed class FighterGraphTests : GameTestBase
     {
         var (fighter, _) = Stage();
         var states = Track(fighter);
-        fighter.SetFloat("SlapPower", 0.4f);
-        fighter.SetBool("StartSlap", true);
-        Assert.True(game.StepUntil(() => fighter.IsInState(FighterGraph.SadAfterSlap), 4f));
+        fighter.SetFloat(FighterParameters.SLAP_POWER, 0.4f);
+        fighter.SetBool(FighterParameters.START_SLAP, true);
+        Assert.True(game.StepUntil(() => fighter.IsInState(FighterStates.SAD_AFTER_SLAP), 4f));
 
-        fighter.SetBool("StartGettingSlapped", true);
+        fighter.SetBool(FighterParameters.START_GETTING_SLAPPED, true);
         game.StepSeconds(0.1f);
-        Assert.Equal(FighterGraph.GettingSlapped, fighter.CurrentStateName);
+        Assert.Equal(FighterStates.GETTING_SLAPPED, fighter.CurrentStateName);
 
         // A reaction's own behaviour clears the bool as it ends; the graph alone leaves it set.
-        fighter.SetBool("StartGettingSlapped", false);
-        Assert.True(game.StepUntil(() => fighter.IsInState(FighterGraph.ReadyForSlap), 4f));
-        Assert.Single(states, s => s == FighterGraph.GettingSlapped);
+        fighter.SetBool(FighterParameters.START_GETTING_SLAPPED, false);
+        Assert.True(game.StepUntil(() => fighter.IsInState(FighterStates.READY_FOR_SLAP), 4f));
+        Assert.Single(states, s => s == FighterStates.GETTING_SLAPPED);
     }
 
     [Fact]
@@ -126,8 +127,8 @@ public sealed class FighterGraphTests : GameTestBase
         float Reach(AnimationStateMachine fighter, string state, Action start)
         {
             var root = fighter.SceneObject;
-            var chest = Smackora.UI.Extentions.FindDeepChild(root, FighterBones.Name(FighterBone.Chest))!;
-            var hands = new[] { Smackora.UI.Extentions.FindDeepChild(root, FighterBones.Name(FighterBone.RightHand))!, Smackora.UI.Extentions.FindDeepChild(root, FighterBones.Name(FighterBone.LeftHand))! };
+            var chest = Smackora.UI.Extentions.FindDeepChild(root, FighterBones.Name(EFighterBone.Chest))!;
+            var hands = new[] { Smackora.UI.Extentions.FindDeepChild(root, FighterBones.Name(EFighterBone.RightHand))!, Smackora.UI.Extentions.FindDeepChild(root, FighterBones.Name(EFighterBone.LeftHand))! };
             start();
             Assert.True(game.StepUntil(() => fighter.IsInState(state), 1f), state);
             var reach = 0f;
@@ -145,22 +146,22 @@ public sealed class FighterGraphTests : GameTestBase
         }
 
         var (slapper, target) = Stage();
-        var slap = Reach(slapper, FighterGraph.NormalSlap, () =>
+        var slap = Reach(slapper, FighterStates.NORMAL_SLAP, () =>
         {
-            slapper.SetFloat("SlapPower", 0.5f);
-            slapper.SetBool("StartSlap", true);
+            slapper.SetFloat(FighterParameters.SLAP_POWER, 0.5f);
+            slapper.SetBool(FighterParameters.START_SLAP, true);
         });
         Assert.True(slap > 0.55f, $"a slap reaches {slap} in front of the chest");
         for (var number = 0; number < MoodClips.Provoke.Count; number++)
         {
-            var taunt = Reach(target, FighterGraph.Provoke, () =>
+            var taunt = Reach(target, FighterStates.PROVOKE, () =>
             {
-                target.SetFloat("ProvocationNumber", number);
-                target.SetTrigger("Provoke");
+                target.SetFloat(FighterParameters.PROVOCATION_NUMBER, number);
+                target.SetTrigger(FighterParameters.PROVOKE);
             });
             // A hand this far forward at any moment reads as a slap out of turn.
             Assert.True(taunt < 0.5f, $"{MoodClips.Provoke[number].Name} reaches {taunt} in front of the chest");
-            game.StepUntil(() => target.IsInState(FighterGraph.WaitingForGetSlap), 2f);
+            game.StepUntil(() => target.IsInState(FighterStates.WAITING_FOR_GET_SLAP), 2f);
         }
     }
 
@@ -175,7 +176,7 @@ public sealed class FighterGraphTests : GameTestBase
         var roots = Scenes.LoadNow("GraphStage").Roots;
         var slapper = roots[0].GetComponent<AnimationStateMachine>()!;
         var target = roots[1].GetComponent<AnimationStateMachine>()!;
-        target.Play(FighterGraph.WaitingForGetSlap);
+        target.Play(FighterStates.WAITING_FOR_GET_SLAP);
         game.Step();
         return (slapper, target);
     }

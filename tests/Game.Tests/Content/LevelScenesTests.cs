@@ -22,11 +22,11 @@ public sealed class LevelScenesTests : GameTestBase
     }
 
     [Theory]
-    [InlineData(UsaScene.Name)]
-    [InlineData(JapanScene.Name)]
-    [InlineData(EnglandScene.Name)]
-    [InlineData(RussiaScene.Name)]
-    [InlineData(ChinaScene.Name)]
+    [InlineData(UsaScene.NAME)]
+    [InlineData(JapanScene.NAME)]
+    [InlineData(EnglandScene.NAME)]
+    [InlineData(RussiaScene.NAME)]
+    [InlineData(ChinaScene.NAME)]
     public void A_level_scene_has_its_table_ground_spawn_points_camera_and_fog_and_starts_a_duel(string name)
     {
         Launch();
@@ -41,8 +41,8 @@ public sealed class LevelScenesTests : GameTestBase
         }
 
         Assert.True(level.playerSpawnPoint!.Position.X < 0f && level.enemySpawnPoint!.Position.X > 0f);
-        Assert.NotNull(Scenes.FindWithTag(LevelStage.TableTag)!.GetComponent<Collider>());
-        Assert.NotNull(Scenes.FindWithTag(LevelStage.GroundTag)!.GetComponent<Collider>());
+        Assert.NotNull(Scenes.FindWithTag(LevelStage.TABLE_TAG)!.GetComponent<Collider>());
+        Assert.NotNull(Scenes.FindWithTag(LevelStage.GROUND_TAG)!.GetComponent<Collider>());
         Assert.NotNull(Scenes.FindObjectOfType<CameraController>()!.GetComponent<SceneCamera>());
         Assert.True(RenderSettings.Fog);
         Assert.Equal(level.fogSettings.color, RenderSettings.FogColor);
@@ -130,7 +130,7 @@ public sealed class LevelScenesTests : GameTestBase
             Assert.True(game.StepUntil(() => camera.turn == EGameTurn.None, 5f));
             foreach (var fighter in new Character[] { PlayerController.currentCharacter!, AIController.currentCharacter! })
             {
-                var head = Smackora.UI.Extentions.FindDeepChild(fighter.SceneObject, FighterBones.Name(FighterBone.Head))!;
+                var head = Smackora.UI.Extentions.FindDeepChild(fighter.SceneObject, FighterBones.Name(EFighterBone.Head))!;
                 foreach (var point in new[] { fighter.SceneObject.Position, head.Position + new System.Numerics.Vector3(0f, 0.25f, 0f) })
                 {
                     var seen = UserInterface.WorldToViewportPoint(point);
@@ -148,18 +148,18 @@ public sealed class LevelScenesTests : GameTestBase
         foreach (var name in new[] { "USA01", "USA03", "USA10" })
         {
             AIController.DeleteCurrentCharacter();
-            var opponent = Templates.Instantiate(OpponentRoster.PathPrefix + name, LevelStage.EnemySpot, System.Numerics.Quaternion.Identity)!;
+            var opponent = Templates.Instantiate(OpponentRoster.PATH_PREFIX + name, LevelStage.enemySpot, System.Numerics.Quaternion.Identity)!;
             opponent.GetComponent<Character>()!.InitCharacter();
             game.Step(2);
             var bar = AIController.GetCurrentCharacterPowerBar()!.SceneObject;
             heights.Add(bar.Position.Y);
-            Assert.Equal(LevelStage.EnemySpot.X, bar.Position.X, 3);
+            Assert.Equal(LevelStage.enemySpot.X, bar.Position.X, 3);
             Assert.Equal(1f, bar.LossyScale.Y, 3);
             var camera = SceneCamera.Main!.SceneObject;
             Assert.True(System.Numerics.Vector3.Dot(bar.Forward, camera.Forward) > 0.999f, name);
         }
 
-        Assert.All(heights, h => Assert.Equal(PowerBarTemplate.Height, h, 3));
+        Assert.All(heights, h => Assert.Equal(PowerBarTemplate.HEIGHT, h, 3));
     }
 
     [Fact]
@@ -171,7 +171,7 @@ public sealed class LevelScenesTests : GameTestBase
             Launch();
             Scenes.LoadNow(theme.Name);
             game.Step();
-            var shirts = Scenes.Active!.AllObjects().Where(o => o.Name == SpectatorFigure.ShirtPart && o.ActiveInHierarchy)
+            var shirts = Scenes.Active!.AllObjects().Where(o => o.Name == SpectatorFigure.SHIRT_PART && o.ActiveInHierarchy)
                 .Select(o => o.GetComponent<MeshRenderer>()!.Color).ToHashSet();
             Assert.Subset(theme.Crowd.Shirts.ToHashSet(), shirts);
             Assert.True(shirts.Count >= 4, theme.Name + " dresses everyone alike");
@@ -194,7 +194,7 @@ public sealed class LevelScenesTests : GameTestBase
     {
         Application.PersistentDataPath = dataFolder;
         GameContent.Register();
-        Scenes.LoadNow(GameContent.FirstScene);
+        Scenes.LoadNow(GameContent.FIRST_SCENE);
         Assert.True(game.StepUntil(() => GameController.GetCurrentGameState() == EGameState.Started, maxSeconds: 2f));
     }
 }

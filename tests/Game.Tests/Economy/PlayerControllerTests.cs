@@ -75,7 +75,7 @@ public sealed class PlayerControllerTests : GameTestBase
         Assert.Equal(upgraded ? level + 1 : level, health ? fighter.GetHPLevel() : fighter.GetDamageLevel());
         Assert.Equal(upgraded ? [moneyAfter] : [], moneyEvents);
         var warning = health ? "Not enough money to upgrade hp!" : "Not enough money to upgrade damage!";
-        Assert.Equal(!upgraded, Logs.Contains(LogSeverity.Warning, warning));
+        Assert.Equal(!upgraded, Logs.Contains(ELogSeverity.Warning, warning));
     }
 
     [Fact]
@@ -186,12 +186,12 @@ public sealed class PlayerControllerTests : GameTestBase
 
         PlayerController.StartSlap();
 
-        Assert.Equal(warning is null ? [] : [warning], Logs.Entries.Where(e => e.Severity == LogSeverity.Warning).Select(e => e.Message));
+        Assert.Equal(warning is null ? [] : [warning], Logs.Entries.Where(e => e.Severity == ELogSeverity.Warning).Select(e => e.Message));
         Assert.Equal(announced ? [ECharacterType.Player] : [], slappers);
         Assert.Equal(!stopped, bar.barAnimationState.IsPlaying);
         Assert.Equal(stopped ? 0.5f : 0f, fighter.slapPower);
         Assert.Equal(stopped ? 0.5f : 0f, AIController.currentCharacter!.slapPower);
-        Assert.Equal(announced, fighter.animator.GetBool("StartSlap"));
+        Assert.Equal(announced, fighter.animator.GetBool(FighterParameters.START_SLAP));
     }
 
     [Fact]
@@ -209,7 +209,7 @@ public sealed class PlayerControllerTests : GameTestBase
         PlayerController.StartSlap();
 
         Assert.True(announcedBeforeActive);
-        Assert.True(fighter.animator!.IsTriggerSet("ExtraDamage"));
+        Assert.True(fighter.animator!.IsTriggerSet(FighterParameters.EXTRA_DAMAGE));
         Assert.Equal(1f, fighter.slapPower);
         Assert.Equal(0.5f, AIController.currentCharacter!.slapPower);
     }
@@ -255,10 +255,10 @@ public sealed class PlayerControllerTests : GameTestBase
         LevelTestWorld.BuildFirstScene(FourStepLevelGenerator.Generate(10));
         PlayerController.Init();
 
-        game.Press(Key.P);
-        Input.PressKey(Key.O);
+        game.Press(EKey.P);
+        Input.PressKey(EKey.O);
         game.Step(3);
-        Input.ReleaseKey(Key.O);
+        Input.ReleaseKey(EKey.O);
         game.Step(2);
 
         Assert.Equal(expected, PlayerController.GetPlayerMoney());

@@ -88,13 +88,13 @@ public sealed class UpgradeButtonTests : HudTestWorld
     public void A_second_init_only_shows_the_button_again()
     {
         StartGame();
-        var warnings = Logs.Entries.Count(e => e.Severity == LogSeverity.Warning);
+        var warnings = Logs.Entries.Count(e => e.Severity == ELogSeverity.Warning);
 
         HealthButton.Init();
         HealthButton.Init();
         SetMoney(50);
 
-        Assert.Equal(warnings, Logs.Entries.Count(e => e.Severity == LogSeverity.Warning));
+        Assert.Equal(warnings, Logs.Entries.Count(e => e.Severity == ELogSeverity.Warning));
         Tap(HealthButton);
         Assert.Equal(1, PlayerController.GetCurrentCharacter()!.GetHPLevel());
         Assert.Equal(0, PlayerController.playerMoney);
@@ -109,7 +109,7 @@ public sealed class UpgradeButtonTests : HudTestWorld
 
         SlapOnce();
         Game.Step();
-        Assert.Equal(UpgradeButton.GoToDownAnim, clip.CurrentClip!.Name);
+        Assert.Equal(UpgradeButton.GO_TO_DOWN_ANIM, clip.CurrentClip!.Name);
         Assert.True(clip.CurrentClip.Speed > 0f);
         Assert.False(HealthButton.isGameStarted);
         Game.StepSeconds(1f);

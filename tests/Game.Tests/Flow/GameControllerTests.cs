@@ -6,14 +6,14 @@ namespace Smackora.Game.Tests.Flow;
 
 public sealed class GameControllerTests : GameTestBase
 {
-    private static readonly List<string> Heard = new();
+    private static readonly List<string> heard = new();
     private readonly TempDataFolder data;
 
     public GameControllerTests()
     {
         // After the base's reset, which puts the data folder back to its default.
         data = new TempDataFolder();
-        Heard.Clear();
+        heard.Clear();
     }
 
     public override void Dispose()
@@ -95,7 +95,7 @@ public sealed class GameControllerTests : GameTestBase
         GameController.ChangeGameState(EGameState.Menu);
         GameController.ChangeGameTurn(EGameTurn.Enemy);
 
-        var entry = Assert.Single(Logs.Entries, e => e.Severity == LogSeverity.Warning);
+        var entry = Assert.Single(Logs.Entries, e => e.Severity == ELogSeverity.Warning);
         Assert.Equal(warning, entry.Message);
         var expectedHeard = misuse switch
         {
@@ -103,7 +103,7 @@ public sealed class GameControllerTests : GameTestBase
             "turn: add twice" or "turn: remove absent" => new[] { "L turn Enemy" },
             _ => [],
         };
-        Assert.Equal(expectedHeard, Heard);
+        Assert.Equal(expectedHeard, heard);
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public sealed class GameControllerTests : GameTestBase
         GameController.RemoveListenerFromGameStateChangeEvent(second.OnState);
         GameController.ChangeGameState(EGameState.Menu);
 
-        Assert.Equal(["second state LevelFail", "first state LevelFail", "second state LevelFail", "first state LevelFail", "first state Menu"], Heard);
+        Assert.Equal(["second state LevelFail", "first state LevelFail", "second state LevelFail", "first state LevelFail", "first state Menu"], heard);
         Assert.Equal(2, Logs.Count("Game State: LevelFail"));
         Assert.Equal(EGameState.Menu, GameController.GetCurrentGameState());
     }
@@ -128,14 +128,14 @@ public sealed class GameControllerTests : GameTestBase
     {
         void Reacting(EGameState state)
         {
-            Heard.Add("reacting to " + state);
+            heard.Add("reacting to " + state);
             if (state == EGameState.LevelFail)
             {
                 GameController.ChangeGameState(EGameState.ExtraSlapReward);
             }
         }
 
-        void Reading(EGameState state) => Heard.Add($"reading {state}, current {GameController.GetCurrentGameState()}");
+        void Reading(EGameState state) => heard.Add($"reading {state}, current {GameController.GetCurrentGameState()}");
 
         GameController.AddListenerToGameStateChangeEvent(Reacting);
         GameController.AddListenerToGameStateChangeEvent(Reading);
@@ -147,7 +147,7 @@ public sealed class GameControllerTests : GameTestBase
                 "reacting to LevelFail", "reacting to ExtraSlapReward", "reading ExtraSlapReward, current ExtraSlapReward",
                 "reading LevelFail, current ExtraSlapReward",
             ],
-            Heard);
+            heard);
         Assert.Equal(["Game State: LevelFail", "Game State: ExtraSlapReward"], Logs.Messages.Where(m => m.StartsWith("Game State", StringComparison.Ordinal)));
     }
 
@@ -160,7 +160,7 @@ public sealed class GameControllerTests : GameTestBase
         GameController.ChangeGameTurn(EGameTurn.Player);
         GameController.ChangeGameTurn(EGameTurn.Player);
 
-        Assert.Equal(["L turn Player", "L turn Player"], Heard);
+        Assert.Equal(["L turn Player", "L turn Player"], heard);
         Assert.Equal(EGameTurn.Player, GameController.GetCurrentGameTurn());
         Assert.Empty(Logs.Entries);
     }
@@ -184,7 +184,7 @@ public sealed class GameControllerTests : GameTestBase
     public void A_second_controller_removes_its_own_object_and_leaves_the_first_untouched()
     {
         GameContent.Register();
-        Scenes.LoadNow(GameContent.FirstScene);
+        Scenes.LoadNow(GameContent.FIRST_SCENE);
         var first = GameController.instance!;
         new HeadlessGame().Step();
         Clock.TargetFrameRate = 60;
@@ -201,12 +201,12 @@ public sealed class GameControllerTests : GameTestBase
 
     private sealed class Listener(string name)
     {
-        public void OnState(EGameState state) => Heard.Add($"{name} state {state}");
+        public void OnState(EGameState state) => heard.Add($"{name} state {state}");
 
-        public void OnOtherState(EGameState state) => Heard.Add($"{name} other state {state}");
+        public void OnOtherState(EGameState state) => heard.Add($"{name} other state {state}");
 
-        public void OnTurn(EGameTurn turn) => Heard.Add($"{name} turn {turn}");
+        public void OnTurn(EGameTurn turn) => heard.Add($"{name} turn {turn}");
 
-        public void OnOtherTurn(EGameTurn turn) => Heard.Add($"{name} other turn {turn}");
+        public void OnOtherTurn(EGameTurn turn) => heard.Add($"{name} other turn {turn}");
     }
 }

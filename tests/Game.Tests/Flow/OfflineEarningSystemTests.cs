@@ -6,10 +6,10 @@ namespace Smackora.Game.Tests.Flow;
 
 public sealed class OfflineEarningSystemTests : GameTestBase
 {
-    private static readonly DateTime Now = new(2025, 3, 14, 12, 0, 7, DateTimeKind.Local);
+    private static readonly DateTime now = new(2025, 3, 14, 12, 0, 7, DateTimeKind.Local);
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
 
-    public OfflineEarningSystemTests() => WallClock.Use(() => Now);
+    public OfflineEarningSystemTests() => WallClock.Use(() => now);
 
     public override void Dispose()
     {
@@ -29,12 +29,12 @@ public sealed class OfflineEarningSystemTests : GameTestBase
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(cultureName);
         SaveLoadSystem.SaveOfflineMoneyLevel(level);
-        var lastOpen = Stored(Now.AddMinutes(-minutesAway));
+        var lastOpen = Stored(now.AddMinutes(-minutesAway));
 
         Assert.Equal(money, OfflineEarningSystem.GetOfflineEarnedMoney());
 
         // Paid out: the store now holds the moment this run began; nothing paid: left as it was.
-        Assert.Equal(money > 0 ? Format(Now) : lastOpen, KeyValueStore.GetString("LastOpenTime"));
+        Assert.Equal(money > 0 ? Format(now) : lastOpen, KeyValueStore.GetString("LastOpenTime"));
     }
 
     [Fact]
@@ -50,22 +50,22 @@ public sealed class OfflineEarningSystemTests : GameTestBase
     public void Only_the_first_call_of_a_run_can_pay_even_when_it_paid_nothing()
     {
         Assert.Equal(0, OfflineEarningSystem.GetOfflineEarnedMoney());
-        Stored(Now.AddHours(-5));
+        Stored(now.AddHours(-5));
 
         Assert.Equal(0, OfflineEarningSystem.GetOfflineEarnedMoney());
         Assert.True(OfflineEarningSystem.isMoneyGiven);
-        Assert.True(Logs.Contains(LogSeverity.Warning, "You already got offline earned money"));
+        Assert.True(Logs.Contains(ELogSeverity.Warning, "You already got offline earned money"));
     }
 
     [Fact]
     public void The_stored_moment_is_when_this_run_began()
     {
         new HeadlessGame(0.5f).Step(180);
-        Stored(Now.AddHours(-3));
+        Stored(now.AddHours(-3));
 
         Assert.Equal(30, OfflineEarningSystem.GetOfflineEarnedMoney());
         var stored = DateTime.Parse(KeyValueStore.GetString("LastOpenTime"), CultureInfo.CurrentCulture);
-        Assert.Equal(Now.AddSeconds(-90), stored);
+        Assert.Equal(now.AddSeconds(-90), stored);
     }
 
     [Fact]
@@ -74,8 +74,8 @@ public sealed class OfflineEarningSystemTests : GameTestBase
         KeyValueStore.SetString("LastOpenTime", "not a time");
 
         Assert.Equal(0, OfflineEarningSystem.GetOfflineEarnedMoney());
-        Assert.Equal(Format(Now), KeyValueStore.GetString("LastOpenTime"));
-        Assert.Single(Logs.Entries, e => e.Severity == LogSeverity.Warning);
+        Assert.Equal(Format(now), KeyValueStore.GetString("LastOpenTime"));
+        Assert.Single(Logs.Entries, e => e.Severity == ELogSeverity.Warning);
     }
 
     [Fact]

@@ -7,10 +7,10 @@ namespace Smackora.Game.Tests.Flow;
 /// <summary>The reminder, rescheduled at every launch through the notification service kept in the data folder.</summary>
 public sealed class ReminderTests : GameTestBase
 {
-    private static readonly DateTime Monday = new(2026, 3, 2, 9, 0, 0, DateTimeKind.Local);
+    private static readonly DateTime monday = new(2026, 3, 2, 9, 0, 0, DateTimeKind.Local);
 
     private readonly TempDataFolder data = new();
-    private DateTime now = Monday;
+    private DateTime now = monday;
 
     public ReminderTests()
     {
@@ -29,14 +29,14 @@ public sealed class ReminderTests : GameTestBase
     {
         var service = Launch();
 
-        var channel = service.GetChannel(GameController.ReminderChannelId);
+        var channel = service.GetChannel(GameController.REMINDER_CHANNEL_ID);
         Assert.Equal(new NotificationChannel("smackora", "Reminders", "Generic reminders", 4), channel);
         var id = SaveLoadSystem.LoadNotificationIdentifier();
         var (channelId, reminder) = service.Scheduled[id];
         Assert.Equal("smackora", channelId);
         Assert.Equal("Smackora", reminder.Title);
         Assert.Equal(Localization.Get("notification_subtitle"), reminder.Text);
-        Assert.Equal(Monday.AddHours(72), reminder.FireTime);
+        Assert.Equal(monday.AddHours(72), reminder.FireTime);
         Assert.Empty(AnalyticsRecords.Of(Logs, "notification"));
     }
 
@@ -48,7 +48,7 @@ public sealed class ReminderTests : GameTestBase
         Launch();
         var firstId = SaveLoadSystem.LoadNotificationIdentifier();
 
-        now = Monday.AddHours(hoursLater);
+        now = monday.AddHours(hoursLater);
         var service = Launch();
 
         var id = SaveLoadSystem.LoadNotificationIdentifier();
@@ -61,7 +61,7 @@ public sealed class ReminderTests : GameTestBase
     public void A_launch_from_the_reminder_is_reported()
     {
         Launch();
-        now = Monday.AddHours(73);
+        now = monday.AddHours(73);
 
         Launch(openedFromNotification: true);
 
@@ -82,13 +82,13 @@ public sealed class ReminderTests : GameTestBase
     [Fact]
     public void A_damaged_notification_file_is_set_aside_and_a_fresh_reminder_is_scheduled()
     {
-        File.WriteAllText(Path.Combine(data.Path, LocalNotificationService.FileName), "{\"nextId\": \"many\"");
+        File.WriteAllText(Path.Combine(data.Path, LocalNotificationService.FILE_NAME), "{\"nextId\": \"many\"");
 
         var service = Launch();
 
         Assert.Single(service.Scheduled);
-        Assert.Single(Directory.GetFiles(data.Path, LocalNotificationService.FileName + ".corrupt-*"));
-        Assert.Contains(Logs.Entries, e => e.Severity == LogSeverity.Warning && e.Message.Contains("damaged", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(data.Path, LocalNotificationService.FILE_NAME + ".corrupt-*"));
+        Assert.Contains(Logs.Entries, e => e.Severity == ELogSeverity.Warning && e.Message.Contains("damaged", StringComparison.Ordinal));
     }
 
     private LocalNotificationService Launch(bool openedFromNotification = false)

@@ -25,7 +25,7 @@ public sealed class RemoteSettingsTests : GameTestBase
         Fetch(Document("{\"ad_interval\": 3, \"ad_upgrade\": false}"));
 
         Assert.Equal((3, false), (GameController.adInterval, GameController.adUpgrade));
-        Assert.Equal((3, 0), (KeyValueStore.GetInt(StoreKeys.AdInterval, -1), KeyValueStore.GetInt(StoreKeys.AdUpgrade, -1)));
+        Assert.Equal((3, 0), (KeyValueStore.GetInt(StoreKeys.AD_INTERVAL, -1), KeyValueStore.GetInt(StoreKeys.AD_UPGRADE, -1)));
         Assert.Contains("\"ad_interval\":3,\"ad_upgrade\":false,\"origin\":\"Remote\",\"status\":\"Success\"", SingleReport());
 
         // A new launch whose source can't be reached.
@@ -57,7 +57,7 @@ public sealed class RemoteSettingsTests : GameTestBase
         Fetch(Document(document));
 
         Assert.Equal((4, true), (GameController.adInterval, GameController.adUpgrade));
-        Assert.False(KeyValueStore.HasKey(StoreKeys.AdInterval));
+        Assert.False(KeyValueStore.HasKey(StoreKeys.AD_INTERVAL));
         Assert.Contains("\"ad_interval\":4,\"ad_upgrade\":true,\"origin\":\"Remote\",\"status\":\"" + status + "\"", SingleReport());
     }
 
@@ -65,14 +65,14 @@ public sealed class RemoteSettingsTests : GameTestBase
     public void A_cache_answer_with_nothing_stored_gives_two_and_true_and_no_fetch_ever_gives_the_defaults()
     {
         Fetch(Document("{\"ad_interval\": 5, \"ad_upgrade\": true}"));
-        KeyValueStore.DeleteKey(StoreKeys.AdInterval);
-        KeyValueStore.DeleteKey(StoreKeys.AdUpgrade);
+        KeyValueStore.DeleteKey(StoreKeys.AD_INTERVAL);
+        KeyValueStore.DeleteKey(StoreKeys.AD_UPGRADE);
         Logs.Clear();
 
         Fetch(Path.Combine(data.Path, "gone.json"));
         Assert.Equal((2, true), (GameController.adInterval, GameController.adUpgrade));
 
-        File.Delete(Path.Combine(data.Path, RemoteConfigService.CacheFileName));
+        File.Delete(Path.Combine(data.Path, RemoteConfigService.CACHE_FILE_NAME));
         GameController.adInterval = 0;
         Logs.Clear();
         Fetch(source: null);

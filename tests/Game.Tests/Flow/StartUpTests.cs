@@ -66,7 +66,7 @@ public sealed class StartUpTests : GameTestBase
         game.Step();
 
         Assert.NotNull(store.MovedAsideTo);
-        Assert.Single(Logs.Entries, e => e.Severity == LogSeverity.Error && e.Message.StartsWith("The saved data at ", StringComparison.Ordinal));
+        Assert.Single(Logs.Entries, e => e.Severity == ELogSeverity.Error && e.Message.StartsWith("The saved data at ", StringComparison.Ordinal));
         Assert.Contains("Game State: Menu", Logs.Messages);
         Assert.InRange(store.GetFloat("abr_healthFormula", -1f), 0f, 1f);
     }
@@ -74,7 +74,7 @@ public sealed class StartUpTests : GameTestBase
     private void Launch()
     {
         GameContent.Register();
-        Scenes.LoadNow(GameContent.FirstScene);
+        Scenes.LoadNow(GameContent.FIRST_SCENE);
     }
 
     /// <summary>One launch over the store in the data folder; the stored random number of "healthFormula".</summary>

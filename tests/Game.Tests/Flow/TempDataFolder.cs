@@ -11,7 +11,7 @@ public sealed class TempDataFolder : IDisposable
 
     public string Path { get; }
 
-    public string StorePath => System.IO.Path.Combine(Path, Smackora.Engine.DataFolder.StoreFileName);
+    public string StorePath => System.IO.Path.Combine(Path, Smackora.Engine.DataFolder.STORE_FILE_NAME);
 
     public void Dispose()
     {

@@ -32,7 +32,7 @@ public sealed class FirstSceneTests : GameTestBase
             "Game State: Started");
         Assert.Equal(EGameTurn.Player, GameController.GetCurrentGameTurn());
         Assert.Equal("USA", Scenes.Active!.Name);
-        Assert.Equal(MainScene.GeneratedLevelCount, LevelManager.activeLevelSystem.Count);
+        Assert.Equal(MainScene.GENERATED_LEVEL_COUNT, LevelManager.activeLevelSystem.Count);
         Assert.Single(LevelStartRecords(), record => record.Contains("\"level_id\":\"1001\"", StringComparison.Ordinal));
     }
 
@@ -70,7 +70,7 @@ public sealed class FirstSceneTests : GameTestBase
         Analytics.Builder.SetLogLevel(LogLevel.DEBUG);
         GameContent.Register();
         LevelTestWorld.Register();
-        Scenes.LoadNow(GameContent.FirstScene);
+        Scenes.LoadNow(GameContent.FIRST_SCENE);
     }
 
     private IEnumerable<string> LevelStartRecords() =>

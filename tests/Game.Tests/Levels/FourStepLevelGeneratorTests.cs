@@ -4,7 +4,7 @@ namespace Smackora.Game.Tests.Levels;
 
 public sealed class FourStepLevelGeneratorTests : GameTestBase
 {
-    private static readonly List<LevelInfo> Generated = FourStepLevelGenerator.Generate(1000);
+    private static readonly List<LevelInfo> generated = FourStepLevelGenerator.Generate(1000);
 
     [Theory]
     [InlineData(1, ESceneName.USA, ELevelType.Normal, "USA01", 0.99f, 100, 31, 18, 100)]
@@ -30,7 +30,7 @@ public sealed class FourStepLevelGeneratorTests : GameTestBase
     public void Generated_entries_match_the_published_table(
         int position, ESceneName scene, ELevelType type, string name, float difficulty, int health, float maxDamage, float minDamage, int reward)
     {
-        var entry = Generated[position - 1];
+        var entry = generated[position - 1];
 
         Assert.Equal(scene, entry.sceneName);
         Assert.Equal(type, entry.levelType);
@@ -57,20 +57,20 @@ public sealed class FourStepLevelGeneratorTests : GameTestBase
     [Fact]
     public void From_position_44_on_every_difficulty_is_1_33()
     {
-        Assert.All(Generated.Skip(43), entry => Assert.Equal(1.33f, entry.difficulty));
+        Assert.All(generated.Skip(43), entry => Assert.Equal(1.33f, entry.difficulty));
     }
 
     [Fact]
     public void Every_fourth_level_is_a_bonus_level_and_scenes_and_bonus_objects_rotate_through_all()
     {
-        for (var i = 1; i <= Generated.Count; i++)
+        for (var i = 1; i <= generated.Count; i++)
         {
-            var entry = Generated[i - 1];
+            var entry = generated[i - 1];
             Assert.Equal(i % 4 == 0 ? ELevelType.Bonus : ELevelType.Normal, entry.levelType);
             Assert.Equal((ESceneName)((i - 1) / 4 % 5), entry.sceneName);
             if (i % 4 == 0)
             {
-                Assert.Equal(FourStepLevelGenerator.BonusNames[(i / 4 - 1) % 10], entry.characterName);
+                Assert.Equal(FourStepLevelGenerator.bonusNames[(i / 4 - 1) % 10], entry.characterName);
             }
         }
     }
@@ -84,7 +84,7 @@ public sealed class FourStepLevelGeneratorTests : GameTestBase
     [InlineData(81, "USA04", "USA05", "USA06")]
     public void Opponents_of_a_scene_advance_by_three_every_twenty_levels(int firstPosition, params string[] names)
     {
-        Assert.Equal(names, Generated.Skip(firstPosition - 1).Take(3).Select(e => e.characterName));
+        Assert.Equal(names, generated.Skip(firstPosition - 1).Take(3).Select(e => e.characterName));
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public sealed class FourStepLevelGeneratorTests : GameTestBase
 
         manager.GenerateFourStepLevels();
 
-        Assert.Equal(Generated.Take(30), manager.levelsFourStep);
+        Assert.Equal(generated.Take(30), manager.levelsFourStep);
     }
 
     [Theory]
@@ -109,6 +109,6 @@ public sealed class FourStepLevelGeneratorTests : GameTestBase
 
         FourStepLevelGenerator.ExtendTo(list, extendedCount);
 
-        Assert.Equal(Generated.Take(extendedCount), list);
+        Assert.Equal(generated.Take(extendedCount), list);
     }
 }

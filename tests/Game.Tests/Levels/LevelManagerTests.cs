@@ -27,7 +27,7 @@ public sealed class LevelManagerTests : GameTestBase
         Assert.Equal("1001", LevelManager.GetLevelNumberStringForAnalytics(true));
         Assert.Equal("2001", LevelManager.GetLevelNumberStringForAnalytics(false));
         Assert.Equal(1, SaveLoadSystem.LoadLastPlayedLevel());
-        Assert.True(Logs.Contains(LogSeverity.Info, "LAST PASSED LEVEL: 1"));
+        Assert.True(Logs.Contains(ELogSeverity.Info, "LAST PASSED LEVEL: 1"));
     }
 
     [Fact]
@@ -126,12 +126,12 @@ public sealed class LevelManagerTests : GameTestBase
         game.Step();
 
         Assert.Equal("Scene didn't change. Spawning new enemy: Pinata", Logs.Messages.Last(m => m.StartsWith("Scene didn't change", StringComparison.Ordinal)));
-        Assert.Equal([LevelTestWorld.FirstScene, "USA"], LevelTestWorld.LoadedScenes);
+        Assert.Equal([LevelTestWorld.FIRST_SCENE, "USA"], LevelTestWorld.LoadedScenes);
         Assert.True(duelist.IsDestroyed);
         Assert.Equal("Pinata", AIController.currentCharacter!.Name);
         Assert.Same(fighter, PlayerController.currentCharacter);
         Assert.True(LevelManager.IsBonusLevel());
-        Assert.True(Logs.Contains(LogSeverity.Info, "Is Bonus Level: True"));
+        Assert.True(Logs.Contains(ELogSeverity.Info, "Is Bonus Level: True"));
         Assert.False(Scenes.Active!.Roots[0].FindChild("Table")!.ActiveSelf);
         Assert.Equal(EGameState.Started, GameController.GetCurrentGameState());
     }
@@ -147,7 +147,7 @@ public sealed class LevelManagerTests : GameTestBase
         LevelManager.LoadNextLevel(false);
         game.Step();
 
-        Assert.True(Logs.Contains(LogSeverity.Info, "Loading: Japan"));
+        Assert.True(Logs.Contains(ELogSeverity.Info, "Loading: Japan"));
         Assert.Equal("Japan", Scenes.Active!.Name);
         Assert.Equal("Japan", LevelManager.currentLevelSceneName);
         Assert.Same(fighter, PlayerController.currentCharacter);
@@ -182,9 +182,9 @@ public sealed class LevelManagerTests : GameTestBase
         LevelManager.Init();
         game.Step(3);
 
-        Assert.True(Logs.Contains(LogSeverity.Info, "Loading: 5"));
-        Assert.True(Logs.Contains(LogSeverity.Error, "Scene '5' couldn't be loaded because it is not registered"));
-        Assert.Equal(LevelTestWorld.FirstScene, Scenes.Active!.Name);
+        Assert.True(Logs.Contains(ELogSeverity.Info, "Loading: 5"));
+        Assert.True(Logs.Contains(ELogSeverity.Error, "Scene '5' couldn't be loaded because it is not registered"));
+        Assert.Equal(LevelTestWorld.FIRST_SCENE, Scenes.Active!.Name);
     }
 
     [Fact]
@@ -239,9 +239,9 @@ public sealed class LevelManagerTests : GameTestBase
         StartAt(levelsPassed: 4);
 
         Assert.Equal([4], heardLevels);
-        Assert.True(Logs.Contains(LogSeverity.Warning, "OnNewLevelLoaded is null. Trying to remove LevelManagerTests.OnNewLevel"));
+        Assert.True(Logs.Contains(ELogSeverity.Warning, "OnNewLevelLoaded is null. Trying to remove LevelManagerTests.OnNewLevel"));
         Assert.Equal(1, Logs.Count("LevelManagerTests.OnNewLevel already binded"));
-        Assert.True(Logs.Contains(LogSeverity.Warning, "List`1.Add not exist in the delegate"));
+        Assert.True(Logs.Contains(ELogSeverity.Warning, "List`1.Add not exist in the delegate"));
     }
 
     [Theory]

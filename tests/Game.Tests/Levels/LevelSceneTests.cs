@@ -59,7 +59,7 @@ public sealed class LevelSceneTests : GameTestBase
         {
             isActive = false,
             color = new Color(0.1f, 0.2f, 0.3f, 0.4f),
-            mode = FogMode.Exponential,
+            mode = EFogMode.Exponential,
             start = 2f,
             end = 20f,
             density = 0.3f,
@@ -69,10 +69,10 @@ public sealed class LevelSceneTests : GameTestBase
 
         Assert.False(RenderSettings.Fog);
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.4f), RenderSettings.FogColor);
-        Assert.Equal(FogMode.Exponential, RenderSettings.FogMode);
+        Assert.Equal(EFogMode.Exponential, RenderSettings.FogMode);
         Assert.Equal((2f, 20f, 0.3f), (RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity));
         Assert.Equal(["Player spawn point is null!", "Enemy spawn point is null!"],
-            Logs.Entries.Where(e => e.Severity == LogSeverity.Error && e.Message.Contains("spawn point")).Select(e => e.Message).Distinct());
+            Logs.Entries.Where(e => e.Severity == ELogSeverity.Error && e.Message.Contains("spawn point")).Select(e => e.Message).Distinct());
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class LevelSceneTests : GameTestBase
         _ = new Duel();
 
         Assert.True(RenderSettings.Fog);
-        Assert.Equal(FogMode.ExponentialSquared, RenderSettings.FogMode);
+        Assert.Equal(EFogMode.ExponentialSquared, RenderSettings.FogMode);
         Assert.Equal(0.05f, RenderSettings.FogDensity);
     }
 
@@ -106,8 +106,8 @@ public sealed class LevelSceneTests : GameTestBase
     [InlineData(3, 2, new[] { 0, 1, 2, 0 })]
     public void Skin_offers_skip_the_equipped_skin_and_wrap_after_the_last(int equipped, int shown, int[] offers)
     {
-        KeyValueStore.SetInt(StoreKeys.EquippedSkinNumber, equipped);
-        KeyValueStore.SetInt(StoreKeys.ShowedSkinNumber, shown);
+        KeyValueStore.SetInt(StoreKeys.EQUIPPED_SKIN_NUMBER, equipped);
+        KeyValueStore.SetInt(StoreKeys.SHOWED_SKIN_NUMBER, shown);
         _ = new Duel(skinCount: 4);
         var skins = SkinManager.instance!;
         Assert.Equal(equipped, LevelManager.skinNumber);
@@ -117,7 +117,7 @@ public sealed class LevelSceneTests : GameTestBase
         {
             skins.ShowNextSkin();
             seen.Add(skins.showingSkinNumber);
-            Assert.Equal(skins.showingSkinNumber, KeyValueStore.GetInt(StoreKeys.ShowedSkinNumber, -1));
+            Assert.Equal(skins.showingSkinNumber, KeyValueStore.GetInt(StoreKeys.SHOWED_SKIN_NUMBER, -1));
             skins.CloseSkin(false);
         }
 
@@ -127,8 +127,8 @@ public sealed class LevelSceneTests : GameTestBase
     [Fact]
     public void Damaged_stored_skin_numbers_fall_back_to_existing_skins_instead_of_crashing()
     {
-        KeyValueStore.SetInt(StoreKeys.EquippedSkinNumber, 41);
-        KeyValueStore.SetInt(StoreKeys.ShowedSkinNumber, -7);
+        KeyValueStore.SetInt(StoreKeys.EQUIPPED_SKIN_NUMBER, 41);
+        KeyValueStore.SetInt(StoreKeys.SHOWED_SKIN_NUMBER, -7);
         _ = new Duel(skinCount: 4);
         var skins = SkinManager.instance!;
 
@@ -151,7 +151,7 @@ public sealed class LevelSceneTests : GameTestBase
         var model = skins.skinGO!.GetComponent<Player>()!;
         Assert.True(skins.skinStoreRoot!.ActiveSelf);
         Assert.Same(skins.skinSpawnPoint, model.SceneObject.Parent);
-        Assert.Equal("Clothing", model.animator!.CurrentStateName);
+        Assert.Equal(FighterStates.CLOTHING, model.animator!.CurrentStateName);
         Assert.Equal(215f, (model.SceneObject.LocalEulerAngles.Y + 360f) % 360f, 3);
         Assert.False(model.isInitialized);
 
@@ -159,7 +159,7 @@ public sealed class LevelSceneTests : GameTestBase
 
         Assert.True(oldFighter.IsDestroyed);
         Assert.Equal("Player1", duel.Player.Name);
-        Assert.Equal((1, 1, 1), (skins.equippedSkinNumber, LevelManager.skinNumber, KeyValueStore.GetInt(StoreKeys.EquippedSkinNumber, -1)));
+        Assert.Equal((1, 1, 1), (skins.equippedSkinNumber, LevelManager.skinNumber, KeyValueStore.GetInt(StoreKeys.EQUIPPED_SKIN_NUMBER, -1)));
         Assert.True(model.IsDestroyed);
         Assert.False(skins.skinStoreRoot.ActiveSelf);
         Assert.Equal(EGameState.LevelSuccess, duel.State);

@@ -11,18 +11,18 @@ namespace Smackora.Game.Tests;
 /// </summary>
 public static class SlapCycleTestGraph
 {
-    public static readonly AnimationGraph Graph = Build();
+    public static readonly AnimationGraph graph = Build();
 
     public static AnimationStateMachine AddTo(SceneObject sceneObject)
     {
         var machine = sceneObject.AddComponent<AnimationStateMachine>();
-        machine.Graph = Graph;
+        machine.Graph = graph;
         return machine;
     }
 
     private static AnimationGraph Build()
     {
-        var graph = new AnimationGraph("SlapCycleTest") { DefaultState = "ReadyForSlap" };
+        var graph = new AnimationGraph("SlapCycleTest") { DefaultState = FighterStates.READY_FOR_SLAP };
         foreach (var state in new[] { "ReadyForSlap", "Slapping", "Clothing", "WaitingForGetSlap", "NormalSlapBlendTree", "MegaSlapBlendTree" })
         {
             graph.EmptyState(state);
@@ -38,7 +38,7 @@ public static class SlapCycleTestGraph
             graph.Float(name);
         }
 
-        return graph.Trigger("ExtraDamage").Trigger("Defence");
+        return graph.Trigger(FighterParameters.EXTRA_DAMAGE).Trigger(FighterParameters.DEFENCE);
     }
 }
 
@@ -79,7 +79,7 @@ public sealed class TestOpponent : Character
 /// </summary>
 public static class LevelTestWorld
 {
-    public const string FirstScene = "TestFirst";
+    public const string FIRST_SCENE = "TestFirst";
 
     /// <summary>Scenes loaded so far, in order.</summary>
     public static List<string> LoadedScenes { get; } = new();
@@ -110,7 +110,7 @@ public static class LevelTestWorld
     public static LevelManager BuildFirstScene(List<LevelInfo> levelsFourStep, List<LevelInfo>? levels = null, bool passLevelOrderly = false)
     {
         LevelManager? manager = null;
-        Scenes.Register(FirstScene, _ =>
+        Scenes.Register(FIRST_SCENE, _ =>
         {
             var root = new SceneObject("LevelManager");
             root.AddComponent<DontDestroyOnLoad>();
@@ -120,7 +120,7 @@ public static class LevelTestWorld
             manager.passLevelOrderly = passLevelOrderly;
             root.AddComponent<PlayerController>();
         });
-        Scenes.LoadNow(FirstScene);
+        Scenes.LoadNow(FIRST_SCENE);
         return manager!;
     }
 
@@ -162,7 +162,7 @@ public static class LevelTestWorld
         SlapCycleTestGraph.AddTo(root);
         root.AddComponent<TestOpponent>().characterName = name.ToLowerInvariant();
         var bar = new SceneObject("PowerBar", root);
-        bar.AddComponent<ClipPlayer>().AddClip(new AnimationClip(PowerBar.NeedleClipName, 1f));
+        bar.AddComponent<ClipPlayer>().AddClip(new AnimationClip(PowerBar.NEEDLE_CLIP_NAME, 1f));
         bar.AddComponent<PowerBar>();
         return root;
     }

@@ -7,18 +7,18 @@ namespace Smackora.Game.Tests.Presentation;
 
 public sealed class AudienceSetupTests : GameTestBase
 {
-    private const string SceneName = "Arena";
+    private const string SCENE_NAME = "Arena";
     private readonly HeadlessGame game = new();
 
     [Fact]
     public void A_scene_s_crowd_stands_on_the_ground_beyond_the_table_facing_it_in_mixed_bodies()
     {
         List<Audience> crowd = [];
-        Scenes.Register(SceneName, _ => crowd = AudienceSetup.Populate(Floor(new Vector3(40f, 1f, 40f), top: 0.2f)));
-        Scenes.LoadNow(SceneName);
+        Scenes.Register(SCENE_NAME, _ => crowd = AudienceSetup.Populate(Floor(new Vector3(40f, 1f, 40f), top: 0.2f)));
+        Scenes.LoadNow(SCENE_NAME);
         game.Step();
 
-        Assert.Equal(AudienceSetup.DefaultCount, crowd.Count);
+        Assert.Equal(AudienceSetup.DEFAULT_COUNT, crowd.Count);
         var positions = crowd.Select(a => a.SceneObject.Position).ToArray();
         Assert.All(positions, p => Assert.Equal(0.2f, p.Y, 4));
         Assert.All(positions, p => Assert.InRange(new Vector2(p.X, p.Z).Length(), 3f, 9f));
@@ -34,11 +34,11 @@ public sealed class AudienceSetupTests : GameTestBase
 
         Assert.All(crowd, a => Assert.True(Vector3.Dot(a.SceneObject.Forward, Vector3.Normalize(-a.SceneObject.Position with { Y = 0f })) > 0.999f));
         var bodies = crowd.Select(AudienceTestWorld.ShownBody).ToArray();
-        Assert.Equal(SpectatorFigure.BodyCount, bodies.Distinct().Count());
+        Assert.Equal(SpectatorFigure.BODY_COUNT, bodies.Distinct().Count());
         Assert.Contains(crowd, a => a.isSkinRandom);
         Assert.Contains(crowd, a => !a.isSkinRandom);
         Assert.True(crowd.Select(a => ShirtOf(a)).Distinct().Count() > 4, "the shirts hardly vary");
-        Assert.True(Templates.Exists(SpectatorFigure.TemplatePath));
+        Assert.True(Templates.Exists(SpectatorFigure.TEMPLATE_PATH));
 
         var boards = Scenes.Active!.AllObjects().Select(o => o.GetComponent<SlideTexture>()).OfType<SlideTexture>().ToArray();
         Assert.NotEmpty(boards);
@@ -54,8 +54,8 @@ public sealed class AudienceSetupTests : GameTestBase
         // up to about 2.5 units from its seat, a flying one goes much farther and higher.
         GameRandom.Seed(1);
         List<Audience> crowd = [];
-        Scenes.Register(SceneName, _ => crowd = AudienceSetup.Populate(Floor(new Vector3(40f, 1f, 40f), top: 0f)));
-        Scenes.LoadNow(SceneName);
+        Scenes.Register(SCENE_NAME, _ => crowd = AudienceSetup.Populate(Floor(new Vector3(40f, 1f, 40f), top: 0f)));
+        Scenes.LoadNow(SCENE_NAME);
         // Long enough for the idle animations to move every bone away from its built pose.
         game.Step(90);
         var seats = crowd.ToDictionary(a => a, a => a.SceneObject.Position);
@@ -86,10 +86,10 @@ public sealed class AudienceSetupTests : GameTestBase
     public void A_small_ground_takes_only_the_spectators_that_fit_on_it()
     {
         List<Audience> crowd = [];
-        Scenes.Register(SceneName, _ => crowd = AudienceSetup.Populate(Floor(new Vector3(8f, 1f, 8f), top: 0f)));
-        Scenes.LoadNow(SceneName);
+        Scenes.Register(SCENE_NAME, _ => crowd = AudienceSetup.Populate(Floor(new Vector3(8f, 1f, 8f), top: 0f)));
+        Scenes.LoadNow(SCENE_NAME);
 
-        Assert.InRange(crowd.Count, 1, AudienceSetup.DefaultCount - 1);
+        Assert.InRange(crowd.Count, 1, AudienceSetup.DEFAULT_COUNT - 1);
         Assert.All(crowd, a => Assert.InRange(MathF.Abs(a.SceneObject.Position.X), 0f, 3.6f));
         Assert.All(crowd, a => Assert.InRange(MathF.Abs(a.SceneObject.Position.Z), 0f, 3.6f));
     }
@@ -98,22 +98,22 @@ public sealed class AudienceSetupTests : GameTestBase
     public void A_ground_without_a_collider_or_no_ground_at_all_is_reported()
     {
         var plane = new SceneObject("Grass") { Tag = "Ground" };
-        plane.AddComponent<MeshRenderer>().Shape = PrimitiveShape.Plane;
+        plane.AddComponent<MeshRenderer>().Shape = EPrimitiveShape.Plane;
         plane.GetComponent<MeshRenderer>()!.Size = new Vector3(30f, 1f, 30f);
 
         var placed = AudienceSetup.Populate(plane, 5);
         var none = AudienceSetup.Populate(null!);
 
         Assert.Equal(5, placed.Count);
-        Assert.True(Logs.Contains(LogSeverity.Warning, "Ground Grass has no collider; collapsed spectators will fall through it"));
+        Assert.True(Logs.Contains(ELogSeverity.Warning, "Ground Grass has no collider; collapsed spectators will fall through it"));
         Assert.Empty(none);
-        Assert.True(Logs.Contains(LogSeverity.Error, "Audience couldn't be placed because the ground is missing"));
+        Assert.True(Logs.Contains(ELogSeverity.Error, "Audience couldn't be placed because the ground is missing"));
     }
 
     private static Color ShirtOf(Audience audience)
     {
         var body = audience.SceneObject.Children.Single(c => c.Name.StartsWith("Audience", StringComparison.Ordinal) && c.ActiveSelf);
-        return body.FindChild(SpectatorFigure.ShirtPart)!.GetComponent<MeshRenderer>()!.Color;
+        return body.FindChild(SpectatorFigure.SHIRT_PART)!.GetComponent<MeshRenderer>()!.Color;
     }
 
     private static SceneObject Floor(Vector3 size, float top)

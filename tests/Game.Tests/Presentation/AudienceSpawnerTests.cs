@@ -22,7 +22,7 @@ public sealed class AudienceSpawnerTests : GameTestBase
 
         for (var i = 0; i < 5; i++)
         {
-            game.Press(Key.A);
+            game.Press(EKey.A);
             var point = spawner.hitPos;
             Assert.InRange(point.X, 2f - 2f - 1.2f, 2f + 2f + 1.2f);
             Assert.InRange(point.Z, 6f - 1.5f - 1.2f, 6f + 1.5f + 1.2f);
@@ -43,15 +43,15 @@ public sealed class AudienceSpawnerTests : GameTestBase
     [Fact]
     public void A_cast_that_lands_on_anything_but_the_ground_only_logs_what_it_hit()
     {
-        Block("Roof", SceneObject.Untagged, new Vector3(0f, 3f, 0f), new Vector3(20f, 0.2f, 20f));
+        Block("Roof", SceneObject.UNTAGGED, new Vector3(0f, 3f, 0f), new Vector3(20f, 0.2f, 20f));
         Block("Floor", "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
         var spawner = Spawner(Vector3.Zero, new Vector3(2f, 1f, 2f));
 
-        game.Press(Key.A);
+        game.Press(EKey.A);
 
         Assert.Equal(0, spawner.createdAudienceCount);
         Assert.Equal(1, spawner.tryToSpawnCount);
-        Assert.True(Logs.Contains(LogSeverity.Info, "Roof"));
+        Assert.True(Logs.Contains(ELogSeverity.Info, "Roof"));
         Assert.Equal(3.1f, spawner.hitPos.Y, 3);
         Assert.Contains(Scenes.Active!.Roots, r => r.Name == "Cube" && r.Position == spawner.hitPos);
         Assert.DoesNotContain(Scenes.Active.Roots, r => r.GetComponent<Audience>() is not null);
@@ -63,7 +63,7 @@ public sealed class AudienceSpawnerTests : GameTestBase
         var spawner = Spawner(Vector3.Zero, Vector3.One);
         var roots = Scenes.Active!.Roots.Count;
 
-        game.Press(Key.A);
+        game.Press(EKey.A);
         game.Step();
 
         Assert.Equal(1, spawner.tryToSpawnCount);
@@ -74,7 +74,7 @@ public sealed class AudienceSpawnerTests : GameTestBase
     private static AudienceSpawner Spawner(Vector3 position, Vector3 scale)
     {
         var spawner = new SceneObject("AudienceSpawner") { LocalPosition = position, LocalScale = scale }.AddComponent<AudienceSpawner>();
-        spawner.audienceTemplate = SpectatorFigure.TemplatePath;
+        spawner.audienceTemplate = SpectatorFigure.TEMPLATE_PATH;
         return spawner;
     }
 

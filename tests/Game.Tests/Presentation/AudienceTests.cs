@@ -100,17 +100,17 @@ public sealed class AudienceTests : GameTestBase
 
         world.Game.Step();
 
-        Assert.True(Logs.Contains(LogSeverity.Error, "Audience skinned meshes not found check the object"));
-        Assert.True(Logs.Contains(LogSeverity.Error, "Skeleton root is empty check inspector"));
-        Assert.True(Logs.Contains(LogSeverity.Warning, "Rigidbody not found on ragdoll"));
-        Assert.True(Logs.Contains(LogSeverity.Warning, "Collider not found on ragdoll"));
+        Assert.True(Logs.Contains(ELogSeverity.Error, "Audience skinned meshes not found check the object"));
+        Assert.True(Logs.Contains(ELogSeverity.Error, "Skeleton root is empty check inspector"));
+        Assert.True(Logs.Contains(ELogSeverity.Warning, "Rigidbody not found on ragdoll"));
+        Assert.True(Logs.Contains(ELogSeverity.Warning, "Collider not found on ragdoll"));
         Assert.Null(bare.animator);
 
         // The inert one never subscribed, so it reacts to nothing and leaves nothing to unsubscribe.
         Logs.Clear();
         GameController.ChangeGameState(EGameState.LevelSuccess);
         empty.SceneObject.DestroyImmediate();
-        Assert.DoesNotContain(Logs.Entries, e => e.Severity == LogSeverity.Warning);
+        Assert.DoesNotContain(Logs.Entries, e => e.Severity == ELogSeverity.Warning);
     }
 
     [Theory]
@@ -130,7 +130,7 @@ public sealed class AudienceTests : GameTestBase
         Assert.All(spectator.ragdollColliders, collider => Assert.False(collider.Enabled));
         Assert.True(spectator.GetComponent<Collider>()!.Enabled);
         Assert.True(spectator.animator!.Enabled);
-        Assert.Equal(cheering, spectator.animator.GetBool("ShouldCheer"));
+        Assert.Equal(cheering, spectator.animator.GetBool(AudienceParameters.SHOULD_CHEER));
         Assert.Equal(cheering ? "CheeringTree" : "IdleTree", spectator.animator.CurrentStateName);
     }
 
@@ -141,20 +141,20 @@ public sealed class AudienceTests : GameTestBase
         world.Game.Step(2);
 
         TestSlapper.Slap(ECharacterType.Enemy);
-        Assert.False(spectator.animator!.IsTriggerSet("Applause"));
-        world.Game.Press(Key.J);
-        Assert.Equal("IdleTree", spectator.animator.CurrentStateName);
+        Assert.False(spectator.animator!.IsTriggerSet(AudienceParameters.APPLAUSE));
+        world.Game.Press(EKey.J);
+        Assert.Equal(AudienceStates.IDLE, spectator.animator.CurrentStateName);
 
         TestSlapper.Slap(ECharacterType.Player);
-        Assert.True(spectator.animator.IsTriggerSet("Applause"));
+        Assert.True(spectator.animator.IsTriggerSet(AudienceParameters.APPLAUSE));
         world.Game.Step();
-        Assert.Equal("ApplauseTree", spectator.animator.CurrentStateName);
+        Assert.Equal(AudienceStates.APPLAUSE, spectator.animator.CurrentStateName);
 
         // The applause ends by itself, back through idle.
-        Assert.True(world.Game.StepUntil(() => spectator.animator.IsInState("IdleTree"), 5f));
-        world.Game.Press(Key.H);
+        Assert.True(world.Game.StepUntil(() => spectator.animator.IsInState(AudienceStates.IDLE), 5f));
+        world.Game.Press(EKey.H);
         world.Game.Step();
-        Assert.Equal("ApplauseTree", spectator.animator.CurrentStateName);
+        Assert.Equal(AudienceStates.APPLAUSE, spectator.animator.CurrentStateName);
     }
 
     [Theory]
@@ -164,13 +164,13 @@ public sealed class AudienceTests : GameTestBase
     {
         var spectator = AudienceTestWorld.Spectator(new Vector3(4f, 0f, 2f));
         world.Game.Step(2);
-        Assert.False(spectator.animator!.GetBool("ShouldCheer"));
+        Assert.False(spectator.animator!.GetBool(AudienceParameters.SHOULD_CHEER));
 
         GameController.ChangeGameTurn(turn);
         world.Game.Step();
 
-        Assert.True(spectator.animator.GetBool("ShouldCheer"));
-        Assert.Equal("CheeringTree", spectator.animator.CurrentStateName);
+        Assert.True(spectator.animator.GetBool(AudienceParameters.SHOULD_CHEER));
+        Assert.Equal(AudienceStates.CHEERING, spectator.animator.CurrentStateName);
     }
 
     [Theory]
@@ -192,12 +192,12 @@ public sealed class AudienceTests : GameTestBase
         world.Game.Step();
 
         var other = reaction == "Victory" ? "Defeat" : "Victory";
-        var variants = reaction == "Victory" ? SpectatorAnimations.VictoryVariants : SpectatorAnimations.DefeatVariants;
+        var variants = reaction == "Victory" ? SpectatorAnimations.VICTORY_VARIANTS : SpectatorAnimations.DEFEAT_VARIANTS;
         foreach (var spectator in spectators)
         {
             var animator = spectator.animator!;
             Assert.Equal(reaction + "Tree", animator.CurrentStateName);
-            Assert.False(animator.GetBool("ShouldCheer"));
+            Assert.False(animator.GetBool(AudienceParameters.SHOULD_CHEER));
             Assert.InRange(animator.GetFloat(reaction + "Speed"), 0.8f, 1.2f);
             var number = animator.GetFloat(reaction + "Number");
             Assert.Equal(MathF.Floor(number), number);
@@ -209,7 +209,7 @@ public sealed class AudienceTests : GameTestBase
         Assert.All(spectators, s => Assert.Equal(reaction + "Tree", s.animator!.CurrentStateName));
         GameController.ChangeGameTurn(EGameTurn.Player);
         world.Game.Step();
-        Assert.All(spectators, s => Assert.Equal("IdleTree", s.animator!.CurrentStateName));
+        Assert.All(spectators, s => Assert.Equal(AudienceStates.IDLE, s.animator!.CurrentStateName));
     }
 
     [Theory]
@@ -225,8 +225,8 @@ public sealed class AudienceTests : GameTestBase
         GameController.ChangeGameState(state);
         world.Game.Step();
 
-        Assert.Equal("CheeringTree", spectator.animator!.CurrentStateName);
-        Assert.True(spectator.animator.GetBool("ShouldCheer"));
+        Assert.Equal(AudienceStates.CHEERING, spectator.animator!.CurrentStateName);
+        Assert.True(spectator.animator.GetBool(AudienceParameters.SHOULD_CHEER));
     }
 
     [Fact]
@@ -234,7 +234,7 @@ public sealed class AudienceTests : GameTestBase
     {
         var hit = AudienceTestWorld.Spectator(new Vector3(5f, 0f, 0f));
         var spared = AudienceTestWorld.Spectator(new Vector3(0f, 0f, 6f));
-        var crate = Falling("Crate", SceneObject.Untagged, new Vector3(0f, 2.5f, 6f));
+        var crate = Falling("Crate", SceneObject.UNTAGGED, new Vector3(0f, 2.5f, 6f));
         var hips = hit.skeletonRoot!;
         world.Game.Step();
         var standingHips = hips.Position;
@@ -260,7 +260,7 @@ public sealed class AudienceTests : GameTestBase
         world.Game.Step(2);
 
         Assert.True(hit.animator!.Enabled);
-        Assert.Equal("IdleTree", hit.animator.CurrentStateName);
+        Assert.Equal(AudienceStates.IDLE, hit.animator.CurrentStateName);
         Assert.True(hit.GetComponent<Collider>()!.Enabled);
         Assert.All(hit.ragdollColliders, c => Assert.False(c.Enabled));
         Assert.All(hit.ragdollRigidbodies, b => Assert.True(b.IsKinematic));
@@ -273,7 +273,7 @@ public sealed class AudienceTests : GameTestBase
         var spectators = new[] { AudienceTestWorld.Spectator(new Vector3(4f, 0f, 2f)), AudienceTestWorld.Spectator(new Vector3(-4f, 0f, 2f)) };
         world.Game.Step();
 
-        world.Game.Press(Key.R);
+        world.Game.Press(EKey.R);
 
         Assert.All(spectators, s => Assert.False(s.animator!.Enabled));
         Assert.All(spectators, s => Assert.All(s.ragdollRigidbodies, b => Assert.False(b.IsKinematic)));
@@ -290,9 +290,9 @@ public sealed class AudienceTests : GameTestBase
         GameController.ChangeGameTurn(EGameTurn.Player);
         GameController.ChangeGameState(EGameState.LevelSuccess);
 
-        Assert.DoesNotContain(Logs.Entries, e => e.Severity != LogSeverity.Info);
-        Assert.False(spectator.animator!.IsTriggerSet("Applause"));
-        Assert.False(spectator.animator.IsTriggerSet("Victory"));
+        Assert.DoesNotContain(Logs.Entries, e => e.Severity != ELogSeverity.Info);
+        Assert.False(spectator.animator!.IsTriggerSet(AudienceParameters.APPLAUSE));
+        Assert.False(spectator.animator.IsTriggerSet(AudienceParameters.VICTORY));
     }
 
     [Fact]
@@ -305,10 +305,10 @@ public sealed class AudienceTests : GameTestBase
         var draws = new List<(float CheerNumber, float CheerSpeed, float ApplauseNumber, float ApplauseSpeed, float IdleNumber, float IdleSpeed)>();
         for (var i = 0; i < 400; i++)
         {
-            animator.Play("IdleTree", 0f);
+            animator.Play(AudienceStates.IDLE, 0f);
             world.Game.Step();
-            draws.Add((animator.GetFloat("CheeringNumber"), animator.GetFloat("CheeringSpeed"), animator.GetFloat("ApplauseNumber"),
-                animator.GetFloat("ApplauseSpeed"), animator.GetFloat("IdleNumber"), animator.GetFloat("IdleSpeed")));
+            draws.Add((animator.GetFloat(AudienceParameters.CHEERING_NUMBER), animator.GetFloat(AudienceParameters.CHEERING_SPEED), animator.GetFloat(AudienceParameters.APPLAUSE_NUMBER),
+                animator.GetFloat(AudienceParameters.APPLAUSE_SPEED), animator.GetFloat(AudienceParameters.IDLE_NUMBER), animator.GetFloat(AudienceParameters.IDLE_SPEED)));
         }
 
         Assert.Equal(Enumerable.Range(0, 6).Select(n => (float)n), draws.Select(d => d.CheerNumber).Distinct().Order());

@@ -72,7 +72,7 @@ public sealed class AudioControllerTests : GameTestBase
 
         Assert.Empty(Audio.Played);
         Assert.Equal(1, Haptics.VibrationCount);
-        Assert.DoesNotContain(Logs.Entries, e => e.Severity == LogSeverity.Warning);
+        Assert.DoesNotContain(Logs.Entries, e => e.Severity == ELogSeverity.Warning);
     }
 
     [Fact]
@@ -86,8 +86,8 @@ public sealed class AudioControllerTests : GameTestBase
         audio.PlayRandomSFXFromArray(new List<AudioClip>());
 
         Assert.Empty(Audio.Played);
-        Assert.True(Logs.Contains(LogSeverity.Warning, "There is no sound on audienceVictoryPlayer"));
-        Assert.True(Logs.Contains(LogSeverity.Warning, "There is no sound on a list of 0 clips"));
+        Assert.True(Logs.Contains(ELogSeverity.Warning, "There is no sound on audienceVictoryPlayer"));
+        Assert.True(Logs.Contains(ELogSeverity.Warning, "There is no sound on a list of 0 clips"));
     }
 
     [Fact]
@@ -196,7 +196,7 @@ public sealed class AudioControllerTests : GameTestBase
         Assert.True(burst.IsDestroyed);
         Assert.False(audio.hpUpgradeParticle!.IsPlaying);
         Assert.False(audio.powerUpgradeParticle!.IsPlaying);
-        Assert.DoesNotContain(Logs.Entries, e => e.Severity == LogSeverity.Error);
+        Assert.DoesNotContain(Logs.Entries, e => e.Severity == ELogSeverity.Error);
     }
 
     private static AudioClip Clip(string name) => new(name, 100, new short[100]);

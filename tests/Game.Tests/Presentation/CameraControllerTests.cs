@@ -8,8 +8,8 @@ namespace Smackora.Game.Tests.Presentation;
 
 public sealed class CameraControllerTests : GameTestBase
 {
-    private static readonly Vector3 PlayerView = new(-3.23f, 3.89f, -4.38f);
-    private static readonly Vector3 EnemyView = new(3.23f, 3.89f, -4.38f);
+    private static readonly Vector3 playerView = new(-3.23f, 3.89f, -4.38f);
+    private static readonly Vector3 enemyView = new(3.23f, 3.89f, -4.38f);
 
     /// <summary>The camera subscribes only when a game controller lives; its start-up sequence is not under test here.</summary>
     public CameraControllerTests()
@@ -24,7 +24,7 @@ public sealed class CameraControllerTests : GameTestBase
     {
         var camera = CreateCamera();
 
-        Assert.Equal(PlayerView, camera.SceneObject.Position);
+        Assert.Equal(playerView, camera.SceneObject.Position);
         AssertRotation(new Vector3(15f, 36f, 0f), camera.SceneObject.Rotation);
         Assert.Equal(4f, camera.movementSpeed);
         Assert.Equal(EGameTurn.None, camera.turn);
@@ -44,7 +44,7 @@ public sealed class CameraControllerTests : GameTestBase
         game.Step();
 
         Assert.Equal(EGameTurn.None, camera.turn);
-        Assert.Equal(PlayerView, camera.SceneObject.Position);
+        Assert.Equal(playerView, camera.SceneObject.Position);
         Assert.Equal(tilted, camera.SceneObject.Rotation);
     }
 
@@ -57,11 +57,11 @@ public sealed class CameraControllerTests : GameTestBase
 
         GameController.ChangeGameTurn(EGameTurn.Enemy);
         game.Step();
-        var expected = PlayerView + (EnemyView - PlayerView) * (4f / 60f);
+        var expected = playerView + (enemyView - playerView) * (4f / 60f);
         Assert.Equal(expected.X, camera.SceneObject.Position.X, 5);
 
         Assert.True(game.StepUntil(() => camera.turn == EGameTurn.None, maxSeconds: 10f));
-        Assert.Equal(EnemyView.X, camera.SceneObject.Position.X, 4);
+        Assert.Equal(enemyView.X, camera.SceneObject.Position.X, 4);
         AssertRotation(new Vector3(15f, -36f, 0f), camera.SceneObject.Rotation, precision: 3);
     }
 
@@ -77,7 +77,7 @@ public sealed class CameraControllerTests : GameTestBase
         GameController.ChangeGameTurn(EGameTurn.Enemy);
         game.Step();
 
-        Assert.Equal(EnemyView, camera.SceneObject.Position);
+        Assert.Equal(enemyView, camera.SceneObject.Position);
         AssertRotation(new Vector3(15f, -36f, 0f), camera.SceneObject.Rotation, precision: 6);
         game.Step();
         Assert.Equal(EGameTurn.None, camera.turn);
@@ -138,7 +138,7 @@ public sealed class CameraControllerTests : GameTestBase
         game.StepSeconds(0.5f);
 
         Assert.Equal(stopped, camera.SceneObject.Position);
-        Assert.True(stopped.X > PlayerView.X && stopped.X < EnemyView.X);
+        Assert.True(stopped.X > playerView.X && stopped.X < enemyView.X);
     }
 
     [Fact]
@@ -150,13 +150,13 @@ public sealed class CameraControllerTests : GameTestBase
         game.Step();
         Assert.Equal(EGameTurn.Player, camera.turn);
 
-        game.Press(Key.C);
+        game.Press(EKey.C);
         Assert.Equal(EGameTurn.Enemy, camera.turn);
         game.StepSeconds(10f);
         Assert.Equal(EGameTurn.Enemy, camera.turn);
-        Assert.Equal(EnemyView.X, camera.SceneObject.Position.X, 4);
+        Assert.Equal(enemyView.X, camera.SceneObject.Position.X, 4);
 
-        game.Press(Key.C);
+        game.Press(EKey.C);
         Assert.Equal(EGameTurn.Player, camera.turn);
     }
 

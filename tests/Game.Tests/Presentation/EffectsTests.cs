@@ -7,7 +7,7 @@ namespace Smackora.Game.Tests.Presentation;
 
 public sealed class EffectsTests : GameTestBase
 {
-    private static readonly string[] Words = ["HANG IN THERE BABY", "NOT BAD", "ALMOST", "PERFECT"];
+    private static readonly string[] words = ["HANG IN THERE BABY", "NOT BAD", "ALMOST", "PERFECT"];
 
     private readonly HeadlessGame game = new();
 
@@ -36,7 +36,7 @@ public sealed class EffectsTests : GameTestBase
         effect.DisplayTextEffect(timing);
 
         Assert.True(effect.slapTextEffectBG.SceneObject.ActiveSelf);
-        Assert.Equal(Words[grade], effect.slapTextEffectText!.Text);
+        Assert.Equal(words[grade], effect.slapTextEffectText!.Text);
         Assert.Same(effect.effectBG[grade], effect.slapTextEffectBG.Sprite);
         Assert.Equal(effect.slapTextColor[grade], effect.slapTextEffectText.Color);
     }
@@ -70,7 +70,7 @@ public sealed class EffectsTests : GameTestBase
         effect.SceneObject.DestroyImmediate();
         GameController.ChangeGameTurn(EGameTurn.Player);
         Assert.True(effect.slapTextEffectBG.SceneObject.ActiveSelf);
-        Assert.DoesNotContain(Logs.Entries, e => e.Severity != LogSeverity.Info);
+        Assert.DoesNotContain(Logs.Entries, e => e.Severity != ELogSeverity.Info);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class EffectsTests : GameTestBase
 
         effect.DisplayTextEffect(0.5f);
 
-        Assert.True(Logs.Contains(LogSeverity.Error, "SlapTextEffect on SlapText has no banner"));
+        Assert.True(Logs.Contains(ELogSeverity.Error, "SlapTextEffect on SlapText has no banner"));
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public sealed class EffectsTests : GameTestBase
         effect.slapTextEffectText = word.AddComponent<Label>();
         for (var i = 0; i < 4; i++)
         {
-            effect.effectBG.Add(new Sprite("Grade" + i, SpriteShape.RoundedRectangle, Color.White));
+            effect.effectBG.Add(new Sprite("Grade" + i, ESpriteShape.RoundedRectangle, Color.White));
             effect.slapTextColor.Add(new Color(i / 4f, 1f - i / 4f, 0.5f));
         }
 

@@ -70,8 +70,8 @@ public sealed class DataPermissionPanelTests : AdTestWorld
         Tap(Panel.letMeFixMySettingsButton!);
 
         Assert.Equal(2, OpenPage);
-        Assert.Equal(0, KeyValueStore.GetInt(StoreKeys.AdvertisingConsent, -1));
-        Assert.Equal(0, KeyValueStore.GetInt(StoreKeys.ConsentAsked, 0));
+        Assert.Equal(0, KeyValueStore.GetInt(StoreKeys.ADVERTISING_CONSENT, -1));
+        Assert.Equal(0, KeyValueStore.GetInt(StoreKeys.CONSENT_ASKED, 0));
         Assert.Single(Records("let_me_fix_button_clicked"));
         Tap(Panel.page3BackButton!);
         Assert.Equal(1, OpenPage);
@@ -103,7 +103,7 @@ public sealed class DataPermissionPanelTests : AdTestWorld
         UIManager.OpenPanel(EUIPanel.Settings);
 
         Assert.False(Panel.SceneObject.ActiveSelf);
-        Assert.Equal(0, KeyValueStore.GetInt(StoreKeys.ConsentAsked, 0));
+        Assert.Equal(0, KeyValueStore.GetInt(StoreKeys.CONSENT_ASKED, 0));
         Assert.Empty(Records("consent_screen_closed"));
     }
 
@@ -113,9 +113,9 @@ public sealed class DataPermissionPanelTests : AdTestWorld
     [InlineData(2, 1, 1, true)]
     public void A_later_start_asks_only_when_the_question_was_not_answered_with_exactly_one(int asked, int analytics, int advertising, bool asksAgain)
     {
-        KeyValueStore.SetInt(StoreKeys.ConsentAsked, asked);
-        KeyValueStore.SetInt(StoreKeys.AnalyticConsent, analytics);
-        KeyValueStore.SetInt(StoreKeys.AdvertisingConsent, advertising);
+        KeyValueStore.SetInt(StoreKeys.CONSENT_ASKED, asked);
+        KeyValueStore.SetInt(StoreKeys.ANALYTIC_CONSENT, analytics);
+        KeyValueStore.SetInt(StoreKeys.ADVERTISING_CONSENT, advertising);
 
         Launch(expectPanel: asksAgain);
 
@@ -135,29 +135,29 @@ public sealed class DataPermissionPanelTests : AdTestWorld
         Launch();
         ITapHandler? Focused() => UIFocus.Focused?.TapHandler;
 
-        Game.Press(Key.Tab);
+        Game.Press(EKey.Tab);
         Assert.Same(Panel.page1AcceptButton, Focused());
-        Game.Press(Key.Tab);
+        Game.Press(EKey.Tab);
         Assert.Same(Panel.manageDataSettingsButton, Focused());
-        Game.Press(Key.Enter);
+        Game.Press(EKey.Enter);
         Assert.Equal(1, OpenPage);
 
-        Game.Press(Key.Tab);
-        Game.Press(Key.Tab);
+        Game.Press(EKey.Tab);
+        Game.Press(EKey.Tab);
         Assert.Same(Panel.page2NextButton, Focused());
-        Game.Press(Key.Enter);
+        Game.Press(EKey.Enter);
         Assert.Equal(2, OpenPage);
 
         var seen = new List<ITapHandler?>();
         for (var i = 0; i < 4; i++)
         {
-            Game.Press(Key.Tab);
+            Game.Press(EKey.Tab);
             seen.Add(Focused());
         }
 
         Assert.Equal(new ITapHandler?[] { Panel.analyticsToggleButton, Panel.advertisingToggleButton, Panel.page3AcceptButton, Panel.page3BackButton }, seen);
-        Game.Press(Key.Tab);
-        Game.Press(Key.Enter);
+        Game.Press(EKey.Tab);
+        Game.Press(EKey.Enter);
         Assert.False(Panel.analyticsToggleButton!.IsOn);
     }
 
@@ -168,7 +168,7 @@ public sealed class DataPermissionPanelTests : AdTestWorld
         Start("fill=1,display-fail=0,consent=applies", createManager: false);
         GameContent.Register();
         LevelTestWorld.Register();
-        Scenes.LoadNow(GameContent.FirstScene);
+        Scenes.LoadNow(GameContent.FIRST_SCENE);
         if (expectPanel)
         {
             Assert.True(Game.StepUntil(() => Panel.SceneObject.ActiveInHierarchy, maxSeconds: 2f));
@@ -188,15 +188,15 @@ public sealed class DataPermissionPanelTests : AdTestWorld
 
     private static void StoreAnswer(int analytics, int advertising)
     {
-        KeyValueStore.SetInt(StoreKeys.ConsentAsked, 1);
-        KeyValueStore.SetInt(StoreKeys.AnalyticConsent, analytics);
-        KeyValueStore.SetInt(StoreKeys.AdvertisingConsent, advertising);
+        KeyValueStore.SetInt(StoreKeys.CONSENT_ASKED, 1);
+        KeyValueStore.SetInt(StoreKeys.ANALYTIC_CONSENT, analytics);
+        KeyValueStore.SetInt(StoreKeys.ADVERTISING_CONSENT, advertising);
     }
 
     private static (int Asked, int Analytics, int Advertising) StoredAnswer() => (
-        KeyValueStore.GetInt(StoreKeys.ConsentAsked, 0),
-        KeyValueStore.GetInt(StoreKeys.AnalyticConsent, -1),
-        KeyValueStore.GetInt(StoreKeys.AdvertisingConsent, -1));
+        KeyValueStore.GetInt(StoreKeys.CONSENT_ASKED, 0),
+        KeyValueStore.GetInt(StoreKeys.ANALYTIC_CONSENT, -1),
+        KeyValueStore.GetInt(StoreKeys.ADVERTISING_CONSENT, -1));
 
     private sealed class RecordingAttribution : IAttributionService
     {

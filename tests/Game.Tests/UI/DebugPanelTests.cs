@@ -25,14 +25,14 @@ public sealed class DebugPanelTests : GameTestBase
         Assert.False(panel.SceneObject.ActiveSelf);
 
         game.Tap(CentreOf(panel.tabButton!));
-        game.StepSeconds(PanelClips.SlideSeconds + 0.1f);
+        game.StepSeconds(PanelClips.SLIDE_SECONDS + 0.1f);
         Assert.True(panel.SceneObject.ActiveInHierarchy);
         Assert.Equal(["State: Started", "Turn: Player", "Money: 0"], [panel.stateText!.Text, panel.turnText!.Text, panel.moneyText!.Text]);
         Assert.StartsWith("Level 1 ", panel.levelText!.Text);
 
         game.Tap(CentreOf(panel.addMoneyButton!));
         game.Tap(CentreOf(panel.addMoneyButton!));
-        Assert.Equal(2 * DebugPanelHandler.MoneyStep, PlayerController.playerMoney);
+        Assert.Equal(2 * DebugPanelHandler.MONEY_STEP, PlayerController.playerMoney);
         Assert.Equal("Money: 200", panel.moneyText.Text);
 
         game.Tap(CentreOf(panel.nextLevelButton!));
@@ -41,18 +41,18 @@ public sealed class DebugPanelTests : GameTestBase
         Assert.StartsWith("Level 2 ", panel.levelText.Text);
 
         game.Tap(CentreOf(panel.slowMotionToggle!));
-        Assert.Equal(DebugPanelHandler.SlowMotionScale, Clock.TimeScale);
+        Assert.Equal(DebugPanelHandler.SLOW_MOTION_SCALE, Clock.TimeScale);
         game.Tap(CentreOf(panel.slowMotionToggle!));
         Assert.Equal(1f, Clock.TimeScale);
 
         var addMoney = CentreOf(panel.addMoneyButton!);
         game.Tap(CentreOf(panel.tabButton!));
-        game.StepSeconds(PanelClips.SlideSeconds + 0.1f);
+        game.StepSeconds(PanelClips.SLIDE_SECONDS + 0.1f);
         Assert.False(panel.SceneObject.ActiveSelf);
         // With the panel away, a tap where its button was reaches the game instead.
         Assert.Null(UserInterface.HitTest(addMoney));
         game.Tap(addMoney);
-        Assert.Equal(2 * DebugPanelHandler.MoneyStep, PlayerController.playerMoney);
+        Assert.Equal(2 * DebugPanelHandler.MONEY_STEP, PlayerController.playerMoney);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class DebugPanelTests : GameTestBase
     private void StartGame()
     {
         GameContent.Register();
-        Scenes.LoadNow(GameContent.FirstScene);
+        Scenes.LoadNow(GameContent.FIRST_SCENE);
         game.Step(2);
     }
 

@@ -1,3 +1,4 @@
+using Smackora.Combat;
 using Smackora.Economy;
 using Smackora.Engine;
 using Smackora.Flow;
@@ -14,7 +15,7 @@ public sealed class DesktopControlsTests : GameTestBase
         var world = MenuWorld.Start();
         Clock.TimeScale = 0.5f;
 
-        world.Press(Key.Escape);
+        world.Press(EKey.Escape);
         Assert.Equal(EUIPanel.Settings, UIManager.currentPanel);
         Assert.Equal(0f, Clock.TimeScale);
         var gameTime = Clock.Time;
@@ -24,7 +25,7 @@ public sealed class DesktopControlsTests : GameTestBase
         Assert.Equal(gameTime, Clock.Time);
         Assert.Equal(EGameState.Started, GameController.GetCurrentGameState());
 
-        world.Press(Key.Escape);
+        world.Press(EKey.Escape);
         Assert.Equal(EUIPanel.Main, UIManager.currentPanel);
         Assert.Equal(0.5f, Clock.TimeScale);
         world.Wait();
@@ -40,14 +41,14 @@ public sealed class DesktopControlsTests : GameTestBase
         world.Popup.ShowPopup("Title", "Message");
         world.Wait();
 
-        world.Press(Key.Escape);
+        world.Press(EKey.Escape);
         Assert.False(world.Popup.IsOpen);
         Assert.True(world.Settings.IsPanelActive);
-        world.Press(Key.Escape);
+        world.Press(EKey.Escape);
         Assert.False(world.Settings.IsPanelActive);
 
         GameController.ChangeGameState(EGameState.LevelSuccess);
-        world.Press(Key.Escape);
+        world.Press(EKey.Escape);
         Assert.NotEqual(EUIPanel.Settings, UIManager.currentPanel);
         Assert.Equal(1f, Clock.TimeScale);
     }
@@ -81,22 +82,22 @@ public sealed class DesktopControlsTests : GameTestBase
     public void F11_and_alt_enter_switch_full_screen_and_the_choice_is_kept_for_the_next_start()
     {
         // Stored by an earlier run.
-        KeyValueStore.SetInt(StoreKeys.FullScreen, 1);
+        KeyValueStore.SetInt(StoreKeys.FULL_SCREEN, 1);
         var world = MenuWorld.Start();
         Assert.True(Screen.FullScreen);
 
-        world.Press(Key.F11);
+        world.Press(EKey.F11);
         Assert.False(Screen.FullScreen);
-        Assert.Equal(0, KeyValueStore.GetInt(StoreKeys.FullScreen, 1));
+        Assert.Equal(0, KeyValueStore.GetInt(StoreKeys.FULL_SCREEN, 1));
 
-        Input.PressKey(Key.LeftAlt);
-        world.Press(Key.Enter);
-        Input.ReleaseKey(Key.LeftAlt);
+        Input.PressKey(EKey.LeftAlt);
+        world.Press(EKey.Enter);
+        Input.ReleaseKey(EKey.LeftAlt);
         Assert.True(Screen.FullScreen);
-        Assert.Equal(1, KeyValueStore.GetInt(StoreKeys.FullScreen, 0));
+        Assert.Equal(1, KeyValueStore.GetInt(StoreKeys.FULL_SCREEN, 0));
 
         // Enter alone works the focused control instead.
-        world.Press(Key.Enter);
+        world.Press(EKey.Enter);
         Assert.True(Screen.FullScreen);
     }
 
@@ -104,13 +105,13 @@ public sealed class DesktopControlsTests : GameTestBase
     public void Tab_and_enter_work_the_open_dialog_and_never_reach_what_lies_beneath()
     {
         var world = MenuWorld.Start();
-        world.Press(Key.Escape);
+        world.Press(EKey.Escape);
         world.Wait();
         var settings = world.Settings;
         var reached = new List<UIElement>();
         for (var i = 0; i < 8; i++)
         {
-            world.Press(Key.Tab);
+            world.Press(EKey.Tab);
             reached.Add(UIFocus.Focused!);
         }
 
@@ -120,24 +121,24 @@ public sealed class DesktopControlsTests : GameTestBase
         Assert.Equal(reached[0], reached[6]);
         Assert.All(reached, element => Assert.True(IsUnder(element.SceneObject, settings.SceneObject)));
 
-        world.Press(Key.Up);
-        world.Press(Key.Up);
-        world.Press(Key.Down);
-        world.Press(Key.Down);
+        world.Press(EKey.Up);
+        world.Press(EKey.Up);
+        world.Press(EKey.Down);
+        world.Press(EKey.Down);
         Assert.Equal(settings.soundButton!.GetComponent<UIElement>(), UIFocus.Focused);
-        world.Press(Key.Enter);
+        world.Press(EKey.Enter);
         Assert.False(AudioController.isSoundEnabled);
     }
 
     [Theory]
-    [InlineData(Key.GamepadA)]
-    [InlineData(Key.Space)]
-    public void The_slap_shortcuts_slap_during_play_but_not_under_a_panel_or_in_the_background(Key key)
+    [InlineData(EKey.GamepadA)]
+    [InlineData(EKey.Space)]
+    public void The_slap_shortcuts_slap_during_play_but_not_under_a_panel_or_in_the_background(EKey key)
     {
         var world = MenuWorld.Start();
         var slaps = 0;
         PlayerController.AddListenerToOnSlapStartEvent(_ => slaps++);
-        world.Game.StepUntil(() => PlayerController.GetCurrentCharacter()?.GetCharacterAnimator()?.IsInState("ReadyForSlap") == true, 5f);
+        world.Game.StepUntil(() => PlayerController.GetCurrentCharacter()?.GetCharacterAnimator()?.IsInState(FighterStates.READY_FOR_SLAP) == true, 5f);
 
         UIManager.OpenPanel(EUIPanel.Settings);
         world.Press(key);
@@ -147,7 +148,7 @@ public sealed class DesktopControlsTests : GameTestBase
 
         Input.SetFocused(false);
         world.Game.Step();
-        if (key == Key.GamepadA)
+        if (key == EKey.GamepadA)
         {
             world.Press(key);
             Assert.Equal(0, slaps);

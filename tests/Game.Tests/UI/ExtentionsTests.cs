@@ -32,7 +32,7 @@ public sealed class ExtentionsTests : GameTestBase
 
         Assert.False(shown.ActiveSelf);
         Assert.Equal(["GameObject is null!", "GameObject is null!"], Logs.Entries.Select(e => e.Message));
-        Assert.All(Logs.Entries, e => Assert.Equal(LogSeverity.Error, e.Severity));
+        Assert.All(Logs.Entries, e => Assert.Equal(ELogSeverity.Error, e.Severity));
 
         var player = shown.AddComponent<ClipPlayer>();
         Extentions.SetActive(player, true);

@@ -37,7 +37,7 @@ public abstract class HudTestWorld : GameTestBase
 
         Zentavo.Analytics.Analytics.Builder.SetLogLevel(Zentavo.Analytics.LogLevel.DEBUG);
         GameContent.Register();
-        Scenes.LoadNow(GameContent.FirstScene);
+        Scenes.LoadNow(GameContent.FIRST_SCENE);
         Panel = Scenes.FindObjectOfType<InGamePanelHandler>(includeInactive: true)!;
         Assert.True(Game.StepUntil(() => GameController.GetCurrentGameState() == EGameState.Started, 20f));
         if (adsReady)
@@ -66,7 +66,7 @@ public abstract class HudTestWorld : GameTestBase
     protected void SlapOnce()
     {
         Assert.True(Game.StepUntil(() => GameController.GetCurrentGameTurn() == EGameTurn.Player
-            && PlayerController.GetCurrentCharacter()!.GetCharacterAnimator()!.IsInState("ReadyForSlap")
+            && PlayerController.GetCurrentCharacter()!.GetCharacterAnimator()!.IsInState(FighterStates.READY_FOR_SLAP)
             && AIController.GetCurrentCharacterPowerBar()!.barAnimationState!.IsPlaying, 20f));
         Tap(Panel.slapButton);
     }

@@ -27,7 +27,7 @@ public sealed class InGamePanelTests : HudTestWorld
         var slap = Panel.slapButton!.GetComponent<UIElement>()!;
         Assert.Equal(1f, slap.Alpha);
         Assert.True(Game.StepUntil(() => GameController.GetCurrentGameTurn() == EGameTurn.Enemy, 10f));
-        Assert.Equal(InGamePanelHandler.SlapButtonWaitingAlpha, slap.Alpha);
+        Assert.Equal(InGamePanelHandler.SLAP_BUTTON_WAITING_ALPHA, slap.Alpha);
         Assert.True(Game.StepUntil(() => GameController.GetCurrentGameTurn() == EGameTurn.Player, 10f));
         Assert.Equal(1f, slap.Alpha);
     }
@@ -44,7 +44,7 @@ public sealed class InGamePanelTests : HudTestWorld
     {
         Screen.SetSize(width, height);
         StartGame();
-        string[] blocks = ["SettingsButton", "LevelCaption", "Cash", "PlayerProfile", "EnemyProfile", "VS", "HealthUpgradeButton", Smackora.Content.InGamePanelBuilder.SlapButtonName, "PowerUpgradeButton", "StartText"];
+        string[] blocks = ["SettingsButton", "LevelCaption", "Cash", "PlayerProfile", "EnemyProfile", "VS", "HealthUpgradeButton", Smackora.Content.InGamePanelBuilder.SLAP_BUTTON_NAME, "PowerUpgradeButton", "StartText"];
         var rects = blocks.Select(name => (name, rect: Extentions.FindDeepChild(Panel.SceneObject.Parent!, name)!.GetComponent<UIElement>()!.ScreenRect)).ToList();
 
         foreach (var (name, rect) in rects)
@@ -69,7 +69,7 @@ public sealed class InGamePanelTests : HudTestWorld
             .Where(body => !body.SceneObject.Name.Contains("Leg", StringComparison.Ordinal) && !body.SceneObject.Name.Contains("Foot", StringComparison.Ordinal))
             .Select(body => body.SceneObject.Position));
         var bar = Extentions.FindDeepChild(AIController.GetCurrentCharacterPowerBar()!.SceneObject, "Bar")!;
-        var barHalf = Smackora.Content.PowerBarTemplate.Width / 2f + 0.05f;
+        var barHalf = Smackora.Content.PowerBarTemplate.WIDTH / 2f + 0.05f;
         var powerBar = ScreenBounds(new[] { new Vector3(-barHalf, -0.15f, 0f), new Vector3(barHalf, -0.15f, 0f), new Vector3(-barHalf, 0.57f, 0f), new Vector3(barHalf, 0.57f, 0f) }
             .Select(bar.TransformPoint));
         foreach (var (name, rect) in rects)
@@ -142,10 +142,10 @@ public sealed class InGamePanelTests : HudTestWorld
         StartGame();
         var slaps = 0;
         PlayerController.AddListenerToOnSlapStartEvent(_ => slaps++);
-        Assert.True(Game.StepUntil(() => PlayerController.GetCurrentCharacter()!.GetCharacterAnimator()!.IsInState("ReadyForSlap")
+        Assert.True(Game.StepUntil(() => PlayerController.GetCurrentCharacter()!.GetCharacterAnimator()!.IsInState(FighterStates.READY_FOR_SLAP)
             && AIController.GetCurrentCharacterPowerBar()!.barAnimationState!.IsPlaying, 10f));
 
-        Game.Press(Key.Space);
+        Game.Press(EKey.Space);
 
         Assert.Equal(1, slaps);
         Assert.False(Panel.startText!.ActiveSelf);
@@ -309,7 +309,7 @@ public sealed class InGamePanelTests : HudTestWorld
         // The slap button stays where it was, faint enough to sit under the level-end panel's buttons.
         Assert.True(slap.IsVisible);
         Assert.Equal(slapRest, slap.ScreenRect);
-        Assert.Equal(InGamePanelHandler.SlapButtonLevelEndAlpha, slap.Alpha);
+        Assert.Equal(InGamePanelHandler.SLAP_BUTTON_LEVEL_END_ALPHA, slap.Alpha);
 
         GameController.ChangeGameState(EGameState.ExtraSlapReward);
         Game.StepSeconds(1f);

@@ -9,12 +9,12 @@ namespace Smackora.Game.Tests.UI;
 
 public sealed class LevelEndPanelTests : LevelEndWorld
 {
-    private const string NoFill = "fill=0,consent=does-not-apply";
+    private const string NO_FILL = "fill=0,consent=does-not-apply";
 
     [Fact]
     public void A_win_without_an_advertisement_offers_only_the_claim_and_the_claim_starts_the_next_level()
     {
-        Launch(ads: NoFill);
+        Launch(ads: NO_FILL);
         EndLevel(EGameState.LevelSuccess);
 
         Assert.True(Shown(Panel.winPanel));
@@ -23,7 +23,7 @@ public sealed class LevelEndPanelTests : LevelEndWorld
         Assert.False(Shown(Panel.get5xButton));
         Assert.Equal(100, SaveLoadSystem.LoadPlayerMoney());
         Assert.Equal(1, SaveLoadSystem.LoadLastPlayedLevel());
-        Game.StepSeconds(LevelEndPanelHandler.NoThanksDelay + 0.5f);
+        Game.StepSeconds(LevelEndPanelHandler.NO_THANKS_DELAY + 0.5f);
         Assert.False(Shown(Panel.winNoThanksButton));
 
         Tap(Panel.claimButton);
@@ -42,7 +42,7 @@ public sealed class LevelEndPanelTests : LevelEndWorld
 
         Assert.True(Shown(Panel.get5xButton));
         Assert.False(Shown(Panel.claimButton));
-        Game.StepSeconds(LevelEndPanelHandler.NoThanksDelay - 0.2f);
+        Game.StepSeconds(LevelEndPanelHandler.NO_THANKS_DELAY - 0.2f);
         Assert.False(Shown(Panel.winNoThanksButton));
         Game.StepSeconds(0.3f);
         Assert.True(Shown(Panel.winNoThanksButton));
@@ -72,7 +72,7 @@ public sealed class LevelEndPanelTests : LevelEndWorld
         Assert.Equal(1f, Clock.TimeScale);
         Assert.Equal(100, PlayerController.playerMoney);
         Assert.True(Shown(Panel.get5xButton));
-        Game.StepSeconds(LevelEndPanelHandler.NoThanksDelay + 0.1f);
+        Game.StepSeconds(LevelEndPanelHandler.NO_THANKS_DELAY + 0.1f);
         Assert.True(Shown(Panel.winNoThanksButton));
     }
 
@@ -81,7 +81,7 @@ public sealed class LevelEndPanelTests : LevelEndWorld
     {
         Launch();
         EndLevel(EGameState.LevelSuccess);
-        Game.StepSeconds(LevelEndPanelHandler.NoThanksDelay + 0.1f);
+        Game.StepSeconds(LevelEndPanelHandler.NO_THANKS_DELAY + 0.1f);
 
         Tap(Panel.winNoThanksButton);
 
@@ -106,7 +106,7 @@ public sealed class LevelEndPanelTests : LevelEndWorld
         Assert.False(Shown(Panel.restartButton));
         Assert.Contains("Rewarded video ready in lose panel", Logs.Messages);
         Assert.Empty(Records("level_failed"));
-        Game.StepSeconds(LevelEndPanelHandler.NoThanksDelay + 0.1f);
+        Game.StepSeconds(LevelEndPanelHandler.NO_THANKS_DELAY + 0.1f);
 
         Tap(Panel.loseNoThanksButton);
 
@@ -143,7 +143,7 @@ public sealed class LevelEndPanelTests : LevelEndWorld
     }
 
     [Theory]
-    [InlineData(NoFill)]
+    [InlineData(NO_FILL)]
     [InlineData("fill=1,display-fail=0,consent=does-not-apply")]
     public void A_lost_bonus_level_is_left_forward_and_counts_as_passed(string ads)
     {
@@ -155,7 +155,7 @@ public sealed class LevelEndPanelTests : LevelEndWorld
         Assert.False(Shown(Panel.restartButton));
         if (Shown(Panel.extraSlapButton))
         {
-            Game.StepSeconds(LevelEndPanelHandler.NoThanksDelay + 0.1f);
+            Game.StepSeconds(LevelEndPanelHandler.NO_THANKS_DELAY + 0.1f);
             Tap(Panel.loseNoThanksButton);
         }
         else
@@ -182,7 +182,7 @@ public sealed class LevelEndPanelTests : LevelEndWorld
         Assert.True(Shown(Panel.chestGO));
         Assert.True(Shown(Panel.dontClickButton));
         Assert.Equal(4, LevelManager.lastPassedLevel);
-        Game.StepSeconds(LevelEndPanelHandler.ChestDelay + LevelEndPanelHandler.FadeSeconds + 0.05f);
+        Game.StepSeconds(LevelEndPanelHandler.CHEST_DELAY + LevelEndPanelHandler.FADE_SECONDS + 0.05f);
         Assert.Equal(0f, Panel.winPanelElements!.Alpha);
         Assert.True(Game.StepUntil(() => Shown(Panel.skinPanel), 3f));
         Assert.False(Shown(Panel.chestGO));
@@ -216,7 +216,7 @@ public sealed class LevelEndPanelTests : LevelEndWorld
         Assert.Equal(EGameState.LevelSuccess, GameController.GetCurrentGameState());
         // The advertisement just watched is not replaced yet, so the plain claim may stand in for the offer.
         Assert.True(Shown(Panel.get5xButton) || Shown(Panel.claimButton));
-        Game.StepSeconds(LevelEndPanelHandler.NoThanksDelay + 0.1f);
+        Game.StepSeconds(LevelEndPanelHandler.NO_THANKS_DELAY + 0.1f);
         Assert.True(Shown(Panel.winNoThanksButton));
         Assert.Equal(4, LevelManager.lastPassedLevel);
     }
@@ -224,7 +224,7 @@ public sealed class LevelEndPanelTests : LevelEndWorld
     [Fact]
     public void Claiming_a_skin_without_an_advertisement_gives_it_at_once()
     {
-        Launch(passed: 3, ads: NoFill);
+        Launch(passed: 3, ads: NO_FILL);
         EndLevel(EGameState.LevelSuccess);
         Assert.True(Game.StepUntil(() => Shown(Panel.skinPanel), 4f));
         var offered = SkinManager.instance!.showingSkinNumber;
@@ -242,7 +242,7 @@ public sealed class LevelEndPanelTests : LevelEndWorld
     [Fact]
     public void Rewarded_extras_asked_for_without_an_advertisement_do_nothing()
     {
-        Launch(ads: NoFill);
+        Launch(ads: NO_FILL);
         EndLevel(EGameState.LevelSuccess);
 
         Panel.OnClickClaim5xButton();

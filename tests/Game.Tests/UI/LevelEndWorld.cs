@@ -15,10 +15,10 @@ namespace Smackora.Game.Tests.UI;
 public abstract class LevelEndWorld : GameTestBase
 {
     /// <summary>From the end of a level until its panel is up.</summary>
-    public const float PanelSeconds = LevelEndPanelHandler.PanelDelay + 0.05f;
+    public const float PANEL_SECONDS = LevelEndPanelHandler.PANEL_DELAY + 0.05f;
 
     /// <summary>A rewarded advertisement pays after five seconds of showing.</summary>
-    public const float WatchSeconds = 5.5f;
+    public const float WATCH_SECONDS = 5.5f;
 
     private readonly string dataFolder = Directory.CreateTempSubdirectory("smackora-level-end-").FullName;
 
@@ -33,9 +33,9 @@ public abstract class LevelEndWorld : GameTestBase
     {
         Application.PersistentDataPath = dataFolder;
         Analytics.Builder.SetLogLevel(LogLevel.DEBUG);
-        KeyValueStore.SetInt(StoreKeys.ConsentAsked, 1);
-        KeyValueStore.SetInt(StoreKeys.AnalyticConsent, 1);
-        KeyValueStore.SetInt(StoreKeys.AdvertisingConsent, 1);
+        KeyValueStore.SetInt(StoreKeys.CONSENT_ASKED, 1);
+        KeyValueStore.SetInt(StoreKeys.ANALYTIC_CONSENT, 1);
+        KeyValueStore.SetInt(StoreKeys.ADVERTISING_CONSENT, 1);
         SaveLoadSystem.SaveLastPlayedLevel(passed);
         SaveLoadSystem.SavePlayerMoney(money);
         Network = new HouseAdNetwork(AdBehaviour.Parse(ads, out var error) ?? throw new ArgumentException(error), seed: 1, automaticViewer: false);
@@ -43,7 +43,7 @@ public abstract class LevelEndWorld : GameTestBase
 
         GameContent.Register();
         LevelTestWorld.Register();
-        Scenes.LoadNow(GameContent.FirstScene);
+        Scenes.LoadNow(GameContent.FIRST_SCENE);
         Assert.True(Game.StepUntil(() => GameController.GetCurrentGameState() == EGameState.Started, maxSeconds: 5f));
         if (Network.Behaviour.Fill > 0)
         {
@@ -55,7 +55,7 @@ public abstract class LevelEndWorld : GameTestBase
     protected void EndLevel(EGameState result)
     {
         GameController.ChangeGameState(result);
-        Game.StepSeconds(PanelSeconds);
+        Game.StepSeconds(PANEL_SECONDS);
     }
 
     protected void Tap(Component? button)
@@ -72,7 +72,7 @@ public abstract class LevelEndWorld : GameTestBase
     protected void WatchAd()
     {
         Assert.NotNull(Network.Showing);
-        Game.StepSeconds(WatchSeconds);
+        Game.StepSeconds(WATCH_SECONDS);
         Network.Close();
         Game.StepSeconds(1.2f);
     }

@@ -22,7 +22,7 @@ public sealed class LevelProgressTests : LevelEndWorld
 
         Assert.True(Shown(bar));
         Assert.Equal(fill, bar.progressFillImage!.FillAmount);
-        for (var i = 0; i < LevelProgressHandler.MarkerCount; i++)
+        for (var i = 0; i < LevelProgressHandler.MARKER_COUNT; i++)
         {
             var marker = bar.levelIndicators[i];
             Assert.Equal(i == current, Shown(marker.levelDoneImage));
@@ -44,7 +44,7 @@ public sealed class LevelProgressTests : LevelEndWorld
     {
         Launch(ads: "fill=0,consent=does-not-apply");
         EndLevel(EGameState.LevelSuccess);
-        Game.StepSeconds(LevelProgressHandler.ChestDelay + 0.05f);
+        Game.StepSeconds(LevelProgressHandler.CHEST_DELAY + 0.05f);
 
         var chest = Panel.chestGO!.GetComponent<UIElement>()!.ScreenRect.Center;
         var marker = Panel.levelProgressHandler!.levelIndicators[^1].GetComponent<UIElement>()!.ScreenRect.Center;

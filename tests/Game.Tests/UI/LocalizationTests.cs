@@ -26,7 +26,7 @@ public sealed class LocalizationTests : GameTestBase
     public void Every_term_has_its_own_text_in_every_language(string language)
     {
         Localization.SetLanguage(language);
-        foreach (var term in GameTexts.TermKeys)
+        foreach (var term in GameTexts.termKeys)
         {
             Assert.True(Localization.TryGet(term, out var text), $"{term} has no text in {language}");
             Assert.False(string.IsNullOrWhiteSpace(text));
@@ -39,7 +39,7 @@ public sealed class LocalizationTests : GameTestBase
             }
         }
 
-        Assert.DoesNotContain(Logs.Entries, e => e.Severity == LogSeverity.Warning);
+        Assert.DoesNotContain(Logs.Entries, e => e.Severity == ELogSeverity.Warning);
     }
 
     [Theory]
@@ -62,7 +62,7 @@ public sealed class LocalizationTests : GameTestBase
         Assert.Equal("CLAIM", label.Text);
 
         Localization.SetLanguage("de");
-        Assert.Equal("de", KeyValueStore.GetString(Localization.LanguageKey));
+        Assert.Equal("de", KeyValueStore.GetString(Localization.LANGUAGE_KEY));
         Assert.Equal("EINSAMMELN", label.Text);
 
         // A later start reads the stored choice, whatever the system says.
@@ -70,7 +70,7 @@ public sealed class LocalizationTests : GameTestBase
         Assert.Equal("EINSAMMELN", Localization.Get("claim"));
 
         Localization.SetLanguage(null);
-        Assert.False(KeyValueStore.HasKey(Localization.LanguageKey));
+        Assert.False(KeyValueStore.HasKey(Localization.LANGUAGE_KEY));
         Assert.Equal("RECLAMAR", Localization.Get("claim"));
     }
 
@@ -78,13 +78,13 @@ public sealed class LocalizationTests : GameTestBase
     public void An_unknown_language_is_refused_and_a_damaged_stored_one_falls_back_to_the_system()
     {
         Localization.SetLanguage("no-such-language-xx");
-        Assert.False(KeyValueStore.HasKey(Localization.LanguageKey));
-        Assert.True(Logs.Contains(LogSeverity.Warning, "Language \"no-such-language-xx\" is unknown; the language is unchanged"));
+        Assert.False(KeyValueStore.HasKey(Localization.LANGUAGE_KEY));
+        Assert.True(Logs.Contains(ELogSeverity.Warning, "Language \"no-such-language-xx\" is unknown; the language is unchanged"));
 
-        KeyValueStore.SetString(Localization.LanguageKey, "@@@");
+        KeyValueStore.SetString(Localization.LANGUAGE_KEY, "@@@");
         EngineResetKeepingStore(() => { });
         Assert.Equal("CLAIM", Localization.Get("claim"));
-        Assert.True(Logs.Contains(LogSeverity.Warning, "Stored language \"@@@\" is unknown; following the system's language"));
+        Assert.True(Logs.Contains(ELogSeverity.Warning, "Stored language \"@@@\" is unknown; following the system's language"));
     }
 
     [Fact]

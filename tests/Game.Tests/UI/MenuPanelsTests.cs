@@ -28,8 +28,8 @@ public sealed class MenuPanelsTests : GameTestBase
 
         world.Tap((Button)typeof(RatePanelHandler).GetField(control)!.GetValue(panel)!);
 
-        Assert.Equal(rates ? 1 : 0, KeyValueStore.GetInt(StoreKeys.IsRated, 0));
-        Assert.Equal(rates ? [RatePanelHandler.DefaultStorePageUrl] : [], opened);
+        Assert.Equal(rates ? 1 : 0, KeyValueStore.GetInt(StoreKeys.IS_RATED, 0));
+        Assert.Equal(rates ? [RatePanelHandler.DEFAULT_STORE_PAGE_URL] : [], opened);
         // The store path hides at once; the others slide out.
         Assert.Equal(!rates, panel.SceneObject.ActiveSelf);
         world.Wait();
@@ -51,8 +51,8 @@ public sealed class MenuPanelsTests : GameTestBase
         world.Tap(panel.star5!);
 
         Assert.Empty(opened);
-        Assert.Contains(Logs.Entries, e => e.Severity == LogSeverity.Error && e.Message.StartsWith("URL refused", StringComparison.Ordinal));
-        Assert.Equal(1, KeyValueStore.GetInt(StoreKeys.IsRated, 0));
+        Assert.Contains(Logs.Entries, e => e.Severity == ELogSeverity.Error && e.Message.StartsWith("URL refused", StringComparison.Ordinal));
+        Assert.Equal(1, KeyValueStore.GetInt(StoreKeys.IS_RATED, 0));
         Assert.False(panel.SceneObject.ActiveSelf);
     }
 
@@ -66,7 +66,7 @@ public sealed class MenuPanelsTests : GameTestBase
 
         var button = popup.Buttons[0];
         Assert.Equal([true, false, false], popup.Buttons.Select(b => b.SceneObject.ActiveSelf));
-        Assert.Equal(PopupPanelHandler.OkayLabel, button.GetComponentsInChildren<Label>()[0].Text);
+        Assert.Equal(PopupPanelHandler.OKAY_LABEL, button.GetComponentsInChildren<Label>()[0].Text);
         Assert.Equal((250f, 250f), (popup.buttonsLayoutGroup!.Left, popup.buttonsLayoutGroup.Right));
         Assert.Equal("Something happened", popup.messageTextComp!.Text);
         Assert.Contains(Logs.Messages, m => m.StartsWith("ANIMTIME: ", StringComparison.Ordinal));
@@ -121,7 +121,7 @@ public sealed class MenuPanelsTests : GameTestBase
         popup.ShowPopup("Title", "Message", entries);
 
         Assert.All(popup.Buttons, b => Assert.True(b.SceneObject.ActiveSelf));
-        Assert.Contains(Logs.Entries, e => e.Severity == LogSeverity.Error && e.Message.StartsWith("Popup has ", StringComparison.Ordinal));
+        Assert.Contains(Logs.Entries, e => e.Severity == ELogSeverity.Error && e.Message.StartsWith("Popup has ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -160,6 +160,6 @@ public sealed class MenuPanelsTests : GameTestBase
 
         var spare = new SceneObject("Spare").AddComponent<MainPanelHandler>();
         spare.Init();
-        Assert.True(Logs.Contains(LogSeverity.Error, "Cash text object not assigned on MainPanel inspector"));
+        Assert.True(Logs.Contains(ELogSeverity.Error, "Cash text object not assigned on MainPanel inspector"));
     }
 }

@@ -9,7 +9,7 @@ namespace Smackora.Game.Tests.UI;
 /// <summary>The first scene started and played to its first turn, with the menus found and a finger to tap them.</summary>
 internal sealed class MenuWorld
 {
-    public const float TransitionSeconds = PanelClips.SlideSeconds + PanelClips.PopupSeconds + 0.1f;
+    public const float TRANSITION_SECONDS = PanelClips.SLIDE_SECONDS + PanelClips.POPUP_SECONDS + 0.1f;
 
     public HeadlessGame Game { get; } = new();
 
@@ -27,7 +27,7 @@ internal sealed class MenuWorld
     {
         var world = new MenuWorld();
         GameContent.Register();
-        Scenes.LoadNow(GameContent.FirstScene);
+        Scenes.LoadNow(GameContent.FIRST_SCENE);
         Assert.True(world.Game.StepUntil(() => GameController.GetCurrentGameState() == EGameState.Started, 10f));
         return world;
     }
@@ -38,8 +38,8 @@ internal sealed class MenuWorld
 
     public void Tap(Component component) => Game.Tap(CentreOf(component));
 
-    public void Press(Key key) => Game.Press(key);
+    public void Press(EKey key) => Game.Press(key);
 
     /// <summary>Real seconds pass whatever the time scale: the headless clock's frames are real time.</summary>
-    public void Wait(float seconds = TransitionSeconds) => Game.StepSeconds(seconds);
+    public void Wait(float seconds = TRANSITION_SECONDS) => Game.StepSeconds(seconds);
 }

@@ -22,7 +22,7 @@ public sealed class SettingsPanelTests : GameTestBase
 
         world.Tap(panel.soundButton!);
         Assert.Same(panel.soundOffSprite, panel.soundButtonImage.Sprite);
-        Assert.Equal(0, KeyValueStore.GetInt(StoreKeys.SoundState, 1));
+        Assert.Equal(0, KeyValueStore.GetInt(StoreKeys.SOUND_STATE, 1));
         world.Tap(panel.soundButton!);
         Assert.Same(panel.soundOnSprite, panel.soundButtonImage.Sprite);
         world.Tap(panel.hapticButton!);
@@ -70,7 +70,7 @@ public sealed class SettingsPanelTests : GameTestBase
 
         UIManager.OpenPanel(EUIPanel.Settings);
         world.Wait();
-        var slide = panel.GetComponent<ClipPlayer>()!.GetClip(UIPanelHandler.PanelFromLeftToMiddle)!;
+        var slide = panel.GetComponent<ClipPlayer>()!.GetClip(UIPanelHandler.PANEL_FROM_LEFT_TO_MIDDLE)!;
         UIManager.OpenPanel(EUIPanel.Settings);
         Assert.True(slide.IsPlaying);
         Assert.Equal(0f, slide.Position);
@@ -94,9 +94,9 @@ public sealed class SettingsPanelTests : GameTestBase
         Assert.Equal("TOCA PARA ABOFETEAR", hud.startText!.GetComponentsInChildren<Label>(includeInactive: true)[0].Text);
         Assert.StartsWith(Localization.Get("level") + " ", hud.levelNumberText!.Text);
         Assert.StartsWith(Localization.Get("health").ToUpper(Localization.Culture) + " (", hud.upgradeButtons[0]!.levelText!.Text);
-        Assert.Equal("es", KeyValueStore.GetString(Localization.LanguageKey, ""));
+        Assert.Equal("es", KeyValueStore.GetString(Localization.LANGUAGE_KEY, ""));
         world.Tap(panel.languageButtons[2]!);
-        Assert.Equal("de", KeyValueStore.GetString(Localization.LanguageKey, ""));
+        Assert.Equal("de", KeyValueStore.GetString(Localization.LANGUAGE_KEY, ""));
         Assert.NotEqual("AJUSTES", title.Text);
         Assert.Equal(panel.chosenLanguageColor, panel.languageButtons[2]!.GetComponent<Image>()!.Color);
         Assert.Equal(panel.otherLanguageColor, panel.languageButtons[1]!.GetComponent<Image>()!.Color);
@@ -116,7 +116,7 @@ public sealed class SettingsPanelTests : GameTestBase
         panel.Init();
         UIManager.OpenPanel(EUIPanel.Settings);
 
-        Assert.True(Logs.Contains(LogSeverity.Error, error));
+        Assert.True(Logs.Contains(ELogSeverity.Error, error));
         Assert.False(panel.IsPanelActive);
         Assert.Equal(0, panel.soundButton?.ListenerCount ?? 0);
     }
@@ -132,8 +132,8 @@ public sealed class SettingsPanelTests : GameTestBase
 
         UIManager.OpenPanel(EUIPanel.Settings);
 
-        Assert.True(Logs.Contains(LogSeverity.Error, "Sound Button Image is not assigned on SettinsPanel's inspector"));
-        Assert.True(Logs.Contains(LogSeverity.Error, "Haptic Button Image is not assigned on SettinsPanel's inspector"));
+        Assert.True(Logs.Contains(ELogSeverity.Error, "Sound Button Image is not assigned on SettinsPanel's inspector"));
+        Assert.True(Logs.Contains(ELogSeverity.Error, "Haptic Button Image is not assigned on SettinsPanel's inspector"));
         Assert.True(panel.IsPanelActive);
     }
 

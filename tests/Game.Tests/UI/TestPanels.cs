@@ -8,11 +8,11 @@ namespace Smackora.Game.Tests.UI;
 /// <summary>
 /// Small panels built on the framework's patterns, shaped like the game's: a slide panel that
 /// shows on one value and hides on any other (loading), a dialog panel (settings), and one that
-/// only ever shows (rating). Every call lands in <see cref="Journal"/>.
+/// only ever shows (rating). Every call lands in <see cref="journal"/>.
 /// </summary>
 public class TestPanel : UIPanelHandler
 {
-    public static readonly List<string> Journal = new();
+    public static readonly List<string> journal = new();
 
     public ClipPlayer? panelAnimation;
     public SceneObject? dialogBox;
@@ -47,7 +47,7 @@ public class TestPanel : UIPanelHandler
 
     public override void Init()
     {
-        Journal.Add(Name + ".Init");
+        journal.Add(Name + ".Init");
         SceneObject.SetActive(false);
         Extentions.CheckAndSetActive(dialogBox, false);
         BindEvents();
@@ -59,7 +59,7 @@ public class TestPanel : UIPanelHandler
 
     public virtual void OnPanelOpen(EUIPanel panel)
     {
-        Journal.Add(Name + ".OnPanelOpen(" + panel + ")");
+        journal.Add(Name + ".OnPanelOpen(" + panel + ")");
         if (panel == opensOn)
         {
             ShowPanel();
@@ -95,11 +95,11 @@ public class TestPanel : UIPanelHandler
         }
     }
 
-    public override void OnGameStateChange(EGameState newState) => Journal.Add(Name + ".OnGameStateChange(" + newState + ")");
+    public override void OnGameStateChange(EGameState newState) => journal.Add(Name + ".OnGameStateChange(" + newState + ")");
 }
 
 /// <summary>Overrides the game-state target, as the level-end panel does.</summary>
 public sealed class StatePanel : TestPanel
 {
-    public override void OnGameStateChange(EGameState newState) => Journal.Add("StatePanel saw " + newState);
+    public override void OnGameStateChange(EGameState newState) => journal.Add("StatePanel saw " + newState);
 }

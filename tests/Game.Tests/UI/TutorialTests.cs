@@ -10,9 +10,9 @@ namespace Smackora.Game.Tests.UI;
 public sealed class TutorialTests : GameTestBase
 {
     // Stored draws of the "maxUpgradeCount" test: 0.1 is group 1 (limit 2 upgrades), 0.9 group 3 (limit 6), 1 group 0.
-    private const float LimitOfTwo = 0.1f;
-    private const float LimitOfSix = 0.9f;
-    private const float NoLimit = 1f;
+    private const float LIMIT_OF_TWO = 0.1f;
+    private const float LIMIT_OF_SIX = 0.9f;
+    private const float NO_LIMIT = 1f;
 
     private MenuWorld world = null!;
     private TutorialPanelHandler tutorial = null!;
@@ -20,15 +20,15 @@ public sealed class TutorialTests : GameTestBase
     public static TheoryData<int, int, float, bool> Offers => new()
     {
         // group, levels passed, maxUpgradeCount draw, offered at the level's start
-        { 0, 2, LimitOfSix, false },
-        { 1, 0, LimitOfSix, false },
-        { 1, 1, LimitOfSix, true },
-        { 2, 1, LimitOfSix, false },
-        { 2, 2, LimitOfSix, true },
+        { 0, 2, LIMIT_OF_SIX, false },
+        { 1, 0, LIMIT_OF_SIX, false },
+        { 1, 1, LIMIT_OF_SIX, true },
+        { 2, 1, LIMIT_OF_SIX, false },
+        { 2, 2, LIMIT_OF_SIX, true },
         // Level 6 and later never (passed 5: level 6, real level 5).
-        { 1, 5, LimitOfSix, false },
+        { 1, 5, LIMIT_OF_SIX, false },
         // A limit of 0 upgrades offers nothing.
-        { 1, 2, NoLimit, false },
+        { 1, 2, NO_LIMIT, false },
     };
 
     [Theory]
@@ -41,14 +41,14 @@ public sealed class TutorialTests : GameTestBase
         Assert.Equal(offered, TutorialPanelHandler.isTutorialCouldPlay);
         Assert.Contains("Tutorial Start Level Group: " + group, Logs.Messages);
         var material = tutorial.tutorialBGMat!;
-        Assert.Equal(SpotlightMaterial.NoHoleRadius, material.GetFloat(SpotlightMaterial.Radius));
-        Assert.Equal(SpotlightMaterial.RestingCenter, material.GetVector(SpotlightMaterial.Center));
+        Assert.Equal(SpotlightMaterial.NO_HOLE_RADIUS, material.GetFloat(SpotlightMaterial.RADIUS));
+        Assert.Equal(SpotlightMaterial.restingCenter, material.GetVector(SpotlightMaterial.CENTER));
     }
 
     [Fact]
     public void Group_0_stops_listening_at_the_first_start_for_the_rest_of_the_run()
     {
-        Start(group: 0, passed: 2, money: 500, LimitOfSix);
+        Start(group: 0, passed: 2, money: 500, LIMIT_OF_SIX);
         Assert.False(TutorialPanelHandler.isTutorialAvailable);
 
         TutorialPanelHandler.forcedStartLevelGroup = 1;
@@ -63,13 +63,13 @@ public sealed class TutorialTests : GameTestBase
     public void The_lesson_leads_to_the_cheapest_affordable_upgrade_after_each_purchase_until_the_money_runs_out(int group, int passed)
     {
         // 50 + 50 + 100 buys three upgrades; the 50 left covers neither next price (100 and 150).
-        Start(group, passed, money: 250, LimitOfSix);
+        Start(group, passed, money: 250, LIMIT_OF_SIX);
         Assert.True(tutorial.SceneObject.ActiveSelf);
 
         world.Game.Tap(new Vector2(30f, 30f));
         Assert.True(TutorialPanelHandler.isTutorialStarted);
         Assert.Contains("Damage Cheap", Logs.Messages);
-        world.Wait(TutorialPanelHandler.HoleSeconds + 0.1f);
+        world.Wait(TutorialPanelHandler.HOLE_SECONDS + 0.1f);
         AssertHoleAndFingerOn(tutorial.damageUpgradeButton!);
 
         // A second tap on the overlay changes nothing.
@@ -94,9 +94,9 @@ public sealed class TutorialTests : GameTestBase
     [Fact]
     public void The_hole_and_the_finger_follow_their_button_when_the_window_changes_size()
     {
-        Start(group: 1, passed: 1, money: 250, LimitOfSix);
+        Start(group: 1, passed: 1, money: 250, LIMIT_OF_SIX);
         world.Game.Tap(new Vector2(30f, 30f));
-        world.Wait(TutorialPanelHandler.HoleSeconds + 0.1f);
+        world.Wait(TutorialPanelHandler.HOLE_SECONDS + 0.1f);
 
         Screen.SetSize(1920, 1080);
         world.Game.Step();
@@ -109,9 +109,9 @@ public sealed class TutorialTests : GameTestBase
     [Fact]
     public void The_lesson_ends_once_enough_upgrades_were_bought_even_with_money_left()
     {
-        Start(group: 1, passed: 1, money: 1000, LimitOfTwo);
+        Start(group: 1, passed: 1, money: 1000, LIMIT_OF_TWO);
         world.Game.Tap(new Vector2(30f, 30f));
-        world.Wait(TutorialPanelHandler.HoleSeconds + 0.1f);
+        world.Wait(TutorialPanelHandler.HOLE_SECONDS + 0.1f);
 
         BuyThroughTheHole(tutorial.damageUpgradeButton!);
         Assert.True(TutorialPanelHandler.isTutorialStarted);
@@ -129,7 +129,7 @@ public sealed class TutorialTests : GameTestBase
     {
         Application.IsDevelopment = true;
         // As configured every player is in group 0: the tutorial stops listening at the first start.
-        Start(group: -1, passed: 1, money: 500, LimitOfSix);
+        Start(group: -1, passed: 1, money: 500, LIMIT_OF_SIX);
         Assert.False(TutorialPanelHandler.isTutorialAvailable);
         var debug = MenuWorld.Find<DebugPanelHandler>();
         world.Tap(debug.tabButton!);
@@ -148,9 +148,9 @@ public sealed class TutorialTests : GameTestBase
 
     private void Start(int group, int passed, int money, float limitDraw)
     {
-        KeyValueStore.SetInt(StoreKeys.LastPlayedLevel, passed);
-        KeyValueStore.SetInt(StoreKeys.PlayerMoney, money);
-        KeyValueStore.SetFloat("abr_" + TutorialPanelHandler.MaxUpgradeCountTest, limitDraw);
+        KeyValueStore.SetInt(StoreKeys.LAST_PLAYED_LEVEL, passed);
+        KeyValueStore.SetInt(StoreKeys.PLAYER_MONEY, money);
+        KeyValueStore.SetFloat("abr_" + TutorialPanelHandler.MAX_UPGRADE_COUNT_TEST, limitDraw);
         TutorialPanelHandler.forcedStartLevelGroup = group;
         world = MenuWorld.Start();
         tutorial = MenuWorld.Find<TutorialPanelHandler>();
@@ -161,7 +161,7 @@ public sealed class TutorialTests : GameTestBase
     private void BuyThroughTheHole(UIElement button)
     {
         world.Game.Tap(button.ScreenRect.Center);
-        world.Wait(TutorialPanelHandler.HoleSeconds + 0.1f);
+        world.Wait(TutorialPanelHandler.HOLE_SECONDS + 0.1f);
     }
 
     private void AssertHoleAndFingerOn(UIElement button)
@@ -170,7 +170,7 @@ public sealed class TutorialTests : GameTestBase
         Assert.True(SpotlightMaterial.TryGetHole(tutorial.tutorialBGMat!, Screen.Width, Screen.Height, out var hole, out var radius));
         // Within a pixel or two: the button may still be finishing its little bounce.
         Assert.True(Vector2.Distance(centre, hole) < 2f, $"hole at {hole}, button at {centre}");
-        Assert.Equal(TutorialPanelHandler.TargetRadius * SpotlightMaterial.Side(Screen.Height) / 2f, radius, 1);
+        Assert.Equal(TutorialPanelHandler.TARGET_RADIUS * SpotlightMaterial.Side(Screen.Height) / 2f, radius, 1);
         Assert.True(tutorial.fingerAnimation!.SceneObject.ActiveSelf);
         Assert.True(Vector2.Distance(centre, tutorial.fingerAnimation.GetComponent<UIElement>()!.ScreenPosition) < 120f);
         // The highlighted button is drawn between the overlay and the finger; the other below the overlay.
@@ -185,6 +185,6 @@ public sealed class TutorialTests : GameTestBase
         Assert.False(TutorialPanelHandler.isTutorialStarted);
         Assert.False(tutorial.SceneObject.ActiveSelf);
         Assert.False(tutorial.fingerAnimation!.SceneObject.ActiveSelf);
-        Assert.Equal(SpotlightMaterial.NoHoleRadius, tutorial.tutorialBGMat!.GetFloat(SpotlightMaterial.Radius));
+        Assert.Equal(SpotlightMaterial.NO_HOLE_RADIUS, tutorial.tutorialBGMat!.GetFloat(SpotlightMaterial.RADIUS));
     }
 }

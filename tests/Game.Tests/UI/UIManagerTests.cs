@@ -12,7 +12,7 @@ public sealed class UIManagerTests : GameTestBase
 
     public UIManagerTests()
     {
-        TestPanel.Journal.Clear();
+        TestPanel.journal.Clear();
         canvas = UICanvas.Create("Canvas").SceneObject;
     }
 
@@ -45,7 +45,7 @@ public sealed class UIManagerTests : GameTestBase
                 "UIManagerTests.Hear already binded",
                 "UIManagerTests.Hear not exist in the delegate",
             ],
-            Logs.Entries.Where(e => e.Severity == LogSeverity.Warning).Select(e => e.Message));
+            Logs.Entries.Where(e => e.Severity == ELogSeverity.Warning).Select(e => e.Message));
     }
 
     [Fact]
@@ -58,9 +58,9 @@ public sealed class UIManagerTests : GameTestBase
         UIManager.AddListenerToPanelOpenEvent(Hear);
 
         manager.Init();
-        Assert.Equal(["First.Init", "Second.Init", "First.OnPanelOpen(InGame)", "Second.OnPanelOpen(InGame)"], TestPanel.Journal);
+        Assert.Equal(["First.Init", "Second.Init", "First.OnPanelOpen(InGame)", "Second.OnPanelOpen(InGame)"], TestPanel.journal);
         Assert.Equal([EUIPanel.InGame], heard);
-        Assert.True(Logs.Contains(LogSeverity.Error, "UIManager has a missing panel in its panel list; it is not initialized"));
+        Assert.True(Logs.Contains(ELogSeverity.Error, "UIManager has a missing panel in its panel list; it is not initialized"));
         Assert.Equal("UIManager succesfully initialized", Logs.Messages[^1]);
     }
 
@@ -129,7 +129,7 @@ public sealed class UIManagerTests : GameTestBase
         UIManager.OpenPanel(EUIPanel.Settings);
         Assert.Equal(2, settings.Shows);
         // The replayed show starts its slide again from the left.
-        Assert.Equal(0f, settings.panelAnimation![UIPanelHandler.PanelFromLeftToMiddle].Position);
+        Assert.Equal(0f, settings.panelAnimation![UIPanelHandler.PANEL_FROM_LEFT_TO_MIDDLE].Position);
         Assert.True(settings.panelAnimation.IsPlaying);
     }
 
@@ -137,10 +137,10 @@ public sealed class UIManagerTests : GameTestBase
     public void PlayAnimation_plays_forward_from_the_start_or_backward_from_the_end_then_calls_the_named_operation()
     {
         var panel = TestPanel.Create<TestPanel>(canvas, "Loading");
-        var clip = panel.panelAnimation![UIPanelHandler.PanelFromLeftToMiddle];
+        var clip = panel.panelAnimation![UIPanelHandler.PANEL_FROM_LEFT_TO_MIDDLE];
         var element = panel.GetComponent<UIElement>()!;
 
-        panel.PlayAnimation(panel.panelAnimation, UIPanelHandler.PanelFromLeftToMiddle, isReverse: true, "DisablePanel");
+        panel.PlayAnimation(panel.panelAnimation, UIPanelHandler.PANEL_FROM_LEFT_TO_MIDDLE, isReverse: true, "DisablePanel");
         Assert.Equal((-1f, clip.Length), (clip.Speed, clip.Position));
         Assert.True(panel.panelAnimation.IsPlaying);
         game.StepSeconds(clip.Length - 0.05f);
@@ -150,7 +150,7 @@ public sealed class UIManagerTests : GameTestBase
         Assert.True(element.Offset.X < -1000f);
 
         panel.SceneObject.SetActive(true);
-        panel.PlayAnimation(panel.panelAnimation, UIPanelHandler.PanelFromLeftToMiddle, isReverse: false, "");
+        panel.PlayAnimation(panel.panelAnimation, UIPanelHandler.PANEL_FROM_LEFT_TO_MIDDLE, isReverse: false, "");
         Assert.Equal((1f, 0f), (clip.Speed, clip.Position));
         game.StepSeconds(1f);
         Assert.Equal(0f, element.Offset.X, 1);
@@ -163,8 +163,8 @@ public sealed class UIManagerTests : GameTestBase
         var panel = TestPanel.Create<TestPanel>(canvas, "Loading");
 
         panel.PlayAnimation(panel.panelAnimation, "GoToUpAnim", false, "DisablePanel");
-        panel.PlayAnimation(null, UIPanelHandler.PanelFromLeftToMiddle, false, "DisablePanel");
-        panel.PlayAnimation(panel.panelAnimation, UIPanelHandler.PanelFromLeftToMiddle, false, "NoSuchOperation");
+        panel.PlayAnimation(null, UIPanelHandler.PANEL_FROM_LEFT_TO_MIDDLE, false, "DisablePanel");
+        panel.PlayAnimation(panel.panelAnimation, UIPanelHandler.PANEL_FROM_LEFT_TO_MIDDLE, false, "NoSuchOperation");
         game.StepSeconds(1f);
 
         Assert.Equal(
@@ -173,7 +173,7 @@ public sealed class UIManagerTests : GameTestBase
                 "PanelFromLeftToMiddle is not found in animation comp",
                 "TestPanel has no operation named NoSuchOperation",
             ],
-            Logs.Entries.Where(e => e.Severity == LogSeverity.Error).Select(e => e.Message));
+            Logs.Entries.Where(e => e.Severity == ELogSeverity.Error).Select(e => e.Message));
         Assert.True(panel.IsVisible);
     }
 
@@ -183,7 +183,7 @@ public sealed class UIManagerTests : GameTestBase
         var panel = TestPanel.Create<TestPanel>(canvas, "Settings");
         panel.dialog = true;
         panel.Init();
-        var slide = PanelClips.SlideSeconds;
+        var slide = PanelClips.SLIDE_SECONDS;
 
         panel.ShowPanel();
         Assert.True(panel.IsVisible);
@@ -194,8 +194,8 @@ public sealed class UIManagerTests : GameTestBase
         game.StepSeconds(1f);
 
         panel.HidePanel();
-        Assert.Equal(-1f, panel.dialogBoxAnimation[UIPanelHandler.PopupDisplayToggleAnim].Speed);
-        game.StepSeconds(PanelClips.PopupSeconds + 0.05f);
+        Assert.Equal(-1f, panel.dialogBoxAnimation[UIPanelHandler.POPUP_DISPLAY_TOGGLE_ANIM].Speed);
+        game.StepSeconds(PanelClips.POPUP_SECONDS + 0.05f);
         Assert.False(panel.dialogBox.ActiveSelf);
         Assert.True(panel.IsVisible);
         game.StepSeconds(slide + 0.05f);
@@ -226,7 +226,7 @@ public sealed class UIManagerTests : GameTestBase
         GameController.AddListenerToGameStateChangeEvent(asBase.OnGameStateChange);
 
         GameController.ChangeGameState(EGameState.LevelSuccess);
-        Assert.Equal(["StatePanel saw LevelSuccess"], TestPanel.Journal);
+        Assert.Equal(["StatePanel saw LevelSuccess"], TestPanel.journal);
     }
 
     private UIManager NewManager() => canvas.AddComponent<UIManager>();

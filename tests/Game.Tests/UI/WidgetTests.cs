@@ -132,7 +132,7 @@ public sealed class WidgetTests : GameTestBase
         var canvas = UICanvas.Create("Canvas");
         var element = UIElement.Create(canvas.SceneObject, "Flip", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
         var image = Image.AddTo(element, Color.White);
-        var sprites = Enumerable.Range(0, count).Select(i => new Sprite("Flip/" + i, SpriteShape.Circle, Color.White)).ToArray();
+        var sprites = Enumerable.Range(0, count).Select(i => new Sprite("Flip/" + i, ESpriteShape.Circle, Color.White)).ToArray();
         var animation = element.SceneObject.AddComponent<UISpriteAnimation>();
         animation.sprites = sprites;
         animation.loop = loop;

@@ -39,8 +39,8 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
     public async Task<DashboardTable> AppsAsync(CancellationToken cancel)
     {
         var table = new DashboardTable("app_id", "first_day", "last_day", "records");
-        await foreach (var row in ReadAsync(cancel,
-            $"SELECT app_id, MIN(day), MAX(day), SUM(records) FROM dash_event_day WHERE type = '{RollupChunk.ALL_TYPES}' GROUP BY app_id ORDER BY SUM(records) DESC, app_id"))
+        await foreach (var row in ReadAsync(
+            $"SELECT app_id, MIN(day), MAX(day), SUM(records) FROM dash_event_day WHERE type = '{RollupChunk.ALL_TYPES}' GROUP BY app_id ORDER BY SUM(records) DESC, app_id", cancel))
         {
             table.Add(row.GetString(0), DashboardRange.DayText((int)DashboardSql.Whole(row, 1)), DashboardRange.DayText((int)DashboardSql.Whole(row, 2)), DashboardSql.Whole(row, 3));
         }
@@ -52,10 +52,10 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
     public async Task<DashboardTable> SummaryAsync(DashboardRange range, CancellationToken cancel)
     {
         var table = new DashboardTable("players", "new_players", "sessions", "rewarded_views", "player_days", "rewarded_views_per_player_day");
-        await foreach (var row in ReadAsync(cancel,
+        await foreach (var row in ReadAsync(
             "SELECT COUNT(*), SUM(i), SUM(s), SUM(r), SUM(days) FROM (SELECT udid, COUNT(*) AS days, SUM(i) AS i, SUM(s) AS s, SUM(r) AS r " +
             "FROM (SELECT udid, day, SUM(installs) AS i, SUM(sessions) AS s, SUM(rewarded) AS r FROM dash_player_day " +
-            "WHERE app_id = @app AND day BETWEEN @from AND @to GROUP BY udid, day) player_days GROUP BY udid) players", Range(range)))
+            "WHERE app_id = @app AND day BETWEEN @from AND @to GROUP BY udid, day) player_days GROUP BY udid) players", Range(range), cancel))
         {
             var rewarded = DashboardSql.Whole(row, 3);
             var playerDays = DashboardSql.Whole(row, 4);
@@ -68,11 +68,11 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
     public async Task<DashboardTable> DailyAsync(DashboardRange range, CancellationToken cancel)
     {
         var failures = new Dictionary<int, (long Rewarded, long Interstitial)>();
-        await foreach (var row in ReadAsync(cancel,
+        await foreach (var row in ReadAsync(
             "SELECT day, SUM(CASE WHEN type = 'adFailedToLoad' THEN records ELSE 0 END), " +
             "SUM(CASE WHEN type IN ('interstitialFailedToLoad', 'interstitialFailedToShow') THEN records ELSE 0 END) " +
             "FROM dash_event_day WHERE app_id = @app AND day BETWEEN @from AND @to " +
-            "AND type IN ('adFailedToLoad', 'interstitialFailedToLoad', 'interstitialFailedToShow') GROUP BY day", Range(range)))
+            "AND type IN ('adFailedToLoad', 'interstitialFailedToLoad', 'interstitialFailedToShow') GROUP BY day", Range(range), cancel))
         {
             failures[(int)DashboardSql.Whole(row, 0)] = (DashboardSql.Whole(row, 1), DashboardSql.Whole(row, 2));
         }
@@ -80,10 +80,10 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
         var table = new DashboardTable("day", "players", "sessions", "new_players", "levels_started", "levels_per_session",
             "rewarded_views", "rewarded_views_per_player", "interstitials", "interstitials_per_session",
             "interstitial_failures", "interstitial_failures_per_session", "rewarded_failures", "rewarded_failures_per_session");
-        await foreach (var row in ReadAsync(cancel,
+        await foreach (var row in ReadAsync(
             "SELECT day, COUNT(*), SUM(s), SUM(i), SUM(l), SUM(r), SUM(n) FROM (SELECT day, udid, SUM(sessions) AS s, SUM(installs) AS i, " +
             "SUM(level_starts) AS l, SUM(rewarded) AS r, SUM(interstitials) AS n FROM dash_player_day " +
-            "WHERE app_id = @app AND day BETWEEN @from AND @to GROUP BY day, udid) player_days GROUP BY day ORDER BY day", Range(range)))
+            "WHERE app_id = @app AND day BETWEEN @from AND @to GROUP BY day, udid) player_days GROUP BY day ORDER BY day", Range(range), cancel))
         {
             var day = (int)DashboardSql.Whole(row, 0);
             var players = DashboardSql.Whole(row, 1);
@@ -102,11 +102,11 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
     {
         var lastDay = await LastDayAsync(range.App, cancel);
         var table = new DashboardTable("install_day", "new_players", "day1_back", "day1_share", "day7_back", "day7_share");
-        await foreach (var row in ReadAsync(cancel,
+        await foreach (var row in ReadAsync(
             "SELECT i.day, COUNT(*), COUNT(r1.udid), COUNT(r7.udid) FROM " + NewPlayers("day BETWEEN @from AND @to") +
             " LEFT JOIN " + Returners("@from + 1", "@to + 1") + " r1 ON r1.day = i.day + 1 AND r1.udid = i.udid" +
             " LEFT JOIN " + Returners("@from + 7", "@to + 7") + " r7 ON r7.day = i.day + 7 AND r7.udid = i.udid" +
-            " GROUP BY i.day ORDER BY i.day", Range(range)))
+            " GROUP BY i.day ORDER BY i.day", Range(range), cancel))
         {
             var day = (int)DashboardSql.Whole(row, 0);
             var cohort = DashboardSql.Whole(row, 1);
@@ -122,9 +122,9 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
     public async Task<DashboardTable> FunnelAsync(DashboardRange range, CancellationToken cancel)
     {
         var levels = new SortedDictionary<int, (string Id, long Starts, long Wins, long Fails, long DurationMs, long Durations)>();
-        await foreach (var row in ReadAsync(cancel,
+        await foreach (var row in ReadAsync(
             "SELECT level_id, SUM(starts), SUM(wins), SUM(fails), SUM(duration_ms), SUM(durations) FROM dash_level_day " +
-            "WHERE app_id = @app AND day BETWEEN @from AND @to GROUP BY level_id", Range(range)))
+            "WHERE app_id = @app AND day BETWEEN @from AND @to GROUP BY level_id", Range(range), cancel))
         {
             if (RecordFields.LevelNumber(row.GetString(0)) is { } number)
             {
@@ -135,9 +135,9 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
 
         // Levels are played in order, so a player whose starts in the range run from level lo to hi started each level between.
         var started = new SortedDictionary<int, long>();
-        await foreach (var row in ReadAsync(cancel,
+        await foreach (var row in ReadAsync(
             "SELECT lo, hi, COUNT(*) FROM (SELECT MIN(min_level) AS lo, MAX(max_level) AS hi FROM dash_player_day " +
-            "WHERE app_id = @app AND day BETWEEN @from AND @to AND max_level IS NOT NULL GROUP BY udid) spans GROUP BY lo, hi", Range(range)))
+            "WHERE app_id = @app AND day BETWEEN @from AND @to AND max_level IS NOT NULL GROUP BY udid) spans GROUP BY lo, hi", Range(range), cancel))
         {
             var (low, high, players) = ((int)DashboardSql.Whole(row, 0), (int)DashboardSql.Whole(row, 1), DashboardSql.Whole(row, 2));
             started[low] = started.GetValueOrDefault(low) + players;
@@ -146,9 +146,9 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
 
         var stopped = new Dictionary<int, long>();
         var quietFrom = await LastDayAsync(range.App, cancel) - QUIET_DAYS;
-        await foreach (var row in ReadAsync(cancel,
+        await foreach (var row in ReadAsync(
             "SELECT hi, COUNT(*) FROM (SELECT MAX(day) AS last, MAX(max_level) AS hi FROM dash_player_day WHERE app_id = @app GROUP BY udid) players " +
-            "WHERE last BETWEEN @from AND @to AND last < @quiet AND hi IS NOT NULL GROUP BY hi", [.. Range(range), ("@quiet", quietFrom)]))
+            "WHERE last BETWEEN @from AND @to AND last < @quiet AND hi IS NOT NULL GROUP BY hi", [.. Range(range), ("@quiet", quietFrom)], cancel))
         {
             stopped[(int)DashboardSql.Whole(row, 0)] = DashboardSql.Whole(row, 1);
         }
@@ -176,9 +176,9 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
     public async Task<DashboardTable> AdsAsync(DashboardRange range, CancellationToken cancel)
     {
         var table = new DashboardTable("ad_type", "placement", "views");
-        await foreach (var row in ReadAsync(cancel,
+        await foreach (var row in ReadAsync(
             "SELECT ad_type, placement, SUM(shown) FROM dash_ad_day WHERE app_id = @app AND day BETWEEN @from AND @to " +
-            "GROUP BY ad_type, placement ORDER BY ad_type DESC, SUM(shown) DESC, placement", Range(range)))
+            "GROUP BY ad_type, placement ORDER BY ad_type DESC, SUM(shown) DESC, placement", Range(range), cancel))
         {
             table.Add(row.GetString(0), row.GetString(1), DashboardSql.Whole(row, 2));
         }
@@ -189,8 +189,8 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
     public async Task<DashboardTable> UpgradesAsync(DashboardRange range, CancellationToken cancel)
     {
         var byLevel = new SortedDictionary<int, (string Id, long Health, long Power, long Offline)>();
-        await foreach (var row in ReadAsync(cancel,
-            "SELECT level_id, kind, SUM(taps) FROM dash_upgrade_day WHERE app_id = @app AND day BETWEEN @from AND @to GROUP BY level_id, kind", Range(range)))
+        await foreach (var row in ReadAsync(
+            "SELECT level_id, kind, SUM(taps) FROM dash_upgrade_day WHERE app_id = @app AND day BETWEEN @from AND @to GROUP BY level_id, kind", Range(range), cancel))
         {
             if (RecordFields.LevelNumber(row.GetString(0)) is not { } number)
             {
@@ -220,8 +220,8 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
     {
         var counts = await EventCountsAsync(range, ["skin_popup_show", "ClaimSkinWithoutReward", "skin_popup_no_thanks"], cancel);
         long withAd = 0;
-        await foreach (var row in ReadAsync(cancel,
-            "SELECT SUM(shown) FROM dash_ad_day WHERE app_id = @app AND day BETWEEN @from AND @to AND ad_type = 'REWARDED' AND placement = 'ClaimSkinReward'", Range(range)))
+        await foreach (var row in ReadAsync(
+            "SELECT SUM(shown) FROM dash_ad_day WHERE app_id = @app AND day BETWEEN @from AND @to AND ad_type = 'REWARDED' AND placement = 'ClaimSkinReward'", Range(range), cancel))
         {
             withAd = DashboardSql.Whole(row, 0);
         }
@@ -314,11 +314,11 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
     {
         var figures = new SortedDictionary<(string Test, long Group), (GroupFigure Day1, GroupFigure Levels, GroupFigure Rewarded)>(
             Comparer<(string Test, long Group)>.Create((x, y) => string.CompareOrdinal(x.Test, y.Test) is var byTest and not 0 ? byTest : x.Group.CompareTo(y.Group)));
-        await foreach (var row in ReadAsync(cancel,
+        await foreach (var row in ReadAsync(
             "SELECT g.test, g.grp, COUNT(*), SUM(p.levels), SUM(p.levels * p.levels), SUM(p.rewarded), SUM(p.rewarded * p.rewarded) " +
             "FROM (SELECT udid, COALESCE(MAX(max_level), 0) AS levels, SUM(rewarded) AS rewarded FROM dash_player_day " +
             "WHERE app_id = @app AND day BETWEEN @from AND @to GROUP BY udid) p " +
-            "JOIN dash_player_group g ON g.app_id = @app AND g.udid = p.udid GROUP BY g.test, g.grp", Range(range)))
+            "JOIN dash_player_group g ON g.app_id = @app AND g.udid = p.udid GROUP BY g.test, g.grp", Range(range), cancel))
         {
             var players = DashboardSql.Whole(row, 2);
             figures[(row.GetString(0), DashboardSql.Whole(row, 1))] = (new GroupFigure(0, 0, 0),
@@ -328,11 +328,10 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
 
         // Day-1 return counts only new players whose next day has been reached by the records.
         var lastDay = await LastDayAsync(range.App, cancel);
-        await foreach (var row in ReadAsync(cancel,
+        await foreach (var row in ReadAsync(
             "SELECT g.test, g.grp, COUNT(*), COUNT(r.udid) FROM " + NewPlayers("day BETWEEN @from AND @to AND day < @last") +
             " JOIN dash_player_group g ON g.app_id = @app AND g.udid = i.udid" +
-            " LEFT JOIN " + Returners("@from + 1", "@to + 1") + " r ON r.day = i.day + 1 AND r.udid = i.udid GROUP BY g.test, g.grp",
-            [.. Range(range), ("@last", lastDay)]))
+            " LEFT JOIN " + Returners("@from + 1", "@to + 1") + " r ON r.day = i.day + 1 AND r.udid = i.udid GROUP BY g.test, g.grp", [.. Range(range), ("@last", lastDay)], cancel))
         {
             var key = (row.GetString(0), DashboardSql.Whole(row, 1));
             var back = DashboardSql.Whole(row, 3);
@@ -349,9 +348,9 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
     {
         var counts = types.ToDictionary(type => type, _ => 0L);
         var names = types.Select((type, index) => ($"@t{index}", (object?)type)).ToArray();
-        await foreach (var row in ReadAsync(cancel,
+        await foreach (var row in ReadAsync(
             $"SELECT type, SUM(records) FROM dash_event_day WHERE app_id = @app AND day BETWEEN @from AND @to AND type IN ({string.Join(", ", names.Select(name => name.Item1))}) GROUP BY type",
-            [.. Range(range), .. names]))
+            [.. Range(range), .. names], cancel))
         {
             counts[row.GetString(0)] = DashboardSql.Whole(row, 1);
         }
@@ -362,7 +361,7 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
     /// <summary>The last day any record of the application is filed under; the figures that need a later day wait for it.</summary>
     private async Task<int> LastDayAsync(string app, CancellationToken cancel)
     {
-        await foreach (var row in ReadAsync(cancel, $"SELECT MAX(day) FROM dash_event_day WHERE app_id = @app AND type = '{RollupChunk.ALL_TYPES}'", ("@app", app)))
+        await foreach (var row in ReadAsync($"SELECT MAX(day) FROM dash_event_day WHERE app_id = @app AND type = '{RollupChunk.ALL_TYPES}'", [("@app", app)], cancel))
         {
             return (int)DashboardSql.Whole(row, 0);
         }
@@ -382,7 +381,9 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
 
     private static double? Ratio(long? part, long whole) => part is { } value && whole > 0 ? (double)value / whole : null;
 
-    private async IAsyncEnumerable<DbDataReader> ReadAsync([System.Runtime.CompilerServices.EnumeratorCancellation] CancellationToken cancel, string text, params (string, object?)[] parameters)
+    private IAsyncEnumerable<DbDataReader> ReadAsync(string text, CancellationToken cancel) => ReadAsync(text, [], cancel);
+
+    private async IAsyncEnumerable<DbDataReader> ReadAsync(string text, (string, object?)[] parameters, [System.Runtime.CompilerServices.EnumeratorCancellation] CancellationToken cancel)
     {
         await using var connection = await open(cancel);
         await using var command = DashboardSql.Command(connection, null, text, parameters);

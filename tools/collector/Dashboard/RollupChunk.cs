@@ -123,33 +123,33 @@ internal sealed class RollupChunk(EStoreEngine engine)
             await lookup.DisposeAsync();
         }
 
-        await InsertAsync(connection, transaction, cancel, "dash_level_start", ["app_id", "udid", "level_id", "start_ms", "stored_ms"], null, starts);
+        await InsertAsync(connection, transaction, "dash_level_start", ["app_id", "udid", "level_id", "start_ms", "stored_ms"], null, starts, cancel);
     }
 
     public async Task WriteAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel)
     {
-        await InsertAsync(connection, transaction, cancel, "dash_player_day",
+        await InsertAsync(connection, transaction, "dash_player_day",
             ["app_id", "day", "udid", "records", "sessions", "installs", "level_starts", "min_level", "max_level", "rewarded", "interstitials", "folded"], null,
             players.OrderBy(pair => pair.Key.App, StringComparer.Ordinal).ThenBy(pair => pair.Key.Day).ThenBy(pair => pair.Key.Udid, StringComparer.Ordinal)
                 .Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Udid, pair.Value.Records, pair.Value.Sessions, pair.Value.Installs,
-                    pair.Value.LevelStarts, pair.Value.MinLevel, pair.Value.MaxLevel, pair.Value.Rewarded, pair.Value.Interstitials, 0 }));
+                    pair.Value.LevelStarts, pair.Value.MinLevel, pair.Value.MaxLevel, pair.Value.Rewarded, pair.Value.Interstitials, 0 }), cancel);
         // A group already kept is left as it is (and a committed one is never waited on).
-        await InsertAsync(connection, transaction, cancel, "dash_player_group", ["app_id", "test", "udid", "grp"], "ON CONFLICT (app_id, test, udid) DO NOTHING",
+        await InsertAsync(connection, transaction, "dash_player_group", ["app_id", "test", "udid", "grp"], "ON CONFLICT (app_id, test, udid) DO NOTHING",
             groups.OrderBy(pair => pair.Key.App, StringComparer.Ordinal).ThenBy(pair => pair.Key.Test, StringComparer.Ordinal).ThenBy(pair => pair.Key.Udid, StringComparer.Ordinal)
-                .Select(pair => new object?[] { pair.Key.App, pair.Key.Test, pair.Key.Udid, pair.Value }));
-        await InsertAsync(connection, transaction, cancel, "dash_level_day", ["app_id", "day", "level_id", "starts", "wins", "fails", "duration_ms", "durations", "folded"], null,
-            levels.Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Level, pair.Value.Starts, pair.Value.Wins, pair.Value.Fails, pair.Value.DurationMs, pair.Value.Durations, 0 }));
-        await InsertAsync(connection, transaction, cancel, "dash_ad_day", ["app_id", "day", "ad_type", "placement", "shown", "folded"], null,
-            ads.Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Type, pair.Key.Placement, pair.Value, 0 }));
-        await InsertAsync(connection, transaction, cancel, "dash_upgrade_day", ["app_id", "day", "kind", "level_id", "taps", "folded"], null,
-            upgrades.Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Kind, pair.Key.Level, pair.Value, 0 }));
-        await InsertAsync(connection, transaction, cancel, "dash_event_day", ["app_id", "day", "type", "records", "folded"], null,
-            events.Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Type, pair.Value, 0 }));
+                .Select(pair => new object?[] { pair.Key.App, pair.Key.Test, pair.Key.Udid, pair.Value }), cancel);
+        await InsertAsync(connection, transaction, "dash_level_day", ["app_id", "day", "level_id", "starts", "wins", "fails", "duration_ms", "durations", "folded"], null,
+            levels.Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Level, pair.Value.Starts, pair.Value.Wins, pair.Value.Fails, pair.Value.DurationMs, pair.Value.Durations, 0 }), cancel);
+        await InsertAsync(connection, transaction, "dash_ad_day", ["app_id", "day", "ad_type", "placement", "shown", "folded"], null,
+            ads.Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Type, pair.Key.Placement, pair.Value, 0 }), cancel);
+        await InsertAsync(connection, transaction, "dash_upgrade_day", ["app_id", "day", "kind", "level_id", "taps", "folded"], null,
+            upgrades.Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Kind, pair.Key.Level, pair.Value, 0 }), cancel);
+        await InsertAsync(connection, transaction, "dash_event_day", ["app_id", "day", "type", "records", "folded"], null,
+            events.Select(pair => new object?[] { pair.Key.App, pair.Key.Day, pair.Key.Type, pair.Value, 0 }), cancel);
     }
 
     /// <summary>Adds rows to a rollup table, many rows per statement.</summary>
-    private async Task InsertAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel,
-        string table, string[] columns, string? onConflict, IEnumerable<object?[]> rows)
+    private async Task InsertAsync(DbConnection connection, DbTransaction transaction,
+        string table, string[] columns, string? onConflict, IEnumerable<object?[]> rows, CancellationToken cancel)
     {
         var all = rows as IReadOnlyCollection<object?[]> ?? rows.ToList();
         if (all.Count == 0)
@@ -276,23 +276,23 @@ internal sealed class RollupChunk(EStoreEngine engine)
 
     private sealed class PlayerDay
     {
-        public long Records;
-        public long Sessions;
-        public long Installs;
-        public long LevelStarts;
-        public int? MinLevel;
-        public int? MaxLevel;
-        public long Rewarded;
-        public long Interstitials;
+        public long Records { get; set; }
+        public long Sessions { get; set; }
+        public long Installs { get; set; }
+        public long LevelStarts { get; set; }
+        public int? MinLevel { get; set; }
+        public int? MaxLevel { get; set; }
+        public long Rewarded { get; set; }
+        public long Interstitials { get; set; }
     }
 
     private sealed class LevelDay
     {
-        public long Starts;
-        public long Wins;
-        public long Fails;
-        public long DurationMs;
-        public long Durations;
+        public long Starts { get; set; }
+        public long Wins { get; set; }
+        public long Fails { get; set; }
+        public long DurationMs { get; set; }
+        public long Durations { get; set; }
     }
 
     private readonly record struct LevelMark(bool IsStart, string Level, long Time, int Day);

@@ -10,7 +10,7 @@ namespace Smackora.Collector.Dashboard;
 public static class RollupFold
 {
     /// <summary>A level start is kept this long after it was stored, for the level's end record to find it.</summary>
-    public static readonly TimeSpan LevelStartsKept = TimeSpan.FromDays(2);
+    public static TimeSpan LevelStartsKept { get; } = TimeSpan.FromDays(2);
 
     internal static IReadOnlyList<RollupTable> Tables { get; } =
     [

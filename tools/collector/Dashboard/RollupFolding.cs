@@ -5,7 +5,7 @@ namespace Smackora.Collector.Dashboard;
 /// <summary>Folds the rollups' delta rows every few seconds, on a connection of its own; a store that can't be reached is tried again later.</summary>
 public sealed class RollupFolding(EStoreEngine engine, Func<CancellationToken, Task<DbConnection>> open, ILogger<RollupFolding> log) : BackgroundService
 {
-    public static readonly TimeSpan Interval = TimeSpan.FromSeconds(10);
+    public static TimeSpan Interval { get; } = TimeSpan.FromSeconds(10);
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {

@@ -121,7 +121,7 @@ public sealed class BonusLevelTests : GameTestBase
         var fighter = PlayerController.GetCurrentCharacter()!;
         var bar = target.powerBar!;
         Assert.True(game.StepUntil(
-            () => GameController.GetCurrentGameTurn() == EGameTurn.Player && fighter.animator!.IsInState("ReadyForSlap") && bar.barAnimationState!.IsPlaying,
+            () => GameController.GetCurrentGameTurn() == EGameTurn.Player && fighter.animator!.IsInState(FighterStates.READY_FOR_SLAP) && bar.barAnimationState!.IsPlaying,
             10f));
         bar.barAnimationState!.NormalizedPosition = needle;
         PlayerController.StartSlap();

@@ -13,12 +13,12 @@ namespace Smackora.Game.Tests.Combat.Bonus;
 /// </summary>
 public sealed class BonusRestartTests : GameTestBase
 {
-    private const float BetweenSlaps = 2.5f;
+    private const float BETWEEN_SLAPS = 2.5f;
 
-    public static readonly TheoryData<string, bool> Retries = RetriesOfAll();
+    public static readonly TheoryData<string, bool> retries = RetriesOfAll();
 
     [Theory]
-    [MemberData(nameof(Retries))]
+    [MemberData(nameof(retries))]
     public void A_retried_level_gives_full_health_three_slaps_and_the_whole_object_again_and_can_be_won_or_lost(string name, bool brokenFirst)
     {
         var world = new BonusTestWorld(name);
@@ -64,7 +64,7 @@ public sealed class BonusRestartTests : GameTestBase
         Assert.True(world.Bar.SceneObject.ActiveSelf && world.Bar.barAnimationState!.IsPlaying);
         AssertWholeAgain(world);
 
-        world.Game.StepSeconds(BetweenSlaps);
+        world.Game.StepSeconds(BETWEEN_SLAPS);
         Assert.Equal(EGameState.Started, world.State);
         if (brokenFirst)
         {
@@ -91,7 +91,7 @@ public sealed class BonusRestartTests : GameTestBase
         var world = new BonusTestWorld(name);
         Slaps(world, 30, 30, 30);
         Assert.Equal(EGameState.LevelFail, world.State);
-        world.Game.StepSeconds(BetweenSlaps);
+        world.Game.StepSeconds(BETWEEN_SLAPS);
 
         // The rewarded extra slap, as the lose panel grants it.
         GameController.ChangeGameTurn(EGameTurn.Player);
@@ -113,7 +113,7 @@ public sealed class BonusRestartTests : GameTestBase
         {
             if (world.SlapCount > 0)
             {
-                world.Game.StepSeconds(BetweenSlaps);
+                world.Game.StepSeconds(BETWEEN_SLAPS);
                 GameController.ChangeGameTurn(EGameTurn.Player);
             }
 
@@ -135,7 +135,7 @@ public sealed class BonusRestartTests : GameTestBase
                 break;
             case TV tv:
                 Assert.True(tv.isTVBroken);
-                Assert.Equal(1f, tv.tvScreen!.GetFloat(TV.NoiseParameter));
+                Assert.Equal(1f, tv.tvScreen!.GetFloat(TV.NOISE_PARAMETER));
                 break;
             case SandBag sandBag:
                 Assert.True(world.LastDisablePart!.GetComponent<RigidBody>()!.IsKinematic);
@@ -147,7 +147,7 @@ public sealed class BonusRestartTests : GameTestBase
     private static TheoryData<string, bool> RetriesOfAll()
     {
         var data = new TheoryData<string, bool>();
-        foreach (var name in BonusTestWorld.AllObjects)
+        foreach (var name in BonusTestWorld.allObjects)
         {
             data.Add(name, false);
             data.Add(name, true);

@@ -9,16 +9,16 @@ namespace Smackora.Game.Tests.Combat.Bonus;
 public sealed class BonusRulesTests : GameTestBase
 {
     /// <summary>Slaps of a bonus level come well over two seconds apart.</summary>
-    private const float BetweenSlaps = 2.5f;
+    private const float BETWEEN_SLAPS = 2.5f;
 
-    public static readonly TheoryData<string, string, EGameState> Slaps = Cross(
+    public static readonly TheoryData<string, string, EGameState> slaps = Cross(
         ("30,30,30", EGameState.LevelFail),
         ("40,40,30", EGameState.LevelSuccess),
         ("40,30,30", EGameState.LevelSuccess),
         ("50,50", EGameState.LevelSuccess));
 
     [Theory]
-    [MemberData(nameof(Slaps))]
+    [MemberData(nameof(slaps))]
     public void Three_slaps_decide_a_100_health_object_lost_at_once_after_the_third_or_won_two_seconds_after_health_0(
         string name, string damages, EGameState end)
     {
@@ -27,7 +27,7 @@ public sealed class BonusRulesTests : GameTestBase
         foreach (var damage in hits[..^1])
         {
             world.Hit(damage);
-            world.Game.StepSeconds(BetweenSlaps);
+            world.Game.StepSeconds(BETWEEN_SLAPS);
             GameController.ChangeGameTurn(EGameTurn.Player);
             Assert.Equal(EGameState.Started, world.State);
         }
@@ -38,7 +38,7 @@ public sealed class BonusRulesTests : GameTestBase
         {
             Assert.Equal(EGameState.LevelFail, world.State);
             Assert.False(world.Bar.SceneObject.ActiveSelf);
-            world.Game.StepSeconds(BetweenSlaps);
+            world.Game.StepSeconds(BETWEEN_SLAPS);
             Assert.Equal([EGameState.LevelFail], world.States);
             return;
         }
@@ -66,7 +66,7 @@ public sealed class BonusRulesTests : GameTestBase
 
         Assert.Equal(breaksAtOnce, world.BrokenObject!.ActiveSelf);
         Assert.Equal(!breaksAtOnce, world.SolidObject!.ActiveSelf);
-        world.Game.StepSeconds(BetweenSlaps);
+        world.Game.StepSeconds(BETWEEN_SLAPS);
         world.Hit(99);
         Assert.True(world.BrokenObject.ActiveSelf);
         Assert.False(world.SolidObject.ActiveSelf);
@@ -77,12 +77,12 @@ public sealed class BonusRulesTests : GameTestBase
     {
         var world = new BonusTestWorld("TV");
         var tv = (TV)world.Character;
-        var noise = new List<float> { tv.tvScreen!.GetFloat(TV.NoiseParameter) };
+        var noise = new List<float> { tv.tvScreen!.GetFloat(TV.NOISE_PARAMETER) };
 
         for (var i = 0; i < 3; i++)
         {
             world.Hit(10);
-            noise.Add(tv.tvScreen.GetFloat(TV.NoiseParameter));
+            noise.Add(tv.tvScreen.GetFloat(TV.NOISE_PARAMETER));
         }
 
         Assert.Equal([1f, 0f, 1f, 0f], noise);
@@ -238,9 +238,9 @@ public sealed class BonusRulesTests : GameTestBase
 
         item.InitCharacter();
 
-        Assert.True(Logs.Contains(LogSeverity.Error, "Bonus item slapping part is null!"));
-        Assert.True(Logs.Contains(LogSeverity.Warning, "Solid part not exist! Check object tag"));
-        Assert.True(Logs.Contains(LogSeverity.Warning, "crate doesn't have broken parts!"));
+        Assert.True(Logs.Contains(ELogSeverity.Error, "Bonus item slapping part is null!"));
+        Assert.True(Logs.Contains(ELogSeverity.Warning, "Solid part not exist! Check object tag"));
+        Assert.True(Logs.Contains(ELogSeverity.Warning, "crate doesn't have broken parts!"));
         for (var i = 0; i < 3; i++)
         {
             item.TakeDamage(10);
@@ -267,7 +267,7 @@ public sealed class BonusRulesTests : GameTestBase
     private static TheoryData<string, string, EGameState> Cross(params (string Damages, EGameState End)[] sequences)
     {
         var data = new TheoryData<string, string, EGameState>();
-        foreach (var name in BonusTestWorld.OnePerKind)
+        foreach (var name in BonusTestWorld.onePerKind)
         {
             foreach (var (damages, end) in sequences)
             {

@@ -7,7 +7,7 @@ namespace Smackora.Game.Tests.Combat.Bonus;
 
 public sealed class BonusTemplateTests : GameTestBase
 {
-    private static readonly Dictionary<string, Type> Classes = new()
+    private static readonly Dictionary<string, Type> classes = new()
     {
         ["Pinata"] = typeof(Pinata),
         ["Scooter"] = typeof(Scooter),
@@ -22,14 +22,14 @@ public sealed class BonusTemplateTests : GameTestBase
     };
 
     [Theory]
-    [MemberData(nameof(BonusTestWorld.AllObjects), MemberType = typeof(BonusTestWorld))]
+    [MemberData(nameof(BonusTestWorld.allObjects), MemberType = typeof(BonusTestWorld))]
     public void Every_object_sets_up_silently_with_the_levels_health_its_bar_its_looks_fragments_and_hinged_parts(string name)
     {
         var world = new BonusTestWorld(name, health: 150);
         var character = world.Character;
 
         Assert.Empty(BonusTestWorld.Complaints(Logs));
-        Assert.Equal(Classes[name], character.GetType());
+        Assert.Equal(classes[name], character.GetType());
         Assert.Equal(name.ToLowerInvariant(), character.characterName);
         Assert.Equal(ECharacterType.Bonus, character.characterType);
         Assert.Equal(150, character.currentHP);
@@ -62,7 +62,7 @@ public sealed class BonusTemplateTests : GameTestBase
     public void The_effects_the_objects_create_are_one_shot_bursts_that_remove_themselves()
     {
         BonusTemplates.Register();
-        foreach (var path in new[] { BonusTemplates.Confetti, BonusTemplates.DustSmall, BonusTemplates.DustRegular })
+        foreach (var path in new[] { BonusTemplates.CONFETTI, BonusTemplates.DUST_SMALL, BonusTemplates.DUST_REGULAR })
         {
             var effect = Templates.Instantiate(path, default, System.Numerics.Quaternion.Identity)!.GetComponent<ParticleEffect>()!;
             Assert.False(effect.Looping);

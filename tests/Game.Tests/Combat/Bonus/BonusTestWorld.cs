@@ -16,13 +16,13 @@ namespace Smackora.Game.Tests.Combat.Bonus;
 /// </summary>
 public sealed class BonusTestWorld
 {
-    public const string PowerBarTemplate = "Test/BonusPowerBar";
+    public const string POWER_BAR_TEMPLATE = "Test/BonusPowerBar";
 
     /// <summary>The ten bonus objects of the level lists.</summary>
-    public static readonly TheoryData<string> AllObjects = new(BonusTemplates.Objects.Select(o => o.Name));
+    public static readonly TheoryData<string> allObjects = new(BonusTemplates.objects.Select(o => o.Name));
 
     /// <summary>One object of each kind: a plain item, the piñata, the sand bag, the scooter family and the television.</summary>
-    public static readonly TheoryData<string> OnePerKind = new("Watermelon", "Pinata", "SandBag", "Scooter", "Barrel", "MoneyCase", "TV");
+    public static readonly TheoryData<string> onePerKind = new("Watermelon", "Pinata", "SandBag", "Scooter", "Barrel", "MoneyCase", "TV");
 
     private readonly List<EGameState> states = new();
 
@@ -32,7 +32,7 @@ public sealed class BonusTestWorld
         BonusTemplates.Register();
         PrepareLevel(objectName, health);
 
-        Root = Templates.Instantiate(BonusTemplates.Folder + objectName, new Vector3(0.9f, 0f, 0f), Euler.ToQuaternion(new Vector3(0f, 270f, 0f)))!;
+        Root = Templates.Instantiate(BonusTemplates.FOLDER + objectName, new Vector3(0.9f, 0f, 0f), Euler.ToQuaternion(new Vector3(0f, 270f, 0f)))!;
         Character = Root.GetComponent<Character>()!;
         Character.InitCharacter();
         GameController.AddListenerToGameStateChangeEvent(states.Add);
@@ -80,9 +80,9 @@ public sealed class BonusTestWorld
     public static void PrepareLevel(string objectName, int health)
     {
         LevelTestWorld.SetGroups();
-        Templates.Register(PowerBarTemplate, BuildPowerBar);
+        Templates.Register(POWER_BAR_TEMPLATE, BuildPowerBar);
         var controllers = new SceneObject("Controllers");
-        controllers.AddComponent<UIManager>().powerBarTemplate = PowerBarTemplate;
+        controllers.AddComponent<UIManager>().powerBarTemplate = POWER_BAR_TEMPLATE;
         var manager = controllers.AddComponent<LevelManager>();
         var level = new LevelInfo
         {
@@ -100,7 +100,7 @@ public sealed class BonusTestWorld
 
     /// <summary>Warnings and errors of the game itself (the analytics library, never started here, complains of that).</summary>
     public static string[] Complaints(MemoryLogSink logs) => logs.Entries
-        .Where(e => e.Severity != LogSeverity.Info && !e.Message.StartsWith("ZV_ANALYTICS: ", StringComparison.Ordinal))
+        .Where(e => e.Severity != ELogSeverity.Info && !e.Message.StartsWith("ZV_ANALYTICS: ", StringComparison.Ordinal))
         .Select(e => e.Message)
         .ToArray();
 
@@ -113,7 +113,7 @@ public sealed class BonusTestWorld
     private static SceneObject BuildPowerBar()
     {
         var root = new SceneObject("PowerBar");
-        root.AddComponent<ClipPlayer>().AddClip(new AnimationClip(PowerBar.NeedleClipName, 1f));
+        root.AddComponent<ClipPlayer>().AddClip(new AnimationClip(PowerBar.NEEDLE_CLIP_NAME, 1f));
         root.AddComponent<PowerBar>();
         return root;
     }

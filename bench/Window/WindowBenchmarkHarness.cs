@@ -1,0 +1,110 @@
+using System.Numerics;
+using Raylib_cs;
+using Smackora.Content;
+using Smackora.Desktop;
+using Smackora.Engine;
+using Smackora.Flow;
+
+namespace Smackora.Bench.Window;
+
+/// <summary>
+/// Puts a running duel of one level in a real window, for the frame benchmark: one game frame
+/// (step and draw) beside a bare raylib loop drawing the same meshes with no game behind them.
+/// Needs a display; under CI run it with xvfb-run.
+/// </summary>
+internal sealed unsafe class WindowBenchmarkHarness : IDisposable
+{
+    private const float FRAME = 1f / 60f;
+
+    private readonly SceneRenderer renderer;
+    private readonly List<(Mesh Mesh, Matrix4x4 Model, Raylib_cs.Color Color)> snapshot = new();
+    private readonly Material bareMaterial;
+    private Camera3D camera;
+
+    private WindowBenchmarkHarness(int levelPosition)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            throw new InvalidOperationException("The window benchmark needs a display: run it under xvfb-run");
+        }
+
+        EngineReset.ResetAll();
+        GameRandom.Seed(1);
+        // The game starts at the level after the last one played, in that level's scene.
+        KeyValueStore.SetInt(StoreKeys.LAST_PLAYED_LEVEL, levelPosition - 1);
+        GameContent.Register();
+        Scenes.LoadNow(GameContent.FIRST_SCENE);
+        StepUntilStarted();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "Smackora frame benchmark");
+        Raylib.SetTargetFPS(0);
+        renderer = new SceneRenderer();
+        bareMaterial = Raylib.LoadMaterialDefault();
+        for (var i = 0; i < 120; i++)
+        {
+            GameFrame();
+        }
+
+        renderer.KeepSceneOrder();
+        GameFrame();
+
+        camera = renderer.Camera;
+        foreach (var (mesh, model, color) in renderer.VisibleMeshes())
+        {
+            snapshot.Add((mesh, Matrix4x4.Transpose(model), SceneRenderer.ToRaylib(color)));
+        }
+    }
+
+    /// <summary>Opens the window on a duel of the level at <paramref name="levelPosition"/> (1 is the first) of the level list.</summary>
+    public static WindowBenchmarkHarness Open(int levelPosition) => new(levelPosition);
+
+    /// <summary>One frame as the player sees it: the loop steps, the scene and the UI are drawn.</summary>
+    public void GameFrame()
+    {
+        GameLoop.Step(FRAME);
+        DrawFrame();
+    }
+
+    /// <summary>
+    /// The game's drawing alone, of the frame the bare loop's meshes were taken from: in a process that
+    /// only runs this the duel stands still, so both draw the same content.
+    /// </summary>
+    public void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The same meshes drawn by a bare loop: raylib's default material, no game, no lighting.</summary>
+    public void BareFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        Raylib.BeginMode3D(camera);
+        foreach (var (mesh, model, color) in snapshot)
+        {
+            bareMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            Raylib.DrawMesh(mesh, bareMaterial, model);
+        }
+
+        Raylib.EndMode3D();
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        EngineReset.ResetAll();
+    }
+
+    private static void StepUntilStarted()
+    {
+        for (var i = 0; i < 1200 && GameController.GetCurrentGameState() != EGameState.Started; i++)
+        {
+            GameLoop.Step(FRAME);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Smackora.Engine;
+
+/// <summary>The three levels every log line carries.</summary>
+public enum ELogSeverity
+{
+    Info,
+    Warning,
+    Error,
+}

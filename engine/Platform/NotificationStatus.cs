@@ -1,9 +1,0 @@
-namespace Smackora.Engine;
-
-public enum NotificationStatus
-{
-    Unavailable = -1,
-    Unknown = 0,
-    Scheduled = 1,
-    Delivered = 2,
-}

@@ -1,9 +1,0 @@
-namespace Smackora.Engine;
-
-/// <summary>Where a block of text sits from top to bottom of its rectangle.</summary>
-public enum VerticalAlignment
-{
-    Top,
-    Middle,
-    Bottom,
-}

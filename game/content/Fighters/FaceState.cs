@@ -1,9 +1,0 @@
-namespace Smackora.Content;
-
-/// <summary>How hurt a face looks.</summary>
-public enum FaceState
-{
-    Normal,
-    Bruised,
-    Slapped,
-}

@@ -1,7 +1,0 @@
-namespace Smackora.Platform;
-
-public enum AdKind
-{
-    Interstitial = 0,
-    Rewarded = 1,
-}

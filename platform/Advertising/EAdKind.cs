@@ -1,0 +1,7 @@
+namespace Smackora.Platform;
+
+public enum EAdKind
+{
+    Interstitial = 0,
+    Rewarded = 1,
+}
