@@ -7,7 +7,7 @@ namespace Smackora.Collector.Dashboard;
 /// rows of one application and a range of days through the tables' keys. A key may still have several
 /// delta rows that no fold has summed yet, so players are counted as distinct and figures summed.
 /// </summary>
-public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>> open)
+public sealed class DashboardQueries(EStoreEngine engine, Func<CancellationToken, Task<DbConnection>> open)
 {
     /// <summary>A player not seen for this many days before the last day with records has stopped for good.</summary>
     public const int QUIET_DAYS = 3;
@@ -103,10 +103,8 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
         var lastDay = await LastDayAsync(range.App, cancel);
         var table = new DashboardTable("install_day", "new_players", "day1_back", "day1_share", "day7_back", "day7_share");
         await foreach (var row in ReadAsync(
-            "SELECT i.day, COUNT(*), COUNT(r1.udid), COUNT(r7.udid) FROM " + NewPlayers("day BETWEEN @from AND @to") +
-            " LEFT JOIN " + Returners("@from + 1", "@to + 1") + " r1 ON r1.day = i.day + 1 AND r1.udid = i.udid" +
-            " LEFT JOIN " + Returners("@from + 7", "@to + 7") + " r7 ON r7.day = i.day + 7 AND r7.udid = i.udid" +
-            " GROUP BY i.day ORDER BY i.day", Range(range), cancel))
+            $"SELECT i.day, COUNT(*), {Back(1).Count}, {Back(7).Count} FROM " + NewPlayers("day BETWEEN @from AND @to") +
+            Back(1).Join + Back(7).Join + " GROUP BY i.day ORDER BY i.day", Range(range), cancel))
         {
             var day = (int)DashboardSql.Whole(row, 0);
             var cohort = DashboardSql.Whole(row, 1);
@@ -329,9 +327,8 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
         // Day-1 return counts only new players whose next day has been reached by the records.
         var lastDay = await LastDayAsync(range.App, cancel);
         await foreach (var row in ReadAsync(
-            "SELECT g.test, g.grp, COUNT(*), COUNT(r.udid) FROM " + NewPlayers("day BETWEEN @from AND @to AND day < @last") +
-            " JOIN dash_player_group g ON g.app_id = @app AND g.udid = i.udid" +
-            " LEFT JOIN " + Returners("@from + 1", "@to + 1") + " r ON r.day = i.day + 1 AND r.udid = i.udid GROUP BY g.test, g.grp", [.. Range(range), ("@last", lastDay)], cancel))
+            $"SELECT g.test, g.grp, COUNT(*), {Back(1).Count} FROM " + NewPlayers("day BETWEEN @from AND @to AND day < @last") +
+            " JOIN dash_player_group g ON g.app_id = @app AND g.udid = i.udid" + Back(1).Join + " GROUP BY g.test, g.grp", [.. Range(range), ("@last", lastDay)], cancel))
         {
             var key = (row.GetString(0), DashboardSql.Whole(row, 1));
             var back = DashboardSql.Whole(row, 3);
@@ -373,9 +370,14 @@ public sealed class DashboardQueries(Func<CancellationToken, Task<DbConnection>>
     private static string NewPlayers(string days) =>
         $"(SELECT DISTINCT day, udid FROM dash_player_day WHERE app_id = @app AND {days} AND installs > 0) i";
 
-    /// <summary>Each player with a session on a day from <paramref name="first"/> to <paramref name="last"/>, once per day (joined by hash, not looked up per player).</summary>
-    private static string Returners(string first, string last) =>
-        $"(SELECT DISTINCT day, udid FROM dash_player_day WHERE app_id = @app AND day BETWEEN {first} AND {last} AND sessions > 0)";
+    /// <summary>
+    /// How many new players of "i" started a session <paramref name="days"/> days after installing: on
+    /// PostgreSQL a hash join with that day's players, on SQLite (which joins by loops) a lookup each.
+    /// </summary>
+    private (string Join, string Count) Back(int days) => engine == EStoreEngine.Postgres
+        ? ($" LEFT JOIN (SELECT DISTINCT day, udid FROM dash_player_day WHERE app_id = @app AND day BETWEEN @from + {days} AND @to + {days} AND sessions > 0) r{days}" +
+            $" ON r{days}.day = i.day + {days} AND r{days}.udid = i.udid", $"COUNT(r{days}.udid)")
+        : ("", $"SUM(CASE WHEN EXISTS (SELECT 1 FROM dash_player_day r WHERE r.app_id = @app AND r.day = i.day + {days} AND r.udid = i.udid AND r.sessions > 0) THEN 1 ELSE 0 END)");
 
     private static (string, object?)[] Range(DashboardRange range) => [("@app", range.App), ("@from", range.FromDay), ("@to", range.ToDay)];
 

@@ -16,7 +16,7 @@ public static class DashboardServices
             services.AddSingleton(provider =>
             {
                 var source = provider.GetRequiredService<NpgsqlDataSource>();
-                return new DashboardQueries(async cancel => await source.OpenConnectionAsync(cancel));
+                return new DashboardQueries(EStoreEngine.Postgres, async cancel => await source.OpenConnectionAsync(cancel));
             });
             services.AddHostedService(provider =>
             {
@@ -28,7 +28,7 @@ public static class DashboardServices
         {
             var reads = new SqliteConnectionStringBuilder { DataSource = options.Database, Mode = SqliteOpenMode.ReadOnly, Pooling = true, DefaultTimeout = 30 }.ToString();
             var folds = new SqliteConnectionStringBuilder { DataSource = options.Database, Pooling = true, DefaultTimeout = 30 }.ToString();
-            services.AddSingleton(new DashboardQueries(cancel => Open(reads, cancel)));
+            services.AddSingleton(new DashboardQueries(EStoreEngine.Sqlite, cancel => Open(reads, cancel)));
             services.AddHostedService(provider => new RollupFolding(EStoreEngine.Sqlite, cancel => Open(folds, cancel), provider.GetRequiredService<ILogger<RollupFolding>>()));
         }
     }
