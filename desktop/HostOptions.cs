@@ -45,6 +45,12 @@ internal sealed record HostOptions
     /// <summary>The start looks like a launch from the reminder notification.</summary>
     public bool OpenedFromNotification { get; init; }
 
+    /// <summary>Window tests: every key and click the host hands on is logged, so a test can count them.</summary>
+    public bool LogInput { get; init; }
+
+    /// <summary>Caps the window's frame rate below the game's own target.</summary>
+    public int? MaxFps { get; init; }
+
     // Filled by Valued as the options below are built, so it comes first.
     private static readonly Dictionary<Option, string> complaints = new();
 
@@ -108,6 +114,13 @@ internal sealed record HostOptions
         "--device-name", "NAME", "with --autoplay: the records' device identifier is made from NAME instead of this machine's id, so each bot is a player of its own",
         "--device-name needs a name", NotBlank);
 
+    private static readonly Option<bool> logInputOption = Flag(
+        "--log-input", "window only: logs every key press and click handed to the game");
+
+    private static readonly Option<int?> maxFpsOption = Valued<int?>(
+        "--max-fps", "N", "window only: draws at most N frames per second",
+        "--max-fps needs a whole number of frames per second, 1 or more", text => WholeNumber(text) is >= 1 and var n ? n : null);
+
     /// <summary>The command line's grammar; built once, it is immutable after.</summary>
     public static RootCommand Command { get; } = new("Smackora: a turn-based slapping duel")
     {
@@ -125,6 +138,8 @@ internal sealed record HostOptions
         autoplayOption,
         levelsOption,
         deviceNameOption,
+        logInputOption,
+        maxFpsOption,
     };
 
     // No response files: an argument that starts with @ is an argument, never a file to read.
@@ -165,6 +180,8 @@ internal sealed record HostOptions
             Autoplay = line.GetValue(autoplayOption),
             Levels = line.GetValue(levelsOption),
             DeviceName = line.GetValue(deviceNameOption),
+            LogInput = line.GetValue(logInputOption),
+            MaxFps = line.GetValue(maxFpsOption),
         };
 
         error = Conflict(options);

@@ -85,6 +85,13 @@ internal sealed class MouseWindow : IDisposable
         Tool("xdotool", "mousemove", "--window", windowId, ((int)at.X).ToString(), ((int)at.Y).ToString(),
             "mousedown", "1", "sleep", "0.08", "mouseup", "1");
 
+    /// <summary>A press and release with no hold between them (xdotool's own click).</summary>
+    public void ClickWithoutHold(Vector2 at) =>
+        Tool("xdotool", "mousemove", "--window", windowId, ((int)at.X).ToString(), ((int)at.Y).ToString(), "click", "1");
+
+    /// <summary>A key pressed and released at once, by its X name ("space").</summary>
+    public void PressKeyWithoutHold(string key) => Tool("xdotool", "key", key);
+
     public PngImage Screenshot(string path)
     {
         Tool("import", "-window", windowId, "PNG24:" + path);
