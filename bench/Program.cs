@@ -16,7 +16,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        if (Window.SideBySide.TryRun(args, out var exitCode) || Collector.CollectorRun.TryRun(args, out exitCode))
+        if (Window.SideBySide.TryRun(args, out var exitCode) || Collector.CollectorRun.TryRun(args, out exitCode) || Dashboard.DashboardRun.TryRun(args, out exitCode))
         {
             return exitCode;
         }

@@ -101,7 +101,7 @@ internal static class GameHost
 
         Application.IsDevelopment = options.Development;
         Application.PersistentDataPath = dataPath;
-        Application.Device = new DesktopDeviceInfo();
+        Application.Device = new DesktopDeviceInfo(deviceName: options.Autoplay ? options.DeviceName : null);
         ConfigureAnalytics(options, dataPath);
         if (options.Seed is { } seed)
         {

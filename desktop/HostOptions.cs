@@ -24,6 +24,9 @@ internal sealed record HostOptions
 
     public int? Levels { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: the device the records name instead of this machine.</summary>
+    public string? DeviceName { get; init; }
+
     public string? DataDir { get; init; }
 
     public bool Development { get; init; }
@@ -121,6 +124,10 @@ internal sealed record HostOptions
             _ => null,
         });
 
+    private static readonly Option<string?> deviceNameOption = Valued<string?>(
+        "--device-name", "NAME", "with --autoplay: the records' device identifier is made from NAME instead of this machine's id, so each bot is a player of its own",
+        "--device-name needs a name", NotBlank);
+
     private static readonly Option<bool> logInputOption = Flag(
         "--log-input", "window only: logs every key press and click handed to the game");
 
@@ -144,6 +151,7 @@ internal sealed record HostOptions
         openedFromNotificationOption,
         autoplayOption,
         levelsOption,
+        deviceNameOption,
         logInputOption,
         maxFpsOption,
         logLevelOption,
@@ -187,6 +195,7 @@ internal sealed record HostOptions
             OpenedFromNotification = line.GetValue(openedFromNotificationOption),
             Autoplay = line.GetValue(autoplayOption),
             Levels = line.GetValue(levelsOption),
+            DeviceName = line.GetValue(deviceNameOption),
             LogInput = line.GetValue(logInputOption),
             MaxFps = line.GetValue(maxFpsOption),
             LogLevel = line.GetValue(logLevelOption) ?? ELogSeverity.Info,
@@ -201,6 +210,11 @@ internal sealed record HostOptions
         if (options.Levels is not null && !options.Autoplay)
         {
             return "--levels counts the levels the bot plays; it needs --autoplay";
+        }
+
+        if (options.DeviceName is not null && !options.Autoplay)
+        {
+            return "--device-name makes a bot's run a player of its own; it needs --autoplay";
         }
 
         if (options.Headless && options.Screenshot is not null)

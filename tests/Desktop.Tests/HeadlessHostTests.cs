@@ -63,6 +63,8 @@ public sealed class HeadlessHostTests
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--levels", "3")]
     [InlineData("--autoplay", "--levels", "0")]
+    [InlineData("--headless", "--device-name", "bot-1")]
+    [InlineData("--autoplay", "--device-name", " ")]
     [InlineData("--seed", "1", "--seed", "2")]
     [InlineData("--data-dir", "D", "--data-dir")]
     [InlineData("--headless", "--headless")]

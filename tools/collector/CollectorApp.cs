@@ -39,6 +39,7 @@ public static class CollectorApp
         builder.Services.AddSingleton<StoreMaintenance>();
         builder.Services.AddHostedService(services => services.GetRequiredService<StoreMaintenance>());
         AddRateLimits(builder.Services, options);
+        Dashboard.DashboardServices.Add(builder.Services, options);
         services?.Invoke(builder.Services);
 
         var app = builder.Build();
@@ -75,6 +76,7 @@ public static class CollectorApp
         });
         app.MapGet("/stats", RecordsEndpoint.Stats);
         app.MapGet("/records", RecordsEndpoint.Records);
+        Dashboard.DashboardEndpoints.Map(app, app.Services.GetRequiredService<ReadAccess>().Allows);
         app.MapGet("/metrics", async (HttpContext context, ReadAccess readers, CollectorMetrics metrics) =>
         {
             if (!readers.Allows(context))
