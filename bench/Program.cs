@@ -7,7 +7,8 @@ namespace Smackora.Bench;
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench -- --filter '*'</c>.
 /// Add <c>--job short</c> for a quick look. A run that measured nothing, or any case that came out
 /// as NA (no display, a crash, a Debug build), exits with 1 so that scripts and CI notice.
-/// <c>--side-by-side [rounds]</c> measures the window frame and the bare loop in turns instead (see <see cref="Window.SideBySide"/>).
+/// <c>--side-by-side [rounds]</c> measures the window frame and the bare loop in turns instead (see <see cref="Window.SideBySide"/>);
+/// <c>--collector</c> measures the collector on SQLite and PostgreSQL beside raw baselines (see <see cref="Collector.CollectorRun"/>).
 /// </summary>
 internal static class Program
 {
@@ -15,7 +16,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        if (Window.SideBySide.TryRun(args, out var exitCode))
+        if (Window.SideBySide.TryRun(args, out var exitCode) || Collector.CollectorRun.TryRun(args, out exitCode) || Dashboard.DashboardRun.TryRun(args, out exitCode))
         {
             return exitCode;
         }

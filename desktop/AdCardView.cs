@@ -8,8 +8,9 @@ namespace Smackora.Desktop;
 
 /// <summary>
 /// Draws the house-ad network's advertisement over the whole window while one shows, and takes the
-/// mouse and keys meanwhile: the close button (or Esc) closes it, a click elsewhere is the
-/// advertisement's click. The game underneath receives no input until it has gone.
+/// mouse and keys meanwhile: the close button (or Esc) closes it, its call-to-action button is the
+/// advertisement's click. The game underneath receives no input until it has gone; the first press
+/// after that is the game's.
 /// </summary>
 internal sealed class AdCardView(UiRenderer ui)
 {
@@ -21,23 +22,54 @@ internal sealed class AdCardView(UiRenderer ui)
 
     public bool IsShowing => Network?.Showing is not null;
 
+    /// <summary>Seconds a card ignores every click after it opens: a tap meant for the game must not land on it.</summary>
+    public const float OPENING_GUARD_SECONDS = 0.5f;
+
+    /// <summary>What a click on the card does.</summary>
+    public enum ECardTarget
+    {
+        None,
+        Close,
+        CallToAction,
+    }
+
     /// <summary>A mouse press while the card shows.</summary>
     public void OnClick(Vector2 position)
     {
         var network = Network;
-        if (network?.Showing is null)
+        if (network?.Showing is not { } ad)
         {
             return;
         }
 
-        if (Raylib.CheckCollisionPointRec(position, CloseButton(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())))
+        switch (Target(position, ad.Elapsed, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
         {
-            network.Close();
+            case ECardTarget.Close:
+                network.Close();
+                break;
+            case ECardTarget.CallToAction:
+                network.Click();
+                break;
         }
-        else
+    }
+
+    /// <summary>
+    /// Nothing in the card's first half second; after it, the close button closes and only the
+    /// call-to-action button counts as a click on the advertisement (a click elsewhere does nothing).
+    /// </summary>
+    public static ECardTarget Target(Vector2 position, float secondsShown, int width, int height)
+    {
+        if (secondsShown < OPENING_GUARD_SECONDS)
         {
-            network.Click();
+            return ECardTarget.None;
         }
+
+        if (Raylib.CheckCollisionPointRec(position, CloseButton(width, height)))
+        {
+            return ECardTarget.Close;
+        }
+
+        return Raylib.CheckCollisionPointRec(position, CallToAction(width, height, pulse: 1.05f)) ? ECardTarget.CallToAction : ECardTarget.None;
     }
 
     /// <summary>A key pressed while the card shows: only Esc means something (the close button).</summary>
@@ -67,8 +99,7 @@ internal sealed class AdCardView(UiRenderer ui)
         DrawCentred(ad.Creative.Title, new Vector2(width * 0.5f, height * 0.55f), unit * 0.9f, ink);
         DrawCentred(ad.Creative.Tagline, new Vector2(width * 0.5f, height * 0.55f + unit * 1.05f), unit * 0.38f, ink);
 
-        var pulse = 1f + 0.05f * MathF.Sin(time * 5f);
-        var button = new Rectangle(width * 0.5f - unit * 2.6f * pulse, height * 0.74f - unit * 0.6f * pulse, unit * 5.2f * pulse, unit * 1.2f * pulse);
+        var button = CallToAction(width, height, pulse: 1f + 0.05f * MathF.Sin(time * 5f));
         Raylib.DrawRectangleRounded(button, 0.5f, 16, ToRaylib(ad.Creative.Accent));
         DrawCentred("PLAY FREE", new Vector2(width * 0.5f, height * 0.74f), unit * 0.5f, ToRaylib(ad.Creative.Background));
 
@@ -76,6 +107,13 @@ internal sealed class AdCardView(UiRenderer ui)
         DrawCentred("AD", new Vector2(unit * 0.85f, unit * 0.575f), unit * 0.32f, ink);
         DrawStatus(ad, width, height, unit);
         DrawCloseButton(ad, width, height, unit);
+    }
+
+    /// <summary>The "PLAY FREE" button, breathing by <paramref name="pulse"/>.</summary>
+    private static Rectangle CallToAction(int width, int height, float pulse)
+    {
+        var unit = MathF.Min(width / 9f, height / 16f);
+        return new Rectangle(width * 0.5f - unit * 2.6f * pulse, height * 0.74f - unit * 0.6f * pulse, unit * 5.2f * pulse, unit * 1.2f * pulse);
     }
 
     private static Rectangle CloseButton(int width, int height)

@@ -1,8 +1,12 @@
+using System.Globalization;
 using Smackora.Engine;
 
 namespace Smackora.Desktop;
 
-/// <summary>Appends the log to a file in the data folder, replacing the previous run's log.</summary>
+/// <summary>
+/// Writes every log line, each after its time (UTC, to the millisecond), to a file in the data folder.
+/// The previous start's log is kept beside it as smackora.1.log.
+/// </summary>
 internal sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter writer;
@@ -12,6 +16,10 @@ internal sealed class FileLogSink : ILogSink, IDisposable
     {
         this.writer = writer;
     }
+
+    /// <summary>Where the previous start's log is kept: "smackora.log" becomes "smackora.1.log".</summary>
+    public static string PreviousPath(string path) =>
+        Path.Combine(Path.GetDirectoryName(path)!, Path.GetFileNameWithoutExtension(path) + ".1" + Path.GetExtension(path));
 
     /// <summary>The sink, or null and why when the file can't be written (a folder, a FIFO, immutable).</summary>
     public static FileLogSink? TryOpen(string path, out string? refusal)
@@ -25,6 +33,13 @@ internal sealed class FileLogSink : ILogSink, IDisposable
 
         try
         {
+            if (File.Exists(path))
+            {
+                // Proved writable before it moves, so a log that can't be written is refused with nothing changed.
+                new FileStream(path, FileMode.Open, FileAccess.Write).Dispose();
+                File.Move(path, PreviousPath(path), overwrite: true);
+            }
+
             return new FileLogSink(new StreamWriter(path, append: false) { AutoFlush = true });
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -36,7 +51,7 @@ internal sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(in LogEntry entry)
     {
-        var line = ConsoleLogSink.OneLine(entry);
+        var line = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + " " + ConsoleLogSink.OneLine(entry);
         lock (gate)
         {
             writer.WriteLine(line);

@@ -136,6 +136,31 @@ internal sealed class FontBook : IDisposable
         DrawRaw(font, text, position, size, spacing, angle, color);
     }
 
+    /// <summary>
+    /// A line's width as <see cref="Measure"/> gives it, from faces rasterised in memory only, so a
+    /// test without a window measures what the window draws; null with no TrueType font installed.
+    /// </summary>
+    internal static Func<string, float, float>? WindowlessMeasure(bool bold)
+    {
+        if (PathFor(bold) is not { } path)
+        {
+            return null;
+        }
+
+        var faces = new Dictionary<int, Font>();
+        return (text, size) =>
+        {
+            var tier = TierFor(size);
+            if (!faces.TryGetValue(tier, out var face))
+            {
+                face = GlyphAtlas.Rasterise(path, tier, codepoints)!.Measuring();
+                faces[tier] = face;
+            }
+
+            return Raylib.MeasureTextEx(face, text, size, size * 0.01f).X;
+        };
+    }
+
     public float Spacing(Font font, float size) => font.Texture.Id == builtIn.Texture.Id ? size / 10f : size * 0.01f;
 
     public Vector2 Measure(string text, float size, bool bold)

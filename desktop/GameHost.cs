@@ -59,7 +59,7 @@ internal static class GameHost
 
     private static int Play(HostOptions options, string dataPath, DataFolder folder, FileLogSink logFile)
     {
-        Log.AddSink(new ConsoleLogSink());
+        Log.AddSink(new ConsoleLogSink(options.LogLevel));
         Log.AddSink(logFile);
         var stop = new StopCondition(options.Frames, options.Seconds);
         SqliteKeyValueStore? store;
@@ -101,7 +101,7 @@ internal static class GameHost
 
         Application.IsDevelopment = options.Development;
         Application.PersistentDataPath = dataPath;
-        Application.Device = new DesktopDeviceInfo();
+        Application.Device = new DesktopDeviceInfo(deviceName: options.Autoplay ? options.DeviceName : null);
         ConfigureAnalytics(options, dataPath);
         if (options.Seed is { } seed)
         {

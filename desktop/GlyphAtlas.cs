@@ -101,6 +101,16 @@ internal sealed unsafe class GlyphAtlas
         return font;
     }
 
+    /// <summary>The font without its texture: enough to measure texts, with no window (tests).</summary>
+    public Font Measuring() => new()
+    {
+        BaseSize = size,
+        GlyphCount = glyphCount,
+        GlyphPadding = PADDING,
+        Recs = recs,
+        Glyphs = glyphs,
+    };
+
     /// <summary>Frees what was never uploaded.</summary>
     public void Free()
     {

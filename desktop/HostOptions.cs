@@ -24,6 +24,9 @@ internal sealed record HostOptions
 
     public int? Levels { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: the device the records name instead of this machine.</summary>
+    public string? DeviceName { get; init; }
+
     public string? DataDir { get; init; }
 
     /// <summary>Starts the two-player versus mode instead of the campaign.</summary>
@@ -47,6 +50,15 @@ internal sealed record HostOptions
 
     /// <summary>The start looks like a launch from the reminder notification.</summary>
     public bool OpenedFromNotification { get; init; }
+
+    /// <summary>The least level of the lines printed to the console; the log file keeps them all.</summary>
+    public ELogSeverity LogLevel { get; init; } = ELogSeverity.Info;
+
+    /// <summary>Window tests: every key and click the host hands on is logged, so a test can count them.</summary>
+    public bool LogInput { get; init; }
+
+    /// <summary>Caps the window's frame rate below the game's own target.</summary>
+    public int? MaxFps { get; init; }
 
     // Filled by Valued as the options below are built, so it comes first.
     private static readonly Dictionary<Option, string> complaints = new();
@@ -114,8 +126,30 @@ internal sealed record HostOptions
         "--matches", "N", "with --versus --autoplay: stop after N finished matches",
         "--matches needs a whole number of matches, 1 or more", text => WholeNumber(text) is >= 1 and var n ? n : null);
 
+    private static readonly Option<ELogSeverity?> logLevelOption = Valued<ELogSeverity?>(
+        "--log-level", "LEVEL", "the least level of the log lines printed: debug, info (the default), warning or error; smackora.log keeps them all",
+        "--log-level needs debug, info, warning or error", text => text switch
+        {
+            "debug" => ELogSeverity.Debug,
+            "info" => ELogSeverity.Info,
+            "warning" => ELogSeverity.Warning,
+            "error" => ELogSeverity.Error,
+            _ => null,
+        });
+
+    private static readonly Option<string?> deviceNameOption = Valued<string?>(
+        "--device-name", "NAME", "with --autoplay: the records' device identifier is made from NAME instead of this machine's id, so each bot is a player of its own",
+        "--device-name needs a name", NotBlank);
+
+    private static readonly Option<bool> logInputOption = Flag(
+        "--log-input", "window only: logs every key press and click handed to the game");
+
+    private static readonly Option<int?> maxFpsOption = Valued<int?>(
+        "--max-fps", "N", "window only: draws at most N frames per second",
+        "--max-fps needs a whole number of frames per second, 1 or more", text => WholeNumber(text) is >= 1 and var n ? n : null);
+
     /// <summary>The command line's grammar; built once, it is immutable after.</summary>
-    public static RootCommand Command { get; } = new("Smackora: a turn-based slapping duel")
+    public static RootCommand Command { get; } = WithPlainHelp(new("Smackora: a turn-based slapping duel")
     {
         headlessOption,
         framesOption,
@@ -132,17 +166,22 @@ internal sealed record HostOptions
         levelsOption,
         versusOption,
         matchesOption,
-    };
+        deviceNameOption,
+        logInputOption,
+        maxFpsOption,
+        logLevelOption,
+    });
 
-    // No response files: an argument that starts with @ is an argument, never a file to read.
-    private static readonly ParserConfiguration configuration = new() { ResponseFileTokenReplacer = null };
+    // No response files: an argument that starts with @ is an argument, never a file to read. No bundled
+    // flags either: "-headless" is an unknown option, not -h followed by other letters.
+    private static readonly ParserConfiguration configuration = new() { ResponseFileTokenReplacer = null, EnablePosixBundling = false };
 
     /// <summary>Parses the arguments with the grammar above (no help or version handling).</summary>
     public static ParseResult ParseLine(IReadOnlyList<string> args) => Command.Parse(args, configuration);
 
     /// <summary>True when the line asks for the help or the version text instead of a game.</summary>
     public static bool AsksForInformation(ParseResult line) =>
-        line.Action is not null and not ParseErrorAction;
+        line.Action is not null and not ParseErrorAction && Repeated(line) is null;
 
     /// <summary>Parses the arguments; on a bad one returns null and a one-line error.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error) => From(ParseLine(args), out error);
@@ -173,6 +212,10 @@ internal sealed record HostOptions
             Levels = line.GetValue(levelsOption),
             Versus = line.GetValue(versusOption),
             Matches = line.GetValue(matchesOption),
+            DeviceName = line.GetValue(deviceNameOption),
+            LogInput = line.GetValue(logInputOption),
+            MaxFps = line.GetValue(maxFpsOption),
+            LogLevel = line.GetValue(logLevelOption) ?? ELogSeverity.Info,
         };
 
         error = Conflict(options);
@@ -196,6 +239,11 @@ internal sealed record HostOptions
             return "--levels counts campaign levels; versus counts --matches";
         }
 
+        if (options.DeviceName is not null && !options.Autoplay)
+        {
+            return "--device-name makes a bot's run a player of its own; it needs --autoplay";
+        }
+
         if (options.Headless && options.Screenshot is not null)
         {
             return "--screenshot needs the window; it cannot be used with --headless";
@@ -207,6 +255,11 @@ internal sealed record HostOptions
     /// <summary>The first complaint, in our own words where the option is ours.</summary>
     private static string? FirstError(ParseResult line)
     {
+        if (Repeated(line) is { } repeated)
+        {
+            return repeated + " is given more than once";
+        }
+
         if (line.UnmatchedTokens.Count > 0)
         {
             var token = line.UnmatchedTokens[0];
@@ -232,12 +285,32 @@ internal sealed record HostOptions
             return complaint;
         }
 
-        if (values > 1)
+        return LogText.Escape(first.Message.TrimEnd('.'));
+    }
+
+    /// <summary>The first option the line names twice, with or without a value each time; null when none is.</summary>
+    private static string? Repeated(ParseResult line)
+    {
+        var seen = new HashSet<string>();
+        foreach (var token in line.Tokens.Where(token => token.Type == TokenType.Option))
         {
-            return option!.Name + " is given more than once";
+            var option = Command.Options.FirstOrDefault(o => o.Name == token.Value || o.Aliases.Contains(token.Value));
+            if (option is not null && !seen.Add(option.Name))
+            {
+                return option.Name;
+            }
         }
 
-        return LogText.Escape(first.Message.TrimEnd('.'));
+        return null;
+    }
+
+    /// <summary>Only --help, -h and -? ask for the help; "/h" and "/?" are paths on the systems the game runs on.</summary>
+    private static RootCommand WithPlainHelp(RootCommand command)
+    {
+        var help = command.Options.OfType<System.CommandLine.Help.HelpOption>().Single();
+        help.Aliases.Remove("/h");
+        help.Aliases.Remove("/?");
+        return command;
     }
 
     private static int ValueCount(ParseResult line, Option option) => line.GetResult(option)?.Tokens.Count ?? 0;

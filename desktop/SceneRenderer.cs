@@ -67,13 +67,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         void main()
         {
             float alpha = fragColor.a;
-            if (fragSurface.y > 1.5)
+            vec3 base = fragColor.rgb;
+            float r = length(fragTexCoord - vec2(0.5)) * 2.0;
+            if (fragSurface.y > 2.5)
+            {
+                // A glowing particle: a soft disc, its middle lit towards white by the surface's w.
+                alpha *= 1.0 - smoothstep(0.0, 1.0, r);
+                base = mix(base, vec3(1.0), fragSurface.w * max(0.0, 1.0 - r * 1.6));
+            }
+            else if (fragSurface.y > 1.5)
             {
                 // A blob shadow: dark in the middle, fading softly to nothing at the rim.
-                float r = length(fragTexCoord - vec2(0.5)) * 2.0;
                 alpha *= 1.0 - smoothstep(0.2, 1.0, r);
             }
-            vec3 base = fragColor.rgb;
             float stripes = fragSurface.x;
             if (stripes > 0.0 && mod(floor(fract(fragTexCoord.x + fragSurface.z) * stripes * 2.0), 2.0) > 0.5)
             {
@@ -123,10 +129,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>This frame's primitives in scene order; opaque ones go to their batch as they come.</summary>
     private readonly List<(int Mesh, InstanceData Data)> transparent = new();
     private readonly List<(int Mesh, InstanceData Data)> overlays = new();
+
+    /// <summary>This frame's particles: camera-facing quads, one instanced draw, seen from both sides.</summary>
+    private readonly List<(int Mesh, InstanceData Data)> particles = new();
     private List<(int Mesh, InstanceData Data)>? sceneOrder;
     private float fieldOfView;
     private readonly List<ParticleEffect> effects = new();
-    private readonly List<WorldText> texts = new();
+    private readonly List<(WorldText Style, string Content, Vector3 Position)> texts = new();
+    private Vector3 cameraForward = Vector3.UnitZ;
+    private IDrawOverride? drawOverride;
+    private int drawWidth;
     private readonly FrameUniforms uniforms;
     private readonly int mvpLoc;
 
@@ -191,9 +203,23 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        var eye = view.SceneObject.Position;
-        fieldOfView = view.VerticalFieldOfView(width / (float)Math.Max(height, 1));
-        Camera = new Camera3D(eye, eye + view.SceneObject.Forward, view.SceneObject.Up, fieldOfView, CameraProjection.Perspective);
+        drawOverride = DrawOverride.Current;
+        drawWidth = width;
+        var aspect = width / (float)Math.Max(height, 1);
+        Vector3 eye, up;
+        if (drawOverride is not null)
+        {
+            drawOverride.GetCamera(aspect, out eye, out cameraForward, out up, out fieldOfView);
+        }
+        else
+        {
+            eye = view.SceneObject.Position;
+            cameraForward = view.SceneObject.Forward;
+            up = view.SceneObject.Up;
+            fieldOfView = view.VerticalFieldOfView(aspect);
+        }
+
+        Camera = new Camera3D(eye, eye + cameraForward, up, fieldOfView, CameraProjection.Perspective);
         uniforms.Set(eye);
 
         foreach (var batch in batches)
@@ -203,6 +229,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         transparent.Clear();
         overlays.Clear();
+        particles.Clear();
         sceneOrder?.Clear();
         effects.Clear();
         texts.Clear();
@@ -212,6 +239,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         Collect(Scenes.Persistent.Roots);
+        if (drawOverride is not null)
+        {
+            CollectOverride(drawOverride);
+        }
+
         foreach (var effect in effects)
         {
             CollectParticles(effect);
@@ -222,9 +254,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawBatches(Camera.Position);
         MirrorView(false);
         Raylib.EndMode3D();
-        foreach (var text in texts)
+        foreach (var (style, content, position) in texts)
         {
-            DrawWorldText(text, view, height);
+            DrawWorldText(style, content, position, height);
         }
     }
 
@@ -275,11 +307,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         transparent.Clear();
         overlays.Clear();
+        particles.Clear();
         foreach (var renderer in renderers)
         {
             if (renderer.IsActiveAndEnabled)
             {
-                CollectRenderer(renderer);
+                CollectRenderer(renderer, renderer.DrawMatrix);
             }
         }
 
@@ -346,6 +379,15 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        if (particles.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            DrawRuns(particles);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+        }
+
         if (overlays.Count > 0)
         {
             // Markers over the finished scene.
@@ -392,14 +434,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 switch (components[c])
                 {
-                    case MeshRenderer renderer when renderer.Enabled:
-                        CollectRenderer(renderer);
+                    case MeshRenderer renderer when renderer.Enabled && drawOverride?.Owns(renderer) != true:
+                        CollectRenderer(renderer, renderer.DrawMatrix);
                         break;
-                    case ParticleEffect effect when effect.Enabled && effect.IsPlaying:
+                    case ParticleEffect effect when effect.Enabled && effect.IsPlaying && drawOverride?.ShowsLiveParticles != false:
                         effects.Add(effect);
                         break;
-                    case WorldText text when text.Enabled && text.Text.Length > 0:
-                        texts.Add(text);
+                    case WorldText text when text.Enabled && text.Text.Length > 0 && drawOverride?.Owns(text) != true:
+                        texts.Add((text, text.Text, text.SceneObject.Position));
                         break;
                     case BlobShadow shadow when shadow.Enabled:
                         CollectShadow(shadow);
@@ -411,9 +453,28 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void CollectRenderer(MeshRenderer renderer)
+    /// <summary>The parts and texts the override draws in place of the live ones it owns.</summary>
+    private void CollectOverride(IDrawOverride source)
     {
-        var model = renderer.DrawMatrix;
+        for (var i = 0; i < source.PartCount; i++)
+        {
+            if (source.TryGetPart(i, out var renderer, out var model))
+            {
+                CollectRenderer(renderer, model);
+            }
+        }
+
+        for (var i = 0; i < source.TextCount; i++)
+        {
+            if (source.TryGetText(i, out var text, out var content, out var position) && content.Length > 0)
+            {
+                texts.Add((text, content, position));
+            }
+        }
+    }
+
+    private void CollectRenderer(MeshRenderer renderer, Matrix4x4 model)
+    {
         if (renderer.Shape == EPrimitiveShape.Cylinder)
         {
             model = cylinderOffset * model;
@@ -492,6 +553,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// One particle as a quad facing the camera (the plane mesh, its normal turned towards the eye),
+    /// sized, spun and coloured by its look and its age.
+    /// </summary>
     private void CollectParticle(ParticleEffect effect, Vector3 origin, int number, float age)
     {
         var life = effect.Lifetime;
@@ -505,15 +570,67 @@ public sealed unsafe class SceneRenderer : IDisposable
         direction = direction.LengthSquared() > 1e-4f ? Vector3.Normalize(direction) : Vector3.UnitY;
         var start = effect.Radius * MathF.Cbrt(((h >> 24) & 0xff) / 255f);
         var position = origin + direction * (start + effect.Speed * age) + 0.5f * age * age * effect.Gravity;
-        var fade = 1f - age / life;
-        var model = Matrix4x4.CreateScale(effect.StartSize * (0.4f + 0.6f * fade)) * Matrix4x4.CreateTranslation(position);
+        var t = age / life;
+        var fade = 1f - t;
+        var size = effect.StartSize;
+        var color = effect.Color;
+        float width, height, spin = 0f, surface = 3f, white = 0f;
+        switch (effect.Look)
+        {
+            case EParticleLook.Spark:
+                // White-hot at birth, cooling to the effect's colour over the first third.
+                width = height = size * 2f * (0.35f + 0.65f * fade);
+                white = 0.9f * MathF.Max(0f, 1f - t * 3f) + 0.25f;
+                break;
+            case EParticleLook.Dust:
+                width = height = size * 2.5f * (0.6f + 1.6f * t);
+                color = color with { A = color.A * 0.75f };
+                break;
+            case EParticleLook.Confetti:
+                // A paper chip: turning in its plane and flipping over, so it flickers as it falls.
+                spin = (h & 0xff) / 40f + age * (4f + ((h >> 8) & 7));
+                width = size * 1.6f * MathF.Max(0.15f, MathF.Abs(MathF.Cos(age * 9f + ((h >> 16) & 0xff) / 40f)));
+                height = size;
+                surface = 1f;
+                var shade = 0.8f + ((h >> 24) & 0xff) / 1275f;
+                color = new EngineColor(color.R * shade, color.G * shade, color.B * shade, color.A);
+                fade = MathF.Min(1f, fade * 3f);
+                break;
+            default:
+                width = height = size * 2f * (0.5f + 0.5f * fade);
+                break;
+        }
+
         var data = new InstanceData
         {
-            model = model,
-            color = ToVector4(effect.Color with { A = effect.Color.A * fade }),
-            surface = new Vector4(0f, 1f, 0f, 0f),
+            model = Billboard(position, width, height, spin),
+            color = ToVector4(color with { A = Math.Min(color.A * fade, 0.99f) }),
+            surface = new Vector4(0f, surface, 0f, white),
         };
-        Submit((int)EPrimitiveShape.Cube, in data);
+        particles.Add(((int)EPrimitiveShape.Plane, data));
+        sceneOrder?.Add(((int)EPrimitiveShape.Plane, data));
+    }
+
+    /// <summary>The unit plane (in x and z, facing +y) stood up before the camera at <paramref name="position"/>.</summary>
+    private Matrix4x4 Billboard(Vector3 position, float width, float height, float spin)
+    {
+        var forward = cameraForward;
+        var right = Vector3.Cross(Vector3.UnitY, forward);
+        right = right.LengthSquared() > 1e-6f ? Vector3.Normalize(right) : Vector3.UnitX;
+        var up = Vector3.Cross(forward, right);
+        if (spin != 0f)
+        {
+            var (sin, cos) = MathF.SinCos(spin);
+            (right, up) = (right * cos + up * sin, up * cos - right * sin);
+        }
+
+        var x = right * width;
+        var z = up * height;
+        return new Matrix4x4(
+            x.X, x.Y, x.Z, 0f,
+            -forward.X, -forward.Y, -forward.Z, 0f,
+            z.X, z.Y, z.Z, 0f,
+            position.X, position.Y, position.Z, 1f);
     }
 
     private static uint Hash(int seed, int number)
@@ -527,10 +644,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static float Unit(uint bits) => (bits & 0xff) / 127.5f - 1f;
 
     /// <summary>A world-space text at its projected point, centred, its height shrinking with depth.</summary>
-    private void DrawWorldText(WorldText text, SceneCamera view, int height)
+    private void DrawWorldText(WorldText text, string content, Vector3 position, int height)
     {
-        var position = text.SceneObject.Position;
-        var depth = Vector3.Dot(position - Camera.Position, view.SceneObject.Forward);
+        var depth = Vector3.Dot(position - Camera.Position, cameraForward);
         if (depth <= 0.05f)
         {
             return;
@@ -538,11 +654,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var pixels = text.Size * height / (2f * depth * MathF.Tan(fieldOfView * MathF.PI / 360f));
         var fontSize = Math.Clamp(pixels, 8f, 240f);
-        var screen = Raylib.GetWorldToScreen(position, Camera);
-        screen.X = Raylib.GetScreenWidth() - screen.X;
-        var topLeft = screen - Fonts.Measure(text.Text, fontSize, bold: true) * 0.5f;
+        var screen = Raylib.GetWorldToScreenEx(position, Camera, drawWidth, height);
+        screen.X = drawWidth - screen.X;
+        var topLeft = screen - Fonts.Measure(content, fontSize, bold: true) * 0.5f;
         var outline = text.Outline ? MathF.Max(1f, fontSize / 14f) : 0f;
-        Fonts.Draw(text.Text, topLeft, fontSize, bold: true, 0f, ToRaylib(text.Color), outline, new Raylib_cs.Color(0, 0, 0, 200));
+        Fonts.Draw(content, topLeft, fontSize, bold: true, 0f, ToRaylib(text.Color), outline, new Raylib_cs.Color(0, 0, 0, 200));
     }
 
     private static Vector4 ToVector4(EngineColor color) => new(color.R, color.G, color.B, color.A);

@@ -18,11 +18,17 @@ internal sealed class UiRenderer : IDisposable
 {
     private readonly SpotlightShader spotlight = new();
     private readonly FontBook fonts;
+
+    // Made once: a label is fitted every frame.
+    private readonly Func<string, float, float> measureRegular;
+    private readonly Func<string, float, float> measureBold;
     private readonly PortraitStudio portraits;
 
     public UiRenderer(SceneRenderer scene)
     {
         fonts = scene.Fonts;
+        measureRegular = (text, size) => fonts.Measure(text, size, bold: false).X;
+        measureBold = (text, size) => fonts.Measure(text, size, bold: true).X;
         portraits = new PortraitStudio(scene);
         UrlOpener.Handler ??= OpenInBrowser;
     }
@@ -199,20 +205,10 @@ internal sealed class UiRenderer : IDisposable
         var size = MathF.Max(1f, label.FontSize * frame.UnitScale);
         var bold = label.Bold;
         var color = ToRaylib(label.Color, element.EffectiveAlpha);
-        var lines = label.Wrap ? Wrap(label.Text, size, bold, frame.Width) : label.Text.Split('\n');
-        var widest = 0f;
-        foreach (var line in lines)
-        {
-            widest = MathF.Max(widest, fonts.Measure(line, size, bold).X);
-        }
-
-        // A line too wide for its box is drawn smaller rather than spilling over.
-        var scaledDown = 1f;
-        if (!label.Wrap && widest > frame.Width && widest > 0f)
-        {
-            scaledDown = MathF.Max(0.4f, frame.Width / widest);
-            size *= scaledDown;
-        }
+        var fitted = TextFit.Fit(label.Text, size, label.Wrap, frame.Width, frame.Height, bold ? measureBold : measureRegular);
+        var lines = fitted.Lines;
+        var scaledDown = fitted.Size / size;
+        size = fitted.Size;
 
         var outline = label.OutlineWidth * frame.UnitScale * scaledDown;
         // Without a bold face of its own, a bold text gets a thin outline of its own colour.
@@ -222,7 +218,7 @@ internal sealed class UiRenderer : IDisposable
         }
 
         var outlineColor = label.OutlineWidth > 0f ? ToRaylib(label.OutlineColor, element.EffectiveAlpha * label.Color.A) : color;
-        var lineHeight = size * 1.15f;
+        var lineHeight = size * TextFit.LINE_HEIGHT;
         var blockHeight = lineHeight * lines.Length;
         var top = label.VerticalAlignment switch
         {
@@ -247,39 +243,13 @@ internal sealed class UiRenderer : IDisposable
     private void DrawTextLine(string text, Vector2 position, float size, bool bold, float angle, Raylib_cs.Color color, float outline, Raylib_cs.Color outlineColor) =>
         fonts.Draw(text, position, size, bold, angle, color, outline, outlineColor);
 
-    private string[] Wrap(string text, float size, bool bold, float width)
-    {
-        var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && fonts.Measure(candidate, size, bold).X > width)
-                {
-                    lines.Add(line);
-                    line = word;
-                }
-                else
-                {
-                    line = candidate;
-                }
-            }
-
-            lines.Add(line);
-        }
-
-        return lines.ToArray();
-    }
-
     private static EngineColor Multiply(EngineColor a, EngineColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
     private static Raylib_cs.Color ToRaylib(EngineColor color, float alpha) =>
         SceneRenderer.ToRaylib(color with { A = color.A * alpha });
 
     /// <summary>An element's rectangle on the screen: its corner, size, turn and the pixels per canvas unit.</summary>
-    private readonly record struct Frame(Vector2 Corner, Vector2 AxisX, Vector2 AxisY, float Width, float Height, float Angle, float UnitScale, EngineRect Bounds)
+    internal readonly record struct Frame(Vector2 Corner, Vector2 AxisX, Vector2 AxisY, float Width, float Height, float Angle, float UnitScale, EngineRect Bounds)
     {
         public bool Rotated => MathF.Abs(Angle) > 0.01f;
 

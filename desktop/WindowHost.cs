@@ -42,7 +42,10 @@ internal static class WindowHost
         (KeyboardKey.Backspace, EKey.Backspace),
     ];
 
+    private static readonly Dictionary<int, EKey> keysByCode = keyMap.ToDictionary(pair => (int)pair.Raylib, pair => pair.Engine);
+
     private static int appliedFrameRate = int.MinValue;
+    private static X11ClickListener? clicks;
     private static double saveNoticeUntil = -1;
 
     private static readonly GamepadMapper gamepads = new(new RaylibGamepadSource())
@@ -65,6 +68,7 @@ internal static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "Smackora");
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(Screen.MIN_WIDTH, Screen.MIN_HEIGHT);
         var renderer = new SceneRenderer();
         var ui = new UiRenderer(renderer);
         adCard = new AdCardView(ui);
@@ -79,7 +83,12 @@ internal static class WindowHost
                 FitPortraitWindowToScreen();
             }
 
+            clicks = X11ClickListener.TryStart();
+            Log.Info(clicks is null ? "Mouse presses are polled once a frame" : "Mouse presses come from the X11 input listener");
+            UI.ReplayPanel.Exporter = new GifReplayExporter(renderer);
+
             audio = Loop(stop, options, renderer, ui);
+            clicks?.Dispose();
             WindowPlacement.Remember();
         }
 
@@ -98,9 +107,9 @@ internal static class WindowHost
         var firstFrame = true;
         while (!Raylib.WindowShouldClose() && !stop.Reached && !Application.QuitRequested)
         {
-            ApplyFrameRate();
+            ApplyFrameRate(options.MaxFps);
             UiRenderer.UpdateScreen();
-            MapInput();
+            MapInput(options.LogInput);
             var seconds = Raylib.GetFrameTime();
             GameLoop.Step(seconds > 0f ? MathF.Min(seconds, 0.1f) : 1f / 60f);
             WindowPlacement.Apply();
@@ -111,6 +120,7 @@ internal static class WindowHost
             DrawSaveNotice(renderer.Fonts);
             DrawLostPadNotice(renderer.Fonts);
             adCard!.Draw();
+            DrawPausedVeil(renderer.Fonts);
             if (options.Screenshot is { } file && (stop.Reached || Application.QuitRequested))
             {
                 // Read before the buffers swap: after it the back buffer holds nothing defined (black at first).
@@ -153,14 +163,18 @@ internal static class WindowHost
             height = width * 16 / 9;
         }
 
-        Raylib.SetWindowSize(width, height);
-        Raylib.SetWindowPosition((screenWidth - width) / 2, Math.Max(0, (screenHeight - height) / 2));
+        WindowPlacement.Place(new Smackora.Engine.Rect((screenWidth - width) / 2, Math.Max(0, (screenHeight - height) / 2), width, height));
     }
 
-    private static void ApplyFrameRate()
+    private static void ApplyFrameRate(int? cap)
     {
         // Vertical sync stays off (the window is created without it): the target rate paces frames.
         var target = Clock.TargetFrameRate > 0 ? Clock.TargetFrameRate : 0;
+        if (cap is { } most && (target == 0 || target > most))
+        {
+            target = most;
+        }
+
         if (target != appliedFrameRate)
         {
             appliedFrameRate = target;
@@ -168,30 +182,45 @@ internal static class WindowHost
         }
     }
 
-    private static void MapInput()
+    private static void MapInput(bool logInput)
     {
-        // While an advertisement covers the window, its card takes every press.
-        var adShowing = adCard?.IsShowing == true;
+        // A key released since the last frame lets go only now, so a press and release inside one frame
+        // is still seen as held for that frame (Alt+Enter tapped quickly).
         foreach (var (raylibKey, engineKey) in keyMap)
         {
-            if (Raylib.IsKeyPressed(raylibKey))
-            {
-                if (adShowing)
-                {
-                    adCard!.OnKey(engineKey);
-                }
-                else
-                {
-                    Input.PressKey(engineKey);
-                }
-            }
-            else if (Raylib.IsKeyReleased(raylibKey))
+            if (Input.GetKey(engineKey) && !Raylib.IsKeyDown(raylibKey))
             {
                 Input.ReleaseKey(engineKey);
             }
         }
 
-        // The loop tells the game of a change, so its pause handling runs (time stops, analytics saves).
+        // Presses come from the window library's queue, which keeps a press released before this poll.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (!keysByCode.TryGetValue(code, out var engineKey))
+            {
+                continue;
+            }
+
+            // Asked for each press: a card closed by one press leaves the next to the game.
+            var toCard = adCard!.IsShowing;
+            if (toCard)
+            {
+                adCard.OnKey(engineKey);
+            }
+            else
+            {
+                Input.PressKey(engineKey);
+            }
+
+            if (logInput)
+            {
+                Log.Info($"Input delivered: key {engineKey}{(toCard ? " to the advertisement" : "")}");
+            }
+        }
+
+        // While an advertisement covers the window, its card takes every press.
+        var adShowing = adCard!.IsShowing;
         if (!adShowing)
         {
             gamepads.Update();
@@ -206,6 +235,7 @@ internal static class WindowHost
             }
         }
 
+        // The loop tells the game of a change, so its pause handling runs (time stops, analytics saves).
         // A lost pad holds a versus match by the same pause as a window that lost the focus.
         Input.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && gamepads.HeldFor is null);
         if (gamepads.HeldFor is not null && Raylib.IsKeyPressed(KeyboardKey.Enter))
@@ -214,16 +244,38 @@ internal static class WindowHost
         }
 
         Input.MovePointer(Raylib.GetMousePosition());
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (clicks is not null)
         {
-            if (adShowing)
+            while (clicks.TryTake(out var position))
             {
-                adCard!.OnClick(Raylib.GetMousePosition());
+                if (Raylib.IsWindowFocused() && position.X >= 0 && position.Y >= 0
+                    && position.X < Raylib.GetScreenWidth() && position.Y < Raylib.GetScreenHeight())
+                {
+                    DeliverClick(position, logInput);
+                }
             }
-            else
-            {
-                Input.Tap(Raylib.GetMousePosition());
-            }
+        }
+        else if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            DeliverClick(Raylib.GetMousePosition(), logInput);
+        }
+    }
+
+    private static void DeliverClick(Vector2 position, bool logInput)
+    {
+        var adShowing = adCard!.IsShowing;
+        if (adShowing)
+        {
+            adCard!.OnClick(position);
+        }
+        else
+        {
+            Input.Tap(position);
+        }
+
+        if (logInput)
+        {
+            Log.Info($"Input delivered: click {position.X:F0},{position.Y:F0}{(adShowing ? " to the advertisement" : "")}");
         }
     }
 
@@ -242,6 +294,39 @@ internal static class WindowHost
         var top = Raylib.GetScreenHeight() * 0.45f;
         Raylib.DrawRectangleRounded(new Rectangle(left, top, measured.X + size * 2, size * 2.2f), 0.3f, 8, new Raylib_cs.Color(20, 20, 28, 225));
         fonts.Draw(text, new Vector2(left + size, top + size * 0.6f), size, bold: true, angle: 0f, Raylib_cs.Color.Gold, outline: 0f, Raylib_cs.Color.Black);
+    }
+
+    /// <summary>
+    /// While the game pauses for a lost focus (or a minimised window) the picture says so; the game's
+    /// own state is left as it is, only time stands still.
+    /// </summary>
+    private static void DrawPausedVeil(FontBook fonts)
+    {
+        // A lost pad's notice says why the match waits; the veil would cover it.
+        if (Input.IsFocused || gamepads.HeldFor is not null)
+        {
+            return;
+        }
+
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(10, 12, 24, 150));
+        var unit = MathF.Min(width / 9f, height / 16f);
+        DrawCentredLine(fonts, Localization.Get("paused"), height * 0.45f, unit * 0.9f, bold: true, width);
+        DrawCentredLine(fonts, Localization.Get("paused_hint"), height * 0.45f + unit * 1.1f, MathF.Max(14f, unit * 0.34f), bold: false, width);
+    }
+
+    /// <summary>One line centred across the window, shrunk to fit its width.</summary>
+    private static void DrawCentredLine(FontBook fonts, string text, float top, float size, bool bold, int width)
+    {
+        var measured = fonts.Measure(text, size, bold);
+        if (measured.X > width * 0.9f)
+        {
+            size *= width * 0.9f / measured.X;
+            measured = fonts.Measure(text, size, bold);
+        }
+
+        fonts.Draw(text, new Vector2((width - measured.X) / 2f, top), size, bold, angle: 0f, Raylib_cs.Color.RayWhite, outline: size * 0.06f, Raylib_cs.Color.Black);
     }
 
     /// <summary>Once a run, for a few seconds, when the disk first refuses the player's progress.</summary>

@@ -13,8 +13,13 @@ namespace Smackora.Desktop;
 /// </summary>
 internal static class WindowPlacement
 {
-    public const int MINIMUM_WIDTH = 270;
-    public const int MINIMUM_HEIGHT = 480;
+    public const int MINIMUM_WIDTH = Screen.MIN_WIDTH;
+    public const int MINIMUM_HEIGHT = Screen.MIN_HEIGHT;
+
+    // The window manager has framed and mapped the window by then.
+    private const int SETTLE_FRAME = 5;
+
+    private static EngineRect? asked;
 
     /// <summary>
     /// Where a window stored at <paramref name="stored"/> goes among <paramref name="monitors"/>: on the
@@ -48,6 +53,29 @@ internal static class WindowPlacement
         return new EngineRect(x, y, width, height);
     }
 
+    /// <summary>
+    /// The placement to ask for again once the window manager has put the window: many frame the
+    /// window at the asked position, so its title bar pushes the content down by <c>actual - asked</c>
+    /// and a window fitted to the screen's height ends below its edge. Null when the content lies
+    /// wholly on <paramref name="screen"/> already.
+    /// </summary>
+    public static EngineRect? Settle(EngineRect asked, EngineRect actual, EngineRect screen)
+    {
+        if (actual.X >= screen.X && actual.Y >= screen.Y && actual.Right <= screen.Right + 0.5f && actual.Bottom <= screen.Bottom + 0.5f)
+        {
+            return null;
+        }
+
+        // The decoration the manager adds above and left of the content, never negative.
+        var left = MathF.Max(0f, actual.X - asked.X);
+        var top = MathF.Max(0f, actual.Y - asked.Y);
+        var width = MathF.Min(actual.Width, screen.Width - left);
+        var height = MathF.Min(actual.Height, screen.Height - top);
+        var x = Math.Clamp(asked.X, screen.X, screen.Right - width - left);
+        var y = Math.Clamp(asked.Y, screen.Y, screen.Bottom - height - top);
+        return new EngineRect(x, y, width, height);
+    }
+
     /// <summary>The stored windowed placement, or null when none (or a damaged one) was stored.</summary>
     public static EngineRect? Load()
     {
@@ -71,9 +99,16 @@ internal static class WindowPlacement
             return false;
         }
 
+        Place(placement);
+        return true;
+    }
+
+    /// <summary>Asks for a windowed placement; a few frames later <see cref="Apply"/> checks where it really went.</summary>
+    public static void Place(EngineRect placement)
+    {
         Raylib.SetWindowSize((int)placement.Width, (int)placement.Height);
         Raylib.SetWindowPosition((int)placement.X, (int)placement.Y);
-        return true;
+        asked = placement;
     }
 
     /// <summary>Stores the windowed placement; nothing while the window fills the screen or is minimised.</summary>
@@ -94,6 +129,12 @@ internal static class WindowPlacement
     /// <summary>Every frame: follows the game's wish for full screen.</summary>
     public static void Apply()
     {
+        if (asked is { } placement && Clock.FrameCount >= SETTLE_FRAME)
+        {
+            asked = null;
+            SettleOnScreen(placement);
+        }
+
         // Not before the window is up and has the focus: switched while it is still being mapped,
         // the window stops receiving input on some X servers.
         if (Screen.FullScreen == IsFullScreen() || Clock.FrameCount < 3 || !Raylib.IsWindowFocused())
@@ -107,6 +148,25 @@ internal static class WindowPlacement
         }
 
         Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static void SettleOnScreen(EngineRect placement)
+    {
+        var monitors = Monitors();
+        var position = Raylib.GetWindowPosition();
+        var actual = new EngineRect(position.X, position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (IsFullScreen() || monitors.Count == 0 || Fit(actual, monitors) is not { } screenFit)
+        {
+            return;
+        }
+
+        var screen = monitors.OrderByDescending(monitor => Overlap(screenFit, monitor)).First();
+        if (Settle(placement, actual, screen) is { } again)
+        {
+            Log.Info($"The window lay partly off the screen; moved to {again.X:F0},{again.Y:F0}");
+            Raylib.SetWindowSize((int)again.Width, (int)again.Height);
+            Raylib.SetWindowPosition((int)again.X, (int)again.Y);
+        }
     }
 
     private static bool IsFullScreen() =>

@@ -40,6 +40,8 @@ public sealed class ParticleEffect : Component
 
     public Color Color { get; set; } = Color.White;
 
+    public EParticleLook Look { get; set; }
+
     /// <summary>Acceleration on the particles, in world units per second squared.</summary>
     public Vector3 Gravity { get; set; }
 

@@ -30,6 +30,9 @@ public static class Input
     // Asked by every spectator every frame, and in most frames no key went down.
     public static bool GetKeyDown(EKey key) => pressed.Count > 0 && pressed.Contains(key);
 
+    /// <summary>The keys that went down this frame.</summary>
+    public static IReadOnlyCollection<EKey> KeysDown => pressed;
+
     /// <summary>True while the key is held.</summary>
     public static bool GetKey(EKey key) => held.Contains(key);
 

@@ -59,6 +59,10 @@ public static class Localization
         return term;
     }
 
+    /// <summary>The term's text with <paramref name="value"/> in place of its "{0}", in the player's culture.</summary>
+    public static string Format(string term, object? value) =>
+        Get(term).Replace("{0}", Convert.ToString(value, CultureInfo.CurrentCulture), StringComparison.Ordinal);
+
     public static bool TryGet(string term, out string text)
     {
         text = term;

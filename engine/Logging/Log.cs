@@ -2,7 +2,7 @@ namespace Smackora.Engine;
 
 /// <summary>
 /// The one logger. Lines go to every registered sink; game code never throws for a failure,
-/// it logs it at one of three levels.
+/// it logs it at one of three levels (and chatter at a fourth, below them).
 /// </summary>
 public static class Log
 {
@@ -18,6 +18,9 @@ public static class Log
     {
         lock (gate) sinks = sinks.Where(s => s != sink).ToArray();
     }
+
+    /// <summary>Chatter for whoever debugs: in the log file, on the console only with --log-level debug.</summary>
+    public static void Debug(string message) => Write(ELogSeverity.Debug, message);
 
     public static void Info(string message) => Write(ELogSeverity.Info, message);
 

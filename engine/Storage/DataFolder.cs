@@ -11,6 +11,12 @@ public sealed class DataFolder : IDisposable
     public const string LOCK_FILE_NAME = "smackora.lock";
     public const string STORE_FILE_NAME = "store.db";
 
+    /// <summary>
+    /// The longest folder path, in UTF-8 bytes, the store can live in: SQLite opens no file whose path
+    /// is longer than 512 bytes, and its rollback journal adds "-journal" to the store's.
+    /// </summary>
+    public const int MAX_PATH_BYTES = 512 - 1 - 8 - 8;
+
     private readonly FileStream lockStream;
     private readonly int folderLock;
 
@@ -98,6 +104,11 @@ public sealed class DataFolder : IDisposable
     /// <summary>Null when the folder exists (made now if needed) and takes new files; else why not.</summary>
     private static string? Prepare(string path)
     {
+        if (System.Text.Encoding.UTF8.GetByteCount(path) is var length and > MAX_PATH_BYTES)
+        {
+            return Unusable(path, $"its name is too long ({length} bytes; at most {MAX_PATH_BYTES})");
+        }
+
         if (File.Exists(path))
         {
             return Unusable(path, "it is a file");

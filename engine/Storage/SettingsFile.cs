@@ -7,13 +7,21 @@ public static class SettingsFile
 {
     /// <summary>
     /// The text member <paramref name="name"/> of the object in the file; null when the file or the
-    /// member is absent, and null with the reason when the file can't be read or the member is no text.
+    /// member is absent, and null with the reason when the file can't be read (a folder, a FIFO, bad JSON)
+    /// or the member is no text.
     /// </summary>
     public static string? ReadText(string path, string name, string exampleValue, out string? error)
     {
         error = null;
         try
         {
+            // A folder or a FIFO by that name is a mistake worth a word; a FIFO would also block the read.
+            if (UnixFiles.IsSpecial(path))
+            {
+                error = $"{path}: not a regular file, so its settings are not read";
+                return null;
+            }
+
             if (!File.Exists(path))
             {
                 return null;

@@ -5,16 +5,24 @@ namespace Smackora.Engine;
 
 /// <summary>
 /// The key-value store in one SQLite file. Every write is its own committed transaction in WAL mode
-/// with synchronous FULL, so it survives a crash or power loss once the call returns. A file that is
-/// not a healthy database is moved aside (with its -wal, -shm and -journal files) and a fresh store is
-/// used, so a damaged file never stops the game and never gets overwritten. An unreadable log beside
-/// a healthy database is moved aside alone and the database's data kept.
+/// with synchronous FULL, so it survives a crash or power loss once the call returns. A file that fails
+/// SQLite's full integrity check is kept aside (with its -wal, -shm and -journal files), every row that
+/// can still be read is carried into a fresh store, and only when none can is the store fresh; a
+/// damaged file never stops the game and never gets overwritten. An unreadable log beside a healthy
+/// database is moved aside alone and the database's data kept.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
 {
     private const int SQLITE_CORRUPT = 11;
     private const int SQLITE_NOT_A_DATABASE = 26;
     private static readonly string[] companions = ["-wal", "-shm", "-journal"];
+
+    // SQLite's header, and its smallest page: a shorter file is taken for an empty database.
+    private static readonly byte[] header = "SQLite format 3\0"u8.ToArray();
+    private const int SMALLEST_PAGE = 512;
+
+    // How many lost keys an error line names before it only counts them.
+    private const int NAMED_KEYS = 20;
 
     private readonly SqliteConnection connection;
     private readonly SqliteCommand select;
@@ -236,9 +244,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
         // Checked read-only first: closing a read-write connection deletes the -wal and -shm files,
         // which belong with a damaged database when it is moved aside.
-        if (File.Exists(path) && (IsEmpty(path) ?? FindDamage(path)) is { } damage)
+        if (File.Exists(path) && TooShort(path) is { } tooShort)
         {
-            movedTo = MoveAside(path, damage);
+            // Shorter than a page: no row in it to carry.
+            movedTo = MoveAside(path, tooShort);
+        }
+        else if (File.Exists(path) && FindDamage(path) is { } damage)
+        {
+            movedTo = Recover(path, damage);
         }
         else
         {
@@ -338,7 +351,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         try
         {
             connection.Open();
-            var check = QuickCheck(connection);
+            var check = IntegrityCheck(connection);
             if (check != "ok")
             {
                 throw new InvalidDataException($"integrity check said: {check}");
@@ -365,7 +378,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         try
         {
             connection.Open();
-            var check = QuickCheck(connection);
+            var check = IntegrityCheck(connection);
             return check == "ok" ? null : $"integrity check said: {check}";
         }
         catch (SqliteException error) when (IsDamage(error))
@@ -387,16 +400,179 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     }
 
     /// <summary>
-    /// SQLite takes an empty file for a new database, so a store cut to nothing would silently start
-    /// afresh: it is reported and kept aside like any damaged one. Null when the file has content.
+    /// SQLite takes a file shorter than its first page (an empty one, a byte) for a new database and
+    /// writes over it, so a store cut short would silently start afresh: it is reported and kept aside
+    /// like any damaged one. Null when the file is long enough to hold a database.
     /// </summary>
-    private static string? IsEmpty(string path) => new FileInfo(path).Length == 0 ? "the file is empty" : null;
+    private static string? TooShort(string path)
+    {
+        var length = new FileInfo(path).Length;
+        if (length == 0)
+        {
+            return "the file is empty";
+        }
 
-    private static string? QuickCheck(SqliteConnection connection)
+        var start = new byte[Math.Min(length, 100)];
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        {
+            file.ReadExactly(start);
+        }
+
+        // The page size is the big-endian number at offset 16; 1 stands for 65536.
+        var pageSize = start.Length == 100 && start.AsSpan().StartsWith(header)
+            ? (start[16] << 8 | start[17]) is 1 ? 65536 : start[16] << 8 | start[17]
+            : SMALLEST_PAGE;
+        return length < Math.Max(pageSize, SMALLEST_PAGE) ? $"the file is too short to be a database ({length} bytes)" : null;
+    }
+
+    /// <summary>
+    /// The full check: besides the pages' structure (all quick_check sees) it compares every row with
+    /// the table's key order and constraints, so a row that lookups by key can no longer find is caught.
+    /// </summary>
+    private static string? IntegrityCheck(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA quick_check";
+        command.CommandText = "PRAGMA integrity_check";
         return command.ExecuteScalar() as string;
+    }
+
+    /// <summary>
+    /// Keeps a copy of the damaged store aside and carries every row that can still be read into a
+    /// fresh store at the same path; with nothing readable, moves it aside and starts fresh. Where it
+    /// was kept.
+    /// </summary>
+    private static string Recover(string path, string damage)
+    {
+        var rows = Salvage(path, out var lost, out var complete);
+        if (rows.Count == 0)
+        {
+            return MoveAside(path, damage);
+        }
+
+        // Built beside the store and renamed over it, so a crash on the way leaves the damaged store in
+        // place, to be recovered again, never a half-made one.
+        var target = AsideName(path);
+        var fresh = path + ".recovered";
+        foreach (var suffix in companions.Prepend(""))
+        {
+            if (File.Exists(path + suffix))
+            {
+                File.Copy(path + suffix, target + suffix);
+            }
+
+            File.Delete(fresh + suffix);
+        }
+
+        WriteRows(fresh, rows);
+        foreach (var suffix in companions)
+        {
+            File.Delete(path + suffix);
+        }
+
+        File.Move(fresh, path, overwrite: true);
+        var names = lost.Take(NAMED_KEYS).Select(LogText.Quote).ToList();
+        if (lost.Count > NAMED_KEYS)
+        {
+            names.Add($"{lost.Count - NAMED_KEYS} more");
+        }
+
+        if (!complete)
+        {
+            names.Add("the rows of pages too damaged to read, keys unknown");
+        }
+
+        Log.Error(
+            $"The saved data at {LogText.Quote(path)} was damaged ({LogText.Clip(damage)}); a copy is kept at {LogText.Quote(target)} and the "
+            + $"{rows.Count} values that could still be read were carried into a fresh store; lost: {(names.Count == 0 ? "nothing" : string.Join(", ", names))}");
+        return target;
+    }
+
+    /// <summary>
+    /// Every row of a damaged store that can still be read, by key; in <paramref name="lost"/> the keys
+    /// of rows that could be found but not read. A scan stops at the first page it can't read, so a
+    /// second one comes from the other end; <paramref name="complete"/> is false when either stopped.
+    /// </summary>
+    private static Dictionary<string, (long Kind, object Value)> Salvage(string path, out List<string> lost, out bool complete)
+    {
+        var rows = new Dictionary<string, (long, object)>(StringComparer.Ordinal);
+        var unreadable = new List<string>();
+        complete = false;
+        try
+        {
+            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+            connection.Open();
+            complete = Scan(connection, "SELECT key, kind, value FROM kv", rows, unreadable);
+            if (!complete)
+            {
+                Scan(connection, "SELECT key, kind, value FROM kv ORDER BY key DESC", rows, unreadable);
+            }
+        }
+        catch (SqliteException)
+        {
+            // Not even the table can be found: nothing to carry.
+        }
+
+        lost = unreadable.Where(key => !rows.ContainsKey(key)).Distinct(StringComparer.Ordinal).ToList();
+        return rows;
+    }
+
+    /// <summary>Reads rows until the end (true) or the first that can't be read (false).</summary>
+    private static bool Scan(SqliteConnection connection, string sql, Dictionary<string, (long, object)> rows, List<string> unreadable)
+    {
+        try
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                if (reader.GetValue(0) is not string key)
+                {
+                    continue;
+                }
+
+                var kind = reader.GetValue(1) is long number && Enum.IsDefined((EStoredKind)number) ? number : 0;
+                var value = reader.GetValue(2);
+                if (kind > 0 && value is not DBNull)
+                {
+                    rows[key] = (kind, value);
+                }
+                else
+                {
+                    unreadable.Add(key);
+                }
+            }
+
+            return true;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
+    private static void WriteRows(string path, Dictionary<string, (long Kind, object Value)> rows)
+    {
+        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
+        connection.Open();
+        using var transaction = connection.BeginTransaction();
+        using var command = connection.CreateCommand();
+        command.CommandText = "CREATE TABLE kv(key TEXT PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID";
+        command.ExecuteNonQuery();
+        command.CommandText = "INSERT INTO kv(key, kind, value) VALUES($key, $kind, $value)";
+        var key = command.Parameters.Add("$key", SqliteType.Text);
+        var kind = command.Parameters.Add("$kind", SqliteType.Integer);
+        var value = command.Parameters.Add("$value", SqliteType.Blob);
+        foreach (var (name, row) in rows)
+        {
+            key.Value = name;
+            kind.Value = row.Kind;
+            value.SqliteType = row.Value switch { long => SqliteType.Integer, double => SqliteType.Real, string => SqliteType.Text, _ => SqliteType.Blob };
+            value.Value = row.Value;
+            command.ExecuteNonQuery();
+        }
+
+        transaction.Commit();
     }
 
     /// <summary>Only damage moves a file aside; a busy or unreachable file is left alone.</summary>

@@ -17,6 +17,10 @@ public sealed class Button : Component, ITapHandler
 
     public int ListenerCount => clicks.Count;
 
+    // Real time before which taps are ignored (see IgnoreTapsFor).
+    private float tapsIgnoredUntil = float.NegativeInfinity;
+    private float tapsIgnoredFor;
+
     public void AddListener(Action callback) => clicks.Add(callback);
 
     public void RemoveListener(Action callback) => clicks.Remove(callback);
@@ -32,5 +36,27 @@ public sealed class Button : Component, ITapHandler
         }
     }
 
-    void ITapHandler.OnTap(Vector2 screenPosition) => Click();
+    /// <summary>
+    /// Taps (and keyboard or gamepad presses) do nothing for <paramref name="seconds"/> of real time:
+    /// after the button's action changed under the pointer, a tap meant for the old action must not
+    /// start the new one. A tap in that time starts the wait again, so a player tapping on in the old
+    /// rhythm is not taken to mean the new action; the first tap after a pause is a fresh press.
+    /// </summary>
+    public void IgnoreTapsFor(float seconds)
+    {
+        tapsIgnoredFor = seconds;
+        tapsIgnoredUntil = Clock.RealTime + seconds;
+    }
+
+    void ITapHandler.OnTap(Vector2 screenPosition)
+    {
+        if (Clock.RealTime >= tapsIgnoredUntil)
+        {
+            Click();
+            return;
+        }
+
+        // Taps still coming in the old rhythm keep the pause going: only a deliberate tap after it counts.
+        tapsIgnoredUntil = Clock.RealTime + tapsIgnoredFor;
+    }
 }

@@ -9,6 +9,11 @@ public static class Screen
     public const int DEFAULT_WIDTH = 1080;
     public const int DEFAULT_HEIGHT = 1920;
 
+    /// <summary>The smallest window the desktop host allows: every label still fits its button at this size.</summary>
+    public const int MIN_WIDTH = 340;
+
+    public const int MIN_HEIGHT = 360;
+
     private static Rect? safeArea;
 
     static Screen() => EngineReset.Register(Reset);

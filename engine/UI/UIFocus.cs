@@ -44,6 +44,9 @@ public static class UIFocus
         Focused = candidates[next].Element;
     }
 
+    /// <summary>Puts the focus back on a control (or on nothing), as a panel that returns finds it.</summary>
+    public static void Focus(UIElement? element) => Focused = element is { IsDestroyed: false } ? element : null;
+
     /// <summary>Taps the focused control if it is still in reach; false when nothing was tapped.</summary>
     public static bool Activate()
     {

@@ -31,6 +31,9 @@ public sealed class Player : Character
     /// <summary>The next slap of the player is doubled.</summary>
     public bool isExtraDamageActive;
 
+    // Whether the power of the slap under way was doubled, so only that slap's end uses the boost up.
+    private bool extraDamageInSlap;
+
     /// <summary>The next hit taken is halved.</summary>
     public bool isDefenceActive;
 
@@ -242,6 +245,7 @@ public sealed class Player : Character
         base.SetSlapPower(isExtraDamageActive ? 2f * power : power);
         if (GameController.GetCurrentGameTurn() == EGameTurn.Player)
         {
+            extraDamageInSlap = isExtraDamageActive;
             StartSlapAnimation();
         }
     }
@@ -327,6 +331,14 @@ public sealed class Player : Character
     /// <summary>The boost lasts for exactly one slap: the slapping state ends it.</summary>
     public void DeactivateExtraDamage()
     {
+        // A boost granted after this slap's power was set (a late reward) was not in it: it waits for the next slap.
+        if (isExtraDamageActive && !extraDamageInSlap)
+        {
+            Log.Info("Extra damage kept for the next slap");
+            return;
+        }
+
+        extraDamageInSlap = false;
         Log.Info("Deactivating extra damage");
         isExtraDamageActive = false;
         handFireCharge?.Hide();

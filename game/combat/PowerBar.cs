@@ -27,6 +27,12 @@ public sealed class PowerBar : Component
     /// <summary>The number shown on the bar.</summary>
     public WorldText? damageText;
 
+    /// <summary>"DAMAGE" over the number, on the first levels only, so a new player learns what it is.</summary>
+    public WorldText? damageCaption;
+
+    /// <summary>Levels passed before the caption over the number stops showing.</summary>
+    public const int DAMAGE_CAPTION_LEVELS = 2;
+
     public float speedFactor = 1f;
 
     /// <summary>+1 toward the end of the bar, -1 back toward its start.</summary>
@@ -79,17 +85,25 @@ public sealed class PowerBar : Component
     public void ResetBar()
     {
         EnableBar();
-        isExtraDamageActivated = false;
+
+        // A boost bought after the last slap's power was set carries over to this sweep.
+        isExtraDamageActivated = !isOwnerPlayer && PlayerController.GetCurrentCharacter() is { isExtraDamageActive: true };
         speedFactor = SpeedFactor();
+        if (damageCaption is not null)
+        {
+            OnLanguageChange();
+            damageCaption.SceneObject.SetActive(!isOwnerPlayer && LevelManager.lastPassedLevel < DAMAGE_CAPTION_LEVELS);
+        }
+
         if (barAnimation is null || barAnimationState is null)
         {
-            SetDamageText(PlayerDamage());
+            SetDamageText(ComingDamage());
             return;
         }
 
         barAnimationState.Speed = 1f;
         barAnimationState.NormalizedPosition = 0f;
-        SetDamageText(PlayerDamage());
+        SetDamageText(ComingDamage());
         barAnimation.SetCurrentClip(NEEDLE_CLIP_NAME);
         barAnimation.Play();
     }
@@ -115,6 +129,7 @@ public sealed class PowerBar : Component
 
         GameController.AddListenerToGameTurnChangeEvent(OnGameTurnChange);
         PlayerController.AddListenerToOnExtraDamageActivatedEvent(OnExtraDamageActivated);
+        Localization.AddListenerToLanguageChange(OnLanguageChange);
         damageLevelSource = PlayerController.GetCurrentCharacter();
         if (damageLevelSource is not null)
         {
@@ -175,6 +190,7 @@ public sealed class PowerBar : Component
 
         GameController.RemoveListenerFromGameTurnChangeEvent(OnGameTurnChange);
         PlayerController.RemoveListenerFromOnExtraDamageActivatedEvent(OnExtraDamageActivated);
+        Localization.RemoveListenerFromLanguageChange(OnLanguageChange);
         if (damageLevelSource is not null)
         {
             damageLevelSource.OnDamageLevelUpdate -= OnDamageUpgraded;
@@ -224,11 +240,22 @@ public sealed class PowerBar : Component
 
     private void OnExtraDamageActivated()
     {
-        SetDamageText(FloatMath.FloorToInt((float)(PlayerDamage() * 2.0f)));
         isExtraDamageActivated = true;
+        SetDamageText(ComingDamage());
     }
 
-    private void OnDamageUpgraded(int damageLevel) => SetDamageText(PlayerDamage());
+    private void OnLanguageChange()
+    {
+        if (damageCaption is not null)
+        {
+            damageCaption.Text = Localization.Get("damage");
+        }
+    }
+
+    private void OnDamageUpgraded(int damageLevel) => SetDamageText(ComingDamage());
+
+    /// <summary>The damage of a full slap, doubled while extra damage waits for it.</summary>
+    private int ComingDamage() => isExtraDamageActivated ? FloatMath.FloorToInt((float)(PlayerDamage() * 2.0f)) : PlayerDamage();
 
     private void SetDamageText(int value)
     {

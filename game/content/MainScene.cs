@@ -30,6 +30,7 @@ public static class MainScene
         var controls = MenuCanvas.Build(canvas.SceneObject, uiManager);
         controls.slapButton = inGame.slapButton;
         uiManager.panels = [.. uiManager.panels, LevelEndPanelBuilder.Build(canvas.SceneObject), DataPermissionPanel.Create(canvas.SceneObject)];
+        ReplayOverlayBuilder.Build(canvas.SceneObject);
         if (Application.IsDevelopment)
         {
             controls.debugPanel = DebugPanelHandler.Create(canvas.SceneObject);
@@ -55,6 +56,10 @@ public static class MainScene
 
         AudioSetup.Create();
         CreateSkinManager();
+
+        var replay = new SceneObject("KnockoutRecorder");
+        replay.AddComponent<DontDestroyOnLoad>();
+        replay.AddComponent<Smackora.Presentation.KnockoutRecorder>();
 
         new SceneObject("Main Camera").AddComponent<SceneCamera>();
     }

@@ -53,6 +53,9 @@ public sealed class UpgradeButton : Component
     public bool isButtonActiveForClick;
     public int upgradeLevel;
 
+    /// <summary>Seconds a button ignores taps after its price turned into an advertisement offer.</summary>
+    public const float ACTION_CHANGE_GUARD_SECONDS = 0.5f;
+
     private Player? boundFighter;
 
     /// <summary>True in advertisement mode: a click asks for a rewarded advertisement.</summary>
@@ -254,6 +257,12 @@ public sealed class UpgradeButton : Component
     {
         if (!isActive && GameController.adUpgrade && ZentavoAdManager.Instance.IsRewardedAdAvailable())
         {
+            // The price just turned into the advertisement badge: a tap meant to buy must not start one.
+            if (!IsInAdMode)
+            {
+                button?.IgnoreTapsFor(ACTION_CHANGE_GUARD_SECONDS);
+            }
+
             ShowLook(active: true);
             Tint(levelText, Color.White);
             Tint(descText, Color.White);

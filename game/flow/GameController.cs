@@ -111,6 +111,12 @@ public sealed partial class GameController : Component
             new(0.0f, "healthFormula", 1),
         };
 
+        // A refusal answered at an earlier start holds from the library's first record (its start-up events).
+        if (KeyValueStore.GetInt(StoreKeys.CONSENT_ASKED, 0) == 1 && KeyValueStore.GetInt(StoreKeys.ANALYTIC_CONSENT, 0) != 1)
+        {
+            Analytics.SetHasUserConsent(false);
+        }
+
         Analytics.Builder
             .SetAbTests(abTests)
             .SetEnableAppLogHandling(false)

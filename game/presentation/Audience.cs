@@ -207,7 +207,7 @@ public sealed class Audience : Component, IContactReceiver
         }
     }
 
-    void IContactReceiver.OnCollisionEnter(Contact contact) => Log.Info("Audience collision");
+    void IContactReceiver.OnCollisionEnter(Contact contact) => Log.Debug("Audience collision");
 
     protected override void Awake() => ownCollider = GetComponent<Collider>();
 

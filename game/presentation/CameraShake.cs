@@ -32,7 +32,9 @@ public sealed class CameraShake : Component
     {
         if (shakeDuration > 0f)
         {
-            camTransform!.LocalPosition = originalPos + InsideUnitSphere() * shakeAmount;
+            // The random draw is kept with motion reduced, so the rest of the run goes as it would.
+            var offset = InsideUnitSphere() * shakeAmount;
+            camTransform!.LocalPosition = ReducedMotion.IsOn ? originalPos : originalPos + offset;
             shakeDuration -= Clock.DeltaTime * decreaseFactor;
         }
         else

@@ -31,6 +31,7 @@ internal static class DataPermissionLayout
         var warningText = LocalizedLabel.AddTo(UIElement.CreateStretched(warning.SceneObject, "Text", 40f, 0f, 40f, 0f), "consent_warning_bar", 34f, ink);
         warningText.Wrap = true;
         var warningButton = warning.SceneObject.AddComponent<Button>();
+        warning.SceneObject.AddComponent<ConsentWarningPlacement>();
 
         var panelElement = UIElement.CreateStretched(root, "DataPermissionPanel");
         Image.AddTo(panelElement, backdrop);

@@ -147,7 +147,15 @@ public sealed class DataPermissionPanel : UIPanelHandler
     {
         KeyValueStore.SetInt(StoreKeys.CONSENT_ASKED, 1);
         Analytics.LogEvent("consent_screen_closed");
-        UIManager.OpenPanel(EUIPanel.InGame);
+
+        // Reopened from a level-end panel, the player goes back to that panel, the duel's HUD staying
+        // moved out behind it; the announcement still closes this panel and checks the consent.
+        UIManager.OpenPanel(GameController.GetCurrentGameState() switch
+        {
+            EGameState.LevelSuccess => EUIPanel.Win,
+            EGameState.LevelFail => EUIPanel.Lose,
+            _ => EUIPanel.InGame,
+        });
     }
 
     public void SetUserConsent()

@@ -182,6 +182,13 @@ public sealed class DebugPanelHandler : UIPanelHandler
     /// <summary>Counts the current level as passed and moves on, as the win panel's claim does.</summary>
     public void NextLevel()
     {
+        // The duel under way is left first, as a level end leaves it, so the next level starts afresh
+        // (its caption, first turn and offers) instead of being joined in the middle of a started one.
+        if (GameController.GetCurrentGameState() == EGameState.Started)
+        {
+            GameController.ChangeGameState(EGameState.Menu);
+        }
+
         LevelManager.SavePassedLevel();
         PlayerController.UpdateMoney();
         LevelManager.LoadNextLevel(false);

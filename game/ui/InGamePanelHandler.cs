@@ -46,6 +46,7 @@ public sealed class InGamePanelHandler : UIPanelHandler
     public Label? vsText;
     public UpgradeButton?[] upgradeButtons = [];
     public SlapRightHandler? slapRightHandler;
+    public TurnCue? turnCue;
 
     public ClipPlayer? extraDamageButtonAnimComp;
     public ClipPlayer? defenceButtonAnimComp;
@@ -70,6 +71,8 @@ public sealed class InGamePanelHandler : UIPanelHandler
         {
             slapRightHandler.Init();
         }
+
+        turnCue?.Init();
 
         BindEvents();
         var ads = ZentavoAdManager.Instance;
@@ -261,6 +264,12 @@ public sealed class InGamePanelHandler : UIPanelHandler
     {
         Extentions.SetActive(extraDamageButton, false);
         Extentions.SetActive(defenceButton, false);
+
+        // The player's slap is taken: further taps do nothing until the player's turn comes back.
+        if (characterType == ECharacterType.Player && slapButton?.GetComponent<UIElement>() is { } slap)
+        {
+            slap.Alpha = SLAP_BUTTON_WAITING_ALPHA;
+        }
     }
 
     public void Slap()
@@ -401,8 +410,9 @@ public sealed class InGamePanelHandler : UIPanelHandler
     }
 
     /// <summary>
-    /// An advertisement that becomes ready (or stops being ready) in the middle of a turn shows (or
-    /// hides) the boost and the upgrade buttons' offer at once, not only at the next turn.
+    /// An advertisement that stops being ready hides the boost on offer at once; one that becomes
+    /// ready waits for the next turn change or level start to show a boost, so no boost is offered
+    /// while a slap is already running. The upgrade buttons' offer follows at once.
     /// </summary>
     private void WatchAdAvailability()
     {
@@ -418,7 +428,11 @@ public sealed class InGamePanelHandler : UIPanelHandler
         }
 
         adWasAvailable = available;
-        OnRewardedAdReady(available);
+        if (!available)
+        {
+            OnRewardedAdReady(available);
+        }
+
         foreach (var upgradeButton in upgradeButtons)
         {
             if (upgradeButton.IsAlive() && upgradeButton.isInitialiazed)

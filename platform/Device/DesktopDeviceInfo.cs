@@ -21,15 +21,18 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     private readonly Lazy<int> videoMemoryMegabytes = new(ReadVideoMemoryMegabytes);
     private int graphicsMemoryMegabytes;
 
-    /// <summary>An installer given here wins; otherwise it is read from how the game was started.</summary>
-    public DesktopDeviceInfo(string? installer = null, int graphicsMemoryMegabytes = 0)
+    /// <summary>
+    /// An installer given here wins; otherwise it is read from how the game was started. A device name
+    /// given here stands in for the machine's id, so bot runs on one machine are different devices.
+    /// </summary>
+    public DesktopDeviceInfo(string? installer = null, int graphicsMemoryMegabytes = 0, string? deviceName = null)
     {
         Installer = string.IsNullOrWhiteSpace(installer)
             ? DetectInstaller(Environment.GetEnvironmentVariable, AppContext.BaseDirectory)
             : installer;
         this.graphicsMemoryMegabytes = graphicsMemoryMegabytes;
         ApplicationVersion = ReadApplicationVersion();
-        deviceId = new Lazy<string>(() => HashedDeviceId(ReadMachineIdentity()));
+        deviceId = new Lazy<string>(() => HashedDeviceId(deviceName ?? ReadMachineIdentity()));
         model = new Lazy<string>(ReadModel);
         processorMegahertz = new Lazy<int>(ReadProcessorMegahertz);
     }

@@ -44,7 +44,43 @@ public static partial class Analytics
         service.RequestAdvertisingIdentifier(OnAdvertisingIdentifier);
     }
 
-    public static void SetHasUserConsent(bool isGrandted) => AnalyticsServices.Attribution?.SetConsentGranted(isGrandted);
+    /// <summary>
+    /// The player's analytics consent: passed to the attribution service, and it decides whether the
+    /// library keeps records. A refusal lets the records of the current main-loop turn through (the
+    /// consent events that report the refusal itself), then keeps none until consent is given; before
+    /// <see cref="Init"/> (a refusal stored at an earlier start) it holds from the first record.
+    /// </summary>
+    public static void SetHasUserConsent(bool isGrandted)
+    {
+        AnalyticsServices.Attribution?.SetConsentGranted(isGrandted);
+        consentVersion++;
+        if (isGrandted || !instance.IsAlive())
+        {
+            ApplyConsent(isGrandted);
+            return;
+        }
+
+        var version = consentVersion;
+        MainThread.Post(() =>
+        {
+            // A later answer in the same turn wins.
+            if (version == consentVersion)
+            {
+                ApplyConsent(false);
+            }
+        });
+    }
+
+    private static void ApplyConsent(bool granted)
+    {
+        if (recordsRefused != !granted)
+        {
+            recordsRefused = !granted;
+            UnhandledDebugLog(granted
+                ? "analytics consent given; records are kept again"
+                : "analytics consent refused; no records are kept until it is given");
+        }
+    }
 
     private static void OnAttribution(string attribution) =>
         LogEvent("attribution", new Dictionary<string, object> { ["data"] = attribution });

@@ -20,6 +20,11 @@ public static partial class Analytics
     /// </summary>
     internal static void LogEventInternal(string eventName, Dictionary<string, object>? parameters)
     {
+        if (recordsRefused)
+        {
+            return;
+        }
+
         if (!instance.IsAlive() && settings.LogLevel <= LogLevel.ERROR)
         {
             UnhandledDebugLogError("Please initialise Analytics first");

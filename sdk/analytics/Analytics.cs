@@ -44,6 +44,10 @@ public static partial class Analytics
     internal static float debugLogTokens = debugLogMaxTokens;
     internal static int androidVersion = -1;
 
+    /// <summary>The player refused analytics: no record is logged, kept or uploaded until consent is given.</summary>
+    internal static bool recordsRefused;
+    private static int consentVersion;
+
     private static int mainThreadId = Environment.CurrentManagedThreadId;
     private static CultureInfo? cultureBeforeFix;
     private static AppLogSink? appLogSink;
@@ -198,6 +202,8 @@ public static partial class Analytics
         lastUnhandledDebugLogMessage = 0f;
         SESSION_ID = NewSessionId();
         isRequestRunning = false;
+        recordsRefused = false;
+        consentVersion = 0;
         initialPushInterval = 0f;
         debugLogTokens = debugLogMaxTokens;
         androidVersion = -1;

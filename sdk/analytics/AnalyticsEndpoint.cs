@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Smackora.Engine;
 
 namespace Zentavo.Analytics;
 
@@ -11,6 +12,13 @@ public static class AnalyticsEndpoint
     public static bool TryParse(string? text, [NotNullWhen(true)] out Uri? endpoint, [NotNullWhen(false)] out string? error)
     {
         endpoint = null;
+        // Trim would quietly drop a line break at either end, and the address parser some inside.
+        if (text is not null && text.Any(char.IsControl))
+        {
+            error = $"{LogText.Quote(text)} has a control character in it";
+            return false;
+        }
+
         if (string.IsNullOrWhiteSpace(text) || !Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri))
         {
             error = $"'{text}' is not an absolute address such as https://collector.example.com";

@@ -61,9 +61,15 @@ public static class AnalyticsServices
     {
         string? error = null;
         var text = commandLineEndpoint ?? ReadSettingsFile(settingsFilePath, out error);
-        if (error is null && text is not null && TrySetEndpoint(text, out error))
+        if (error is null && text is not null)
         {
-            return null;
+            if (TrySetEndpoint(text, out error))
+            {
+                return null;
+            }
+
+            // Which file held the refused address, for whoever has to mend it.
+            error = commandLineEndpoint is null ? settingsFilePath + ": " + error : error;
         }
 
         ClearEndpoint();

@@ -9,6 +9,7 @@ using Zentavo.Ads;
 namespace Smackora.Desktop.Tests;
 
 /// <summary>The bot playing through the house-ad network's outcomes in this process, watched frame by frame.</summary>
+[Collection(EngineStateTurns.NAME)]
 public sealed class AutoplayAdsTests : IDisposable
 {
     // Time may stand still without a card for the manager's one real second after a rewarded card

@@ -23,9 +23,36 @@ public sealed class HeadlessHostTests
         var before = ReadAbNumbers(data);
         Assert.Contains(before, value => value is >= 0f and <= 1f);
 
+        var firstLog = File.ReadAllText(Path.Combine(data, "smackora.log"));
         var second = HostProcess.Run(["--headless", "--frames", "3", "--seed", "8", "--data-dir", data], timeout);
         Assert.Equal(0, second.ExitCode);
         Assert.Equal(before, ReadAbNumbers(data));
+
+        // The log file: every line after its time; the first start's log kept beside the second's.
+        Assert.Equal(firstLog, File.ReadAllText(Path.Combine(data, "smackora.1.log")));
+        var log = File.ReadAllLines(Path.Combine(data, "smackora.log"));
+        Assert.Equal(second.Lines, log.Select(line => line[(line.IndexOf(' ') + 1)..]));
+        Assert.All(log, line => Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \[(DEBUG|INFO|WARN|ERROR)\] ", line));
+    }
+
+    [Theory]
+    [InlineData("warning")]
+    [InlineData("error")]
+    public void The_log_level_sets_what_reaches_the_console_and_the_file_keeps_every_line(string level)
+    {
+        var data = HostProcess.NewDataDir();
+        // An unusable analytics.json gives a warning line to see or not.
+        Directory.CreateDirectory(Path.Combine(data, "analytics.json"));
+
+        var result = HostProcess.Run(["--headless", "--frames", "3", "--log-level", level, "--data-dir", data], timeout);
+
+        Assert.Equal(0, result.ExitCode);
+        string[] printed = level == "warning" ? ["[WARN] ", "[ERROR] "] : ["[ERROR] "];
+        Assert.All(result.Lines, line => Assert.Contains(printed, start => line.StartsWith(start, StringComparison.Ordinal)));
+        Assert.Equal(level == "warning", result.Lines.Any(line => line.StartsWith("[WARN] analytics: ", StringComparison.Ordinal)));
+        var log = File.ReadAllText(Path.Combine(data, "smackora.log"));
+        Assert.Contains("[INFO] GameController succesfully initialized!", log);
+        Assert.Contains("[WARN] analytics: ", log);
     }
 
     [Theory]
@@ -39,7 +66,15 @@ public sealed class HeadlessHostTests
     [InlineData("--versus", "--matches", "2")]
     [InlineData("--versus", "--autoplay", "--matches", "0")]
     [InlineData("--versus", "--autoplay", "--levels", "2")]
+    [InlineData("--headless", "--device-name", "bot-1")]
+    [InlineData("--autoplay", "--device-name", " ")]
     [InlineData("--seed", "1", "--seed", "2")]
+    [InlineData("--data-dir", "D", "--data-dir")]
+    [InlineData("--headless", "--headless")]
+    [InlineData("--help", "--help")]
+    [InlineData("-headless")]
+    [InlineData("-hx")]
+    [InlineData("-help")]
     [InlineData("--headless", "stray")]
     [InlineData("--data-dir")]
     [InlineData("--analytics-endpoint", "ftp://collector.example.com")]
@@ -48,6 +83,8 @@ public sealed class HeadlessHostTests
     [InlineData("--ads", "fill")]
     [InlineData("--ads", "consent=maybe")]
     [InlineData("--ads", "colour=red")]
+    [InlineData("--log-level", "loud")]
+    [InlineData("--log-level")]
     public void A_bad_option_gets_one_line_with_a_hint_and_exit_code_2(params string[] args)
     {
         var result = HostProcess.Run(args, timeout);
@@ -87,6 +124,7 @@ public sealed class HeadlessHostTests
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
+    [InlineData("-?")]
     [InlineData("--version")]
     public void Help_and_version_are_printed_without_starting_a_game(string option)
     {
@@ -120,6 +158,19 @@ public sealed class HeadlessHostTests
             .ToArray();
 
         Assert.Equal(documented, offered);
+    }
+
+    [Fact]
+    public void The_readme_names_every_package_ci_installs()
+    {
+        var readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        var packages = File.ReadAllLines(Path.Combine(RepositoryRoot(), ".ci", "packages.txt"))
+            .Select(line => line.Split('#')[0].Trim())
+            .Where(package => package.Length > 0)
+            .ToArray();
+
+        Assert.Contains("xvfb", packages);
+        Assert.All(packages, package => Assert.Contains($"`{package}`", readme));
     }
 
     private static string RepositoryRoot()

@@ -8,10 +8,9 @@ internal static class HostProcess
     public static string HostDll => Path.Combine(AppContext.BaseDirectory, "Smackora.dll");
 
     public static Result Run(
-        IEnumerable<string> args, TimeSpan timeout, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
-        IReadOnlyDictionary<string, string?>? environment = null, string? dll = null)
+        IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null, string? dll = null)
     {
-        using var process = Start(args, wrapper, wrapperArgs, environment, dll);
+        using var process = Start(args, environment, dll);
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeout))
@@ -29,10 +28,9 @@ internal static class HostProcess
     /// sets variables, a null value removes one.
     /// </summary>
     public static Process Start(
-        IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
-        IReadOnlyDictionary<string, string?>? environment = null, string? dll = null)
+        IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? dll = null)
     {
-        var info = new ProcessStartInfo(wrapper ?? "dotnet")
+        var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -48,16 +46,6 @@ internal static class HostProcess
             {
                 info.Environment[name] = value;
             }
-        }
-
-        foreach (var arg in wrapperArgs ?? [])
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        if (wrapper is not null)
-        {
-            info.ArgumentList.Add("dotnet");
         }
 
         info.ArgumentList.Add(dll ?? HostDll);

@@ -10,17 +10,17 @@ namespace Smackora.Desktop.Tests;
 /// </summary>
 internal sealed class MouseWindow : IDisposable
 {
-    private readonly Process server;
+    private readonly VirtualScreen screen;
     private readonly Process game;
     private readonly ConcurrentQueue<string> lines = new();
     private readonly List<string> seen = new();
     private readonly string display;
     private string windowId = "";
 
-    private MouseWindow(string display, Process server, Process game)
+    private MouseWindow(VirtualScreen screen, Process game)
     {
-        this.display = display;
-        this.server = server;
+        this.screen = screen;
+        display = screen.Display;
         this.game = game;
         game.OutputDataReceived += (_, e) =>
         {
@@ -35,7 +35,7 @@ internal sealed class MouseWindow : IDisposable
 
     /// <summary>Why the test can't run here, or null when Xvfb, xdotool and import are all installed.</summary>
     public static string? Missing =>
-        new[] { "Xvfb", "xdotool", "import" }.FirstOrDefault(tool => Which(tool) is null) is { } tool
+        new[] { "Xvfb", "xdotool", "import" }.FirstOrDefault(tool => Tools.Which(tool) is null) is { } tool
             ? $"{tool} is not installed (the xvfb, xdotool and imagemagick packages)"
             : null;
 
@@ -58,12 +58,10 @@ internal sealed class MouseWindow : IDisposable
 
     public static MouseWindow Open(IEnumerable<string> args)
     {
-        var number = FreeDisplay();
-        var display = ":" + number;
-        var server = Start("Xvfb", [display, "-screen", "0", "1280x1000x24", "-nolisten", "tcp"], display);
-        WaitFor(() => File.Exists($"/tmp/.X11-unix/X{number}"), TimeSpan.FromSeconds(10), "the X server to start");
-        var game = Start("dotnet", [HostProcess.HostDll, .. args], display, redirect: true);
-        var window = new MouseWindow(display, server, game);
+        // A screen of its own: no other test's window can lie over the spot it clicks.
+        var screen = VirtualScreen.Start();
+        var game = Start("dotnet", [HostProcess.HostDll, .. args], screen.Display, redirect: true);
+        var window = new MouseWindow(screen, game);
         window.windowId = window.Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", "Smackora").Split('\n')[0].Trim();
         return window;
     }
@@ -80,10 +78,39 @@ internal sealed class MouseWindow : IDisposable
         return Size;
     }
 
-    /// <summary>A mouse click at a point of the window, held across frames as a finger's tap would be.</summary>
-    public void Click(Vector2 at) =>
-        Tool("xdotool", "mousemove", "--window", windowId, ((int)at.X).ToString(), ((int)at.Y).ToString(),
-            "mousedown", "1", "sleep", "0.08", "mouseup", "1");
+    /// <summary>
+    /// A tap at a point of the window: the button goes down and stays down until <paramref name="taken"/>
+    /// says the game has seen it, or for <paramref name="longest"/>. A press that comes and goes within
+    /// one frame is never seen, and under load a frame can take far longer than a finger's tap.
+    /// </summary>
+    /// <returns>Whether the game showed it had taken the tap.</returns>
+    public bool Tap(Vector2 at, Func<bool> taken, TimeSpan longest)
+    {
+        Tool("xdotool", "mousemove", "--window", windowId, ((int)at.X).ToString(), ((int)at.Y).ToString(), "mousedown", "1");
+        try
+        {
+            return Poll(taken, longest);
+        }
+        finally
+        {
+            Tool("xdotool", "mouseup", "1");
+        }
+    }
+
+    /// <summary>Photographs the window until a picture meets <paramref name="condition"/>; that picture, kept at <paramref name="path"/>.</summary>
+    public PngImage WaitForPicture(string path, Func<PngImage, bool> condition, TimeSpan timeout, string what)
+    {
+        PngImage? shot = null;
+        WaitFor(() => condition(shot = Screenshot(path)), timeout, what);
+        return shot!;
+    }
+
+    /// <summary>A press and release with no hold between them (xdotool's own click).</summary>
+    public void ClickWithoutHold(Vector2 at) =>
+        Tool("xdotool", "mousemove", "--window", windowId, ((int)at.X).ToString(), ((int)at.Y).ToString(), "click", "1");
+
+    /// <summary>A key pressed and released at once, by its X name ("space").</summary>
+    public void PressKeyWithoutHold(string key) => Tool("xdotool", "key", key);
 
     public PngImage Screenshot(string path)
     {
@@ -93,22 +120,20 @@ internal sealed class MouseWindow : IDisposable
 
     public void Dispose()
     {
-        foreach (var process in new[] { game, server })
+        try
         {
-            try
+            if (!game.HasExited)
             {
-                if (!process.HasExited)
-                {
-                    process.Kill(entireProcessTree: true);
-                    process.WaitForExit(5000);
-                }
+                game.Kill(entireProcessTree: true);
+                game.WaitForExit(5000);
             }
-            catch (InvalidOperationException)
-            {
-            }
-
-            process.Dispose();
         }
+        catch (InvalidOperationException)
+        {
+        }
+
+        game.Dispose();
+        screen.Dispose();
     }
 
     private string Tool(string name, params string[] args)
@@ -148,34 +173,27 @@ internal sealed class MouseWindow : IDisposable
         return process;
     }
 
-    private static int FreeDisplay()
+    private static void WaitFor(Func<bool> condition, TimeSpan timeout, string what)
     {
-        for (var number = 140 + Random.Shared.Next(200); ; number++)
+        if (!Poll(condition, timeout))
         {
-            if (!File.Exists($"/tmp/.X{number}-lock") && !File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                return number;
-            }
+            throw new TimeoutException($"Timed out after {timeout.TotalSeconds} s waiting for {what}");
         }
     }
 
-    private static void WaitFor(Func<bool> condition, TimeSpan timeout, string what)
+    private static bool Poll(Func<bool> condition, TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
             if (clock.Elapsed > timeout)
             {
-                throw new TimeoutException("Timed out waiting for " + what);
+                return false;
             }
 
             Thread.Sleep(50);
         }
-    }
 
-    private static string? Which(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(Path.PathSeparator)
-            .Select(dir => Path.Combine(dir, tool))
-            .FirstOrDefault(File.Exists);
+        return true;
+    }
 }

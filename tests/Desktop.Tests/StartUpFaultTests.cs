@@ -29,6 +29,7 @@ public sealed class StartUpFaultTests
     [InlineData("is a file")]
     [InlineData("is under a file")]
     [InlineData("has a name too long")]
+    [InlineData("has a path one byte longer than the store takes")]
     [InlineData("has a folder for its lock")]
     [InlineData("has a folder for its log")]
     [InlineData("has a FIFO for its log")]
@@ -53,6 +54,9 @@ public sealed class StartUpFaultTests
                 break;
             case "has a name too long":
                 data = Path.Combine(data, new string('n', 300));
+                break;
+            case "has a path one byte longer than the store takes":
+                data = PathOfLength(data, DataFolder.MAX_PATH_BYTES + 1);
                 break;
             case "has a folder for its lock":
                 Directory.CreateDirectory(Path.Combine(data, DataFolder.LOCK_FILE_NAME, "inside"));
@@ -81,6 +85,62 @@ public sealed class StartUpFaultTests
         Assert.Single(result.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("", result.StandardOutput);
         Assert.Equal(before, Snapshot(parent));
+    }
+
+    [Fact]
+    public void A_data_folder_with_the_longest_path_the_store_takes_is_used()
+    {
+        var data = PathOfLength(HostProcess.NewDataDir(), DataFolder.MAX_PATH_BYTES);
+
+        var result = HostProcess.Run(["--headless", "--frames", "1", "--data-dir", data], timeout);
+
+        Assert.True(result.ExitCode == 0, result.StandardError);
+        Assert.True(File.Exists(Path.Combine(data, DataFolder.STORE_FILE_NAME)));
+    }
+
+    /// <summary>A path below <paramref name="parent"/> exactly <paramref name="length"/> characters long, in folders of at most 200.</summary>
+    private static string PathOfLength(string parent, int length)
+    {
+        var path = parent;
+        while (path.Length + 1 < length)
+        {
+            // Each folder costs a separator too; never leave room for a separator alone.
+            var rest = length - path.Length - 1;
+            path = Path.Combine(path, new string('d', rest <= 200 ? rest : rest == 201 ? 199 : 200));
+        }
+
+        Assert.Equal(length, path.Length);
+        return path;
+    }
+
+    [Theory]
+    [InlineData("analytics.json", "a folder", "[WARN] analytics: ", "; records stay on this device")]
+    [InlineData("analytics.json", "a control character in its endpoint", "[WARN] analytics: ", "; records stay on this device")]
+    [InlineData("analytics.json", "a FIFO", "[WARN] analytics: ", "; records stay on this device")]
+    [InlineData("settings.json", "a folder", "[WARN] remote config: ", "; the settings come from the last good fetch or the defaults")]
+    public void A_settings_file_that_can_not_be_used_gets_a_warning_and_the_default(string file, string fault, string start, string end)
+    {
+        var data = HostProcess.NewDataDir();
+        var path = Path.Combine(data, file);
+        switch (fault)
+        {
+            case "a folder":
+                Directory.CreateDirectory(Path.Combine(path, "inside"));
+                break;
+            case "a control character in its endpoint":
+                File.WriteAllText(path, "{\"endpoint\": \"https://collector.example.com\\u0007\"}");
+                break;
+            case "a FIFO":
+                MakeFifo(path);
+                break;
+        }
+
+        var result = HostProcess.Run(["--headless", "--frames", "1", "--data-dir", data], timeout);
+
+        Assert.True(result.ExitCode == 0, result.StandardOutput + result.StandardError);
+        var warning = Assert.Single(result.Lines, line => line.StartsWith(start, StringComparison.Ordinal));
+        Assert.EndsWith(end, warning);
+        Assert.Contains(file, warning);
     }
 
     [Theory]
@@ -146,7 +206,7 @@ public sealed class StartUpFaultTests
         var before = Snapshot(data);
 
         var result = HostProcess.Run(
-            ["--frames", "1", "--data-dir", data], timeout, wrapper: WindowFactAttribute.XvfbRun, wrapperArgs: ["-a", "-s", "-screen 0 1280x720x24"]);
+            ["--frames", "1", "--data-dir", data], timeout, environment: VirtualScreen.Shared.Environment);
 
         Assert.Equal(4, result.ExitCode);
         Assert.Contains("smackora: the saved data at ", result.StandardError);

@@ -1,21 +1,16 @@
+using System.Runtime.CompilerServices;
+
 namespace Smackora.Desktop.Tests;
 
-/// <summary>A test that needs a real window: skipped, with the reason, where no X server can be had.</summary>
+/// <summary>A test that needs a real window: skipped, with the reason in its name, where no X server can be had.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    public WindowFactAttribute([CallerMemberName] string test = "")
     {
-        if (XvfbRun is null)
+        if (VirtualScreen.Missing is { } reason)
         {
-            Skip = NO_XVFB;
+            Skip = reason;
+            DisplayName = Tools.Skipped(test, reason);
         }
     }
-
-    public const string NO_XVFB = "xvfb-run is not installed, so no X server can be had for the window (install the xvfb package)";
-
-    public static string? XvfbRun =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(Path.PathSeparator)
-            .Select(dir => Path.Combine(dir, "xvfb-run"))
-            .FirstOrDefault(File.Exists);
 }

@@ -13,8 +13,7 @@ public sealed class WindowHostTests
         var result = HostProcess.Run(
             ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data, "--screenshot", shot],
             TimeSpan.FromSeconds(120),
-            wrapper: WindowFactAttribute.XvfbRun,
-            wrapperArgs: ["-a", "-s", "-screen 0 1280x720x24"]);
+            environment: VirtualScreen.Shared.Environment);
 
         Assert.True(result.ExitCode == 0, result.StandardOutput + result.StandardError);
         Assert.Contains("[INFO] Game State: Menu", result.Lines);

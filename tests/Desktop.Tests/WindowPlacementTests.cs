@@ -34,6 +34,25 @@ public sealed class WindowPlacementTests
         Assert.Equal(expected, WindowPlacement.Fit(stored, [left, right]));
     }
 
+    public static TheoryData<Rect, Rect, Rect?> Framed => new()
+    {
+        // Content where it was asked for: nothing to do.
+        { new Rect(100f, 87f, 356f, 633f), new Rect(100f, 87f, 356f, 633f), null },
+        // A title bar of 40 px put the content of a window fitted to the screen's height below its edge:
+        // asked again higher, or as tall as the screen leaves under the bar.
+        { new Rect(900f, 87f, 356f, 993f), new Rect(900f, 127f, 356f, 993f), new Rect(900f, 47f, 356f, 993f) },
+        { new Rect(100f, 0f, 540f, 1080f), new Rect(104f, 40f, 540f, 1080f), new Rect(100f, 0f, 540f, 1040f) },
+        // Pushed over the right edge by a side border.
+        { new Rect(1376f, 10f, 540f, 960f), new Rect(1384f, 40f, 540f, 960f), new Rect(1372f, 10f, 540f, 960f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Framed))]
+    public void A_window_the_manager_pushed_off_the_screen_is_asked_for_again_wholly_on_it(Rect asked, Rect actual, Rect? again)
+    {
+        Assert.Equal(again, WindowPlacement.Settle(asked, actual, left));
+    }
+
     [Fact]
     public void Without_any_screen_nothing_is_placed()
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Smackora.Content;
 using Smackora.Engine;
 using Smackora.Flow;
@@ -9,7 +8,17 @@ namespace Smackora.Desktop.Tests;
 /// <summary>One level played in the window with nothing but mouse clicks, from the start hint to the level-end panel and on.</summary>
 public sealed class WindowPlayTests
 {
+    // Below this mean difference over a region two pictures show the same resting screen.
+    private const double STEADY = 5;
+
+    // The level-end panels' veil darkens the whole screen below this mean channel value (the scenes
+    // are lit well above it).
+    private const double VEILED = 80;
+
     private static readonly TimeSpan levelTimeout = TimeSpan.FromSeconds(150);
+
+    // How long the game may take to show what a tap did: generous, for a machine under load.
+    private static readonly TimeSpan response = TimeSpan.FromSeconds(30);
 
     [MouseWindowFact]
     public void A_level_is_played_won_or_lost_and_left_with_the_mouse_alone()
@@ -18,34 +27,42 @@ public sealed class WindowPlayTests
         AnswerConsent(data);
         using var window = MouseWindow.Open(["--data-dir", data, "--ads", "fill=0", "--seed", "2"]);
         window.WaitForLog("[INFO] Game State: Started", TimeSpan.FromSeconds(60));
-        var size = window.Measure();
-        var (slap, hint, leave, title) = Layout(size);
-        Thread.Sleep(1500);
-        var atStart = window.Screenshot(Path.Combine(data, "1-start.png"));
+        var (slap, hint, leave, title) = WindowLayout.Of(window.Measure());
+
+        // The camera and the panels move in first.
+        var atStart = AtRest(window, Path.Combine(data, "1-start.png"), hint, _ => true, "the start screen");
 
         // The first click on the slap button takes the start hint away.
-        window.Click(slap);
-        Thread.Sleep(700);
-        var afterFirstSlap = window.Screenshot(Path.Combine(data, "2-slapped.png"));
-        Assert.True(Difference(atStart, afterFirstSlap, hint) > 20, "the start hint is still on screen after the first slap");
+        PngImage? afterFirstSlap = null;
+        var hintGone = window.Tap(
+            slap,
+            () => Difference(atStart, afterFirstSlap = window.Screenshot(Path.Combine(data, "2-slapped.png")), hint) > 20,
+            response);
+        Assert.True(hintGone, "the start hint is still on screen after the first slap");
 
         var ended = Slap(window, slap);
-        Thread.Sleep((int)((LevelEndPanelHandler.PANEL_DELAY + 1f) * 1000));
-        var onPanel = window.Screenshot(Path.Combine(data, "3-panel.png"));
-        Assert.True(Difference(afterFirstSlap, onPanel, title) > 40, $"no {ended} panel came up");
+        // The camera moves on as the level ends; the panel, PANEL_DELAY later, lays its dark veil over the screen.
+        var onPanel = AtRest(
+            window,
+            Path.Combine(data, "3-panel.png"),
+            title,
+            shot => Brightness(shot) < VEILED && Difference(afterFirstSlap!, shot, title) > 40,
+            $"the {ended} panel");
 
         // Without advertisements the panel offers one button there: claim after a win, restart after a loss.
-        var starts = Count(window.Log, "[INFO] Game State: Started");
-        window.Click(leave);
-        Thread.Sleep(1500);
-        var afterPanel = window.Screenshot(Path.Combine(data, "4-next.png"));
-        Assert.Equal(starts + 1, Count(window.Log, "[INFO] Game State: Started"));
+        var starts = Count(window.Log, line => line == "[INFO] Game State: Started");
+        Assert.True(
+            window.Tap(leave, () => Count(window.Log, line => line == "[INFO] Game State: Started") > starts, response),
+            "the panel's button did not start the next level: " + string.Join('\n', window.Log.TakeLast(20)));
+        var afterPanel = window.WaitForPicture(
+            Path.Combine(data, "4-next.png"), shot => Difference(onPanel, shot, title) > 40, response, "the panel to go");
+        Assert.Equal(starts + 1, Count(window.Log, line => line == "[INFO] Game State: Started"));
         Assert.True(Difference(onPanel, afterPanel, title) > 40, "the panel stayed after its button was clicked");
         Assert.Contains(window.Log, line => line == (ended == EGameState.LevelSuccess ? "[INFO] LAST PASSED LEVEL: 1" : "[INFO] Game State: LevelFail"));
     }
 
-    /// <summary>Clicks the slap button now and then until the level ends; which way it ended.</summary>
-    private static EGameState Slap(MouseWindow window, Vector2 slap)
+    /// <summary>Clicks the slap button again and again until the level ends; which way it ended.</summary>
+    private static EGameState Slap(MouseWindow window, System.Numerics.Vector2 slap)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (clock.Elapsed < levelTimeout)
@@ -60,39 +77,44 @@ public sealed class WindowPlayTests
                 return EGameState.LevelFail;
             }
 
-            window.Click(slap);
-            Thread.Sleep(600);
+            // Held until the game answers: a slap drawn, or a tap refused in the opponent's turn.
+            var answers = Count(window.Log, IsAnswerToSlap);
+            window.Tap(slap, () => Count(window.Log, IsAnswerToSlap) > answers, TimeSpan.FromSeconds(1));
         }
 
         throw new TimeoutException("The level did not end: " + string.Join('\n', window.Log.TakeLast(20)));
     }
 
-    /// <summary>
-    /// Where the slap button, the start hint, the level-end panel's button and its title are in a
-    /// window of this size, laid out by the game's own panels.
-    /// </summary>
-    private static (Vector2 Slap, Rect Hint, Vector2 Leave, Rect Title) Layout(Vector2 size)
+    private static bool IsAnswerToSlap(string line) =>
+        line.Contains(" slap number is:", StringComparison.Ordinal) || line == "[WARN] Not player turn";
+
+    /// <summary>The first picture that shows <paramref name="state"/> and, in the region, the same as the picture before it: what shows once movement has ended.</summary>
+    private static PngImage AtRest(MouseWindow window, string path, Rect region, Func<PngImage, bool> state, string what)
     {
-        EngineReset.ResetAll();
-        try
-        {
-            Screen.SetSize((int)size.X, (int)size.Y);
-            var canvas = UICanvas.Create("Canvas");
-            canvas.SwapReferenceInLandscape = true;
-            var inGame = InGamePanelBuilder.Build(canvas.SceneObject);
-            var levelEnd = LevelEndPanelBuilder.Build(canvas.SceneObject);
-            var title = levelEnd.winPanel!.GetComponentsInChildren<UIElement>(includeInactive: true).First(e => e.Name == "Title");
-            return (Centre(inGame.slapButton), inGame.startText!.GetComponent<UIElement>()!.ScreenRect, Centre(levelEnd.claimButton), title.ScreenRect);
-        }
-        finally
-        {
-            EngineReset.ResetAll();
-        }
+        PngImage? last = null;
+        return window.WaitForPicture(
+            path,
+            shot =>
+            {
+                var atRest = last is not null && Difference(last, shot, region) < STEADY && state(shot);
+                last = shot;
+                return atRest;
+            },
+            response,
+            what + " to come to rest");
     }
 
-    private static Vector2 Centre(Component? element) => Rect(element).Center;
+    /// <summary>The mean of the picture's channels, 0 to 255.</summary>
+    private static double Brightness(PngImage image)
+    {
+        long sum = 0;
+        for (var i = 0; i < image.Pixels.Length; i += image.Channels)
+        {
+            sum += image.Pixels[i] + image.Pixels[i + 1] + image.Pixels[i + 2];
+        }
 
-    private static Rect Rect(Component? element) => element!.GetComponent<UIElement>()!.ScreenRect;
+        return sum / (3.0 * (image.Pixels.Length / image.Channels));
+    }
 
     /// <summary>The mean difference of the two pictures' channels over a region, 0 to 255.</summary>
     private static double Difference(PngImage a, PngImage b, Rect region)
@@ -115,7 +137,7 @@ public sealed class WindowPlayTests
         return count == 0 ? 0 : (double)sum / count;
     }
 
-    private static int Count(IEnumerable<string> log, string line) => log.Count(l => l == line);
+    private static int Count(IEnumerable<string> log, Func<string, bool> match) => log.Count(match);
 
     /// <summary>A returning player: consent was given on an earlier start, so the first screen is the game.</summary>
     private static void AnswerConsent(string data)

@@ -1,13 +1,16 @@
+using System.Runtime.CompilerServices;
+
 namespace Smackora.Desktop.Tests;
 
-/// <summary>A table of window cases: skipped, with the reason, where no X server can be had.</summary>
+/// <summary>A table of window cases: skipped, with the reason in its name, where no X server can be had.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
-    public WindowTheoryAttribute()
+    public WindowTheoryAttribute([CallerMemberName] string test = "")
     {
-        if (WindowFactAttribute.XvfbRun is null)
+        if (VirtualScreen.Missing is { } reason)
         {
-            Skip = WindowFactAttribute.NO_XVFB;
+            Skip = reason;
+            DisplayName = Tools.Skipped(test, reason);
         }
     }
 }

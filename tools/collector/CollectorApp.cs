@@ -1,56 +1,72 @@
 using System.Net;
 using System.Text.Json;
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.HttpOverrides;
+using Prometheus;
 
 namespace Smackora.Collector;
 
 /// <summary>
-/// A small collection endpoint for the analytics library: it takes the form field "datas" (a JSON array
-/// of record objects) at "/eventv5" and keeps every record as received. Options: --urls (default
-/// http://127.0.0.1:5080), --db FILE (default collector.db), --max-body-bytes N (default 32 MiB),
-/// --max-concurrent-uploads N (posts read at once, default 4), --upload-wait-ms N (how long a post waits
-/// for its turn before a 503, default 20 s), --config FILE (a JSON object served at "/config" as the
-/// game's remote settings; read at every request).
+/// The collection endpoint for the analytics library: it takes the form field "datas" (a JSON array of
+/// record objects) at "/eventv5" and keeps each record once, in SQLite or PostgreSQL. The options are
+/// <see cref="CollectorOptions"/>.
 /// </summary>
 public static class CollectorApp
 {
-    public const string DEFAULT_URLS = "http://127.0.0.1:5080";
-    public const long DEFAULT_MAX_BODY_BYTES = 32L * 1024 * 1024;
-    public const int DEFAULT_CONCURRENT_UPLOADS = 4;
-    public static readonly TimeSpan defaultUploadWait = TimeSpan.FromSeconds(20);
+    public const string POSTS_POLICY = "posts";
 
-    public static WebApplication Create(string[] args)
+    /// <summary>Builds the server from a command line; a bad one throws <see cref="ArgumentException"/> with the one-line reason.</summary>
+    public static WebApplication Create(string[] args) =>
+        Create(CollectorOptions.Parse(args, out var error) ?? throw new ArgumentException(error));
+
+    /// <summary>
+    /// Builds the server and brings its store's schema up to date (the store must be reachable).
+    /// <paramref name="services"/> may add to the services, such as insert hooks (<see cref="IInsertHook"/>).
+    /// </summary>
+    public static WebApplication Create(CollectorOptions options, Action<IServiceCollection>? services = null)
     {
-        var builder = WebApplication.CreateSlimBuilder(args);
+        var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
-        if (string.IsNullOrEmpty(builder.Configuration["urls"]))
-        {
-            builder.WebHost.UseUrls(DEFAULT_URLS);
-        }
+        builder.WebHost.UseUrls(options.Urls.Split(';'));
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes);
 
-        var maxBody = long.TryParse(builder.Configuration["max-body-bytes"], out var configured) && configured > 0
-            ? configured
-            : DEFAULT_MAX_BODY_BYTES;
-        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = maxBody);
-        var concurrent = int.TryParse(builder.Configuration["max-concurrent-uploads"], out var slots) && slots > 0
-            ? slots
-            : DEFAULT_CONCURRENT_UPLOADS;
-        var wait = int.TryParse(builder.Configuration["upload-wait-ms"], out var waitMs) && waitMs >= 0
-            ? TimeSpan.FromMilliseconds(waitMs)
-            : defaultUploadWait;
-        builder.Services.AddSingleton(new UploadSlots(concurrent, wait));
-
-        var store = new RecordStore(Path.GetFullPath(builder.Configuration["db"] ?? "collector.db"));
-        builder.Services.AddSingleton(store);
+        builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton(new UploadSlots(options.MaxConcurrentUploads, options.UploadWait));
+        builder.Services.AddSingleton(new ReadAccess(options.ReadersFrom));
         builder.Services.AddSingleton<Outage>();
-
-        var configFile = builder.Configuration["config"] is { Length: > 0 } configText ? Path.GetFullPath(configText) : null;
+        builder.Services.AddSingleton<CollectorMetrics>();
+        builder.Services.AddSingleton<IRecordStore>(services => OpenStore(options, services.GetServices<IInsertHook>()));
+        builder.Services.AddSingleton<StoreMaintenance>();
+        builder.Services.AddHostedService(services => services.GetRequiredService<StoreMaintenance>());
+        AddRateLimits(builder.Services, options);
+        Dashboard.DashboardServices.Add(builder.Services, options);
+        services?.Invoke(builder.Services);
 
         var app = builder.Build();
-        app.MapPost("/eventv5", ReceiveAsync);
-        app.MapGet("/config", () => ServeConfig(configFile));
+        app.Services.GetRequiredService<IRecordStore>().MigrateAsync(CancellationToken.None).GetAwaiter().GetResult();
+        UploadEndpoint.RemoveStaleSpools();
+        if (options.TrustedProxies.Count > 0)
+        {
+            // Forwarded headers are believed only from the configured proxies; the defaults (loopback) are dropped.
+            var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor };
+            forwarded.KnownProxies.Clear();
+            forwarded.KnownIPNetworks.Clear();
+            foreach (var proxy in options.TrustedProxies)
+            {
+                forwarded.KnownProxies.Add(proxy);
+            }
+
+            app.UseForwardedHeaders(forwarded);
+        }
+
+        app.UseRateLimiter();
+        app.MapPost("/eventv5", UploadEndpoint.ReceiveAsync).RequireRateLimiting(POSTS_POLICY);
+        app.MapGet("/config", () => ServeConfig(options.Config));
+        app.MapGet("/healthz", async (IRecordStore store, CancellationToken cancel) =>
+            await store.IsReachableAsync(cancel) ? Results.Text("ok") : Results.Text("store unreachable", statusCode: StatusCodes.Status503ServiceUnavailable));
         app.MapPost("/fault/outage", (HttpContext context, Outage outage, bool on) =>
         {
-            if (!IsLoopback(context))
+            if (!ReadAccess.IsLoopback(context))
             {
                 return Results.StatusCode(StatusCodes.Status403Forbidden);
             }
@@ -58,71 +74,56 @@ public static class CollectorApp
             outage.On = on;
             return Results.Text(on ? "outage on" : "outage off");
         });
-        app.MapGet("/stats", (HttpContext context, RecordStore records) =>
+        app.MapGet("/stats", RecordsEndpoint.Stats);
+        app.MapGet("/records", RecordsEndpoint.Records);
+        Dashboard.DashboardEndpoints.Map(app, app.Services.GetRequiredService<ReadAccess>().Allows);
+        app.MapGet("/metrics", async (HttpContext context, ReadAccess readers, CollectorMetrics metrics) =>
         {
-            if (!IsLoopback(context))
+            if (!readers.Allows(context))
             {
-                return Results.StatusCode(StatusCodes.Status403Forbidden);
+                context.Response.StatusCode = StatusCodes.Status403Forbidden;
+                return;
             }
 
-            var (total, types) = records.Stats();
-            return Results.Text(StatsJson(total, types), "application/json");
+            context.Response.ContentType = "text/plain; version=0.0.4; charset=utf-8";
+            await metrics.Registry.CollectAndExportAsTextAsync(context.Response.Body, context.RequestAborted);
         });
-        app.MapGet("/records", (HttpContext context, RecordStore records, string? type) =>
-            IsLoopback(context)
-                ? Results.Text(records.RecordsJson(type), "application/json")
-                : Results.StatusCode(StatusCodes.Status403Forbidden));
         return app;
     }
 
-    private static async Task<IResult> ReceiveAsync(HttpContext context, RecordStore store, Outage outage, UploadSlots uploads)
+    private static IRecordStore OpenStore(CollectorOptions options, IEnumerable<IInsertHook> hooks) =>
+        options.Postgres is { } connection
+            ? new PostgresRecordStore(connection, hooks)
+            : new SqliteRecordStore(options.Database, hooks);
+
+    /// <summary>Posts per minute per client address; loopback (the machine's own tools and tests) is never limited.</summary>
+    private static void AddRateLimits(IServiceCollection services, CollectorOptions options)
     {
-        if (outage.On)
+        services.AddRateLimiter(limits =>
         {
-            return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
-        }
+            limits.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            limits.OnRejected = (rejected, _) =>
+            {
+                rejected.HttpContext.RequestServices.GetRequiredService<CollectorMetrics>().Answered(StatusCodes.Status429TooManyRequests, TimeSpan.Zero);
+                rejected.HttpContext.Response.Headers.RetryAfter = "60";
+                return ValueTask.CompletedTask;
+            };
+            limits.AddPolicy(POSTS_POLICY, context =>
+            {
+                var address = context.Connection.RemoteIpAddress;
+                if (options.PostsPerMinute == 0 || address is null || IPAddress.IsLoopback(address))
+                {
+                    return RateLimitPartition.GetNoLimiter("exempt");
+                }
 
-        if (!context.Request.HasFormContentType)
-        {
-            return Results.BadRequest("expected an application/x-www-form-urlencoded form");
-        }
-
-        // A bounded number of posts are read at once; the rest wait, their bodies unread in the sockets.
-        if (!await uploads.Slots.WaitAsync(uploads.Wait, context.RequestAborted))
-        {
-            context.Response.Headers.RetryAfter = "5";
-            return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
-        }
-
-        try
-        {
-            // Spooled to disk first, so a slow sender never holds the store, and then read as it streams
-            // off the disk: memory holds one record at a time, whatever the size of the post.
-            await using var spool = new FileStream(
-                Path.Combine(Path.GetTempPath(), $"collector-post-{Guid.NewGuid():N}"),
-                FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 64 * 1024, FileOptions.DeleteOnClose | FileOptions.Asynchronous);
-            await context.Request.Body.CopyToAsync(spool, 64 * 1024, context.RequestAborted);
-            spool.Position = 0;
-            await store.AddStreamedAsync(add => FormBatchReader.ReadAsync(spool, add, context.RequestAborted));
-        }
-        catch (BadHttpRequestException error)
-        {
-            return Results.Text("unreadable form: " + error.Message, statusCode: error.StatusCode);
-        }
-        catch (FormatException error)
-        {
-            return Results.BadRequest(error.Message);
-        }
-        catch (IOException error)
-        {
-            return Results.BadRequest("unreadable form: " + error.Message);
-        }
-        finally
-        {
-            uploads.Slots.Release();
-        }
-
-        return Results.Ok();
+                return RateLimitPartition.GetFixedWindowLimiter(address.ToString(), _ => new FixedWindowRateLimiterOptions
+                {
+                    PermitLimit = options.PostsPerMinute,
+                    Window = TimeSpan.FromMinutes(1),
+                    QueueLimit = 0,
+                });
+            });
+        });
     }
 
     /// <summary>The remote-settings document as it stands in its file now, checked to be a JSON object.</summary>
@@ -145,28 +146,5 @@ public static class CollectorApp
         {
             return Results.Problem(configFile + ": " + error.Message, statusCode: StatusCodes.Status500InternalServerError);
         }
-    }
-
-    private static bool IsLoopback(HttpContext context) =>
-        context.Connection.RemoteIpAddress is { } address && IPAddress.IsLoopback(address);
-
-    private static string StatsJson(long total, List<(string Type, long Count)> types)
-    {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            json.WriteNumber("records", total);
-            json.WriteStartObject("types");
-            foreach (var (type, count) in types)
-            {
-                json.WriteNumber(type, count);
-            }
-
-            json.WriteEndObject();
-            json.WriteEndObject();
-        }
-
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 }

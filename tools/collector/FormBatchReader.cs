@@ -15,30 +15,48 @@ public sealed class FormBatchReader
     private const int MAX_FIELDS = 16;
     private const int MAX_KEY_BYTES = 256;
 
-    private readonly Action<string?, string> add;
+    /// <summary>How many records are handed over at once, at most (a post's records never all sit in memory).</summary>
+    public const int CHUNK_RECORDS = 1000;
+
+    private const int CHUNK_BYTES = 1024 * 1024;
+
+    private readonly Func<IReadOnlyList<ReceivedRecord>, Task> flush;
+    private readonly List<ReceivedRecord> pending = new();
+    private int pendingBytes;
     private byte[] json = ArrayPool<byte>.Shared.Rent(64 * 1024);
     private int filled;
     private int readFrom;
     private JsonReaderState state;
     private int recordStart = -1;
-    private bool expectingType;
+    private EMember expecting;
     private string? recordType;
+    private string? recordAppId;
+    private long? recordTime;
     private bool arrayStarted;
     private bool arrayEnded;
 
-    private FormBatchReader(Action<string?, string> add)
+    private FormBatchReader(Func<IReadOnlyList<ReceivedRecord>, Task> flush)
     {
-        this.add = add;
+        this.flush = flush;
+    }
+
+    private enum EMember
+    {
+        Other,
+        Type,
+        AppId,
+        Time,
     }
 
     /// <summary>
-    /// Hands each record of the body's one "datas" field to <paramref name="add"/> as it is read;
+    /// Hands the records of the body's one "datas" field to <paramref name="flush"/> as they are read, in
+    /// order, a chunk at a time (the list is reused after the call returns);
     /// <see cref="FormatException"/> says what is wrong with the body (the records handed so far are then
     /// the caller's to drop).
     /// </summary>
-    public static async Task ReadAsync(Stream body, Action<string?, string> add, CancellationToken cancel)
+    public static async Task ReadAsync(Stream body, Func<IReadOnlyList<ReceivedRecord>, Task> flush, CancellationToken cancel)
     {
-        var reader = new FormBatchReader(add);
+        var reader = new FormBatchReader(flush);
         try
         {
             await reader.ReadFormAsync(body, cancel);
@@ -125,6 +143,10 @@ public sealed class FormBatchReader
                 }
 
                 Parse(isFinalBlock: false);
+                if (pending.Count >= CHUNK_RECORDS || pendingBytes >= CHUNK_BYTES)
+                {
+                    await FlushAsync();
+                }
             }
 
             if (percent > 0)
@@ -143,10 +165,22 @@ public sealed class FormBatchReader
             {
                 throw new FormatException($"\"{FIELD_NAME}\" must be a JSON array of objects");
             }
+
+            await FlushAsync();
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(chunk);
+        }
+    }
+
+    private async Task FlushAsync()
+    {
+        if (pending.Count > 0)
+        {
+            await flush(pending);
+            pending.Clear();
+            pendingBytes = 0;
         }
     }
 
@@ -209,7 +243,7 @@ public sealed class FormBatchReader
         json = larger;
     }
 
-    private static string? TypeOf(ref Utf8JsonReader reader)
+    private static string? TextOf(ref Utf8JsonReader reader)
     {
         try
         {
@@ -246,6 +280,8 @@ public sealed class FormBatchReader
                 case (1, JsonTokenType.StartObject):
                     recordStart = at;
                     recordType = null;
+                    recordAppId = null;
+                    recordTime = null;
                     break;
                 case (1, JsonTokenType.EndObject):
                     var end = readFrom + (int)reader.BytesConsumed;
@@ -255,21 +291,38 @@ public sealed class FormBatchReader
                         throw new JsonException("a record is not UTF-8 text");
                     }
 
-                    add(recordType, Encoding.UTF8.GetString(text));
+                    pending.Add(new ReceivedRecord(recordType, recordAppId, recordTime, Encoding.UTF8.GetString(text), ReceivedRecord.HashOf(text)));
+                    pendingBytes += text.Length;
                     recordStart = -1;
                     break;
                 case (1, _):
                     throw new JsonException("an element of the array is not an object");
                 case (2, JsonTokenType.PropertyName):
-                    expectingType = reader.ValueTextEquals("type"u8);
+                    expecting = reader.ValueTextEquals("type"u8) ? EMember.Type
+                        : reader.ValueTextEquals("app_id"u8) ? EMember.AppId
+                        : reader.ValueTextEquals("time"u8) ? EMember.Time
+                        : EMember.Other;
                     break;
-                case (2, JsonTokenType.String) when expectingType:
+                case (2, JsonTokenType.String) when expecting is EMember.Type or EMember.AppId:
                     // Checked as UTF-8 with the whole record when it ends.
-                    recordType = reader.ValueIsEscaped || System.Text.Unicode.Utf8.IsValid(reader.ValueSpan) ? TypeOf(ref reader) : null;
-                    expectingType = false;
+                    var value = reader.ValueIsEscaped || System.Text.Unicode.Utf8.IsValid(reader.ValueSpan) ? TextOf(ref reader) : null;
+                    if (expecting == EMember.Type)
+                    {
+                        recordType = value;
+                    }
+                    else
+                    {
+                        recordAppId = value;
+                    }
+
+                    expecting = EMember.Other;
+                    break;
+                case (2, JsonTokenType.Number) when expecting == EMember.Time:
+                    recordTime = reader.TryGetInt64(out var ms) ? ms : null;
+                    expecting = EMember.Other;
                     break;
                 case (2, _):
-                    expectingType = false;
+                    expecting = EMember.Other;
                     break;
             }
         }

@@ -38,9 +38,6 @@ internal sealed record AnalyticsRecord(string Text, string Type, long Time)
     }
 
     /// <summary>Everything the collector stored, in arrival order.</summary>
-    public static List<AnalyticsRecord> Received(HttpClient client, string collector)
-    {
-        using var document = JsonDocument.Parse(client.GetStringAsync(collector + "/records").GetAwaiter().GetResult());
-        return document.RootElement.EnumerateArray().Select(e => Parse(e.GetRawText())).ToList();
-    }
+    public static List<AnalyticsRecord> Received(HttpClient client, string collector) =>
+        Smackora.Collector.RecordPages.ReadAllAsync(client, collector, limit: Smackora.Collector.RecordsEndpoint.MAX_PAGE).GetAwaiter().GetResult().Select(Parse).ToList();
 }

@@ -46,18 +46,20 @@ internal static class CollectorMemory
         }
     }
 
-    /// <summary>A form just under <paramref name="size"/> bytes: records of about 1 KiB each.</summary>
+    /// <summary>A form just under <paramref name="size"/> bytes: distinct records of about 1 KiB each, of the game's own application id.</summary>
     private static byte[] Body(int size)
     {
-        var record = Uri.EscapeDataString("{\"type\":\"load\",\"time\":1,\"pad\":\"" + new string('x', 1000) + "\"}");
+        string Record(int n) => Uri.EscapeDataString(
+            "{\"type\":\"load\",\"time\":1,\"app_id\":\"" + Smackora.Platform.DesktopDeviceInfo.DEFAULT_APPLICATION_ID + "\",\"n\":" + n + ",\"pad\":\"" + new string('x', 1000) + "\"}");
         var comma = Uri.EscapeDataString(",");
         var text = new StringBuilder("datas=").Append(Uri.EscapeDataString("["));
-        while (text.Length + record.Length + comma.Length + 8 < size)
+        var count = 0;
+        while (text.Length + Record(count).Length + comma.Length + 8 < size)
         {
-            text.Append(record).Append(comma);
+            text.Append(Record(count++)).Append(comma);
         }
 
-        text.Append(record).Append(Uri.EscapeDataString("]"));
+        text.Append(Record(count)).Append(Uri.EscapeDataString("]"));
         return Encoding.ASCII.GetBytes(text.ToString());
     }
 }

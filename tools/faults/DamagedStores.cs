@@ -75,7 +75,15 @@ internal static class DamagedStores
         }
 
         yield return new Case("store.db truncated to 0 bytes", false, EExpect.KeptAside, 0, d => Truncate(At(d, STORE), _ => 0));
+        yield return new Case("store.db truncated to 1 byte", false, EExpect.KeptAside, 0, d => Truncate(At(d, STORE), _ => 1));
         yield return new Case("store.db truncated to 100 bytes", false, EExpect.KeptAside, 0, d => Truncate(At(d, STORE), _ => 100));
+        // Every page sound, one row out of key order: only the full integrity check sees it.
+        yield return new Case("a key out of order in store.db", false, EExpect.Kept, 0, d =>
+        {
+            var bytes = File.ReadAllBytes(At(d, STORE));
+            bytes[bytes.AsSpan().IndexOf("PlayerMoney"u8)] = (byte)'A';
+            File.WriteAllBytes(At(d, STORE), bytes);
+        });
         yield return new Case("store.db truncated to half", false, EExpect.KeptAside, 0, d => Truncate(At(d, STORE), n => n / 2));
         yield return new Case("random bytes in store.db's header", false, EExpect.KeptAside, 0, d => Overwrite(At(d, STORE), 0, 100));
         yield return new Case("random bytes in store.db's last page", false, EExpect.KeptAside, 0, d => Overwrite(At(d, STORE), long.MaxValue, 4096));

@@ -8,7 +8,7 @@ namespace Smackora.Faults;
 /// Plays on one data folder, uploading to a collector, and kills the game with SIGKILL at a random
 /// moment, again and again. After every kill: the store is intact, holds at least the progress of the
 /// last AUTOPLAY line, and the folder's lock is free. At the end every record logged is at the collector
-/// (or still on the device, waiting), and none arrived more than twice.
+/// (or still on the device, waiting), and none is stored twice.
 /// </summary>
 internal static class KillTrials
 {
@@ -135,10 +135,11 @@ internal static class KillTrials
             }
         }
 
+        // The collector keeps a re-sent record once.
         var twiceOrMore = received.GroupBy(r => r.Text).Max(group => (int?)group.Count()) ?? 0;
-        if (twiceOrMore > 2)
+        if (twiceOrMore > 1)
         {
-            outcome.Problems.Add($"a record arrived {twiceOrMore} times");
+            outcome.Problems.Add($"a record is stored {twiceOrMore} times");
         }
 
         var stillWaiting = waiting.Count(w => trials.Count > 0 && w.Time <= trials[^1].End);

@@ -1,71 +1,87 @@
-using System.Globalization;
+using System.CommandLine;
 using Smackora.Faults;
 
 // The fault suites: kill -9 during play and upload, a catalogue of damaged stores, and the collector
-// under many large posts. One summary table; exit code 0 only when every row passed.
-var trials = 200;
-var seed = 1;
-var posts = 32;
-string? work = null;
-var keep = false;
-for (var i = 0; i < args.Length; i++)
+// under many large posts. A progress line per row as it ends, then one summary table; exit code 0 only
+// when every row passed.
+var trialsOption = new Option<int>("--trials") { Description = "kill trials during play and upload", HelpName = "N", DefaultValueFactory = _ => 200 };
+var shortOption = new Option<bool>("--short") { Description = "20 kill trials (what CI runs)" };
+var seedOption = new Option<int>("--seed") { Description = "seeds the trials' moments and the damage", HelpName = "S", DefaultValueFactory = _ => 1 };
+var postsOption = new Option<int>("--posts") { Description = "30 MiB posts sent to the collector at once; 0 skips the load", HelpName = "N", DefaultValueFactory = _ => 32 };
+var workOption = new Option<string?>("--work") { Description = "the work folder (default: a new temporary one)", HelpName = "DIR" };
+var keepOption = new Option<bool>("--keep") { Description = "keeps the work folder" };
+foreach (var count in new[] { trialsOption, postsOption })
 {
-    switch (args[i])
+    count.Validators.Add(result =>
     {
-        case "--trials" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var n) && n >= 0:
-            trials = n;
-            i++;
-            break;
-        case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var s):
-            seed = s;
-            i++;
-            break;
-        case "--posts" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var p) && p >= 0:
-            posts = p;
-            i++;
-            break;
-        case "--short":
-            trials = 20;
-            break;
-        case "--work" when i + 1 < args.Length:
-            work = args[++i];
-            break;
-        case "--keep":
-            keep = true;
-            break;
-        default:
-            Console.Error.WriteLine($"faults: unknown option '{args[i]}'");
-            Console.Error.WriteLine("usage: faults [--trials N (200)] [--short (20 trials)] [--seed S] [--posts N (32)] [--work DIR] [--keep]");
-            return 2;
-    }
+        if (result.GetValueOrDefault<int>() < 0)
+        {
+            result.AddError(count.Name + " needs a count, 0 or more");
+        }
+    });
 }
 
-work ??= Directory.CreateTempSubdirectory("smackora-faults-").FullName;
-Directory.CreateDirectory(work);
-var clock = System.Diagnostics.Stopwatch.StartNew();
-var outcomes = new List<Outcome>();
-using (var collector = new Collector(work))
+var command = new RootCommand("The fault suites: kill trials, a damaged-store catalogue and the collector under load, in one table")
 {
-    outcomes.AddRange(KillTrials.Run(work, trials, seed, collector));
+    trialsOption, shortOption, seedOption, postsOption, workOption, keepOption,
+};
+command.SetAction(line => Run(
+    line.GetValue(shortOption) ? 20 : line.GetValue(trialsOption),
+    line.GetValue(seedOption),
+    line.GetValue(postsOption),
+    line.GetValue(workOption),
+    line.GetValue(keepOption)));
+var parsed = command.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+if (parsed.Errors.Count > 0)
+{
+    Console.Error.WriteLine($"faults: {parsed.Errors[0].Message.TrimEnd('.')}; run with --help to see the options");
+    return 2;
 }
 
-outcomes.AddRange(DamagedStores.Run(work, seed));
-if (posts > 0)
-{
-    outcomes.Add(CollectorMemory.Run(work, posts, 30));
-}
+return parsed.Invoke();
 
-Summary.Print(outcomes, clock.Elapsed);
-if (!keep)
+static int Run(int trials, int seed, int posts, string? work, bool keep)
 {
-    try
+    work ??= Directory.CreateTempSubdirectory("smackora-faults-").FullName;
+    Directory.CreateDirectory(work);
+    var clock = System.Diagnostics.Stopwatch.StartNew();
+    var outcomes = new List<Outcome>();
+    void Report(Outcome outcome)
     {
-        Directory.Delete(work, recursive: true);
+        outcomes.Add(outcome);
+        Console.WriteLine($"faults: {outcomes.Count}. {outcome.Suite} / {outcome.Name}: {(outcome.Passed ? "ok" : "FAILED")} ({clock.Elapsed.TotalSeconds:0} s)");
     }
-    catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-    {
-        Console.Error.WriteLine($"faults: could not remove {work}: {error.Message}");
-    }
-}
 
-return outcomes.All(o => o.Passed) ? 0 : 1;
+    using (var collector = new Collector(work))
+    {
+        foreach (var outcome in KillTrials.Run(work, trials, seed, collector))
+        {
+            Report(outcome);
+        }
+    }
+
+    foreach (var outcome in DamagedStores.Run(work, seed))
+    {
+        Report(outcome);
+    }
+
+    if (posts > 0)
+    {
+        Report(CollectorMemory.Run(work, posts, 30));
+    }
+
+    Summary.Print(outcomes, clock.Elapsed);
+    if (!keep)
+    {
+        try
+        {
+            Directory.Delete(work, recursive: true);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"faults: could not remove {work}: {error.Message}");
+        }
+    }
+
+    return outcomes.All(o => o.Passed) ? 0 : 1;
+}

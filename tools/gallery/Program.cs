@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using Smackora.Desktop;
 using Smackora.Engine;
@@ -11,33 +12,30 @@ namespace Smackora.Gallery;
 /// </summary>
 internal static class Program
 {
-    private const string USAGE = "usage: gallery [--out DIR] [--references DIR] [--only PREFIX]";
-
     private static int Main(string[] args)
     {
-        string? outDir = null;
-        string? referencesDir = null;
-        var only = "";
-        for (var i = 0; i < args.Length; i++)
+        var outOption = new Option<string?>("--out") { Description = "renders the gallery into DIR instead of docs/gallery", HelpName = "DIR" };
+        var referencesOption = new Option<string?>("--references") { Description = "renders the picture tests' reference pictures into DIR", HelpName = "DIR" };
+        var onlyOption = new Option<string>("--only") { Description = "renders just the pictures whose file names start so", HelpName = "PREFIX", DefaultValueFactory = _ => "" };
+        var command = new RootCommand("Renders the gallery, or the picture tests' reference pictures; runs itself under xvfb-run without a display")
         {
-            switch (args[i])
-            {
-                case "--out" when i + 1 < args.Length:
-                    outDir = args[++i];
-                    break;
-                case "--references" when i + 1 < args.Length:
-                    referencesDir = args[++i];
-                    break;
-                case "--only" when i + 1 < args.Length:
-                    only = args[++i];
-                    break;
-                default:
-                    Console.Error.WriteLine("gallery: unknown or incomplete option " + args[i]);
-                    Console.Error.WriteLine(USAGE);
-                    return 2;
-            }
+            outOption, referencesOption, onlyOption,
+        };
+        var line = command.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        if (line.Errors.Count > 0)
+        {
+            Console.Error.WriteLine($"gallery: {line.Errors[0].Message.TrimEnd('.')}; run with --help to see the options");
+            return 2;
         }
 
+        if (line.Action is not null)
+        {
+            return line.Invoke();
+        }
+
+        var outDir = line.GetValue(outOption);
+        var referencesDir = line.GetValue(referencesOption);
+        var only = line.GetValue(onlyOption) ?? "";
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             return RunUnderXvfb(args);

@@ -42,6 +42,7 @@ internal static class BarrelModel
         splash.Color = Color.FromRgb(20, 18, 15);
         splash.Gravity = new Vector3(0f, -9f, 0f);
         splash.Seed = 71;
+        splash.Look = EParticleLook.Glow;
         barrel.oilParticle = splash;
 
         // Hoops, the label and the spout come away.

@@ -114,7 +114,7 @@ internal static class BonusModel
     }
 
     /// <summary>A burst of particles that plays once and removes itself.</summary>
-    public static ParticleEffect Burst(SceneObject node, int count, float speed, float size, Color color, float gravity, int seed)
+    public static ParticleEffect Burst(SceneObject node, int count, float speed, float size, Color color, float gravity, int seed, EParticleLook look = EParticleLook.Glow)
     {
         var effect = node.AddComponent<ParticleEffect>();
         effect.Duration = 0.05f;
@@ -127,6 +127,7 @@ internal static class BonusModel
         effect.Color = color;
         effect.Gravity = new Vector3(0f, -gravity, 0f);
         effect.Seed = seed;
+        effect.Look = look;
         effect.RemoveWhenDone = true;
         return effect;
     }

@@ -48,11 +48,11 @@ public static class BonusTemplates
     private static SceneObject BuildConfetti()
     {
         var root = new SceneObject("Confetti");
-        BonusModel.Burst(root, 40, 2.5f, 0.05f, Color.FromRgb(240, 80, 170), gravity: 2.5f, seed: 61);
+        BonusModel.Burst(root, 40, 2.5f, 0.05f, Color.FromRgb(240, 80, 170), gravity: 2.5f, seed: 61, EParticleLook.Confetti);
         var colours = new[] { Color.FromRgb(255, 215, 60), Color.FromRgb(70, 200, 230), Color.FromRgb(120, 220, 90) };
         for (var i = 0; i < colours.Length; i++)
         {
-            var burst = BonusModel.Burst(new SceneObject("Bits" + i, root), 40, 2.5f, 0.05f, colours[i], gravity: 2.5f, seed: 62 + i);
+            var burst = BonusModel.Burst(new SceneObject("Bits" + i, root), 40, 2.5f, 0.05f, colours[i], gravity: 2.5f, seed: 62 + i, EParticleLook.Confetti);
             burst.RemoveWhenDone = false;
         }
 
@@ -62,7 +62,7 @@ public static class BonusTemplates
     private static SceneObject BuildDust(string name, int count, float speed, float size, int seed)
     {
         var root = new SceneObject(name);
-        var dust = BonusModel.Burst(root, count, speed, size, Color.FromRgb(225, 205, 160), gravity: -0.3f, seed);
+        var dust = BonusModel.Burst(root, count, speed, size, Color.FromRgb(225, 205, 160), gravity: -0.3f, seed, EParticleLook.Dust);
         dust.Lifetime = 0.7f;
         dust.Radius = 0.15f;
         return root;

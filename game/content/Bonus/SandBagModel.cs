@@ -63,6 +63,7 @@ internal static class SandBagModel
         pour.Color = Color.FromRgb(215, 185, 120);
         pour.Gravity = new Vector3(0f, -6f, 0f);
         pour.Seed = 41;
+        pour.Look = EParticleLook.Glow;
         sandBag.sandParticle = sand;
         return root;
     }

@@ -53,6 +53,7 @@ internal static class TVModel
         smoke.Color = Color.FromRgb(90, 90, 90);
         smoke.Gravity = new Vector3(0f, 0.4f, 0f);
         smoke.Seed = 81;
+        smoke.Look = EParticleLook.Dust;
 
         // Knobs, the vent and the speaker grille come away; the antennas too, and at the end their base goes.
         foreach (var y in new[] { 0.14f, 0.02f })

@@ -312,6 +312,7 @@ public static class FighterBuilder
         effect.Color = color;
         effect.Gravity = gravity;
         effect.Seed = seed;
+        effect.Look = EParticleLook.Spark;
         node.SetActive(false);
         return effect;
     }

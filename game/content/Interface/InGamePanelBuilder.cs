@@ -50,6 +50,7 @@ public static class InGamePanelBuilder
         panel.defenceButton = BoostButton(node, "DefenceButton", "", "shield", symbol: "\u00BD");
         panel.slapRightHandler = SlapRightStrip(node);
         panel.startText = StartHint(node);
+        panel.turnCue = TurnCueBanner(node);
         panel.slapButton = SlapButton(node);
         panel.upgradeButtons =
         [
@@ -255,6 +256,16 @@ public static class InGamePanelBuilder
             .Track("", EAnimatedProperty.ColorB, Curve.Linear(0f, gold.B, SECONDS, grey.B))
             .Track("", EAnimatedProperty.ElementScaleX, new Curve(new Keyframe(0f, 1f), new Keyframe(SECONDS * 0.4f, 1.2f), new Keyframe(SECONDS, 0.78f)))
             .Track("", EAnimatedProperty.ElementScaleY, new Curve(new Keyframe(0f, 1f), new Keyframe(SECONDS * 0.4f, 1.2f), new Keyframe(SECONDS, 0.78f)));
+    }
+
+    /// <summary>The turn banner across the fighters, below the power bar, narrow enough to stay clear of the boost buttons at the edges.</summary>
+    private static TurnCue TurnCueBanner(SceneObject node)
+    {
+        var banner = Box(node, "TurnCue", new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), new Vector2(640f, 130f));
+        banner.Pivot = new Vector2(0.5f, 0.5f);
+        var cue = banner.SceneObject.AddComponent<TurnCue>();
+        cue.cueText = Text(banner.SceneObject, "Text", "", 84f, gold, outline: 8f);
+        return cue;
     }
 
     private static SceneObject StartHint(SceneObject node)

@@ -26,6 +26,9 @@ public static class LevelEndPanelBuilder
     private const float CARD_Y = 990f;
     private const float OFFER_Y = 1360f;
     private const float NO_THANKS_Y = 1570f;
+    private const float REPLAY_Y = 1770f;
+    private const float AD_BADGE_WIDTH = 130f;
+    private const float AD_BADGE_MARGIN = 28f;
 
     private static readonly Vector2 offerSize = new(640f, 190f);
     private static readonly Vector2 noThanksSize = new(440f, 110f);
@@ -85,6 +88,7 @@ public static class LevelEndPanelBuilder
         panel.get5xButton = OfferButton(content, "Get5xButton", "get_x_5", UiKit.green, UiKit.greenShade, withAdBadge: true);
         panel.claimButton = OfferButton(content, "ClaimButton", "claim", UiKit.blue, UiKit.blueShade, withAdBadge: false);
         panel.winNoThanksButton = NoThanksButton(content, "WinNoThanksButton", NO_THANKS_Y);
+        AddReplayButton(content, "WinReplayButton");
 
         panel.chestGO = Chest(frame);
     }
@@ -105,6 +109,7 @@ public static class LevelEndPanelBuilder
         panel.restartButton = OfferButton(content, "RestartButton", "restart", UiKit.blue, UiKit.blueShade, withAdBadge: false);
         panel.failNextLevelButton = OfferButton(content, "FailNextLevelButton", "next_level", UiKit.green, UiKit.greenShade, withAdBadge: false);
         panel.loseNoThanksButton = NoThanksButton(content, "LoseNoThanksButton", NO_THANKS_Y);
+        AddReplayButton(content, "LoseReplayButton");
     }
 
     private static void BuildSkinPanel(LevelEndPanelHandler panel, SceneObject root)
@@ -123,7 +128,14 @@ public static class LevelEndPanelBuilder
         Image.AddTo(picture, Color.White, offeredSkin);
 
         panel.skinClaimButton = OfferButton(content, "SkinClaimButton", "claim", UiKit.green, UiKit.greenShade, withAdBadge: true);
-        panel.skinNoThanksButton = NoThanksButton(content, "SkinNoThanksButton", NO_THANKS_Y + 20f);
+        Extentions.FindDeepChild(panel.skinClaimButton.SceneObject, "AdBadge")!.AddComponent<ShowWhenAdReady>();
+
+        // The claim plays an advertisement, but the skin is equipped whether or not it is watched to the end.
+        var note = At(content, "SkinAdNote", new Vector2(CENTRE_X, OFFER_Y + 160f), new Vector2(900f, 120f));
+        note.SceneObject.AddComponent<ShowWhenAdReady>();
+        var noteText = Localized(note.SceneObject, "skin_ad_note", 40f, pale, outline: 3f);
+        noteText.Wrap = true;
+        panel.skinNoThanksButton = NoThanksButton(content, "SkinNoThanksButton", NO_THANKS_Y + 110f);
     }
 
     /// <summary>The bar over the group of four levels, with its markers at the fills the bar reaches.</summary>
@@ -215,10 +227,11 @@ public static class LevelEndPanelBuilder
         var button = UiKit.Button(parent, name, Vector2.Zero, new Vector2(CENTRE_X, OFFER_Y), offerSize, face, shade, out var faceElement);
         button.GetComponent<UIElement>()!.Pivot = new Vector2(0.5f, 0.5f);
         var caption = Localized(faceElement.SceneObject, term, 76f, Color.White);
-        caption.Element!.SetInsets(40f, 0f, withAdBadge ? 150f : 40f, 0f);
+        // Clear of the badge, which takes its width and its margin from the right edge.
+        caption.Element!.SetInsets(40f, 0f, withAdBadge ? AD_BADGE_WIDTH + AD_BADGE_MARGIN + 20f : 40f, 0f);
         if (withAdBadge)
         {
-            UiKit.AdBadge(faceElement.SceneObject, "AdBadge", new Vector2(1f, 0.5f), new Vector2(-28f, 0f), 130f);
+            UiKit.AdBadge(faceElement.SceneObject, "AdBadge", new Vector2(1f, 0.5f), new Vector2(-AD_BADGE_MARGIN, 0f), AD_BADGE_WIDTH);
         }
 
         button.SceneObject.AddComponent<ClipPlayer>().AddClip(UiKit.PulseClip(LevelEndPanelHandler.CLAIM5X_BUTTON_ANIM));
@@ -233,6 +246,16 @@ public static class LevelEndPanelBuilder
         return element.SceneObject.AddComponent<Button>();
     }
 
+    /// <summary>Below the panel's choices, clear of where they are tapped: the knock-out again.</summary>
+    private static void AddReplayButton(SceneObject parent, string name)
+    {
+        var element = At(parent, name, new Vector2(CENTRE_X, REPLAY_Y), noThanksSize);
+        Image.AddTo(element, UiKit.purple.WithAlpha(0.85f), UiKit.pill);
+        Localized(element.SceneObject, "replay", 52f, Color.White).Element!.SetInsets(20f, 0f, 20f, 0f);
+        element.SceneObject.AddComponent<Button>();
+        element.SceneObject.AddComponent<ReplayButton>();
+    }
+
     private static void Title(SceneObject parent, string term, Color face, Color shade)
     {
         var plate = At(parent, "Title", new Vector2(CENTRE_X, TITLE_Y), new Vector2(880f, 200f));
@@ -241,7 +264,11 @@ public static class LevelEndPanelBuilder
         Image.AddTo(banner, face, UiKit.roundedBox);
         var shine = UIElement.CreateStretched(banner.SceneObject, "Shine", 40f, 12f, 40f, 140f);
         Image.AddTo(shine, new Color(1f, 1f, 1f, 0.16f), UiKit.pill);
-        Localized(banner.SceneObject, term, 116f, Color.White, outline: 7f).Element!.SetInsets(30f, 0f, 30f, 0f);
+        var title = Localized(banner.SceneObject, term, 116f, Color.White, outline: 7f);
+        title.Element!.SetInsets(30f, 0f, 30f, 0f);
+
+        // A long title ("¡Nuevo aspecto desbloqueado!") takes two lines rather than shrinking away.
+        title.Wrap = true;
     }
 
     /// <summary>A bold outlined text in the player's language, filling <paramref name="parent"/>.</summary>

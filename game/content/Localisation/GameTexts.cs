@@ -23,7 +23,14 @@ public static class GameTexts
         "tap_to_slap", "vs", "watch_ad", "you_lose", "you_win",
 
         // The desktop settings: the switches' names and the language choice.
-        "sound", "vibration", "language",
+        "sound", "vibration", "language", "reduced_motion",
+
+        // The knock-out replay and its export.
+        "replay", "replay_back", "replay_hint", "export", "exporting", "export_saved", "export_failed",
+        "export_no_folder", "export_disk_full", "export_not_allowed", "export_other",
+
+        // What is happening: the skin offer's note, the turn cue, the pause veil, the damage over the bar.
+        "skin_ad_note", "your_turn", "opponent_turn", "paused", "paused_hint", "damage",
 
         // The two-player versus mode.
         "versus", "versus_bot", "versus_score", "versus_rules", "versus_turn", "versus_knock_out", "versus_wins",

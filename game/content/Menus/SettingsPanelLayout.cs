@@ -11,6 +11,9 @@ public static class SettingsPanelLayout
     public static readonly Sprite hapticOn = new("UI/Menu/HapticOn", ESpriteShape.Circle, MenuStyle.primary, glyph: "\u2248");
     public static readonly Sprite hapticOff = new("UI/Menu/HapticOff", ESpriteShape.Circle, Color.FromRgb(92, 96, 110), glyph: "\u2716", glyphColor: Color.FromRgb(200, 204, 214));
 
+    public static readonly Sprite motionReduced = new("UI/Menu/MotionReduced", ESpriteShape.Circle, MenuStyle.primary, glyph: "\u2713");
+    public static readonly Sprite motionFull = new("UI/Menu/MotionFull", ESpriteShape.Circle, Color.FromRgb(92, 96, 110), glyph: "\u2716", glyphColor: Color.FromRgb(200, 204, 214));
+
     private static readonly Sprite languagePill = new("UI/Menu/LanguagePill", ESpriteShape.RoundedRectangle, Color.White, 1f);
 
     /// <summary>The languages offered, each named in itself.</summary>
@@ -18,7 +21,7 @@ public static class SettingsPanelLayout
 
     public static SettingsPanelHandler Build(SceneObject parent)
     {
-        var (panel, closeArea, face) = MenuStyle.DialogPanel<SettingsPanelHandler>(parent, "SettingsPanel", new Vector2(860f, 1080f));
+        var (panel, closeArea, face) = MenuStyle.DialogPanel<SettingsPanelHandler>(parent, "SettingsPanel", new Vector2(860f, 1280f));
         panel.closeArea = closeArea;
         panel.popup = face;
         panel.popupAnimation = face.GetComponent<ClipPlayer>();
@@ -32,15 +35,20 @@ public static class SettingsPanelLayout
         (panel.hapticButton, panel.hapticButtonImage) = SwitchRow(face, "Haptic", 410f, "vibration");
         panel.hapticOnSprite = hapticOn;
         panel.hapticOffSprite = hapticOff;
+        var (motionButton, motionIcon) = SwitchRow(face, "Motion", 610f, "reduced_motion");
+        var motion = motionButton.SceneObject.AddComponent<ReducedMotionSwitch>();
+        motion.icon = motionIcon;
+        motion.onSprite = motionReduced;
+        motion.offSprite = motionFull;
 
-        MenuStyle.Caption(MenuStyle.Row(face, "LanguageTitle", 640f, 70f), "language", 48f, MenuStyle.muted);
-        var row = MenuStyle.Row(face, "Languages", 730f, 120f, inset: 50f);
+        MenuStyle.Caption(MenuStyle.Row(face, "LanguageTitle", 840f, 70f), "language", 48f, MenuStyle.muted);
+        var row = MenuStyle.Row(face, "Languages", 930f, 120f, inset: 50f);
         var layout = row.SceneObject.AddComponent<HorizontalLayout>();
         layout.Spacing = 24f;
         panel.languageButtons = languages
             .Select(language => MenuStyle.PillButton(row.SceneObject, "Language_" + language.Code, language.Name, MenuStyle.secondary, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 110f), localised: false, fontSize: 42f))
             .ToArray<Button?>();
-        panel.versusButton = MenuStyle.PillButton(face, "VersusButton", "versus", Color.FromRgb(255, 86, 52), new Vector2(0.5f, 0f), new Vector2(0f, 935f), new Vector2(520f, 120f), fontSize: 56f);
+        panel.versusButton = MenuStyle.PillButton(face, "VersusButton", "versus", Color.FromRgb(255, 86, 52), new Vector2(0.5f, 0f), new Vector2(0f, 1135f), new Vector2(520f, 120f), fontSize: 56f);
 
         // The panel starts hidden in the scene; its show makes it visible.
         panel.SceneObject.SetActive(false);

@@ -76,12 +76,19 @@ public static class PowerBarTemplate
         damage.Size = 0.26f;
         damage.Color = Color.White;
 
+        var caption = new SceneObject("DamageCaption", burst) { LocalPosition = new Vector3(0f, 0.33f, 0f) };
+        var damageCaption = caption.AddComponent<WorldText>();
+        damageCaption.Size = 0.11f;
+        damageCaption.Color = Color.FromRgb(255, 222, 120);
+        caption.SetActive(false);
+
         var player = root.AddComponent<ClipPlayer>();
         player.AddClip(NeedleClip);
 
         var powerBar = root.AddComponent<PowerBar>();
         powerBar.powerCurve = curve;
         powerBar.damageText = damage;
+        powerBar.damageCaption = damageCaption;
         powerBar.barAnimation = player;
         return root;
     }

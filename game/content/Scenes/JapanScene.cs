@@ -31,15 +31,16 @@ public static class JapanScene
 
     public static SceneTheme Theme { get; } = new(NAME)
     {
-        Sky = Color.FromRgb(200, 220, 240),
-        Ground = Color.FromRgb(215, 205, 175),
+        // A moss garden under a warm spring light and a blossom-pink haze: the scene keeps colour like the others.
+        Sky = Color.FromRgb(235, 185, 200),
+        Ground = Color.FromRgb(105, 140, 75),
         TableTop = Color.FromRgb(60, 40, 30),
         TableLegs = Color.FromRgb(35, 25, 20),
-        Ambient = new Color(0.4f, 0.4f, 0.44f),
-        Sun = new Color(1f, 0.95f, 0.92f),
-        SunDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)),
+        Ambient = new Color(0.4f, 0.36f, 0.4f),
+        Sun = new Color(1f, 0.86f, 0.78f),
+        SunDirection = Vector3.Normalize(new Vector3(-0.5f, -0.7f, 0.4f)),
         Crowd = crowd,
-        Fog = SceneTheme.LinearFog(Color.FromRgb(235, 220, 230), 14f, 55f),
+        Fog = SceneTheme.LinearFog(Color.FromRgb(230, 175, 195), 14f, 50f),
     };
 
     public static void Build(Scene scene)

@@ -92,5 +92,6 @@ public static class RussiaScene
         flakes.Color = snow;
         flakes.Gravity = new Vector3(0f, -0.4f, 0f);
         flakes.Seed = 7;
+        flakes.Look = EParticleLook.Glow;
     }
 }

@@ -55,6 +55,7 @@ public static class AudioSetup
         effect.Gravity = new Vector3(0f, -4f, 0f);
         effect.Seed = seed;
         effect.RemoveWhenDone = true;
+        effect.Look = EParticleLook.Spark;
         return node;
     }
 
@@ -72,6 +73,7 @@ public static class AudioSetup
         effect.Radius = 0.35f;
         effect.Color = color;
         effect.Gravity = new Vector3(0f, 1.5f, 0f);
+        effect.Look = EParticleLook.Spark;
         effect.Seed = seed;
 
         // Built outside a scene, the effect woke with the default and started; it waits for the fighter instead.

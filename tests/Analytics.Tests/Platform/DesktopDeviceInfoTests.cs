@@ -30,4 +30,16 @@ public sealed class DesktopDeviceInfoTests
         Assert.InRange(device.BatteryLevel, 0f, 1f);
         Assert.Equal(16, device.DeviceId.Length);
     }
+
+    [Fact]
+    public void ADeviceNameMakesADeviceOfItsOwnAndKeepsIt()
+    {
+        var machine = new DesktopDeviceInfo().DeviceId;
+        var first = new DesktopDeviceInfo(deviceName: "bot-1").DeviceId;
+
+        Assert.Equal(first, new DesktopDeviceInfo(deviceName: "bot-1").DeviceId);
+        Assert.NotEqual(first, new DesktopDeviceInfo(deviceName: "bot-2").DeviceId);
+        Assert.NotEqual(machine, first);
+        Assert.Equal(16, first.Length);
+    }
 }

@@ -18,10 +18,15 @@ public sealed class CollectorServer : IDisposable
     public CollectorServer(params string[] options)
     {
         folder = Directory.CreateTempSubdirectory("zv-collector-").FullName;
-        app = CollectorApp.Create(["--urls", "http://127.0.0.1:0", "--db", Path.Combine(folder, "records.db"), .. options]);
+        // The library's tests give it their own application id; the test client reports the game's.
+        app = CollectorApp.Create([
+            "--urls", "http://127.0.0.1:0", "--db", Path.Combine(folder, "records.db"),
+            "--app-id", TEST_APP_ID, "--app-id", CollectorOptions.DEFAULT_APP_ID, .. options]);
         app.Start();
         Address = app.Urls.Single();
     }
+
+    public const string TEST_APP_ID = "com.example.smackora";
 
     /// <summary>Scheme, host and port, such as http://127.0.0.1:41234.</summary>
     public string Address { get; }
@@ -40,12 +45,8 @@ public sealed class CollectorServer : IDisposable
 
     public string Stats() => Get("/stats");
 
-    /// <summary>The stored records as their texts, in arrival order.</summary>
-    public List<string> Records(string? type = null)
-    {
-        using var document = JsonDocument.Parse(Get(type is null ? "/records" : "/records?type=" + Uri.EscapeDataString(type)));
-        return document.RootElement.EnumerateArray().Select(e => e.GetRawText()).ToList();
-    }
+    /// <summary>The stored records as their texts, in arrival order, read page by page.</summary>
+    public List<string> Records(string? type = null) => RecordPages.ReadAllAsync(client, Address, type).GetAwaiter().GetResult();
 
     public void SetOutage(bool on) => Send(HttpMethod.Post, "/fault/outage?on=" + (on ? "true" : "false"), null);
 

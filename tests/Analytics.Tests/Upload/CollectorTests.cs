@@ -70,9 +70,9 @@ public sealed class CollectorTests : UploadTestBase
 
     [Theory]
     [InlineData("[]", "")]
-    [InlineData("[{\"type\":\"a\"}]", "a")]
-    [InlineData(" [ {\"type\" : \"a b\", \"n\": {\"type\": \"inner\"}} ,{\"x\":[1,{\"type\":\"deep\"}]}, {\"type\":3} ] ", "a b,-,-")]
-    [InlineData("[{\"type\":\"\\u00e9+&=%\"}]", "é+&=%")]
+    [InlineData("[{\"type\":\"a\",\"app_id\":\"com.example.smackora\"}]", "a")]
+    [InlineData(" [ {\"type\" : \"a b\", \"n\": {\"type\": \"inner\", \"app_id\": \"x\"}, \"app_id\":\"com.example.smackora\"} ,{\"x\":[1,{\"type\":\"deep\"}],\"app_id\":\"com.example.smackor\\u0061\"}, {\"app_\\u0069d\":\"com.example.smackora\",\"type\":3} ] ", "a b,-,-")]
+    [InlineData("[{\"type\":\"\\u00e9+&=%\",\"app_id\":\"com.example.smackora\"}]", "é+&=%")]
     public void A_form_is_read_as_it_streams_in_and_every_record_kept_as_sent(string datas, string types)
     {
         var elements = JsonDocumentElements(datas);
@@ -96,7 +96,7 @@ public sealed class CollectorTests : UploadTestBase
         stalled.GetStream().Write(Encoding.ASCII.GetBytes(head));
         Thread.Sleep(300);
 
-        var body = "datas=" + Uri.EscapeDataString("[{\"type\":\"a\"}]");
+        var body = "datas=" + Uri.EscapeDataString("[{\"type\":\"a\",\"app_id\":\"" + CollectorServer.TEST_APP_ID + "\"}]");
         var refused = narrow.Post("/eventv5", new StringContent(body, Encoding.UTF8, "application/x-www-form-urlencoded"));
 
         Assert.Equal(HttpStatusCode.ServiceUnavailable, refused);
@@ -155,6 +155,10 @@ public sealed class CollectorTests : UploadTestBase
             return true;
         }
     }
+
+    [Fact]
+    public void The_collector_keeps_the_games_own_records_by_default() =>
+        Assert.Equal(Smackora.Platform.DesktopDeviceInfo.DEFAULT_APPLICATION_ID, Smackora.Collector.CollectorOptions.DEFAULT_APP_ID);
 
     [Fact]
     public void ABodyOverTheLimitIsRefused()

@@ -57,6 +57,52 @@ public sealed class CrashTests : AnalyticsTestBase
         }
     }
 
+    [Fact]
+    public void A_client_killed_after_the_collector_stored_its_upload_sends_it_again_and_it_is_stored_once()
+    {
+        using var collector = new CollectorServer();
+        // Passes the upload on to the collector and keeps its answer from the client, which is killed meanwhile.
+        using var swallower = AnswerSwallower.Start(collector.Address);
+        using (var first = Client.Start(DataPath, swallower.Address, EVENT_COUNT))
+        {
+            Assert.True(first.WaitForLine(line => line.Contains("ZV_ANALYTICS: APIRequest: ")), first.Output);
+            var deadline = Stopwatch.StartNew();
+            while (!swallower.Forwarded && deadline.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                Thread.Sleep(20);
+            }
+
+            first.Kill();
+        }
+
+        var stored = collector.Records();
+        var resent = RecordsOnDisk();
+        Assert.Equal(EVENT_COUNT + 3, stored.Count);
+        Assert.Equal(stored, resent);
+
+        using (var second = Client.Start(DataPath, collector.Address, 0))
+        {
+            var deadline = Stopwatch.StartNew();
+            while (collector.Records().Count(r => TypeOf(r) == "session_start") < 2 && deadline.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                Thread.Sleep(50);
+            }
+
+            // The second run's queue has gone out (the batch again and its own session_start) once the file is empty.
+            while (RecordsOnDisk().Count > 0 && deadline.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                Thread.Sleep(50);
+            }
+
+            second.Kill();
+        }
+
+        var received = collector.Records();
+        Assert.Equal(stored, received.Take(stored.Count));
+        Assert.Equal(stored.Count + 1, received.Count);
+        Assert.Equal("session_start", TypeOf(received[^1]));
+    }
+
     private static async Task AcceptForeverAsync(TcpListener listener, List<TcpClient> held)
     {
         try

@@ -154,6 +154,9 @@ public sealed class UploadTests : UploadTestBase
     [InlineData("https://user:secret@collector.example.com", null)]
     [InlineData("collector.example.com", null)]
     [InlineData("", null)]
+    [InlineData("https://collector.example.com\n", null)]
+    [InlineData("https://collector\u0007.example.com", null)]
+    [InlineData("https://collector.exa\tmple.com", null)]
     public void EndpointsAreHttpsOrLoopbackHttpWithoutPath(string text, string? upload)
     {
         var accepted = AnalyticsEndpoint.TryParse(text, out var endpoint, out var error);

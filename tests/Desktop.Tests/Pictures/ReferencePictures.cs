@@ -2,7 +2,7 @@ namespace Smackora.Desktop.Tests.Pictures;
 
 /// <summary>
 /// The reference pictures kept beside the tests, and a fresh rendering of the same set by the gallery
-/// tool in a child process under Xvfb (made once for all picture tests).
+/// tool in a child process on the shared virtual screen (made once for all picture tests).
 /// </summary>
 public sealed class ReferencePictures : IDisposable
 {
@@ -42,8 +42,7 @@ public sealed class ReferencePictures : IDisposable
         var run = HostProcess.Run(
             ["--references", folder],
             TimeSpan.FromMinutes(3),
-            wrapper: WindowFactAttribute.XvfbRun,
-            wrapperArgs: ["-a", "-s", "-screen 0 1280x1000x24 -noreset"],
+            environment: VirtualScreen.Shared.Environment,
             dll: Path.Combine(AppContext.BaseDirectory, "Smackora.Gallery.dll"));
         return (folder, run);
     }

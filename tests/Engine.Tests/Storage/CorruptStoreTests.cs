@@ -4,10 +4,10 @@ public sealed class CorruptStoreTests : EngineTestBase
 {
     [Theory]
     [InlineData("garbage")]
-    [InlineData("damaged middle page")]
     [InlineData("damaged header")]
     [InlineData("emptied")]
-    public void A_damaged_database_is_moved_aside_with_its_companions_and_a_fresh_store_is_used(string damage)
+    [InlineData("cut to one byte")]
+    public void A_damaged_database_with_nothing_readable_is_moved_aside_with_its_companions_and_a_fresh_store_is_used(string damage)
     {
         var path = Path.Combine(NewTempFolder(), "store.db");
         WriteMany(path);
@@ -31,6 +31,79 @@ public sealed class CorruptStoreTests : EngineTestBase
         Assert.Equal(-1, store.GetInt("key 10", -1));
         store.SetInt("after", 5);
         Assert.Equal(5, store.GetInt("after", 0));
+    }
+
+    [Theory]
+    [InlineData("a key out of order", "lost: nothing")]
+    [InlineData("a row without its kind", "lost: 'LastPlayedLevel'")]
+    public void A_store_that_fails_the_full_check_keeps_a_copy_and_carries_every_readable_row_into_a_fresh_one(string damage, string lost)
+    {
+        var path = Path.Combine(NewTempFolder(), "store.db");
+        using (var store = new SqliteKeyValueStore(path))
+        {
+            store.SetInt("LastPlayedLevel", 7);
+            store.SetInt("PlayerMoney", 1234);
+            store.SetFloat("abr_newLevels", 0.25f);
+            store.SetString("LastOpenTime", "01/02/2027 10:00:00");
+        }
+
+        var bytes = File.ReadAllBytes(path);
+        var at = bytes.AsSpan().IndexOf(damage == "a key out of order" ? "PlayerMoney"u8 : "LastPlayedLevel"u8);
+        if (damage == "a key out of order")
+        {
+            // "AlayerMoney" now sits after "LastPlayedLevel" on the page: a lookup by key misses it.
+            bytes[at] = (byte)'A';
+        }
+        else
+        {
+            // The record header's type for the kind: 9 (the constant 1) becomes 0 (NULL), both bodiless.
+            Assert.Equal(9, bytes[at - 2]);
+            bytes[at - 2] = 0;
+        }
+
+        File.WriteAllBytes(path, bytes);
+        Assert.Equal(damage == "a key out of order" ? "ok" : "NULL value in kv.kind", Pragma(path, "quick_check"));
+
+        using var recovered = new SqliteKeyValueStore(path);
+
+        Assert.Equal(bytes, File.ReadAllBytes(recovered.MovedAsideTo!));
+        var error = Assert.Single(LogSink.Entries, e => e.Severity == ELogSeverity.Error);
+        Assert.Contains(recovered.MovedAsideTo!, error.Message);
+        Assert.EndsWith(lost, error.Message);
+        Assert.Equal(0.25f, recovered.GetFloat("abr_newLevels", -1f));
+        Assert.Equal("01/02/2027 10:00:00", recovered.GetString("LastOpenTime", ""));
+        if (damage == "a key out of order")
+        {
+            Assert.Equal(7, recovered.GetInt("LastPlayedLevel", -1));
+            Assert.Equal(1234, recovered.GetInt("AlayerMoney", -1));
+        }
+        else
+        {
+            Assert.Equal(-1, recovered.GetInt("LastPlayedLevel", -1));
+            Assert.Equal(1234, recovered.GetInt("PlayerMoney", -1));
+        }
+
+        Assert.Equal("ok", Pragma(path, "integrity_check"));
+        recovered.SetInt("after", 5);
+        Assert.Equal(5, recovered.GetInt("after", 0));
+    }
+
+    [Fact]
+    public void A_store_with_a_damaged_page_keeps_the_rows_of_the_others_and_says_some_could_not_be_read()
+    {
+        var path = Path.Combine(NewTempFolder(), "store.db");
+        WriteMany(path);
+        Damage(path, "damaged middle page");
+        var original = File.ReadAllBytes(path);
+
+        using var store = new SqliteKeyValueStore(path);
+
+        Assert.Equal(original, File.ReadAllBytes(store.MovedAsideTo!));
+        var error = Assert.Single(LogSink.Entries, e => e.Severity == ELogSeverity.Error);
+        Assert.Contains("the rows of pages too damaged to read", error.Message);
+        var kept = Enumerable.Range(0, 400).Count(i => store.GetInt("key " + i, -1) == i)
+            + Enumerable.Range(0, 400).Count(i => store.GetString("text " + i, "") == new string('x', 100 + i));
+        Assert.InRange(kept, 1, 799);
     }
 
     [Fact]
@@ -163,6 +236,9 @@ public sealed class CorruptStoreTests : EngineTestBase
             case "emptied":
                 File.WriteAllBytes(path, []);
                 break;
+            case "cut to one byte":
+                File.WriteAllBytes(path, [(byte)'S']);
+                break;
             case "damaged header":
                 Overwrite(path, 0, Garbage(100, seed: 7));
                 break;
@@ -172,6 +248,15 @@ public sealed class CorruptStoreTests : EngineTestBase
                 Overwrite(path, length / 2 / 4096 * 4096, Garbage(4096, seed: 8));
                 break;
         }
+    }
+
+    private static string? Pragma(string path, string pragma)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA " + pragma;
+        return command.ExecuteScalar() as string;
     }
 
     private static void Overwrite(string path, long offset, byte[] bytes)

@@ -99,9 +99,16 @@ public sealed class PowerBarTests : GameTestBase
         duel.Bar.barAnimationState!.NormalizedPosition = 0.7f;
         PlayerController.ActivateDoubleDamage();
 
+        // A boost not used yet still doubles the slap this sweep ends in, so the bar keeps saying so.
         GameController.ChangeGameTurn(EGameTurn.Player);
         Assert.Equal(0f, duel.Bar.barAnimationState.NormalizedPosition);
-        Assert.Equal("35", duel.Bar.damageText!.Text);
+        Assert.Equal("70", duel.Bar.damageText!.Text);
+        Assert.True(duel.Bar.isExtraDamageActivated);
+
+        duel.Player.isExtraDamageActive = false;
+        GameController.ChangeGameTurn(EGameTurn.Enemy);
+        GameController.ChangeGameTurn(EGameTurn.Player);
+        Assert.Equal("35", duel.Bar.damageText.Text);
         Assert.False(duel.Bar.isExtraDamageActivated);
 
         GameController.ChangeGameTurn(EGameTurn.Enemy);

@@ -142,6 +142,7 @@ public sealed class UpgradeButtonTests : HudTestWorld
         GameController.adUpgrade = true;
         SetMoney(0);
         Assert.True(HealthButton.IsInAdMode);
+        Game.StepSeconds(UpgradeButton.ACTION_CHANGE_GUARD_SECONDS);
 
         Tap(HealthButton);
         Assert.NotNull(Network!.Showing);

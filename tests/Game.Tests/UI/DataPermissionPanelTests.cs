@@ -60,6 +60,51 @@ public sealed class DataPermissionPanelTests : AdTestWorld
     }
 
     [Fact]
+    public void After_a_refusal_of_analytics_no_record_is_kept_or_posted_until_consent_is_given()
+    {
+        var posts = new PostRecorder();
+        AnalyticsServices.HttpHandler = posts;
+        Assert.True(AnalyticsServices.TrySetEndpoint("http://127.0.0.1:9", out _));
+        Launch();
+        Tap(Panel.manageDataSettingsButton!);
+        Tap(Panel.page2NextButton!);
+        Tap(Panel.analyticsToggleButton!);
+        Tap(Panel.page3AcceptButton!);
+        Tap(Panel.iUnderstandButton!);
+        Game.Step();
+
+        // The refusal's own records are the last ones: a level played after it leaves none.
+        var kept = AllRecords().Count;
+        Assert.Contains("\"type\":\"consent_screen_closed\"", AllRecords()[^1]);
+        Analytics.LogLevelStarted("7001");
+        Analytics.LogEvent("SettingsButton");
+        Analytics.LogLevelSucceeded("7001");
+        Game.StepSeconds(12f);
+        Assert.Equal(kept, AllRecords().Count);
+        Assert.True(SpinWait.SpinUntil(() => posts.Forms.Any(form => form.Contains("consent_screen_closed", StringComparison.Ordinal)), TimeSpan.FromSeconds(5)));
+        Assert.DoesNotContain(posts.Forms, form => form.Contains("7001", StringComparison.Ordinal) || form.Contains("SettingsButton", StringComparison.Ordinal));
+
+        // Consent given later: records are kept and posted again.
+        Tap(Panel.warningButton!);
+        Tap(Panel.page1AcceptButton!);
+        Analytics.LogEvent("SettingsButton");
+        Assert.Single(Records("SettingsButton"));
+        Game.StepSeconds(12f);
+        Assert.True(SpinWait.SpinUntil(() => posts.Forms.Any(form => form.Contains("SettingsButton", StringComparison.Ordinal)), TimeSpan.FromSeconds(5)));
+    }
+
+    [Fact]
+    public void A_refusal_stored_at_an_earlier_start_holds_from_the_first_record()
+    {
+        StoreAnswer(analytics: 0, advertising: 1);
+        Launch(expectPanel: false);
+
+        Assert.Empty(AllRecords());
+        Assert.False(attribution.Granted);
+        Assert.True(Panel.warningPanel!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_switch_stores_its_key_at_once_even_when_the_panel_is_never_answered()
     {
         Launch();
@@ -197,6 +242,31 @@ public sealed class DataPermissionPanelTests : AdTestWorld
         KeyValueStore.GetInt(StoreKeys.CONSENT_ASKED, 0),
         KeyValueStore.GetInt(StoreKeys.ANALYTIC_CONSENT, -1),
         KeyValueStore.GetInt(StoreKeys.ADVERTISING_CONSENT, -1));
+
+    private List<string> AllRecords() =>
+        Logs.Messages.Where(m => m.StartsWith("ZV_ANALYTICS: {", StringComparison.Ordinal)).ToList();
+
+    /// <summary>The collection endpoint: accepts every post and keeps its form.</summary>
+    private sealed class PostRecorder : HttpMessageHandler
+    {
+        private readonly List<string> forms = new();
+
+        public List<string> Forms
+        {
+            get { lock (forms) return [.. forms]; }
+        }
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var form = Uri.UnescapeDataString((await request.Content!.ReadAsStringAsync(cancellationToken)).Replace('+', ' '));
+            lock (forms)
+            {
+                forms.Add(form);
+            }
+
+            return new HttpResponseMessage(System.Net.HttpStatusCode.OK) { RequestMessage = request };
+        }
+    }
 
     private sealed class RecordingAttribution : IAttributionService
     {

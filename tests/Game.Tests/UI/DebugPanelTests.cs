@@ -39,6 +39,9 @@ public sealed class DebugPanelTests : GameTestBase
         game.Step();
         Assert.Equal(1, LevelManager.lastPassedLevel);
         Assert.StartsWith("Level 2 ", panel.levelText.Text);
+        Assert.True(game.StepUntil(() => GameController.GetCurrentGameState() == EGameState.Started, 5f));
+        var caption = Scenes.FindObjectOfType<InGamePanelHandler>()!.levelNumberText!;
+        Assert.Equal(Localization.Get("level") + " 2", caption.Text);
 
         game.Tap(CentreOf(panel.slowMotionToggle!));
         Assert.Equal(DebugPanelHandler.SLOW_MOTION_SCALE, Clock.TimeScale);

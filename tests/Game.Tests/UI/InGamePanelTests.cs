@@ -24,8 +24,10 @@ public sealed class InGamePanelTests : HudTestWorld
         SlapOnce();
 
         Assert.False(Panel.startText.ActiveSelf);
+
+        // Dimmed the moment the slap is taken, lit again when the player's turn comes back.
         var slap = Panel.slapButton!.GetComponent<UIElement>()!;
-        Assert.Equal(1f, slap.Alpha);
+        Assert.Equal(InGamePanelHandler.SLAP_BUTTON_WAITING_ALPHA, slap.Alpha);
         Assert.True(Game.StepUntil(() => GameController.GetCurrentGameTurn() == EGameTurn.Enemy, 10f));
         Assert.Equal(InGamePanelHandler.SLAP_BUTTON_WAITING_ALPHA, slap.Alpha);
         Assert.True(Game.StepUntil(() => GameController.GetCurrentGameTurn() == EGameTurn.Player, 10f));
@@ -169,6 +171,11 @@ public sealed class InGamePanelTests : HudTestWorld
     public void The_boost_on_offer_follows_the_turn_and_an_active_boost_is_not_offered_again()
     {
         StartGame(adsReady: true);
+
+        // The advertisement became ready after the level started: its boost waits for a turn change.
+        Assert.False(Panel.extraDamageButton!.SceneObject.ActiveSelf);
+        GameController.ChangeGameTurn(EGameTurn.Enemy);
+        GameController.ChangeGameTurn(EGameTurn.Player);
         Assert.True(Panel.extraDamageButton!.SceneObject.ActiveSelf);
         Assert.False(Panel.defenceButton!.SceneObject.ActiveSelf);
 
@@ -192,6 +199,8 @@ public sealed class InGamePanelTests : HudTestWorld
     public void A_watched_boost_advertisement_doubles_the_next_slap_and_hides_the_button()
     {
         StartGame(adsReady: true);
+        GameController.ChangeGameTurn(EGameTurn.Enemy);
+        GameController.ChangeGameTurn(EGameTurn.Player);
 
         Tap(Panel.extraDamageButton);
         Assert.Equal(0f, Clock.TimeScale);

@@ -189,6 +189,11 @@ public sealed class LevelEndPanelTests : LevelEndWorld
         Assert.Single(Records("skin_popup_show"));
         var offered = SkinManager.instance.showingSkinNumber;
 
+        // The claim says it plays an advertisement, and that the skin is the player's either way.
+        Assert.Equal(1f, SkinOfferPart("AdBadge").Alpha);
+        Assert.Equal(1f, SkinOfferPart("SkinAdNote").Alpha);
+        Assert.Equal(Localization.Get("skin_ad_note"), SkinOfferPart("SkinAdNote").GetComponentInChildren<Label>()!.Text);
+
         if (claim)
         {
             Tap(Panel.skinClaimButton);
@@ -228,6 +233,8 @@ public sealed class LevelEndPanelTests : LevelEndWorld
         EndLevel(EGameState.LevelSuccess);
         Assert.True(Game.StepUntil(() => Shown(Panel.skinPanel), 4f));
         var offered = SkinManager.instance!.showingSkinNumber;
+        Assert.Equal(0f, SkinOfferPart("AdBadge").Alpha);
+        Assert.Equal(0f, SkinOfferPart("SkinAdNote").Alpha);
 
         Tap(Panel.skinClaimButton);
 
@@ -256,4 +263,7 @@ public sealed class LevelEndPanelTests : LevelEndWorld
 
     private List<string> Interstitials() =>
         Records("ad_displayed").Where(r => r.Contains("INTERSTITIAL", StringComparison.Ordinal)).ToList();
+
+    private UIElement SkinOfferPart(string name) =>
+        Extentions.FindDeepChild(Panel.skinPanel!, name)!.GetComponent<UIElement>()!;
 }

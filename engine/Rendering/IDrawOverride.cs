@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Smackora.Engine;
+
+/// <summary>
+/// What a host draws instead of the live scene for the parts it answers for (a replay shown from
+/// its own recording): those live meshes and texts are skipped and the override's own are drawn,
+/// seen from its camera. The scene itself is not changed.
+/// </summary>
+public interface IDrawOverride
+{
+    /// <summary>Whether the live mesh or text is drawn by the override instead.</summary>
+    bool Owns(Component part);
+
+    int PartCount { get; }
+
+    /// <summary>The mesh drawn with <paramref name="drawMatrix"/> (unit mesh to world); false when it does not show.</summary>
+    bool TryGetPart(int index, out MeshRenderer renderer, out Matrix4x4 drawMatrix);
+
+    int TextCount { get; }
+
+    /// <summary>A text with what it says and where; false when it does not show.</summary>
+    bool TryGetText(int index, out WorldText text, out string content, out Vector3 position);
+
+    /// <summary>The view for a window of <paramref name="aspect"/> (width over height); the vertical field of view in degrees.</summary>
+    void GetCamera(float aspect, out Vector3 eye, out Vector3 forward, out Vector3 up, out float verticalFieldOfView);
+
+    /// <summary>Whether the live particle effects are drawn meanwhile (they stand still while the game waits).</summary>
+    bool ShowsLiveParticles { get; }
+}

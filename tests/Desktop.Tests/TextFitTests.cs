@@ -1,0 +1,81 @@
+using Smackora.Content;
+using Smackora.Engine;
+using Smackora.Flow;
+
+namespace Smackora.Desktop.Tests;
+
+/// <summary>
+/// Every label of every panel, in every language, in every window shape the game supports, fits
+/// its box as the window draws it (shrunk to fit, or wrapped where it wraps), measured with the
+/// window's own font; a caption never runs into its advertisement badge.
+/// </summary>
+[Collection(EngineStateTurns.NAME)]
+public sealed class TextFitTests : IDisposable
+{
+    public static TheoryData<string, int, int> Cases()
+    {
+        var cases = new TheoryData<string, int, int>();
+        foreach (var language in new[] { "en", "es", "de" })
+        {
+            foreach (var (width, height) in new[] { (540, 960), (1080, 1920), (340, 900), (1280, 720), (900, 360), (Screen.MIN_WIDTH, Screen.MIN_HEIGHT) })
+            {
+                cases.Add(language, width, height);
+            }
+        }
+
+        return cases;
+    }
+
+    public TextFitTests() => EngineReset.ResetAll();
+
+    public void Dispose() => EngineReset.ResetAll();
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_label_fits_its_box(string language, int width, int height)
+    {
+        var regular = FontBook.WindowlessMeasure(bold: false);
+        var bold = FontBook.WindowlessMeasure(bold: true);
+        Assert.True(regular is not null && bold is not null, "the window's TrueType font (fonts-dejavu-core) is not installed");
+        Screen.SetSize(width, height);
+        Localization.SetLanguage(language);
+        GameContent.Register();
+        Scenes.LoadNow(GameContent.FIRST_SCENE);
+        var game = new HeadlessGame();
+        Assert.True(game.StepUntil(() => GameController.GetCurrentGameState() == EGameState.Started, 20f));
+        game.StepSeconds(1f);
+
+        var misfits = new List<string>();
+        foreach (var canvas in UserInterface.Canvases)
+        {
+            foreach (var label in canvas.GetComponentsInChildren<Label>(includeInactive: true))
+            {
+                var element = label.GetComponent<UIElement>();
+                if (element is null || string.IsNullOrEmpty(label.Text))
+                {
+                    continue;
+                }
+
+                var frame = UiRenderer.Frame.Of(element);
+                var fitted = TextFit.Fit(label.Text, MathF.Max(1f, label.FontSize * frame.UnitScale), label.Wrap, frame.Width, frame.Height, label.Bold ? bold! : regular!);
+                if (fitted.Width > frame.Width + 0.5f || fitted.Height > frame.Height + 0.5f)
+                {
+                    misfits.Add($"{Path(label.SceneObject)} \"{label.Text}\": {fitted.Width:F0}x{fitted.Height:F0} in {frame.Width:F0}x{frame.Height:F0}");
+                }
+
+                if (label.SceneObject.Parent?.Children.FirstOrDefault(c => c.Name == "AdBadge")?.GetComponent<UIElement>() is { } badge
+                    && badge != element && Overlaps(element.ScreenRect, badge.ScreenRect))
+                {
+                    misfits.Add($"{Path(label.SceneObject)} \"{label.Text}\" runs into its advertisement badge");
+                }
+            }
+        }
+
+        Assert.True(misfits.Count == 0, $"{language} at {width}x{height}:\n" + string.Join("\n", misfits));
+    }
+
+    private static bool Overlaps(Rect a, Rect b) => a.X < b.Right - 0.5f && b.X < a.Right - 0.5f && a.Y < b.Bottom - 0.5f && b.Y < a.Bottom - 0.5f;
+
+    private static string Path(SceneObject node) =>
+        node.Parent is { } parent && parent.Parent is { } grand ? grand.Name + "/" + parent.Name + "/" + node.Name : node.Name;
+}

@@ -1,0 +1,238 @@
+using System.Numerics;
+using Smackora.Combat;
+using Smackora.Engine;
+using Smackora.Flow;
+using Smackora.Content;
+using Smackora.Economy;
+using Smackora.Presentation;
+using Smackora.UI;
+
+namespace Smackora.Game.Tests.Presentation;
+
+/// <summary>The knock-out kept by the recorder and shown again from its own frames.</summary>
+public sealed class KnockoutReplayTests : GameTestBase
+{
+    private readonly HeadlessGame game = new();
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("smackora-replay-").FullName;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_replay_shows_the_poses_the_two_sides_had_in_the_last_three_seconds(bool playerWins)
+    {
+        var recorder = Launch();
+        var player = PlayerController.GetCurrentCharacter()!;
+        var enemy = AIController.currentCharacter!;
+        if (playerWins)
+        {
+            enemy.currentHP = 1;
+        }
+        else
+        {
+            player.currentHP = 1;
+            enemy.currentHP = 100_000;
+        }
+
+        // Sampled here, after each frame, from the live objects, by time.
+        var renderers = player.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+            .Concat(enemy.GetComponentsInChildren<MeshRenderer>(includeInactive: true)).ToArray();
+        var samples = new Dictionary<float, (Matrix4x4 Matrix, bool Shown)[]>();
+        void Sample() => samples[Clock.Time] = renderers.Select(r => (r.DrawMatrix, r.IsActiveAndEnabled)).ToArray();
+
+        // A knock-out longer ago than the kept seconds: the oldest frames have gone round the ring.
+        game.StepUntil(() =>
+        {
+            Sample();
+            return false;
+        }, 2f);
+        Assert.True(game.StepUntil(() =>
+        {
+            Sample();
+            if (GameController.GetCurrentGameState() == EGameState.Started && GameController.GetCurrentGameTurn() == EGameTurn.Player)
+            {
+                PlayerController.StartSlap();
+            }
+
+            return GameController.GetCurrentGameState() is EGameState.LevelSuccess or EGameState.LevelFail;
+        }, 40f));
+        Assert.Equal(playerWins ? EGameState.LevelSuccess : EGameState.LevelFail, GameController.GetCurrentGameState());
+        Assert.True(recorder.HasKnockout);
+
+        // The live bodies go on (the panel's two seconds); the replay keeps what was.
+        game.StepSeconds(1f);
+        var recording = recorder.Recording;
+        var replay = new KnockoutReplay(recording);
+        Assert.InRange(replay.Duration, 3f / KnockoutReplay.SPEED - 0.1f, 3f / KnockoutReplay.SPEED + 0.01f);
+        Assert.True(recording.FrameBytes < 300_000, $"{recording.FrameBytes} bytes, {recording.AnchorCount} anchors, {recording.PartCount} parts, {recording.TextCount} texts");
+
+        var compared = 0;
+        for (var frame = replay.FirstFrame; frame < recording.FrameCount; frame += 3)
+        {
+            replay.SeekFrame(frame);
+            var live = samples[recording.TimeOf(frame)];
+            for (var part = 0; part < replay.PartCount; part++)
+            {
+                var shown = replay.TryGetPart(part, out var renderer, out var matrix);
+                var sample = live[Array.IndexOf(renderers, renderer)];
+                Assert.Equal(sample.Shown, shown);
+                if (shown)
+                {
+                    AssertNear(sample.Matrix, matrix, $"{renderer.Name} at frame {frame}");
+                    compared++;
+                }
+            }
+        }
+
+        Assert.True(compared > 300, $"{compared} poses compared of {replay.PartCount} parts in {recording.FrameCount} frames");
+        Assert.True(MovedInRecording(recording, side: playerWins ? 1 : 0), "the loser's fall is in the recording");
+    }
+
+    [Fact]
+    public void The_replay_button_plays_over_a_waiting_panel_and_any_key_gives_the_panel_back_as_it_was()
+    {
+        var recorder = Launch();
+        AIController.currentCharacter!.currentHP = 1;
+        Assert.True(game.StepUntil(() =>
+        {
+            if (GameController.GetCurrentGameTurn() == EGameTurn.Player && GameController.GetCurrentGameState() == EGameState.Started)
+            {
+                PlayerController.StartSlap();
+            }
+
+            return GameController.GetCurrentGameState() == EGameState.LevelSuccess;
+        }, 40f));
+        var panel = UIManager.instance!.panels.OfType<LevelEndPanelHandler>().Single();
+        Assert.True(game.StepUntil(() => panel.winPanel!.ActiveSelf, 3f));
+        var replayButton = panel.winPanel!.GetComponentsInChildren<ReplayButton>().Single().GetComponent<Button>()!;
+        Assert.True(replayButton.Interactable);
+
+        var shown = ShownButtons(panel);
+        var time = Clock.Time;
+        var canvases = UserInterface.Canvases.Count;
+        Assert.True(UserInterface.TapIfReachable(replayButton));
+        var replay = ReplayPanel.instance!;
+        Assert.NotNull(replay.Playing);
+        Assert.Same(replay.Playing, DrawOverride.Current);
+        Assert.Single(UserInterface.Canvases);
+
+        // Game time stands: the panel's timers wait, whatever they were waiting for.
+        game.StepSeconds(3f);
+        Assert.Equal(time, Clock.Time);
+        Assert.Equal(shown, ShownButtons(panel));
+        Assert.InRange(replay.Playing!.Position, 2.9f, 3.1f);
+
+        // Moving the focus does not end it; another key does.
+        game.Press(EKey.Tab);
+        Assert.NotNull(replay.Playing);
+        game.Press(EKey.Escape);
+        Assert.Null(replay.Playing);
+        Assert.Null(DrawOverride.Current);
+        Assert.Equal(canvases, UserInterface.Canvases.Count);
+        Assert.Equal(1f, Clock.TimeScale);
+        Assert.Equal(shown, ShownButtons(panel));
+        Assert.True(recorder.HasKnockout);
+
+        // EXPORT hands the replay to the host's exporter and says how it went; the replay goes on.
+        var exporter = new FakeExporter();
+        ReplayPanel.Exporter = exporter;
+        Assert.True(UserInterface.TapIfReachable(replayButton));
+        var exportElement = replay.exportButton!.GetComponent<UIElement>()!;
+        game.Tap(exportElement.ScreenRect.Center);
+        Assert.NotNull(exporter.Asked);
+        Assert.NotSame(replay.Playing, exporter.Asked);
+        Assert.True(replay.IsExporting);
+        exporter.Done!(null, "the disk is full");
+        Assert.False(replay.IsExporting);
+        Assert.Equal("The GIF couldn't be saved: the disk is full", replay.statusLabel!.Text);
+        Assert.NotNull(replay.Playing);
+        game.Press(EKey.Space);
+        Assert.Null(replay.Playing);
+
+        // Played to its end, it returns by itself.
+        Assert.True(UserInterface.TapIfReachable(replayButton));
+        game.StepSeconds(replay.Playing!.Duration + 0.1f);
+        Assert.Null(replay.Playing);
+        Assert.Equal(1f, Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_new_duel_starts_a_new_recording_and_nothing_is_kept_while_time_stands_still()
+    {
+        var recorder = Launch();
+        game.Step(30);
+        var frames = recorder.Recording.FrameCount;
+        Assert.InRange(frames, 14, 16);
+
+        Clock.TimeScale = 0f;
+        game.Step(30);
+        Assert.Equal(frames, recorder.Recording.FrameCount);
+        Clock.TimeScale = 1f;
+
+        game.Step(KnockoutRecording.FRAME_CAPACITY * 2);
+        Assert.Equal(KnockoutRecording.FRAME_CAPACITY, recorder.Recording.FrameCount);
+        Assert.False(recorder.HasKnockout);
+
+        GameController.ChangeGameState(EGameState.Started);
+        Assert.Equal(0, recorder.Recording.FrameCount);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Directory.Delete(dataFolder, recursive: true);
+    }
+
+    /// <summary>The game as it ships, up to the first duel.</summary>
+    private KnockoutRecorder Launch()
+    {
+        Application.PersistentDataPath = dataFolder;
+        GameContent.Register();
+        Scenes.LoadNow(GameContent.FIRST_SCENE);
+        Assert.True(game.StepUntil(() => GameController.GetCurrentGameState() == EGameState.Started, maxSeconds: 2f));
+        return KnockoutRecorder.instance!;
+    }
+
+    private sealed class FakeExporter : IReplayExporter
+    {
+        public KnockoutReplay? Asked { get; private set; }
+
+        public Action<string?, string?>? Done { get; private set; }
+
+        public void Export(KnockoutReplay replay, Action<float> progress, Action<string?, string?> done)
+        {
+            Asked = replay;
+            Done = done;
+            progress(0.5f);
+        }
+    }
+
+    private static string ShownButtons(LevelEndPanelHandler panel) => string.Join(",",
+        panel.winPanel!.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy).Select(b => b.Name));
+
+    private static bool MovedInRecording(KnockoutRecording recording, int side)
+    {
+        for (var a = 0; a < recording.AnchorCount; a++)
+        {
+            recording.AnchorPose(0, a, out var start, out _);
+            recording.AnchorPose(recording.FrameCount - 1, a, out var end, out _);
+            if (recording.SideOf(a) == side && Vector3.Distance(start, end) > 0.3f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void AssertNear(Matrix4x4 expected, Matrix4x4 actual, string what)
+    {
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                var difference = MathF.Abs(expected[row, column] - actual[row, column]);
+                Assert.True(difference < 2e-3f, $"{what}: [{row},{column}] {expected[row, column]} != {actual[row, column]}");
+            }
+        }
+    }
+}

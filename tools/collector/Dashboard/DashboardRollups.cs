@@ -1,0 +1,119 @@
+using System.Data.Common;
+
+namespace Smackora.Collector.Dashboard;
+
+/// <summary>
+/// The dashboard's rollup tables, kept in the transaction that stores the records: only the records the
+/// store newly inserted reach it, so a re-sent record is never counted twice. A day is the record's own
+/// UTC day, kept as <see cref="DateOnly.DayNumber"/> so both engines do day arithmetic with integers.
+/// </summary>
+public sealed class DashboardRollups : IInsertHook
+{
+    // The tables every post adds to take delta rows (no row is updated by every writer, so posts from
+    // many players and instances never wait on one another); FoldAsync sums them now and then. A row
+    // with folded = 0 is a post's delta. Only the groups table is keyed: a player's group is written once.
+    private static readonly string[] schema =
+    [
+        "CREATE TABLE IF NOT EXISTS dash_player_day (app_id TEXT NOT NULL, day INTEGER NOT NULL, udid TEXT NOT NULL, " +
+        "records BIGINT NOT NULL, sessions BIGINT NOT NULL, installs BIGINT NOT NULL, level_starts BIGINT NOT NULL, " +
+        "min_level INTEGER, max_level INTEGER, rewarded BIGINT NOT NULL, interstitials BIGINT NOT NULL, folded SMALLINT NOT NULL)",
+        "CREATE INDEX IF NOT EXISTS dash_player_day_key ON dash_player_day (app_id, day, udid)",
+        "CREATE INDEX IF NOT EXISTS dash_player_day_udid ON dash_player_day (app_id, udid, day)",
+        "CREATE TABLE IF NOT EXISTS dash_player_group (app_id TEXT NOT NULL, test TEXT NOT NULL, udid TEXT NOT NULL, " +
+        "grp INTEGER NOT NULL, PRIMARY KEY (app_id, test, udid))",
+        "CREATE TABLE IF NOT EXISTS dash_level_day (app_id TEXT NOT NULL, day INTEGER NOT NULL, level_id TEXT NOT NULL, " +
+        "starts BIGINT NOT NULL, wins BIGINT NOT NULL, fails BIGINT NOT NULL, duration_ms BIGINT NOT NULL, durations BIGINT NOT NULL, folded SMALLINT NOT NULL)",
+        "CREATE INDEX IF NOT EXISTS dash_level_day_key ON dash_level_day (app_id, day, level_id)",
+        "CREATE TABLE IF NOT EXISTS dash_ad_day (app_id TEXT NOT NULL, day INTEGER NOT NULL, ad_type TEXT NOT NULL, " +
+        "placement TEXT NOT NULL, shown BIGINT NOT NULL, folded SMALLINT NOT NULL)",
+        "CREATE INDEX IF NOT EXISTS dash_ad_day_key ON dash_ad_day (app_id, day, ad_type, placement)",
+        "CREATE TABLE IF NOT EXISTS dash_upgrade_day (app_id TEXT NOT NULL, day INTEGER NOT NULL, kind TEXT NOT NULL, " +
+        "level_id TEXT NOT NULL, taps BIGINT NOT NULL, folded SMALLINT NOT NULL)",
+        "CREATE INDEX IF NOT EXISTS dash_upgrade_day_key ON dash_upgrade_day (app_id, day, kind, level_id)",
+        "CREATE TABLE IF NOT EXISTS dash_event_day (app_id TEXT NOT NULL, day INTEGER NOT NULL, type TEXT NOT NULL, " +
+        "records BIGINT NOT NULL, folded SMALLINT NOT NULL)",
+        "CREATE INDEX IF NOT EXISTS dash_event_day_key ON dash_event_day (app_id, day, type)",
+        // Each "level_start" with its time, for the duration when the level's end record comes (in this post or a later one).
+        "CREATE TABLE IF NOT EXISTS dash_level_start (app_id TEXT NOT NULL, udid TEXT NOT NULL, level_id TEXT NOT NULL, " +
+        "start_ms BIGINT NOT NULL, stored_ms BIGINT NOT NULL)",
+        "CREATE INDEX IF NOT EXISTS dash_level_start_key ON dash_level_start (app_id, udid, level_id, start_ms)",
+        "CREATE INDEX IF NOT EXISTS dash_level_start_stored ON dash_level_start (stored_ms)",
+        .. RollupFold.Tables.Select(table => $"CREATE INDEX IF NOT EXISTS {table.Name}_deltas ON {table.Name} (folded, app_id, day)"),
+    ];
+
+    /// <summary>Records read at a time when the rollups are filled from records stored before them.</summary>
+    private const int BACKFILL_PAGE = 1000;
+
+    public async Task MigrateAsync(EStoreEngine engine, DbConnection connection, DbTransaction transaction, CancellationToken cancel)
+    {
+        await using var exists = DashboardSql.Command(connection, transaction, engine == EStoreEngine.Sqlite
+            ? "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'dash_event_day'"
+            : "SELECT COUNT(*) FROM pg_tables WHERE tablename = 'dash_event_day' AND schemaname = current_schema()");
+        var isNew = Convert.ToInt64(await exists.ExecuteScalarAsync(cancel), System.Globalization.CultureInfo.InvariantCulture) == 0;
+        foreach (var statement in schema)
+        {
+            await using var command = DashboardSql.Command(connection, transaction, statement);
+            await command.ExecuteNonQueryAsync(cancel);
+        }
+
+        if (isNew)
+        {
+            await BackfillAsync(engine, connection, transaction, cancel);
+        }
+    }
+
+    public Task AfterInsertAsync(InsertedRecords inserted, CancellationToken cancel) =>
+        AddAsync(inserted.Engine, inserted.Records, inserted.Connection, inserted.Transaction, cancel);
+
+    private static async Task AddAsync(EStoreEngine engine, IReadOnlyList<StoredRecord> records, DbConnection connection, DbTransaction transaction, CancellationToken cancel)
+    {
+        var chunk = new RollupChunk(engine);
+        foreach (var record in records)
+        {
+            chunk.Add(record);
+        }
+
+        await chunk.ResolveDurationsAsync(connection, transaction, cancel);
+        await chunk.WriteAsync(connection, transaction, cancel);
+    }
+
+    /// <summary>
+    /// A store that kept records before the dashboard came gets its rollups from them once, in arrival
+    /// order, in the schema transaction: the page then shows the whole history. A large store makes
+    /// this one start slow.
+    /// </summary>
+    private static async Task BackfillAsync(EStoreEngine engine, DbConnection connection, DbTransaction transaction, CancellationToken cancel)
+    {
+        long after = 0;
+        while (true)
+        {
+            var page = new List<StoredRecord>(BACKFILL_PAGE);
+            await using (var read = DashboardSql.Command(connection, transaction,
+                $"SELECT id, day, type, app_id, time, body FROM records WHERE id > @after ORDER BY id LIMIT {BACKFILL_PAGE}", ("@after", after)))
+            await using (var reader = await read.ExecuteReaderAsync(cancel))
+            {
+                while (await reader.ReadAsync(cancel))
+                {
+                    page.Add(new StoredRecord(reader.GetInt64(0), Day(reader.GetValue(1)), reader.IsDBNull(2) ? null : reader.GetString(2),
+                        reader.IsDBNull(3) ? null : reader.GetString(3), DashboardSql.WholeOrNull(reader, 4), reader.GetString(5)));
+                }
+            }
+
+            if (page.Count == 0)
+            {
+                return;
+            }
+
+            await AddAsync(engine, page, connection, transaction, cancel);
+            after = page[^1].Id;
+        }
+    }
+
+    /// <summary>A records table's day as either engine hands it over: a text, a date or a date and time.</summary>
+    private static DateOnly Day(object value) => value switch
+    {
+        DateOnly day => day,
+        DateTime moment => DateOnly.FromDateTime(moment),
+        _ => DateOnly.ParseExact(Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)!, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture),
+    };
+}

@@ -1,0 +1,42 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Smackora.Collector.Dashboard;
+
+/// <summary>Puts the dashboard into a collector: its rollup hook on the store, and its queries on a read-only connection of their own.</summary>
+public static class DashboardServices
+{
+    public static void Add(IServiceCollection services, CollectorOptions options)
+    {
+        services.AddSingleton<IInsertHook, DashboardRollups>();
+        if (options.Postgres is { } connection)
+        {
+            services.AddSingleton(_ => NpgsqlDataSource.Create(connection));
+            services.AddSingleton(provider =>
+            {
+                var source = provider.GetRequiredService<NpgsqlDataSource>();
+                return new DashboardQueries(EStoreEngine.Postgres, async cancel => await source.OpenConnectionAsync(cancel));
+            });
+            services.AddHostedService(provider =>
+            {
+                var source = provider.GetRequiredService<NpgsqlDataSource>();
+                return new RollupFolding(EStoreEngine.Postgres, async cancel => await source.OpenConnectionAsync(cancel), provider.GetRequiredService<ILogger<RollupFolding>>());
+            });
+        }
+        else
+        {
+            var reads = new SqliteConnectionStringBuilder { DataSource = options.Database, Mode = SqliteOpenMode.ReadOnly, Pooling = true, DefaultTimeout = 30 }.ToString();
+            var folds = new SqliteConnectionStringBuilder { DataSource = options.Database, Pooling = true, DefaultTimeout = 30 }.ToString();
+            services.AddSingleton(new DashboardQueries(EStoreEngine.Sqlite, cancel => Open(reads, cancel)));
+            services.AddHostedService(provider => new RollupFolding(EStoreEngine.Sqlite, cancel => Open(folds, cancel), provider.GetRequiredService<ILogger<RollupFolding>>()));
+        }
+    }
+
+    private static async Task<DbConnection> Open(string connectionString, CancellationToken cancel)
+    {
+        DbConnection connection = new SqliteConnection(connectionString);
+        await connection.OpenAsync(cancel);
+        return connection;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Data.Common;
+
+namespace Smackora.Collector.Dashboard;
+
+/// <summary>
+/// Sums the rollups' delta rows into one row per key, so the page reads a few rows however many posts
+/// added to them. Safe beside writers and other instances: a delta written while a fold runs is not
+/// seen by it and stays for the next one, and a row two folds both see is removed by one of them only.
+/// </summary>
+public static class RollupFold
+{
+    /// <summary>A level start is kept this long after it was stored, for the level's end record to find it.</summary>
+    public static TimeSpan LevelStartsKept { get; } = TimeSpan.FromDays(2);
+
+    internal static IReadOnlyList<RollupTable> Tables { get; } =
+    [
+        new("dash_player_day", ["app_id", "day", "udid"],
+            [("records", "SUM"), ("sessions", "SUM"), ("installs", "SUM"), ("level_starts", "SUM"), ("min_level", "MIN"), ("max_level", "MAX"), ("rewarded", "SUM"), ("interstitials", "SUM")]),
+        new("dash_level_day", ["app_id", "day", "level_id"], [("starts", "SUM"), ("wins", "SUM"), ("fails", "SUM"), ("duration_ms", "SUM"), ("durations", "SUM")]),
+        new("dash_ad_day", ["app_id", "day", "ad_type", "placement"], [("shown", "SUM")]),
+        new("dash_upgrade_day", ["app_id", "day", "kind", "level_id"], [("taps", "SUM")]),
+        new("dash_event_day", ["app_id", "day", "type"], [("records", "SUM")]),
+    ];
+
+    public static async Task FoldAsync(EStoreEngine engine, DbConnection connection, CancellationToken cancel)
+    {
+        foreach (var table in Tables)
+        {
+            var keys = string.Join(", ", table.Keys);
+            var columns = keys + ", " + string.Join(", ", table.Values.Select(value => value.Column)) + ", folded";
+            var sums = keys + ", " + string.Join(", ", table.Values.Select(value => $"{value.Aggregate}({value.Column})"));
+            string[] steps = engine == EStoreEngine.Postgres
+                ?
+                [
+                    $"WITH keys AS (SELECT DISTINCT {keys} FROM {table.Name} WHERE folded = 0), " +
+                    $"gone AS (DELETE FROM {table.Name} t USING keys WHERE {string.Join(" AND ", table.Keys.Select(key => $"t.{key} = keys.{key}"))} RETURNING t.*) " +
+                    $"INSERT INTO {table.Name} ({columns}) SELECT {sums}, 1 FROM gone GROUP BY {keys}",
+                ]
+                :
+                [
+                    // One writer at a time: the sums go in marked 2, the rows they sum go, the mark becomes 1.
+                    $"INSERT INTO {table.Name} ({columns}) SELECT {sums}, 2 FROM {table.Name} " +
+                    $"WHERE ({keys}) IN (SELECT {keys} FROM {table.Name} WHERE folded = 0) GROUP BY {keys}",
+                    $"DELETE FROM {table.Name} WHERE folded < 2 AND ({keys}) IN (SELECT {keys} FROM {table.Name} WHERE folded = 2)",
+                    $"UPDATE {table.Name} SET folded = 1 WHERE folded = 2",
+                ];
+            await using var transaction = await connection.BeginTransactionAsync(cancel);
+            foreach (var step in steps)
+            {
+                await using var command = DashboardSql.Command(connection, transaction, step);
+                command.CommandTimeout = 600;
+                await command.ExecuteNonQueryAsync(cancel);
+            }
+
+            await transaction.CommitAsync(cancel);
+        }
+
+        await using var prune = DashboardSql.Command(connection, null, "DELETE FROM dash_level_start WHERE stored_ms < @before",
+            ("@before", DateTimeOffset.UtcNow.Add(-LevelStartsKept).ToUnixTimeMilliseconds()));
+        await prune.ExecuteNonQueryAsync(cancel);
+    }
+}

@@ -1,0 +1,20 @@
+using System.Data.Common;
+
+namespace Smackora.Collector;
+
+/// <summary>
+/// Work that must happen with every stored record, in the same transaction: rollups, indexes of its own.
+/// Hooks are registered as services (<c>services.AddSingleton&lt;IInsertHook, MyHook&gt;()</c>) and run in
+/// registration order.
+/// </summary>
+public interface IInsertHook
+{
+    /// <summary>
+    /// Creates or migrates the hook's own tables; called at start inside the store's schema transaction
+    /// (under its lock on PostgreSQL, so instances starting together don't race). Must be idempotent.
+    /// </summary>
+    Task MigrateAsync(EStoreEngine engine, DbConnection connection, DbTransaction transaction, CancellationToken cancel);
+
+    /// <summary>Called once per stored chunk that holds at least one new record, before the post's transaction commits.</summary>
+    Task AfterInsertAsync(InsertedRecords inserted, CancellationToken cancel);
+}

@@ -1,0 +1,166 @@
+using System.Diagnostics;
+
+namespace Smackora.Collector;
+
+/// <summary>
+/// POST /eventv5: the game's batch of records, stored in one transaction. Re-sent records already kept
+/// and records of other applications are dropped; the post is still a success, because the game sends
+/// its whole queue again after any answer of 400 or more, and neither case is one it could mend.
+/// </summary>
+public static class UploadEndpoint
+{
+    /// <summary>Posts up to this size are read whole before they are stored (a game's post is a few kilobytes).</summary>
+    public const long READ_FIRST_BYTES = 2L * 1024 * 1024;
+
+    private const string SPOOL_PREFIX = "collector-post-";
+
+    /// <summary>
+    /// Removes the spool files of collectors that were killed mid-post (a file deleted on close outlives a
+    /// killed process). Only day-old ones: another collector on this machine may be spooling right now.
+    /// </summary>
+    public static void RemoveStaleSpools()
+    {
+        foreach (var file in Directory.EnumerateFiles(Path.GetTempPath(), SPOOL_PREFIX + "*"))
+        {
+            try
+            {
+                if (File.GetLastWriteTimeUtc(file) < DateTime.UtcNow.AddDays(-1))
+                {
+                    File.Delete(file);
+                }
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                // Someone else's, or gone already.
+            }
+        }
+    }
+
+    public static async Task<IResult> ReceiveAsync(
+        HttpContext context, IRecordStore store, Outage outage, UploadSlots uploads, CollectorOptions options, CollectorMetrics metrics, ILoggerFactory logs)
+    {
+        var clock = Stopwatch.StartNew();
+        var result = await StoreAsync(context, store, outage, uploads, options, metrics, logs);
+        metrics.Answered(result is IStatusCodeHttpResult { StatusCode: { } status } ? status : StatusCodes.Status200OK, clock.Elapsed);
+        return result;
+    }
+
+    private static async Task<IResult> StoreAsync(
+        HttpContext context, IRecordStore store, Outage outage, UploadSlots uploads, CollectorOptions options, CollectorMetrics metrics, ILoggerFactory logs)
+    {
+        if (outage.On)
+        {
+            return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
+        }
+
+        if (!context.Request.HasFormContentType)
+        {
+            return Results.BadRequest("expected an application/x-www-form-urlencoded form");
+        }
+
+        // A bounded number of posts are read at once; the rest wait, their bodies unread in the sockets.
+        if (!await uploads.Slots.WaitAsync(uploads.Wait, context.RequestAborted))
+        {
+            context.Response.Headers.RetryAfter = "5";
+            return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
+        }
+
+        try
+        {
+            // Received whole first, so a slow sender never holds the store: a post of the usual size in
+            // memory, a larger one spooled to disk and then read as it streams off the disk (memory then
+            // holds one chunk of records at a time, whatever the size of the post).
+            await using Stream spool = context.Request.ContentLength is { } length && length <= READ_FIRST_BYTES
+                ? new MemoryStream((int)length)
+                : new FileStream(
+                    Path.Combine(Path.GetTempPath(), SPOOL_PREFIX + Guid.NewGuid().ToString("N")),
+                    FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 64 * 1024, FileOptions.DeleteOnClose | FileOptions.Asynchronous);
+            await context.Request.Body.CopyToAsync(spool, 64 * 1024, context.RequestAborted);
+            spool.Position = 0;
+
+            var counts = new PostCounts();
+            if (spool.Length <= READ_FIRST_BYTES)
+            {
+                // A post of the usual size is read before the store is touched, so its parsing holds no
+                // transaction open (and on SQLite, not the one writer's turn).
+                var chunks = new List<List<ReceivedRecord>>();
+                await FormBatchReader.ReadAsync(spool, chunk =>
+                {
+                    chunks.Add([.. chunk]);
+                    return Task.CompletedTask;
+                }, context.RequestAborted);
+                await using var batch = await store.BeginBatchAsync(context.RequestAborted);
+                foreach (var chunk in chunks)
+                {
+                    await counts.AddAsync(batch, chunk, options.AppIds, context.RequestAborted);
+                }
+
+                await batch.CommitAsync(context.RequestAborted);
+            }
+            else
+            {
+                // A large post streams into the open transaction a chunk at a time: memory stays bounded.
+                await using var batch = await store.BeginBatchAsync(context.RequestAborted);
+                await FormBatchReader.ReadAsync(spool, chunk => counts.AddAsync(batch, chunk, options.AppIds, context.RequestAborted), context.RequestAborted);
+                await batch.CommitAsync(context.RequestAborted);
+            }
+
+            metrics.Stored.Inc(counts.Stored);
+            metrics.Duplicates.Inc(counts.Duplicates);
+            metrics.Dropped.Inc(counts.Dropped);
+        }
+        catch (StoreUnavailableException error)
+        {
+            logs.CreateLogger("Smackora.Collector").LogWarning("a post was answered 503: {Reason}", error.Message);
+            context.Response.Headers.RetryAfter = "10";
+            return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
+        }
+        catch (BadHttpRequestException error)
+        {
+            return Results.Text("unreadable form: " + error.Message, statusCode: error.StatusCode);
+        }
+        catch (FormatException error)
+        {
+            return Results.BadRequest(error.Message);
+        }
+        catch (IOException error)
+        {
+            return Results.BadRequest("unreadable form: " + error.Message);
+        }
+        finally
+        {
+            uploads.Slots.Release();
+        }
+
+        return Results.Ok();
+    }
+
+    /// <summary>What a post's records came to: stored, already stored, of another application.</summary>
+    private sealed class PostCounts
+    {
+        private readonly List<ReceivedRecord> kept = new(FormBatchReader.CHUNK_RECORDS);
+
+        public long Stored { get; private set; }
+
+        public long Duplicates { get; private set; }
+
+        public long Dropped { get; private set; }
+
+        public async Task AddAsync(IRecordBatch batch, IReadOnlyList<ReceivedRecord> chunk, IReadOnlyList<string> apps, CancellationToken cancel)
+        {
+            kept.Clear();
+            foreach (var record in chunk)
+            {
+                if (record.AppId is { } app && apps.Contains(app))
+                {
+                    kept.Add(record);
+                }
+            }
+
+            Dropped += chunk.Count - kept.Count;
+            var added = kept.Count == 0 ? 0 : (await batch.AddAsync(kept, cancel)).Count;
+            Stored += added;
+            Duplicates += kept.Count - added;
+        }
+    }
+}
