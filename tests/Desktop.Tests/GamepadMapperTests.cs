@@ -2,6 +2,7 @@ using Smackora.Engine;
 
 namespace Smackora.Desktop.Tests;
 
+[Collection(EngineStateTurns.NAME)]
 public sealed class GamepadMapperTests : IDisposable
 {
     public GamepadMapperTests() => EngineReset.ResetAll();
