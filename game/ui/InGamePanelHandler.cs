@@ -378,9 +378,9 @@ public sealed class InGamePanelHandler : UIPanelHandler
     {
         WatchAdAvailability();
 
-        // The space bar is the slap button's keyboard shortcut: it clicks the button as a tap would,
-        // so not while a panel (the settings, the tutorial's overlay) covers it.
-        if (Input.GetKeyDown(EKey.Space))
+        // The slap key (space unless the player chose another) is the slap button's keyboard shortcut:
+        // it clicks the button as a tap would, so not while a panel (the settings, the tutorial's overlay) covers it.
+        if (Input.GetKeyDown(SlapKey.Current))
         {
             UserInterface.TapIfReachable(slapButton);
         }

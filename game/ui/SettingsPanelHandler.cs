@@ -28,6 +28,9 @@ public sealed class SettingsPanelHandler : UIPanelHandler
     /// <summary>Starts the two-player mode, after asking; shown only when a mode is offered (<see cref="versusStarter"/>).</summary>
     public Button? versusButton;
 
+    /// <summary>The row that waits for a key press and takes it as the slap key.</summary>
+    public SlapKeyRow? slapKeyRow;
+
     /// <summary>What the VERSUS button starts once the player confirms; null: the button is hidden.</summary>
     public static Action? versusStarter;
 

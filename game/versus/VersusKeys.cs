@@ -7,12 +7,15 @@ namespace Smackora.Versus;
 /// </summary>
 public static class VersusKeys
 {
-    /// <summary>Keys the mode or the left side already uses; the right side may not take them.</summary>
-    private static readonly EKey[] taken =
+    /// <summary>Keys the menus, the focus and the window answer to everywhere; no slap may take them.</summary>
+    public static readonly EKey[] interfaceKeys =
     [
-        EKey.None, EKey.Space, EKey.Escape, EKey.Enter, EKey.Tab, EKey.Up, EKey.Down, EKey.Left, EKey.Right,
-        EKey.M, EKey.F11, EKey.GamepadA, EKey.SecondGamepadA, EKey.LeftAlt, EKey.RightAlt,
+        EKey.None, EKey.Escape, EKey.Enter, EKey.Tab, EKey.Up, EKey.Down, EKey.Left, EKey.Right,
+        EKey.F11, EKey.GamepadA, EKey.SecondGamepadA, EKey.LeftAlt, EKey.RightAlt,
     ];
+
+    /// <summary>Keys the mode or the left side already uses; the right side may not take them.</summary>
+    private static readonly EKey[] taken = [.. interfaceKeys, EKey.Space, EKey.M];
 
     public static bool IsFreeForRightSide(EKey key) => Array.IndexOf(taken, key) < 0;
 
@@ -37,7 +40,7 @@ public static class VersusKeys
     /// <summary>The two sides' pads: the first slot slaps for the left side, the second for the right.</summary>
     public static EKey PadKey(EVersusSide side) => side == EVersusSide.Left ? EKey.GamepadA : EKey.SecondGamepadA;
 
-    private static string Name(EKey key) => key switch
+    public static string Name(EKey key) => key switch
     {
         EKey.RightControl => "Right Ctrl",
         EKey.Space => "Space",

@@ -43,6 +43,7 @@ public class SubsystemEdgeTests
         [("ui", "levels")] = "The HUD, the level-end panels and the tutorial show the level number and progress.",
         [("ui", "economy")] = "Panels show the money and call the player controller's slap, upgrades and rewards.",
         [("ui", "combat")] = "The HUD shows both sides' health and slap rights; the tutorial follows the player's fighter.",
+        [("ui", "versus")] = "The slap-key setting refuses the key the versus mode's right side slaps with, and names keys as versus does.",
         [("ui", "presentation")] = "The settings menu switches sound and haptics through the audio controller.",
 
         [("content", "flow")] = "The scenes, fighters, panels and menus are built here from each subsystem's components.",
