@@ -1,5 +1,3 @@
-using Smackora.Combat;
-using Smackora.Economy;
 using Smackora.Engine;
 using Smackora.UI;
 using Smackora.Versus;

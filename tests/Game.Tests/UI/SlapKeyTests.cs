@@ -2,7 +2,6 @@ using Smackora.Combat;
 using Smackora.Economy;
 using Smackora.Engine;
 using Smackora.UI;
-using Smackora.Versus;
 
 namespace Smackora.Game.Tests.UI;
 
