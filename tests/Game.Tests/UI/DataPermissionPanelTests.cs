@@ -81,7 +81,7 @@ public sealed class DataPermissionPanelTests : AdTestWorld
         Analytics.LogLevelSucceeded("7001");
         Game.StepSeconds(12f);
         Assert.Equal(kept, AllRecords().Count);
-        Assert.True(SpinWait.SpinUntil(() => posts.Forms.Any(form => form.Contains("consent_screen_closed", StringComparison.Ordinal)), TimeSpan.FromSeconds(5)));
+        StepUntilPosted(posts, "consent_screen_closed");
         Assert.DoesNotContain(posts.Forms, form => form.Contains("7001", StringComparison.Ordinal) || form.Contains("SettingsButton", StringComparison.Ordinal));
 
         // Consent given later: records are kept and posted again.
@@ -90,7 +90,22 @@ public sealed class DataPermissionPanelTests : AdTestWorld
         Analytics.LogEvent("SettingsButton");
         Assert.Single(Records("SettingsButton"));
         Game.StepSeconds(12f);
-        Assert.True(SpinWait.SpinUntil(() => posts.Forms.Any(form => form.Contains("SettingsButton", StringComparison.Ordinal)), TimeSpan.FromSeconds(5)));
+        StepUntilPosted(posts, "SettingsButton");
+    }
+
+    /// <summary>
+    /// The post is sent on another thread in real time and its answer comes back through a frame: frames
+    /// go on until a post holding the text was sent.
+    /// </summary>
+    private void StepUntilPosted(PostRecorder posts, string text)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!posts.Forms.Any(form => form.Contains(text, StringComparison.Ordinal)))
+        {
+            Assert.True(DateTime.UtcNow < deadline, "no post holding " + text);
+            Game.Step();
+            Thread.Sleep(2);
+        }
     }
 
     [Fact]
