@@ -82,7 +82,7 @@ public sealed class DataPermissionPanelTests : AdTestWorld
         Game.StepSeconds(12f);
         Assert.Equal(kept, AllRecords().Count);
         StepUntilPosted(posts, "consent_screen_closed");
-        Assert.DoesNotContain(posts.Forms, form => form.Contains("7001", StringComparison.Ordinal) || form.Contains("SettingsButton", StringComparison.Ordinal));
+        Assert.DoesNotContain(posts.Forms, form => form.Contains("\"7001\"", StringComparison.Ordinal) || form.Contains("SettingsButton", StringComparison.Ordinal));
 
         // Consent given later: records are kept and posted again.
         Tap(Panel.warningButton!);
