@@ -44,7 +44,7 @@ public class SubsystemEdgeTests
         [("ui", "economy")] = "Panels show the money and call the player controller's slap, upgrades and rewards.",
         [("ui", "combat")] = "The HUD shows both sides' health and slap rights; the tutorial follows the player's fighter.",
         [("ui", "versus")] = "The slap-key setting refuses the key the versus mode's right side slaps with, and names keys as versus does.",
-        [("ui", "presentation")] = "The settings menu switches sound and haptics through the audio controller.",
+        [("ui", "presentation")] = "The settings menu switches sound, haptics and reduced motion; the replay panel plays back the knock-out that presentation recorded.",
 
         [("content", "flow")] = "The scenes, fighters, panels and menus are built here from each subsystem's components.",
         [("content", "levels")] = "The scenes, fighters, panels and menus are built here from each subsystem's components.",
