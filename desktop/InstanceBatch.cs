@@ -4,18 +4,23 @@ using Raylib_cs;
 namespace Smackora.Desktop;
 
 /// <summary>
-/// Instances of one mesh drawn with one call: a CPU list filled while the scene is collected and a
-/// vertex buffer of its own bound to the mesh's vertex array, kept across frames and grown on demand.
+/// Instances of one mesh, drawn with one call per shader variant among them: a CPU list filled while
+/// the scene is collected and a vertex buffer of its own, kept across frames and grown on demand. Each
+/// draw points the mesh's instance attributes at its own stretch of that buffer.
 /// </summary>
 internal sealed unsafe class InstanceBatch : IDisposable
 {
     private const int GL_FLOAT = 0x1406;
     private const int START_CAPACITY = 256;
 
+    /// <summary>Sorting by variant first and distance second: a variant's key outweighs any squared distance in the scene.</summary>
+    private const double VARIANT_WEIGHT = 1e12;
+
     private readonly Mesh mesh;
     private readonly InstanceAttributes attributes;
     private InstanceData[] items = new InstanceData[START_CAPACITY];
-    private float[] depths = new float[START_CAPACITY];
+    private int[] variants = new int[START_CAPACITY];
+    private double[] order = new double[START_CAPACITY];
     private uint buffer;
     private int bufferCapacity;
 
@@ -32,39 +37,49 @@ internal sealed unsafe class InstanceBatch : IDisposable
 
     public ReadOnlySpan<InstanceData> Items => items.AsSpan(0, Count);
 
+    /// <summary>Each instance's shader variant without its fog mode (<see cref="ShaderVariant.Index"/> below 16).</summary>
+    public ReadOnlySpan<int> Variants => variants.AsSpan(0, Count);
+
     public void Clear() => Count = 0;
 
-    public void Add(in InstanceData item)
+    public void Add(in InstanceData item, int variant)
     {
         if (Count == items.Length)
         {
             Array.Resize(ref items, items.Length * 2);
+            Array.Resize(ref variants, items.Length);
         }
 
+        variants[Count] = variant;
         items[Count++] = item;
     }
 
     /// <summary>
-    /// Orders the instances nearest first, so that the depth test turns away the hidden parts of those
-    /// behind before their fragments are shaded (software rasterisers shade every fragment they keep).
+    /// Orders the instances by shader variant and, within one, nearest first, so that the depth test
+    /// turns away the hidden parts of those behind before their fragments are shaded (software
+    /// rasterisers shade every fragment they keep).
     /// </summary>
     public void SortFrontToBack(Vector3 eye)
     {
-        if (depths.Length < items.Length)
+        if (order.Length < items.Length)
         {
-            depths = new float[items.Length];
+            order = new double[items.Length];
         }
 
         for (var i = 0; i < Count; i++)
         {
-            depths[i] = Vector3.DistanceSquared(eye, items[i].model.Translation);
+            order[i] = variants[i] * VARIANT_WEIGHT + Vector3.DistanceSquared(eye, items[i].model.Translation);
         }
 
-        Array.Sort(depths, items, 0, Count);
+        Array.Sort(order, items, 0, Count);
+        for (var i = 0; i < Count; i++)
+        {
+            variants[i] = (int)(order[i] / VARIANT_WEIGHT);
+        }
     }
 
-    /// <summary>Uploads the instances and draws them; the shader must be enabled with its view-projection set.</summary>
-    public void Draw()
+    /// <summary>Uploads the instances and draws each run of one variant with one call, in the fog mode given.</summary>
+    public void Draw(SceneShaders shaders, int fogMode, in Matrix4x4 viewProjection)
     {
         if (Count == 0)
         {
@@ -83,15 +98,31 @@ internal sealed unsafe class InstanceBatch : IDisposable
         }
 
         Rlgl.EnableVertexArray(mesh.VaoId);
-        if (mesh.Indices is not null)
+        Rlgl.EnableVertexBuffer(buffer);
+        var start = 0;
+        while (start < Count)
         {
-            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, Count);
-        }
-        else
-        {
-            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, Count);
+            var end = start + 1;
+            while (end < Count && variants[end] == variants[start])
+            {
+                end++;
+            }
+
+            shaders.Use(ShaderVariant.FromIndex(variants[start] | (fogMode << 4)), viewProjection);
+            PointAttributes(start * InstanceData.size);
+            if (mesh.Indices is not null)
+            {
+                Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, end - start);
+            }
+            else
+            {
+                Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, end - start);
+            }
+
+            start = end;
         }
 
+        Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();
     }
 
@@ -103,23 +134,31 @@ internal sealed unsafe class InstanceBatch : IDisposable
         Rlgl.EnableVertexArray(mesh.VaoId);
         buffer = Rlgl.LoadVertexBuffer(null, capacity * InstanceData.size, true);
         Rlgl.EnableVertexBuffer(buffer);
-        var stride = InstanceData.size;
-        for (var column = 0; column < 4; column++)
+        foreach (var location in Locations())
         {
-            Bind(attributes.Model + (uint)column, stride, column * 16);
+            Rlgl.EnableVertexAttribute(location);
+            Rlgl.SetVertexAttributeDivisor(location, 1);
         }
 
-        Bind(attributes.Color, stride, 64);
-        Bind(attributes.Surface, stride, 80);
-        Bind(attributes.StripeColor, stride, 96);
+        PointAttributes(0);
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();
     }
 
-    private static void Bind(uint location, int stride, int offset)
+    /// <summary>Points the instance attributes at the instances from byte <paramref name="offset"/> of the bound buffer on.</summary>
+    private void PointAttributes(int offset)
     {
-        Rlgl.EnableVertexAttribute(location);
-        Rlgl.SetVertexAttribute(location, 4, GL_FLOAT, false, stride, offset);
-        Rlgl.SetVertexAttributeDivisor(location, 1);
+        var stride = InstanceData.size;
+        for (var column = 0; column < 4; column++)
+        {
+            Rlgl.SetVertexAttribute(attributes.Model + (uint)column, 4, GL_FLOAT, false, stride, offset + column * 16);
+        }
+
+        Rlgl.SetVertexAttribute(attributes.Color, 4, GL_FLOAT, false, stride, offset + 64);
+        Rlgl.SetVertexAttribute(attributes.Surface, 4, GL_FLOAT, false, stride, offset + 80);
+        Rlgl.SetVertexAttribute(attributes.StripeColor, 4, GL_FLOAT, false, stride, offset + 96);
     }
+
+    private uint[] Locations() =>
+        [attributes.Model, attributes.Model + 1, attributes.Model + 2, attributes.Model + 3, attributes.Color, attributes.Surface, attributes.StripeColor];
 }

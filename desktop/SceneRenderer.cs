@@ -6,114 +6,17 @@ using EngineColor = Smackora.Engine.Color;
 namespace Smackora.Desktop;
 
 /// <summary>
-/// Draws the loaded scenes' primitives with one lit, fogged shader. Meshes are generated once and
-/// shared; each mesh's instances are drawn with one call, everything a primitive needs travelling as
-/// instance data, so the shader's uniforms change only with the light, the fog and the camera.
-/// Opaque instances draw first, batched by mesh; transparent ones (particles, effects) after them, in
-/// scene order, without writing depth; overlays (markers) last, in scene order, without a depth test.
+/// Draws the loaded scenes' primitives with the lit, fogged scene shader (<see cref="SceneShaders"/>).
+/// Meshes are generated once and shared; each mesh's instances are drawn with one call per shader
+/// variant among them, everything a primitive needs travelling as instance data, so the uniforms
+/// change only with the light, the fog and the camera. Opaque instances draw first, batched by mesh,
+/// without blending (they cover what is behind them anyway, and a software renderer would read and mix
+/// every pixel); transparent ones (particles, effects) after them, in scene order, without writing
+/// depth; overlays (markers) last, in scene order, without a depth test. Instances wholly outside the
+/// view are left out.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    private const string VERTEX_SHADER = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec2 vertexTexCoord;
-        in mat4 instanceTransform;
-        in vec4 instanceColor;
-        in vec4 instanceSurface;
-        in vec4 instanceStripeColor;
-        uniform mat4 mvp;
-        out vec3 fragNormal;
-        out vec3 fragWorld;
-        out vec2 fragTexCoord;
-        flat out vec4 fragColor;
-        flat out vec4 fragSurface;
-        flat out vec3 fragStripeColor;
-        void main()
-        {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            // The inverse transpose of rotation times scale, without inverting: divide by the squared scale.
-            mat3 basis = mat3(instanceTransform);
-            vec3 squared = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
-            fragNormal = normalize(basis * (vertexNormal / max(squared, vec3(1e-12))));
-            fragWorld = world.xyz;
-            fragTexCoord = vertexTexCoord;
-            fragColor = instanceColor;
-            fragSurface = instanceSurface;
-            fragStripeColor = instanceStripeColor.rgb;
-            gl_Position = mvp * world;
-        }
-        """;
-
-    private const string FRAGMENT_SHADER = """
-        #version 330
-        in vec3 fragNormal;
-        in vec3 fragWorld;
-        in vec2 fragTexCoord;
-        flat in vec4 fragColor;
-        flat in vec4 fragSurface;
-        flat in vec3 fragStripeColor;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform int fogOn;
-        uniform int fogMode;
-        uniform float fogDensity;
-        out vec4 finalColor;
-        void main()
-        {
-            float alpha = fragColor.a;
-            vec3 base = fragColor.rgb;
-            float r = length(fragTexCoord - vec2(0.5)) * 2.0;
-            if (fragSurface.y > 2.5)
-            {
-                // A glowing particle: a soft disc, its middle lit towards white by the surface's w.
-                alpha *= 1.0 - smoothstep(0.0, 1.0, r);
-                base = mix(base, vec3(1.0), fragSurface.w * max(0.0, 1.0 - r * 1.6));
-            }
-            else if (fragSurface.y > 1.5)
-            {
-                // A blob shadow: dark in the middle, fading softly to nothing at the rim.
-                alpha *= 1.0 - smoothstep(0.2, 1.0, r);
-            }
-            float stripes = fragSurface.x;
-            if (stripes > 0.0 && mod(floor(fract(fragTexCoord.x + fragSurface.z) * stripes * 2.0), 2.0) > 0.5)
-            {
-                base = fragStripeColor;
-            }
-            vec3 lit = base;
-            if (fragSurface.y < 0.5)
-            {
-                float diffuse = max(dot(normalize(fragNormal), -lightDir), 0.0);
-                lit = base * (ambient + lightColor * diffuse);
-            }
-            if (fogOn == 1)
-            {
-                float distance = length(viewPos - fragWorld);
-                float fog;
-                if (fogMode == 2)
-                {
-                    fog = 1.0 - exp(-fogDensity * distance);
-                }
-                else if (fogMode == 3)
-                {
-                    float thickness = fogDensity * distance;
-                    fog = 1.0 - exp(-thickness * thickness);
-                }
-                else
-                {
-                    fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                }
-                lit = mix(lit, fogColor, fog);
-            }
-            finalColor = vec4(lit, alpha);
-        }
-        """;
-
     private const int CULL_FRONT_FACES = 0;
     private const int CULL_BACK_FACES = 1;
     private const int MAX_PARTICLES_PER_EFFECT = 64;
@@ -121,9 +24,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>raylib's cylinder stands on y = 0; the engine's is centred on its object.</summary>
     private static readonly Matrix4x4 cylinderOffset = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
 
-    private readonly Shader shader;
-    private readonly InstanceAttributes attributes;
+    private readonly SceneShaders shaders = new();
     private readonly List<Mesh> meshes = new();
+
+    /// <summary>Per mesh kind: the sphere around its vertices, for leaving out instances outside the view.</summary>
+    private readonly List<MeshBounds> bounds = new();
+    private ViewVolume viewVolume = ViewVolume.Everything;
+
+    /// <summary>Per mesh kind: every corner of a face carries the face's normal (cubes, planes), so its light is one value per face.</summary>
+    private readonly List<bool> flatFaces = new();
     private readonly List<InstanceBatch> batches = new();
 
     /// <summary>This frame's primitives in scene order; opaque ones go to their batch as they come.</summary>
@@ -132,24 +41,17 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>This frame's particles: camera-facing quads, one instanced draw, seen from both sides.</summary>
     private readonly List<(int Mesh, InstanceData Data)> particles = new();
-    private List<(int Mesh, InstanceData Data)>? sceneOrder;
+    private List<(int Mesh, InstanceData Data, EDrawPass Pass)>? sceneOrder;
     private float fieldOfView;
     private readonly List<ParticleEffect> effects = new();
     private readonly List<(WorldText Style, string Content, Vector3 Position)> texts = new();
     private Vector3 cameraForward = Vector3.UnitZ;
     private IDrawOverride? drawOverride;
     private int drawWidth;
-    private readonly FrameUniforms uniforms;
-    private readonly int mvpLoc;
+    private int fogMode;
 
     public SceneRenderer()
     {
-        shader = Raylib.LoadShaderFromMemory(VERTEX_SHADER, FRAGMENT_SHADER);
-        mvpLoc = Raylib.GetShaderLocation(shader, "mvp");
-        attributes = new InstanceAttributes(
-            Attribute("instanceTransform"), Attribute("instanceColor"), Attribute("instanceSurface"), Attribute("instanceStripeColor"));
-        uniforms = new FrameUniforms(shader);
-
         foreach (var shape in Enum.GetValues<EPrimitiveShape>())
         {
             var kind = AddMesh(MeshWelding.Indexed(shape switch
@@ -158,7 +60,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 EPrimitiveShape.Sphere or EPrimitiveShape.Capsule => Raylib.GenMeshSphere(0.5f, 8, 12),
                 EPrimitiveShape.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, 12),
                 _ => Raylib.GenMeshPlane(1f, 1f, 1, 1),
-            }));
+            }), flatFaces: shape is EPrimitiveShape.Cube or EPrimitiveShape.Plane);
             if (kind != (int)shape)
             {
                 throw new InvalidOperationException("Primitive meshes must be the first mesh kinds, in shape order");
@@ -174,11 +76,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>
     /// Registers a mesh of a new kind of drawable and returns its kind for <see cref="Submit"/>; the
     /// renderer owns the mesh from now on. The primitive shapes are kinds 0 to 4, in their order.
+    /// <paramref name="flatFaces"/>: every corner of each face has that face's normal.
     /// </summary>
-    public int AddMesh(Mesh mesh)
+    public int AddMesh(Mesh mesh, bool flatFaces = false)
     {
         meshes.Add(mesh);
-        batches.Add(new InstanceBatch(mesh, attributes));
+        bounds.Add(MeshBounds.Of(mesh));
+        this.flatFaces.Add(flatFaces);
+        batches.Add(new InstanceBatch(mesh, SceneShaders.attributes));
         return meshes.Count - 1;
     }
 
@@ -220,7 +125,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         Camera = new Camera3D(eye, eye + cameraForward, up, fieldOfView, CameraProjection.Perspective);
-        uniforms.Set(eye);
+        viewVolume = new ViewVolume(eye, cameraForward, up, fieldOfView, aspect);
+        var light = FrameLight.FromScene(eye);
+        shaders.SetLight(in light);
+        fogMode = light.FogMode;
 
         foreach (var batch in batches)
         {
@@ -264,7 +172,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// The scenes are authored with +X to the right of a camera looking along +Z (a left-handed view);
     /// OpenGL's camera is right-handed, so the 3D view is mirrored in x, and with it the faces' winding.
     /// </summary>
-    private static void MirrorView(bool on)
+    internal static void MirrorView(bool on)
     {
         if (on)
         {
@@ -281,7 +189,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// From the next frame on, the renderer also keeps every instance in the order the scene gave them,
     /// for <see cref="VisibleMeshes"/> (the frame benchmark's bare loop draws them in that order).
     /// </summary>
-    public void KeepSceneOrder() => sceneOrder = new List<(int Mesh, InstanceData Data)>();
+    public void KeepSceneOrder() => sceneOrder = new List<(int Mesh, InstanceData Data, EDrawPass Pass)>();
 
     /// <summary>What the last frame drew, in scene order: each instance's mesh, unit-mesh-to-world matrix and colour.</summary>
     public IEnumerable<(Mesh Mesh, Matrix4x4 Model, EngineColor Color)> VisibleMeshes()
@@ -291,9 +199,26 @@ public sealed unsafe class SceneRenderer : IDisposable
             throw new InvalidOperationException("Call KeepSceneOrder before drawing the frame to list");
         }
 
-        foreach (var (kind, item) in sceneOrder)
+        foreach (var (kind, item, _) in sceneOrder)
         {
             yield return (meshes[kind], item.model, ToEngine(item.color));
+        }
+    }
+
+    /// <summary>
+    /// What the last frame was given to draw, in scene order, with the shader variant and the pass each
+    /// instance is drawn with, those outside the view included (the frame benchmark's lit bare loop).
+    /// </summary>
+    internal IEnumerable<DrawnInstance> SceneInstances()
+    {
+        if (sceneOrder is null)
+        {
+            throw new InvalidOperationException("Call KeepSceneOrder before drawing the frame to list");
+        }
+
+        foreach (var (kind, item, pass) in sceneOrder)
+        {
+            yield return new DrawnInstance(meshes[kind], item, ShaderVariant.FromIndex(VariantOf(kind, in item) | (fogMode << 4)), pass);
         }
     }
 
@@ -308,6 +233,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         transparent.Clear();
         overlays.Clear();
         particles.Clear();
+        viewVolume = ViewVolume.Everything;
         foreach (var renderer in renderers)
         {
             if (renderer.IsActiveAndEnabled)
@@ -316,7 +242,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        uniforms.SetStudio(eye);
+        var light = FrameLight.Studio(eye);
+        shaders.SetLight(in light);
+        fogMode = light.FogMode;
         DrawBatches(eye);
     }
 
@@ -332,50 +260,53 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.UnloadMesh(mesh);
         }
 
-        Raylib.UnloadShader(shader);
+        shaders.Dispose();
         Fonts.Dispose();
-    }
-
-    private uint Attribute(string name)
-    {
-        var location = Raylib.GetShaderLocationAttrib(shader, name);
-        if (location < 0)
-        {
-            throw new InvalidOperationException($"The scene shader has no attribute {name}");
-        }
-
-        return (uint)location;
     }
 
     private void Submit(int meshKind, in InstanceData data)
     {
-        sceneOrder?.Add((meshKind, data));
+        sceneOrder?.Add((meshKind, data, data.color.W < 1f ? EDrawPass.Transparent : EDrawPass.Opaque));
+        if (!viewVolume.Sees(bounds[meshKind], in data.model))
+        {
+            return;
+        }
+
         if (data.color.W < 1f)
         {
             transparent.Add((meshKind, data));
         }
         else
         {
-            batches[meshKind].Add(in data);
+            batches[meshKind].Add(in data, VariantOf(meshKind, in data));
         }
+    }
+
+    /// <summary>The shader variant an instance needs, without the frame's fog mode.</summary>
+    private int VariantOf(int meshKind, in InstanceData data)
+    {
+        var y = data.surface.Y;
+        var surface = y > 2.5f ? ESurface.Glow : y > 1.5f ? ESurface.Shadow : y < 0.5f ? ESurface.Lit : ESurface.Unlit;
+        return new ShaderVariant(surface, data.surface.X > 0f, flatFaces[meshKind], 0).Index;
     }
 
     private void DrawBatches(Vector3 eye)
     {
         // The view-projection as raylib's own draws would compute it, mirror included.
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(mvpLoc, viewProjection);
-        foreach (var batch in batches)
+        Rlgl.DisableColorBlend();
+        for (var kind = 0; kind < batches.Count; kind++)
         {
+            var batch = batches[kind];
             batch.SortFrontToBack(eye);
-            batch.Draw();
+            batch.Draw(shaders, fogMode, viewProjection);
         }
 
+        Rlgl.EnableColorBlend();
         if (transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            DrawRuns(transparent);
+            DrawRuns(transparent, viewProjection);
             Rlgl.EnableDepthMask();
         }
 
@@ -383,7 +314,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
-            DrawRuns(particles);
+            DrawRuns(particles, viewProjection);
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
         }
@@ -392,32 +323,36 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             // Markers over the finished scene.
             Rlgl.DisableDepthTest();
-            DrawRuns(overlays);
+            DrawRuns(overlays, viewProjection);
             Rlgl.EnableDepthTest();
         }
 
         Rlgl.DisableShader();
     }
 
-    /// <summary>Instances drawn in their scene order: each run of one mesh is one draw.</summary>
-    private void DrawRuns(List<(int Mesh, InstanceData Data)> ordered)
+    /// <summary>Instances drawn in their scene order: each run of one mesh and shader variant is one draw.</summary>
+    private void DrawRuns(List<(int Mesh, InstanceData Data)> ordered, in Matrix4x4 viewProjection)
     {
         var start = 0;
         while (start < ordered.Count)
         {
             var kind = ordered[start].Mesh;
+            var variant = VariantOf(kind, ordered[start].Data);
             var batch = batches[kind];
             batch.Clear();
             var end = start;
-            for (; end < ordered.Count && ordered[end].Mesh == kind; end++)
+            for (; end < ordered.Count && ordered[end].Mesh == kind && VariantOf(kind, ordered[end].Data) == variant; end++)
             {
-                batch.Add(ordered[end].Data);
+                batch.Add(ordered[end].Data, variant);
             }
 
-            batch.Draw();
+            batch.Draw(shaders, fogMode, viewProjection);
             start = end;
         }
     }
+
+    /// <summary>The scene shaders, for drawing with them outside the renderer (the frame benchmark).</summary>
+    internal SceneShaders Shaders => shaders;
 
     private void Collect(IReadOnlyList<SceneObject> nodes)
     {
@@ -490,8 +425,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         };
         if (renderer.Overlay)
         {
-            overlays.Add(((int)renderer.Shape, data));
-            sceneOrder?.Add(((int)renderer.Shape, data));
+            sceneOrder?.Add(((int)renderer.Shape, data, EDrawPass.Overlay));
+            if (viewVolume.Sees(bounds[(int)renderer.Shape], in data.model))
+            {
+                overlays.Add(((int)renderer.Shape, data));
+            }
         }
         else
         {
@@ -607,8 +545,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             color = ToVector4(color with { A = Math.Min(color.A * fade, 0.99f) }),
             surface = new Vector4(0f, surface, 0f, white),
         };
-        particles.Add(((int)EPrimitiveShape.Plane, data));
-        sceneOrder?.Add(((int)EPrimitiveShape.Plane, data));
+        sceneOrder?.Add(((int)EPrimitiveShape.Plane, data, EDrawPass.Particles));
+        if (viewVolume.Sees(bounds[(int)EPrimitiveShape.Plane], in data.model))
+        {
+            particles.Add(((int)EPrimitiveShape.Plane, data));
+        }
     }
 
     /// <summary>The unit plane (in x and z, facing +y) stood up before the camera at <paramref name="position"/>.</summary>

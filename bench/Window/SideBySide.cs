@@ -4,9 +4,10 @@ using Smackora.Desktop;
 namespace Smackora.Bench.Window;
 
 /// <summary>
-/// The window frame beside the bare raylib loop, measured in turns in one process: short blocks of bare
-/// frames, game frames and drawing-only frames follow each other round after round, so that a shared
-/// machine's slow minutes fall on all three alike. BenchmarkDotNet runs each case in its own process, one
+/// The window frame beside two bare raylib loops, measured in turns in one process: short blocks of
+/// bare frames (raylib's default unlit material), lit bare frames (the game's own shaders, still one
+/// call per mesh), game frames and drawing-only frames follow each other round after round, so that a
+/// shared machine's slow minutes fall on all of them alike. BenchmarkDotNet runs each case in its own process, one
 /// after the other, and on such a machine its ratio moves by a tenth or more from one run to the next.
 /// Each level runs in a child process of its own, because a process opens one window.
 /// </summary>
@@ -45,10 +46,11 @@ internal static class SideBySide
 
         var rounds = args.Length > 1 && int.TryParse(args[1], out var r) && r > 0 ? r : 30;
         Console.WriteLine(
-            $"Window frame beside the bare loop, {rounds} rounds of {FRAMES_PER_BLOCK} frames of each, in turns. Times: the median of the rounds' " +
-            "mean frame times. Ratios: the median of each round's ratio to that round's bare frames, and in brackets the middle half of them");
-        Console.WriteLine("| Level | Bare loop | Game frame | Ratio | Drawing only | Ratio |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
+            $"Window frame beside the bare loops, {rounds} rounds of {FRAMES_PER_BLOCK} frames of each, in turns. Times: the median of the rounds' " +
+            "mean frame times. Ratios: the median of each round's ratio to that round's bare frames (unlit: raylib's default material; lit: the game's " +
+            "shaders, one call per mesh), and in brackets the middle half of them");
+        Console.WriteLine("| Level | Bare, unlit | Bare, lit | Game frame | ÷ unlit | ÷ lit | Drawing only | ÷ unlit | ÷ lit |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var level in levels.Keys)
         {
             using var child = Process.Start(ChildStart(level, rounds))!;
@@ -88,7 +90,7 @@ internal static class SideBySide
     private static int MeasureLevel(string level, int rounds)
     {
         using var harness = WindowBenchmarkHarness.Open(levels[level]);
-        Action[] frames = [harness.BareFrame, harness.GameFrame, harness.DrawFrame];
+        Action[] frames = [harness.BareFrame, harness.LitBareFrame, harness.GameFrame, harness.DrawFrame];
         var times = frames.Select(_ => new List<double>(rounds)).ToArray();
         // Warm-up, in the same turns. On this kind of machine the bare loop's first ten seconds or so
         // can run up to half again slower than later (compiled code is not the cause: it happens with
@@ -110,8 +112,10 @@ internal static class SideBySide
             }
         }
 
-        var (bare, game, drawing) = (Median(times[0]), Median(times[1]), Median(times[2]));
-        Console.WriteLine($"| {level} | {bare:F2} ms | {game:F2} ms | {Ratios(times[1], times[0])} | {drawing:F2} ms | {Ratios(times[2], times[0])} |");
+        var (bare, lit, game, drawing) = (times[0], times[1], times[2], times[3]);
+        Console.WriteLine(
+            $"| {level} | {Median(bare):F2} ms | {Median(lit):F2} ms | {Median(game):F2} ms | {Ratios(game, bare)} | {Ratios(game, lit)} " +
+            $"| {Median(drawing):F2} ms | {Ratios(drawing, bare)} | {Ratios(drawing, lit)} |");
         return 0;
     }
 

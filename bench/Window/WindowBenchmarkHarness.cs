@@ -9,7 +9,8 @@ namespace Smackora.Bench.Window;
 
 /// <summary>
 /// Puts a running duel of one level in a real window, for the frame benchmark: one game frame
-/// (step and draw) beside a bare raylib loop drawing the same meshes with no game behind them.
+/// (step and draw) beside two bare raylib loops drawing the same meshes one call each with no game
+/// behind them, one with raylib's default material and one with the game's own shaders.
 /// Needs a display; under CI run it with xvfb-run.
 /// </summary>
 internal sealed unsafe class WindowBenchmarkHarness : IDisposable
@@ -18,7 +19,11 @@ internal sealed unsafe class WindowBenchmarkHarness : IDisposable
 
     private readonly SceneRenderer renderer;
     private readonly List<(Mesh Mesh, Matrix4x4 Model, Raylib_cs.Color Color)> snapshot = new();
+    private readonly List<(DrawnInstance Instance, Matrix4x4 Model)> litSnapshot = new();
+    private readonly Dictionary<int, (int Color, int Surface, int StripeColor)> litLocations = new();
     private readonly Material bareMaterial;
+    private Material litMaterial;
+    private readonly Raylib_cs.Color background;
     private Camera3D camera;
 
     private WindowBenchmarkHarness(int levelPosition)
@@ -41,6 +46,7 @@ internal sealed unsafe class WindowBenchmarkHarness : IDisposable
         Raylib.SetTargetFPS(0);
         renderer = new SceneRenderer();
         bareMaterial = Raylib.LoadMaterialDefault();
+        litMaterial = Raylib.LoadMaterialDefault();
         for (var i = 0; i < 120; i++)
         {
             GameFrame();
@@ -50,9 +56,16 @@ internal sealed unsafe class WindowBenchmarkHarness : IDisposable
         GameFrame();
 
         camera = renderer.Camera;
+        background = SceneRenderer.ToRaylib(SceneCamera.Main?.Background ?? default);
         foreach (var (mesh, model, color) in renderer.VisibleMeshes())
         {
             snapshot.Add((mesh, Matrix4x4.Transpose(model), SceneRenderer.ToRaylib(color)));
+        }
+
+        // The game's passes, in scene order within each: transparent things after the opaque ones, as their picture needs.
+        foreach (var instance in renderer.SceneInstances().OrderBy(instance => instance.Pass))
+        {
+            litSnapshot.Add((instance, Matrix4x4.Transpose(instance.Data.model)));
         }
     }
 
@@ -67,8 +80,8 @@ internal sealed unsafe class WindowBenchmarkHarness : IDisposable
     }
 
     /// <summary>
-    /// The game's drawing alone, of the frame the bare loop's meshes were taken from: in a process that
-    /// only runs this the duel stands still, so both draw the same content.
+    /// The game's drawing alone, of the frame the bare loops' meshes were taken from: in a process that
+    /// only runs this the duel stands still, so all three draw the same content.
     /// </summary>
     public void DrawFrame()
     {
@@ -93,11 +106,98 @@ internal sealed unsafe class WindowBenchmarkHarness : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>
+    /// The same meshes drawn by a bare loop with the game's lit and fogged shaders: one <c>DrawMesh</c>
+    /// per mesh, each instance's values as uniforms, in scene order within the game's passes (so with
+    /// the same depth and blending state); the picture is the game's but for the world texts.
+    /// </summary>
+    public void LitBareFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(background);
+        Raylib.BeginMode3D(camera);
+        SceneRenderer.MirrorView(true);
+        EDrawPass? pass = null;
+        foreach (var (instance, model) in litSnapshot)
+        {
+            if (instance.Pass != pass)
+            {
+                SetPassState(pass, on: false);
+                pass = instance.Pass;
+                SetPassState(pass, on: true);
+            }
+
+            var shader = renderer.Shaders.PerDraw(instance.Variant);
+            var (color, surface, stripeColor) = LitLocations(instance.Variant, shader);
+            Raylib.SetShaderValue(shader, color, instance.Data.color, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(shader, surface, instance.Data.surface, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(shader, stripeColor, instance.Data.stripeColor, ShaderUniformDataType.Vec4);
+            litMaterial.Shader = shader;
+            Raylib.DrawMesh(instance.Mesh, litMaterial, model);
+        }
+
+        SetPassState(pass, on: false);
+        SceneRenderer.MirrorView(false);
+        Raylib.EndMode3D();
+        Raylib.EndDrawing();
+    }
+
     public void Dispose()
     {
         renderer.Dispose();
         Raylib.CloseWindow();
         EngineReset.ResetAll();
+    }
+
+    /// <summary>Enters or leaves a pass's depth and blending state, as the renderer does.</summary>
+    private static void SetPassState(EDrawPass? pass, bool on)
+    {
+        switch (pass)
+        {
+            case EDrawPass.Opaque when on:
+                Rlgl.DisableColorBlend();
+                break;
+            case EDrawPass.Opaque:
+                Rlgl.EnableColorBlend();
+                break;
+            case EDrawPass.Transparent or EDrawPass.Particles:
+                if (on)
+                {
+                    Rlgl.DisableDepthMask();
+                }
+                else
+                {
+                    Rlgl.EnableDepthMask();
+                }
+
+                if (pass == EDrawPass.Particles && on)
+                {
+                    Rlgl.DisableBackfaceCulling();
+                }
+                else if (pass == EDrawPass.Particles)
+                {
+                    Rlgl.EnableBackfaceCulling();
+                }
+
+                break;
+            case EDrawPass.Overlay when on:
+                Rlgl.DisableDepthTest();
+                break;
+            case EDrawPass.Overlay:
+                Rlgl.EnableDepthTest();
+                break;
+        }
+    }
+
+    private (int Color, int Surface, int StripeColor) LitLocations(ShaderVariant variant, Shader shader)
+    {
+        if (!litLocations.TryGetValue(variant.Index, out var locations))
+        {
+            locations = (Raylib.GetShaderLocation(shader, "drawColor"), Raylib.GetShaderLocation(shader, "drawSurface"), Raylib.GetShaderLocation(shader, "drawStripeColor"));
+            litLocations.Add(variant.Index, locations);
+        }
+
+        return locations;
     }
 
     private static void StepUntilStarted()

@@ -5,7 +5,8 @@ namespace Smackora.Bench.Window;
 
 /// <summary>
 /// The frame time of a level scene in the window, beside a bare raylib loop drawing the same meshes
-/// (the ratio column is the game's overhead over raw drawing). Needs a display:
+/// (the ratio column is the game's overhead over raw drawing) and a second one drawing them with the
+/// game's own shaders, still one call per mesh. Needs a display:
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- --filter '*WindowFrame*'</c>.
 /// GameFrame steps the duel on while it is measured; GameDrawOnly draws the frame the bare loop's meshes
 /// were taken from, so it and the bare loop draw the same content.
@@ -32,6 +33,10 @@ public class WindowFrameBenchmark
 
     [Benchmark(Baseline = true)]
     public void BareRaylibFrame() => harness!.BareFrame();
+
+    /// <summary>The same meshes one call each with the game's lit, fogged shaders.</summary>
+    [Benchmark]
+    public void LitBareRaylibFrame() => harness!.LitBareFrame();
 
     [Benchmark]
     public void GameFrame() => harness!.GameFrame();

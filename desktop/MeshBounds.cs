@@ -1,0 +1,33 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Smackora.Desktop;
+
+/// <summary>A sphere holding every vertex of a mesh, in the mesh's own space.</summary>
+internal readonly record struct MeshBounds(Vector3 Center, float Radius)
+{
+    public static unsafe MeshBounds Of(Mesh mesh)
+    {
+        if (mesh.Vertices is null || mesh.VertexCount == 0)
+        {
+            return new MeshBounds(Vector3.Zero, float.PositiveInfinity);
+        }
+
+        var vertices = new ReadOnlySpan<Vector3>(mesh.Vertices, mesh.VertexCount);
+        var (low, high) = (vertices[0], vertices[0]);
+        foreach (var vertex in vertices)
+        {
+            low = Vector3.Min(low, vertex);
+            high = Vector3.Max(high, vertex);
+        }
+
+        var center = (low + high) * 0.5f;
+        var radius = 0f;
+        foreach (var vertex in vertices)
+        {
+            radius = MathF.Max(radius, Vector3.Distance(vertex, center));
+        }
+
+        return new MeshBounds(center, radius);
+    }
+}
