@@ -1,5 +1,6 @@
 using Smackora.Content;
 using Smackora.Engine;
+using Smackora.Flow;
 using Smackora.Platform;
 
 namespace Smackora.Desktop;
@@ -62,26 +63,35 @@ internal static class GameHost
         Log.AddSink(new ConsoleLogSink(options.LogLevel));
         Log.AddSink(logFile);
         var stop = new StopCondition(options.Frames, options.Seconds);
-        SqliteKeyValueStore? store;
-        int exitCode;
+        // First, so a store that can't be used stops the run before anything else is written.
+        var store = OpenStore(folder.StorePath);
+        if (store is null)
+        {
+            return EXIT_STORE_UNUSABLE;
+        }
+
+        var exitCode = 0;
         if (options.Headless)
         {
-            store = StartGame(options, dataPath, folder);
-            exitCode = store is null ? EXIT_STORE_UNUSABLE : RunHeadless(stop);
+            StartGame(options, dataPath, store);
+            exitCode = RunHeadless(stop);
         }
         else
         {
+            // Multisampling is chosen before the window opens, from what the last run measured.
+            var multisample = MultisampleChoice.FromStored(
+                store.HasKey(StoreKeys.WINDOW_FRAME_RATE) ? store.GetString(StoreKeys.WINDOW_FRAME_RATE, "") : null);
+
             // Opening the window (its GL context above all) and building the first scene take about as
             // long as each other and share nothing: the game is started beside the window, on a thread
             // of its own, and joined before the first step. Everything after runs on this thread.
-            var starting = GameStart<SqliteKeyValueStore?>.Begin(() => StartGame(options, dataPath, folder));
-            exitCode = WindowHost.Run(stop, options, () => starting.Join() is null ? EXIT_STORE_UNUSABLE : 0);
-            store = starting.Join();
-        }
-
-        if (store is null)
-        {
-            return exitCode;
+            var starting = GameStart<bool>.Begin(() =>
+            {
+                StartGame(options, dataPath, store);
+                return true;
+            });
+            WindowHost.Run(stop, options, multisample, () => starting.Join());
+            starting.Join();
         }
 
         GameLoop.Quit();
@@ -89,16 +99,9 @@ internal static class GameHost
         return exitCode;
     }
 
-    /// <summary>Opens the store and builds the first scene; null (the run stops) when the store can't be opened.</summary>
-    private static SqliteKeyValueStore? StartGame(HostOptions options, string dataPath, DataFolder folder)
+    /// <summary>Builds the first scene on the opened store.</summary>
+    private static void StartGame(HostOptions options, string dataPath, SqliteKeyValueStore store)
     {
-        // First, so a store that can't be used stops the run before anything else is written.
-        var store = OpenStore(folder.StorePath);
-        if (store is null)
-        {
-            return null;
-        }
-
         Application.IsDevelopment = options.Development;
         Application.PersistentDataPath = dataPath;
         Application.Device = new DesktopDeviceInfo(deviceName: options.Autoplay ? options.DeviceName : null);
@@ -125,8 +128,6 @@ internal static class GameHost
         {
             Smackora.Bot.AutoplayBot.Create(options.Levels ?? int.MaxValue, Console.Out.WriteLine);
         }
-
-        return store;
     }
 
     /// <summary>The stand-ins for the ad network, the remote settings and the notifications.</summary>

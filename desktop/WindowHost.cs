@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Smackora.Engine;
+using Smackora.Flow;
 
 namespace Smackora.Desktop;
 
@@ -44,6 +45,9 @@ internal static class WindowHost
 
     private static readonly Dictionary<int, EKey> keysByCode = keyMap.ToDictionary(pair => (int)pair.Raylib, pair => pair.Engine);
 
+    /// <summary>How often the measured frame rate is stored while the window runs.</summary>
+    private const double REMEMBER_FRAME_RATE_SECONDS = 30.0;
+
     private static int appliedFrameRate = int.MinValue;
     private static X11ClickListener? clicks;
     private static double saveNoticeUntil = -1;
@@ -55,16 +59,24 @@ internal static class WindowHost
     private static AdCardView? adCard;
 
     /// <summary>
-    /// Opens the window and runs the loop; <paramref name="joinGame"/> waits for the game, started
-    /// meanwhile, before anything of it is used, and returns an exit code other than 0 when the game
-    /// could not start (the window closes again and that code is returned).
+    /// Opens the window, multisampled or not as <paramref name="multisample"/> says, and runs the loop;
+    /// <paramref name="joinGame"/> waits for the game, started meanwhile, before anything of it is used.
     /// </summary>
-    public static int Run(StopCondition stop, HostOptions options, Func<int> joinGame)
+    public static void Run(StopCondition stop, HostOptions options, MultisampleChoice multisample, Action joinGame)
     {
         // The faces the interface draws first (its bold texts, then an advertisement card's) are
         // rasterised while the window opens.
         FontBook.Prepare((48f, true), (24f, true), (96f, false));
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        if (multisample.Warning)
+        {
+            Log.Warning(multisample.LogLine);
+        }
+        else
+        {
+            Log.Info(multisample.LogLine);
+        }
+
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisample.Multisample ? ConfigFlags.Msaa4xHint : 0));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "Smackora");
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -73,44 +85,56 @@ internal static class WindowHost
         var ui = new UiRenderer(renderer);
         adCard = new AdCardView(ui);
 
-        var refused = joinGame();
-        RaylibAudio? audio = null;
-        if (refused == 0)
+        joinGame();
+        // The stored placement is in the store, which is the game's from the join on.
+        if (!WindowPlacement.Restore())
         {
-            // The stored placement is in the store, which is the game's from the join on.
-            if (!WindowPlacement.Restore())
-            {
-                FitPortraitWindowToScreen();
-            }
-
-            clicks = X11ClickListener.TryStart();
-            Log.Info(clicks is null ? "Mouse presses are polled once a frame" : "Mouse presses come from the X11 input listener");
-            UI.ReplayPanel.Exporter = new GifReplayExporter(renderer);
-
-            audio = Loop(stop, options, renderer, ui);
-            clicks?.Dispose();
-            WindowPlacement.Remember();
+            FitPortraitWindowToScreen();
         }
+
+        clicks = X11ClickListener.TryStart();
+        Log.Info(clicks is null ? "Mouse presses are polled once a frame" : "Mouse presses come from the X11 input listener");
+        UI.ReplayPanel.Exporter = new GifReplayExporter(renderer);
+
+        var meter = new FrameRateMeter();
+        var audio = Loop(stop, options, renderer, ui, meter, multisample.Multisample);
+        clicks?.Dispose();
+        WindowPlacement.Remember();
+        RememberFrameRate(meter, multisample.Multisample, final: true);
 
         // GPU resources go before the context that owns them.
         ui.Dispose();
         renderer.Dispose();
         audio?.Dispose();
         Raylib.CloseWindow();
-        return refused;
     }
 
     /// <summary>Steps and draws until the run stops; returns the sound device opened after the first frame.</summary>
-    private static RaylibAudio? Loop(StopCondition stop, HostOptions options, SceneRenderer renderer, UiRenderer ui)
+    private static RaylibAudio? Loop(StopCondition stop, HostOptions options, SceneRenderer renderer, UiRenderer ui, FrameRateMeter meter, bool multisampled)
     {
         RaylibAudio? audio = null;
         var firstFrame = true;
+        var nextRemember = Raylib.GetTime() + REMEMBER_FRAME_RATE_SECONDS;
         while (!Raylib.WindowShouldClose() && !stop.Reached && !Application.QuitRequested)
         {
             ApplyFrameRate(options.MaxFps);
             UiRenderer.UpdateScreen();
             MapInput(options.LogInput);
             var seconds = Raylib.GetFrameTime();
+            // A window nobody sees, or a rate held too low to tell whether multisampling is afforded
+            // (--max-fps), says nothing of the machine.
+            if (!firstFrame && (appliedFrameRate == 0 || appliedFrameRate >= MultisampleChoice.RETRY_FRAME_RATE) && !Raylib.IsWindowMinimized())
+            {
+                meter.Add(seconds);
+            }
+
+            if (Raylib.GetTime() >= nextRemember)
+            {
+                // Now and then, so that a run that ends without quitting (a crash, a kill) still leaves its rate.
+                nextRemember = Raylib.GetTime() + REMEMBER_FRAME_RATE_SECONDS;
+                RememberFrameRate(meter, multisampled, final: false);
+            }
+
             GameLoop.Step(seconds > 0f ? MathF.Min(seconds, 0.1f) : 1f / 60f);
             WindowPlacement.Apply();
 
@@ -142,6 +166,26 @@ internal static class WindowHost
         }
 
         return audio;
+    }
+
+    /// <summary>Keeps the run's frame rate for the next start's choice of multisampling; at the end it is also logged.</summary>
+    private static void RememberFrameRate(FrameRateMeter meter, bool multisampled, bool final)
+    {
+        if (meter.MedianFramesPerSecond() is not { } rate)
+        {
+            if (final)
+            {
+                Log.Info($"Window frame rate: too few frames to measure ({meter.Frames} counted)");
+            }
+
+            return;
+        }
+
+        KeyValueStore.SetString(StoreKeys.WINDOW_FRAME_RATE, MultisampleChoice.Record(rate, multisampled));
+        if (final)
+        {
+            Log.Info($"Window frame rate: median {rate:F1} frames per second over {meter.Frames} frames, multisampling {(multisampled ? "4x" : "off")}");
+        }
     }
 
     /// <summary>A 9:16 window as tall as most of the screen allows.</summary>

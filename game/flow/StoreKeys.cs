@@ -33,6 +33,10 @@ public static class StoreKeys
     public const string WINDOW_WIDTH = "WindowWidth";
     public const string WINDOW_HEIGHT = "WindowHeight";
 
+    // The window's frame rate as the last run measured it, "frames per second;samples": the next start
+    // chooses multisampling from it.
+    public const string WINDOW_FRAME_RATE = "WindowFrameRate";
+
     // Written by the analytics library and the localisation layer under their own names:
     // "abr_" + test name, "INSTALL_LOGGED", and the chosen language.
 }
