@@ -8,6 +8,7 @@ namespace Smackora.Bench;
 /// Add <c>--job short</c> for a quick look. A run that measured nothing, or any case that came out
 /// as NA (no display, a crash, a Debug build), exits with 1 so that scripts and CI notice.
 /// <c>--side-by-side [rounds]</c> measures the window frame and the bare loop in turns instead (see <see cref="Window.SideBySide"/>);
+/// <c>--window-fps [frames]</c> runs the game's own window in the busiest levels and reports its frame rate (see <see cref="Window.WindowFrameRate"/>);
 /// <c>--collector</c> measures the collector on SQLite and PostgreSQL beside raw baselines (see <see cref="Collector.CollectorRun"/>).
 /// </summary>
 internal static class Program
@@ -16,7 +17,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        if (Window.SideBySide.TryRun(args, out var exitCode) || Collector.CollectorRun.TryRun(args, out exitCode) || Dashboard.DashboardRun.TryRun(args, out exitCode))
+        if (Window.SideBySide.TryRun(args, out var exitCode) || Window.WindowFrameRate.TryRun(args, out exitCode) || Collector.CollectorRun.TryRun(args, out exitCode) || Dashboard.DashboardRun.TryRun(args, out exitCode))
         {
             return exitCode;
         }
