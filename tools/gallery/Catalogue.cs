@@ -151,12 +151,18 @@ internal static class Catalogue
     /// </summary>
     private static IEnumerable<Shot> ColourBlindShots(string dataPath)
     {
-        yield return new Shot(COLOUR_BLIND, "colourblind-usa.png", "The colour-blind bar on the player's turn", 540, 960, () =>
+        // The sunlit saloon, and the foggy London street, where fog softens the bar's colours most.
+        foreach (var scene in new[] { ESceneName.USA, ESceneName.England })
         {
-            GameStage.Start(0, 0, dataPath);
-            ColourBlindPowerBar.IsOn = true;
-            GameStage.Step(2.5f);
-        });
+            var level = GameStage.FindLevel(info => info.sceneName == scene && info.levelType == ELevelType.Normal);
+            yield return new Shot(COLOUR_BLIND, $"colourblind-{Slug(scene.ToString())}.png", $"The colour-blind bar on the player's turn ({scene})", 540, 960, () =>
+            {
+                GameStage.Start(level, 0, dataPath);
+                ColourBlindPowerBar.IsOn = true;
+                GameStage.Step(2.5f);
+            });
+        }
+
         foreach (var colourBlind in new[] { true, false })
         {
             foreach (var vision in Enum.GetValues<EColourVision>())
