@@ -151,7 +151,7 @@ internal static class Catalogue
     /// </summary>
     private static IEnumerable<Shot> ColourBlindShots(string dataPath)
     {
-        // The sunlit saloon, and the foggy London street, where fog softens the bar's colours most.
+        // The sunlit saloon, and the foggiest scene, the London street.
         foreach (var scene in new[] { ESceneName.USA, ESceneName.England })
         {
             var level = GameStage.FindLevel(info => info.sceneName == scene && info.levelType == ELevelType.Normal);
@@ -185,7 +185,9 @@ internal static class Catalogue
 
     /// <summary>
     /// The reference pictures of the picture tests: small, one per scene without the interface (so a
-    /// change of a panel does not touch them), and the in-game interface of a normal and a bonus level, and of a normal one in a landscape window.
+    /// change of a panel does not touch them), the in-game interface of a normal and a bonus level,
+    /// and of a normal one in a landscape window, and the power bar close up with either face, which
+    /// the colour check reads.
     /// </summary>
     public static IEnumerable<Shot> References(string dataPath)
     {

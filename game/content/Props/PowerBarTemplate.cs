@@ -147,7 +147,7 @@ public static class PowerBarTemplate
                     Striped(Overlay(face, "Weak", safeWeak, at, new Vector3(BAR_HEIGHT, width, 0.02f), 90f), 2, safeWeakStripes);
                     break;
                 case EPowerZone.Fair:
-                    Striped(Overlay(face, "Fair", safeFair, at, new Vector3(width, BAR_HEIGHT, 0.02f)), MathF.Max(1f, MathF.Round(width / 0.06f)), safeFairStripes);
+                    Striped(Overlay(face, "Fair", safeFair, at, new Vector3(width, BAR_HEIGHT, 0.02f)), Math.Max(1, (int)MathF.Round(width / 0.06f)), safeFairStripes);
                     break;
                 default:
                     Overlay(face, "Strong", safeStrong, at, new Vector3(width, BAR_HEIGHT, 0.02f));
@@ -161,9 +161,9 @@ public static class PowerBarTemplate
         root.AddComponent<PowerBarFace>().colourBlind = face;
     }
 
-    private static void Striped(MeshRenderer part, float stripes, Color color)
+    private static void Striped(MeshRenderer part, int stripes, Color color)
     {
-        part.Stripes = (int)stripes;
+        part.Stripes = stripes;
         part.StripeColor = color;
     }
 
