@@ -58,12 +58,28 @@ public sealed class UICanvas : Component
     {
         get
         {
-            var (width, height) = SwapReferenceInLandscape && Screen.Width > Screen.Height
-                ? (MathF.Max(ReferenceWidth, ReferenceHeight), MathF.Min(ReferenceWidth, ReferenceHeight))
-                : (ReferenceWidth, ReferenceHeight);
-            var fit = MathF.Min(Screen.Width / width, Screen.Height / height);
+            var (fit, width, height) = PlainFit();
             return fit * EffectiveScale(fit, width, height);
         }
+    }
+
+    /// <summary>The interface scale as this window applies it: the player's, or less where the window has no room for it.</summary>
+    public float AppliedInterfaceScale
+    {
+        get
+        {
+            var (fit, width, height) = PlainFit();
+            return EffectiveScale(fit, width, height);
+        }
+    }
+
+    /// <summary>The scale at which the reference area just fits the screen, and the reference as this screen turns it.</summary>
+    private (float Fit, float Width, float Height) PlainFit()
+    {
+        var (width, height) = SwapReferenceInLandscape && Screen.Width > Screen.Height
+            ? (MathF.Max(ReferenceWidth, ReferenceHeight), MathF.Min(ReferenceWidth, ReferenceHeight))
+            : (ReferenceWidth, ReferenceHeight);
+        return (MathF.Min(Screen.Width / width, Screen.Height / height), width, height);
     }
 
     /// <summary>
