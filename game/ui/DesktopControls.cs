@@ -54,7 +54,7 @@ public sealed class DesktopControls : Component
 
         // Left and right step a focused stepper row instead of moving on.
         var sideways = Input.GetKeyDown(EKey.Left) || Input.GetKeyDown(EKey.Right);
-        var stepper = sideways ? UIFocus.FocusedInReach()?.GetComponent<InterfaceScaleRow>() : null;
+        var stepper = sideways && UIFocus.Focused is { IsVisible: true } focused ? focused.GetComponent<InterfaceScaleRow>() : null;
         if (Input.GetKeyDown(EKey.Up) || (Input.GetKeyDown(EKey.Left) && stepper is null))
         {
             UIFocus.Move(-1);
