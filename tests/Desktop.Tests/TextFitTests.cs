@@ -46,22 +46,38 @@ public sealed class TextFitTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_settings_dialog_stays_inside_the_window_with_its_labels_fitting(string language, int width, int height, int percent)
+    public void The_settings_and_level_end_panels_stay_inside_the_window_with_their_labels_fitting(string language, int width, int height, int percent)
     {
         var game = Start(language, width, height, percent);
+        var shown = new List<string>();
         UIManager.OpenPanel(EUIPanel.Settings);
         game.StepSeconds(1f);
-        UserInterface.Layout();
+        CheckInside(Scenes.FindObjectOfType<SettingsPanelHandler>()!.popup!, "settings", shown);
+        Scenes.FindObjectOfType<SettingsPanelHandler>()!.ClosePanel();
+        game.StepSeconds(1f);
 
-        var settings = Scenes.FindObjectOfType<SettingsPanelHandler>()!;
-        var window = new Rect(0f, 0f, width, height);
-        var outside = settings.popup!.GetComponentsInChildren<UIElement>()
-            .Where(element => element.IsVisible && !Inside(element.LaidOutScreenRect, window))
-            .Select(element => $"{Path(element.SceneObject)} at {element.LaidOutScreenRect}")
-            .ToList();
-        Assert.True(outside.Count == 0, $"{language} at {width}x{height}, {percent} %, outside the window:\n" + string.Join("\n", outside));
-        var misfits = Misfits();
-        Assert.True(misfits.Count == 0, $"{language} at {width}x{height}, {percent} %, settings open:\n" + string.Join("\n", misfits));
+        var levelEnd = Scenes.FindObjectOfType<LevelEndPanelHandler>(includeInactive: true)!;
+        // The lose panel, then the win panel over it: each is checked on its own.
+        foreach (var (result, root) in new[] { (EGameState.LevelFail, levelEnd.losePanel!), (EGameState.LevelSuccess, levelEnd.winPanel!) })
+        {
+            GameController.ChangeGameState(result);
+            game.StepSeconds(4f);
+            CheckInside(root, result.ToString(), shown);
+        }
+
+        Assert.True(shown.Count == 0, $"{language} at {width}x{height}, {percent} %:\n" + string.Join("\n", shown));
+    }
+
+    /// <summary>Notes every visible element under <paramref name="root"/> that leaves the window, and every label that misfits.</summary>
+    private static void CheckInside(SceneObject root, string what, List<string> faults)
+    {
+        UserInterface.Layout();
+        var window = new Rect(0f, 0f, Screen.Width, Screen.Height);
+        Assert.True(root.ActiveInHierarchy, what + " is not shown");
+        faults.AddRange(root.GetComponentsInChildren<UIElement>()
+            .Where(element => element.IsVisible && element.EffectiveAlpha > 0f && !Inside(element.LaidOutScreenRect, window))
+            .Select(element => $"{what}: {Path(element.SceneObject)} at {element.LaidOutScreenRect} leaves the window"));
+        faults.AddRange(Misfits().Select(misfit => $"{what} shown: {misfit}"));
     }
 
     private static HeadlessGame Start(string language, int width, int height, int percent)
