@@ -7,8 +7,9 @@ namespace Smackora.UI;
 /// The player's interface scale, in percent of the plain fit, kept in the store (100 % unless chosen).
 /// Above 100 % the interface grows only into the room the window has spare: a portrait canvas keeps
 /// the whole reference width (the bottom row spans it) and at least three quarters of its height; a
-/// landscape canvas keeps three quarters of the width and five sixths of the height (the SLAP! column
-/// then still clears the health profiles).
+/// landscape canvas keeps the whole reference height (the right column of profile, boost, hint and
+/// SLAP! fills it) and at least three quarters of its width. A 9:16 or 16:9 window so has no room to
+/// spare; a squarer one does.
 /// </summary>
 public static class InterfaceScale
 {
@@ -20,7 +21,7 @@ public static class InterfaceScale
     public static readonly int[] steps = [75, 90, 100, 115, 125, 150];
 
     private static readonly Vector2 smallestPortraitShare = new(1f, 0.75f);
-    private static readonly Vector2 smallestLandscapeShare = new(0.75f, 5f / 6f);
+    private static readonly Vector2 smallestLandscapeShare = new(0.75f, 1f);
 
     public static int Percent => (int)MathF.Round(UICanvas.InterfaceScale * 100f);
 

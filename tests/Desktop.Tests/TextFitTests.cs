@@ -18,7 +18,8 @@ public sealed class TextFitTests : IDisposable
         var cases = new TheoryData<string, int, int, int>();
         foreach (var language in new[] { "en", "es", "de" })
         {
-            foreach (var (width, height) in new[] { (540, 960), (1080, 1920), (340, 900), (1280, 720), (900, 360), (Screen.MIN_WIDTH, Screen.MIN_HEIGHT) })
+            // 720 × 960 and 1024 × 768 have room for a larger interface in portrait and landscape.
+            foreach (var (width, height) in new[] { (540, 960), (1080, 1920), (340, 900), (720, 960), (1280, 720), (1024, 768), (900, 360), (Screen.MIN_WIDTH, Screen.MIN_HEIGHT) })
             {
                 // The smallest, the plain and the largest interface scale.
                 foreach (var percent in new[] { 75, 100, 150 })

@@ -99,10 +99,11 @@ public sealed class LayoutTests : EngineTestBase
     [InlineData(1080, 1920, 0.75f, 0.75f)]
     [InlineData(1080, 1920, 1.5f, 1f)]          // 9:16 portrait: the whole reference width is needed
     [InlineData(1440, 1920, 1.5f, 4f / 3f)]     // 3:4 portrait: the height's share binds
-    [InlineData(1280, 720, 1.5f, 1.2f)]         // 16:9 landscape, reference turned: five sixths of the height
-    [InlineData(1280, 720, 1.15f, 1.15f)]
-    [InlineData(2400, 720, 1.5f, 1.2f)]         // a wide window still keeps five sixths of the height
-    [InlineData(1000, 1000, 1.25f, 1.25f)]      // square counts as portrait: width 1000 / (1000/1920 · 1080) = 1.78, height 4/3
+    [InlineData(1000, 1000, 1.25f, 1.25f)]      // square counts as portrait, with room up to 4/3
+    [InlineData(1280, 720, 1.5f, 1f)]           // 16:9 landscape, reference turned: the whole height is needed
+    [InlineData(1280, 720, 0.9f, 0.9f)]
+    [InlineData(1024, 768, 1.5f, 4f / 3f)]      // 4:3 landscape: both shares bind together
+    [InlineData(1600, 1000, 1.15f, 10f / 9f)]   // 16:10 landscape: the canvas is 1920 × 1200 units
     public void Interface_scale_multiplies_the_fit_up_to_the_room_the_window_has(int width, int height, float chosen, float applied)
     {
         Screen.SetSize(width, height);
@@ -110,7 +111,7 @@ public sealed class LayoutTests : EngineTestBase
         canvas.SwapReferenceInLandscape = true;
         var plain = canvas.ScaleFactor;
         UICanvas.SmallestPortraitShare = new Vector2(1f, 0.75f);
-        UICanvas.SmallestLandscapeShare = new Vector2(0.75f, 5f / 6f);
+        UICanvas.SmallestLandscapeShare = new Vector2(0.75f, 1f);
         UICanvas.InterfaceScale = chosen;
 
         Assert.Equal(applied, canvas.AppliedInterfaceScale, 3);
