@@ -109,6 +109,7 @@ internal static class GameHost
         }
 
         KeyValueStore.Backend = store;
+        Smackora.UI.InterfaceScale.Apply();
         ConfigureServices(options, dataPath);
         GameContent.Register();
         Smackora.Versus.VersusMode.OfferFromSettings();

@@ -22,8 +22,9 @@ public static class GameTexts
         "plus_slap", "popup_title", "power", "rate", "rate_us", "restart", "reward", "settings", "shield", "slap", "smackora",
         "tap_to_slap", "vs", "watch_ad", "you_lose", "you_win",
 
-        // The desktop settings: the switches' names, the slap key and the language choice.
-        "sound", "vibration", "language", "reduced_motion", "colour_blind_bar", "slap_key", "slap_key_press", "slap_key_taken",
+        // The desktop settings: the switches' names, the interface scale, the slap key and the language choice.
+        "sound", "vibration", "language", "reduced_motion", "colour_blind_bar", "interface_scale", "interface_scale_fitted",
+        "slap_key", "slap_key_press", "slap_key_taken",
 
         // The knock-out replay and its export.
         "replay", "replay_back", "replay_hint", "export", "exporting", "export_saved", "export_failed",
