@@ -112,6 +112,7 @@ internal static class GameHost
         }
 
         KeyValueStore.Backend = store;
+        Smackora.UI.InterfaceScale.Apply();
         ConfigureServices(options, dataPath);
         GameContent.Register();
         Smackora.Versus.VersusMode.OfferFromSettings();

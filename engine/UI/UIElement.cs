@@ -35,6 +35,12 @@ public sealed class UIElement : Component, IAnimatedElement
     /// <summary>Scale about the pivot; children scale with it.</summary>
     public Vector2 Scale { get; set; } = Vector2.One;
 
+    /// <summary>
+    /// When set, the element is also drawn smaller, about its pivot, where its rectangle and this margin
+    /// on each side would not fit inside its parent's (a dialog in a short window).
+    /// </summary>
+    public float? FitMargin { get; set; }
+
     /// <summary>Rotation about the pivot in degrees, clockwise on the screen; children turn with it.</summary>
     public float Rotation { get; set; }
 
@@ -224,19 +230,31 @@ public sealed class UIElement : Component, IAnimatedElement
     }
 
     /// <summary>This element's own scale and rotation about its pivot, composed with the parent's transform.</summary>
-    internal Matrix3x2 Compose(in Rect rect, in Matrix3x2 parent)
+    internal Matrix3x2 Compose(in Rect rect, in Rect parentRect, in Matrix3x2 parent)
     {
-        if (Scale == Vector2.One && Rotation == 0f)
+        var scale = Scale * FitShrink(rect, parentRect);
+        if (scale == Vector2.One && Rotation == 0f)
         {
             return parent;
         }
 
         var pivot = rect.PointAt(Pivot);
         var local = Matrix3x2.CreateTranslation(-pivot)
-            * Matrix3x2.CreateScale(Scale)
+            * Matrix3x2.CreateScale(scale)
             * Matrix3x2.CreateRotation(Rotation * (MathF.PI / 180f))
             * Matrix3x2.CreateTranslation(pivot);
         return local * parent;
+    }
+
+    private float FitShrink(in Rect rect, in Rect parentRect)
+    {
+        if (FitMargin is not { } margin || rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return 1f;
+        }
+
+        var room = MathF.Min((parentRect.Width - 2f * margin) / rect.Width, (parentRect.Height - 2f * margin) / rect.Height);
+        return Math.Clamp(room, 0.01f, 1f);
     }
 
     /// <summary>The element's rectangle on the screen from the last layout, without laying out again.</summary>

@@ -44,7 +44,7 @@ public static class UserInterface
             var size = canvas.CanvasSize;
             var screen = new Rect(0f, 0f, size.X, size.Y);
             var toScreen = Matrix3x2.CreateScale(scale);
-            LayOut(canvas, root, screen, root.Compose(screen, toScreen), parent: null, visible: true);
+            LayOut(canvas, root, screen, root.Compose(screen, screen, toScreen), parent: null, visible: true);
             LayOutChildren(canvas, root.SceneObject, root, visible: true);
         }
     }
@@ -274,7 +274,7 @@ public static class UserInterface
         }
 
         var rect = element.Place(owner.Rect);
-        LayOut(canvas, element, rect, element.Compose(rect, owner.ToScreen), owner, visible);
+        LayOut(canvas, element, rect, element.Compose(rect, owner.Rect, owner.ToScreen), owner, visible);
         LayOutChildren(canvas, child, element, visible);
     }
 
@@ -314,7 +314,7 @@ public static class UserInterface
             var y = inner.Y + (inner.Height - height) * 0.5f;
             var rect = new Rect(x + element.Offset.X, y + element.Offset.Y, width, height);
             x += width + layout.Spacing;
-            LayOut(canvas, element, rect, element.Compose(rect, owner.ToScreen), owner, childVisible);
+            LayOut(canvas, element, rect, element.Compose(rect, owner.Rect, owner.ToScreen), owner, childVisible);
             LayOutChildren(canvas, child, element, childVisible);
         }
     }

@@ -37,6 +37,7 @@ internal static class DataPermissionLayout
         Image.AddTo(panelElement, backdrop);
         var panel = panelElement.SceneObject.AddComponent<DataPermissionPanel>();
         var card = UIElement.Create(panelElement.SceneObject, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940f, 1120f));
+        card.FitMargin = 20f;
         Image.AddTo(card, cardColor, DataPermissionLayout.card);
 
         var page1 = Page(card, "Page1", "consent_title", "consent_intro");

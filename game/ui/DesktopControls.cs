@@ -7,8 +7,8 @@ namespace Smackora.UI;
 /// What a desktop player expects beyond the taps: Esc opens the settings during play and closes
 /// the top panel otherwise; the game pauses while the settings are open and while the window is
 /// in the background; F11 or Alt+Enter switches full screen (kept in the store); Tab, the arrows
-/// and Enter work the panels; the gamepad's A button works the focused control or taps the slap
-/// button.
+/// and Enter work the panels (left and right step the interface scale when it is focused); the
+/// gamepad's A button works the focused control or taps the slap button.
 /// </summary>
 public sealed class DesktopControls : Component
 {
@@ -52,14 +52,22 @@ public sealed class DesktopControls : Component
             UIFocus.Move(Input.GetKey(EKey.LeftShift) || Input.GetKey(EKey.RightShift) ? -1 : 1);
         }
 
-        if (Input.GetKeyDown(EKey.Up) || Input.GetKeyDown(EKey.Left))
+        // Left and right step a focused stepper row instead of moving on.
+        var sideways = Input.GetKeyDown(EKey.Left) || Input.GetKeyDown(EKey.Right);
+        var stepper = sideways && UIFocus.Focused is { IsVisible: true } focused ? focused.GetComponent<InterfaceScaleRow>() : null;
+        if (Input.GetKeyDown(EKey.Up) || (Input.GetKeyDown(EKey.Left) && stepper is null))
         {
             UIFocus.Move(-1);
         }
 
-        if (Input.GetKeyDown(EKey.Down) || Input.GetKeyDown(EKey.Right))
+        if (Input.GetKeyDown(EKey.Down) || (Input.GetKeyDown(EKey.Right) && stepper is null))
         {
             UIFocus.Move(1);
+        }
+
+        if (stepper is not null)
+        {
+            stepper.Step(Input.GetKeyDown(EKey.Right) ? 1 : -1, wrap: false);
         }
 
         if (Input.GetKeyDown(EKey.GamepadA))

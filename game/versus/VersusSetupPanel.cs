@@ -79,7 +79,7 @@ public sealed class VersusSetupPanel : Component
         }
 
         rounds.Text = VersusHud.Format("versus_best_of", setup.Rounds);
-        stage.Text = VersusHud.Format("versus_stage", setup.Stage is { } chosen ? VersusSetup.stages[chosen] : VersusHud.Text("versus_stage_in_turn"));
+        stage.Text = VersusHud.Format("versus_stage", setup.Stage is { } chosen ? VersusHud.Text(VersusSetup.StageTerm(chosen)) : VersusHud.Text("versus_stage_in_turn"));
         rightKey.Text = IsListening ? VersusHud.Text("versus_press_key")
             : keyRefusal ?? VersusHud.Format("versus_right_key", VersusKeys.Describe(EVersusSide.Right, VersusFlow.RightSlapKey));
     }
@@ -197,6 +197,8 @@ public sealed class VersusSetupPanel : Component
     private void Build(SceneObject root)
     {
         var card = UiKit.Box(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 1660f), UiKit.panelColor);
+        // Taller than a landscape window: drawn smaller there, and with a larger interface scale, to stay whole.
+        card.FitMargin = 20f;
         var title = UiKit.Text(card.SceneObject, "Title", VersusHud.Text("versus"), 96f, UiKit.gold);
         Place(title.GetComponent<UIElement>()!, new Vector2(0f, 80f), new Vector2(900f, 130f));
         for (var i = 0; i < 2; i++)

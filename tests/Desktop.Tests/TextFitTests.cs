@@ -1,6 +1,7 @@
 using Smackora.Content;
 using Smackora.Engine;
 using Smackora.Flow;
+using Smackora.UI;
 
 namespace Smackora.Desktop.Tests;
 
@@ -12,14 +13,19 @@ namespace Smackora.Desktop.Tests;
 [Collection(EngineStateTurns.NAME)]
 public sealed class TextFitTests : IDisposable
 {
-    public static TheoryData<string, int, int> Cases()
+    public static TheoryData<string, int, int, int> Cases()
     {
-        var cases = new TheoryData<string, int, int>();
+        var cases = new TheoryData<string, int, int, int>();
         foreach (var language in new[] { "en", "es", "de" })
         {
-            foreach (var (width, height) in new[] { (540, 960), (1080, 1920), (340, 900), (1280, 720), (900, 360), (Screen.MIN_WIDTH, Screen.MIN_HEIGHT) })
+            // 720 × 960 and 1024 × 768 have room for a larger interface in portrait and landscape.
+            foreach (var (width, height) in new[] { (540, 960), (1080, 1920), (340, 900), (720, 960), (1280, 720), (1024, 768), (900, 360), (Screen.MIN_WIDTH, Screen.MIN_HEIGHT) })
             {
-                cases.Add(language, width, height);
+                // The smallest, the plain and the largest interface scale.
+                foreach (var percent in new[] { 75, 100, 150 })
+                {
+                    cases.Add(language, width, height, percent);
+                }
             }
         }
 
@@ -32,19 +38,68 @@ public sealed class TextFitTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Every_label_fits_its_box(string language, int width, int height)
+    public void Every_label_fits_its_box(string language, int width, int height, int percent)
     {
-        var regular = FontBook.WindowlessMeasure(bold: false);
-        var bold = FontBook.WindowlessMeasure(bold: true);
-        Assert.True(regular is not null && bold is not null, "the window's TrueType font (fonts-dejavu-core) is not installed");
+        var game = Start(language, width, height, percent);
+        var misfits = Misfits();
+        Assert.True(misfits.Count == 0, $"{language} at {width}x{height}, {percent} %:\n" + string.Join("\n", misfits));
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_settings_and_level_end_panels_stay_inside_the_window_with_their_labels_fitting(string language, int width, int height, int percent)
+    {
+        var game = Start(language, width, height, percent);
+        var shown = new List<string>();
+        UIManager.OpenPanel(EUIPanel.Settings);
+        game.StepSeconds(1f);
+        CheckInside(Scenes.FindObjectOfType<SettingsPanelHandler>()!.popup!, "settings", shown);
+        Scenes.FindObjectOfType<SettingsPanelHandler>()!.ClosePanel();
+        game.StepSeconds(1f);
+
+        var levelEnd = Scenes.FindObjectOfType<LevelEndPanelHandler>(includeInactive: true)!;
+        // The lose panel, then the win panel over it: each is checked on its own.
+        foreach (var (result, root) in new[] { (EGameState.LevelFail, levelEnd.losePanel!), (EGameState.LevelSuccess, levelEnd.winPanel!) })
+        {
+            GameController.ChangeGameState(result);
+            game.StepSeconds(4f);
+            CheckInside(root, result.ToString(), shown);
+        }
+
+        Assert.True(shown.Count == 0, $"{language} at {width}x{height}, {percent} %:\n" + string.Join("\n", shown));
+    }
+
+    /// <summary>Notes every visible element under <paramref name="root"/> that leaves the window, and every label that misfits.</summary>
+    private static void CheckInside(SceneObject root, string what, List<string> faults)
+    {
+        UserInterface.Layout();
+        var window = new Rect(0f, 0f, Screen.Width, Screen.Height);
+        Assert.True(root.ActiveInHierarchy, what + " is not shown");
+        faults.AddRange(root.GetComponentsInChildren<UIElement>()
+            .Where(element => element.IsVisible && element.EffectiveAlpha > 0f && !Inside(element.LaidOutScreenRect, window))
+            .Select(element => $"{what}: {Path(element.SceneObject)} at {element.LaidOutScreenRect} leaves the window"));
+        faults.AddRange(Misfits().Select(misfit => $"{what} shown: {misfit}"));
+    }
+
+    private static HeadlessGame Start(string language, int width, int height, int percent)
+    {
         Screen.SetSize(width, height);
         Localization.SetLanguage(language);
+        KeyValueStore.SetInt(InterfaceScale.STORE_KEY, percent);
+        InterfaceScale.Apply();
         GameContent.Register();
         Scenes.LoadNow(GameContent.FIRST_SCENE);
         var game = new HeadlessGame();
         Assert.True(game.StepUntil(() => GameController.GetCurrentGameState() == EGameState.Started, 20f));
         game.StepSeconds(1f);
+        return game;
+    }
 
+    private static List<string> Misfits()
+    {
+        var regular = FontBook.WindowlessMeasure(bold: false);
+        var bold = FontBook.WindowlessMeasure(bold: true);
+        Assert.True(regular is not null && bold is not null, "the window's TrueType font (fonts-dejavu-core) is not installed");
         var misfits = new List<string>();
         foreach (var canvas in UserInterface.Canvases)
         {
@@ -71,8 +126,11 @@ public sealed class TextFitTests : IDisposable
             }
         }
 
-        Assert.True(misfits.Count == 0, $"{language} at {width}x{height}:\n" + string.Join("\n", misfits));
+        return misfits;
     }
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
 
     private static bool Overlaps(Rect a, Rect b) => a.X < b.Right - 0.5f && b.X < a.Right - 0.5f && a.Y < b.Bottom - 0.5f && b.Y < a.Bottom - 0.5f;
 

@@ -29,6 +29,12 @@ internal static class IndexPage
             page.AppendLine(string.Join(" · ", section.Select(shot => $"[{shot.Caption}]({shot.File})")));
         }
 
+        // Pictures taken by hand in the window, kept beside the rendered ones.
+        page.AppendLine();
+        page.AppendLine("## Played by hand");
+        page.AppendLine();
+        page.AppendLine("[The knock-out replay](replay.md) · [The duel's feedback, the consent warning and the interface scale](play/README.md)");
+
         File.WriteAllText(path, page.ToString());
     }
 }

@@ -290,8 +290,13 @@ public static class LevelEndPanelBuilder
     }
 
     /// <summary>The portrait reference column, centred; the canvas always fits it whole.</summary>
-    private static UIElement Column(SceneObject panel) =>
-        UIElement.Create(panel, "Column", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(COLUMN_WIDTH, COLUMN_HEIGHT));
+    private static UIElement Column(SceneObject panel)
+    {
+        var column = UIElement.Create(panel, "Column", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(COLUMN_WIDTH, COLUMN_HEIGHT));
+        // The column is the whole reference area: with a larger interface scale it is drawn smaller to stay whole.
+        column.FitMargin = 0f;
+        return column;
+    }
 
     /// <summary>A full-column container that pops up each time its panel appears.</summary>
     private static SceneObject Popping(SceneObject parent)

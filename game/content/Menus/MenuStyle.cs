@@ -62,6 +62,9 @@ public static class MenuStyle
     public static UIElement Card(SceneObject panel, string name, Vector2 size, bool popsUp)
     {
         var edge = UIElement.Create(panel, name, new Vector2(0.5f, 0.5f), Vector2.Zero, size + new Vector2(12f, 12f));
+        // A tall dialog in a short window, or with a large interface scale, is drawn smaller rather than
+        // cut off; the margin keeps the close button, which stands out of the corner, on the screen.
+        edge.FitMargin = 90f;
         Image.AddTo(edge, cardEdge, roundedBox);
         var face = UIElement.CreateStretched(edge.SceneObject, "Face", 6f, 6f, 6f, 6f);
         Image.AddTo(face, cardFace, roundedBox);

@@ -94,6 +94,56 @@ public sealed class LayoutTests : EngineTestBase
         Assert.Equal(860f, corner.Y, 3);
     }
 
+    [Theory]
+    // Smaller always applies; larger only into the room beyond the smallest share the layouts fit.
+    [InlineData(1080, 1920, 0.75f, 0.75f)]
+    [InlineData(1080, 1920, 1.5f, 1f)]          // 9:16 portrait: the whole reference width is needed
+    [InlineData(1440, 1920, 1.5f, 4f / 3f)]     // 3:4 portrait: the height's share binds
+    [InlineData(1000, 1000, 1.25f, 1.25f)]      // square counts as portrait, with room up to 4/3
+    [InlineData(1280, 720, 1.5f, 1f)]           // 16:9 landscape, reference turned: the whole height is needed
+    [InlineData(1280, 720, 0.9f, 0.9f)]
+    [InlineData(1024, 768, 1.5f, 4f / 3f)]      // 4:3 landscape: both shares bind together
+    [InlineData(1600, 1000, 1.15f, 10f / 9f)]   // 16:10 landscape: the canvas is 1920 × 1200 units
+    public void Interface_scale_multiplies_the_fit_up_to_the_room_the_window_has(int width, int height, float chosen, float applied)
+    {
+        Screen.SetSize(width, height);
+        var canvas = UICanvas.Create("Canvas");
+        canvas.SwapReferenceInLandscape = true;
+        var plain = canvas.ScaleFactor;
+        UICanvas.SmallestPortraitShare = new Vector2(1f, 0.75f);
+        UICanvas.SmallestLandscapeShare = new Vector2(0.75f, 1f);
+        UICanvas.InterfaceScale = chosen;
+
+        Assert.Equal(applied, canvas.AppliedInterfaceScale, 3);
+        Assert.Equal(plain * applied, canvas.ScaleFactor, 3);
+        // Laid out and hit-tested at the drawn size: a corner button grows from its corner.
+        var button = UIElement.Create(canvas.SceneObject, "Corner", Vector2.One, new Vector2(-20f, -20f), new Vector2(200f, 100f));
+        button.SceneObject.AddComponent<Button>();
+        var s = plain * applied;
+        AssertRect(new Rect(width - 220f * s, height - 120f * s, 200f * s, 100f * s), button.ScreenRect);
+        Assert.Same(button, UserInterface.HitTest(new Vector2(width - 210f * s, height - 110f * s)));
+        Assert.Null(UserInterface.HitTest(new Vector2(width - 230f * s, height - 110f * s)));
+    }
+
+    [Fact]
+    public void An_element_that_fits_its_parent_is_drawn_smaller_where_the_parent_is_too_small()
+    {
+        Screen.SetSize(1920, 1080);
+        var canvas = UICanvas.Create("Canvas").SceneObject;
+        var card = UIElement.Create(canvas, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800f, 2000f));
+        card.FitMargin = 50f;
+        card.Scale = new Vector2(0.5f, 0.5f);
+        var child = UIElement.CreateStretched(card.SceneObject, "Child");
+        var s = 1080f / 1920f;
+
+        // The canvas is 3413 × 1920 units: the card fits in (1920 - 100) / 2000 of its size, times its own scale.
+        var fit = (1920f - 100f) / 2000f * 0.5f;
+        AssertRect(new Rect(960f - 400f * fit * s, 540f - 1000f * fit * s, 800f * fit * s, 2000f * fit * s), child.ScreenRect);
+
+        card.Size = new Vector2(800f, 1000f);
+        AssertRect(new Rect(960f - 200f * s, 540f - 250f * s, 400f * s, 500f * s), child.ScreenRect);
+    }
+
     [Fact]
     public void Draw_order_is_canvas_order_then_sibling_order_and_hidden_elements_are_left_out()
     {
