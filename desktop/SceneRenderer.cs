@@ -70,6 +70,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public Camera3D Camera { get; private set; }
 
+    /// <summary>The scene shaders, for drawing with them outside the renderer (the frame benchmark).</summary>
+    internal SceneShaders Shaders => shaders;
+
     /// <summary>The interface's fonts, shared so world texts read like the rest of the screen.</summary>
     internal FontBook Fonts { get; } = new();
 
@@ -295,9 +298,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The view-projection as raylib's own draws would compute it, mirror included.
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.DisableColorBlend();
-        for (var kind = 0; kind < batches.Count; kind++)
+        foreach (var batch in batches)
         {
-            var batch = batches[kind];
             batch.SortFrontToBack(eye);
             batch.Draw(shaders, fogMode, viewProjection);
         }
@@ -350,9 +352,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             start = end;
         }
     }
-
-    /// <summary>The scene shaders, for drawing with them outside the renderer (the frame benchmark).</summary>
-    internal SceneShaders Shaders => shaders;
 
     private void Collect(IReadOnlyList<SceneObject> nodes)
     {
