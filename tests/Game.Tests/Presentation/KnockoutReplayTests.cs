@@ -179,14 +179,21 @@ public sealed class KnockoutReplayTests : GameTestBase
         var shown = ShownButtons(panel);
         var time = Clock.Time;
         var canvases = UserInterface.Canvases.Count;
+        var live = LiveCrowdAndParticles();
         Assert.True(UserInterface.TapIfReachable(replayButton));
         var replay = ReplayPanel.instance!;
         Assert.NotNull(replay.Playing);
         Assert.Same(replay.Playing, DrawOverride.Current);
         Assert.Single(UserInterface.Canvases);
 
-        // Game time stands: the panel's timers wait, whatever they were waiting for.
-        game.StepSeconds(3f);
+        // Game time stands: the panel's timers wait, whatever they were waiting for. Drawn every
+        // frame as the window would, the crowd and the particles are sampled, never run.
+        for (var frame = 0; frame < 180; frame++)
+        {
+            game.Step();
+            DrawAsTheWindowWould();
+        }
+
         Assert.Equal(time, Clock.Time);
         Assert.Equal(shown, ShownButtons(panel));
         Assert.InRange(replay.Playing!.Position, 2.9f, 3.1f);
@@ -200,6 +207,7 @@ public sealed class KnockoutReplayTests : GameTestBase
         Assert.Equal(canvases, UserInterface.Canvases.Count);
         Assert.Equal(1f, Clock.TimeScale);
         Assert.Equal(shown, ShownButtons(panel));
+        Assert.Equal(live, LiveCrowdAndParticles());
         Assert.True(recorder.HasKnockout);
 
         // EXPORT hands the replay to the host's exporter and says how it went; the replay goes on.
@@ -278,6 +286,20 @@ public sealed class KnockoutReplayTests : GameTestBase
 
     private static Audience[] Spectators() =>
         Scenes.Active!.Roots.SelectMany(root => root.GetComponentsInChildren<Audience>()).ToArray();
+
+    private static void DrawAsTheWindowWould()
+    {
+        var shown = DrawOverride.Current!;
+        for (var i = 0; i < shown.PartCount; i++)
+        {
+            shown.TryGetPart(i, out _, out _);
+        }
+
+        for (var i = 0; i < shown.ParticleCount; i++)
+        {
+            shown.TryGetParticles(i, out _, out _, out _, out _);
+        }
+    }
 
     /// <summary>Everything of the live crowd and effects a replay must leave alone, exactly.</summary>
     private static List<string> LiveCrowdAndParticles()
