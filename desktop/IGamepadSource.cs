@@ -5,9 +5,9 @@ internal interface IGamepadSource
 {
     bool IsAvailable(int slot);
 
-    /// <summary>The bottom face button (A) went down this frame.</summary>
-    bool IsAPressed(int slot);
+    /// <summary>The button went down this frame.</summary>
+    bool IsPressed(int slot, EPadButton button);
 
-    /// <summary>The bottom face button (A) went up this frame.</summary>
-    bool IsAReleased(int slot);
+    /// <summary>The button went up this frame.</summary>
+    bool IsReleased(int slot, EPadButton button);
 }

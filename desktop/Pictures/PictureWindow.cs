@@ -38,8 +38,11 @@ public sealed class PictureWindow : IDisposable
 
     public int Height => Raylib.GetScreenHeight();
 
-    /// <summary>Draws the current frame (the scene, and the UI unless <paramref name="withUi"/> is false) and saves it as a PNG.</summary>
-    public bool Capture(string path, bool withUi = true)
+    /// <summary>
+    /// Draws the current frame (the scene, and the UI unless <paramref name="withUi"/> is false) and
+    /// saves it as a PNG, seen through <paramref name="vision"/>.
+    /// </summary>
+    public bool Capture(string path, bool withUi = true, EColourVision vision = EColourVision.Normal)
     {
         Raylib.BeginDrawing();
         renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -52,6 +55,11 @@ public sealed class PictureWindow : IDisposable
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
+        if (vision != EColourVision.Normal)
+        {
+            Simulate(image, vision);
+        }
+
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (directory is not null)
         {
@@ -66,6 +74,17 @@ public sealed class PictureWindow : IDisposable
         }
 
         return saved;
+    }
+
+    private static unsafe void Simulate(Raylib_cs.Image image, EColourVision vision)
+    {
+        // The screen comes back as 8-bit RGBA.
+        var pixels = (byte*)image.Data;
+        for (var at = 0; at < image.Width * image.Height * 4; at += 4)
+        {
+            var (r, g, b) = ColourVision.Simulate((pixels[at], pixels[at + 1], pixels[at + 2]), vision);
+            (pixels[at], pixels[at + 1], pixels[at + 2]) = (r, g, b);
+        }
     }
 
     public void Dispose()

@@ -41,6 +41,9 @@ public sealed class AIController : Component
         Log.Info("AIController succesfully initialized!");
     }
 
+    /// <summary>The campaign's end in this run (versus takes over): a later start-up joins afresh.</summary>
+    public static void Shutdown() => GameController.RemoveListenerFromGameTurnChangeEvent(OnGameTurnChange);
+
     /// <summary>Called by every opposing character's set-up and by a retried opponent.</summary>
     public static void SetAICharacter(Character character)
     {

@@ -53,6 +53,9 @@ public sealed class PlayerController : Component
         Log.Info("PlayerController succesfully initialized!");
     }
 
+    /// <summary>The campaign's end in this run (versus takes over): a later start-up joins afresh.</summary>
+    public static void Shutdown() => GameController.RemoveListenerFromGameStateChangeEvent(OnGameStateChange);
+
     /// <summary>Called by the fighter when it is set up; the side handed over second starts the level.</summary>
     public static void SetPlayerCharacter(Player character)
     {

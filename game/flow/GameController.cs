@@ -36,6 +36,9 @@ public sealed partial class GameController : Component
         "OnGameTurnChange event is null. Trying to remove {0}.{1}",
         "Trying to unbind {0}.{1} from OnGameTurnChange. It's not exist in the delegate");
 
+    /// <summary>Whether start-up joined the player's and the opponent's controllers to the events.</summary>
+    private bool controllersJoined;
+
     static GameController() => EngineReset.Register(ResetStatics);
 
     /// <summary>Interstitial occasions since the last displayed interstitial; lives in the store only.</summary>
@@ -164,6 +167,13 @@ public sealed partial class GameController : Component
         {
             ZentavoAdManager.OnShouldDisplayConsentScreen -= ZentavoAdManager_OnShouldDisplayConsentScreen;
         }
+
+        // Undoes what start-up joined, so a campaign started again in this run doesn't join twice.
+        if (controllersJoined)
+        {
+            PlayerController.Shutdown();
+            AIController.Shutdown();
+        }
     }
 
     /// <summary>The deferred half of start-up: once every component of the first scene has started.</summary>
@@ -172,6 +182,7 @@ public sealed partial class GameController : Component
         yield return Wait.EndOfFrame;
         PlayerController.Init();
         AIController.Init();
+        controllersJoined = true;
         // Asks for the scene of the current level; the change takes effect after this routine.
         LevelManager.Init();
         ChangeGameState(EGameState.Menu);

@@ -10,18 +10,11 @@ public static class ReducedMotion
 {
     public const string STORE_KEY = "ReducedMotion";
 
-    // Asked every frame of a shake: read from the store once.
-    private static bool? isOn;
-
-    static ReducedMotion() => EngineReset.Register(() => isOn = null);
+    public static StoredSwitch Switch { get; } = new(STORE_KEY);
 
     public static bool IsOn
     {
-        get => isOn ??= KeyValueStore.GetInt(STORE_KEY, 0) != 0;
-        set
-        {
-            isOn = value;
-            KeyValueStore.SetInt(STORE_KEY, value ? 1 : 0);
-        }
+        get => Switch.IsOn;
+        set => Switch.IsOn = value;
     }
 }

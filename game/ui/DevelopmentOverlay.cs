@@ -33,10 +33,13 @@ public sealed class DevelopmentOverlay : Component
     private int fpsFrames;
     private int fps;
 
-    /// <summary>Builds the overlay on a canvas of its own above every other, under <paramref name="parent"/>.</summary>
+    /// <summary>Above the game's panels but below the consent panel, whose text it would cover.</summary>
+    private const int CANVAS_SORT_ORDER = DataPermissionLayout.CANVAS_SORT_ORDER - 5;
+
+    /// <summary>Builds the overlay on a canvas of its own, under <paramref name="parent"/>.</summary>
     public static DevelopmentOverlay Create(SceneObject? parent)
     {
-        var canvas = UICanvas.Create("DevelopmentOverlayCanvas", sortOrder: 101, parent);
+        var canvas = UICanvas.Create("DevelopmentOverlayCanvas", CANVAS_SORT_ORDER, parent);
         var column = UIElement.Create(canvas.SceneObject, "DevelopmentOverlay", new Vector2(0f, 0.4f), new Vector2(12f, 0f), new Vector2(LINE_WIDTH, 3 * LINE_HEIGHT));
         var overlay = column.SceneObject.AddComponent<DevelopmentOverlay>();
         overlay.stateLine = Line(column.SceneObject, "State", 0);

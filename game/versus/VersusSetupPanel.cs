@@ -79,7 +79,7 @@ public sealed class VersusSetupPanel : Component
         }
 
         rounds.Text = VersusHud.Format("versus_best_of", setup.Rounds);
-        stage.Text = VersusHud.Format("versus_stage", setup.Stage is { } chosen ? VersusSetup.stages[chosen] : VersusHud.Text("versus_stage_in_turn"));
+        stage.Text = VersusHud.Format("versus_stage", setup.Stage is { } chosen ? VersusHud.Text(VersusSetup.StageTerm(chosen)) : VersusHud.Text("versus_stage_in_turn"));
         rightKey.Text = IsListening ? VersusHud.Text("versus_press_key")
             : keyRefusal ?? VersusHud.Format("versus_right_key", VersusKeys.Describe(EVersusSide.Right, VersusFlow.RightSlapKey));
     }

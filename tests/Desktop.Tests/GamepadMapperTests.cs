@@ -71,6 +71,33 @@ public sealed class GamepadMapperTests : IDisposable
         Assert.Null(mapper.HeldFor);
     }
 
+    [Theory]
+    [InlineData(EPadButton.Up, EKey.Up)]
+    [InlineData(EPadButton.Down, EKey.Down)]
+    [InlineData(EPadButton.Left, EKey.Left)]
+    [InlineData(EPadButton.Right, EKey.Right)]
+    [InlineData(EPadButton.Start, EKey.Escape)]
+    [InlineData(EPadButton.B, EKey.Escape)]
+    public void The_first_pad_works_the_menus_as_the_keys_do_and_the_second_pad_only_slaps(EPadButton button, EKey key)
+    {
+        var pads = new FakeGamepads();
+        var mapper = new GamepadMapper(pads);
+        pads.Connect(0);
+        pads.Connect(1);
+        pads.Press(1, button);
+        Frame(mapper);
+        Assert.False(Input.GetKeyDown(key));
+
+        pads.Press(0, button);
+        Frame(mapper);
+        Assert.True(Input.GetKeyDown(key));
+
+        // A pad lost with the button held lets go of its key.
+        pads.Disconnect(0);
+        Frame(mapper);
+        Assert.False(Input.GetKey(key));
+    }
+
     private readonly HeadlessGame game = new();
 
     /// <summary>The last frame's input is cleared by a frame, then the host maps the pads for the next.</summary>
@@ -83,24 +110,21 @@ public sealed class GamepadMapperTests : IDisposable
     private sealed class FakeGamepads : IGamepadSource
     {
         private readonly bool[] available = new bool[GamepadMapper.SLOTS];
-        private readonly bool[] pressed = new bool[GamepadMapper.SLOTS];
+        private readonly HashSet<(int, EPadButton)> pressed = new();
 
         public void Connect(int slot) => available[slot] = true;
 
         public void Disconnect(int slot) => available[slot] = false;
 
-        public void PressA(int slot) => pressed[slot] = true;
+        public void PressA(int slot) => Press(slot, EPadButton.A);
+
+        public void Press(int slot, EPadButton button) => pressed.Add((slot, button));
 
         public bool IsAvailable(int slot) => available[slot];
 
-        public bool IsAPressed(int slot)
-        {
-            // A press is reported in one frame only, as the window library does.
-            var down = pressed[slot];
-            pressed[slot] = false;
-            return down;
-        }
+        // A press is reported in one frame only, as the window library does.
+        public bool IsPressed(int slot, EPadButton button) => pressed.Remove((slot, button));
 
-        public bool IsAReleased(int slot) => false;
+        public bool IsReleased(int slot, EPadButton button) => false;
     }
 }

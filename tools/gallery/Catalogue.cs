@@ -4,6 +4,7 @@ using Smackora.Economy;
 using Smackora.Engine;
 using Smackora.Flow;
 using Smackora.Levels;
+using Smackora.Presentation;
 using Smackora.UI;
 
 namespace Smackora.Gallery;
@@ -19,13 +20,14 @@ internal static class Catalogue
     public const string TAUNTS = "The opponent's taunts";
     public const string BONUS = "The bonus objects, whole and broken";
     public const string PANELS = "The panels";
+    public const string COLOUR_BLIND = "The colour-blind power bar, and how people without red or green cones see the bar";
 
     public static readonly ESceneName[] sceneOrder = [ESceneName.USA, ESceneName.Japan, ESceneName.England, ESceneName.Russia, ESceneName.China];
 
     /// <summary>Every picture of the gallery, the first start having read the level list.</summary>
     public static IEnumerable<Shot> Gallery(string dataPath) =>
         SceneShots(dataPath).Concat(Portraits(dataPath)).Concat(EndingShots(dataPath)).Concat(TauntShots(dataPath))
-            .Concat(BonusShots(dataPath)).Concat(PanelShots(dataPath));
+            .Concat(BonusShots(dataPath)).Concat(PanelShots(dataPath)).Concat(ColourBlindShots(dataPath));
 
     /// <summary>The five scenes as the player sees them, and each in a landscape window.</summary>
     private static IEnumerable<Shot> SceneShots(string dataPath)
@@ -144,8 +146,48 @@ internal static class Catalogue
     }
 
     /// <summary>
+    /// The colour-blind bar in the game, and the bar close up, each face as a normal viewer, a
+    /// deuteranope and a protanope see it (Machado 2009, full severity).
+    /// </summary>
+    private static IEnumerable<Shot> ColourBlindShots(string dataPath)
+    {
+        // The sunlit saloon, and the foggiest scene, the London street.
+        foreach (var scene in new[] { ESceneName.USA, ESceneName.England })
+        {
+            var level = GameStage.FindLevel(info => info.sceneName == scene && info.levelType == ELevelType.Normal);
+            yield return new Shot(COLOUR_BLIND, $"colourblind-{Slug(scene.ToString())}.png", $"The colour-blind bar on the player's turn ({scene})", 540, 960, () =>
+            {
+                GameStage.Start(level, 0, dataPath);
+                ColourBlindPowerBar.IsOn = true;
+                GameStage.Step(2.5f);
+            });
+        }
+
+        foreach (var colourBlind in new[] { true, false })
+        {
+            foreach (var vision in Enum.GetValues<EColourVision>())
+            {
+                var face = colourBlind ? "colourblind-bar" : "usual-bar";
+                var caption = (colourBlind ? "Colour-blind bar" : "Usual bar") + (vision == EColourVision.Normal ? "" : ", as seen with " + vision.ToString().ToLowerInvariant());
+                yield return BarShot(COLOUR_BLIND, $"{face}-{Slug(vision.ToString())}.png", caption, colourBlind, dataPath) with { Vision = vision };
+            }
+        }
+    }
+
+    private static Shot BarShot(string section, string file, string caption, bool colourBlind, string dataPath) =>
+        new(section, file, caption, BarCloseUp.WIDTH, BarCloseUp.HEIGHT, () =>
+        {
+            GameStage.Start(0, 0, dataPath);
+            ColourBlindPowerBar.IsOn = colourBlind;
+            GameStage.Step(1f);
+            GameStage.CloseUpOfBar();
+        }, WithUi: false);
+
+    /// <summary>
     /// The reference pictures of the picture tests: small, one per scene without the interface (so a
-    /// change of a panel does not touch them), and the in-game interface of a normal and a bonus level, and of a normal one in a landscape window.
+    /// change of a panel does not touch them), the in-game interface of a normal and a bonus level,
+    /// and of a normal one in a landscape window, and the power bar close up with either face, which
+    /// the colour check reads.
     /// </summary>
     public static IEnumerable<Shot> References(string dataPath)
     {
@@ -163,6 +205,9 @@ internal static class Catalogue
                 GameStage.Step(2.5f);
             });
         }
+
+        yield return BarShot("References", BarCloseUp.USUAL_PICTURE, "The power bar close up", colourBlind: false, dataPath);
+        yield return BarShot("References", BarCloseUp.COLOUR_BLIND_PICTURE, "The colour-blind power bar close up", colourBlind: true, dataPath);
     }
 
     /// <summary>The first duel played to its end, won or lost through the game's own slaps, and <paramref name="after"/> seconds more.</summary>

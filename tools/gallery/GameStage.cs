@@ -119,10 +119,27 @@ internal static class GameStage
         && AIController.GetCurrentCharacterPowerBar()?.barAnimationState?.IsPlaying == true;
 
     /// <summary>
-    /// Takes the camera off its controller and points it at <paramref name="target"/> from
-    /// <paramref name="distance"/> along the direction the target faces, raised a little.
+    /// Takes the camera off its controller and moves it, turned as it was, square in front of the
+    /// opponent's power bar as <see cref="BarCloseUp"/> frames it, the needle at the bar's start.
     /// </summary>
-    public static void Portrait(SceneObject target, float distance, float height)
+    public static void CloseUpOfBar()
+    {
+        var bar = AIController.GetCurrentCharacterPowerBar() ?? throw new InvalidOperationException("The opponent carries no power bar");
+        var camera = TakeCamera();
+        var (width, height) = ScreenSize ?? (BarCloseUp.WIDTH, BarCloseUp.HEIGHT);
+        var halfHeight = MathF.Tan(camera.VerticalFieldOfView(width / (float)height) * MathF.PI / 360f);
+        var distance = height / 2f / (BarCloseUp.PIXELS_PER_UNIT * halfHeight);
+        var node = camera.SceneObject;
+        node.Position = bar.SceneObject.Position + node.Up * BarCloseUp.BELOW_MIDDLE - node.Forward * distance;
+        if (bar.barAnimationState is { } needle)
+        {
+            needle.NormalizedPosition = 0f;
+        }
+
+        Step(FRAME);
+    }
+
+    private static SceneCamera TakeCamera()
     {
         var camera = SceneCamera.Main ?? throw new InvalidOperationException("The scene has no camera");
         if (camera.SceneObject.GetComponent<CameraController>() is { } controller)
@@ -130,6 +147,16 @@ internal static class GameStage
             controller.Enabled = false;
         }
 
+        return camera;
+    }
+
+    /// <summary>
+    /// Takes the camera off its controller and points it at <paramref name="target"/> from
+    /// <paramref name="distance"/> along the direction the target faces, raised a little.
+    /// </summary>
+    public static void Portrait(SceneObject target, float distance, float height)
+    {
+        var camera = TakeCamera();
         Scenes.FindWithTag(LevelStage.TABLE_TAG)?.SetActive(false);
         var look = target.Position + new Vector3(0f, height, 0f);
         var facing = Vector3.Normalize(target.Forward with { Y = 0f });

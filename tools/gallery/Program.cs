@@ -87,7 +87,7 @@ internal static class Program
                 continue;
             }
 
-            if (window.Capture(Path.Combine(target, shot.File), shot.WithUi))
+            if (window.Capture(Path.Combine(target, shot.File), shot.WithUi, shot.Vision))
             {
                 made.Add(shot);
                 Console.WriteLine("gallery: " + shot.File);

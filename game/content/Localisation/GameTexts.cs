@@ -23,7 +23,7 @@ public static class GameTexts
         "tap_to_slap", "vs", "watch_ad", "you_lose", "you_win",
 
         // The desktop settings: the switches' names, the slap key and the language choice.
-        "sound", "vibration", "language", "reduced_motion", "slap_key", "slap_key_press", "slap_key_taken",
+        "sound", "vibration", "language", "reduced_motion", "colour_blind_bar", "slap_key", "slap_key_press", "slap_key_taken",
 
         // The knock-out replay and its export.
         "replay", "replay_back", "replay_hint", "export", "exporting", "export_saved", "export_failed",
@@ -37,6 +37,7 @@ public static class GameTexts
         "versus_side_result", "versus_rematch", "versus_menu", "versus_pad_lost", "versus_stay", "versus_leave_campaign",
         "versus_leave_hint", "versus_skin", "versus_bot_skill", "versus_person", "versus_best_of", "versus_left", "versus_right",
         "versus_start_match", "versus_right_key", "versus_press_key", "versus_key_taken", "versus_stage", "versus_stage_in_turn",
+        "versus_stage_usa", "versus_stage_japan", "versus_stage_england", "versus_stage_russia", "versus_stage_china",
     ];
 
     public static readonly ResourceManager resources =

@@ -109,17 +109,17 @@ public sealed class DesktopControlsTests : GameTestBase
         world.Wait();
         var settings = world.Settings;
         var reached = new List<UIElement>();
-        for (var i = 0; i < 10; i++)
+        for (var i = 0; i < 11; i++)
         {
             world.Press(EKey.Tab);
             reached.Add(UIFocus.Focused!);
         }
 
-        // Reading order, wrapping round: close, sound, vibration, reduced motion, slap key, three languages.
+        // Reading order, wrapping round: close, sound, vibration, reduced motion, colour-blind bar, slap key, three languages.
         Assert.Equal(settings.closeButton!.GetComponent<UIElement>(), reached[0]);
         Assert.Equal(settings.soundButton!.GetComponent<UIElement>(), reached[1]);
-        Assert.Equal(settings.slapKeyRow!.GetComponent<UIElement>(), reached[4]);
-        Assert.Equal(reached[0], reached[8]);
+        Assert.Equal(settings.slapKeyRow!.GetComponent<UIElement>(), reached[5]);
+        Assert.Equal(reached[0], reached[9]);
         Assert.All(reached, element => Assert.True(IsUnder(element.SceneObject, settings.SceneObject)));
 
         world.Press(EKey.Up);

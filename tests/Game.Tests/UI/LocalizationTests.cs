@@ -19,6 +19,13 @@ public sealed class LocalizationTests : GameTestBase
         base.Dispose();
     }
 
+    /// <summary>Stages whose names the language writes as English does.</summary>
+    private static readonly HashSet<(string, string)> placesNamedAlike =
+    [
+        ("de", "versus_stage_usa"), ("de", "versus_stage_japan"), ("de", "versus_stage_england"), ("de", "versus_stage_china"),
+        ("es", "versus_stage_china"),
+    ];
+
     [Theory]
     [InlineData("en")]
     [InlineData("es")]
@@ -31,7 +38,8 @@ public sealed class LocalizationTests : GameTestBase
             Assert.True(Localization.TryGet(term, out var text), $"{term} has no text in {language}");
             Assert.False(string.IsNullOrWhiteSpace(text));
             // Only the name of the game, "VS" and "x2" read the same in every language; the rest is not left in English.
-            if (language != "en" && term is not ("smackora" or "notification_title" or "vs" or "level" or "double_damage"))
+            if (language != "en" && term is not ("smackora" or "notification_title" or "vs" or "level" or "double_damage")
+                && !placesNamedAlike.Contains((language, term)))
             {
                 Localization.SetLanguage("en");
                 Assert.NotEqual(Localization.Get(term), text);

@@ -63,6 +63,8 @@ public sealed class VersusFlowTests : GameTestBase
         Assert.True(game.StepUntil(() => GameController.GetCurrentGameState() == EGameState.Started, maxSeconds: 5f));
         Assert.False(VersusFlow.Current.IsAlive());
         Assert.Equal(2, Logs.Messages.Count(m => m == "Game State: Started"));
+        // The campaign started again joins its events once, as at launch.
+        Assert.DoesNotContain(Logs.Messages, m => m.Contains("already exist in the delegate", StringComparison.Ordinal));
     }
 
     /// <summary>The campaign's figures in the store, each read the way the campaign reads it.</summary>
