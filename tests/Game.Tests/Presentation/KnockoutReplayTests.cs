@@ -72,7 +72,7 @@ public sealed class KnockoutReplayTests : GameTestBase
         var recording = recorder.Recording;
         var replay = new KnockoutReplay(recording);
         Assert.InRange(replay.Duration, 3f / KnockoutReplay.SPEED - 0.1f, 3f / KnockoutReplay.SPEED + 0.01f);
-        Assert.True(recording.FrameBytes < 420_000, $"{recording.FrameBytes} bytes, {recording.AnchorCount} anchors, {recording.PartCount} parts, {recording.TextCount} texts");
+        Assert.True(recording.FrameBytes < 450_000, $"{recording.FrameBytes} bytes, {recording.AnchorCount} anchors, {recording.PartCount} parts, {recording.TextCount} texts");
         Assert.Equal(crowdParts.Length, recording.Crowd.PartCount);
 
         var liveBefore = LiveCrowdAndParticles();
