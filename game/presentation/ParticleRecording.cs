@@ -13,6 +13,9 @@ public sealed class ParticleRecording
 {
     public const int MAX_EFFECTS = 8;
 
+    /// <summary>An effect counts as started once it has run this long (a frame's times are sums of steps, rounded).</summary>
+    private const float STARTED = 1e-4f;
+
     private readonly ParticleEffect?[] effects = new ParticleEffect?[KnockoutRecording.FRAME_CAPACITY * MAX_EFFECTS];
     private readonly Vector3[] origins = new Vector3[KnockoutRecording.FRAME_CAPACITY * MAX_EFFECTS];
     private readonly float[] times = new float[KnockoutRecording.FRAME_CAPACITY * MAX_EFFECTS];
@@ -97,12 +100,13 @@ public sealed class ParticleRecording
             return false;
         }
 
-        // Started after the earlier frame: shown from its own start on.
+        // Started after the earlier frame: shown from its own start on (its age at the earlier frame
+        // is at most zero, give or take the clocks' rounding).
         var back = span - seconds;
         origin = origins[k];
         time = times[k] - back;
         until = MathF.Min(emittedUntil[k], time);
-        return time >= 0f;
+        return time > STARTED;
     }
 
     private int Find(int slot, ParticleEffect effect)
