@@ -43,7 +43,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(int Mesh, InstanceData Data)> particles = new();
     private List<(int Mesh, InstanceData Data, EDrawPass Pass)>? sceneOrder;
     private float fieldOfView;
-    private readonly List<ParticleEffect> effects = new();
+    private readonly List<(ParticleEffect Effect, Vector3 Origin, float Time, float EmittedUntil)> effects = new();
     private readonly List<(WorldText Style, string Content, Vector3 Position)> texts = new();
     private Vector3 cameraForward = Vector3.UnitZ;
     private IDrawOverride? drawOverride;
@@ -155,9 +155,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             CollectOverride(drawOverride);
         }
 
-        foreach (var effect in effects)
+        foreach (var (effect, origin, time, emittedUntil) in effects)
         {
-            CollectParticles(effect);
+            CollectParticles(effect, origin, time, emittedUntil);
         }
 
         Raylib.BeginMode3D(Camera);
@@ -371,8 +371,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                     case MeshRenderer renderer when renderer.Enabled && drawOverride?.Owns(renderer) != true:
                         CollectRenderer(renderer, renderer.DrawMatrix);
                         break;
-                    case ParticleEffect effect when effect.Enabled && effect.IsPlaying && drawOverride?.ShowsLiveParticles != false:
-                        effects.Add(effect);
+                    case ParticleEffect effect when effect.Enabled && effect.IsPlaying && drawOverride is null:
+                        effects.Add((effect, effect.SceneObject.Position, effect.Time, effect.EmittedUntil));
                         break;
                     case WorldText text when text.Enabled && text.Text.Length > 0 && drawOverride?.Owns(text) != true:
                         texts.Add((text, text.Text, text.SceneObject.Position));
@@ -387,7 +387,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The parts and texts the override draws in place of the live ones it owns.</summary>
+    /// <summary>The parts, texts and particles the override draws in place of the live ones it owns.</summary>
     private void CollectOverride(IDrawOverride source)
     {
         for (var i = 0; i < source.PartCount; i++)
@@ -403,6 +403,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (source.TryGetText(i, out var text, out var content, out var position) && content.Length > 0)
             {
                 texts.Add((text, content, position));
+            }
+        }
+
+        for (var i = 0; i < source.ParticleCount; i++)
+        {
+            if (source.TryGetParticles(i, out var effect, out var origin, out var time, out var emittedUntil))
+            {
+                effects.Add((effect, origin, time, emittedUntil));
             }
         }
     }
@@ -458,7 +466,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// Particles are not simulated: each one's place follows from its birth time and a hash of its
     /// number, so drawing needs no state and the same effect looks the same in every run.
     /// </summary>
-    private void CollectParticles(ParticleEffect effect)
+    private void CollectParticles(ParticleEffect effect, Vector3 origin, float now, float emittedUntil)
     {
         var life = effect.Lifetime;
         if (life <= 0f)
@@ -466,9 +474,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        var origin = effect.SceneObject.Position;
-        var now = effect.Time;
-        var emittedUntil = effect.IsEmitting ? now : now - effect.TimeSinceStop;
         if (effect.Rate > 0f)
         {
             var first = Math.Max(0, (int)MathF.Ceiling((now - life) * effect.Rate));

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Smackora.Engine;
 
 /// <summary>
@@ -11,6 +13,10 @@ namespace Smackora.Engine;
 /// <para>
 /// Disabling the machine freezes it without exit callbacks; enabling it again restarts it at the
 /// default state (or at the state a <see cref="Play"/> asked for) with its parameters kept.
+/// </para>
+/// <para>
+/// <see cref="Snapshot"/> says what the machine shows in a few numbers; <see cref="PoseWorld"/> turns
+/// one back into its objects' world poses without running or changing anything.
 /// </para>
 /// </summary>
 public sealed class AnimationStateMachine : Component
@@ -47,6 +53,15 @@ public sealed class AnimationStateMachine : Component
     private float pendingPlayTime;
     private bool disabledOnce;
     private bool poseCulled;
+
+    /// <summary>While the source is frozen: the layers the frozen pose was sampled from (its Base, Over and OverWeight).</summary>
+    private AnimationSnapshot frozenFrom = AnimationSnapshot.Empty;
+
+    /// <summary>What the last step showed, kept at the start of a step during a crossfade: an interruption freezes it.</summary>
+    private AnimationSnapshot shownBefore = AnimationSnapshot.Empty;
+
+    /// <summary>Poses of <see cref="PoseWorld"/>'s own, so posing from a snapshot leaves the machine's as they are.</summary>
+    private Pose[]? posing;
 
     static AnimationStateMachine()
     {
@@ -86,6 +101,32 @@ public sealed class AnimationStateMachine : Component
     /// <summary>Whether the pose is still crossfading from the previous state.</summary>
     public bool IsInTransition => blending;
 
+    /// <summary>What the machine shows after its last step; <see cref="AnimationSnapshot.Empty"/> before the first. Allocates nothing.</summary>
+    public AnimationSnapshot Snapshot
+    {
+        get
+        {
+            if (current is null || layout is null || states.Length > sbyte.MaxValue)
+            {
+                return AnimationSnapshot.Empty;
+            }
+
+            var top = Layer(current, currentTime);
+            if (!blending)
+            {
+                return new AnimationSnapshot(AnimationLayer.None, AnimationLayer.None, 0f, top, 1f);
+            }
+
+            var weight = blendElapsed / blendDuration;
+            return sourceFrozen
+                ? frozenFrom with { Top = top, TopWeight = weight }
+                : new AnimationSnapshot(Layer(source!, sourceTime), AnimationLayer.None, 0f, top, weight);
+        }
+    }
+
+    /// <summary>The objects whose pose the machine writes, in the order of <see cref="PoseWorld"/>'s matrices; none before its first step.</summary>
+    public IReadOnlyList<SceneObject> PosedObjects => layout?.Targets ?? [];
+
     private AnimationEventTable Events => events ??= new AnimationEventTable(SceneObject.Name);
 
     public bool IsInState(string name) => CurrentStateName == name;
@@ -122,6 +163,50 @@ public sealed class AnimationStateMachine : Component
     public float GetFloat(string name) => Get(name, EAnimationParameterKind.Float);
 
     public bool IsTriggerSet(string name) => Get(name, EAnimationParameterKind.Trigger) != 0f;
+
+    /// <summary>
+    /// The world matrix each of <see cref="PosedObjects"/> would have if the machine showed
+    /// <paramref name="snapshot"/>, the rest of the scene standing as it is now. Samples the clips at
+    /// the snapshot's states, times and tree values: no behaviour, event or transition runs and
+    /// nothing of the machine or its objects changes. Channels that switch objects on or off or move
+    /// animated elements are not part of it. False (and nothing written) for an empty snapshot or a
+    /// machine that has not stepped yet.
+    /// </summary>
+    public bool PoseWorld(in AnimationSnapshot snapshot, Span<Matrix4x4> worlds)
+    {
+        if (layout is null || snapshot.IsEmpty || snapshot.Top.State >= states.Length)
+        {
+            return false;
+        }
+
+        posing ??= [layout.NewPose(), layout.NewPose(), layout.NewPose(), layout.NewPose(), layout.NewPose()];
+        var (under, over, top, scratchFirst, scratchSecond) = (posing[0], posing[1], posing[2], posing[3], posing[4]);
+        var hasUnder = SampleLayer(snapshot.Base, under, scratchFirst, scratchSecond);
+        if (SampleLayer(snapshot.Over, over, scratchFirst, scratchSecond))
+        {
+            if (hasUnder)
+            {
+                top.Blend(under, over, snapshot.OverWeight);
+                under.CopyFrom(top);
+            }
+            else
+            {
+                under.CopyFrom(over);
+            }
+
+            hasUnder = true;
+        }
+
+        SampleLayer(snapshot.Top, top, scratchFirst, scratchSecond);
+        if (hasUnder)
+        {
+            over.Blend(under, top, snapshot.TopWeight);
+            top = over;
+        }
+
+        layout.WorldMatrices(top, worlds);
+        return true;
+    }
 
     /// <summary>Calls <paramref name="handler"/> when a clip of this machine passes an event named <paramref name="operation"/> (null removes it).</summary>
     public void SetEventHandler(string operation, Action? handler) => Events.Set(operation, handler);
@@ -326,6 +411,11 @@ public sealed class AnimationStateMachine : Component
             return;
         }
 
+        if (blending)
+        {
+            shownBefore = Snapshot;
+        }
+
         var state = current;
         var enteredThisStep = currentFresh;
         var previous = currentTime;
@@ -438,6 +528,7 @@ public sealed class AnimationStateMachine : Component
             {
                 // Interrupting a crossfade: blend on from the pose as it stands.
                 fromPose.CopyFrom(output);
+                frozenFrom = Freeze(shownBefore);
                 sourceFrozen = true;
                 source = null;
             }
@@ -510,7 +601,10 @@ public sealed class AnimationStateMachine : Component
         built.Apply(output);
     }
 
-    private void Sample(RuntimeState state, float normalizedTime, Pose into)
+    private void Sample(RuntimeState state, float normalizedTime, Pose into) =>
+        Sample(state, normalizedTime, state.Tree is null ? default : TreeWeights(state), into, scratchA, scratchB);
+
+    private void Sample(RuntimeState state, float normalizedTime, (int A, int B, float Weight) treeWeights, Pose into, Pose first, Pose second)
     {
         if (state.Clip is { } clip)
         {
@@ -518,22 +612,49 @@ public sealed class AnimationStateMachine : Component
         }
         else if (state.Tree is { } tree)
         {
-            var (a, b, weight) = TreeWeights(state);
+            var (a, b, weight) = treeWeights;
             if (a == b || weight <= 0f)
             {
                 tree[a].Sampler.Sample(normalizedTime * tree[a].Sampler.Clip.Length, into);
             }
             else
             {
-                tree[a].Sampler.Sample(normalizedTime * tree[a].Sampler.Clip.Length, scratchA);
-                tree[b].Sampler.Sample(normalizedTime * tree[b].Sampler.Clip.Length, scratchB);
-                into.Blend(scratchA, scratchB, weight);
+                tree[a].Sampler.Sample(normalizedTime * tree[a].Sampler.Clip.Length, first);
+                tree[b].Sampler.Sample(normalizedTime * tree[b].Sampler.Clip.Length, second);
+                into.Blend(first, second, weight);
             }
         }
         else
         {
             into.CopyFrom(layout!.Defaults);
         }
+    }
+
+    /// <summary>Samples a snapshot's layer into <paramref name="into"/>; false for a missing layer.</summary>
+    private bool SampleLayer(AnimationLayer layer, Pose into, Pose scratchFirst, Pose scratchSecond)
+    {
+        if (layer.IsNone || layer.State >= states.Length)
+        {
+            return false;
+        }
+
+        var state = states[layer.State];
+        var weights = state.Definition.Tree is { } tree ? ComputeTreeWeights(tree.Children, (float)layer.TreeValue) : default;
+        Sample(state, layer.Time, weights, into, scratchFirst, scratchSecond);
+        return true;
+    }
+
+    private AnimationLayer Layer(RuntimeState state, float normalizedTime) =>
+        new((sbyte)state.Index, state.TreeParameter >= 0 ? (Half)values[state.TreeParameter] : default, normalizedTime);
+
+    /// <summary>
+    /// The layers of a pose that a crossfade froze at, as a Base and an Over. A pose that was itself
+    /// blending from a frozen one keeps its newer blend; the older one is taken as its heavier side.
+    /// </summary>
+    private static AnimationSnapshot Freeze(in AnimationSnapshot shown)
+    {
+        var under = shown.Over.IsNone ? shown.Base : shown.OverWeight >= 0.5f ? shown.Over : shown.Base;
+        return new AnimationSnapshot(under, shown.Top, shown.TopWeight, AnimationLayer.None, 0f);
     }
 
     private void FireEvents(RuntimeState state, float from, float to, bool fresh)

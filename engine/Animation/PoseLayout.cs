@@ -15,6 +15,16 @@ internal sealed class PoseLayout
     private readonly Dictionary<(IAnimatedElement, EAnimatedProperty), int> elementIndex = new();
     private Vector3[] defaultEuler = [];
     private Vector3[] eulerScratch = [];
+    private SceneObject[] targets = [];
+
+    /// <summary>Slot indices, each slot after the slot it hangs below (see <see cref="WorldMatrices"/>).</summary>
+    private int[] parentFirst = [];
+
+    /// <summary>For each slot: the nearest slot above it, or -1 when its parent's live pose carries it.</summary>
+    private int[] parentSlot = [];
+
+    /// <summary>For each slot: the objects between it and <see cref="parentSlot"/>, nearest first (almost always none).</summary>
+    private SceneObject[][] between = [];
 
     private PoseLayout(SceneObject root)
     {
@@ -32,6 +42,9 @@ internal sealed class PoseLayout
     }
 
     public SceneObject Root { get; }
+
+    /// <summary>The objects whose pose the layout writes, one per slot.</summary>
+    public IReadOnlyList<SceneObject> Targets => targets;
 
     /// <summary>The rest pose captured when the layout was built.</summary>
     public Pose Defaults { get; private set; } = new(0, 0);
@@ -128,6 +141,31 @@ internal sealed class PoseLayout
         for (var i = 0; i < elements.Count; i++)
         {
             elements[i].Element.SetAnimatedValue(elements[i].Property, pose.Elements[i]);
+        }
+    }
+
+    /// <summary>
+    /// The world matrix of each slot's object if the pose were applied, into <paramref name="worlds"/>
+    /// (one per slot): the pose's channels where a clip animates them, the objects' own values
+    /// elsewhere and above. Writes nothing to the objects.
+    /// </summary>
+    public void WorldMatrices(Pose pose, Span<Matrix4x4> worlds)
+    {
+        foreach (var i in parentFirst)
+        {
+            var slot = slots[i];
+            var target = slot.Target;
+            var channels = slot.Channels;
+            var local = Matrix4x4.CreateScale((channels & EChannels.Scale) != 0 ? pose.Scales[i] : target.LocalScale)
+                * Matrix4x4.CreateFromQuaternion((channels & EChannels.Rotation) != 0 ? pose.Rotations[i] : target.LocalRotation)
+                * Matrix4x4.CreateTranslation((channels & EChannels.Position) != 0 ? pose.Positions[i] : target.LocalPosition);
+            foreach (var node in between[i])
+            {
+                local *= node.LocalMatrix;
+            }
+
+            var above = parentSlot[i] >= 0 ? worlds[parentSlot[i]] : target.Parent?.WorldMatrix ?? Matrix4x4.Identity;
+            worlds[i] = local * above;
         }
     }
 
@@ -254,6 +292,35 @@ internal sealed class PoseLayout
         }
 
         Defaults = pose;
+        targets = slots.Select(s => s.Target).ToArray();
+        parentSlot = new int[slots.Count];
+        between = new SceneObject[slots.Count][];
+        var depth = new int[slots.Count];
+        for (var i = 0; i < slots.Count; i++)
+        {
+            for (var node = slots[i].Target.Parent; node is not null; node = node.Parent)
+            {
+                depth[i]++;
+            }
+
+            var chain = new List<SceneObject>();
+            parentSlot[i] = -1;
+            for (var node = slots[i].Target.Parent; node is not null; node = node.Parent)
+            {
+                if (slotIndex.TryGetValue(node, out var above))
+                {
+                    parentSlot[i] = above;
+                    break;
+                }
+
+                chain.Add(node);
+            }
+
+            // Without a slot above, the parent's own world pose stands for the whole chain.
+            between[i] = parentSlot[i] >= 0 ? chain.ToArray() : [];
+        }
+
+        parentFirst = Enumerable.Range(0, slots.Count).OrderBy(i => depth[i]).ToArray();
     }
 
     private sealed class Slot(SceneObject target)

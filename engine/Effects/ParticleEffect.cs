@@ -10,8 +10,15 @@ namespace Smackora.Engine;
 /// </summary>
 public sealed class ParticleEffect : Component
 {
+    private static readonly List<ParticleEffect> effects = new();
+
     private bool playing;
     private bool emitting;
+
+    static ParticleEffect() => EngineReset.Register(effects.Clear);
+
+    /// <summary>Every effect in a scene, shown or not, playing or not (a recording looks through them each frame).</summary>
+    public static IReadOnlyList<ParticleEffect> All => effects;
 
     /// <summary>Starts (again) whenever its object becomes active.</summary>
     public bool PlayOnEnable { get; set; } = true;
@@ -63,6 +70,9 @@ public sealed class ParticleEffect : Component
     /// <summary>Seconds since emission stopped; the host fades particles born before it.</summary>
     public float TimeSinceStop { get; private set; }
 
+    /// <summary>How far into the effect (in <see cref="Time"/>) particles were released: now while it emits.</summary>
+    public float EmittedUntil => IsEmitting ? Time : Time - TimeSinceStop;
+
     /// <summary>Whether the effect is shown (its object is active).</summary>
     public bool IsVisible => SceneObject.ActiveInHierarchy;
 
@@ -94,6 +104,10 @@ public sealed class ParticleEffect : Component
     public void Show() => SceneObject.SetActive(true);
 
     public void Hide() => SceneObject.SetActive(false);
+
+    protected internal override void Awake() => effects.Add(this);
+
+    protected internal override void OnDestroy() => effects.Remove(this);
 
     protected internal override void OnEnable()
     {

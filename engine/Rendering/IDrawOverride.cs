@@ -25,6 +25,13 @@ public interface IDrawOverride
     /// <summary>The view for a window of <paramref name="aspect"/> (width over height); the vertical field of view in degrees.</summary>
     void GetCamera(float aspect, out Vector3 eye, out Vector3 forward, out Vector3 up, out float verticalFieldOfView);
 
-    /// <summary>Whether the live particle effects are drawn meanwhile (they stand still while the game waits).</summary>
-    bool ShowsLiveParticles { get; }
+    /// <summary>Particle effects drawn in place of the live ones, which do not show while an override is in force.</summary>
+    int ParticleCount { get; }
+
+    /// <summary>
+    /// An effect (its look and spread) as the override shows it: from <paramref name="origin"/>,
+    /// <paramref name="time"/> seconds after it started, having released particles until
+    /// <paramref name="emittedUntil"/> (see <see cref="ParticleEffect.EmittedUntil"/>); false when it does not show.
+    /// </summary>
+    bool TryGetParticles(int index, out ParticleEffect effect, out Vector3 origin, out float time, out float emittedUntil);
 }

@@ -73,6 +73,9 @@ public sealed class KnockoutRecorder : Component
         }
     }
 
+    private static IEnumerable<SceneObject> Spectators() =>
+        Scenes.Active is { } scene ? scene.Roots.SelectMany(root => root.GetComponentsInChildren<Audience>()).Select(audience => audience.SceneObject) : [];
+
     /// <summary>After physics and the end-of-frame work: the poses the frame shows.</summary>
     private IEnumerator RecordEachFrame()
     {
@@ -83,6 +86,7 @@ public sealed class KnockoutRecorder : Component
             {
                 sidesPending = false;
                 Recording.SetSides(PlayerController.GetCurrentCharacter()?.SceneObject, AIController.currentCharacter.IsAlive() ? AIController.currentCharacter.SceneObject : null);
+                Recording.Crowd.SetSpectators(Spectators());
             }
 
             if (recording)

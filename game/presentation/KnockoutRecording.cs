@@ -6,7 +6,8 @@ namespace Smackora.Presentation;
 /// <summary>
 /// The last seconds of a duel, kept frame by frame in a ring: the world pose of every part that
 /// carries the two sides' meshes and texts (bones, pieces, the power bar and its needle), which of
-/// them showed, the texts' words and the camera. Every array is made when the sides are set, so a
+/// them showed, the texts' words and the camera; the crowd (<see cref="Crowd"/>) and the particle
+/// effects (<see cref="Particles"/>) beside them. Every array is made when the sides are set, so a
 /// recorded frame allocates nothing; a part that stood still since the last frame is copied, not read.
 /// </summary>
 public sealed class KnockoutRecording
@@ -43,6 +44,10 @@ public sealed class KnockoutRecording
     private string[] words = [];
     private int first;
 
+    public CrowdRecording Crowd { get; } = new();
+
+    public ParticleRecording Particles { get; } = new();
+
     /// <summary>Frames kept, oldest first.</summary>
     public int FrameCount { get; private set; }
 
@@ -55,7 +60,8 @@ public sealed class KnockoutRecording
     /// <summary>Bytes the recorded frames take, for the budget.</summary>
     public long FrameBytes =>
         (long)FRAME_CAPACITY * (sizeof(float) * 2 + 12 + 16) + (long)positions.Length * 12 + (long)rotations.Length * 8
-        + shown.Length + textShown.Length + (long)words.Length * IntPtr.Size + anchorVersions.Length * sizeof(uint);
+        + shown.Length + textShown.Length + (long)words.Length * IntPtr.Size + anchorVersions.Length * sizeof(uint)
+        + Crowd.FrameBytes + Particles.FrameBytes;
 
     /// <summary>Forgets what was recorded and follows the given sides (0, 1, … in order) from the next frame.</summary>
     public void SetSides(params SceneObject?[] sides)
@@ -119,6 +125,7 @@ public sealed class KnockoutRecording
     {
         first = 0;
         FrameCount = 0;
+        Crowd.Clear();
     }
 
     /// <summary>Keeps the frame shown at game time <paramref name="time"/>; the oldest goes when the ring is full.</summary>
@@ -169,6 +176,9 @@ public sealed class KnockoutRecording
         {
             shown[i] = renderers[r].IsActiveAndEnabled;
         }
+
+        Crowd.Record(slot);
+        Particles.Record(slot);
 
         count = texts.Count;
         for (int t = 0, i = slot * count; t < count; t++, i++)
@@ -237,33 +247,8 @@ public sealed class KnockoutRecording
         fieldOfView = cameraFields[slot];
     }
 
-    /// <summary>A rotation in eight bytes: each part of the unit quaternion to one part in 32767.</summary>
-    private readonly struct PackedRotation
-    {
-        private const float SCALE = 32767f;
-        private readonly short x;
-        private readonly short y;
-        private readonly short z;
-        private readonly short w;
-
-        public PackedRotation(Quaternion rotation)
-        {
-            // q and -q turn alike; a non-negative w keeps the blend between frames the short way round.
-            if (rotation.W < 0f)
-            {
-                rotation = -rotation;
-            }
-
-            x = (short)MathF.Round(rotation.X * SCALE);
-            y = (short)MathF.Round(rotation.Y * SCALE);
-            z = (short)MathF.Round(rotation.Z * SCALE);
-            w = (short)MathF.Round(rotation.W * SCALE);
-        }
-
-        public Quaternion Unpack() => Quaternion.Normalize(new Quaternion(x, y, z, w));
-    }
-
-    private int Slot(int frame) => (first + frame) % FRAME_CAPACITY;
+    /// <summary>The ring slot of a kept frame, for the crowd's and the particles' frames.</summary>
+    internal int Slot(int frame) => (first + frame) % FRAME_CAPACITY;
 
     private int Anchor(SceneObject node, int side)
     {

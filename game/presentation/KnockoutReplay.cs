@@ -5,8 +5,9 @@ namespace Smackora.Presentation;
 
 /// <summary>
 /// Shows a <see cref="KnockoutRecording"/> again at a third of its speed, from a side camera that
-/// keeps both sides in view, by telling the host what to draw for the recorded parts: the live
-/// objects keep their own poses. Poses between two kept frames are blended.
+/// keeps both sides in view, by telling the host what to draw for the recorded parts, the crowd and
+/// the particles: the live objects keep their own poses. Poses between two kept frames are blended;
+/// the crowd is sampled from its animation at the times between.
 /// </summary>
 public sealed class KnockoutReplay : IDrawOverride
 {
@@ -36,6 +37,11 @@ public sealed class KnockoutReplay : IDrawOverride
     private readonly Vector3 axis;
     private readonly Vector3[] targets;
     private readonly float[] spreads;
+
+    /// <summary>Each crowd bone from its live pose to the shown one, worked out once a seek for each spectator.</summary>
+    private readonly Matrix4x4[] crowdRebase;
+    private readonly int[] crowdPosedAt;
+    private int seeks = 1;
     private int frame;
     private float blend;
 
@@ -48,6 +54,8 @@ public sealed class KnockoutReplay : IDrawOverride
         startTime = recording.TimeOf(startFrame);
         endTime = recording.TimeOf(Math.Max(recording.FrameCount - 1, 0));
 
+        crowdRebase = new Matrix4x4[recording.Crowd.BoneCount];
+        crowdPosedAt = new int[recording.Crowd.SpectatorCount];
         var count = Math.Max(recording.FrameCount - startFrame, 1);
         targets = new Vector3[count];
         spreads = new float[count];
@@ -84,8 +92,6 @@ public sealed class KnockoutReplay : IDrawOverride
 
     public bool IsFinished => Position >= Duration;
 
-    public bool ShowsLiveParticles => false;
-
     /// <summary>The recorded frame now shown (the nearer of the two blended).</summary>
     public int ShownFrame => blend < 0.5f || frame + 1 >= recording.FrameCount ? frame : frame + 1;
 
@@ -111,6 +117,7 @@ public sealed class KnockoutReplay : IDrawOverride
 
         var span = frame + 1 < recording.FrameCount ? recording.TimeOf(frame + 1) - recording.TimeOf(frame) : 0f;
         blend = span > 0f ? Math.Clamp((time - recording.TimeOf(frame)) / span, 0f, 1f) : 0f;
+        seeks++;
     }
 
     /// <summary>Shows the recorded frame <paramref name="recorded"/> exactly.</summary>
@@ -118,14 +125,22 @@ public sealed class KnockoutReplay : IDrawOverride
 
     public int FirstFrame => startFrame;
 
-    public bool Owns(Component part) => recording.IndexOf(part) >= 0;
+    public bool Owns(Component part) => recording.IndexOf(part) >= 0 || recording.Crowd.IndexOf(part) >= 0;
 
-    public int PartCount => recording.PartCount;
+    /// <summary>The two sides' parts, then the crowd's.</summary>
+    public int PartCount => recording.PartCount + recording.Crowd.PartCount;
+
+    public int ParticleCount => recording.Particles.CountBetween(recording.Slot(frame), NextSlot);
 
     public int TextCount => recording.TextCount;
 
     public bool TryGetPart(int index, out MeshRenderer renderer, out Matrix4x4 drawMatrix)
     {
+        if (index >= recording.PartCount)
+        {
+            return TryGetCrowdPart(index - recording.PartCount, out renderer, out drawMatrix);
+        }
+
         renderer = recording.Part(index);
         drawMatrix = default;
         if (renderer.IsDestroyed || !recording.PartShown(ShownFrame, index))
@@ -152,6 +167,13 @@ public sealed class KnockoutReplay : IDrawOverride
         return true;
     }
 
+    public bool TryGetParticles(int index, out ParticleEffect effect, out Vector3 origin, out float time, out float emittedUntil)
+    {
+        var slot = recording.Slot(frame);
+        var span = frame + 1 < recording.FrameCount ? recording.TimeOf(frame + 1) - recording.TimeOf(frame) : 0f;
+        return recording.Particles.TryGet(slot, NextSlot, blend * span, span, index, out effect, out origin, out time, out emittedUntil);
+    }
+
     public void GetCamera(float aspect, out Vector3 eye, out Vector3 forward, out Vector3 up, out float verticalFieldOfView)
     {
         var i = Math.Clamp(frame - startFrame, 0, targets.Length - 1);
@@ -168,6 +190,29 @@ public sealed class KnockoutReplay : IDrawOverride
         eye = target + side * distance + Vector3.UnitY * HEIGHT;
         forward = Vector3.Normalize(target - Vector3.UnitY * AIM_BELOW - eye);
         up = Vector3.UnitY;
+    }
+
+    private int NextSlot => recording.Slot(Math.Min(frame + 1, Math.Max(recording.FrameCount - 1, 0)));
+
+    private bool TryGetCrowdPart(int index, out MeshRenderer renderer, out Matrix4x4 drawMatrix)
+    {
+        var crowd = recording.Crowd;
+        renderer = crowd.Part(index);
+        drawMatrix = default;
+        if (renderer.IsDestroyed || !renderer.IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        var spectator = crowd.SpectatorOf(index);
+        if (crowdPosedAt[spectator] != seeks)
+        {
+            crowdPosedAt[spectator] = seeks;
+            crowd.Rebase(spectator, recording.Slot(frame), NextSlot, blend, crowdRebase.AsSpan(crowd.FirstBoneOf(spectator), crowd.BoneCountOf(spectator)));
+        }
+
+        drawMatrix = renderer.DrawMatrix * crowdRebase[crowd.BoneOf(index)];
+        return true;
     }
 
     /// <summary>From the anchor's live pose to its recorded one: the parts keep their place on it.</summary>

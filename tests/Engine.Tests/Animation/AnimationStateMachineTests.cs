@@ -1,3 +1,4 @@
+using System.Numerics;
 
 namespace Smackora.Engine.Tests.Animation;
 
@@ -322,6 +323,86 @@ public sealed class AnimationStateMachineTests : EngineTestBase
         }
 
         Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void A_snapshot_poses_the_objects_again_as_they_were_through_crossfades_and_an_interrupted_one()
+    {
+        static AnimationClip Swing(string name, float length, float turn, float lift) => new AnimationClip(name, length, looping: true)
+            .Track("Mid/Arm", EAnimatedProperty.RotationZ, Curve.Linear(0f, 0f, length, turn))
+            .Track("Mid/Arm", EAnimatedProperty.PositionY, Curve.Linear(0f, 0f, length, lift))
+            .Track("", EAnimatedProperty.PositionX, Curve.Linear(0f, 0f, length, lift));
+        var graph = new AnimationGraph("Figure").Float("Variant").Trigger("Wave").Trigger("Cheer");
+        graph.State("Idle", new BlendTree("Variant").AddVariants([Swing("Idle0", 2f, 40f, 0.2f), Swing("Idle1", 3f, -60f, 0.5f)]))
+            .AddBehaviour(() => new Recorder(calls, "Idle"));
+        graph.State("Wave", Swing("Wave", 1f, 170f, 0.1f)).AddBehaviour(() => new Recorder(calls, "Wave"));
+        graph.State("Cheer", Swing("Cheer", 0.7f, -120f, 0.3f));
+        graph.Transition("Idle", "Wave").When("Wave").Blend(0.4f);
+        graph.TransitionFromAnyState("Cheer").When("Cheer").Blend(0.3f);
+
+        // A scaled, turned figure whose arm hangs below a part no clip moves.
+        var stage = new SceneObject("Stage") { Position = new Vector3(3f, 0f, 1f), LocalScale = new Vector3(0.8f) };
+        stage.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        var (figure, machine) = Spawn(graph);
+        figure.SetParent(stage, keepWorldPose: false);
+        var mid = new SceneObject("Mid", figure) { LocalPosition = new Vector3(0f, 1f, 0f), LocalScale = new Vector3(1.2f, 1f, 1f) };
+        var arm = new SceneObject("Arm", mid) { LocalPosition = new Vector3(0.3f, 0f, 0f) };
+        machine.SetFloat("Variant", 0.5f);
+
+        var game = new HeadlessGame(0.05f);
+        var shown = new List<(AnimationSnapshot Snapshot, Matrix4x4[] Worlds)>();
+        for (var step = 0; step < 40; step++)
+        {
+            if (step == 10)
+            {
+                machine.SetTrigger("Wave");
+            }
+
+            // Within the wave's crossfade: the cheer blends on from the pose it froze at.
+            if (step == 13)
+            {
+                machine.SetTrigger("Cheer");
+            }
+
+            game.Step();
+            shown.Add((machine.Snapshot, machine.PosedObjects.Select(o => o.WorldMatrix).ToArray()));
+        }
+
+        Assert.Contains(shown, s => !s.Snapshot.Over.IsNone);
+        Assert.Equal([figure, arm], machine.PosedObjects.OrderBy(o => o.Name == "Arm"));
+        var callsBefore = calls.Count;
+        var localsBefore = (figure.LocalPosition, arm.LocalPosition, arm.LocalRotation);
+        var snapshotBefore = machine.Snapshot;
+        var worlds = new Matrix4x4[machine.PosedObjects.Count];
+        foreach (var (snapshot, expected) in shown)
+        {
+            Assert.True(machine.PoseWorld(snapshot, worlds));
+            for (var i = 0; i < worlds.Length; i++)
+            {
+                Assert.True(Near(expected[i], worlds[i]), $"{machine.PosedObjects[i].Name} at {snapshot}: {expected[i]} != {worlds[i]}");
+            }
+        }
+
+        Assert.Equal(callsBefore, calls.Count);
+        Assert.Equal(localsBefore, (figure.LocalPosition, arm.LocalPosition, arm.LocalRotation));
+        Assert.Equal(snapshotBefore, machine.Snapshot);
+        Assert.False(machine.PoseWorld(AnimationSnapshot.Empty, worlds));
+    }
+
+    private static bool Near(Matrix4x4 a, Matrix4x4 b)
+    {
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                if (MathF.Abs(a[row, column] - b[row, column]) > 1e-4f)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     private sealed class Recorder(List<string> calls, string label) : StateBehaviour

@@ -18,7 +18,7 @@ public sealed class KnockoutReplayTests : GameTestBase
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_replay_shows_the_poses_the_two_sides_had_in_the_last_three_seconds(bool playerWins)
+    public void The_replay_shows_the_poses_the_two_sides_the_crowd_and_the_particles_had_in_the_last_three_seconds(bool playerWins)
     {
         var recorder = Launch();
         var player = PlayerController.GetCurrentCharacter()!;
@@ -37,7 +37,16 @@ public sealed class KnockoutReplayTests : GameTestBase
         var renderers = player.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
             .Concat(enemy.GetComponentsInChildren<MeshRenderer>(includeInactive: true)).ToArray();
         var samples = new Dictionary<float, (Matrix4x4 Matrix, bool Shown)[]>();
-        void Sample() => samples[Clock.Time] = renderers.Select(r => (r.DrawMatrix, r.IsActiveAndEnabled)).ToArray();
+        var crowdParts = Spectators().SelectMany(a => a.GetComponentsInChildren<MeshRenderer>(includeInactive: true)).ToArray();
+        var crowdSamples = new Dictionary<float, (Matrix4x4 Matrix, bool Shown)[]>();
+        var particleSamples = new Dictionary<float, Dictionary<ParticleEffect, (Vector3 Origin, float Time, float Until)>>();
+        void Sample()
+        {
+            samples[Clock.Time] = renderers.Select(r => (r.DrawMatrix, r.IsActiveAndEnabled)).ToArray();
+            crowdSamples[Clock.Time] = crowdParts.Select(r => (r.DrawMatrix, r.IsActiveAndEnabled)).ToArray();
+            particleSamples[Clock.Time] = ParticleEffect.All.Where(e => e.Enabled && e.IsPlaying && e.SceneObject.ActiveInHierarchy)
+                .ToDictionary(e => e, e => (e.SceneObject.Position, e.Time, e.EmittedUntil));
+        }
 
         // A knock-out longer ago than the kept seconds: the oldest frames have gone round the ring.
         game.StepUntil(() =>
@@ -63,14 +72,18 @@ public sealed class KnockoutReplayTests : GameTestBase
         var recording = recorder.Recording;
         var replay = new KnockoutReplay(recording);
         Assert.InRange(replay.Duration, 3f / KnockoutReplay.SPEED - 0.1f, 3f / KnockoutReplay.SPEED + 0.01f);
-        Assert.True(recording.FrameBytes < 300_000, $"{recording.FrameBytes} bytes, {recording.AnchorCount} anchors, {recording.PartCount} parts, {recording.TextCount} texts");
+        Assert.True(recording.FrameBytes < 450_000, $"{recording.FrameBytes} bytes, {recording.AnchorCount} anchors, {recording.PartCount} parts, {recording.TextCount} texts");
+        Assert.Equal(crowdParts.Length, recording.Crowd.PartCount);
 
-        var compared = 0;
+        var liveBefore = LiveCrowdAndParticles();
+        int compared = 0, crowdCompared = 0, crowdMoved = 0, particlesCompared = 0;
+        var previous = new Matrix4x4[crowdParts.Length];
         for (var frame = replay.FirstFrame; frame < recording.FrameCount; frame += 3)
         {
             replay.SeekFrame(frame);
-            var live = samples[recording.TimeOf(frame)];
-            for (var part = 0; part < replay.PartCount; part++)
+            var time = recording.TimeOf(frame);
+            var live = samples[time];
+            for (var part = 0; part < recording.PartCount; part++)
             {
                 var shown = replay.TryGetPart(part, out var renderer, out var matrix);
                 var sample = live[Array.IndexOf(renderers, renderer)];
@@ -81,9 +94,66 @@ public sealed class KnockoutReplayTests : GameTestBase
                     compared++;
                 }
             }
+
+            var liveCrowd = crowdSamples[time];
+            for (var part = recording.PartCount; part < replay.PartCount; part++)
+            {
+                var shown = replay.TryGetPart(part, out var renderer, out var matrix);
+                var index = Array.IndexOf(crowdParts, renderer);
+                Assert.Equal(liveCrowd[index].Shown, shown);
+                if (shown)
+                {
+                    AssertNear(liveCrowd[index].Matrix, matrix, $"spectator {renderer.SceneObject.Parent!.Parent!.Name} {renderer.Name} at frame {frame}");
+                    crowdMoved += frame > replay.FirstFrame && !previous[index].Equals(matrix) ? 1 : 0;
+                    previous[index] = matrix;
+                    crowdCompared++;
+                }
+            }
         }
 
-        Assert.True(compared > 300, $"{compared} poses compared of {replay.PartCount} parts in {recording.FrameCount} frames");
+        // The particles, at every kept frame: they live a few frames only.
+        for (var frame = replay.FirstFrame; frame < recording.FrameCount; frame++)
+        {
+            replay.SeekFrame(frame);
+            var time = recording.TimeOf(frame);
+            var shownParticles = new Dictionary<ParticleEffect, (Vector3 Origin, float Time, float Until)>();
+            for (var i = 0; i < replay.ParticleCount; i++)
+            {
+                if (replay.TryGetParticles(i, out var effect, out var origin, out var effectTime, out var until))
+                {
+                    shownParticles.Add(effect, (origin, effectTime, until));
+                }
+            }
+
+            var liveParticles = particleSamples[time];
+            Assert.Equal(liveParticles.Keys.OrderBy(e => e.Name), shownParticles.Keys.OrderBy(e => e.Name));
+            foreach (var (effect, state) in liveParticles)
+            {
+                var shown = shownParticles[effect];
+                Assert.True(Vector3.Distance(state.Origin, shown.Origin) < 1e-4f && MathF.Abs(state.Time - shown.Time) < 1e-4f && MathF.Abs(state.Until - shown.Until) < 1e-4f,
+                    $"{effect.Name} at frame {frame}: live {state}, shown {shown}");
+                particlesCompared++;
+            }
+        }
+
+        Assert.True(compared > 300, $"{compared} poses compared of {recording.PartCount} parts in {recording.FrameCount} frames");
+        Assert.True(crowdMoved > crowdCompared / 4, $"{crowdMoved} of {crowdCompared} crowd poses moved since the frame before");
+        Assert.True(particlesCompared > 5, $"{particlesCompared} particle effects compared");
+
+        // Between two kept frames the crowd is sampled at the times between: neither end's pose.
+        var moving = Enumerable.Range(recording.PartCount, recording.Crowd.PartCount).First(p =>
+            replay.TryGetPart(p, out var renderer, out _) && !crowdSamples[recording.TimeOf(replay.FirstFrame)][Array.IndexOf(crowdParts, renderer)].Matrix
+                .Equals(crowdSamples[recording.TimeOf(replay.FirstFrame + 1)][Array.IndexOf(crowdParts, renderer)].Matrix));
+        replay.SeekFrame(replay.FirstFrame);
+        replay.TryGetPart(moving, out _, out var before);
+        replay.SeekFrame(replay.FirstFrame + 1);
+        replay.TryGetPart(moving, out _, out var after);
+        replay.Seek(replay.Position - 0.5f * (recording.TimeOf(replay.FirstFrame + 1) - recording.TimeOf(replay.FirstFrame)) / KnockoutReplay.SPEED);
+        replay.TryGetPart(moving, out _, out var between);
+        Assert.False(between.Equals(before) || between.Equals(after));
+
+        // Shown, and nothing live changed: the crowd's machines and bones, the effects.
+        Assert.Equal(liveBefore, LiveCrowdAndParticles());
         Assert.True(MovedInRecording(recording, side: playerWins ? 1 : 0), "the loser's fall is in the recording");
     }
 
@@ -109,14 +179,21 @@ public sealed class KnockoutReplayTests : GameTestBase
         var shown = ShownButtons(panel);
         var time = Clock.Time;
         var canvases = UserInterface.Canvases.Count;
+        var live = LiveCrowdAndParticles();
         Assert.True(UserInterface.TapIfReachable(replayButton));
         var replay = ReplayPanel.instance!;
         Assert.NotNull(replay.Playing);
         Assert.Same(replay.Playing, DrawOverride.Current);
         Assert.Single(UserInterface.Canvases);
 
-        // Game time stands: the panel's timers wait, whatever they were waiting for.
-        game.StepSeconds(3f);
+        // Game time stands: the panel's timers wait, whatever they were waiting for. Drawn every
+        // frame as the window would, the crowd and the particles are sampled, never run.
+        for (var frame = 0; frame < 180; frame++)
+        {
+            game.Step();
+            DrawAsTheWindowWould();
+        }
+
         Assert.Equal(time, Clock.Time);
         Assert.Equal(shown, ShownButtons(panel));
         Assert.InRange(replay.Playing!.Position, 2.9f, 3.1f);
@@ -130,6 +207,7 @@ public sealed class KnockoutReplayTests : GameTestBase
         Assert.Equal(canvases, UserInterface.Canvases.Count);
         Assert.Equal(1f, Clock.TimeScale);
         Assert.Equal(shown, ShownButtons(panel));
+        Assert.Equal(live, LiveCrowdAndParticles());
         Assert.True(recorder.HasKnockout);
 
         // EXPORT hands the replay to the host's exporter and says how it went; the replay goes on.
@@ -204,6 +282,38 @@ public sealed class KnockoutReplayTests : GameTestBase
             Done = done;
             progress(0.5f);
         }
+    }
+
+    private static Audience[] Spectators() =>
+        Scenes.Active!.Roots.SelectMany(root => root.GetComponentsInChildren<Audience>()).ToArray();
+
+    private static void DrawAsTheWindowWould()
+    {
+        var shown = DrawOverride.Current!;
+        for (var i = 0; i < shown.PartCount; i++)
+        {
+            shown.TryGetPart(i, out _, out _);
+        }
+
+        for (var i = 0; i < shown.ParticleCount; i++)
+        {
+            shown.TryGetParticles(i, out _, out _, out _, out _);
+        }
+    }
+
+    /// <summary>Everything of the live crowd and effects a replay must leave alone, exactly.</summary>
+    private static List<string> LiveCrowdAndParticles()
+    {
+        var state = new List<string>();
+        foreach (var spectator in Spectators())
+        {
+            var machine = spectator.GetComponent<AnimationStateMachine>()!;
+            state.Add($"{spectator.Name} {machine.Enabled} {machine.Snapshot} {machine.IsInTransition}");
+            state.AddRange(machine.PosedObjects.Select(bone => $"{bone.Name} {bone.LocalPosition:R} {bone.LocalRotation:R} {bone.WorldMatrix}"));
+        }
+
+        state.AddRange(ParticleEffect.All.Select(e => $"{e.Name} {e.IsPlaying} {e.IsEmitting} {e.Time:R} {e.TimeSinceStop:R} {e.SceneObject.Position:R}"));
+        return state;
     }
 
     private static string ShownButtons(LevelEndPanelHandler panel) => string.Join(",",
