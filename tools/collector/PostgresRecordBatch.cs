@@ -25,19 +25,21 @@ internal sealed class PostgresRecordBatch(NpgsqlDataSource source, NpgsqlConnect
         var stored = new List<StoredRecord>();
         await PostgresRecordStore.Guarded(source, async () =>
         {
+            // The hooks see one block at a time: its records are the only ones with ids from its first to its last.
             for (var from = 0; from < records.Count; from += PostgresRecordStore.ID_BLOCK)
             {
-                await InsertAsync(records.Skip(from).Take(PostgresRecordStore.ID_BLOCK).ToList(), stored, cancel);
+                var block = await InsertAsync(records.Skip(from).Take(PostgresRecordStore.ID_BLOCK).ToList(), cancel);
+                await CounterQueries.AfterInsertAsync(counts, hooks, new InsertedRecords(EStoreEngine.Postgres, connection, transaction, block), cancel);
+                stored.AddRange(block);
             }
 
-            await CounterQueries.AfterInsertAsync(counts, hooks, new InsertedRecords(EStoreEngine.Postgres, connection, transaction, stored), cancel);
             return true;
         });
         return stored;
     }
 
-    /// <summary>Inserts up to one id block of records, adding the new ones to <paramref name="stored"/> in id order.</summary>
-    private async Task InsertAsync(List<ReceivedRecord> records, List<StoredRecord> stored, CancellationToken cancel)
+    /// <summary>Inserts up to one id block of records; returns the new ones in id order.</summary>
+    private async Task<List<StoredRecord>> InsertAsync(List<ReceivedRecord> records, CancellationToken cancel)
     {
         var days = records.Select(r => r.Day(arrived)).ToArray();
         await using var command = new NpgsqlCommand(INSERT, connection, transaction);
@@ -47,7 +49,7 @@ internal sealed class PostgresRecordBatch(NpgsqlDataSource source, NpgsqlConnect
         command.Parameters.Add(new NpgsqlParameter<string?[]> { TypedValue = records.Select(r => r.AppId).ToArray() });
         command.Parameters.Add(new NpgsqlParameter<long?[]> { TypedValue = records.Select(r => r.Time).ToArray() });
         command.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = records.Select(r => r.Body).ToArray() });
-        var first = stored.Count;
+        var stored = new List<StoredRecord>();
         await using (var reader = await command.ExecuteReaderAsync(cancel))
         {
             while (await reader.ReadAsync(cancel))
@@ -58,7 +60,8 @@ internal sealed class PostgresRecordBatch(NpgsqlDataSource source, NpgsqlConnect
             }
         }
 
-        stored.Sort(first, stored.Count - first, Comparer<StoredRecord>.Create((a, b) => a.Id.CompareTo(b.Id)));
+        stored.Sort((a, b) => a.Id.CompareTo(b.Id));
+        return stored;
     }
 
     public async Task CommitAsync(CancellationToken cancel)
