@@ -118,6 +118,19 @@ internal static partial class CollectorRun
         })).GetAwaiter().GetResult().Sum();
         var seconds = clock.Elapsed.TotalSeconds;
         var stored = System.Text.Json.JsonDocument.Parse(client.GetStringAsync(address + "/stats").GetAwaiter().GetResult()).RootElement.GetProperty("records").GetInt64();
+        if (engine == EStoreEngine.Postgres)
+        {
+            // The posts only noted their chunks for the dashboard; what its fold still had to spread, and how fast.
+            using var connection = new NpgsqlConnection(store);
+            connection.Open();
+            using var left = new NpgsqlCommand("SELECT COALESCE(SUM(last_id - first_id + 1), 0)::bigint FROM dash_pending", connection);
+            var pending = (long)left.ExecuteScalar()!;
+            var spread = Stopwatch.StartNew();
+            Smackora.Collector.Dashboard.RollupFold.SpreadAsync(connection, CancellationToken.None).GetAwaiter().GetResult();
+            Console.WriteLine($"  {engine}: {stored - pending:N0} records spread into the dashboard's rollups during the run, " +
+                $"the other {pending:N0} after it in {spread.Elapsed.TotalSeconds:0.00} s ({pending / spread.Elapsed.TotalSeconds:N0}/s, id ranges of up to {Smackora.Collector.PostgresRecordStore.ID_BLOCK:N0})");
+        }
+
         app.StopAsync().GetAwaiter().GetResult();
         if (failures > 0 || stored != CLIENTS * POSTS_PER_CLIENT * BATCH)
         {

@@ -25,7 +25,7 @@ public static class DashboardServices
             services.AddHostedService(provider =>
             {
                 var source = provider.GetRequiredService<NpgsqlDataSource>();
-                return new RollupFolding(EStoreEngine.Postgres, async cancel => await source.OpenConnectionAsync(cancel), provider.GetRequiredService<ILogger<RollupFolding>>());
+                return new RollupFolding(EStoreEngine.Postgres, async cancel => await source.OpenConnectionAsync(cancel), null, provider.GetRequiredService<ILogger<RollupFolding>>());
             });
         }
         else
@@ -34,7 +34,8 @@ public static class DashboardServices
             var folds = new SqliteConnectionStringBuilder { DataSource = options.Database, Pooling = true, DefaultTimeout = 30 }.ToString();
             // Nothing to catch up on: SQLite adds to the rollups in the post's own transaction.
             services.AddSingleton(new DashboardQueries(EStoreEngine.Sqlite, cancel => Open(reads, cancel), _ => Task.CompletedTask));
-            services.AddHostedService(provider => new RollupFolding(EStoreEngine.Sqlite, cancel => Open(folds, cancel), provider.GetRequiredService<ILogger<RollupFolding>>()));
+            services.AddHostedService(provider => new RollupFolding(EStoreEngine.Sqlite, cancel => Open(folds, cancel),
+                provider.GetRequiredService<IRecordStore>() is SqliteRecordStore store ? store.InWriterTurnAsync : null, provider.GetRequiredService<ILogger<RollupFolding>>()));
         }
     }
 
@@ -42,10 +43,11 @@ public static class DashboardServices
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancel);
-        // As the store's own connections: a killed collector loses nothing committed, without a flush per commit.
+        // As the store's own connections: a killed collector loses nothing committed, without a flush per
+        // commit, and no commit folds the log into the file (the store does that on a timer, off every writer's turn).
         await using (var setting = connection.CreateCommand())
         {
-            setting.CommandText = "PRAGMA synchronous=NORMAL";
+            setting.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;";
             await setting.ExecuteNonQueryAsync(cancel);
         }
 

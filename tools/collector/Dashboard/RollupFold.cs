@@ -29,8 +29,11 @@ public static class RollupFold
         new("dash_event_day", ["app_id", "day", "type"], [("records", "SUM")]),
     ];
 
-    public static async Task FoldAsync(EStoreEngine engine, DbConnection connection, CancellationToken cancel)
+    /// <param name="turn">Runs each of the fold's transactions in the store's writer turn (SQLite: queued with the posts,
+    /// which would otherwise wait for a long fold by polling); null to run them as they come.</param>
+    public static async Task FoldAsync(EStoreEngine engine, DbConnection connection, CancellationToken cancel, Func<Func<Task>, CancellationToken, Task>? turn = null)
     {
+        turn ??= (work, _) => work();
         if (engine == EStoreEngine.Postgres)
         {
             await SpreadAsync(connection, cancel);
@@ -56,20 +59,26 @@ public static class RollupFold
                     $"DELETE FROM {table.Name} WHERE folded < 2 AND ({keys}) IN (SELECT {keys} FROM {table.Name} WHERE folded = 2)",
                     $"UPDATE {table.Name} SET folded = 1 WHERE folded = 2",
                 ];
-            await using var transaction = await connection.BeginTransactionAsync(cancel);
-            foreach (var step in steps)
+            await turn(async () =>
             {
-                await using var command = DashboardSql.Command(connection, transaction, step);
-                command.CommandTimeout = 600;
-                await command.ExecuteNonQueryAsync(cancel);
-            }
+                await using var transaction = await connection.BeginTransactionAsync(cancel);
+                foreach (var step in steps)
+                {
+                    await using var command = DashboardSql.Command(connection, transaction, step);
+                    command.CommandTimeout = 600;
+                    await command.ExecuteNonQueryAsync(cancel);
+                }
 
-            await transaction.CommitAsync(cancel);
+                await transaction.CommitAsync(cancel);
+            }, cancel);
         }
 
-        await using var prune = DashboardSql.Command(connection, null, "DELETE FROM dash_level_start WHERE stored_ms < @before",
-            ("@before", DateTimeOffset.UtcNow.Add(-LevelStartsKept).ToUnixTimeMilliseconds()));
-        await prune.ExecuteNonQueryAsync(cancel);
+        await turn(async () =>
+        {
+            await using var prune = DashboardSql.Command(connection, null, "DELETE FROM dash_level_start WHERE stored_ms < @before",
+                ("@before", DateTimeOffset.UtcNow.Add(-LevelStartsKept).ToUnixTimeMilliseconds()));
+            await prune.ExecuteNonQueryAsync(cancel);
+        }, cancel);
     }
 
     /// <summary>
