@@ -20,4 +20,12 @@ public interface IInsertHook
     /// commits. The chunk's records are in id order and are the only records with ids from its first to its last.
     /// </summary>
     Task AfterInsertAsync(InsertedRecords inserted, CancellationToken cancel);
+
+    /// <summary>
+    /// Called with a post's records (of the usual size) before its transaction begins, for work that
+    /// needs no database: on SQLite, what is done here does not hold the one writer's turn.
+    /// </summary>
+    void BeforeBatch(EStoreEngine engine, IReadOnlyList<ReceivedRecord> records)
+    {
+    }
 }

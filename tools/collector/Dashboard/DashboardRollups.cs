@@ -43,6 +43,9 @@ public sealed class DashboardRollups : IInsertHook
         .. RollupFold.Tables.Select(table => $"CREATE INDEX IF NOT EXISTS {table.Name}_deltas ON {table.Name} (folded, app_id, day)"),
     ];
 
+    // Keyed by the string itself, and gone with it: a post whose records were not stored leaves nothing behind.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<string, RecordFields> readAhead = new();
+
     /// <summary>Records read at a time when the rollups are filled from records stored before them.</summary>
     private const int BACKFILL_PAGE = 1000;
 
@@ -89,6 +92,30 @@ public sealed class DashboardRollups : IInsertHook
         await using var note = DashboardSql.Command(inserted.Connection, inserted.Transaction,
             "INSERT INTO dash_pending (first_id, last_id) VALUES (@first, @last)", ("@first", inserted.Records[0].Id), ("@last", inserted.Records[^1].Id));
         await note.ExecuteNonQueryAsync(cancel);
+    }
+
+    /// <summary>On SQLite, reads the fields the rollups count by before the post takes the writer's turn.</summary>
+    public void BeforeBatch(EStoreEngine engine, IReadOnlyList<ReceivedRecord> records)
+    {
+        if (engine == EStoreEngine.Sqlite)
+        {
+            foreach (var record in records)
+            {
+                readAhead.AddOrUpdate(record.Body, RecordFields.Read(record.Body));
+            }
+        }
+    }
+
+    /// <summary>A record's fields as read ahead (found by its text, the same string the store hands on), or read now.</summary>
+    internal static RecordFields FieldsOf(string body)
+    {
+        if (readAhead.TryGetValue(body, out var fields))
+        {
+            readAhead.Remove(body);
+            return fields;
+        }
+
+        return RecordFields.Read(body);
     }
 
     /// <summary>Adds records to the rollups, in the given transaction, in their order.</summary>
