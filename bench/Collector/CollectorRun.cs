@@ -20,7 +20,7 @@ namespace Smackora.Bench.Collector;
 /// <c>dotnet run -c Release --project bench -- --collector [collector options]</c>: the options after
 /// <c>--collector</c> go to every collector it starts (such as <c>--max-concurrent-uploads 16</c>).
 /// </summary>
-internal static class CollectorRun
+internal static partial class CollectorRun
 {
     public const string OPTION = "--collector";
     private const int CLIENTS = 32;
@@ -118,6 +118,19 @@ internal static class CollectorRun
         })).GetAwaiter().GetResult().Sum();
         var seconds = clock.Elapsed.TotalSeconds;
         var stored = System.Text.Json.JsonDocument.Parse(client.GetStringAsync(address + "/stats").GetAwaiter().GetResult()).RootElement.GetProperty("records").GetInt64();
+        if (engine == EStoreEngine.Postgres)
+        {
+            // The posts only noted their chunks for the dashboard; what its fold still had to spread, and how fast.
+            using var connection = new NpgsqlConnection(store);
+            connection.Open();
+            using var left = new NpgsqlCommand("SELECT COALESCE(SUM(last_id - first_id + 1), 0)::bigint FROM dash_pending", connection);
+            var pending = (long)left.ExecuteScalar()!;
+            var spread = Stopwatch.StartNew();
+            Smackora.Collector.Dashboard.RollupFold.SpreadAsync(connection, CancellationToken.None).GetAwaiter().GetResult();
+            Console.WriteLine($"  {engine}: {stored - pending:N0} records spread into the dashboard's rollups during the run, " +
+                $"the other {pending:N0} after it in {spread.Elapsed.TotalSeconds:0.00} s ({pending / spread.Elapsed.TotalSeconds:N0}/s, id ranges of up to {Smackora.Collector.PostgresRecordStore.ID_BLOCK:N0})");
+        }
+
         app.StopAsync().GetAwaiter().GetResult();
         if (failures > 0 || stored != CLIENTS * POSTS_PER_CLIENT * BATCH)
         {
@@ -178,32 +191,66 @@ internal static class CollectorRun
         return rows.Count / clock.Elapsed.TotalSeconds;
     }
 
-    /// <summary>The same rows by binary COPY on one connection into the records table's shape without its unique key.</summary>
+    /// <summary>
+    /// The same rows by binary COPY on one connection into the records table as it is but for its unique
+    /// key: the same columns and defaults, the same day partitions (and the default one), the same other
+    /// indexes. The rows are read out of a post by the collector's own reader (day, type, app id, time)
+    /// before the clock starts.
+    /// </summary>
     private static double CopyBaseline(string store, GameRecords records)
     {
-        var rows = records.Take(CLIENTS * POSTS_PER_CLIENT * BATCH).Select(r => (Text: r, Hash: ReceivedRecord.HashOf(System.Text.Encoding.UTF8.GetBytes(r)))).ToList();
-        var day = DateOnly.FromDateTime(DateTime.UtcNow);
+        var rows = new List<ReceivedRecord>();
+        using (var form = new MemoryStream(GameRecords.Form(records.Take(CLIENTS * POSTS_PER_CLIENT * BATCH))))
+        {
+            FormBatchReader.ReadAsync(form, chunk =>
+            {
+                rows.AddRange(chunk);
+                return Task.CompletedTask;
+            }, CancellationToken.None).GetAwaiter().GetResult();
+        }
+
+        var arrived = DateTime.UtcNow;
         using var connection = new NpgsqlConnection(store);
         connection.Open();
-        // The records table as it is but for its unique key: the same columns, defaults and other indexes, no partitions.
-        using (var setup = new NpgsqlCommand(
-            "CREATE TABLE copy_baseline (LIKE records INCLUDING DEFAULTS); CREATE INDEX ON copy_baseline (id); CREATE INDEX ON copy_baseline (type, id)", connection))
+        var setup = new List<string> { "CREATE TABLE copy_baseline (LIKE records INCLUDING DEFAULTS) PARTITION BY RANGE (day)" };
+        using (var partitions = new NpgsqlCommand(
+            "SELECT c.relname, pg_get_expr(c.relpartbound, c.oid) FROM pg_inherits i JOIN pg_class c ON c.oid = i.inhrelid WHERE i.inhparent = 'records'::regclass", connection))
+        using (var reader = partitions.ExecuteReader())
         {
-            setup.ExecuteNonQuery();
+            while (reader.Read())
+            {
+                setup.Add($"CREATE TABLE copy_{reader.GetString(0)} PARTITION OF copy_baseline {reader.GetString(1)}");
+            }
+        }
+
+        using (var indexes = new NpgsqlCommand(
+            "SELECT pg_get_indexdef(x.indexrelid) FROM pg_index x WHERE x.indrelid = 'records'::regclass AND NOT x.indisunique", connection))
+        using (var reader = indexes.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                // "CREATE INDEX name ON ONLY public.records USING ..." made on the copy (its partitions get theirs).
+                setup.Add(OnRecords().Replace(reader.GetString(0), "CREATE INDEX ON copy_baseline USING", 1));
+            }
+        }
+
+        using (var create = new NpgsqlCommand(string.Join(";", setup), connection))
+        {
+            create.ExecuteNonQuery();
         }
 
         var clock = Stopwatch.StartNew();
         using (var copy = connection.BeginBinaryImport("COPY copy_baseline (day, hash, type, app_id, time, body) FROM STDIN (FORMAT BINARY)"))
         {
-            foreach (var (text, hash) in rows)
+            foreach (var record in rows)
             {
                 copy.StartRow();
-                copy.Write(day, NpgsqlDbType.Date);
-                copy.Write(hash, NpgsqlDbType.Bytea);
-                copy.Write("level_start", NpgsqlDbType.Text);
-                copy.Write(CollectorOptions.DEFAULT_APP_ID, NpgsqlDbType.Text);
-                copy.Write(0L, NpgsqlDbType.Bigint);
-                copy.Write(text, NpgsqlDbType.Text);
+                copy.Write(record.Day(arrived), NpgsqlDbType.Date);
+                copy.Write(record.Hash, NpgsqlDbType.Bytea);
+                copy.Write(record.Type, NpgsqlDbType.Text);
+                copy.Write(record.AppId, NpgsqlDbType.Text);
+                copy.Write(record.Time, NpgsqlDbType.Bigint);
+                copy.Write(record.Body, NpgsqlDbType.Text);
             }
 
             copy.Complete();
@@ -246,4 +293,7 @@ internal static class CollectorRun
         var times = answers.Select(a => a.Ms).Order().ToList();
         return (times[times.Count / 2], times[(int)(times.Count * 0.99)], times[^1]);
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex("^CREATE INDEX \\S+ ON ONLY \\S+ USING")]
+    private static partial System.Text.RegularExpressions.Regex OnRecords();
 }

@@ -93,14 +93,16 @@ internal static class DashboardRun
         var store = engine == EStoreEngine.Sqlite ? Path.Combine(folder, "records.db") : postgres!.CreateDatabase();
         var clock = Stopwatch.StartNew();
         var stored = Load(engine, store, records).GetAwaiter().GetResult();
-        Console.WriteLine($"{engine}: {stored:N0} records stored with their rollups in {clock.Elapsed.TotalSeconds:0} s ({stored / clock.Elapsed.TotalSeconds:N0}/s)");
+        Console.WriteLine($"{engine}: {stored:N0} records stored in {clock.Elapsed.TotalSeconds:0} s ({stored / clock.Elapsed.TotalSeconds:N0}/s), " +
+            (engine == EStoreEngine.Sqlite ? "with their rollups" : "each chunk noted for the rollups"));
         clock.Restart();
         using (var connection = Connect(engine, store))
         {
             RollupFold.FoldAsync(engine, connection, CancellationToken.None).GetAwaiter().GetResult();
         }
 
-        Console.WriteLine($"{engine}: the rollups' delta rows folded in {clock.Elapsed.TotalSeconds:0.0} s (a collector folds every {RollupFolding.Interval.TotalSeconds:0} s)");
+        Console.WriteLine($"{engine}: " + (engine == EStoreEngine.Sqlite ? "" : "the noted records spread into the rollups and ") +
+            $"the rollups' delta rows folded in {clock.Elapsed.TotalSeconds:0.0} s (a collector does that every {RollupFolding.Interval.TotalSeconds:0} s)");
         Analyze(engine, store);
 
         var options = CollectorOptions.Parse(["--urls", "http://127.0.0.1:0", engine == EStoreEngine.Sqlite ? "--db" : "--postgres", store], out var error)

@@ -15,6 +15,17 @@ public interface IInsertHook
     /// </summary>
     Task MigrateAsync(EStoreEngine engine, DbConnection connection, DbTransaction transaction, CancellationToken cancel);
 
-    /// <summary>Called once per stored chunk that holds at least one new record, before the post's transaction commits.</summary>
+    /// <summary>
+    /// Called once per stored chunk that holds at least one new record, before the post's transaction
+    /// commits. The chunk's records are in id order and are the only records with ids from its first to its last.
+    /// </summary>
     Task AfterInsertAsync(InsertedRecords inserted, CancellationToken cancel);
+
+    /// <summary>
+    /// Called with a post's records (of the usual size) before its transaction begins, for work that
+    /// needs no database: on SQLite, what is done here does not hold the one writer's turn.
+    /// </summary>
+    void BeforeBatch(EStoreEngine engine, IReadOnlyList<ReceivedRecord> records)
+    {
+    }
 }

@@ -5,52 +5,62 @@ namespace Smackora.Collector;
 /// <summary>
 /// One post's transaction on PostgreSQL: each chunk is one INSERT of unnest arrays that skips records
 /// already kept (COPY cannot skip conflicts; a temporary table per post would be a catalog write per post).
+/// A chunk takes its ids as one block from the sequence (it steps by <see cref="PostgresRecordStore.ID_BLOCK"/>):
+/// posts inserting at once then fill leaf pages of their own in the id indexes rather than all the last one.
 /// </summary>
 internal sealed class PostgresRecordBatch(NpgsqlDataSource source, NpgsqlConnection connection, NpgsqlTransaction transaction, IReadOnlyList<IInsertHook> hooks) : IRecordBatch
 {
     private const string INSERT =
-        "INSERT INTO records (day, hash, type, app_id, time, body) " +
-        "SELECT * FROM unnest($1::date[], $2::bytea[], $3::text[], $4::text[], $5::bigint[], $6::text[]) " +
-        "ON CONFLICT (day, hash) DO NOTHING RETURNING id, day, hash";
+        "WITH block AS (SELECT nextval('records_id') AS base) " +
+        "INSERT INTO records (id, day, hash, type, app_id, time, body) " +
+        "SELECT block.base + r.n - 1, r.day, r.hash, r.type, r.app_id, r.time, r.body FROM block, " +
+        "unnest($1::date[], $2::bytea[], $3::text[], $4::text[], $5::bigint[], $6::text[]) WITH ORDINALITY AS r(day, hash, type, app_id, time, body, n) " +
+        "ON CONFLICT (day, hash) DO NOTHING RETURNING id, id - (SELECT base FROM block)";
 
     private readonly BatchCounts counts = new();
     private readonly DateTime arrived = DateTime.UtcNow;
 
     public async Task<IReadOnlyList<StoredRecord>> AddAsync(IReadOnlyList<ReceivedRecord> records, CancellationToken cancel)
     {
-        var days = new DateOnly[records.Count];
-        var byKey = new Dictionary<(DateOnly, string), ReceivedRecord>();
-        for (var i = 0; i < records.Count; i++)
-        {
-            days[i] = records[i].Day(arrived);
-            byKey.TryAdd((days[i], Convert.ToHexString(records[i].Hash)), records[i]);
-        }
-
         var stored = new List<StoredRecord>();
         await PostgresRecordStore.Guarded(source, async () =>
         {
-            await using var command = new NpgsqlCommand(INSERT, connection, transaction);
-            command.Parameters.Add(new NpgsqlParameter<DateOnly[]> { TypedValue = days });
-            command.Parameters.Add(new NpgsqlParameter<byte[][]> { TypedValue = records.Select(r => r.Hash).ToArray() });
-            command.Parameters.Add(new NpgsqlParameter<string?[]> { TypedValue = records.Select(r => r.Type).ToArray() });
-            command.Parameters.Add(new NpgsqlParameter<string?[]> { TypedValue = records.Select(r => r.AppId).ToArray() });
-            command.Parameters.Add(new NpgsqlParameter<long?[]> { TypedValue = records.Select(r => r.Time).ToArray() });
-            command.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = records.Select(r => r.Body).ToArray() });
-            await using (var reader = await command.ExecuteReaderAsync(cancel))
+            // The hooks see one block at a time: its records are the only ones with ids from its first to its last.
+            for (var from = 0; from < records.Count; from += PostgresRecordStore.ID_BLOCK)
             {
-                while (await reader.ReadAsync(cancel))
-                {
-                    var day = reader.GetFieldValue<DateOnly>(1);
-                    var record = byKey[(day, Convert.ToHexString(reader.GetFieldValue<byte[]>(2)))];
-                    stored.Add(new StoredRecord(reader.GetInt64(0), day, record.Type, record.AppId, record.Time, record.Body));
-                }
+                var block = await InsertAsync(records.Skip(from).Take(PostgresRecordStore.ID_BLOCK).ToList(), cancel);
+                await CounterQueries.AfterInsertAsync(counts, hooks, new InsertedRecords(EStoreEngine.Postgres, connection, transaction, block), cancel);
+                stored.AddRange(block);
             }
-
-            stored.Sort((a, b) => a.Id.CompareTo(b.Id));
-            await CounterQueries.AfterInsertAsync(counts, hooks, new InsertedRecords(EStoreEngine.Postgres, connection, transaction, stored), cancel);
 
             return true;
         });
+        return stored;
+    }
+
+    /// <summary>Inserts up to one id block of records; returns the new ones in id order.</summary>
+    private async Task<List<StoredRecord>> InsertAsync(List<ReceivedRecord> records, CancellationToken cancel)
+    {
+        var days = records.Select(r => r.Day(arrived)).ToArray();
+        await using var command = new NpgsqlCommand(INSERT, connection, transaction);
+        command.Parameters.Add(new NpgsqlParameter<DateOnly[]> { TypedValue = days });
+        command.Parameters.Add(new NpgsqlParameter<byte[][]> { TypedValue = records.Select(r => r.Hash).ToArray() });
+        command.Parameters.Add(new NpgsqlParameter<string?[]> { TypedValue = records.Select(r => r.Type).ToArray() });
+        command.Parameters.Add(new NpgsqlParameter<string?[]> { TypedValue = records.Select(r => r.AppId).ToArray() });
+        command.Parameters.Add(new NpgsqlParameter<long?[]> { TypedValue = records.Select(r => r.Time).ToArray() });
+        command.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = records.Select(r => r.Body).ToArray() });
+        var stored = new List<StoredRecord>();
+        await using (var reader = await command.ExecuteReaderAsync(cancel))
+        {
+            while (await reader.ReadAsync(cancel))
+            {
+                var at = (int)reader.GetInt64(1);
+                var record = records[at];
+                stored.Add(new StoredRecord(reader.GetInt64(0), days[at], record.Type, record.AppId, record.Time, record.Body));
+            }
+        }
+
+        stored.Sort((a, b) => a.Id.CompareTo(b.Id));
         return stored;
     }
 

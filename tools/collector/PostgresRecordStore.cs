@@ -11,7 +11,10 @@ namespace Smackora.Collector;
 /// </summary>
 public sealed class PostgresRecordStore : IRecordStore
 {
-    private const int SCHEMA_VERSION = 1;
+    private const int SCHEMA_VERSION = 2;
+
+    /// <summary>How far the id sequence steps: the ids one insert of a batch takes at once.</summary>
+    public const int ID_BLOCK = FormBatchReader.CHUNK_RECORDS;
 
     // Advisory lock keys: one for schema changes, one for housekeeping (arbitrary, fixed numbers).
     private const long SCHEMA_LOCK = 0x5A56_0001;
@@ -51,6 +54,11 @@ public sealed class PostgresRecordStore : IRecordStore
                 "CREATE INDEX records_by_type ON records (type, id);" +
                 "CREATE TABLE counters (id bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY, type text, records bigint NOT NULL, first_id bigint NOT NULL);",
                 cancel);
+        }
+
+        if (version < 2)
+        {
+            await Execute(connection, transaction, $"ALTER SEQUENCE records_id INCREMENT BY {ID_BLOCK}", cancel);
         }
 
         foreach (var hook in hooks)

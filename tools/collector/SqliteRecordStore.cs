@@ -93,6 +93,23 @@ public sealed class SqliteRecordStore : IRecordStore
         }
     }
 
+    /// <summary>
+    /// Runs a write of another connection to this file in the writer's turn, queued with the posts: a
+    /// write transaction of its own would meet theirs, and the loser waits by polling, in sleeps up to 100 ms.
+    /// </summary>
+    public async Task InWriterTurnAsync(Func<Task> work, CancellationToken cancel)
+    {
+        await writer.WaitAsync(cancel);
+        try
+        {
+            await work();
+        }
+        finally
+        {
+            writer.Release();
+        }
+    }
+
     public Task<StoreStats> StatsAsync(CancellationToken cancel) => Guarded(async () =>
     {
         await using var connection = await OpenAsync(cancel);

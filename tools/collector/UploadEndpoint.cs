@@ -37,16 +37,17 @@ public static class UploadEndpoint
     }
 
     public static async Task<IResult> ReceiveAsync(
-        HttpContext context, IRecordStore store, Outage outage, UploadSlots uploads, CollectorOptions options, CollectorMetrics metrics, ILoggerFactory logs)
+        HttpContext context, IRecordStore store, Outage outage, UploadSlots uploads, CollectorOptions options, CollectorMetrics metrics, ILoggerFactory logs, IEnumerable<IInsertHook> hooks)
     {
         var clock = Stopwatch.StartNew();
-        var result = await StoreAsync(context, store, outage, uploads, options, metrics, logs);
+        var result = await StoreAsync(context, store, outage, uploads, options, metrics, logs, hooks);
         metrics.Answered(result is IStatusCodeHttpResult { StatusCode: { } status } ? status : StatusCodes.Status200OK, clock.Elapsed);
         return result;
     }
 
     private static async Task<IResult> StoreAsync(
-        HttpContext context, IRecordStore store, Outage outage, UploadSlots uploads, CollectorOptions options, CollectorMetrics metrics, ILoggerFactory logs)
+        HttpContext context, IRecordStore store, Outage outage, UploadSlots uploads, CollectorOptions options, CollectorMetrics metrics, ILoggerFactory logs,
+        IEnumerable<IInsertHook> hooks)
     {
         if (outage.On)
         {
@@ -89,6 +90,11 @@ public static class UploadEndpoint
                     chunks.Add([.. chunk]);
                     return Task.CompletedTask;
                 }, context.RequestAborted);
+                foreach (var hook in hooks)
+                {
+                    chunks.ForEach(chunk => hook.BeforeBatch(store.Engine, chunk));
+                }
+
                 await using var batch = await store.BeginBatchAsync(context.RequestAborted);
                 foreach (var chunk in chunks)
                 {

@@ -36,6 +36,32 @@ public sealed class DashboardFiguresTests
         Check(collector);
     }
 
+    [PostgresFact]
+    public async Task Spreads_running_at_once_add_each_noted_record_once()
+    {
+        using var collector = new TestCollector(EStoreEngine.Postgres);
+        foreach (var post in population.Posts())
+        {
+            Assert.Equal(HttpStatusCode.OK, collector.Post(post));
+            Assert.Equal(HttpStatusCode.OK, collector.Post(post));
+        }
+
+        // Three instances' folds at once (beside this collector's own): each note is taken by one of them.
+        await Task.WhenAll(Enumerable.Range(0, 3).Select(_ => Task.Run(async () =>
+        {
+            using var connection = Open(EStoreEngine.Postgres, collector.Store);
+            await RollupFold.SpreadAsync(connection, CancellationToken.None);
+        })));
+        using (var connection = Open(EStoreEngine.Postgres, collector.Store))
+        {
+            using var pending = connection.CreateCommand();
+            pending.CommandText = "SELECT COUNT(*) FROM dash_pending";
+            Assert.Equal(0L, Convert.ToInt64(pending.ExecuteScalar()));
+        }
+
+        Check(collector);
+    }
+
     private static void Check(TestCollector collector)
     {
         foreach (var (from, to) in new[] { (population.FirstDay, population.LastDay), (population.FirstDay.AddDays(2), population.FirstDay.AddDays(3)) })

@@ -7,7 +7,8 @@ namespace Smackora.Collector.Dashboard;
 /// rows of one application and a range of days through the tables' keys. A key may still have several
 /// delta rows that no fold has summed yet, so players are counted as distinct and figures summed.
 /// </summary>
-public sealed class DashboardQueries(EStoreEngine engine, Func<CancellationToken, Task<DbConnection>> open)
+/// <param name="catchUp">Spreads the chunks posts noted into the rollups, so a read sees every record stored before it.</param>
+public sealed class DashboardQueries(EStoreEngine engine, Func<CancellationToken, Task<DbConnection>> open, Func<CancellationToken, Task> catchUp)
 {
     /// <summary>A player not seen for this many days before the last day with records has stopped for good.</summary>
     public const int QUIET_DAYS = 3;
@@ -20,7 +21,13 @@ public sealed class DashboardQueries(EStoreEngine engine, Func<CancellationToken
 
     public static IReadOnlyList<string> TableNames { get; } = ["summary", "daily", "retention", "funnel", "ads", "upgrades", "skins", "consent", "abgroups", "abdiffs"];
 
-    public Task<DashboardTable> TableAsync(string name, DashboardRange range, CancellationToken cancel) => name switch
+    public async Task<DashboardTable> TableAsync(string name, DashboardRange range, CancellationToken cancel)
+    {
+        await catchUp(cancel);
+        return await ReadTableAsync(name, range, cancel);
+    }
+
+    private Task<DashboardTable> ReadTableAsync(string name, DashboardRange range, CancellationToken cancel) => name switch
     {
         "summary" => SummaryAsync(range, cancel),
         "daily" => DailyAsync(range, cancel),
@@ -38,6 +45,7 @@ public sealed class DashboardQueries(EStoreEngine engine, Func<CancellationToken
     /// <summary>Every application with records, with its first and last day.</summary>
     public async Task<DashboardTable> AppsAsync(CancellationToken cancel)
     {
+        await catchUp(cancel);
         var table = new DashboardTable("app_id", "first_day", "last_day", "records");
         await foreach (var row in ReadAsync(
             $"SELECT app_id, MIN(day), MAX(day), SUM(records) FROM dash_event_day WHERE type = '{RollupChunk.ALL_TYPES}' GROUP BY app_id ORDER BY SUM(records) DESC, app_id", cancel))

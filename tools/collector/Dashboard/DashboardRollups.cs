@@ -3,9 +3,11 @@ using System.Data.Common;
 namespace Smackora.Collector.Dashboard;
 
 /// <summary>
-/// The dashboard's rollup tables, kept in the transaction that stores the records: only the records the
-/// store newly inserted reach it, so a re-sent record is never counted twice. A day is the record's own
-/// UTC day, kept as <see cref="DateOnly.DayNumber"/> so both engines do day arithmetic with integers.
+/// The dashboard's rollup tables, kept from the records the store newly inserted, so a re-sent record is
+/// never counted twice. On PostgreSQL a post's own transaction only notes which records it added (one
+/// row per chunk in dash_pending); <see cref="RollupFold"/> spreads them into the rollups a few posts'
+/// worth at a time, and the page catches up before it reads. A day is the record's own UTC day, kept as
+/// <see cref="DateOnly.DayNumber"/> so both engines do day arithmetic with integers.
 /// </summary>
 public sealed class DashboardRollups : IInsertHook
 {
@@ -41,6 +43,9 @@ public sealed class DashboardRollups : IInsertHook
         .. RollupFold.Tables.Select(table => $"CREATE INDEX IF NOT EXISTS {table.Name}_deltas ON {table.Name} (folded, app_id, day)"),
     ];
 
+    // Keyed by the string itself, and gone with it: a post whose records were not stored leaves nothing behind.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<string, RecordFields> readAhead = new();
+
     /// <summary>Records read at a time when the rollups are filled from records stored before them.</summary>
     private const int BACKFILL_PAGE = 1000;
 
@@ -50,6 +55,14 @@ public sealed class DashboardRollups : IInsertHook
             ? "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'dash_event_day'"
             : "SELECT COUNT(*) FROM pg_tables WHERE tablename = 'dash_event_day' AND schemaname = current_schema()");
         var isNew = Convert.ToInt64(await exists.ExecuteScalarAsync(cancel), System.Globalization.CultureInfo.InvariantCulture) == 0;
+        if (engine == EStoreEngine.Postgres)
+        {
+            // The chunks posts stored whose records the fold has yet to add (see AfterInsertAsync).
+            await using var pending = DashboardSql.Command(connection, transaction,
+                "CREATE TABLE IF NOT EXISTS dash_pending (id bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY, first_id bigint NOT NULL, last_id bigint NOT NULL)");
+            await pending.ExecuteNonQueryAsync(cancel);
+        }
+
         foreach (var statement in schema)
         {
             await using var command = DashboardSql.Command(connection, transaction, statement);
@@ -62,10 +75,51 @@ public sealed class DashboardRollups : IInsertHook
         }
     }
 
-    public Task AfterInsertAsync(InsertedRecords inserted, CancellationToken cancel) =>
-        AddAsync(inserted.Engine, inserted.Records, inserted.Connection, inserted.Transaction, cancel);
+    /// <summary>
+    /// On SQLite, adds the chunk to the rollups at once: its one writer would do the same work later in
+    /// its own turn, so deferring it would only make the posts wait then. On PostgreSQL, notes the chunk
+    /// for the fold: its records are the only ones with ids from its first to its last (the stores promise
+    /// it), so two ids say which they are. The note commits or rolls back with them.
+    /// </summary>
+    public async Task AfterInsertAsync(InsertedRecords inserted, CancellationToken cancel)
+    {
+        if (inserted.Engine == EStoreEngine.Sqlite)
+        {
+            await AddAsync(inserted.Engine, inserted.Records, inserted.Connection, inserted.Transaction, cancel);
+            return;
+        }
 
-    private static async Task AddAsync(EStoreEngine engine, IReadOnlyList<StoredRecord> records, DbConnection connection, DbTransaction transaction, CancellationToken cancel)
+        await using var note = DashboardSql.Command(inserted.Connection, inserted.Transaction,
+            "INSERT INTO dash_pending (first_id, last_id) VALUES (@first, @last)", ("@first", inserted.Records[0].Id), ("@last", inserted.Records[^1].Id));
+        await note.ExecuteNonQueryAsync(cancel);
+    }
+
+    /// <summary>On SQLite, reads the fields the rollups count by before the post takes the writer's turn.</summary>
+    public void BeforeBatch(EStoreEngine engine, IReadOnlyList<ReceivedRecord> records)
+    {
+        if (engine == EStoreEngine.Sqlite)
+        {
+            foreach (var record in records)
+            {
+                readAhead.AddOrUpdate(record.Body, RecordFields.Read(record.Body));
+            }
+        }
+    }
+
+    /// <summary>A record's fields as read ahead (found by its text, the same string the store hands on), or read now.</summary>
+    internal static RecordFields FieldsOf(string body)
+    {
+        if (readAhead.TryGetValue(body, out var fields))
+        {
+            readAhead.Remove(body);
+            return fields;
+        }
+
+        return RecordFields.Read(body);
+    }
+
+    /// <summary>Adds records to the rollups, in the given transaction, in their order.</summary>
+    internal static async Task AddAsync(EStoreEngine engine, IReadOnlyList<StoredRecord> records, DbConnection connection, DbTransaction transaction, CancellationToken cancel)
     {
         var chunk = new RollupChunk(engine);
         foreach (var record in records)
@@ -94,8 +148,7 @@ public sealed class DashboardRollups : IInsertHook
             {
                 while (await reader.ReadAsync(cancel))
                 {
-                    page.Add(new StoredRecord(reader.GetInt64(0), Day(reader.GetValue(1)), reader.IsDBNull(2) ? null : reader.GetString(2),
-                        reader.IsDBNull(3) ? null : reader.GetString(3), DashboardSql.WholeOrNull(reader, 4), reader.GetString(5)));
+                    page.Add(Record(reader));
                 }
             }
 
@@ -108,6 +161,11 @@ public sealed class DashboardRollups : IInsertHook
             after = page[^1].Id;
         }
     }
+
+    /// <summary>A row of "SELECT id, day, type, app_id, time, body FROM records" as either engine hands it over.</summary>
+    internal static StoredRecord Record(DbDataReader reader) =>
+        new(reader.GetInt64(0), Day(reader.GetValue(1)), reader.IsDBNull(2) ? null : reader.GetString(2),
+            reader.IsDBNull(3) ? null : reader.GetString(3), DashboardSql.WholeOrNull(reader, 4), reader.GetString(5));
 
     /// <summary>A records table's day as either engine hands it over: a text, a date or a date and time.</summary>
     private static DateOnly Day(object value) => value switch

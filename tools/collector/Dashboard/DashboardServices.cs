@@ -16,27 +16,41 @@ public static class DashboardServices
             services.AddSingleton(provider =>
             {
                 var source = provider.GetRequiredService<NpgsqlDataSource>();
-                return new DashboardQueries(EStoreEngine.Postgres, async cancel => await source.OpenConnectionAsync(cancel));
+                return new DashboardQueries(EStoreEngine.Postgres, async cancel => await source.OpenConnectionAsync(cancel), async cancel =>
+                {
+                    await using var connection = await source.OpenConnectionAsync(cancel);
+                    await RollupFold.SpreadAsync(connection, cancel);
+                });
             });
             services.AddHostedService(provider =>
             {
                 var source = provider.GetRequiredService<NpgsqlDataSource>();
-                return new RollupFolding(EStoreEngine.Postgres, async cancel => await source.OpenConnectionAsync(cancel), provider.GetRequiredService<ILogger<RollupFolding>>());
+                return new RollupFolding(EStoreEngine.Postgres, async cancel => await source.OpenConnectionAsync(cancel), null, provider.GetRequiredService<ILogger<RollupFolding>>());
             });
         }
         else
         {
             var reads = new SqliteConnectionStringBuilder { DataSource = options.Database, Mode = SqliteOpenMode.ReadOnly, Pooling = true, DefaultTimeout = 30 }.ToString();
             var folds = new SqliteConnectionStringBuilder { DataSource = options.Database, Pooling = true, DefaultTimeout = 30 }.ToString();
-            services.AddSingleton(new DashboardQueries(EStoreEngine.Sqlite, cancel => Open(reads, cancel)));
-            services.AddHostedService(provider => new RollupFolding(EStoreEngine.Sqlite, cancel => Open(folds, cancel), provider.GetRequiredService<ILogger<RollupFolding>>()));
+            // Nothing to catch up on: SQLite adds to the rollups in the post's own transaction.
+            services.AddSingleton(new DashboardQueries(EStoreEngine.Sqlite, cancel => Open(reads, cancel), _ => Task.CompletedTask));
+            services.AddHostedService(provider => new RollupFolding(EStoreEngine.Sqlite, cancel => Open(folds, cancel),
+                provider.GetRequiredService<IRecordStore>() is SqliteRecordStore store ? store.InWriterTurnAsync : null, provider.GetRequiredService<ILogger<RollupFolding>>()));
         }
     }
 
     private static async Task<DbConnection> Open(string connectionString, CancellationToken cancel)
     {
-        DbConnection connection = new SqliteConnection(connectionString);
+        var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancel);
+        // As the store's own connections: a killed collector loses nothing committed, without a flush per
+        // commit, and no commit folds the log into the file (the store does that on a timer, off every writer's turn).
+        await using (var setting = connection.CreateCommand())
+        {
+            setting.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;";
+            await setting.ExecuteNonQueryAsync(cancel);
+        }
+
         return connection;
     }
 }

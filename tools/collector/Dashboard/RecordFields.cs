@@ -25,25 +25,52 @@ internal sealed class RecordFields
     public static RecordFields Read(string body)
     {
         var fields = new RecordFields();
-        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(body));
+        // A game record is a few hundred bytes: read from a rented buffer, not a new array per record.
+        var rented = System.Buffers.ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(body.Length));
+        try
+        {
+            fields.ReadFrom(rented.AsSpan(0, Encoding.UTF8.GetBytes(body, rented)));
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(rented);
+        }
+
+        return fields;
+    }
+
+    private void ReadFrom(ReadOnlySpan<byte> utf8)
+    {
+        var reader = new Utf8JsonReader(utf8);
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
         {
-            return fields;
+            return;
         }
 
         try
         {
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                var name = reader.GetString()!;
+                // Names are compared as bytes: only the values the page counts by become strings.
+                string? wanted = null;
+                foreach (var (utf8Name, name) in names)
+                {
+                    if (reader.ValueTextEquals(utf8Name))
+                    {
+                        wanted = name;
+                        break;
+                    }
+                }
+
+                var test = wanted is null && IsGroup(ref reader) ? reader.GetString()![3..] : null;
                 reader.Read();
                 switch (reader.TokenType)
                 {
-                    case JsonTokenType.String:
-                        fields.Take(name, reader.GetString()!);
+                    case JsonTokenType.String when wanted is not null:
+                        Take(wanted, reader.GetString()!);
                         break;
-                    case JsonTokenType.Number when name.StartsWith("ab_", StringComparison.Ordinal) && reader.TryGetInt32(out var group):
-                        fields.Groups.Add((name[3..], group));
+                    case JsonTokenType.Number when test is not null && reader.TryGetInt32(out var group):
+                        Groups.Add((test, group));
                         break;
                     case JsonTokenType.StartObject or JsonTokenType.StartArray:
                         reader.Skip();
@@ -55,9 +82,13 @@ internal sealed class RecordFields
         {
             // The collector stores what it was sent; a record that stops parsing counts by what was read.
         }
-
-        return fields;
     }
+
+    private static readonly (byte[] Utf8, string Name)[] names =
+        [.. new[] { "udid", "level_id", "ad_type", "ad_source", "upgrade_level_id" }.Select(name => (Encoding.UTF8.GetBytes(name), name))];
+
+    private static bool IsGroup(ref Utf8JsonReader reader) =>
+        reader.ValueIsEscaped ? reader.GetString()!.StartsWith("ab_", StringComparison.Ordinal) : reader.ValueSpan.StartsWith("ab_"u8);
 
     private void Take(string name, string value)
     {

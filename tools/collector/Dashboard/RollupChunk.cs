@@ -43,7 +43,7 @@ internal sealed class RollupChunk(EStoreEngine engine)
             Bump(events, (app, day, type), 1);
         }
 
-        var fields = RecordFields.Read(record.Body);
+        var fields = DashboardRollups.FieldsOf(record.Body);
         switch (type)
         {
             case "level_start":
