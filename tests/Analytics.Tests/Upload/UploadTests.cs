@@ -58,12 +58,12 @@ public sealed class UploadTests : UploadTestBase
         Assert.Equal(4f, Analytics.settings.PushInterval);
         Assert.True(LogSink.Contains(ELogSeverity.Error, "ZV_ANALYTICS: API ERROR: HTTP/1.1 500 Internal Server Error"));
 
-        // The next try waits 4 s of game time, the one after 5 s; a success resets the interval.
-        // Timed to the start of the next push (on the main loop), not to its answer, which comes from
+        // The next try starts 4 s of game time after the failed one started, the one after 5 s; a
+        // success resets the interval. Both ends are push starts on the main loop: the answer comes from
         // another thread and can take any number of frames on a busy machine.
-        var failedAt = Clock.Time;
+        var failedPushAt = Analytics.lastPush;
         Assert.True(StepUntil(() => Analytics.isRequestRunning));
-        Assert.InRange(Clock.Time - failedAt, 3.9f, 4.2f);
+        Assert.InRange(Analytics.lastPush - failedPushAt, 4f, 4.1f);
         Assert.True(StepUntil(() => handler.Requests.Count == 2 && !Analytics.isRequestRunning));
         Assert.Equal(5f, Analytics.settings.PushInterval);
         Assert.True(StepUntil(() => handler.Requests.Count == 3 && !Analytics.isRequestRunning));
