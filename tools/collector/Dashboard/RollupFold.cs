@@ -10,6 +10,12 @@ namespace Smackora.Collector.Dashboard;
 /// </summary>
 public static class RollupFold
 {
+    /// <summary>SQLite: the keys one writer turn of the fold sums; what is left waits for the next turn.</summary>
+    private const int SQLITE_KEYS_PER_TURN = 64;
+
+    /// <summary>Turns per table and fold, so a sustained flood of posts can't keep one fold going forever.</summary>
+    private const int MAX_TURNS_PER_TABLE = 200;
+
     /// <summary>Noted chunks spread in one transaction.</summary>
     private const int CHUNKS_PER_SPREAD = 8;
 
@@ -54,23 +60,35 @@ public static class RollupFold
                 :
                 [
                     // One writer at a time: the sums go in marked 2, the rows they sum go, the mark becomes 1.
+                    // A few keys per turn, so the posts queued behind the fold wait milliseconds, not the whole fold.
                     $"INSERT INTO {table.Name} ({columns}) SELECT {sums}, 2 FROM {table.Name} " +
-                    $"WHERE ({keys}) IN (SELECT {keys} FROM {table.Name} WHERE folded = 0) GROUP BY {keys}",
+                    $"WHERE ({keys}) IN (SELECT DISTINCT {keys} FROM {table.Name} WHERE folded = 0 LIMIT {SQLITE_KEYS_PER_TURN}) GROUP BY {keys}",
                     $"DELETE FROM {table.Name} WHERE folded < 2 AND ({keys}) IN (SELECT {keys} FROM {table.Name} WHERE folded = 2)",
                     $"UPDATE {table.Name} SET folded = 1 WHERE folded = 2",
                 ];
-            await turn(async () =>
+            for (var turns = 0; turns < MAX_TURNS_PER_TABLE; turns++)
             {
-                await using var transaction = await connection.BeginTransactionAsync(cancel);
-                foreach (var step in steps)
+                var folded = 0;
+                await turn(async () =>
                 {
-                    await using var command = DashboardSql.Command(connection, transaction, step);
-                    command.CommandTimeout = 600;
-                    await command.ExecuteNonQueryAsync(cancel);
-                }
+                    await using var transaction = await connection.BeginTransactionAsync(cancel);
+                    foreach (var step in steps)
+                    {
+                        await using var command = DashboardSql.Command(connection, transaction, step);
+                        command.CommandTimeout = 600;
+                        var rows = await command.ExecuteNonQueryAsync(cancel);
+                        folded = step == steps[0] ? rows : folded;
+                    }
 
-                await transaction.CommitAsync(cancel);
-            }, cancel);
+                    await transaction.CommitAsync(cancel);
+                }, cancel);
+
+                // PostgreSQL folds every key in its one statement; SQLite is done when a turn found fewer keys than it may take.
+                if (engine == EStoreEngine.Postgres || folded < SQLITE_KEYS_PER_TURN)
+                {
+                    break;
+                }
+            }
         }
 
         await turn(async () =>
