@@ -47,6 +47,19 @@ public static class GamePause
         }
     }
 
+    /// <summary>Holds or releases <paramref name="reason"/> as a switch that follows some state says.</summary>
+    public static void Set(string reason, bool held)
+    {
+        if (held)
+        {
+            Hold(reason);
+        }
+        else
+        {
+            Release(reason);
+        }
+    }
+
     /// <summary>Once a frame: while paused, a scale set by someone else is kept for the resume and time stays stopped.</summary>
     public static void Keep()
     {

@@ -76,17 +76,7 @@ public sealed class DesktopControls : Component
         }
     }
 
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused)
-        {
-            GamePause.Hold(GamePause.BACKGROUND);
-        }
-        else
-        {
-            GamePause.Release(GamePause.BACKGROUND);
-        }
-    }
+    protected override void OnApplicationPause(bool paused) => GamePause.Set(GamePause.BACKGROUND, paused);
 
     protected override void OnDestroy()
     {
@@ -149,15 +139,5 @@ public sealed class DesktopControls : Component
         PlayerController.StartSlap();
     }
 
-    private void OnPanelOpen(EUIPanel uiPanel)
-    {
-        if (uiPanel == EUIPanel.Settings)
-        {
-            GamePause.Hold(GamePause.SETTINGS);
-        }
-        else
-        {
-            GamePause.Release(GamePause.SETTINGS);
-        }
-    }
+    private void OnPanelOpen(EUIPanel uiPanel) => GamePause.Set(GamePause.SETTINGS, uiPanel == EUIPanel.Settings);
 }

@@ -119,17 +119,7 @@ public sealed class VersusFlow : Component
     }
 
     /// <summary>The host's pause (the window in the background, a lost pad) stops the match's time, as in the campaign.</summary>
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused)
-        {
-            GamePause.Hold(GamePause.BACKGROUND);
-        }
-        else
-        {
-            GamePause.Release(GamePause.BACKGROUND);
-        }
-    }
+    protected override void OnApplicationPause(bool paused) => GamePause.Set(GamePause.BACKGROUND, paused);
 
     protected override void Update()
     {

@@ -72,12 +72,13 @@ public static class RollupFold
                 await turn(async () =>
                 {
                     await using var transaction = await connection.BeginTransactionAsync(cancel);
-                    foreach (var step in steps)
+                    for (var step = 0; step < steps.Length; step++)
                     {
-                        await using var command = DashboardSql.Command(connection, transaction, step);
+                        await using var command = DashboardSql.Command(connection, transaction, steps[step]);
                         command.CommandTimeout = 600;
                         var rows = await command.ExecuteNonQueryAsync(cancel);
-                        folded = step == steps[0] ? rows : folded;
+                        // The first step writes one sum per key it took.
+                        folded = step == 0 ? rows : folded;
                     }
 
                     await transaction.CommitAsync(cancel);
