@@ -1,14 +1,16 @@
+using System.Numerics;
 using Smackora.Content;
 using Smackora.Engine;
 using Smackora.Flow;
 using Smackora.UI;
+using Smackora.Versus;
 
 namespace Smackora.Desktop.Tests;
 
 /// <summary>
 /// Every label of every panel, in every language, in every window shape the game supports, fits
 /// its box as the window draws it (shrunk to fit, or wrapped where it wraps), measured with the
-/// window's own font; a caption never runs into its advertisement badge.
+/// window's own font; a text as drawn never runs into its advertisement badge or a button beside it.
 /// </summary>
 [Collection(EngineStateTurns.NAME)]
 public sealed class TextFitTests : IDisposable
@@ -69,6 +71,31 @@ public sealed class TextFitTests : IDisposable
         Assert.True(shown.Count == 0, $"{language} at {width}x{height}, {percent} %:\n" + string.Join("\n", shown));
     }
 
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_value_of_the_versus_setup_fits_between_its_arrows(string language, int width, int height, int percent)
+    {
+        var game = Start(language, width, height, percent);
+        VersusMode.StartFromCampaign();
+        Assert.True(game.StepUntil(() => Scenes.FindObjectOfType<VersusSetupPanel>() is { SceneObject.ActiveInHierarchy: true }, 5f), "the versus setup is not shown");
+        var panel = Scenes.FindObjectOfType<VersusSetupPanel>()!;
+        var misfits = new SortedSet<string>();
+        foreach (var next in panel.GetComponentsInChildren<Button>().Where(button => button.SceneObject.Name == "Next"))
+        {
+            // Every value the row offers, until it comes round again.
+            var value = next.SceneObject.Parent!.Children.First(c => c.Name == "Value").GetComponent<Label>()!;
+            var seen = new HashSet<string>();
+            while (seen.Add(value.Text))
+            {
+                UserInterface.Layout();
+                misfits.UnionWith(Misfits());
+                next.Click();
+            }
+        }
+
+        Assert.True(misfits.Count == 0, $"{language} at {width}x{height}, {percent} %:\n" + string.Join("\n", misfits));
+    }
+
     /// <summary>Notes every visible element under <paramref name="root"/> that leaves the window, and every label that misfits.</summary>
     private static void CheckInside(SceneObject root, string what, List<string> faults)
     {
@@ -118,15 +145,42 @@ public sealed class TextFitTests : IDisposable
                     misfits.Add($"{Path(label.SceneObject)} \"{label.Text}\": {fitted.Width:F0}x{fitted.Height:F0} in {frame.Width:F0}x{frame.Height:F0}");
                 }
 
-                if (label.SceneObject.Parent?.Children.FirstOrDefault(c => c.Name == "AdBadge")?.GetComponent<UIElement>() is { } badge
-                    && badge != element && Overlaps(element.ScreenRect, badge.ScreenRect))
+                // A text over a control (a hint on a tap-anywhere picture) sits on it; one across its edge runs into it.
+                var drawn = Drawn(label, frame, fitted);
+                foreach (var beside in label.SceneObject.Parent?.Children ?? [])
                 {
-                    misfits.Add($"{Path(label.SceneObject)} \"{label.Text}\" runs into its advertisement badge");
+                    var control = beside.GetComponent<UIElement>();
+                    if (beside != label.SceneObject && control is not null && (beside.Name == "AdBadge" || beside.GetComponent<Button>() is not null)
+                        && Overlaps(drawn, control.ScreenRect) && !Inside(drawn, control.ScreenRect))
+                    {
+                        misfits.Add($"{Path(label.SceneObject)} \"{label.Text}\" runs into {beside.Name}");
+                    }
                 }
             }
         }
 
         return misfits;
+    }
+
+    /// <summary>Where the text's letters lie on the screen, placed by the label's alignments as the window draws them.</summary>
+    private static Rect Drawn(Label label, UiRenderer.Frame frame, FittedText fitted)
+    {
+        var height = fitted.Size * TextFit.LINE_HEIGHT * fitted.Lines.Length;
+        var left = label.Alignment switch
+        {
+            ETextAlignment.Left => 0f,
+            ETextAlignment.Right => frame.Width - fitted.Width,
+            _ => (frame.Width - fitted.Width) * 0.5f,
+        };
+        var top = label.VerticalAlignment switch
+        {
+            EVerticalAlignment.Top => 0f,
+            EVerticalAlignment.Bottom => frame.Height - height,
+            _ => (frame.Height - height) * 0.5f,
+        };
+        // Each line's letters sit in the middle of its line's height.
+        var corner = frame.Local(new Vector2(left, top + fitted.Size * (TextFit.LINE_HEIGHT - 1f) * 0.5f));
+        return new Rect(corner.X, corner.Y, fitted.Width, fitted.Height);
     }
 
     private static bool Inside(Rect inner, Rect outer) =>
