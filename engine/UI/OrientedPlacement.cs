@@ -49,11 +49,7 @@ public sealed class OrientedPlacement : Component
 
         landscapeShown = landscape;
         var placement = landscape ? Landscape : Portrait;
-        element.AnchorMin = placement.AnchorMin;
-        element.AnchorMax = placement.AnchorMax;
-        element.Pivot = placement.Pivot;
-        element.Size = placement.Size;
-        element.Offset = new(KeepOffsetX ? element.Offset.X : placement.Offset.X, KeepOffsetY ? element.Offset.Y : placement.Offset.Y);
+        placement.ApplyTo(element, new(KeepOffsetX ? element.Offset.X : placement.Offset.X, KeepOffsetY ? element.Offset.Y : placement.Offset.Y));
         Turned?.Invoke(landscape);
     }
 
