@@ -141,7 +141,7 @@ public sealed class TextFitTests : IDisposable
     {
         var placements = Upgrades().SelectMany(upgrade => upgrade.GetComponentsInChildren<CompactPlacement>()).ToList();
         Assert.NotEmpty(placements);
-        Assert.All(placements, placement => Assert.Equal(compact ? placement.Compact : placement.Usual, Placement.Of(placement.GetComponent<UIElement>()!)));
+        Assert.All(placements, placement => Assert.Equal(compact ? placement.Second : placement.First, Placement.Of(placement.GetComponent<UIElement>()!)));
     }
 
     /// <summary>The upgrade buttons' captions and the pixel size each is drawn at.</summary>
