@@ -13,4 +13,14 @@ public readonly record struct Placement(Vector2 AnchorMin, Vector2 AnchorMax, Ve
         new(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, top), new Vector2(-2f * margin, height));
 
     public static Placement Of(UIElement element) => new(element.AnchorMin, element.AnchorMax, element.Pivot, element.Offset, element.Size);
+
+    /// <summary>Puts <paramref name="element"/> here, at <paramref name="offset"/> instead of this offset when one is given.</summary>
+    public void ApplyTo(UIElement element, Vector2? offset = null)
+    {
+        element.AnchorMin = AnchorMin;
+        element.AnchorMax = AnchorMax;
+        element.Pivot = Pivot;
+        element.Size = Size;
+        element.Offset = offset ?? Offset;
+    }
 }

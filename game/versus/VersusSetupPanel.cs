@@ -15,6 +15,10 @@ public sealed class VersusSetupPanel : Component
     /// <summary>Who plays a side: a person, or the bot at one of these skills.</summary>
     public static readonly float?[] players = [null, 0.3f, 0.8f];
 
+    private const float ARROW_MARGIN = 60f;
+    private const float ARROW_WIDTH = 110f;
+    private const float ARROW_GAP = 10f;
+
     private readonly Label[] nameLabels = new Label[2];
     private readonly Label[] skinLabels = new Label[2];
     private readonly Label[] playerLabels = new Label[2];
@@ -226,12 +230,15 @@ public sealed class VersusSetupPanel : Component
     private static Label Row(SceneObject card, string name, float y, Action previous, Action next)
     {
         var row = UiKit.Box(card, name, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(860f, 96f), UiKit.ink, UiKit.pill);
-        var back = UiKit.TextButton(row.SceneObject, "Previous", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(110f, 90f), "<", 56f, UiKit.purple, UiKit.purpleShade);
+        var arrowSize = new Vector2(ARROW_WIDTH, 90f);
+        var back = UiKit.TextButton(row.SceneObject, "Previous", new Vector2(0f, 0.5f), new Vector2(ARROW_MARGIN, 0f), arrowSize, "<", 56f, UiKit.purple, UiKit.purpleShade);
         back.AddListener(previous);
-        var forward = UiKit.TextButton(row.SceneObject, "Next", new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(110f, 90f), ">", 56f, UiKit.purple, UiKit.purpleShade);
+        var forward = UiKit.TextButton(row.SceneObject, "Next", new Vector2(1f, 0.5f), new Vector2(-ARROW_MARGIN, 0f), arrowSize, ">", 56f, UiKit.purple, UiKit.purpleShade);
         forward.AddListener(next);
         var label = UiKit.Text(row.SceneObject, "Value", "", 48f);
-        label.GetComponent<UIElement>()!.SetInsets(130f, 0f, 130f, 0f);
+        // The value has the room between the arrows, so a long one is drawn smaller rather than under them.
+        const float BESIDE_ARROWS = ARROW_MARGIN + ARROW_WIDTH + ARROW_GAP;
+        label.GetComponent<UIElement>()!.SetInsets(BESIDE_ARROWS, 0f, BESIDE_ARROWS, 0f);
         label.TakesTaps = true;
         return label;
     }

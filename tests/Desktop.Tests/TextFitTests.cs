@@ -1,18 +1,25 @@
+using System.Numerics;
 using Smackora.Content;
+using Smackora.Economy;
 using Smackora.Engine;
 using Smackora.Flow;
 using Smackora.UI;
+using Smackora.Versus;
 
 namespace Smackora.Desktop.Tests;
 
 /// <summary>
 /// Every label of every panel, in every language, in every window shape the game supports, fits
 /// its box as the window draws it (shrunk to fit, or wrapped where it wraps), measured with the
-/// window's own font; a caption never runs into its advertisement badge.
+/// window's own font; a text as drawn never runs into its advertisement badge or a button beside it.
 /// </summary>
 [Collection(EngineStateTurns.NAME)]
 public sealed class TextFitTests : IDisposable
 {
+    // Measured with the window's font as it is loaded once, at each size tier it is drawn at.
+    private static readonly Lazy<Func<string, float, float>?> regular = new(() => FontBook.WindowlessMeasure(bold: false));
+    private static readonly Lazy<Func<string, float, float>?> bold = new(() => FontBook.WindowlessMeasure(bold: true));
+
     public static TheoryData<string, int, int, int> Cases()
     {
         var cases = new TheoryData<string, int, int, int>();
@@ -69,6 +76,92 @@ public sealed class TextFitTests : IDisposable
         Assert.True(shown.Count == 0, $"{language} at {width}x{height}, {percent} %:\n" + string.Join("\n", shown));
     }
 
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_value_of_the_versus_setup_fits_between_its_arrows(string language, int width, int height, int percent)
+    {
+        var game = Start(language, width, height, percent);
+        VersusMode.StartFromCampaign();
+        Assert.True(game.StepUntil(() => Scenes.FindObjectOfType<VersusSetupPanel>() is { SceneObject.ActiveInHierarchy: true }, 5f), "the versus setup is not shown");
+        var panel = Scenes.FindObjectOfType<VersusSetupPanel>()!;
+        var misfits = new SortedSet<string>();
+        foreach (var next in panel.GetComponentsInChildren<Button>().Where(button => button.SceneObject.Name == "Next"))
+        {
+            // Every value the row offers, until it comes round again.
+            var value = next.SceneObject.Parent!.Children.First(c => c.Name == "Value").GetComponent<Label>()!;
+            var seen = new HashSet<string>();
+            while (seen.Add(value.Text))
+            {
+                UserInterface.Layout();
+                misfits.UnionWith(Misfits());
+                next.Click();
+            }
+        }
+
+        Assert.True(misfits.Count == 0, $"{language} at {width}x{height}, {percent} %:\n" + string.Join("\n", misfits));
+    }
+
+    public static TheoryData<string, int, int> NarrowWindows()
+    {
+        var cases = new TheoryData<string, int, int>();
+        foreach (var language in new[] { "en", "es", "de" })
+        {
+            foreach (var (width, height) in new[] { (340, 600), (340, 900) })
+            {
+                cases.Add(language, width, height);
+            }
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(NarrowWindows))]
+    public void The_upgrade_captions_take_the_icons_room_in_a_narrow_window_and_give_it_back_in_a_wider_one(string language, int width, int height)
+    {
+        // The long German health caption wraps to two lines that the button's width holds at 9 pixels.
+        const float READABLE_PIXELS = 8.9f;
+        var game = Start(language, 495, 880, 100);
+        var usual = UpgradeLayout();
+        AssertPlaced(compact: false);
+        Screen.SetSize(width, height);
+        game.StepSeconds(0.1f);
+        AssertPlaced(compact: true);
+        var small = Captions().Where(caption => caption.Pixels < READABLE_PIXELS).Select(caption => $"\"{caption.Text}\" at {caption.Pixels:F2} px").ToList();
+        Assert.True(small.Count == 0, $"{language} at {width}x{height}: " + string.Join(", ", small));
+
+        Screen.SetSize(495, 880);
+        game.StepSeconds(0.1f);
+        AssertPlaced(compact: false);
+        Assert.Equal(usual, UpgradeLayout());
+    }
+
+    /// <summary>Every shown part of the upgrade buttons that has a compact placement sits in the one asked for.</summary>
+    private static void AssertPlaced(bool compact)
+    {
+        var placements = Upgrades().SelectMany(upgrade => upgrade.GetComponentsInChildren<CompactPlacement>()).ToList();
+        Assert.NotEmpty(placements);
+        Assert.All(placements, placement => Assert.Equal(compact ? placement.Second : placement.First, Placement.Of(placement.GetComponent<UIElement>()!)));
+    }
+
+    /// <summary>The upgrade buttons' captions and the pixel size each is drawn at.</summary>
+    private static List<(string Text, float Pixels)> Captions()
+    {
+        UserInterface.Layout();
+        return Upgrades().Select(upgrade => upgrade.descText!).Where(caption => caption.Text.Length > 0).Select(caption => (caption.Text, Fitted(caption).Text.Size)).ToList();
+    }
+
+    /// <summary>Where every part of the upgrade buttons lies, and how their texts are set.</summary>
+    private static string UpgradeLayout()
+    {
+        UserInterface.Layout();
+        return string.Join("\n", Upgrades().SelectMany(upgrade => upgrade.GetComponentsInChildren<UIElement>(includeInactive: true))
+            .Select(element => $"{Path(element.SceneObject)} {element.LaidOutScreenRect} {element.GetComponent<Label>() is { Wrap: true }} {element.GetComponent<Label>()?.FontSize}"));
+    }
+
+    private static IEnumerable<UpgradeButton> Upgrades() =>
+        Scenes.FindObjectOfType<InGamePanelHandler>()!.upgradeButtons.OfType<UpgradeButton>();
+
     /// <summary>Notes every visible element under <paramref name="root"/> that leaves the window, and every label that misfits.</summary>
     private static void CheckInside(SceneObject root, string what, List<string> faults)
     {
@@ -97,9 +190,6 @@ public sealed class TextFitTests : IDisposable
 
     private static List<string> Misfits()
     {
-        var regular = FontBook.WindowlessMeasure(bold: false);
-        var bold = FontBook.WindowlessMeasure(bold: true);
-        Assert.True(regular is not null && bold is not null, "the window's TrueType font (fonts-dejavu-core) is not installed");
         var misfits = new List<string>();
         foreach (var canvas in UserInterface.Canvases)
         {
@@ -111,22 +201,57 @@ public sealed class TextFitTests : IDisposable
                     continue;
                 }
 
-                var frame = UiRenderer.Frame.Of(element);
-                var fitted = TextFit.Fit(label.Text, MathF.Max(1f, label.FontSize * frame.UnitScale), label.Wrap, frame.Width, frame.Height, label.Bold ? bold! : regular!);
+                var (frame, fitted) = Fitted(label);
                 if (fitted.Width > frame.Width + 0.5f || fitted.Height > frame.Height + 0.5f)
                 {
                     misfits.Add($"{Path(label.SceneObject)} \"{label.Text}\": {fitted.Width:F0}x{fitted.Height:F0} in {frame.Width:F0}x{frame.Height:F0}");
                 }
 
-                if (label.SceneObject.Parent?.Children.FirstOrDefault(c => c.Name == "AdBadge")?.GetComponent<UIElement>() is { } badge
-                    && badge != element && Overlaps(element.ScreenRect, badge.ScreenRect))
+                // A text over a control (a hint on a tap-anywhere picture) sits on it; one across its edge runs into it.
+                var drawn = Drawn(label, frame, fitted);
+                foreach (var beside in label.SceneObject.Parent?.Children ?? [])
                 {
-                    misfits.Add($"{Path(label.SceneObject)} \"{label.Text}\" runs into its advertisement badge");
+                    var control = beside.GetComponent<UIElement>();
+                    if (beside != label.SceneObject && control is not null && (beside.Name == "AdBadge" || beside.GetComponent<Button>() is not null)
+                        && Overlaps(drawn, control.ScreenRect) && !Inside(drawn, control.ScreenRect))
+                    {
+                        misfits.Add($"{Path(label.SceneObject)} \"{label.Text}\" runs into {beside.Name}");
+                    }
                 }
             }
         }
 
         return misfits;
+    }
+
+    /// <summary>The label's box on the screen, and its text as the window fits it there.</summary>
+    private static (UiRenderer.Frame Frame, FittedText Text) Fitted(Label label)
+    {
+        var measure = (label.Bold ? bold : regular).Value;
+        Assert.True(measure is not null, "the window's TrueType font (fonts-dejavu-core) is not installed");
+        var frame = UiRenderer.Frame.Of(label.GetComponent<UIElement>()!);
+        return (frame, TextFit.Fit(label.Text, MathF.Max(1f, label.FontSize * frame.UnitScale), label.Wrap, frame.Width, frame.Height, measure));
+    }
+
+    /// <summary>Where the text's letters lie on the screen, placed by the label's alignments as the window draws them.</summary>
+    private static Rect Drawn(Label label, UiRenderer.Frame frame, FittedText fitted)
+    {
+        var height = fitted.Size * TextFit.LINE_HEIGHT * fitted.Lines.Length;
+        var left = label.Alignment switch
+        {
+            ETextAlignment.Left => 0f,
+            ETextAlignment.Right => frame.Width - fitted.Width,
+            _ => (frame.Width - fitted.Width) * 0.5f,
+        };
+        var top = label.VerticalAlignment switch
+        {
+            EVerticalAlignment.Top => 0f,
+            EVerticalAlignment.Bottom => frame.Height - height,
+            _ => (frame.Height - height) * 0.5f,
+        };
+        // Each line's letters sit in the middle of its line's height.
+        var corner = frame.Local(new Vector2(left, top + fitted.Size * (TextFit.LINE_HEIGHT - 1f) * 0.5f));
+        return new Rect(corner.X, corner.Y, fitted.Width, fitted.Height);
     }
 
     private static bool Inside(Rect inner, Rect outer) =>

@@ -33,6 +33,12 @@ public static class InGamePanelBuilder
     private const float LANDSCAPE_BOOST_Y = -60f;
     private const float LANDSCAPE_HINT_WIDTH = 480f;
     private const float LANDSCAPE_HINT_TEXT_SIZE = 56f;
+    private const float PRICE_TOP = 194f;
+    private const float CAPTION_SIZE = 26f;
+    private const float COMPACT_CAPTION_SIZE = 34f;
+
+    /// <summary>The smallest size, in pixels, an upgrade's caption is drawn at before it takes the icon's room.</summary>
+    private const float CAPTION_READABLE_PIXELS = 10f;
 
     private static readonly Vector2 top = new(0.5f, 0f);
     private static readonly Vector2 bottom = new(0.5f, 1f);
@@ -305,13 +311,14 @@ public static class InGamePanelBuilder
         var level = Box(button, "Level", top, new Vector2(0f, 104f), new Vector2(UPGRADE_WIDTH - 20f, 52f));
         upgrade.levelText = Text(level.SceneObject, "Text", "", 38f, outline: 4f);
         var desc = Box(button, "Desc", top, new Vector2(0f, 152f), new Vector2(UPGRADE_WIDTH - 24f, 36f));
-        upgrade.descText = Text(desc.SceneObject, "Text", "", 26f, outline: 3f);
+        upgrade.descText = Text(desc.SceneObject, "Text", "", CAPTION_SIZE, outline: 3f);
         if (descriptionTerm.Length > 0)
         {
             LocalizedLabel.Keep(upgrade.descText, descriptionTerm);
+            CompactCaption(upgrade, level, desc);
         }
 
-        var price = Box(button, "Price", top, new Vector2(0f, 194f), new Vector2(220f, 56f), new Color(0f, 0f, 0f, 0.28f), pill);
+        var price = Box(button, "Price", top, new Vector2(0f, PRICE_TOP), new Vector2(220f, 56f), new Color(0f, 0f, 0f, 0.28f), pill);
         var coin = Box(price.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(46f, 46f), Color.White, UiKit.coin);
         upgrade.coinIcon = coin.GetComponent<Image>();
         var cash = Text(price.SceneObject, "CashValue", "", 40f, outline: 4f);
@@ -319,7 +326,7 @@ public static class InGamePanelBuilder
         upgrade.cashValueText = cash;
         upgrade.price = price.SceneObject;
 
-        var watch = AdBadge(button, "WatchAds", top, new Vector2(0f, 194f), 170f);
+        var watch = AdBadge(button, "WatchAds", top, new Vector2(0f, PRICE_TOP), 170f);
         watch.SceneObject.SetActive(false);
         upgrade.watchAds = watch.SceneObject;
 
@@ -334,6 +341,32 @@ public static class InGamePanelBuilder
         upgrade.buttonAnimation = clips;
         element.SetVisible(false);
         return upgrade;
+    }
+
+    /// <summary>
+    /// Where the caption would be drawn smaller than a player reads at a glance (a window 340 wide),
+    /// the icon shrinks and the title moves up, and the caption takes their room, larger and wrapped.
+    /// </summary>
+    private static void CompactCaption(UpgradeButton upgrade, UIElement level, UIElement desc)
+    {
+        const float COMPACT_BELOW = CAPTION_READABLE_PIXELS / CAPTION_SIZE;
+        const float ICON_TOP = 6f;
+        const float ICON_SIZE = 56f;
+        const float LEVEL_TOP = ICON_TOP + ICON_SIZE;
+        const float LEVEL_HEIGHT = 48f;
+        const float CAPTION_TOP = LEVEL_TOP + LEVEL_HEIGHT;
+        foreach (var icon in new[] { upgrade.upgradeIconActive!, upgrade.upgradeIconDeactive! })
+        {
+            CompactPlacement.Add(icon.GetComponent<UIElement>()!, Placement.At(top, new Vector2(0f, ICON_TOP), new Vector2(ICON_SIZE, ICON_SIZE)), COMPACT_BELOW);
+        }
+
+        CompactPlacement.Add(level, Placement.At(top, new Vector2(0f, LEVEL_TOP), level.Size with { Y = LEVEL_HEIGHT }), COMPACT_BELOW);
+        var caption = upgrade.descText!;
+        CompactPlacement.Add(desc, Placement.At(top, new Vector2(0f, CAPTION_TOP), desc.Size with { Y = PRICE_TOP - CAPTION_TOP }), COMPACT_BELOW, compact =>
+        {
+            caption.FontSize = compact ? COMPACT_CAPTION_SIZE : CAPTION_SIZE;
+            caption.Wrap = compact;
+        });
     }
 
     private static Image Plate(SceneObject parent, string name, Color face, Color shade)
