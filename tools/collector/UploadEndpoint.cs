@@ -95,13 +95,8 @@ public static class UploadEndpoint
                     chunks.ForEach(chunk => hook.BeforeBatch(store.Engine, chunk));
                 }
 
-                await using var batch = await store.BeginBatchAsync(context.RequestAborted);
-                foreach (var chunk in chunks)
-                {
-                    await counts.AddAsync(batch, chunk, options.AppIds, context.RequestAborted);
-                }
-
-                await batch.CommitAsync(context.RequestAborted);
+                var kept = chunks.Select(chunk => counts.Keep(chunk, options.AppIds)).Where(chunk => chunk.Count > 0).ToList();
+                counts.Offered(kept.Sum(chunk => chunk.Count), await store.StorePostAsync(kept, context.RequestAborted));
             }
             else
             {
@@ -144,29 +139,31 @@ public static class UploadEndpoint
     /// <summary>What a post's records came to: stored, already stored, of another application.</summary>
     private sealed class PostCounts
     {
-        private readonly List<ReceivedRecord> kept = new(FormBatchReader.CHUNK_RECORDS);
-
         public long Stored { get; private set; }
 
         public long Duplicates { get; private set; }
 
         public long Dropped { get; private set; }
 
+        /// <summary>The chunk's records of the applications stored here; the others are counted as dropped.</summary>
+        public List<ReceivedRecord> Keep(IReadOnlyList<ReceivedRecord> chunk, IReadOnlyList<string> apps)
+        {
+            var kept = chunk.Where(record => record.AppId is { } app && apps.Contains(app)).ToList();
+            Dropped += chunk.Count - kept.Count;
+            return kept;
+        }
+
+        /// <summary>Records offered to the store, of which it stored <paramref name="stored"/> (the rest it already had).</summary>
+        public void Offered(long offered, long stored)
+        {
+            Stored += stored;
+            Duplicates += offered - stored;
+        }
+
         public async Task AddAsync(IRecordBatch batch, IReadOnlyList<ReceivedRecord> chunk, IReadOnlyList<string> apps, CancellationToken cancel)
         {
-            kept.Clear();
-            foreach (var record in chunk)
-            {
-                if (record.AppId is { } app && apps.Contains(app))
-                {
-                    kept.Add(record);
-                }
-            }
-
-            Dropped += chunk.Count - kept.Count;
-            var added = kept.Count == 0 ? 0 : (await batch.AddAsync(kept, cancel)).Count;
-            Stored += added;
-            Duplicates += kept.Count - added;
+            var kept = Keep(chunk, apps);
+            Offered(kept.Count, kept.Count == 0 ? 0 : (await batch.AddAsync(kept, cancel)).Count);
         }
     }
 }
