@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics;
 
 namespace Smackora.Collector;
@@ -66,17 +67,22 @@ public static class UploadEndpoint
             return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
         }
 
+        byte[]? rented = null;
         try
         {
             // Received whole first, so a slow sender never holds the store: a post of the usual size in
             // memory, a larger one spooled to disk and then read as it streams off the disk (memory then
             // holds one chunk of records at a time, whatever the size of the post).
-            await using Stream spool = context.Request.ContentLength is { } length && length <= READ_FIRST_BYTES
-                ? new MemoryStream((int)length)
+            // The buffer is pooled: a post of a thousand records is half a megabyte, and a fresh array of that
+            // size each post would go to the large-object heap, whose collections pause the writer too.
+            rented = context.Request.ContentLength is { } length && length <= READ_FIRST_BYTES ? ArrayPool<byte>.Shared.Rent((int)length) : null;
+            await using Stream spool = rented is not null
+                ? new MemoryStream(rented, 0, (int)context.Request.ContentLength!.Value, writable: true)
                 : new FileStream(
                     Path.Combine(Path.GetTempPath(), SPOOL_PREFIX + Guid.NewGuid().ToString("N")),
                     FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 64 * 1024, FileOptions.DeleteOnClose | FileOptions.Asynchronous);
             await context.Request.Body.CopyToAsync(spool, 64 * 1024, context.RequestAborted);
+            spool.SetLength(spool.Position);
             spool.Position = 0;
 
             var counts = new PostCounts();
@@ -131,6 +137,10 @@ public static class UploadEndpoint
         finally
         {
             uploads.Slots.Release();
+            if (rented is not null)
+            {
+                ArrayPool<byte>.Shared.Return(rented);
+            }
         }
 
         return Results.Ok();
