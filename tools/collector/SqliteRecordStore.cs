@@ -118,7 +118,14 @@ public sealed class SqliteRecordStore : IRecordStore
         var post = new QueuedPost(chunks);
         queued.Enqueue(post);
         // Not given up when this post's sender goes: a turn writes others' posts too, and a queued post is written.
-        await writer.WaitAsync(CancellationToken.None);
+        var turn = writer.WaitAsync(CancellationToken.None);
+        if (await Task.WhenAny(turn, post.Done.Task) != turn)
+        {
+            // Written in an earlier turn: answered now, not after whatever is queued for the writer before this turn.
+            _ = turn.ContinueWith(_ => writer.Release(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            return await post.Done.Task;
+        }
+
         try
         {
             while (!post.Done.Task.IsCompleted)
