@@ -101,6 +101,70 @@ public sealed class StorageTests
         Assert.Equal(4L, hook.Rows(collector.Store));
     }
 
+    [Theory]
+    [InlineData(EStoreEngine.Sqlite)]
+    [PostgresData]
+    public async Task Posts_arriving_together_store_each_record_once_and_a_refused_post_fails_alone(EStoreEngine engine)
+    {
+        var hook = new TableHook { HoldFirst = TimeSpan.FromMilliseconds(500) };
+        using var collector = new TestCollector(engine, services: s => s.AddSingleton<IInsertHook>(hook));
+        var records = TestRecords.Many(200);
+        // Forty posts of ten, each record in two of them, and one post its hook refuses.
+        var posts = Enumerable.Range(0, 40).Select(i => Enumerable.Range(i * 5, 10).Select(n => records[n % records.Count]).ToList()).ToList();
+        var refused = new List<string> { TestRecords.Record(), TestRecords.Record(TableHook.FAIL_TYPE) };
+        HttpStatusCode[] Send(IEnumerable<List<string>> batch) => batch.AsParallel().AsOrdered().WithDegreeOfParallelism(16).Select(post => collector.Post(post)).ToArray();
+
+        // The first post holds its turn while the refused one and six others (the upload slots left) queue
+        // behind it; on SQLite they are then written together.
+        var first = Task.Run(() => collector.Post(posts[0]));
+        Assert.True(hook.Holding.Wait(TimeSpan.FromSeconds(30)));
+        var together = Send(posts.Skip(1).Take(6).Prepend(refused));
+        var rest = Send(posts.Skip(7));
+
+        Assert.Equal(HttpStatusCode.OK, await first);
+        Assert.Equal([HttpStatusCode.InternalServerError, .. Enumerable.Repeat(HttpStatusCode.OK, 6)], together);
+        Assert.All(rest, status => Assert.Equal(HttpStatusCode.OK, status));
+        Assert.Equal(records.Order(StringComparer.Ordinal), collector.Records().Order(StringComparer.Ordinal));
+        Assert.Equal("{\"records\":200,\"types\":{\"level_start\":200}}", collector.Stats());
+        Assert.Equal(200L, hook.Rows(collector.Store));
+        Assert.Equal(200, collector.Metric("collector_records_stored_total"));
+        Assert.Equal(200, collector.Metric("collector_records_duplicate_total"));
+    }
+
+    [Fact]
+    public void A_file_of_the_earlier_key_keeps_its_records_and_still_stores_each_once()
+    {
+        var folder = Directory.CreateTempSubdirectory("collector-test-").FullName;
+        try
+        {
+            var file = Path.Combine(folder, "records.db");
+            var kept = TestRecords.Many(3);
+            using (var earlier = new TestCollector(EStoreEngine.Sqlite, file))
+            {
+                earlier.Post(kept);
+            }
+
+            // The file as the collector left it before records were keyed by time.
+            using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + file + ";Pooling=False"))
+            {
+                connection.Open();
+                using var command = connection.CreateCommand();
+                command.CommandText = "DROP INDEX records_key; CREATE UNIQUE INDEX records_key ON records(day, hash); PRAGMA user_version = 1;";
+                command.ExecuteNonQuery();
+            }
+
+            using var collector = new TestCollector(EStoreEngine.Sqlite, file);
+            var later = TestRecords.Record();
+            Assert.Equal(HttpStatusCode.OK, collector.Post([.. kept, later]));
+            Assert.Equal([.. kept, later], collector.Records());
+            Assert.Equal(3, collector.Metric("collector_records_duplicate_total"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>Writes one row per new record into a table of its own, in the post's transaction; a record of <see cref="FAIL_TYPE"/> makes it throw.</summary>
     private sealed class TableHook : IInsertHook
     {
@@ -108,7 +172,13 @@ public sealed class StorageTests
 
         public List<int> Seen { get; } = new();
 
+        /// <summary>How long its first call waits before it writes; <see cref="Holding"/> is set while it waits.</summary>
+        public TimeSpan HoldFirst { get; init; }
+
+        public ManualResetEventSlim Holding { get; } = new();
+
         private EStoreEngine engine;
+        private int calls;
 
         public async Task MigrateAsync(EStoreEngine engine, DbConnection connection, DbTransaction transaction, CancellationToken cancel)
         {
@@ -121,6 +191,12 @@ public sealed class StorageTests
 
         public async Task AfterInsertAsync(InsertedRecords inserted, CancellationToken cancel)
         {
+            if (Interlocked.Increment(ref calls) == 1)
+            {
+                Holding.Set();
+                await Task.Delay(HoldFirst, cancel);
+            }
+
             foreach (var record in inserted.Records)
             {
                 await using var command = inserted.Connection.CreateCommand();
@@ -134,7 +210,10 @@ public sealed class StorageTests
                 throw new InvalidOperationException("the hook refuses this batch");
             }
 
-            Seen.Add(inserted.Records.Count);
+            lock (Seen)
+            {
+                Seen.Add(inserted.Records.Count);
+            }
         }
 
         public long Rows(string store)

@@ -17,7 +17,8 @@ public interface IInsertHook
 
     /// <summary>
     /// Called once per stored chunk that holds at least one new record, before the post's transaction
-    /// commits. The chunk's records are in id order and are the only records with ids from its first to its last.
+    /// commits (on SQLite, once for all the posts one writer turn stores together). The chunk's records are
+    /// in id order and are the only records with ids from its first to its last.
     /// </summary>
     Task AfterInsertAsync(InsertedRecords inserted, CancellationToken cancel);
 

@@ -17,6 +17,23 @@ public interface IRecordStore : IDisposable
 
     Task<IRecordBatch> BeginBatchAsync(CancellationToken cancel);
 
+    /// <summary>
+    /// Stores a post's chunks of records, all of them or none, skipping those already stored; returns how
+    /// many were new. A store may write it together with other posts in one transaction.
+    /// </summary>
+    async Task<long> StorePostAsync(IReadOnlyList<IReadOnlyList<ReceivedRecord>> chunks, CancellationToken cancel)
+    {
+        await using var batch = await BeginBatchAsync(cancel);
+        long stored = 0;
+        foreach (var chunk in chunks)
+        {
+            stored += (await batch.AddAsync(chunk, cancel)).Count;
+        }
+
+        await batch.CommitAsync(cancel);
+        return stored;
+    }
+
     /// <summary>The kept counts.</summary>
     Task<StoreStats> StatsAsync(CancellationToken cancel);
 

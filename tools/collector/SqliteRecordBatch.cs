@@ -19,6 +19,8 @@ internal sealed class SqliteRecordBatch : IRecordBatch
     private readonly SqliteParameter time;
     private readonly SqliteParameter body;
     private readonly DateTime arrived = DateTime.UtcNow;
+    private DateOnly lastDay;
+    private string lastDayText = "";
 
     /// <param name="writer">Released when the batch ends; null when the caller holds the write turn itself.</param>
     public SqliteRecordBatch(SqliteConnection connection, SqliteTransaction transaction, IReadOnlyList<IInsertHook> hooks, SemaphoreSlim? writer)
@@ -49,28 +51,41 @@ internal sealed class SqliteRecordBatch : IRecordBatch
         var stored = new List<StoredRecord>();
         await SqliteRecordStore.Guarded(async () =>
         {
-            foreach (var record in records)
-            {
-                var recordDay = record.Day(arrived);
-                day.Value = DayText(recordDay);
-                hash.Value = record.Hash;
-                type.Value = (object?)record.Type ?? DBNull.Value;
-                appId.Value = (object?)record.AppId ?? DBNull.Value;
-                time.Value = (object?)record.Time ?? DBNull.Value;
-                body.Value = record.Body;
-                if (insert.ExecuteNonQuery() == 1)
-                {
-                    var id = SQLitePCL.raw.sqlite3_last_insert_rowid(connection.Handle);
-                    stored.Add(new StoredRecord(id, recordDay, record.Type, record.AppId, record.Time, record.Body));
-                }
-            }
-
-            await CounterQueries.AfterInsertAsync(counts, hooks, new InsertedRecords(EStoreEngine.Sqlite, connection, transaction, stored), cancel);
-
+            Insert(records, stored);
+            await AfterInsertAsync(stored, cancel);
             return true;
         });
         return stored;
     }
+
+    /// <summary>Inserts records without the hooks, adding the new ones to <paramref name="stored"/>.</summary>
+    internal void Insert(IReadOnlyList<ReceivedRecord> records, List<StoredRecord> stored)
+    {
+        foreach (var record in records)
+        {
+            var recordDay = record.Day(arrived);
+            if (recordDay != lastDay || lastDayText.Length == 0)
+            {
+                (lastDay, lastDayText) = (recordDay, DayText(recordDay));
+            }
+
+            day.Value = lastDayText;
+            hash.Value = record.Hash;
+            type.Value = (object?)record.Type ?? DBNull.Value;
+            appId.Value = (object?)record.AppId ?? DBNull.Value;
+            time.Value = (object?)record.Time ?? DBNull.Value;
+            body.Value = record.Body;
+            if (insert.ExecuteNonQuery() == 1)
+            {
+                var id = SQLitePCL.raw.sqlite3_last_insert_rowid(connection.Handle);
+                stored.Add(new StoredRecord(id, recordDay, record.Type, record.AppId, record.Time, record.Body));
+            }
+        }
+    }
+
+    /// <summary>Counts records this batch inserted and runs the hooks on them: they must be in id order, with no other record between.</summary>
+    internal Task AfterInsertAsync(IReadOnlyList<StoredRecord> stored, CancellationToken cancel) =>
+        CounterQueries.AfterInsertAsync(counts, hooks, new InsertedRecords(EStoreEngine.Sqlite, connection, transaction, stored), cancel);
 
     public async Task CommitAsync(CancellationToken cancel)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
@@ -7,12 +8,27 @@ namespace Smackora.Collector;
 /// <summary>The embedded store: one SQLite file, one writer at a time, nothing to install.</summary>
 public sealed class SqliteRecordStore : IRecordStore
 {
-    private const int SCHEMA_VERSION = 1;
+    private const int SCHEMA_VERSION = 2;
 
     private readonly string connectionString;
     private readonly IReadOnlyList<IInsertHook> hooks;
     private readonly SemaphoreSlim writer = new(1, 1);
+    private readonly ConcurrentQueue<QueuedPost> queued = new();
     private readonly Timer checkpoints;
+
+    /// <summary>
+    /// The records one writer turn takes from the posts queued for it: enough that a busy collector writes
+    /// many posts per transaction, few enough that the turn stays short for the posts queued behind it.
+    /// </summary>
+    private const int GROUP_RECORDS = 8000;
+
+    /// <summary>
+    /// The key that keeps each record once. Records with the same bytes have the same time, so keying by
+    /// (day, time, hash) keeps the same records as (day, hash); with the time before the hash, a new
+    /// record's entry lands near the index's end (records arrive soon after they happen) rather than on a
+    /// random page: each post then rewrites a few pages of it, not one per record.
+    /// </summary>
+    private const string KEY_INDEX = "CREATE UNIQUE INDEX records_key ON records(day, ifnull(time, -1), hash);";
 
     public SqliteRecordStore(string path, IEnumerable<IInsertHook> hooks)
     {
@@ -53,7 +69,7 @@ public sealed class SqliteRecordStore : IRecordStore
 
                 await Execute(connection, transaction,
                     "CREATE TABLE records (id INTEGER PRIMARY KEY AUTOINCREMENT, day TEXT NOT NULL, hash BLOB NOT NULL, type TEXT, app_id TEXT, time INTEGER, body TEXT NOT NULL, received TEXT NOT NULL);" +
-                    "CREATE UNIQUE INDEX records_key ON records(day, hash);" +
+                    KEY_INDEX +
                     "CREATE INDEX records_type ON records(type, id);" +
                     "CREATE TABLE counters (id INTEGER PRIMARY KEY AUTOINCREMENT, type TEXT, records INTEGER NOT NULL, first_id INTEGER NOT NULL);",
                     cancel);
@@ -61,6 +77,10 @@ public sealed class SqliteRecordStore : IRecordStore
                 {
                     await CopyLegacyAsync(connection, transaction, cancel);
                 }
+            }
+            else if (version < 2)
+            {
+                await Execute(connection, transaction, "DROP INDEX records_key;" + KEY_INDEX, cancel);
             }
 
             foreach (var hook in hooks)
@@ -79,18 +99,46 @@ public sealed class SqliteRecordStore : IRecordStore
         await writer.WaitAsync(cancel);
         try
         {
-            return await Guarded(async () =>
-            {
-                var connection = await OpenAsync(cancel);
-                var transaction = (SqliteTransaction)await connection.BeginTransactionAsync(cancel);
-                return new SqliteRecordBatch(connection, transaction, hooks, writer);
-            });
+            return await Guarded(() => OpenBatchAsync(writer, cancel));
         }
         catch
         {
             writer.Release();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Posts queued while the writer is busy are written together in its next turn, in one transaction: a
+    /// commit, the counters and the dashboard's rollups then cost once per turn rather than once per post,
+    /// so the writer keeps up with more posts and each waits less. A turn stores all of its posts or none.
+    /// </summary>
+    public async Task<long> StorePostAsync(IReadOnlyList<IReadOnlyList<ReceivedRecord>> chunks, CancellationToken cancel)
+    {
+        var post = new QueuedPost(chunks);
+        queued.Enqueue(post);
+        // Not given up when this post's sender goes: a turn writes others' posts too, and a queued post is written.
+        var turn = writer.WaitAsync(CancellationToken.None);
+        if (await Task.WhenAny(turn, post.Done.Task) != turn)
+        {
+            // Written in an earlier turn: answered now, not after whatever is queued for the writer before this turn.
+            _ = turn.ContinueWith(_ => writer.Release(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            return await post.Done.Task;
+        }
+
+        try
+        {
+            while (!post.Done.Task.IsCompleted)
+            {
+                await WriteQueuedAsync();
+            }
+        }
+        finally
+        {
+            writer.Release();
+        }
+
+        return await post.Done.Task;
     }
 
     /// <summary>
@@ -193,6 +241,79 @@ public sealed class SqliteRecordStore : IRecordStore
         finally
         {
             writer.Release();
+        }
+    }
+
+    /// <summary>One writer turn: the posts at the head of the queue, up to <see cref="GROUP_RECORDS"/>, in one transaction.</summary>
+    private async Task WriteQueuedAsync()
+    {
+        var group = new List<QueuedPost>();
+        var records = 0;
+        while (queued.TryPeek(out var next) && (group.Count == 0 || records + next.Records <= GROUP_RECORDS))
+        {
+            queued.TryDequeue(out _);
+            group.Add(next);
+            records += next.Records;
+        }
+
+        await WriteAsync(group, records);
+    }
+
+    private async Task WriteAsync(List<QueuedPost> group, int records)
+    {
+        try
+        {
+            await Guarded(async () =>
+            {
+                await using var batch = await OpenBatchAsync(null, CancellationToken.None);
+                var stored = new List<StoredRecord>(records);
+                foreach (var post in group)
+                {
+                    var before = stored.Count;
+                    foreach (var chunk in post.Chunks)
+                    {
+                        batch.Insert(chunk, stored);
+                    }
+
+                    post.Stored = stored.Count - before;
+                }
+
+                await batch.AfterInsertAsync(stored, CancellationToken.None);
+                await batch.CommitAsync(CancellationToken.None);
+            });
+        }
+        catch (Exception error)
+        {
+            if (group.Count == 1)
+            {
+                group[0].Done.TrySetException(error);
+                return;
+            }
+
+            // One post's records may be what failed (a hook refusing them): each alone, so only that one fails.
+            foreach (var post in group)
+            {
+                await WriteAsync([post], post.Records);
+            }
+
+            return;
+        }
+
+        group.ForEach(post => post.Done.TrySetResult(post.Stored));
+    }
+
+    private async Task<SqliteRecordBatch> OpenBatchAsync(SemaphoreSlim? heldWriter, CancellationToken cancel)
+    {
+        var connection = await OpenAsync(cancel);
+        try
+        {
+            var transaction = (SqliteTransaction)await connection.BeginTransactionAsync(cancel);
+            return new SqliteRecordBatch(connection, transaction, hooks, heldWriter);
+        }
+        catch
+        {
+            await connection.DisposeAsync();
+            throw;
         }
     }
 
@@ -308,5 +429,18 @@ public sealed class SqliteRecordStore : IRecordStore
         }
 
         await command.ExecuteNonQueryAsync(cancel);
+    }
+
+    /// <summary>A post waiting for the writer's turn; whichever post holds the turn writes it.</summary>
+    private sealed class QueuedPost(IReadOnlyList<IReadOnlyList<ReceivedRecord>> chunks)
+    {
+        public IReadOnlyList<IReadOnlyList<ReceivedRecord>> Chunks { get; } = chunks;
+
+        public int Records { get; } = chunks.Sum(chunk => chunk.Count);
+
+        public long Stored { get; set; }
+
+        // Its waiter goes on off the writer's turn.
+        public TaskCompletionSource<long> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 }

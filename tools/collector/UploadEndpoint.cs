@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics;
 
 namespace Smackora.Collector;
@@ -66,17 +67,22 @@ public static class UploadEndpoint
             return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
         }
 
+        byte[]? rented = null;
         try
         {
             // Received whole first, so a slow sender never holds the store: a post of the usual size in
             // memory, a larger one spooled to disk and then read as it streams off the disk (memory then
             // holds one chunk of records at a time, whatever the size of the post).
-            await using Stream spool = context.Request.ContentLength is { } length && length <= READ_FIRST_BYTES
-                ? new MemoryStream((int)length)
+            // The buffer is pooled: a post of a thousand records is half a megabyte, and a fresh array of that
+            // size each post would go to the large-object heap, whose collections pause the writer too.
+            rented = context.Request.ContentLength is { } length && length <= READ_FIRST_BYTES ? ArrayPool<byte>.Shared.Rent((int)length) : null;
+            await using Stream spool = rented is not null
+                ? new MemoryStream(rented, 0, (int)context.Request.ContentLength!.Value, writable: true)
                 : new FileStream(
                     Path.Combine(Path.GetTempPath(), SPOOL_PREFIX + Guid.NewGuid().ToString("N")),
                     FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 64 * 1024, FileOptions.DeleteOnClose | FileOptions.Asynchronous);
             await context.Request.Body.CopyToAsync(spool, 64 * 1024, context.RequestAborted);
+            spool.SetLength(spool.Position);
             spool.Position = 0;
 
             var counts = new PostCounts();
@@ -95,13 +101,8 @@ public static class UploadEndpoint
                     chunks.ForEach(chunk => hook.BeforeBatch(store.Engine, chunk));
                 }
 
-                await using var batch = await store.BeginBatchAsync(context.RequestAborted);
-                foreach (var chunk in chunks)
-                {
-                    await counts.AddAsync(batch, chunk, options.AppIds, context.RequestAborted);
-                }
-
-                await batch.CommitAsync(context.RequestAborted);
+                var kept = chunks.Select(chunk => counts.Keep(chunk, options.AppIds)).Where(chunk => chunk.Count > 0).ToList();
+                counts.Offered(kept.Sum(chunk => chunk.Count), await store.StorePostAsync(kept, context.RequestAborted));
             }
             else
             {
@@ -136,6 +137,10 @@ public static class UploadEndpoint
         finally
         {
             uploads.Slots.Release();
+            if (rented is not null)
+            {
+                ArrayPool<byte>.Shared.Return(rented);
+            }
         }
 
         return Results.Ok();
@@ -144,29 +149,31 @@ public static class UploadEndpoint
     /// <summary>What a post's records came to: stored, already stored, of another application.</summary>
     private sealed class PostCounts
     {
-        private readonly List<ReceivedRecord> kept = new(FormBatchReader.CHUNK_RECORDS);
-
         public long Stored { get; private set; }
 
         public long Duplicates { get; private set; }
 
         public long Dropped { get; private set; }
 
+        /// <summary>The chunk's records of the applications stored here; the others are counted as dropped.</summary>
+        public List<ReceivedRecord> Keep(IReadOnlyList<ReceivedRecord> chunk, IReadOnlyList<string> apps)
+        {
+            var kept = chunk.Where(record => record.AppId is { } app && apps.Contains(app)).ToList();
+            Dropped += chunk.Count - kept.Count;
+            return kept;
+        }
+
+        /// <summary>Records offered to the store, of which it stored <paramref name="stored"/> (the rest it already had).</summary>
+        public void Offered(long offered, long stored)
+        {
+            Stored += stored;
+            Duplicates += offered - stored;
+        }
+
         public async Task AddAsync(IRecordBatch batch, IReadOnlyList<ReceivedRecord> chunk, IReadOnlyList<string> apps, CancellationToken cancel)
         {
-            kept.Clear();
-            foreach (var record in chunk)
-            {
-                if (record.AppId is { } app && apps.Contains(app))
-                {
-                    kept.Add(record);
-                }
-            }
-
-            Dropped += chunk.Count - kept.Count;
-            var added = kept.Count == 0 ? 0 : (await batch.AddAsync(kept, cancel)).Count;
-            Stored += added;
-            Duplicates += kept.Count - added;
+            var kept = Keep(chunk, apps);
+            Offered(kept.Count, kept.Count == 0 ? 0 : (await batch.AddAsync(kept, cancel)).Count);
         }
     }
 }
