@@ -75,9 +75,10 @@ public static class UploadEndpoint
             // holds one chunk of records at a time, whatever the size of the post).
             // The buffer is pooled: a post of a thousand records is half a megabyte, and a fresh array of that
             // size each post would go to the large-object heap, whose collections pause the writer too.
-            rented = context.Request.ContentLength is { } length && length <= READ_FIRST_BYTES ? ArrayPool<byte>.Shared.Rent((int)length) : null;
+            var inMemory = context.Request.ContentLength is { } length && length <= READ_FIRST_BYTES ? (int)length : -1;
+            rented = inMemory >= 0 ? ArrayPool<byte>.Shared.Rent(inMemory) : null;
             await using Stream spool = rented is not null
-                ? new MemoryStream(rented, 0, (int)context.Request.ContentLength!.Value, writable: true)
+                ? new MemoryStream(rented, 0, inMemory, writable: true)
                 : new FileStream(
                     Path.Combine(Path.GetTempPath(), SPOOL_PREFIX + Guid.NewGuid().ToString("N")),
                     FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 64 * 1024, FileOptions.DeleteOnClose | FileOptions.Asynchronous);
