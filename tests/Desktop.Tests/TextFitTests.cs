@@ -216,11 +216,13 @@ public sealed class TextFitTests : IDisposable
                 }
 
                 // A text over a control (a hint on a tap-anywhere picture) sits on it; one across its edge runs into it.
+                // So does one across an icon beside it (square or tall, unlike a gloss strip the text may cross).
                 var drawn = Drawn(label, frame, fitted);
                 foreach (var beside in label.SceneObject.Parent?.Children ?? [])
                 {
                     var control = beside.GetComponent<UIElement>();
-                    if (beside != label.SceneObject && control is not null && (beside.Name == "AdBadge" || beside.GetComponent<Button>() is not null)
+                    var isIcon = beside.GetComponent<Image>() is not null && control is not null && control.ScreenRect.Width <= control.ScreenRect.Height;
+                    if (beside != label.SceneObject && control is not null && (beside.Name == "AdBadge" || beside.GetComponent<Button>() is not null || isIcon)
                         && Overlaps(drawn, control.ScreenRect) && !Inside(drawn, control.ScreenRect))
                     {
                         misfits.Add($"{Path(label.SceneObject)} \"{label.Text}\" runs into {beside.Name}");
