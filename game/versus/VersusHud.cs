@@ -173,11 +173,13 @@ public sealed class VersusHud : Component
 
         var middle = UiKit.Box(root, "Score", new Vector2(0.5f, 0f), new Vector2(0f, 196f), new Vector2(620f, 72f), UiKit.panelColor);
         score = UiKit.Text(middle.SceneObject, "Text", "", 38f, UiKit.gold);
-        var rules = UiKit.Text(root, "Rules", Format("versus_rules", VersusRules.HEALTH, VersusRules.FULL_SLAP_DAMAGE), 30f, Color.White, 4f);
+        // On a plate: the small text is lost over a bright sign behind it otherwise.
+        var rulesPlate = UiKit.Box(root, "Rules", new Vector2(0.5f, 0f), new Vector2(0f, 282f), new Vector2(1000f, 100f), UiKit.panelColor);
+        var rules = UiKit.Text(rulesPlate.SceneObject, "Text", Format("versus_rules", VersusRules.HEALTH, VersusRules.FULL_SLAP_DAMAGE), 30f, Color.White, 4f);
         rules.Wrap = true;
-        Place(rules, new Vector2(0.5f, 0f), new Vector2(0f, 320f), new Vector2(1000f, 110f));
+        rules.GetComponent<UIElement>()!.SetInsets(24f, 6f, 24f, 6f);
         matchLines.Add(middle.SceneObject);
-        matchLines.Add(rules.SceneObject);
+        matchLines.Add(rulesPlate.SceneObject);
 
         cue = UiKit.Text(root, "TurnCue", "", 64f);
         cue.Wrap = true;
