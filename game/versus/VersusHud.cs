@@ -23,8 +23,8 @@ public sealed class VersusHud : Component
     private readonly UIElement[] healthFills = new UIElement[2];
     private readonly UIElement[] bars = new UIElement[2];
     private readonly UIElement[] needles = new UIElement[2];
-    private Label score = null!;
     private readonly List<SceneObject> matchLines = [];
+    private Label score = null!;
     private Label cue = null!;
     private Label? notice;
     private UIElement result = null!;
