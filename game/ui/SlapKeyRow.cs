@@ -53,7 +53,7 @@ public sealed class SlapKeyRow : Component
             if (SlapKey.TrySet(key))
             {
                 isWaiting = false;
-                Log.Info("Slap key: " + SlapKey.Describe(key));
+                Log.Info("Slap key: " + key);
                 ShowKey();
                 return;
             }

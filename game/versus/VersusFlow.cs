@@ -180,6 +180,7 @@ public sealed class VersusFlow : Component
     private void Play()
     {
         match = new VersusMatch(setup.Rounds);
+        hud?.SceneObject.SetActive(true);
         Analytics.LogEvent(START_EVENT, new Dictionary<string, object> { ["rounds"] = setup.Rounds });
         Enter(EVersusPhase.Cue);
         ShowCue();
@@ -201,7 +202,8 @@ public sealed class VersusFlow : Component
         if (setupPanel is not null && !setupDone)
         {
             Enter(EVersusPhase.Setup);
-            hud?.ShowSides(setup, new VersusMatch(setup.Rounds));
+            // The match's plates, score and rules would show around and through the card, and its names go stale as they are changed.
+            hud?.SceneObject.SetActive(false);
             setupPanel.Open(setup);
             return;
         }

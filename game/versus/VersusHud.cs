@@ -23,6 +23,7 @@ public sealed class VersusHud : Component
     private readonly UIElement[] healthFills = new UIElement[2];
     private readonly UIElement[] bars = new UIElement[2];
     private readonly UIElement[] needles = new UIElement[2];
+    private readonly List<SceneObject> matchLines = [];
     private Label score = null!;
     private Label cue = null!;
     private Label? notice;
@@ -118,9 +119,23 @@ public sealed class VersusHud : Component
 
         resultBody.Text = string.Join("\n\n", lines);
         result.SceneObject.SetActive(true);
+        ShowMatchLines(false);
     }
 
-    public void HideResult() => result.SceneObject.SetActive(false);
+    public void HideResult()
+    {
+        result.SceneObject.SetActive(false);
+        ShowMatchLines(true);
+    }
+
+    /// <summary>The plates, the score and the rules lie under the result card in a landscape window; the card tells how the match went itself.</summary>
+    private void ShowMatchLines(bool shown)
+    {
+        foreach (var line in matchLines)
+        {
+            line.SetActive(shown);
+        }
+    }
 
     /// <summary>The notice over the match, made after the panels so it is drawn over them.</summary>
     public void AddNotice(SceneObject canvas)
@@ -140,6 +155,7 @@ public sealed class VersusHud : Component
             var left = i == 0;
             var color = left ? leftColor : rightColor;
             var plate = UiKit.Box(root, left ? "LeftSide" : "RightSide", new Vector2(left ? 0f : 1f, 0f), new Vector2(left ? 24f : -24f, 30f), new Vector2(HEALTH_WIDTH + 66f, 150f), UiKit.panelColor);
+            matchLines.Add(plate.SceneObject);
             names[i] = UiKit.Text(plate.SceneObject, "Name", "", 46f, color);
             names[i].GetComponent<UIElement>()!.Offset = new Vector2(0f, -32f);
             var track = UiKit.Box(plate.SceneObject, "Health", new Vector2(0.5f, 0.5f), new Vector2(0f, 34f), new Vector2(HEALTH_WIDTH, 44f), UiKit.greyShade, UiKit.pill);
@@ -157,9 +173,13 @@ public sealed class VersusHud : Component
 
         var middle = UiKit.Box(root, "Score", new Vector2(0.5f, 0f), new Vector2(0f, 196f), new Vector2(620f, 72f), UiKit.panelColor);
         score = UiKit.Text(middle.SceneObject, "Text", "", 38f, UiKit.gold);
-        var rules = UiKit.Text(root, "Rules", Format("versus_rules", VersusRules.HEALTH, VersusRules.FULL_SLAP_DAMAGE), 30f, Color.White, 4f);
+        // On a plate: the small text is lost over a bright sign behind it otherwise.
+        var rulesPlate = UiKit.Box(root, "Rules", new Vector2(0.5f, 0f), new Vector2(0f, 282f), new Vector2(1000f, 100f), UiKit.panelColor);
+        var rules = UiKit.Text(rulesPlate.SceneObject, "Text", Format("versus_rules", VersusRules.HEALTH, VersusRules.FULL_SLAP_DAMAGE), 30f, Color.White, 4f);
         rules.Wrap = true;
-        Place(rules, new Vector2(0.5f, 0f), new Vector2(0f, 320f), new Vector2(1000f, 110f));
+        rules.GetComponent<UIElement>()!.SetInsets(24f, 6f, 24f, 6f);
+        matchLines.Add(middle.SceneObject);
+        matchLines.Add(rulesPlate.SceneObject);
 
         cue = UiKit.Text(root, "TurnCue", "", 64f);
         cue.Wrap = true;
@@ -168,7 +188,7 @@ public sealed class VersusHud : Component
 
         result = UIElement.CreateStretched(root, "Result");
         Image.AddTo(result, UiKit.dim);
-        var card = UiKit.Box(result.SceneObject, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980f, 900f), UiKit.panelColor);
+        var card = UiKit.Box(result.SceneObject, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980f, 900f), MenuStyle.cardFace);
         resultTitle = UiKit.Text(card.SceneObject, "Title", "", 84f);
         Place(resultTitle, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(920f, 140f));
         resultBody = UiKit.Text(card.SceneObject, "Body", "", 40f, Color.White, 4f);

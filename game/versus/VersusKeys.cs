@@ -35,19 +35,23 @@ public static class VersusKeys
         ? Input.GetKeyDown(EKey.Space) || Input.GetKeyDown(PadKey(side)) || Input.GameTaps.Count > 0
         : Input.GetKeyDown(rightKey) || Input.GetKeyDown(PadKey(side));
 
-    public static string Describe(EVersusSide side, EKey rightKey) => side == EVersusSide.Left ? "Space" : Name(rightKey);
+    public static string Describe(EVersusSide side, EKey rightKey) => Name(side == EVersusSide.Left ? EKey.Space : rightKey);
 
     /// <summary>The two sides' pads: the first slot slaps for the left side, the second for the right.</summary>
     public static EKey PadKey(EVersusSide side) => side == EVersusSide.Left ? EKey.GamepadA : EKey.SecondGamepadA;
 
-    public static string Name(EKey key) => key switch
+    /// <summary>The key as the player reads it, in the chosen language; a letter is its own name.</summary>
+    public static string Name(EKey key) => Term(key) is { } term ? Localization.Get(term) : key.ToString();
+
+    private static string? Term(EKey key) => key switch
     {
-        EKey.RightControl => "Right Ctrl",
-        EKey.Space => "Space",
-        EKey.SecondGamepadA => "Pad 2 A",
-        EKey.GamepadA => "Pad 1 A",
-        EKey.RightShift => "Right Shift",
-        EKey.LeftShift => "Left Shift",
-        _ => key.ToString(),
+        EKey.RightControl => "key_right_ctrl",
+        EKey.Space => "key_space",
+        EKey.SecondGamepadA => "key_pad_2_a",
+        EKey.GamepadA => "key_pad_1_a",
+        EKey.RightShift => "key_right_shift",
+        EKey.LeftShift => "key_left_shift",
+        EKey.Backspace => "key_backspace",
+        _ => null,
     };
 }

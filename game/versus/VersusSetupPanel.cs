@@ -200,7 +200,7 @@ public sealed class VersusSetupPanel : Component
 
     private void Build(SceneObject root)
     {
-        var card = UiKit.Box(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 1660f), UiKit.panelColor);
+        var card = UiKit.Box(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 1660f), MenuStyle.cardFace);
         // Taller than a landscape window: drawn smaller there, and with a larger interface scale, to stay whole.
         card.FitMargin = 20f;
         var title = UiKit.Text(card.SceneObject, "Title", VersusHud.Text("versus"), 96f, UiKit.gold);

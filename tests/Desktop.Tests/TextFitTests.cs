@@ -78,13 +78,14 @@ public sealed class TextFitTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Every_value_of_the_versus_setup_fits_between_its_arrows(string language, int width, int height, int percent)
+    public void Every_value_of_the_versus_setup_fits_between_its_arrows_and_its_cards_cover_no_other_text(string language, int width, int height, int percent)
     {
         var game = Start(language, width, height, percent);
         VersusMode.StartFromCampaign();
         Assert.True(game.StepUntil(() => Scenes.FindObjectOfType<VersusSetupPanel>() is { SceneObject.ActiveInHierarchy: true }, 5f), "the versus setup is not shown");
         var panel = Scenes.FindObjectOfType<VersusSetupPanel>()!;
-        var misfits = new SortedSet<string>();
+        var misfits = new SortedSet<string>(TextsUnder(panel.SceneObject.Children.First(c => c.Name == "Card")));
+
         foreach (var next in panel.GetComponentsInChildren<Button>().Where(button => button.SceneObject.Name == "Next"))
         {
             // Every value the row offers, until it comes round again.
@@ -97,6 +98,13 @@ public sealed class TextFitTests : IDisposable
                 next.Click();
             }
         }
+
+        // The result card, over the match as it ends.
+        panel.Close();
+        var hud = Scenes.FindObjectOfType<VersusHud>(includeInactive: true)!;
+        hud.SceneObject.SetActive(true);
+        hud.ShowResult(new VersusSetup(), new VersusMatch(VersusRules.SHORT_MATCH_ROUNDS));
+        misfits.UnionWith(TextsUnder(hud.SceneObject.Children.First(c => c.Name == "Result").Children.First(c => c.Name == "Card")));
 
         Assert.True(misfits.Count == 0, $"{language} at {width}x{height}, {percent} %:\n" + string.Join("\n", misfits));
     }
@@ -208,11 +216,13 @@ public sealed class TextFitTests : IDisposable
                 }
 
                 // A text over a control (a hint on a tap-anywhere picture) sits on it; one across its edge runs into it.
+                // So does one across an icon beside it (square or tall, unlike a gloss strip the text may cross).
                 var drawn = Drawn(label, frame, fitted);
                 foreach (var beside in label.SceneObject.Parent?.Children ?? [])
                 {
                     var control = beside.GetComponent<UIElement>();
-                    if (beside != label.SceneObject && control is not null && (beside.Name == "AdBadge" || beside.GetComponent<Button>() is not null)
+                    var isIcon = beside.GetComponent<Image>() is not null && control is not null && control.ScreenRect.Width <= control.ScreenRect.Height;
+                    if (beside != label.SceneObject && control is not null && (beside.Name == "AdBadge" || beside.GetComponent<Button>() is not null || isIcon)
                         && Overlaps(drawn, control.ScreenRect) && !Inside(drawn, control.ScreenRect))
                     {
                         misfits.Add($"{Path(label.SceneObject)} \"{label.Text}\" runs into {beside.Name}");
@@ -222,6 +232,30 @@ public sealed class TextFitTests : IDisposable
         }
 
         return misfits;
+    }
+
+    /// <summary>Every shown text outside <paramref name="card"/> whose letters lie under it: the card would be drawn over them, or they through it.</summary>
+    private static IEnumerable<string> TextsUnder(SceneObject card)
+    {
+        UserInterface.Layout();
+        var cover = card.GetComponent<UIElement>()!.LaidOutScreenRect;
+        return UserInterface.Canvases.SelectMany(canvas => canvas.GetComponentsInChildren<Label>())
+            .Where(label => label.Text.Length > 0 && label.GetComponent<UIElement>() is { IsVisible: true, EffectiveAlpha: > 0f } && !Within(label.SceneObject, card))
+            .Where(label => Fitted(label) is var (frame, text) && Overlaps(Drawn(label, frame, text), cover))
+            .Select(label => $"{Path(label.SceneObject)} \"{label.Text}\" lies under {Path(card)}");
+    }
+
+    private static bool Within(SceneObject node, SceneObject ancestor)
+    {
+        for (var at = node; at is not null; at = at.Parent)
+        {
+            if (at == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The label's box on the screen, and its text as the window fits it there.</summary>

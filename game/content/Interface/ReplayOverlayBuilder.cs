@@ -39,7 +39,8 @@ public static class ReplayOverlayBuilder
 
         var badge = UiKit.Box(root, "Badge", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(500f, 110f), UiKit.slap, UiKit.pill);
         Image.AddTo(UiKit.Box(badge.SceneObject, "Dot", new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(40f, 40f)), Color.White, UiKit.circle);
-        LocalizedLabel.AddTo(UIElement.CreateStretched(badge.SceneObject, "Text", 100f, 0f, 40f, 0f), "replay", 68f, Color.White);
+        // Clear of the dot: a long word ("WIEDERHOLUNG") fills the whole width it is given.
+        LocalizedLabel.AddTo(UIElement.CreateStretched(badge.SceneObject, "Text", 124f, 0f, 40f, 0f), "replay", 68f, Color.White);
         LocalizedLabel.AddTo(UiKit.Box(root, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(1000f, 50f)), "replay_hint", 40f, pale);
 
         var track = UiKit.Box(root, "Progress", new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(900f, 20f), UiKit.ink.WithAlpha(0.9f), UiKit.pill);

@@ -26,6 +26,9 @@ public static class GameTexts
         "sound", "vibration", "language", "reduced_motion", "colour_blind_bar", "interface_scale", "interface_scale_fitted",
         "slap_key", "slap_key_press", "slap_key_taken",
 
+        // The names of the keys that are not a letter, in the slap key's row and the versus mode.
+        "key_space", "key_right_ctrl", "key_left_shift", "key_right_shift", "key_backspace", "key_pad_1_a", "key_pad_2_a",
+
         // The knock-out replay and its export.
         "replay", "replay_back", "replay_hint", "export", "exporting", "export_saved", "export_failed",
         "export_no_folder", "export_disk_full", "export_not_allowed", "export_other",

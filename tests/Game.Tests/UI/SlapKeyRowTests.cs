@@ -23,6 +23,21 @@ public sealed class SlapKeyRowTests : GameTestBase
     }
 
     [Theory]
+    [InlineData("en", "SLAP KEY: Space", "SLAP KEY: Right Shift")]
+    [InlineData("es", "TECLA DE BOFETADA: Espacio", "TECLA DE BOFETADA: Mayús derecha")]
+    [InlineData("de", "SCHLAGTASTE: Leertaste", "SCHLAGTASTE: Umschalt rechts")]
+    public void The_row_names_the_key_in_the_players_language(string language, string space, string rightShift)
+    {
+        Localization.SetLanguage(language);
+        var (world, row) = OpenRow();
+        Assert.Equal(space, row.label!.Text);
+
+        world.Tap(row);
+        world.Press(EKey.RightShift);
+        Assert.Equal(rightShift, row.label.Text);
+    }
+
+    [Theory]
     [InlineData(EKey.Escape)]
     [InlineData(EKey.F11)]
     [InlineData(EKey.Tab)]
