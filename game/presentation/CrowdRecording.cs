@@ -22,6 +22,7 @@ public sealed class CrowdRecording
     private readonly List<int> partSpectator = new();
     private readonly List<int> partBone = new();
     private readonly Dictionary<Component, int> partIndex = new();
+    private readonly Dictionary<BlobShadow, (int Spectator, int Bone)> shadowBones = new();
 
     private AnimationSnapshot[] snapshots = [];
     private ESpectatorPose[] kinds = [];
@@ -61,6 +62,7 @@ public sealed class CrowdRecording
         partSpectator.Clear();
         partBone.Clear();
         partIndex.Clear();
+        shadowBones.Clear();
         bonesPerFallen = 0;
         foreach (var root in spectators)
         {
@@ -83,6 +85,14 @@ public sealed class CrowdRecording
                     parts.Add(renderer);
                     partSpectator.Add(spectator);
                     partBone.Add(bones.Count + bone);
+                }
+            }
+
+            foreach (var shadow in root.GetComponentsInChildren<BlobShadow>(includeInactive: true))
+            {
+                if (IndexOf(posed, shadow.Target) is var bone and >= 0)
+                {
+                    shadowBones[shadow] = (spectator, bones.Count + bone);
                 }
             }
 
@@ -169,6 +179,17 @@ public sealed class CrowdRecording
     public int IndexOf(Component part) => partIndex.TryGetValue(part, out var index) ? index : -1;
 
     public int SpectatorOf(int part) => partSpectator[part];
+
+    /// <summary>The spectator whose blob shadow this is and the bone (counted over the whole crowd) it lies under; false when it is none of theirs.</summary>
+    public bool TryGetShadowBone(BlobShadow shadow, out int spectator, out int bone)
+    {
+        var found = shadowBones.TryGetValue(shadow, out var kept);
+        (spectator, bone) = kept;
+        return found;
+    }
+
+    /// <summary>A bone's live world pose (counted over the whole crowd).</summary>
+    public Matrix4x4 LiveBone(int bone) => bones[bone].WorldMatrix;
 
     /// <summary>The bone (counted over the whole crowd) a part is drawn on.</summary>
     public int BoneOf(int part) => partBone[part];

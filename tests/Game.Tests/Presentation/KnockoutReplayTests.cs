@@ -16,9 +16,10 @@ public sealed class KnockoutReplayTests : GameTestBase
     private readonly string dataFolder = Directory.CreateTempSubdirectory("smackora-replay-").FullName;
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_replay_shows_the_poses_the_two_sides_the_crowd_and_the_particles_had_in_the_last_three_seconds(bool playerWins)
+    [InlineData(true, 0)]
+    [InlineData(false, 0)]
+    [InlineData(true, 3)]
+    public void The_replay_shows_the_poses_the_two_sides_the_crowd_their_shadows_and_the_particles_had_in_the_last_three_seconds(bool playerWins, int knockedDown)
     {
         var recorder = Launch();
         var player = PlayerController.GetCurrentCharacter()!;
@@ -40,8 +41,12 @@ public sealed class KnockoutReplayTests : GameTestBase
         var crowdParts = Spectators().SelectMany(a => a.GetComponentsInChildren<MeshRenderer>(includeInactive: true)).ToArray();
         var crowdSamples = new Dictionary<float, (Matrix4x4 Matrix, bool Shown)[]>();
         var particleSamples = new Dictionary<float, Dictionary<ParticleEffect, (Vector3 Origin, float Time, float Until)>>();
+        var shadows = player.GetComponentsInChildren<BlobShadow>().Concat(enemy.GetComponentsInChildren<BlobShadow>())
+            .Concat(Spectators().SelectMany(a => a.GetComponentsInChildren<BlobShadow>())).ToArray();
+        var shadowSamples = new Dictionary<float, Blob[]>();
         void Sample()
         {
+            shadowSamples[Clock.Time] = shadows.Select(Blob.Of).ToArray();
             samples[Clock.Time] = renderers.Select(r => (r.DrawMatrix, r.IsActiveAndEnabled)).ToArray();
             crowdSamples[Clock.Time] = crowdParts.Select(r => (r.DrawMatrix, r.IsActiveAndEnabled)).ToArray();
             particleSamples[Clock.Time] = ParticleEffect.All.Where(e => e.Enabled && e.IsPlaying && e.SceneObject.ActiveInHierarchy)
@@ -54,8 +59,16 @@ public sealed class KnockoutReplayTests : GameTestBase
             Sample();
             return false;
         }, 2f);
+        // Spectators knocked down as the loser goes: bodies in the kept frames.
+        var loser = playerWins ? (Character)enemy : player;
+        var fallen = Spectators().Take(knockedDown).ToArray();
         Assert.True(game.StepUntil(() =>
         {
+            if (loser.currentHP <= 0 && fallen.Length > 0 && fallen[0].animator!.Enabled)
+            {
+                Array.ForEach(fallen, spectator => spectator.SetRagdollEnable(true));
+            }
+
             Sample();
             if (GameController.GetCurrentGameState() == EGameState.Started && GameController.GetCurrentGameTurn() == EGameTurn.Player)
             {
@@ -76,7 +89,9 @@ public sealed class KnockoutReplayTests : GameTestBase
         Assert.Equal(crowdParts.Length, recording.Crowd.PartCount);
 
         var liveBefore = LiveCrowdAndParticles();
+        var shadowsNow = shadows.Select(Blob.Of).ToArray();
         int compared = 0, crowdCompared = 0, crowdMoved = 0, particlesCompared = 0;
+        var shadowsAway = new HashSet<BlobShadow>();
         var previous = new Matrix4x4[crowdParts.Length];
         for (var frame = replay.FirstFrame; frame < recording.FrameCount; frame += 3)
         {
@@ -109,6 +124,19 @@ public sealed class KnockoutReplayTests : GameTestBase
                     crowdCompared++;
                 }
             }
+
+            // Each blob lies under the replayed hips, not under the live ones.
+            var liveShadows = shadowSamples[time];
+            for (var i = 0; i < shadows.Length; i++)
+            {
+                Assert.True(replay.Owns(shadows[i]), shadows[i].SceneObject.Name);
+                var shown = Blob.Shown(replay, shadows[i]);
+                Assert.True(liveShadows[i].Near(shown), $"shadow of {shadows[i].SceneObject.Name} at frame {frame}: live {liveShadows[i]}, replayed {shown}");
+                if (!shown.Near(shadowsNow[i]))
+                {
+                    shadowsAway.Add(shadows[i]);
+                }
+            }
         }
 
         // The particles, at every kept frame: they live a few frames only.
@@ -139,6 +167,8 @@ public sealed class KnockoutReplayTests : GameTestBase
         Assert.True(compared > 300, $"{compared} poses compared of {recording.PartCount} parts in {recording.FrameCount} frames");
         Assert.True(crowdMoved > crowdCompared / 4, $"{crowdMoved} of {crowdCompared} crowd poses moved since the frame before");
         Assert.True(particlesCompared > 5, $"{particlesCompared} particle effects compared");
+        Assert.Contains(loser.GetComponent<BlobShadow>()!, shadowsAway);
+        Assert.All(fallen, spectator => Assert.Contains(spectator.GetComponent<BlobShadow>()!, shadowsAway));
 
         // Between two kept frames the crowd is sampled at the times between: neither end's pose.
         var moving = Enumerable.Range(recording.PartCount, recording.Crowd.PartCount).First(p =>
@@ -268,6 +298,18 @@ public sealed class KnockoutReplayTests : GameTestBase
         Scenes.LoadNow(GameContent.FIRST_SCENE);
         Assert.True(game.StepUntil(() => GameController.GetCurrentGameState() == EGameState.Started, maxSeconds: 2f));
         return KnockoutRecorder.instance!;
+    }
+
+    /// <summary>A blob shadow as it shows: whether, where, how wide and how dark.</summary>
+    private readonly record struct Blob(bool Shows, Vector3 Center, float Radius, float Opacity)
+    {
+        public static Blob Of(BlobShadow shadow) => new(shadow.TryGetBlob(out var center, out var radius, out var opacity), center, radius, opacity);
+
+        public static Blob Shown(KnockoutReplay replay, BlobShadow shadow) =>
+            new(replay.TryGetShadow(shadow, out var center, out var radius, out var opacity), center, radius, opacity);
+
+        public bool Near(Blob other) => Shows == other.Shows
+            && (!Shows || (Vector3.Distance(Center, other.Center) < 2e-3f && MathF.Abs(Radius - other.Radius) < 1e-3f && MathF.Abs(Opacity - other.Opacity) < 1e-3f));
     }
 
     private sealed class FakeExporter : IReplayExporter
