@@ -19,6 +19,7 @@ public sealed class KnockoutReplayTests : GameTestBase
     [InlineData(true, 0)]
     [InlineData(false, 0)]
     [InlineData(true, 3)]
+    [InlineData(false, 10)]
     public void The_replay_shows_the_poses_the_two_sides_the_crowd_their_shadows_and_the_particles_had_in_the_last_three_seconds(bool playerWins, int knockedDown)
     {
         var recorder = Launch();
@@ -38,14 +39,20 @@ public sealed class KnockoutReplayTests : GameTestBase
         var renderers = player.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
             .Concat(enemy.GetComponentsInChildren<MeshRenderer>(includeInactive: true)).ToArray();
         var samples = new Dictionary<float, (Matrix4x4 Matrix, bool Shown)[]>();
-        var crowdParts = Spectators().SelectMany(a => a.GetComponentsInChildren<MeshRenderer>(includeInactive: true)).ToArray();
+        var audiences = Spectators();
+        var crowd = audiences.SelectMany(a => a.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => (Spectator: a, Part: r))).ToArray();
+        var crowdParts = crowd.Select(c => c.Part).ToArray();
         var crowdSamples = new Dictionary<float, (Matrix4x4 Matrix, bool Shown)[]>();
         var particleSamples = new Dictionary<float, Dictionary<ParticleEffect, (Vector3 Origin, float Time, float Until)>>();
         var shadows = player.GetComponentsInChildren<BlobShadow>().Concat(enemy.GetComponentsInChildren<BlobShadow>())
-            .Concat(Spectators().SelectMany(a => a.GetComponentsInChildren<BlobShadow>())).ToArray();
+            .Concat(audiences.SelectMany(a => a.GetComponentsInChildren<BlobShadow>())).ToArray();
         var shadowSamples = new Dictionary<float, Blob[]>();
+
+        // Who fell when, in order: past the kept bodies a spectator is shown as it lies now.
+        var fell = new List<(Audience Spectator, float Time)>();
         void Sample()
         {
+            fell.AddRange(audiences.Where(a => !a.GetComponent<AnimationStateMachine>()!.Enabled && !fell.Exists(f => f.Spectator == a)).Select(a => (a, Clock.Time)));
             shadowSamples[Clock.Time] = shadows.Select(Blob.Of).ToArray();
             samples[Clock.Time] = renderers.Select(r => (r.DrawMatrix, r.IsActiveAndEnabled)).ToArray();
             crowdSamples[Clock.Time] = crowdParts.Select(r => (r.DrawMatrix, r.IsActiveAndEnabled)).ToArray();
@@ -90,6 +97,9 @@ public sealed class KnockoutReplayTests : GameTestBase
 
         var liveBefore = LiveCrowdAndParticles();
         var shadowsNow = shadows.Select(Blob.Of).ToArray();
+        var crowdNow = crowdParts.Select(r => (Matrix: r.DrawMatrix, Shown: r.IsActiveAndEnabled)).ToArray();
+        var lyingNow = fell.Skip(CrowdRecording.MAX_FALLEN).ToDictionary(f => f.Spectator, f => f.Time);
+        bool ShownNow(Audience? spectator, float time) => spectator is not null && lyingNow.TryGetValue(spectator, out var fellAt) && time >= fellAt;
         int compared = 0, crowdCompared = 0, crowdMoved = 0, particlesCompared = 0;
         var shadowsAway = new HashSet<BlobShadow>();
         var previous = new Matrix4x4[crowdParts.Length];
@@ -115,10 +125,11 @@ public sealed class KnockoutReplayTests : GameTestBase
             {
                 var shown = replay.TryGetPart(part, out var renderer, out var matrix);
                 var index = Array.IndexOf(crowdParts, renderer);
-                Assert.Equal(liveCrowd[index].Shown, shown);
+                var expected = ShownNow(crowd[index].Spectator, time) ? crowdNow[index] : liveCrowd[index];
+                Assert.Equal(expected.Shown, shown);
                 if (shown)
                 {
-                    AssertNear(liveCrowd[index].Matrix, matrix, $"spectator {renderer.SceneObject.Parent!.Parent!.Name} {renderer.Name} at frame {frame}");
+                    AssertNear(expected.Matrix, matrix, $"spectator {renderer.SceneObject.Parent!.Parent!.Name} {renderer.Name} at frame {frame}");
                     crowdMoved += frame > replay.FirstFrame && !previous[index].Equals(matrix) ? 1 : 0;
                     previous[index] = matrix;
                     crowdCompared++;
@@ -131,7 +142,8 @@ public sealed class KnockoutReplayTests : GameTestBase
             {
                 Assert.True(replay.Owns(shadows[i]), shadows[i].SceneObject.Name);
                 var shown = Blob.Shown(replay, shadows[i]);
-                Assert.True(liveShadows[i].Near(shown), $"shadow of {shadows[i].SceneObject.Name} at frame {frame}: live {liveShadows[i]}, replayed {shown}");
+                var expected = ShownNow(shadows[i].GetComponent<Audience>(), time) ? shadowsNow[i] : liveShadows[i];
+                Assert.True(expected.Near(shown), $"shadow of {shadows[i].SceneObject.Name} at frame {frame}: live {expected}, replayed {shown}");
                 if (!shown.Near(shadowsNow[i]))
                 {
                     shadowsAway.Add(shadows[i]);
@@ -168,7 +180,8 @@ public sealed class KnockoutReplayTests : GameTestBase
         Assert.True(crowdMoved > crowdCompared / 4, $"{crowdMoved} of {crowdCompared} crowd poses moved since the frame before");
         Assert.True(particlesCompared > 5, $"{particlesCompared} particle effects compared");
         Assert.Contains(loser.GetComponent<BlobShadow>()!, shadowsAway);
-        Assert.All(fallen, spectator => Assert.Contains(spectator.GetComponent<BlobShadow>()!, shadowsAway));
+        Assert.All(fallen.Where(a => !lyingNow.ContainsKey(a)), spectator => Assert.Contains(spectator.GetComponent<BlobShadow>()!, shadowsAway));
+        Assert.InRange(lyingNow.Count, Math.Max(knockedDown - CrowdRecording.MAX_FALLEN, 0), audiences.Length);
 
         // Between two kept frames the crowd is sampled at the times between: neither end's pose.
         var moving = Enumerable.Range(recording.PartCount, recording.Crowd.PartCount).First(p =>
