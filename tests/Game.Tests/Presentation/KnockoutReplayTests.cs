@@ -16,11 +16,12 @@ public sealed class KnockoutReplayTests : GameTestBase
     private readonly string dataFolder = Directory.CreateTempSubdirectory("smackora-replay-").FullName;
 
     [Theory]
-    [InlineData(true, 0)]
-    [InlineData(false, 0)]
-    [InlineData(true, 3)]
-    [InlineData(false, 10)]
-    public void The_replay_shows_the_poses_the_two_sides_the_crowd_their_shadows_and_the_particles_had_in_the_last_three_seconds(bool playerWins, int knockedDown)
+    [InlineData(true, 0, 0)]
+    [InlineData(false, 0, 0)]
+    [InlineData(true, 0, 3)]
+    [InlineData(false, 0, 10)]
+    [InlineData(true, 10, 3)]
+    public void The_replay_shows_the_poses_the_two_sides_the_crowd_their_shadows_and_the_particles_had_in_the_last_three_seconds(bool playerWins, int knockedEarly, int knockedDown)
     {
         var recorder = Launch();
         var player = PlayerController.GetCurrentCharacter()!;
@@ -48,11 +49,25 @@ public sealed class KnockoutReplayTests : GameTestBase
             .Concat(audiences.SelectMany(a => a.GetComponentsInChildren<BlobShadow>())).ToArray();
         var shadowSamples = new Dictionary<float, Blob[]>();
 
-        // Who fell when, in order: past the kept bodies a spectator is shown as it lies now.
-        var fell = new List<(Audience Spectator, float Time)>();
+        // The bodies down and moving (just down, or moved within the last kept frames) at each time:
+        // past the kept ones, a moving body may be shown as it lies now.
+        var lastPose = new Dictionary<Audience, (Matrix4x4[] Pose, float Moved)>();
+        var movingAt = new Dictionary<float, HashSet<Audience>>();
         void Sample()
         {
-            fell.AddRange(audiences.Where(a => !a.GetComponent<AnimationStateMachine>()!.Enabled && !fell.Exists(f => f.Spectator == a)).Select(a => (a, Clock.Time)));
+            movingAt[Clock.Time] = new HashSet<Audience>();
+            foreach (var spectator in audiences.Where(a => !a.GetComponent<AnimationStateMachine>()!.Enabled))
+            {
+                var pose = spectator.GetComponent<AnimationStateMachine>()!.PosedObjects.Select(b => b.WorldMatrix).ToArray();
+                var moved = !lastPose.TryGetValue(spectator, out var last) || !last.Pose.SequenceEqual(pose) ? Clock.Time : last.Moved;
+                if (Clock.Time - moved < 2.5f * KnockoutRecording.FRAME_GAP)
+                {
+                    movingAt[Clock.Time].Add(spectator);
+                }
+
+                lastPose[spectator] = (pose, moved);
+            }
+
             shadowSamples[Clock.Time] = shadows.Select(Blob.Of).ToArray();
             samples[Clock.Time] = renderers.Select(r => (r.DrawMatrix, r.IsActiveAndEnabled)).ToArray();
             crowdSamples[Clock.Time] = crowdParts.Select(r => (r.DrawMatrix, r.IsActiveAndEnabled)).ToArray();
@@ -61,14 +76,21 @@ public sealed class KnockoutReplayTests : GameTestBase
         }
 
         // A knock-out longer ago than the kept seconds: the oldest frames have gone round the ring.
+        // Spectators knocked down early (apart, so that they do not pile up) lie still by then.
+        var early = audiences.Skip(knockedDown).Where((_, i) => i % 3 == 0).Take(knockedEarly).ToArray();
         game.StepUntil(() =>
         {
+            if (early.Length > 0 && early[0].animator is { Enabled: true })
+            {
+                Array.ForEach(early, spectator => spectator.SetRagdollEnable(true));
+            }
+
             Sample();
             return false;
-        }, 2f);
+        }, knockedEarly > 0 ? 8f : 2f);
         // Spectators knocked down as the loser goes: bodies in the kept frames.
         var loser = playerWins ? (Character)enemy : player;
-        var fallen = Spectators().Take(knockedDown).ToArray();
+        var fallen = audiences.Take(knockedDown).ToArray();
         Assert.True(game.StepUntil(() =>
         {
             if (loser.currentHP <= 0 && fallen.Length > 0 && fallen[0].animator!.Enabled)
@@ -98,8 +120,7 @@ public sealed class KnockoutReplayTests : GameTestBase
         var liveBefore = LiveCrowdAndParticles();
         var shadowsNow = shadows.Select(Blob.Of).ToArray();
         var crowdNow = crowdParts.Select(r => (Matrix: r.DrawMatrix, Shown: r.IsActiveAndEnabled)).ToArray();
-        var lyingNow = fell.Skip(CrowdRecording.MAX_FALLEN).ToDictionary(f => f.Spectator, f => f.Time);
-        bool ShownNow(Audience? spectator, float time) => spectator is not null && lyingNow.TryGetValue(spectator, out var fellAt) && time >= fellAt;
+        var shownNow = new HashSet<Audience>();
         int compared = 0, crowdCompared = 0, crowdMoved = 0, particlesCompared = 0;
         var shadowsAway = new HashSet<BlobShadow>();
         var previous = new Matrix4x4[crowdParts.Length];
@@ -121,20 +142,32 @@ public sealed class KnockoutReplayTests : GameTestBase
             }
 
             var liveCrowd = crowdSamples[time];
+            var nowAt = new HashSet<Audience>();
+            bool MayBeNow(Audience? spectator) => spectator is not null && movingAt[time].Count > CrowdRecording.MAX_FALLEN && movingAt[time].Contains(spectator);
             for (var part = recording.PartCount; part < replay.PartCount; part++)
             {
                 var shown = replay.TryGetPart(part, out var renderer, out var matrix);
                 var index = Array.IndexOf(crowdParts, renderer);
-                var expected = ShownNow(crowd[index].Spectator, time) ? crowdNow[index] : liveCrowd[index];
+                var spectator = crowd[index].Spectator;
+                var expected = liveCrowd[index];
+                if (MayBeNow(spectator) && (nowAt.Contains(spectator) || (shown && !Near(expected.Matrix, matrix))))
+                {
+                    nowAt.Add(spectator);
+                    expected = crowdNow[index];
+                }
+
                 Assert.Equal(expected.Shown, shown);
                 if (shown)
                 {
-                    AssertNear(expected.Matrix, matrix, $"spectator {renderer.SceneObject.Parent!.Parent!.Name} {renderer.Name} at frame {frame}");
+                    AssertNear(expected.Matrix, matrix, $"spectator {renderer.SceneObject.Parent!.Parent!.Name} {renderer.Name} at frame {frame} ({movingAt[time].Count} bodies moving)");
                     crowdMoved += frame > replay.FirstFrame && !previous[index].Equals(matrix) ? 1 : 0;
                     previous[index] = matrix;
                     crowdCompared++;
                 }
             }
+
+            Assert.True(nowAt.Count <= Math.Max(movingAt[time].Count - CrowdRecording.MAX_FALLEN, 0), $"{nowAt.Count} of {movingAt[time].Count} moving bodies shown as they lie now at frame {frame}");
+            shownNow.UnionWith(nowAt);
 
             // Each blob lies under the replayed hips, not under the live ones.
             var liveShadows = shadowSamples[time];
@@ -142,7 +175,7 @@ public sealed class KnockoutReplayTests : GameTestBase
             {
                 Assert.True(replay.Owns(shadows[i]), shadows[i].SceneObject.Name);
                 var shown = Blob.Shown(replay, shadows[i]);
-                var expected = ShownNow(shadows[i].GetComponent<Audience>(), time) ? shadowsNow[i] : liveShadows[i];
+                var expected = shadows[i].GetComponent<Audience>() is { } owner && nowAt.Contains(owner) ? shadowsNow[i] : liveShadows[i];
                 Assert.True(expected.Near(shown), $"shadow of {shadows[i].SceneObject.Name} at frame {frame}: live {expected}, replayed {shown}");
                 if (!shown.Near(shadowsNow[i]))
                 {
@@ -180,8 +213,8 @@ public sealed class KnockoutReplayTests : GameTestBase
         Assert.True(crowdMoved > crowdCompared / 4, $"{crowdMoved} of {crowdCompared} crowd poses moved since the frame before");
         Assert.True(particlesCompared > 5, $"{particlesCompared} particle effects compared");
         Assert.Contains(loser.GetComponent<BlobShadow>()!, shadowsAway);
-        Assert.All(fallen.Where(a => !lyingNow.ContainsKey(a)), spectator => Assert.Contains(spectator.GetComponent<BlobShadow>()!, shadowsAway));
-        Assert.InRange(lyingNow.Count, Math.Max(knockedDown - CrowdRecording.MAX_FALLEN, 0), audiences.Length);
+        Assert.All(fallen.Where(a => !shownNow.Contains(a)), spectator => Assert.Contains(spectator.GetComponent<BlobShadow>()!, shadowsAway));
+        Assert.True(shownNow.Count >= knockedDown - CrowdRecording.MAX_FALLEN, $"{shownNow.Count} shown as they lie now");
 
         // Between two kept frames the crowd is sampled at the times between: neither end's pose.
         var moving = Enumerable.Range(recording.PartCount, recording.Crowd.PartCount).First(p =>
@@ -387,6 +420,22 @@ public sealed class KnockoutReplayTests : GameTestBase
         }
 
         return false;
+    }
+
+    private static bool Near(Matrix4x4 expected, Matrix4x4 actual)
+    {
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                if (MathF.Abs(expected[row, column] - actual[row, column]) >= 2e-3f)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     private static void AssertNear(Matrix4x4 expected, Matrix4x4 actual, string what)
