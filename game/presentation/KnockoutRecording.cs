@@ -6,9 +6,10 @@ namespace Smackora.Presentation;
 /// <summary>
 /// The last seconds of a duel, kept frame by frame in a ring: the world pose of every part that
 /// carries the two sides' meshes and texts (bones, pieces, the power bar and its needle), which of
-/// them showed, the texts' words, where their blob shadows' targets stood and the camera; the crowd (<see cref="Crowd"/>) and the particle
-/// effects (<see cref="Particles"/>) beside them. Every array is made when the sides are set, so a
-/// recorded frame allocates nothing; a part that stood still since the last frame is copied, not read.
+/// them showed, the texts' words, where their blob shadows' targets stood and the camera; the crowd
+/// (<see cref="Crowd"/>) and the particle effects (<see cref="Particles"/>) beside them. Every array
+/// is made when the sides are set, so a recorded frame allocates nothing; a part that stood still
+/// since the last frame is copied, not read.
 /// </summary>
 public sealed class KnockoutRecording
 {

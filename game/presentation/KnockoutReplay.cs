@@ -6,8 +6,8 @@ namespace Smackora.Presentation;
 /// <summary>
 /// Shows a <see cref="KnockoutRecording"/> again at a third of its speed, from a side camera that
 /// keeps both sides in view, by telling the host what to draw for the recorded parts, the crowd, their
-/// blob shadows and the particles: the live objects keep their own poses. Poses between two kept frames are blended;
-/// the crowd is sampled from its animation at the times between.
+/// blob shadows and the particles: the live objects keep their own poses. Poses between two kept
+/// frames are blended; the crowd is sampled from its animation at the times between.
 /// </summary>
 public sealed class KnockoutReplay : IDrawOverride
 {

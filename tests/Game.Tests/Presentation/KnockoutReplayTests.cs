@@ -438,15 +438,6 @@ public sealed class KnockoutReplayTests : GameTestBase
         return true;
     }
 
-    private static void AssertNear(Matrix4x4 expected, Matrix4x4 actual, string what)
-    {
-        for (var row = 0; row < 4; row++)
-        {
-            for (var column = 0; column < 4; column++)
-            {
-                var difference = MathF.Abs(expected[row, column] - actual[row, column]);
-                Assert.True(difference < 2e-3f, $"{what}: [{row},{column}] {expected[row, column]} != {actual[row, column]}");
-            }
-        }
-    }
+    private static void AssertNear(Matrix4x4 expected, Matrix4x4 actual, string what) =>
+        Assert.True(Near(expected, actual), $"{what}: {expected} != {actual}");
 }
