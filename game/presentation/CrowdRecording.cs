@@ -193,7 +193,11 @@ public sealed class CrowdRecording
             {
                 snapshots[at] = snapshot;
                 kinds[at] = ESpectatorPose.Animated;
-                StandUp(s);
+                if (down[s])
+                {
+                    StandUp(s);
+                }
+
                 continue;
             }
 
