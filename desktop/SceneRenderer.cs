@@ -447,7 +447,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A flat plane on the ground, dark and transparent, its alpha falling off to the rim in the shader.</summary>
     private void CollectShadow(BlobShadow shadow)
     {
-        if (!shadow.TryGetBlob(out var center, out var radius, out var opacity))
+        // A replay shows the shadow under its replayed pose, not under the live one.
+        var shows = drawOverride?.Owns(shadow) == true
+            ? drawOverride.TryGetShadow(shadow, out var center, out var radius, out var opacity)
+            : shadow.TryGetBlob(out center, out radius, out opacity);
+        if (!shows)
         {
             return;
         }

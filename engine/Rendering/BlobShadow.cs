@@ -27,13 +27,21 @@ public sealed class BlobShadow : Component
     /// </summary>
     public bool TryGetBlob(out System.Numerics.Vector3 center, out float radius, out float opacity)
     {
-        var target = Target is { IsDestroyed: false } t ? t : SceneObject;
+        var at = (Target is { IsDestroyed: false } t ? t : SceneObject).Position;
+        restHeight ??= at.Y - SceneObject.Position.Y;
+        return TryGetBlobUnder(at, out center, out radius, out opacity);
+    }
+
+    /// <summary>
+    /// The blob as it lies with its target at <paramref name="target"/> instead (a replayed pose),
+    /// on the ground it lies on now; changes nothing.
+    /// </summary>
+    public bool TryGetBlobUnder(System.Numerics.Vector3 target, out System.Numerics.Vector3 center, out float radius, out float opacity)
+    {
         var ground = SceneObject.Position.Y;
-        var at = target.Position;
-        restHeight ??= at.Y - ground;
-        var rise = MathF.Max(at.Y - ground - restHeight.Value, 0f);
+        var rise = MathF.Max(target.Y - ground - (restHeight ?? target.Y - ground), 0f);
         var fade = 1f - rise / FADE_HEIGHT;
-        center = new System.Numerics.Vector3(at.X, ground + 0.012f, at.Z);
+        center = new System.Numerics.Vector3(target.X, ground + 0.012f, target.Z);
         radius = Radius * MathF.Abs(SceneObject.LossyScale.X) * (0.7f + 0.3f * MathF.Max(fade, 0f));
         opacity = Opacity * fade;
         return fade > 0.02f && radius > 0f;

@@ -9,7 +9,7 @@ namespace Smackora.Engine;
 /// </summary>
 public interface IDrawOverride
 {
-    /// <summary>Whether the live mesh or text is drawn by the override instead.</summary>
+    /// <summary>Whether the live mesh, text or blob shadow is drawn by the override instead.</summary>
     bool Owns(Component part);
 
     int PartCount { get; }
@@ -21,6 +21,9 @@ public interface IDrawOverride
 
     /// <summary>A text with what it says and where; false when it does not show.</summary>
     bool TryGetText(int index, out WorldText text, out string content, out Vector3 position);
+
+    /// <summary>An owned blob shadow as the override shows it (see <see cref="BlobShadow.TryGetBlob"/>); false when it does not show.</summary>
+    bool TryGetShadow(BlobShadow shadow, out Vector3 center, out float radius, out float opacity);
 
     /// <summary>The view for a window of <paramref name="aspect"/> (width over height); the vertical field of view in degrees.</summary>
     void GetCamera(float aspect, out Vector3 eye, out Vector3 forward, out Vector3 up, out float verticalFieldOfView);

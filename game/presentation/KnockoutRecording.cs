@@ -6,9 +6,10 @@ namespace Smackora.Presentation;
 /// <summary>
 /// The last seconds of a duel, kept frame by frame in a ring: the world pose of every part that
 /// carries the two sides' meshes and texts (bones, pieces, the power bar and its needle), which of
-/// them showed, the texts' words and the camera; the crowd (<see cref="Crowd"/>) and the particle
-/// effects (<see cref="Particles"/>) beside them. Every array is made when the sides are set, so a
-/// recorded frame allocates nothing; a part that stood still since the last frame is copied, not read.
+/// them showed, the texts' words, where their blob shadows' targets stood and the camera; the crowd
+/// (<see cref="Crowd"/>) and the particle effects (<see cref="Particles"/>) beside them. Every array
+/// is made when the sides are set, so a recorded frame allocates nothing; a part that stood still
+/// since the last frame is copied, not read.
 /// </summary>
 public sealed class KnockoutRecording
 {
@@ -31,6 +32,8 @@ public sealed class KnockoutRecording
     private readonly List<int> anchorSide = new();
     private readonly Dictionary<Component, int> partIndex = new();
     private readonly Dictionary<SceneObject, int> anchorIndex = new();
+    private readonly List<BlobShadow> shadows = new();
+    private readonly Dictionary<BlobShadow, int> shadowIndex = new();
 
     private readonly float[] times = new float[FRAME_CAPACITY];
     private readonly Vector3[] cameraPositions = new Vector3[FRAME_CAPACITY];
@@ -42,6 +45,7 @@ public sealed class KnockoutRecording
     private bool[] shown = [];
     private bool[] textShown = [];
     private string[] words = [];
+    private Vector3[] shadowTargets = [];
     private int first;
 
     public CrowdRecording Crowd { get; } = new();
@@ -61,6 +65,7 @@ public sealed class KnockoutRecording
     public long FrameBytes =>
         (long)FRAME_CAPACITY * (sizeof(float) * 2 + 12 + 16) + (long)positions.Length * 12 + (long)rotations.Length * 8
         + shown.Length + textShown.Length + (long)words.Length * IntPtr.Size + anchorVersions.Length * sizeof(uint)
+        + (long)shadowTargets.Length * 12
         + Crowd.FrameBytes + Particles.FrameBytes;
 
     /// <summary>Forgets what was recorded and follows the given sides (0, 1, … in order) from the next frame.</summary>
@@ -75,6 +80,8 @@ public sealed class KnockoutRecording
         anchorSide.Clear();
         partIndex.Clear();
         anchorIndex.Clear();
+        shadows.Clear();
+        shadowIndex.Clear();
         for (var side = 0; side < sides.Length; side++)
         {
             if (sides[side] is not { IsDestroyed: false } root)
@@ -94,6 +101,12 @@ public sealed class KnockoutRecording
                 partIndex[text] = texts.Count;
                 texts.Add(text);
                 textAnchor.Add(Anchor(text.SceneObject, side));
+            }
+
+            foreach (var shadow in root.GetComponentsInChildren<BlobShadow>(includeInactive: true))
+            {
+                shadowIndex[shadow] = shadows.Count;
+                shadows.Add(shadow);
             }
         }
 
@@ -118,6 +131,11 @@ public sealed class KnockoutRecording
         {
             textShown = new bool[FRAME_CAPACITY * texts.Count];
             words = new string[FRAME_CAPACITY * texts.Count];
+        }
+
+        if (shadowTargets.Length < FRAME_CAPACITY * shadows.Count)
+        {
+            shadowTargets = new Vector3[FRAME_CAPACITY * shadows.Count];
         }
     }
 
@@ -177,6 +195,16 @@ public sealed class KnockoutRecording
             shown[i] = renderers[r].IsActiveAndEnabled;
         }
 
+        count = shadows.Count;
+        for (int s = 0, i = slot * count; s < count; s++, i++)
+        {
+            var shadow = shadows[s];
+            if (!shadow.IsDestroyed)
+            {
+                shadowTargets[i] = (shadow.Target is { IsDestroyed: false } target ? target : shadow.SceneObject).Position;
+            }
+        }
+
         Crowd.Record(slot);
         Particles.Record(slot);
 
@@ -216,6 +244,12 @@ public sealed class KnockoutRecording
 
     /// <summary>The index of a recorded mesh or text, or -1.</summary>
     public int IndexOf(Component part) => partIndex.TryGetValue(part, out var index) ? index : -1;
+
+    /// <summary>The index of a recorded blob shadow, or -1.</summary>
+    public int IndexOfShadow(BlobShadow shadow) => shadowIndex.TryGetValue(shadow, out var index) ? index : -1;
+
+    /// <summary>Where a blob shadow's target stood in a kept frame.</summary>
+    public Vector3 ShadowTarget(int frame, int shadow) => shadowTargets[Slot(frame) * shadows.Count + shadow];
 
     public int AnchorOfPart(int part) => rendererAnchor[part];
 

@@ -5,9 +5,9 @@ namespace Smackora.Presentation;
 
 /// <summary>
 /// Shows a <see cref="KnockoutRecording"/> again at a third of its speed, from a side camera that
-/// keeps both sides in view, by telling the host what to draw for the recorded parts, the crowd and
-/// the particles: the live objects keep their own poses. Poses between two kept frames are blended;
-/// the crowd is sampled from its animation at the times between.
+/// keeps both sides in view, by telling the host what to draw for the recorded parts, the crowd, their
+/// blob shadows and the particles: the live objects keep their own poses. Poses between two kept
+/// frames are blended; the crowd is sampled from its animation at the times between.
 /// </summary>
 public sealed class KnockoutReplay : IDrawOverride
 {
@@ -125,7 +125,9 @@ public sealed class KnockoutReplay : IDrawOverride
 
     public int FirstFrame => startFrame;
 
-    public bool Owns(Component part) => recording.IndexOf(part) >= 0 || recording.Crowd.IndexOf(part) >= 0;
+    public bool Owns(Component part) =>
+        recording.IndexOf(part) >= 0 || recording.Crowd.IndexOf(part) >= 0
+        || part is BlobShadow shadow && (recording.IndexOfShadow(shadow) >= 0 || recording.Crowd.TryGetShadowBone(shadow, out _, out _));
 
     /// <summary>The two sides' parts, then the crowd's.</summary>
     public int PartCount => recording.PartCount + recording.Crowd.PartCount;
@@ -174,6 +176,30 @@ public sealed class KnockoutReplay : IDrawOverride
         return recording.Particles.TryGet(slot, NextSlot, blend * span, span, index, out effect, out origin, out time, out emittedUntil);
     }
 
+    public bool TryGetShadow(BlobShadow shadow, out Vector3 center, out float radius, out float opacity)
+    {
+        Vector3 target;
+        if (recording.IndexOfShadow(shadow) is var index and >= 0)
+        {
+            target = recording.ShadowTarget(frame, index);
+            if (blend > 0f && frame + 1 < recording.FrameCount)
+            {
+                target = Vector3.Lerp(target, recording.ShadowTarget(frame + 1, index), blend);
+            }
+        }
+        else if (recording.Crowd.TryGetShadowBone(shadow, out var spectator, out var bone))
+        {
+            PoseCrowd(spectator);
+            target = (recording.Crowd.LiveBone(bone) * crowdRebase[bone]).Translation;
+        }
+        else
+        {
+            return shadow.TryGetBlob(out center, out radius, out opacity);
+        }
+
+        return shadow.TryGetBlobUnder(target, out center, out radius, out opacity);
+    }
+
     public void GetCamera(float aspect, out Vector3 eye, out Vector3 forward, out Vector3 up, out float verticalFieldOfView)
     {
         var i = Math.Clamp(frame - startFrame, 0, targets.Length - 1);
@@ -204,15 +230,20 @@ public sealed class KnockoutReplay : IDrawOverride
             return false;
         }
 
-        var spectator = crowd.SpectatorOf(index);
+        PoseCrowd(crowd.SpectatorOf(index));
+        drawMatrix = renderer.DrawMatrix * crowdRebase[crowd.BoneOf(index)];
+        return true;
+    }
+
+    /// <summary>Works out a spectator's bones' rebase for the frame shown, once a seek.</summary>
+    private void PoseCrowd(int spectator)
+    {
         if (crowdPosedAt[spectator] != seeks)
         {
+            var crowd = recording.Crowd;
             crowdPosedAt[spectator] = seeks;
             crowd.Rebase(spectator, recording.Slot(frame), NextSlot, blend, crowdRebase.AsSpan(crowd.FirstBoneOf(spectator), crowd.BoneCountOf(spectator)));
         }
-
-        drawMatrix = renderer.DrawMatrix * crowdRebase[crowd.BoneOf(index)];
-        return true;
     }
 
     /// <summary>From the anchor's live pose to its recorded one: the parts keep their place on it.</summary>

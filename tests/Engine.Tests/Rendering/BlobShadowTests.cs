@@ -33,6 +33,24 @@ public sealed class BlobShadowTests : EngineTestBase
     }
 
     [Fact]
+    public void A_blob_asked_under_a_replayed_place_lies_there_and_leaves_the_resting_height_alone()
+    {
+        var root = new SceneObject("Spectator") { Position = new Vector3(0f, 1f, 0f) };
+        var hips = new SceneObject("Hips", root) { LocalPosition = new Vector3(0f, 0.9f, 0f) };
+        var shadow = root.AddComponent<BlobShadow>();
+        shadow.Target = hips;
+
+        // Asked first for a place high up: the live first look still sets the resting height.
+        Assert.True(shadow.TryGetBlobUnder(new Vector3(4f, 3.4f, 5f), out var replayed, out _, out var unchanged));
+        Assert.Equal(new Vector3(4f, 1.012f, 5f), replayed);
+        Assert.Equal(shadow.Opacity, unchanged, 3);
+        Assert.True(shadow.TryGetBlob(out _, out _, out var resting));
+        Assert.Equal(shadow.Opacity, resting, 3);
+        Assert.True(shadow.TryGetBlobUnder(hips.Position + new Vector3(0f, 1.5f, 0f), out _, out _, out var risen));
+        Assert.Equal(shadow.Opacity * 0.5f, risen, 3);
+    }
+
+    [Fact]
     public void A_destroyed_target_leaves_the_blob_under_its_own_object()
     {
         var root = new SceneObject("Table") { Position = new Vector3(2f, 0f, 0f) };

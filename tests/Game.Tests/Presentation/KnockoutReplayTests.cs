@@ -16,9 +16,12 @@ public sealed class KnockoutReplayTests : GameTestBase
     private readonly string dataFolder = Directory.CreateTempSubdirectory("smackora-replay-").FullName;
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_replay_shows_the_poses_the_two_sides_the_crowd_and_the_particles_had_in_the_last_three_seconds(bool playerWins)
+    [InlineData(true, 0, 0)]
+    [InlineData(false, 0, 0)]
+    [InlineData(true, 0, 3)]
+    [InlineData(false, 0, 10)]
+    [InlineData(true, 10, 3)]
+    public void The_replay_shows_the_poses_the_two_sides_the_crowd_their_shadows_and_the_particles_had_in_the_last_three_seconds(bool playerWins, int knockedEarly, int knockedDown)
     {
         var recorder = Launch();
         var player = PlayerController.GetCurrentCharacter()!;
@@ -37,11 +40,35 @@ public sealed class KnockoutReplayTests : GameTestBase
         var renderers = player.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
             .Concat(enemy.GetComponentsInChildren<MeshRenderer>(includeInactive: true)).ToArray();
         var samples = new Dictionary<float, (Matrix4x4 Matrix, bool Shown)[]>();
-        var crowdParts = Spectators().SelectMany(a => a.GetComponentsInChildren<MeshRenderer>(includeInactive: true)).ToArray();
+        var audiences = Spectators();
+        var crowd = audiences.SelectMany(a => a.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => (Spectator: a, Part: r))).ToArray();
+        var crowdParts = crowd.Select(c => c.Part).ToArray();
         var crowdSamples = new Dictionary<float, (Matrix4x4 Matrix, bool Shown)[]>();
         var particleSamples = new Dictionary<float, Dictionary<ParticleEffect, (Vector3 Origin, float Time, float Until)>>();
+        var shadows = player.GetComponentsInChildren<BlobShadow>().Concat(enemy.GetComponentsInChildren<BlobShadow>())
+            .Concat(audiences.SelectMany(a => a.GetComponentsInChildren<BlobShadow>())).ToArray();
+        var shadowSamples = new Dictionary<float, Blob[]>();
+
+        // The bodies down and moving (just down, or moved within the last kept frames) at each time:
+        // past the kept ones, a moving body may be shown as it lies now.
+        var lastPose = new Dictionary<Audience, (Matrix4x4[] Pose, float Moved)>();
+        var movingAt = new Dictionary<float, HashSet<Audience>>();
         void Sample()
         {
+            movingAt[Clock.Time] = new HashSet<Audience>();
+            foreach (var spectator in audiences.Where(a => !a.GetComponent<AnimationStateMachine>()!.Enabled))
+            {
+                var pose = spectator.GetComponent<AnimationStateMachine>()!.PosedObjects.Select(b => b.WorldMatrix).ToArray();
+                var moved = !lastPose.TryGetValue(spectator, out var last) || !last.Pose.SequenceEqual(pose) ? Clock.Time : last.Moved;
+                if (Clock.Time - moved < 2.5f * KnockoutRecording.FRAME_GAP)
+                {
+                    movingAt[Clock.Time].Add(spectator);
+                }
+
+                lastPose[spectator] = (pose, moved);
+            }
+
+            shadowSamples[Clock.Time] = shadows.Select(Blob.Of).ToArray();
             samples[Clock.Time] = renderers.Select(r => (r.DrawMatrix, r.IsActiveAndEnabled)).ToArray();
             crowdSamples[Clock.Time] = crowdParts.Select(r => (r.DrawMatrix, r.IsActiveAndEnabled)).ToArray();
             particleSamples[Clock.Time] = ParticleEffect.All.Where(e => e.Enabled && e.IsPlaying && e.SceneObject.ActiveInHierarchy)
@@ -49,13 +76,28 @@ public sealed class KnockoutReplayTests : GameTestBase
         }
 
         // A knock-out longer ago than the kept seconds: the oldest frames have gone round the ring.
+        // Spectators knocked down early (apart, so that they do not pile up) lie still by then.
+        var early = audiences.Skip(knockedDown).Where((_, i) => i % 3 == 0).Take(knockedEarly).ToArray();
         game.StepUntil(() =>
         {
+            if (early.Length > 0 && early[0].animator is { Enabled: true })
+            {
+                Array.ForEach(early, spectator => spectator.SetRagdollEnable(true));
+            }
+
             Sample();
             return false;
-        }, 2f);
+        }, knockedEarly > 0 ? 8f : 2f);
+        // Spectators knocked down as the loser goes: bodies in the kept frames.
+        var loser = playerWins ? (Character)enemy : player;
+        var fallen = audiences.Take(knockedDown).ToArray();
         Assert.True(game.StepUntil(() =>
         {
+            if (loser.currentHP <= 0 && fallen.Length > 0 && fallen[0].animator!.Enabled)
+            {
+                Array.ForEach(fallen, spectator => spectator.SetRagdollEnable(true));
+            }
+
             Sample();
             if (GameController.GetCurrentGameState() == EGameState.Started && GameController.GetCurrentGameTurn() == EGameTurn.Player)
             {
@@ -76,7 +118,11 @@ public sealed class KnockoutReplayTests : GameTestBase
         Assert.Equal(crowdParts.Length, recording.Crowd.PartCount);
 
         var liveBefore = LiveCrowdAndParticles();
+        var shadowsNow = shadows.Select(Blob.Of).ToArray();
+        var crowdNow = crowdParts.Select(r => (Matrix: r.DrawMatrix, Shown: r.IsActiveAndEnabled)).ToArray();
+        var shownNow = new HashSet<Audience>();
         int compared = 0, crowdCompared = 0, crowdMoved = 0, particlesCompared = 0;
+        var shadowsAway = new HashSet<BlobShadow>();
         var previous = new Matrix4x4[crowdParts.Length];
         for (var frame = replay.FirstFrame; frame < recording.FrameCount; frame += 3)
         {
@@ -96,17 +142,44 @@ public sealed class KnockoutReplayTests : GameTestBase
             }
 
             var liveCrowd = crowdSamples[time];
+            var nowAt = new HashSet<Audience>();
+            bool MayBeNow(Audience? spectator) => spectator is not null && movingAt[time].Count > CrowdRecording.MAX_FALLEN && movingAt[time].Contains(spectator);
             for (var part = recording.PartCount; part < replay.PartCount; part++)
             {
                 var shown = replay.TryGetPart(part, out var renderer, out var matrix);
                 var index = Array.IndexOf(crowdParts, renderer);
-                Assert.Equal(liveCrowd[index].Shown, shown);
+                var spectator = crowd[index].Spectator;
+                var expected = liveCrowd[index];
+                if (MayBeNow(spectator) && (nowAt.Contains(spectator) || (shown && !Near(expected.Matrix, matrix))))
+                {
+                    nowAt.Add(spectator);
+                    expected = crowdNow[index];
+                }
+
+                Assert.Equal(expected.Shown, shown);
                 if (shown)
                 {
-                    AssertNear(liveCrowd[index].Matrix, matrix, $"spectator {renderer.SceneObject.Parent!.Parent!.Name} {renderer.Name} at frame {frame}");
+                    AssertNear(expected.Matrix, matrix, $"spectator {renderer.SceneObject.Parent!.Parent!.Name} {renderer.Name} at frame {frame} ({movingAt[time].Count} bodies moving)");
                     crowdMoved += frame > replay.FirstFrame && !previous[index].Equals(matrix) ? 1 : 0;
                     previous[index] = matrix;
                     crowdCompared++;
+                }
+            }
+
+            Assert.True(nowAt.Count <= Math.Max(movingAt[time].Count - CrowdRecording.MAX_FALLEN, 0), $"{nowAt.Count} of {movingAt[time].Count} moving bodies shown as they lie now at frame {frame}");
+            shownNow.UnionWith(nowAt);
+
+            // Each blob lies under the replayed hips, not under the live ones.
+            var liveShadows = shadowSamples[time];
+            for (var i = 0; i < shadows.Length; i++)
+            {
+                Assert.True(replay.Owns(shadows[i]), shadows[i].SceneObject.Name);
+                var shown = Blob.Shown(replay, shadows[i]);
+                var expected = shadows[i].GetComponent<Audience>() is { } owner && nowAt.Contains(owner) ? shadowsNow[i] : liveShadows[i];
+                Assert.True(expected.Near(shown), $"shadow of {shadows[i].SceneObject.Name} at frame {frame}: live {expected}, replayed {shown}");
+                if (!shown.Near(shadowsNow[i]))
+                {
+                    shadowsAway.Add(shadows[i]);
                 }
             }
         }
@@ -139,6 +212,9 @@ public sealed class KnockoutReplayTests : GameTestBase
         Assert.True(compared > 300, $"{compared} poses compared of {recording.PartCount} parts in {recording.FrameCount} frames");
         Assert.True(crowdMoved > crowdCompared / 4, $"{crowdMoved} of {crowdCompared} crowd poses moved since the frame before");
         Assert.True(particlesCompared > 5, $"{particlesCompared} particle effects compared");
+        Assert.Contains(loser.GetComponent<BlobShadow>()!, shadowsAway);
+        Assert.All(fallen.Where(a => !shownNow.Contains(a)), spectator => Assert.Contains(spectator.GetComponent<BlobShadow>()!, shadowsAway));
+        Assert.True(shownNow.Count >= knockedDown - CrowdRecording.MAX_FALLEN, $"{shownNow.Count} shown as they lie now");
 
         // Between two kept frames the crowd is sampled at the times between: neither end's pose.
         var moving = Enumerable.Range(recording.PartCount, recording.Crowd.PartCount).First(p =>
@@ -270,6 +346,18 @@ public sealed class KnockoutReplayTests : GameTestBase
         return KnockoutRecorder.instance!;
     }
 
+    /// <summary>A blob shadow as it shows: whether, where, how wide and how dark.</summary>
+    private readonly record struct Blob(bool Shows, Vector3 Center, float Radius, float Opacity)
+    {
+        public static Blob Of(BlobShadow shadow) => new(shadow.TryGetBlob(out var center, out var radius, out var opacity), center, radius, opacity);
+
+        public static Blob Shown(KnockoutReplay replay, BlobShadow shadow) =>
+            new(replay.TryGetShadow(shadow, out var center, out var radius, out var opacity), center, radius, opacity);
+
+        public bool Near(Blob other) => Shows == other.Shows
+            && (!Shows || (Vector3.Distance(Center, other.Center) < 2e-3f && MathF.Abs(Radius - other.Radius) < 1e-3f && MathF.Abs(Opacity - other.Opacity) < 1e-3f));
+    }
+
     private sealed class FakeExporter : IReplayExporter
     {
         public KnockoutReplay? Asked { get; private set; }
@@ -334,15 +422,22 @@ public sealed class KnockoutReplayTests : GameTestBase
         return false;
     }
 
-    private static void AssertNear(Matrix4x4 expected, Matrix4x4 actual, string what)
+    private static bool Near(Matrix4x4 expected, Matrix4x4 actual)
     {
         for (var row = 0; row < 4; row++)
         {
             for (var column = 0; column < 4; column++)
             {
-                var difference = MathF.Abs(expected[row, column] - actual[row, column]);
-                Assert.True(difference < 2e-3f, $"{what}: [{row},{column}] {expected[row, column]} != {actual[row, column]}");
+                if (MathF.Abs(expected[row, column] - actual[row, column]) >= 2e-3f)
+                {
+                    return false;
+                }
             }
         }
+
+        return true;
     }
+
+    private static void AssertNear(Matrix4x4 expected, Matrix4x4 actual, string what) =>
+        Assert.True(Near(expected, actual), $"{what}: {expected} != {actual}");
 }
