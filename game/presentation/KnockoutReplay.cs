@@ -104,7 +104,21 @@ public sealed class KnockoutReplay : IDrawOverride
     public void Seek(float seconds)
     {
         Position = Math.Clamp(seconds, 0f, Duration);
-        var time = startTime + Position * SPEED;
+        Show(startTime + Position * SPEED);
+    }
+
+    /// <summary>
+    /// Shows the recorded frame <paramref name="recorded"/> exactly: found by its own time, as the replay
+    /// seconds it maps to can come back a hair before it (the frame before, blended all but fully).
+    /// </summary>
+    public void SeekFrame(int recorded)
+    {
+        Position = Math.Clamp((recording.TimeOf(recorded) - startTime) / SPEED, 0f, Duration);
+        Show(recording.TimeOf(recorded));
+    }
+
+    private void Show(float time)
+    {
         if (frame >= recording.FrameCount || recording.TimeOf(frame) > time)
         {
             frame = startFrame;
@@ -119,9 +133,6 @@ public sealed class KnockoutReplay : IDrawOverride
         blend = span > 0f ? Math.Clamp((time - recording.TimeOf(frame)) / span, 0f, 1f) : 0f;
         seeks++;
     }
-
-    /// <summary>Shows the recorded frame <paramref name="recorded"/> exactly.</summary>
-    public void SeekFrame(int recorded) => Seek((recording.TimeOf(recorded) - startTime) / SPEED);
 
     public int FirstFrame => startFrame;
 
