@@ -39,4 +39,33 @@ public enum EKey
 
     /// <summary>Takes back a typed character.</summary>
     Backspace,
+
+    // The letters and digits no control reads, so that any of them can be chosen as the slap key.
+    // Added after the others: a stored key is its number.
+    B,
+    D,
+    E,
+    F,
+    G,
+    I,
+    K,
+    L,
+    Q,
+    S,
+    T,
+    U,
+    V,
+    W,
+    X,
+    Z,
+    Digit0,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
+    Digit7,
+    Digit8,
+    Digit9,
 }

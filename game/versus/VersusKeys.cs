@@ -41,7 +41,10 @@ public static class VersusKeys
     public static EKey PadKey(EVersusSide side) => side == EVersusSide.Left ? EKey.GamepadA : EKey.SecondGamepadA;
 
     /// <summary>The key as the player reads it, in the chosen language; a letter is its own name.</summary>
-    public static string Name(EKey key) => Term(key) is { } term ? Localization.Get(term) : key.ToString();
+    public static string Name(EKey key) =>
+        Term(key) is { } term ? Localization.Get(term)
+        : key is >= EKey.Digit0 and <= EKey.Digit9 ? ((int)(key - EKey.Digit0)).ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : key.ToString();
 
     private static string? Term(EKey key) => key switch
     {

@@ -6,20 +6,23 @@ namespace Smackora.Game.Tests.UI;
 
 public sealed class SlapKeyRowTests : GameTestBase
 {
-    [Fact]
-    public void The_row_takes_the_next_key_pressed_stores_it_and_names_it()
+    [Theory]
+    [InlineData(EKey.N, "N")]
+    [InlineData(EKey.K, "K")]
+    [InlineData(EKey.Digit7, "7")]
+    public void The_row_takes_the_next_key_pressed_stores_it_and_names_it(EKey key, string name)
     {
         var (world, row) = OpenRow();
         Assert.Equal(Localization.Format("slap_key", "Space"), row.label!.Text);
 
         world.Tap(row);
         Assert.True(row.IsWaiting);
-        world.Press(EKey.N);
+        world.Press(key);
 
         Assert.False(row.IsWaiting);
-        Assert.Equal(EKey.N, SlapKey.Current);
-        Assert.Equal((int)EKey.N, KeyValueStore.GetInt(SlapKey.STORE_KEY, 0));
-        Assert.Equal(Localization.Format("slap_key", "N"), row.label.Text);
+        Assert.Equal(key, SlapKey.Current);
+        Assert.Equal((int)key, KeyValueStore.GetInt(SlapKey.STORE_KEY, 0));
+        Assert.Equal(Localization.Format("slap_key", name), row.label.Text);
     }
 
     [Theory]
