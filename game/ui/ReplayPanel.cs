@@ -24,9 +24,13 @@ public sealed class ReplayPanel : Component
     public Image? progressFill;
     public Label? statusLabel;
 
+    /// <summary>How long the export's answer stays readable at the replay's end before the panel returns.</summary>
+    public const float ANSWER_SECONDS = 3f;
+
     private readonly List<UICanvas> putAway = new();
     private UIElement? focusBefore;
     private float? backOffsetX;
+    private float answerShownUntil;
 
     static ReplayPanel() => EngineReset.Register(() =>
     {
@@ -150,7 +154,8 @@ public sealed class ReplayPanel : Component
 
         replay.Advance(Clock.UnscaledDeltaTime);
         SetProgress(replay.Duration > 0f ? replay.Position / replay.Duration : 1f);
-        if (replay.IsFinished)
+        // An export under way, or its answer just given, holds the last frame so the line can be read.
+        if (replay.IsFinished && !IsExporting && Clock.RealTime >= answerShownUntil)
         {
             Stop("end");
         }
@@ -198,6 +203,7 @@ public sealed class ReplayPanel : Component
     private void OnExportDone(string? path, string? error)
     {
         IsExporting = false;
+        answerShownUntil = Clock.RealTime + ANSWER_SECONDS;
         if (error is null)
         {
             Log.Info("Replay exported to " + path);

@@ -307,6 +307,18 @@ public sealed class KnockoutReplayTests : GameTestBase
         game.StepSeconds(replay.Playing!.Duration + 0.1f);
         Assert.Null(replay.Playing);
         Assert.Equal(1f, Clock.TimeScale);
+
+        // Unless an export is under way: the last frame waits for its answer, then shows it a moment.
+        Assert.True(UserInterface.TapIfReachable(replayButton));
+        game.Tap(exportElement.ScreenRect.Center);
+        game.StepSeconds(replay.Playing!.Duration + 0.1f);
+        Assert.NotNull(replay.Playing);
+        exporter.Done!("/home/player/Pictures/smackora-replay.gif", null);
+        game.StepSeconds(ReplayPanel.ANSWER_SECONDS - 0.5f);
+        Assert.Equal("Saved to /home/player/Pictures/smackora-replay.gif", replay.statusLabel!.Text);
+        Assert.NotNull(replay.Playing);
+        game.StepSeconds(1f);
+        Assert.Null(replay.Playing);
     }
 
     [Fact]
