@@ -37,12 +37,20 @@ internal static class CounterQueries
         }
     }
 
-    /// <summary>A row of "SELECT id, day, type, app_id, time, body" (the day as the engine gives it).</summary>
-    public static StoredRecord Record(DbDataReader reader, DateOnly day) => new(
+    /// <summary>A row of "SELECT id, day, type, app_id, time, body" as either engine hands it over.</summary>
+    public static StoredRecord Record(DbDataReader reader) => new(
         reader.GetInt64(0),
-        day,
+        Day(reader.GetValue(1)),
         reader.IsDBNull(2) ? null : reader.GetString(2),
         reader.IsDBNull(3) ? null : reader.GetString(3),
         reader.IsDBNull(4) ? null : reader.GetInt64(4),
         reader.GetString(5));
+
+    /// <summary>A records table's day as either engine hands it over: a text, a date or a date and time.</summary>
+    private static DateOnly Day(object value) => value switch
+    {
+        DateOnly day => day,
+        DateTime moment => DateOnly.FromDateTime(moment),
+        _ => DateOnly.ParseExact(Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)!, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture),
+    };
 }

@@ -118,7 +118,7 @@ public sealed class PostgresRecordStore : IRecordStore
         await using var reader = await Guarded(async () => await command.ExecuteReaderAsync(cancel));
         while (await reader.ReadAsync(cancel))
         {
-            yield return CounterQueries.Record(reader, reader.GetFieldValue<DateOnly>(1));
+            yield return CounterQueries.Record(reader);
         }
     }
 

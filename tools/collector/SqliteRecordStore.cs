@@ -196,7 +196,7 @@ public sealed class SqliteRecordStore : IRecordStore
         await using var reader = await Guarded(() => command.ExecuteReaderAsync(cancel));
         while (await reader.ReadAsync(cancel))
         {
-            yield return CounterQueries.Record(reader, DateOnly.ParseExact(reader.GetString(1), "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+            yield return CounterQueries.Record(reader);
         }
     }
 
@@ -214,35 +214,24 @@ public sealed class SqliteRecordStore : IRecordStore
         }
     }
 
-    public async Task MaintainAsync(DateOnly today, DateOnly? keepFrom, CancellationToken cancel)
+    public Task MaintainAsync(DateOnly today, DateOnly? keepFrom, CancellationToken cancel) => InWriterTurnAsync(() => Guarded(async () =>
     {
-        await writer.WaitAsync(cancel);
-        try
+        await using var connection = await OpenAsync(cancel);
+        await using var transaction = (SqliteTransaction)await connection.BeginTransactionAsync(cancel);
+        if (keepFrom is { } cut)
         {
-            await Guarded(async () =>
-            {
-                await using var connection = await OpenAsync(cancel);
-                await using var transaction = (SqliteTransaction)await connection.BeginTransactionAsync(cancel);
-                if (keepFrom is { } cut)
-                {
-                    var day = SqliteRecordBatch.DayText(cut);
-                    await Execute(connection, transaction,
-                        "INSERT INTO counters (type, records, first_id) SELECT type, -COUNT(*), MIN(id) FROM records WHERE day < $day GROUP BY type;" +
-                        "DELETE FROM records WHERE day < $day;", cancel, ("$day", day));
-                }
+            var day = SqliteRecordBatch.DayText(cut);
+            await Execute(connection, transaction,
+                "INSERT INTO counters (type, records, first_id) SELECT type, -COUNT(*), MIN(id) FROM records WHERE day < $day GROUP BY type;" +
+                "DELETE FROM records WHERE day < $day;", cancel, ("$day", day));
+        }
 
-                var last = Convert.ToInt64(await Scalar(connection, transaction, "SELECT COALESCE(MAX(id), 0) FROM counters", cancel));
-                await Execute(connection, transaction,
-                    "INSERT INTO counters (type, records, first_id) SELECT type, SUM(records), MIN(first_id) FROM counters WHERE id <= $last GROUP BY type;" +
-                    "DELETE FROM counters WHERE id <= $last;", cancel, ("$last", last));
-                await transaction.CommitAsync(cancel);
-            });
-        }
-        finally
-        {
-            writer.Release();
-        }
-    }
+        var last = Convert.ToInt64(await Scalar(connection, transaction, "SELECT COALESCE(MAX(id), 0) FROM counters", cancel));
+        await Execute(connection, transaction,
+            "INSERT INTO counters (type, records, first_id) SELECT type, SUM(records), MIN(first_id) FROM counters WHERE id <= $last GROUP BY type;" +
+            "DELETE FROM counters WHERE id <= $last;", cancel, ("$last", last));
+        await transaction.CommitAsync(cancel);
+    }), cancel);
 
     /// <summary>One writer turn: the posts at the head of the queue, up to <see cref="GROUP_RECORDS"/>, in one transaction.</summary>
     private async Task WriteQueuedAsync()
@@ -402,7 +391,7 @@ public sealed class SqliteRecordStore : IRecordStore
     /// nothing it answered for, a power cut may lose the last commits but never corrupts the file (FULL
     /// would cost a disk flush per post). Writers never checkpoint: <see cref="Checkpoint"/> does, on a timer.
     /// </summary>
-    private async Task<SqliteConnection> OpenAsync(CancellationToken cancel)
+    internal async Task<SqliteConnection> OpenAsync(CancellationToken cancel)
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancel);

@@ -148,7 +148,7 @@ public sealed class DashboardRollups : IInsertHook
             {
                 while (await reader.ReadAsync(cancel))
                 {
-                    page.Add(Record(reader));
+                    page.Add(CounterQueries.Record(reader));
                 }
             }
 
@@ -162,16 +162,4 @@ public sealed class DashboardRollups : IInsertHook
         }
     }
 
-    /// <summary>A row of "SELECT id, day, type, app_id, time, body FROM records" as either engine hands it over.</summary>
-    internal static StoredRecord Record(DbDataReader reader) =>
-        new(reader.GetInt64(0), Day(reader.GetValue(1)), reader.IsDBNull(2) ? null : reader.GetString(2),
-            reader.IsDBNull(3) ? null : reader.GetString(3), DashboardSql.WholeOrNull(reader, 4), reader.GetString(5));
-
-    /// <summary>A records table's day as either engine hands it over: a text, a date or a date and time.</summary>
-    private static DateOnly Day(object value) => value switch
-    {
-        DateOnly day => day,
-        DateTime moment => DateOnly.FromDateTime(moment),
-        _ => DateOnly.ParseExact(Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)!, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture),
-    };
 }

@@ -31,26 +31,21 @@ public static class DashboardServices
         else
         {
             var reads = new SqliteConnectionStringBuilder { DataSource = options.Database, Mode = SqliteOpenMode.ReadOnly, Pooling = true, DefaultTimeout = 30 }.ToString();
-            var folds = new SqliteConnectionStringBuilder { DataSource = options.Database, Pooling = true, DefaultTimeout = 30 }.ToString();
             // Nothing to catch up on: SQLite adds to the rollups in the post's own transaction.
-            services.AddSingleton(new DashboardQueries(EStoreEngine.Sqlite, cancel => Open(reads, cancel), _ => Task.CompletedTask));
-            services.AddHostedService(provider => new RollupFolding(EStoreEngine.Sqlite, cancel => Open(folds, cancel),
-                provider.GetRequiredService<IRecordStore>() is SqliteRecordStore store ? store.InWriterTurnAsync : null, provider.GetRequiredService<ILogger<RollupFolding>>()));
+            services.AddSingleton(new DashboardQueries(EStoreEngine.Sqlite, cancel => OpenReadOnly(reads, cancel), _ => Task.CompletedTask));
+            // The fold writes as the posts do: on the store's own connections, in its writer's turn.
+            services.AddHostedService(provider =>
+            {
+                var store = (SqliteRecordStore)provider.GetRequiredService<IRecordStore>();
+                return new RollupFolding(EStoreEngine.Sqlite, async cancel => await store.OpenAsync(cancel), store.InWriterTurnAsync, provider.GetRequiredService<ILogger<RollupFolding>>());
+            });
         }
     }
 
-    private static async Task<DbConnection> Open(string connectionString, CancellationToken cancel)
+    private static async Task<DbConnection> OpenReadOnly(string connectionString, CancellationToken cancel)
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancel);
-        // As the store's own connections: a killed collector loses nothing committed, without a flush per
-        // commit, and no commit folds the log into the file (the store does that on a timer, off every writer's turn).
-        await using (var setting = connection.CreateCommand())
-        {
-            setting.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;";
-            await setting.ExecuteNonQueryAsync(cancel);
-        }
-
         return connection;
     }
 }

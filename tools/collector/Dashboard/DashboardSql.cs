@@ -27,7 +27,4 @@ internal static class DashboardSql
 
     public static long Whole(DbDataReader reader, int column) =>
         reader.IsDBNull(column) ? 0 : Convert.ToInt64(reader.GetValue(column), System.Globalization.CultureInfo.InvariantCulture);
-
-    public static long? WholeOrNull(DbDataReader reader, int column) =>
-        reader.IsDBNull(column) ? null : Convert.ToInt64(reader.GetValue(column), System.Globalization.CultureInfo.InvariantCulture);
 }

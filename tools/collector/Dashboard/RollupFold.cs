@@ -147,7 +147,7 @@ public static class RollupFold
                 await using var reader = await read.ExecuteReaderAsync(cancel);
                 while (await reader.ReadAsync(cancel))
                 {
-                    records.Add(DashboardRollups.Record(reader));
+                    records.Add(CounterQueries.Record(reader));
                 }
             }
         }
