@@ -220,25 +220,29 @@ internal sealed class UiRenderer : IDisposable
         var outlineColor = label.OutlineWidth > 0f ? ToRaylib(label.OutlineColor, element.EffectiveAlpha * label.Color.A) : color;
         var lineHeight = size * TextFit.LINE_HEIGHT;
         var blockHeight = lineHeight * lines.Length;
-        var top = label.VerticalAlignment switch
-        {
-            EVerticalAlignment.Top => 0f,
-            EVerticalAlignment.Bottom => frame.Height - blockHeight,
-            _ => (frame.Height - blockHeight) * 0.5f,
-        };
-
+        var top = BlockTop(label.VerticalAlignment, frame.Height, blockHeight);
         for (var i = 0; i < lines.Length; i++)
         {
-            var width = fonts.Measure(lines[i], size, bold).X;
-            var left = label.Alignment switch
-            {
-                ETextAlignment.Left => 0f,
-                ETextAlignment.Right => frame.Width - width,
-                _ => (frame.Width - width) * 0.5f,
-            };
+            var left = LineLeft(label.Alignment, frame.Width, fonts.Measure(lines[i], size, bold).X);
             DrawTextLine(lines[i], frame.Local(new Vector2(left, top + i * lineHeight + (lineHeight - size) * 0.5f)), size, bold, frame.Angle, color, outline, outlineColor);
         }
     }
+
+    /// <summary>How far from its frame's left a line of text <paramref name="width"/> pixels wide starts.</summary>
+    internal static float LineLeft(ETextAlignment alignment, float frameWidth, float width) => alignment switch
+    {
+        ETextAlignment.Left => 0f,
+        ETextAlignment.Right => frameWidth - width,
+        _ => (frameWidth - width) * 0.5f,
+    };
+
+    /// <summary>How far from its frame's top a block of lines <paramref name="height"/> pixels high starts.</summary>
+    internal static float BlockTop(EVerticalAlignment alignment, float frameHeight, float height) => alignment switch
+    {
+        EVerticalAlignment.Top => 0f,
+        EVerticalAlignment.Bottom => frameHeight - height,
+        _ => (frameHeight - height) * 0.5f,
+    };
 
     private void DrawTextLine(string text, Vector2 position, float size, bool bold, float angle, Raylib_cs.Color color, float outline, Raylib_cs.Color outlineColor) =>
         fonts.Draw(text, position, size, bold, angle, color, outline, outlineColor);

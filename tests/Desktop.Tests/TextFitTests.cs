@@ -270,19 +270,8 @@ public sealed class TextFitTests : IDisposable
     /// <summary>Where the text's letters lie on the screen, placed by the label's alignments as the window draws them.</summary>
     private static Rect Drawn(Label label, UiRenderer.Frame frame, FittedText fitted)
     {
-        var height = fitted.Size * TextFit.LINE_HEIGHT * fitted.Lines.Length;
-        var left = label.Alignment switch
-        {
-            ETextAlignment.Left => 0f,
-            ETextAlignment.Right => frame.Width - fitted.Width,
-            _ => (frame.Width - fitted.Width) * 0.5f,
-        };
-        var top = label.VerticalAlignment switch
-        {
-            EVerticalAlignment.Top => 0f,
-            EVerticalAlignment.Bottom => frame.Height - height,
-            _ => (frame.Height - height) * 0.5f,
-        };
+        var left = UiRenderer.LineLeft(label.Alignment, frame.Width, fitted.Width);
+        var top = UiRenderer.BlockTop(label.VerticalAlignment, frame.Height, fitted.Size * TextFit.LINE_HEIGHT * fitted.Lines.Length);
         // Each line's letters sit in the middle of its line's height.
         var corner = frame.Local(new Vector2(left, top + fitted.Size * (TextFit.LINE_HEIGHT - 1f) * 0.5f));
         return new Rect(corner.X, corner.Y, fitted.Width, fitted.Height);
