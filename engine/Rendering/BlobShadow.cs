@@ -21,13 +21,16 @@ public sealed class BlobShadow : Component
 
     private float? restHeight;
 
+    /// <summary>Where <see cref="Target"/> (or, without a live one, its own object) stands now.</summary>
+    public System.Numerics.Vector3 TargetPosition => (Target is { IsDestroyed: false } t ? t : SceneObject).Position;
+
     /// <summary>
     /// Where the blob lies this frame, its radius and its darkness; none once the target has risen
     /// high. The target's height the first time is taken as its resting height.
     /// </summary>
     public bool TryGetBlob(out System.Numerics.Vector3 center, out float radius, out float opacity)
     {
-        var at = (Target is { IsDestroyed: false } t ? t : SceneObject).Position;
+        var at = TargetPosition;
         restHeight ??= at.Y - SceneObject.Position.Y;
         return TryGetBlobUnder(at, out center, out radius, out opacity);
     }

@@ -198,10 +198,9 @@ public sealed class KnockoutRecording
         count = shadows.Count;
         for (int s = 0, i = slot * count; s < count; s++, i++)
         {
-            var shadow = shadows[s];
-            if (!shadow.IsDestroyed)
+            if (!shadows[s].IsDestroyed)
             {
-                shadowTargets[i] = (shadow.Target is { IsDestroyed: false } target ? target : shadow.SceneObject).Position;
+                shadowTargets[i] = shadows[s].TargetPosition;
             }
         }
 

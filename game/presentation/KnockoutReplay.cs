@@ -129,7 +129,7 @@ public sealed class KnockoutReplay : IDrawOverride
             frame++;
         }
 
-        var span = frame + 1 < recording.FrameCount ? recording.TimeOf(frame + 1) - recording.TimeOf(frame) : 0f;
+        var span = FrameSpan;
         blend = span > 0f ? Math.Clamp((time - recording.TimeOf(frame)) / span, 0f, 1f) : 0f;
         seeks++;
     }
@@ -182,9 +182,8 @@ public sealed class KnockoutReplay : IDrawOverride
 
     public bool TryGetParticles(int index, out ParticleEffect effect, out Vector3 origin, out float time, out float emittedUntil)
     {
-        var slot = recording.Slot(frame);
-        var span = frame + 1 < recording.FrameCount ? recording.TimeOf(frame + 1) - recording.TimeOf(frame) : 0f;
-        return recording.Particles.TryGet(slot, NextSlot, blend * span, span, index, out effect, out origin, out time, out emittedUntil);
+        var span = FrameSpan;
+        return recording.Particles.TryGet(recording.Slot(frame), NextSlot, blend * span, span, index, out effect, out origin, out time, out emittedUntil);
     }
 
     public bool TryGetShadow(BlobShadow shadow, out Vector3 center, out float radius, out float opacity)
@@ -230,6 +229,9 @@ public sealed class KnockoutReplay : IDrawOverride
     }
 
     private int NextSlot => recording.Slot(Math.Min(frame + 1, Math.Max(recording.FrameCount - 1, 0)));
+
+    /// <summary>Seconds from the frame shown to the next kept one; zero at the last.</summary>
+    private float FrameSpan => frame + 1 < recording.FrameCount ? recording.TimeOf(frame + 1) - recording.TimeOf(frame) : 0f;
 
     private bool TryGetCrowdPart(int index, out MeshRenderer renderer, out Matrix4x4 drawMatrix)
     {
