@@ -37,9 +37,6 @@ internal sealed unsafe class InstanceBatch : IDisposable
 
     public ReadOnlySpan<InstanceData> Items => items.AsSpan(0, Count);
 
-    /// <summary>Each instance's shader variant without its fog mode (<see cref="ShaderVariant.Index"/> below 16).</summary>
-    public ReadOnlySpan<int> Variants => variants.AsSpan(0, Count);
-
     public void Clear() => Count = 0;
 
     public void Add(in InstanceData item, int variant)
