@@ -48,7 +48,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Vector3 cameraForward = Vector3.UnitZ;
     private IDrawOverride? drawOverride;
     private int drawWidth;
-    private int fogMode;
 
     public SceneRenderer()
     {
@@ -129,9 +128,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Camera = new Camera3D(eye, eye + cameraForward, up, fieldOfView, CameraProjection.Perspective);
         viewVolume = new ViewVolume(eye, cameraForward, up, fieldOfView, aspect);
-        var light = FrameLight.FromScene(eye);
-        shaders.SetLight(in light);
-        fogMode = light.FogMode;
+        shaders.SetLight(FrameLight.FromScene(eye));
 
         foreach (var batch in batches)
         {
@@ -221,7 +218,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         foreach (var (kind, item, pass) in sceneOrder)
         {
-            yield return new DrawnInstance(meshes[kind], item, ShaderVariant.FromIndex(VariantOf(kind, in item) | (fogMode << 4)), pass);
+            yield return new DrawnInstance(meshes[kind], item, shaders.InFog(VariantOf(kind, in item)), pass);
         }
     }
 
@@ -245,9 +242,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        var light = FrameLight.Studio(eye);
-        shaders.SetLight(in light);
-        fogMode = light.FogMode;
+        shaders.SetLight(FrameLight.Studio(eye));
         DrawBatches(eye);
     }
 
@@ -301,7 +296,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var batch in batches)
         {
             batch.SortFrontToBack(eye);
-            batch.Draw(shaders, fogMode, viewProjection);
+            batch.Draw(shaders, viewProjection);
         }
 
         Rlgl.EnableColorBlend();
@@ -348,7 +343,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 batch.Add(ordered[end].Data, variant);
             }
 
-            batch.Draw(shaders, fogMode, viewProjection);
+            batch.Draw(shaders, viewProjection);
             start = end;
         }
     }
