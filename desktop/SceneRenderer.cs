@@ -292,39 +292,67 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         // The view-projection as raylib's own draws would compute it, mirror included.
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Rlgl.DisableColorBlend();
+        SetPassState(EDrawPass.Opaque, on: true);
         foreach (var batch in batches)
         {
             batch.SortFrontToBack(eye);
             batch.Draw(shaders, viewProjection);
         }
 
-        Rlgl.EnableColorBlend();
-        if (transparent.Count > 0)
-        {
-            Rlgl.DisableDepthMask();
-            DrawRuns(transparent, viewProjection);
-            Rlgl.EnableDepthMask();
-        }
-
-        if (particles.Count > 0)
-        {
-            Rlgl.DisableDepthMask();
-            Rlgl.DisableBackfaceCulling();
-            DrawRuns(particles, viewProjection);
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.EnableDepthMask();
-        }
-
-        if (overlays.Count > 0)
-        {
-            // Markers over the finished scene.
-            Rlgl.DisableDepthTest();
-            DrawRuns(overlays, viewProjection);
-            Rlgl.EnableDepthTest();
-        }
-
+        SetPassState(EDrawPass.Opaque, on: false);
+        DrawPass(EDrawPass.Transparent, transparent, viewProjection);
+        DrawPass(EDrawPass.Particles, particles, viewProjection);
+        DrawPass(EDrawPass.Overlay, overlays, viewProjection);
         Rlgl.DisableShader();
+    }
+
+    /// <summary>Enters (<paramref name="on"/>) or leaves the depth and blending state of <paramref name="pass"/>.</summary>
+    internal static void SetPassState(EDrawPass pass, bool on)
+    {
+        switch (pass)
+        {
+            case EDrawPass.Opaque when on:
+                Rlgl.DisableColorBlend();
+                break;
+            case EDrawPass.Opaque:
+                Rlgl.EnableColorBlend();
+                break;
+            case EDrawPass.Overlay when on:
+                // Markers over the finished scene.
+                Rlgl.DisableDepthTest();
+                break;
+            case EDrawPass.Overlay:
+                Rlgl.EnableDepthTest();
+                break;
+            case EDrawPass.Transparent or EDrawPass.Particles when on:
+                Rlgl.DisableDepthMask();
+                if (pass == EDrawPass.Particles)
+                {
+                    Rlgl.DisableBackfaceCulling();
+                }
+
+                break;
+            default:
+                Rlgl.EnableDepthMask();
+                if (pass == EDrawPass.Particles)
+                {
+                    Rlgl.EnableBackfaceCulling();
+                }
+
+                break;
+        }
+    }
+
+    private void DrawPass(EDrawPass pass, List<(int Mesh, InstanceData Data)> ordered, in Matrix4x4 viewProjection)
+    {
+        if (ordered.Count == 0)
+        {
+            return;
+        }
+
+        SetPassState(pass, on: true);
+        DrawRuns(ordered, viewProjection);
+        SetPassState(pass, on: false);
     }
 
     /// <summary>Instances drawn in their scene order: each run of one mesh and shader variant is one draw.</summary>
