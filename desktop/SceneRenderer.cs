@@ -191,19 +191,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void KeepSceneOrder() => sceneOrder = new List<(int Mesh, InstanceData Data, EDrawPass Pass)>();
 
-    /// <summary>What the last frame drew, in scene order: each instance's mesh, unit-mesh-to-world matrix and colour.</summary>
-    public IEnumerable<(Mesh Mesh, Matrix4x4 Model, EngineColor Color)> VisibleMeshes()
-    {
-        if (sceneOrder is null)
-        {
-            throw new InvalidOperationException("Call KeepSceneOrder before drawing the frame to list");
-        }
-
-        foreach (var (kind, item, _) in sceneOrder)
-        {
-            yield return (meshes[kind], item.model, ToEngine(item.color));
-        }
-    }
+    /// <summary>What the last frame was given to draw, in scene order: each instance's mesh, unit-mesh-to-world matrix and colour.</summary>
+    public IEnumerable<(Mesh Mesh, Matrix4x4 Model, EngineColor Color)> VisibleMeshes() =>
+        SceneInstances().Select(instance => (instance.Mesh, instance.Data.model, ToEngine(instance.Data.color)));
 
     /// <summary>
     /// What the last frame was given to draw, in scene order, with the shader variant and the pass each
