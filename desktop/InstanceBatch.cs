@@ -37,9 +37,6 @@ internal sealed unsafe class InstanceBatch : IDisposable
 
     public ReadOnlySpan<InstanceData> Items => items.AsSpan(0, Count);
 
-    /// <summary>Each instance's shader variant without its fog mode (<see cref="ShaderVariant.Index"/> below 16).</summary>
-    public ReadOnlySpan<int> Variants => variants.AsSpan(0, Count);
-
     public void Clear() => Count = 0;
 
     public void Add(in InstanceData item, int variant)
@@ -78,8 +75,8 @@ internal sealed unsafe class InstanceBatch : IDisposable
         }
     }
 
-    /// <summary>Uploads the instances and draws each run of one variant with one call, in the fog mode given.</summary>
-    public void Draw(SceneShaders shaders, int fogMode, in Matrix4x4 viewProjection)
+    /// <summary>Uploads the instances and draws each run of one variant with one call, in the frame's fog mode.</summary>
+    public void Draw(SceneShaders shaders, in Matrix4x4 viewProjection)
     {
         if (Count == 0)
         {
@@ -108,7 +105,7 @@ internal sealed unsafe class InstanceBatch : IDisposable
                 end++;
             }
 
-            shaders.Use(ShaderVariant.FromIndex(variants[start] | (fogMode << 4)), viewProjection);
+            shaders.Use(shaders.InFog(variants[start]), viewProjection);
             PointAttributes(start * InstanceData.size);
             if (mesh.Indices is not null)
             {

@@ -13,17 +13,10 @@ internal readonly record struct MeshBounds(Vector3 Center, float Radius)
             return new MeshBounds(Vector3.Zero, float.PositiveInfinity);
         }
 
-        var vertices = new ReadOnlySpan<Vector3>(mesh.Vertices, mesh.VertexCount);
-        var (low, high) = (vertices[0], vertices[0]);
-        foreach (var vertex in vertices)
-        {
-            low = Vector3.Min(low, vertex);
-            high = Vector3.Max(high, vertex);
-        }
-
-        var center = (low + high) * 0.5f;
+        var box = Raylib.GetMeshBoundingBox(mesh);
+        var center = (box.Min + box.Max) * 0.5f;
         var radius = 0f;
-        foreach (var vertex in vertices)
+        foreach (var vertex in new ReadOnlySpan<Vector3>(mesh.Vertices, mesh.VertexCount))
         {
             radius = MathF.Max(radius, Vector3.Distance(vertex, center));
         }

@@ -48,7 +48,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Vector3 cameraForward = Vector3.UnitZ;
     private IDrawOverride? drawOverride;
     private int drawWidth;
-    private int fogMode;
 
     public SceneRenderer()
     {
@@ -129,9 +128,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Camera = new Camera3D(eye, eye + cameraForward, up, fieldOfView, CameraProjection.Perspective);
         viewVolume = new ViewVolume(eye, cameraForward, up, fieldOfView, aspect);
-        var light = FrameLight.FromScene(eye);
-        shaders.SetLight(in light);
-        fogMode = light.FogMode;
+        shaders.SetLight(FrameLight.FromScene(eye));
 
         foreach (var batch in batches)
         {
@@ -194,19 +191,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void KeepSceneOrder() => sceneOrder = new List<(int Mesh, InstanceData Data, EDrawPass Pass)>();
 
-    /// <summary>What the last frame drew, in scene order: each instance's mesh, unit-mesh-to-world matrix and colour.</summary>
-    public IEnumerable<(Mesh Mesh, Matrix4x4 Model, EngineColor Color)> VisibleMeshes()
-    {
-        if (sceneOrder is null)
-        {
-            throw new InvalidOperationException("Call KeepSceneOrder before drawing the frame to list");
-        }
-
-        foreach (var (kind, item, _) in sceneOrder)
-        {
-            yield return (meshes[kind], item.model, ToEngine(item.color));
-        }
-    }
+    /// <summary>What the last frame was given to draw, in scene order: each instance's mesh, unit-mesh-to-world matrix and colour.</summary>
+    public IEnumerable<(Mesh Mesh, Matrix4x4 Model, EngineColor Color)> VisibleMeshes() =>
+        SceneInstances().Select(instance => (instance.Mesh, instance.Data.model, ToEngine(instance.Data.color)));
 
     /// <summary>
     /// What the last frame was given to draw, in scene order, with the shader variant and the pass each
@@ -221,7 +208,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         foreach (var (kind, item, pass) in sceneOrder)
         {
-            yield return new DrawnInstance(meshes[kind], item, ShaderVariant.FromIndex(VariantOf(kind, in item) | (fogMode << 4)), pass);
+            yield return new DrawnInstance(meshes[kind], item, shaders.InFog(VariantOf(kind, in item)), pass);
         }
     }
 
@@ -245,9 +232,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        var light = FrameLight.Studio(eye);
-        shaders.SetLight(in light);
-        fogMode = light.FogMode;
+        shaders.SetLight(FrameLight.Studio(eye));
         DrawBatches(eye);
     }
 
@@ -297,39 +282,67 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         // The view-projection as raylib's own draws would compute it, mirror included.
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Rlgl.DisableColorBlend();
+        SetPassState(EDrawPass.Opaque, on: true);
         foreach (var batch in batches)
         {
             batch.SortFrontToBack(eye);
-            batch.Draw(shaders, fogMode, viewProjection);
+            batch.Draw(shaders, viewProjection);
         }
 
-        Rlgl.EnableColorBlend();
-        if (transparent.Count > 0)
-        {
-            Rlgl.DisableDepthMask();
-            DrawRuns(transparent, viewProjection);
-            Rlgl.EnableDepthMask();
-        }
-
-        if (particles.Count > 0)
-        {
-            Rlgl.DisableDepthMask();
-            Rlgl.DisableBackfaceCulling();
-            DrawRuns(particles, viewProjection);
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.EnableDepthMask();
-        }
-
-        if (overlays.Count > 0)
-        {
-            // Markers over the finished scene.
-            Rlgl.DisableDepthTest();
-            DrawRuns(overlays, viewProjection);
-            Rlgl.EnableDepthTest();
-        }
-
+        SetPassState(EDrawPass.Opaque, on: false);
+        DrawPass(EDrawPass.Transparent, transparent, viewProjection);
+        DrawPass(EDrawPass.Particles, particles, viewProjection);
+        DrawPass(EDrawPass.Overlay, overlays, viewProjection);
         Rlgl.DisableShader();
+    }
+
+    /// <summary>Enters (<paramref name="on"/>) or leaves the depth and blending state of <paramref name="pass"/>.</summary>
+    internal static void SetPassState(EDrawPass pass, bool on)
+    {
+        switch (pass)
+        {
+            case EDrawPass.Opaque when on:
+                Rlgl.DisableColorBlend();
+                break;
+            case EDrawPass.Opaque:
+                Rlgl.EnableColorBlend();
+                break;
+            case EDrawPass.Overlay when on:
+                // Markers over the finished scene.
+                Rlgl.DisableDepthTest();
+                break;
+            case EDrawPass.Overlay:
+                Rlgl.EnableDepthTest();
+                break;
+            case EDrawPass.Transparent or EDrawPass.Particles when on:
+                Rlgl.DisableDepthMask();
+                if (pass == EDrawPass.Particles)
+                {
+                    Rlgl.DisableBackfaceCulling();
+                }
+
+                break;
+            default:
+                Rlgl.EnableDepthMask();
+                if (pass == EDrawPass.Particles)
+                {
+                    Rlgl.EnableBackfaceCulling();
+                }
+
+                break;
+        }
+    }
+
+    private void DrawPass(EDrawPass pass, List<(int Mesh, InstanceData Data)> ordered, in Matrix4x4 viewProjection)
+    {
+        if (ordered.Count == 0)
+        {
+            return;
+        }
+
+        SetPassState(pass, on: true);
+        DrawRuns(ordered, viewProjection);
+        SetPassState(pass, on: false);
     }
 
     /// <summary>Instances drawn in their scene order: each run of one mesh and shader variant is one draw.</summary>
@@ -348,7 +361,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 batch.Add(ordered[end].Data, variant);
             }
 
-            batch.Draw(shaders, fogMode, viewProjection);
+            batch.Draw(shaders, viewProjection);
             start = end;
         }
     }

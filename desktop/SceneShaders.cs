@@ -143,6 +143,9 @@ internal sealed class SceneShaders : IDisposable
         current = -1;
     }
 
+    /// <summary>The variant of <paramref name="index"/>, a variant's index without a fog mode, in the fog of what is drawn next.</summary>
+    public ShaderVariant InFog(int index) => ShaderVariant.FromIndex(index | (light.FogMode << 4));
+
     /// <summary>Enables the instanced variant, with this frame's light and <paramref name="viewProjection"/>.</summary>
     public void Use(ShaderVariant variant, in System.Numerics.Matrix4x4 viewProjection)
     {

@@ -122,9 +122,13 @@ internal sealed unsafe class WindowBenchmarkHarness : IDisposable
         {
             if (instance.Pass != pass)
             {
-                SetPassState(pass, on: false);
+                if (pass is { } left)
+                {
+                    SceneRenderer.SetPassState(left, on: false);
+                }
+
                 pass = instance.Pass;
-                SetPassState(pass, on: true);
+                SceneRenderer.SetPassState(instance.Pass, on: true);
             }
 
             var shader = renderer.Shaders.PerDraw(instance.Variant);
@@ -136,7 +140,11 @@ internal sealed unsafe class WindowBenchmarkHarness : IDisposable
             Raylib.DrawMesh(instance.Mesh, litMaterial, model);
         }
 
-        SetPassState(pass, on: false);
+        if (pass is { } last)
+        {
+            SceneRenderer.SetPassState(last, on: false);
+        }
+
         SceneRenderer.MirrorView(false);
         Raylib.EndMode3D();
         Raylib.EndDrawing();
@@ -147,46 +155,6 @@ internal sealed unsafe class WindowBenchmarkHarness : IDisposable
         renderer.Dispose();
         Raylib.CloseWindow();
         EngineReset.ResetAll();
-    }
-
-    /// <summary>Enters or leaves a pass's depth and blending state, as the renderer does.</summary>
-    private static void SetPassState(EDrawPass? pass, bool on)
-    {
-        switch (pass)
-        {
-            case EDrawPass.Opaque when on:
-                Rlgl.DisableColorBlend();
-                break;
-            case EDrawPass.Opaque:
-                Rlgl.EnableColorBlend();
-                break;
-            case EDrawPass.Transparent or EDrawPass.Particles:
-                if (on)
-                {
-                    Rlgl.DisableDepthMask();
-                }
-                else
-                {
-                    Rlgl.EnableDepthMask();
-                }
-
-                if (pass == EDrawPass.Particles && on)
-                {
-                    Rlgl.DisableBackfaceCulling();
-                }
-                else if (pass == EDrawPass.Particles)
-                {
-                    Rlgl.EnableBackfaceCulling();
-                }
-
-                break;
-            case EDrawPass.Overlay when on:
-                Rlgl.DisableDepthTest();
-                break;
-            case EDrawPass.Overlay:
-                Rlgl.EnableDepthTest();
-                break;
-        }
     }
 
     private (int Color, int Surface, int StripeColor) LitLocations(ShaderVariant variant, Shader shader)
